@@ -1,0 +1,54 @@
+using System.Reflection;
+
+namespace Veshka.Engine.Settings;
+
+/// <summary>
+/// Describes a settings record stored as one MS-NRBF class record with primitive members:
+/// its class name, the library it claims to come from and its members in file order.
+/// Accessors are given explicitly, so reading never looks a type up by the name in a file.
+/// </summary>
+public sealed class RecordSchema<T> where T : class, new()
+{
+    readonly List<RecordMember<T>> members = [];
+
+    public RecordSchema(string className, string libraryName)
+    {
+        ClassName = className;
+        LibraryName = libraryName;
+    }
+
+    /// <summary>A schema whose library name is the one the record's own assembly is written under.</summary>
+    public static RecordSchema<T> FromRecordAssembly(string className) =>
+        new(className, RecordLibraryName.Of(typeof(T).Assembly));
+
+    public string ClassName { get; }
+    public string LibraryName { get; }
+    public IReadOnlyList<RecordMember<T>> Members => members;
+
+    public RecordSchema<T> Boolean(string name, Func<T, bool> get, Action<T, bool> set)
+    {
+        members.Add(new BooleanMember<T>(name, get, set));
+        return this;
+    }
+
+    public RecordSchema<T> Int32(string name, Func<T, int> get, Action<T, int> set)
+    {
+        members.Add(new Int32Member<T>(name, get, set));
+        return this;
+    }
+
+    public RecordSchema<T> Single(string name, Func<T, float> get, Action<T, float> set)
+    {
+        members.Add(new SingleMember<T>(name, get, set));
+        return this;
+    }
+}
+
+/// <summary>The library name records are written under.</summary>
+public static class RecordLibraryName
+{
+    // The files always name the library at this fixed identity, whatever the build's own version.
+    const string FixedIdentity = ", Version=0.0.0.0, Culture=neutral, PublicKeyToken=null";
+
+    public static string Of(Assembly assembly) => assembly.GetName().Name + FixedIdentity;
+}

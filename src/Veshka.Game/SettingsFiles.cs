@@ -1,0 +1,34 @@
+using System.Diagnostics.CodeAnalysis;
+using Veshka.Engine.Settings;
+
+namespace Veshka.Game;
+
+/// <summary>
+/// Where the two settings files live and the one way every reader and writer reaches them:
+/// the menu, <see cref="SaveGame"/>, the game controller and the camera look.
+/// </summary>
+public static class SettingsFiles
+{
+    /// <summary>The data folder is the persistent data directory with this appended.</summary>
+    public const string DataFolderSuffix = "/Veshka";
+
+    public static string DataFolder(string persistentDataPath) => persistentDataPath + DataFolderSuffix;
+
+    public static string SettingsPath(string persistentDataPath) =>
+        DataFolder(persistentDataPath) + "/" + SaveData.FileName;
+
+    public static string LookSettingsPath(string persistentDataPath) =>
+        DataFolder(persistentDataPath) + "/" + SaveCamMouseLookData.FileName;
+
+    public static bool TryLoadSettings(string persistentDataPath, [MaybeNullWhen(false)] out SaveData data, Action<string> warn) =>
+        SettingsFile.TryRead(SettingsPath(persistentDataPath), SaveData.Schema, out data, warn);
+
+    public static bool SaveSettings(string persistentDataPath, SaveData data, Action<string> warn) =>
+        SettingsFile.Write(SettingsPath(persistentDataPath), SaveData.Schema, data, warn);
+
+    public static bool TryLoadLookSettings(string persistentDataPath, [MaybeNullWhen(false)] out SaveCamMouseLookData data, Action<string> warn) =>
+        SettingsFile.TryRead(LookSettingsPath(persistentDataPath), SaveCamMouseLookData.Schema, out data, warn);
+
+    public static bool SaveLookSettings(string persistentDataPath, SaveCamMouseLookData data, Action<string> warn) =>
+        SettingsFile.Write(LookSettingsPath(persistentDataPath), SaveCamMouseLookData.Schema, data, warn);
+}
