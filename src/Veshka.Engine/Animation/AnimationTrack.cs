@@ -1,0 +1,96 @@
+using System.Numerics;
+
+namespace Veshka.Engine;
+
+/// <summary>One animated property over time. Keys must be in time order.</summary>
+public abstract class AnimationTrack
+{
+    /// <summary>Applies the value at time <paramref name="t"/> (seconds from the state's start).</summary>
+    public abstract void Apply(float t, Animator animator);
+
+    public abstract float Length { get; }
+
+    protected static int Segment(float[] times, float t)
+    {
+        int i = 0;
+        while (i < times.Length - 2 && t >= times[i + 1]) i++;
+        return i;
+    }
+
+    protected static float Fraction(float[] times, int i, float t)
+    {
+        if (times.Length == 1) return 0f;
+        float span = times[i + 1] - times[i];
+        return span <= 0f ? 1f : Math.Clamp((t - times[i]) / span, 0f, 1f);
+    }
+}
+
+/// <summary>Linear keys of a transform's local position.</summary>
+public sealed class PositionTrack(Transform target, float[] times, Vector3[] values) : AnimationTrack
+{
+    public override float Length => times[^1];
+
+    public override void Apply(float t, Animator animator)
+    {
+        int i = Segment(times, t);
+        target.LocalPosition = times.Length == 1 ? values[0] : Vector3.Lerp(values[i], values[i + 1], Fraction(times, i, t));
+    }
+}
+
+/// <summary>Keys of a transform's local rotation, interpolated along the shortest arc.</summary>
+public sealed class RotationTrack(Transform target, float[] times, Quaternion[] values) : AnimationTrack
+{
+    public override float Length => times[^1];
+
+    public static RotationTrack FromEuler(Transform target, float[] times, Vector3[] eulerDegrees) =>
+        new(target, times, Array.ConvertAll(eulerDegrees, Rotations.FromEuler));
+
+    public override void Apply(float t, Animator animator)
+    {
+        int i = Segment(times, t);
+        target.LocalRotation = times.Length == 1 ? values[0] : Quaternion.Slerp(values[i], values[i + 1], Fraction(times, i, t));
+    }
+}
+
+public sealed class ScaleTrack(Transform target, float[] times, Vector3[] values) : AnimationTrack
+{
+    public override float Length => times[^1];
+
+    public override void Apply(float t, Animator animator)
+    {
+        int i = Segment(times, t);
+        target.LocalScale = times.Length == 1 ? values[0] : Vector3.Lerp(values[i], values[i + 1], Fraction(times, i, t));
+    }
+}
+
+/// <summary>Step keys of an object's active state.</summary>
+public sealed class ActiveTrack(SceneObject target, float[] times, bool[] values) : AnimationTrack
+{
+    public override float Length => times[^1];
+
+    public override void Apply(float t, Animator animator)
+    {
+        int i = times.Length - 1;
+        while (i > 0 && t < times[i]) i--;
+        target.SetActive(values[i]);
+    }
+}
+
+/// <summary>Linear keys of a material's colour.</summary>
+public sealed class ColorTrack(Material target, float[] times, Color[] values) : AnimationTrack
+{
+    public override float Length => times[^1];
+
+    public override void Apply(float t, Animator animator)
+    {
+        int i = Segment(times, t);
+        target.Color = times.Length == 1 ? values[0] : Color.Lerp(values[i], values[i + 1], Fraction(times, i, t));
+    }
+}
+
+/// <summary>Code-driven motion (a ghost's sway, a flicker) that can read the animator's parameters.</summary>
+public sealed class ProceduralTrack(float length, Action<float, Animator> apply) : AnimationTrack
+{
+    public override float Length => length;
+    public override void Apply(float t, Animator animator) => apply(t, animator);
+}

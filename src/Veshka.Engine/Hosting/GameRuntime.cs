@@ -1,0 +1,125 @@
+namespace Veshka.Engine;
+
+/// <summary>
+/// One running game: its clock, input, scenes, objects, physics, interface and services, stepped one
+/// frame at a time in the project's frame order. Hosts (window or headless) call <see cref="Frame"/>.
+/// </summary>
+public sealed class GameRuntime : IDisposable
+{
+    /// <summary>Most physics steps one frame may run, so a slow frame cannot snowball.</summary>
+    public const int MaxPhysicsStepsPerFrame = 8;
+
+    private readonly List<IFrameSystem> frameSystems = new();
+    private double physicsAccumulator;
+
+    public GameRuntime(RuntimeOptions options)
+    {
+        Options = options;
+        Log = new Log(options.WriteLogFile ? options.DataDirectory : null, options.EchoLogToConsole);
+        Time = new GameTime();
+        Input = new InputState { MouseActsAsTouch = options.Platform == Platform.Android };
+        Random = new GameRandom(options.Seed);
+        App = new AppServices(Log, options.Platform, options.DataDirectory) { InternetReachable = !options.StartOffline };
+        App.SetQualityLevel(options.QualityLevel);
+        Graph = new SceneGraph(this);
+        Routines = new RoutineScheduler(this);
+        Scenes = new SceneManager(this);
+        Physics = new PhysicsWorld(this);
+        Ui = new UiSystem(this);
+        Rendering = new RenderRegistry();
+        Animation = new AnimationSystem();
+        Audio = new SilentAudioBackend(() => Time.UnscaledTimeAsDouble);
+        frameSystems.Add(Animation);
+    }
+
+    public RuntimeOptions Options { get; }
+    public Log Log { get; }
+    public GameTime Time { get; }
+    public InputState Input { get; }
+    public GameRandom Random { get; }
+    public AppServices App { get; }
+    public SceneGraph Graph { get; }
+    public RoutineScheduler Routines { get; }
+    public SceneManager Scenes { get; }
+    public PhysicsWorld Physics { get; }
+    public UiSystem Ui { get; }
+    public RenderRegistry Rendering { get; }
+    public AnimationSystem Animation { get; }
+    public IAudioBackend Audio { get; set; }
+
+    /// <summary>Game-side answers to the automation script's player commands (aim, teleport).</summary>
+    public IScriptHooks? ScriptHooks { get; set; }
+
+    /// <summary>Saves the last drawn frame to a file; set by the window backend.</summary>
+    public Func<string, bool>? Screenshot { get; set; }
+
+    /// <summary>Set when the run should end with this exit status (a failed script expectation).</summary>
+    public int? ExitCode { get; set; }
+
+    /// <summary>Runs before input is sampled each frame (the automation script).</summary>
+    public event Action<GameRuntime>? BeforeFrame;
+
+    /// <summary>Adds a system that runs each frame after the routines, after those already added.</summary>
+    public void AddFrameSystem(IFrameSystem system) => frameSystems.Add(system);
+
+    public SceneObject CreateObject(string name, Transform? parent = null) => Graph.CreateObject(name, parent);
+    public SceneObject? FindWithTag(string tag) => Graph.FindWithTag(tag);
+    public List<SceneObject> FindAllWithTag(string tag) => Graph.FindAllWithTag(tag);
+    public SceneObject? Find(string name) => Graph.Find(name);
+    public void Destroy(SceneObject obj, float delaySeconds = 0f) => Graph.Destroy(obj, delaySeconds);
+    public void Destroy(Component component) => Graph.Destroy(component);
+
+    /// <summary>Raised when a scene's objects have been unloaded, before the next scene is built.</summary>
+    public event Action? SceneUnloaded;
+
+    /// <summary>One frame, in the project's frame order.</summary>
+    public void Frame(float unscaledDelta)
+    {
+        Time.BeginFrame(unscaledDelta);
+        BeforeFrame?.Invoke(this);
+        Input.BeginFrame(Time.UnscaledDeltaTime);
+        Graph.RunPendingStarts();
+        Ui.ProcessInput();
+        StepPhysics();
+        Graph.RunPendingStarts();
+        Graph.RunUpdates();
+        Routines.ResumeAll();
+        foreach (var system in frameSystems) system.LateStep(this);
+        Graph.ProcessDestroys();
+        Scenes.ProcessPendingLoad();
+    }
+
+    private void StepPhysics()
+    {
+        float step = Time.FixedDeltaTime;
+        physicsAccumulator += Time.DeltaTime;
+        int steps = 0;
+        while (physicsAccumulator >= step - 1e-7 && steps < MaxPhysicsStepsPerFrame)
+        {
+            physicsAccumulator -= step;
+            steps++;
+            Time.InFixedStep = true;
+            try
+            {
+                Graph.RunFixedUpdates();
+                Physics.Step(step);
+                Time.FixedTime += step;
+            }
+            finally
+            {
+                Time.InFixedStep = false;
+            }
+        }
+        if (steps == MaxPhysicsStepsPerFrame) physicsAccumulator = Math.Min(physicsAccumulator, step);
+    }
+
+    internal void OnSceneUnloaded()
+    {
+        Physics.Clear();
+        Ui.Clear();
+        Rendering.Settings = new RenderSettings();
+        SceneUnloaded?.Invoke();
+    }
+
+    public void Dispose() => Log.Dispose();
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+
+namespace Veshka.Engine;
+
+/// <summary>
+/// The raw input of one frame, filled by every input source in turn (the backend, the script's virtual input).
+/// Sources add to it: keys are or-ed, motion summed.
+/// </summary>
+public sealed class InputSample
+{
+    public readonly bool[] Keys = new bool[(int)Key.Count];
+    public readonly bool[] MouseButtons = new bool[3];
+    public Vector2 MousePosition;
+    public bool HasMousePosition;
+    public Vector2 MouseDelta;
+    public float Scroll;
+    /// <summary>Gamepad left stick, -1..1 (y up).</summary>
+    public Vector2 MoveStick;
+    /// <summary>Gamepad right stick already in look-axis units for this frame.</summary>
+    public Vector2 LookAxes;
+    public int ScreenWidth;
+    public int ScreenHeight;
+
+    internal void Clear()
+    {
+        Array.Clear(Keys);
+        Array.Clear(MouseButtons);
+        HasMousePosition = false;
+        MouseDelta = Vector2.Zero;
+        Scroll = 0f;
+        MoveStick = Vector2.Zero;
+        LookAxes = Vector2.Zero;
+    }
+}
+
+/// <summary>Something that feeds input each frame: the window backend, or a virtual input for tests and scripts.</summary>
+public interface IInputSource
+{
+    void Sample(InputSample sample);
+}

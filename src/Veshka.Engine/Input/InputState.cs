@@ -1,0 +1,144 @@
+using System.Numerics;
+
+namespace Veshka.Engine;
+
+/// <summary>
+/// The input of the current frame as the game reads it: keys (down this frame, held, up this frame),
+/// named axes, the mouse and touches. "Horizontal" and "Vertical" are smoothed the way players expect
+/// (they ramp up and settle back over about a third of a second, and snap through zero on a reversal);
+/// <see cref="GetAxisRaw"/> gives the unsmoothed value.
+/// </summary>
+public sealed class InputState
+{
+    /// <summary>Axis units per second that "Horizontal"/"Vertical" move toward the pressed direction.</summary>
+    public const float AxisSensitivity = 3f;
+    /// <summary>Axis units per second that "Horizontal"/"Vertical" fall back to zero when released.</summary>
+    public const float AxisGravity = 3f;
+    /// <summary>Look-axis units per pixel of mouse motion.</summary>
+    public const float MouseAxisScale = 0.1f;
+
+    private readonly List<IInputSource> sources = new();
+    private readonly InputSample sample = new();
+    private readonly bool[] keys = new bool[(int)Key.Count];
+    private readonly bool[] previousKeys = new bool[(int)Key.Count];
+    private readonly bool[] mouse = new bool[3];
+    private readonly bool[] previousMouse = new bool[3];
+    private readonly List<Touch> touches = new(4);
+    private Vector2 rawMove;
+    private Vector2 smoothMove;
+    private Vector2 lookAxes;
+    private bool fingerDown;
+
+    public InputState() => Virtual = new VirtualInput();
+
+    /// <summary>The scripted input source, always present.</summary>
+    public VirtualInput Virtual { get; }
+
+    public int ScreenWidth { get; private set; } = 1280;
+    public int ScreenHeight { get; private set; } = 720;
+    public Vector2 MousePosition { get; private set; }
+    public Vector2 MouseDelta { get; private set; }
+    public float Scroll { get; private set; }
+
+    /// <summary>When set (the phone platform emulated on the desktop), the left mouse button acts as one finger.</summary>
+    public bool MouseActsAsTouch { get; set; }
+
+    public IReadOnlyList<Touch> Touches => touches;
+    public int TouchCount => touches.Count;
+    public Touch GetTouch(int index) => touches[index];
+
+    public void AddSource(IInputSource source) => sources.Add(source);
+
+    public bool GetKey(Key key) => keys[(int)key];
+    public bool GetKeyDown(Key key) => keys[(int)key] && !previousKeys[(int)key];
+    public bool GetKeyUp(Key key) => !keys[(int)key] && previousKeys[(int)key];
+
+    public bool GetMouseButton(int button) => mouse[button];
+    public bool GetMouseButtonDown(int button) => mouse[button] && !previousMouse[button];
+    public bool GetMouseButtonUp(int button) => !mouse[button] && previousMouse[button];
+
+    /// <summary>True for any key that went down this frame.</summary>
+    public bool AnyKeyDown
+    {
+        get
+        {
+            for (int i = 1; i < keys.Length; i++)
+                if (keys[i] && !previousKeys[i]) return true;
+            return false;
+        }
+    }
+
+    public float GetAxis(string name) => name switch
+    {
+        "Horizontal" => smoothMove.X,
+        "Vertical" => smoothMove.Y,
+        "Mouse X" => lookAxes.X,
+        "Mouse Y" => lookAxes.Y,
+        _ => 0f,
+    };
+
+    public float GetAxisRaw(string name) => name switch
+    {
+        "Horizontal" => rawMove.X,
+        "Vertical" => rawMove.Y,
+        "Mouse X" => lookAxes.X,
+        "Mouse Y" => lookAxes.Y,
+        _ => 0f,
+    };
+
+    /// <summary>Samples every source for a new frame.</summary>
+    internal void BeginFrame(float unscaledDelta)
+    {
+        Array.Copy(keys, previousKeys, keys.Length);
+        Array.Copy(mouse, previousMouse, mouse.Length);
+        sample.Clear();
+        sample.MousePosition = MousePosition;
+        sample.ScreenWidth = ScreenWidth;
+        sample.ScreenHeight = ScreenHeight;
+        foreach (var source in sources) source.Sample(sample);
+        Virtual.Sample(sample);
+
+        Array.Copy(sample.Keys, keys, keys.Length);
+        Array.Copy(sample.MouseButtons, mouse, mouse.Length);
+        var previousPosition = MousePosition;
+        MousePosition = sample.MousePosition;
+        MouseDelta = sample.MouseDelta;
+        Scroll = sample.Scroll;
+        ScreenWidth = Math.Max(1, sample.ScreenWidth);
+        ScreenHeight = Math.Max(1, sample.ScreenHeight);
+
+        rawMove = new Vector2(
+            Math.Clamp(Axis(Key.D, Key.Right) - Axis(Key.A, Key.Left) + sample.MoveStick.X, -1f, 1f),
+            Math.Clamp(Axis(Key.W, Key.Up) - Axis(Key.S, Key.Down) + sample.MoveStick.Y, -1f, 1f));
+        smoothMove = new Vector2(Smooth(smoothMove.X, rawMove.X, unscaledDelta), Smooth(smoothMove.Y, rawMove.Y, unscaledDelta));
+        // Screen y grows downward; moving the mouse up looks up.
+        lookAxes = new Vector2(MouseDelta.X * MouseAxisScale, -MouseDelta.Y * MouseAxisScale) + sample.LookAxes;
+
+        UpdateTouches(previousPosition);
+    }
+
+    private float Axis(Key a, Key b) => keys[(int)a] || keys[(int)b] ? 1f : 0f;
+
+    private static float Smooth(float current, float target, float dt)
+    {
+        if (target != 0f && MathF.Sign(target) != MathF.Sign(current) && current != 0f) current = 0f;
+        float rate = target == 0f ? AxisGravity : AxisSensitivity;
+        float step = rate * dt;
+        return MathF.Abs(target - current) <= step ? target : current + MathF.Sign(target - current) * step;
+    }
+
+    private void UpdateTouches(Vector2 previousPosition)
+    {
+        touches.Clear();
+        if (!MouseActsAsTouch) { fingerDown = false; return; }
+        bool down = mouse[0];
+        if (down && !fingerDown) touches.Add(new Touch(0, MousePosition, Vector2.Zero, TouchPhase.Began));
+        else if (down)
+        {
+            var delta = MousePosition - previousPosition + (MousePosition == previousPosition ? MouseDelta : Vector2.Zero);
+            touches.Add(new Touch(0, MousePosition, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
+        }
+        else if (fingerDown) touches.Add(new Touch(0, MousePosition, MousePosition - previousPosition, TouchPhase.Ended));
+        fingerDown = down;
+    }
+}

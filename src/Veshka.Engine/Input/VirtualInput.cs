@@ -1,0 +1,44 @@
+using System.Numerics;
+
+namespace Veshka.Engine;
+
+/// <summary>Scripted input: keys pressed or held, mouse motion and pointer, for tests and automation scripts.</summary>
+public sealed class VirtualInput : IInputSource
+{
+    private readonly bool[] held = new bool[(int)Key.Count];
+    private readonly bool[] pressedOnce = new bool[(int)Key.Count];
+    private readonly bool[] mouseHeld = new bool[3];
+    private Vector2 pendingMouseDelta;
+    private Vector2? pointer;
+
+    public void Press(Key key) => pressedOnce[(int)key] = true;
+    public void Hold(Key key) => held[(int)key] = true;
+    public void Release(Key key) => held[(int)key] = false;
+    public void MoveMouse(float dx, float dy) => pendingMouseDelta += new Vector2(dx, dy);
+    public void SetPointer(Vector2 position) => pointer = position;
+    public void SetMouseButton(int button, bool down) => mouseHeld[button] = down;
+
+    public void ReleaseAll()
+    {
+        Array.Clear(held);
+        Array.Clear(mouseHeld);
+    }
+
+    public void Sample(InputSample sample)
+    {
+        for (int i = 0; i < held.Length; i++)
+        {
+            if (held[i] || pressedOnce[i]) sample.Keys[i] = true;
+            pressedOnce[i] = false;
+        }
+        for (int i = 0; i < mouseHeld.Length; i++)
+            if (mouseHeld[i]) sample.MouseButtons[i] = true;
+        sample.MouseDelta += pendingMouseDelta;
+        pendingMouseDelta = Vector2.Zero;
+        if (pointer is { } p)
+        {
+            sample.MousePosition = p;
+            sample.HasMousePosition = true;
+        }
+    }
+}

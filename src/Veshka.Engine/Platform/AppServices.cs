@@ -1,0 +1,80 @@
+namespace Veshka.Engine;
+
+/// <summary>Application and platform services: platform, data folder, quit, links, connectivity, frame pacing, quality, cursor.</summary>
+public sealed class AppServices
+{
+    public const int MinQualityLevel = 0;
+    public const int MaxQualityLevel = 2;
+
+    private readonly Log log;
+
+    internal AppServices(Log log, Platform platform, string persistentDataPath)
+    {
+        this.log = log;
+        Platform = platform;
+        PersistentDataPath = persistentDataPath;
+    }
+
+    public Platform Platform { get; set; }
+    public string PersistentDataPath { get; }
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Whether the device can reach the internet; the hosts let players and tests emulate it.</summary>
+    public bool InternetReachable { get; set; } = true;
+
+    /// <summary>-1: as fast as the platform allows.</summary>
+    public int TargetFrameRate { get; set; } = -1;
+    public int VSyncCount { get; set; } = 1;
+    public int QualityLevel { get; private set; } = 1;
+    public event Action<int>? QualityChanged;
+
+    public bool CursorVisible { get; set; } = true;
+    public CursorLockMode CursorLockState { get; set; } = CursorLockMode.None;
+
+    public IUrlOpener? UrlOpener { get; set; }
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Sets the graphics quality (clamped to 0..2); the renderer applies it at once.</summary>
+    public void SetQualityLevel(int level, bool applyExpensiveChanges = true)
+    {
+        level = Math.Clamp(level, MinQualityLevel, MaxQualityLevel);
+        if (level == QualityLevel) return;
+        QualityLevel = level;
+        QualityChanged?.Invoke(level);
+    }
+
+    /// <summary>Opens an https:// link. Anything else is refused and logged; returns whether it was opened.</summary>
+    public bool OpenUrl(string url)
+    {
+        if (!IsSafeLink(url, out var link))
+        {
+            log.Warning($"Refused to open link '{url}': only https:// links are opened.");
+            return false;
+        }
+        if (UrlOpener is null)
+        {
+            log.Info($"Open link: {link.AbsoluteUri}");
+            return true;
+        }
+        try
+        {
+            UrlOpener.Open(link);
+            return true;
+        }
+        catch (Exception e)
+        {
+            log.Warning($"Could not open link '{link.AbsoluteUri}': {e.Message}");
+            return false;
+        }
+    }
+
+    public static bool IsSafeLink(string url, out Uri link)
+    {
+        link = null!;
+        if (string.IsNullOrWhiteSpace(url) || url.Any(c => char.IsControl(c) || char.IsWhiteSpace(c))) return false;
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var parsed) || parsed.Scheme != Uri.UriSchemeHttps || string.IsNullOrEmpty(parsed.Host)) return false;
+        link = parsed;
+        return true;
+    }
+}

@@ -1,0 +1,18 @@
+namespace Veshka.Engine;
+
+public enum LightType { Point, Spot }
+
+/// <summary>A lamp (point) or a torch (spot, shining along its object's forward).</summary>
+public sealed class Light : Component
+{
+    public LightType Type { get; set; } = LightType.Point;
+    public Color Color { get; set; } = Color.White;
+    public float Intensity { get; set; } = 1f;
+    /// <summary>Distance in world units at which the light has faded out.</summary>
+    public float Range { get; set; } = 20f;
+    /// <summary>Full cone angle in degrees for spot lights.</summary>
+    public float SpotAngle { get; set; } = 50f;
+
+    protected internal override void OnEnabled() => Runtime.Rendering.Add(this);
+    protected internal override void OnDisabled() => Runtime.Rendering.Remove(this);
+}

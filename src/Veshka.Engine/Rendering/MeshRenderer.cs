@@ -1,0 +1,14 @@
+namespace Veshka.Engine;
+
+/// <summary>Draws a mesh with a material at its object's placement while enabled and active.</summary>
+public sealed class MeshRenderer : Component
+{
+    public Mesh? Mesh { get; set; }
+    public Material? Material { get; set; }
+
+    /// <summary>Never moves: the renderer may merge it with other static geometry.</summary>
+    public bool IsStatic { get; set; }
+
+    protected internal override void OnEnabled() => Runtime.Rendering.Add(this);
+    protected internal override void OnDisabled() => Runtime.Rendering.Remove(this);
+}

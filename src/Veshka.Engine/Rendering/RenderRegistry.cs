@@ -1,0 +1,42 @@
+namespace Veshka.Engine;
+
+/// <summary>What the renderer draws: the enabled renderers, lights, cameras and world texts on active objects.</summary>
+public sealed class RenderRegistry
+{
+    private readonly List<MeshRenderer> renderers = new();
+    private readonly List<Light> lights = new();
+    private readonly List<Camera> cameras = new();
+    private readonly List<TextMesh> texts = new();
+    private long stamp;
+
+    public RenderSettings Settings { get; internal set; } = new();
+    public IReadOnlyList<MeshRenderer> Renderers => renderers;
+    public IReadOnlyList<Light> Lights => lights;
+    public IReadOnlyList<Camera> Cameras => cameras;
+    public IReadOnlyList<TextMesh> Texts => texts;
+
+    /// <summary>Rises when a renderer comes or goes, so a backend knows to rebuild merged geometry.</summary>
+    public int Version { get; private set; }
+
+    public Camera? ActiveCamera
+    {
+        get
+        {
+            Camera? best = null;
+            foreach (var c in cameras)
+                if (best is null || c.Depth > best.Depth || (c.Depth == best.Depth && c.EnabledStamp > best.EnabledStamp)) best = c;
+            return best;
+        }
+    }
+
+    internal long NextStamp() => ++stamp;
+
+    internal void Add(MeshRenderer r) { renderers.Add(r); Version++; }
+    internal void Remove(MeshRenderer r) { renderers.Remove(r); Version++; }
+    internal void Add(Light l) => lights.Add(l);
+    internal void Remove(Light l) => lights.Remove(l);
+    internal void Add(Camera c) => cameras.Add(c);
+    internal void Remove(Camera c) => cameras.Remove(c);
+    internal void Add(TextMesh t) => texts.Add(t);
+    internal void Remove(TextMesh t) => texts.Remove(t);
+}

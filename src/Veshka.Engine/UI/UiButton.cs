@@ -1,0 +1,38 @@
+using System.Numerics;
+
+namespace Veshka.Engine;
+
+/// <summary>A clickable rectangle: fires <see cref="Clicked"/> when pressed and released over it.</summary>
+public sealed class UiButton : UiElement
+{
+    public UiButton() => BlocksPointer = true;
+
+    public bool Interactable { get; set; } = true;
+    public Color Color { get; set; } = new(0.12f, 0.1f, 0.1f, 0.9f);
+    public Color HoverColor { get; set; } = new(0.3f, 0.08f, 0.08f, 0.95f);
+    public string Label { get; set; } = "";
+    public float FontSize { get; set; } = 26f;
+    public Color LabelColor { get; set; } = new(0.9f, 0.85f, 0.8f);
+    public bool Pressed { get; private set; }
+    /// <summary>Held down by a finger or the mouse right now (on-screen buttons that act while held).</summary>
+    public bool Held => Pressed;
+    public event Action? Clicked;
+
+    internal override void PointerDown(Vector2 p, UiRect rect) => Pressed = Interactable;
+
+    internal override void PointerUp(Vector2 p, UiRect rect, bool inside)
+    {
+        bool wasPressed = Pressed;
+        Pressed = false;
+        if (wasPressed && inside) Click();
+    }
+
+    internal override bool Click()
+    {
+        if (!Interactable) return false;
+        Clicked?.Invoke();
+        return true;
+    }
+
+    protected internal override void OnDisabled() => Pressed = false;
+}

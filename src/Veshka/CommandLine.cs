@@ -1,0 +1,40 @@
+using System.CommandLine;
+using Veshka.Engine;
+
+namespace Veshka;
+
+/// <summary>The game's command line (see the README).</summary>
+public sealed class CommandLine
+{
+    public readonly Option<bool> Headless = new("--headless") { Description = "No window: fixed 1/60 s frames, as fast as possible." };
+    public readonly Option<string> Platform = new("--platform") { Description = "desktop, android or editor.", DefaultValueFactory = _ => "desktop" };
+    public readonly Option<string?> DataDir = new("--data-dir") { Description = "Persistent data directory (settings in DIR/Veshka/)." };
+    public readonly Option<int?> Seed = new("--seed") { Description = "Seed for every random draw." };
+    public readonly Option<string?> Scene = new("--scene") { Description = "Start in this scene." };
+    public readonly Option<FileInfo?> Script = new("--script") { Description = "Automation script to run alongside play." };
+    public readonly Option<double?> QuitAfter = new("--quit-after") { Description = "Quit after this many seconds of unscaled time." };
+    public readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save the last frame to this PNG file at quit." };
+    public readonly Option<int> Quality = new("--quality") { Description = "Graphics quality 0, 1 or 2.", DefaultValueFactory = _ => 1 };
+    public readonly Option<double?> Bench = new("--bench") { Description = "Play this long, then print one bench line." };
+    public readonly Option<bool> Offline = new("--offline") { Description = "Start without internet (phone platform)." };
+    public readonly Option<string> Ads = new("--ads") { Description = "How ad loads answer: ok, fail or none.", DefaultValueFactory = _ => "ok" };
+
+    public CommandLine()
+    {
+        Platform.AcceptOnlyFromAmong("desktop", "android", "editor");
+        Ads.AcceptOnlyFromAmong("ok", "fail", "none");
+        Quality.Validators.Add(r =>
+        {
+            int q = r.GetValueOrDefault<int>();
+            if (q is < AppServices.MinQualityLevel or > AppServices.MaxQualityLevel) r.AddError("--quality must be 0, 1 or 2.");
+        });
+        QuitAfter.Validators.Add(r => { if (r.GetValueOrDefault<double?>() is < 0) r.AddError("--quit-after must not be negative."); });
+        Bench.Validators.Add(r => { if (r.GetValueOrDefault<double?>() is <= 0) r.AddError("--bench must be positive."); });
+        Root = new RootCommand("Veshka: a first-person horror escape game.")
+        {
+            Headless, Platform, DataDir, Seed, Scene, Script, QuitAfter, Screenshot, Quality, Bench, Offline, Ads,
+        };
+    }
+
+    public RootCommand Root { get; }
+}

@@ -1,0 +1,36 @@
+using System.CommandLine;
+using Veshka.Engine;
+
+namespace Veshka;
+
+/// <summary>Everything the command line decided, in the form the runtime and hosts take.</summary>
+public sealed record LaunchSettings(RuntimeOptions Runtime, HostOptions Host, string? Scene, FileInfo? Script, string Ads)
+{
+    public static LaunchSettings From(ParseResult result, CommandLine cl)
+    {
+        var platform = result.GetValue(cl.Platform) switch
+        {
+            "android" => Platform.Android,
+            "editor" => Platform.Editor,
+            _ => Platform.Desktop,
+        };
+        bool headless = result.GetValue(cl.Headless);
+        var runtime = new RuntimeOptions
+        {
+            Platform = platform,
+            Headless = headless,
+            DataDirectory = result.GetValue(cl.DataDir) is { Length: > 0 } dir ? Path.GetFullPath(dir) : RuntimeOptions.DefaultDataDirectory(),
+            Seed = result.GetValue(cl.Seed) ?? Environment.TickCount,
+            EchoLogToConsole = true,
+            QualityLevel = result.GetValue(cl.Quality),
+            StartOffline = result.GetValue(cl.Offline),
+        };
+        var host = new HostOptions
+        {
+            QuitAfterSeconds = result.GetValue(cl.QuitAfter),
+            ScreenshotFile = result.GetValue(cl.Screenshot),
+            BenchSeconds = result.GetValue(cl.Bench),
+        };
+        return new LaunchSettings(runtime, host, result.GetValue(cl.Scene), result.GetValue(cl.Script), result.GetValue(cl.Ads) ?? "ok");
+    }
+}
