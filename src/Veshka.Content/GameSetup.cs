@@ -1,4 +1,5 @@
 using Veshka.Engine;
+using Veshka.Game;
 
 namespace Veshka.Content;
 
@@ -8,6 +9,14 @@ public static class GameSetup
     /// <param name="ads">How the local ad network answers loads: "ok", "fail" or "none".</param>
     public static void Configure(GameRuntime runtime, string ads = "ok")
     {
+        LocalAdNetwork.Use(runtime, new LocalAdNetwork(ParseAdsAnswer(ads)));
         SceneCatalog.Register(runtime);
     }
+
+    public static AdNetworkAnswer ParseAdsAnswer(string ads) => ads switch
+    {
+        "fail" => AdNetworkAnswer.Fail,
+        "none" => AdNetworkAnswer.None,
+        _ => AdNetworkAnswer.Ok,
+    };
 }

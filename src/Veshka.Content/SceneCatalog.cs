@@ -1,4 +1,6 @@
 using Veshka.Content.Scenes;
+using Veshka.Content.Scenes.Menu;
+using Veshka.Content.Scenes.Startup;
 using Veshka.Engine;
 
 namespace Veshka.Content;
@@ -6,9 +8,16 @@ namespace Veshka.Content;
 /// <summary>The game's build list: every scene in build order, with the code that builds it.</summary>
 public static class SceneCatalog
 {
+    /// <summary>The house scene; a placeholder room stands in for it until the house is built.</summary>
+    public const string HouseScene = "VeshkaHouse";
+
     public static void Register(GameRuntime runtime)
     {
         var scenes = runtime.Scenes;
-        scenes.Register(PlaceholderScene.Name, PlaceholderScene.Build);
+        // The splash must stay first and the forwarding scene right after it: the splash moves on by index.
+        scenes.Register(SplashScene.Name, SplashScene.Build);
+        scenes.Register(StartupScene.Name, StartupScene.Build);
+        scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
+        scenes.Register(HouseScene, PlaceholderScene.Build);
     }
 }

@@ -59,6 +59,13 @@ public sealed class GameRuntime : IDisposable
     /// <summary>Runs before input is sampled each frame (the automation script).</summary>
     public event Action<GameRuntime>? BeforeFrame;
 
+    /// <summary>
+    /// While true the game is held, as a phone holds an app behind a full-screen advertisement: a frame
+    /// runs only the <see cref="BeforeFrame"/> hooks and the interface's pointer input, and game time
+    /// stands still. Set from a <see cref="BeforeFrame"/> hook, it applies to that frame.
+    /// </summary>
+    public bool Suspended { get; set; }
+
     /// <summary>Adds a system that runs each frame after the routines, after those already added.</summary>
     public void AddFrameSystem(IFrameSystem system) => frameSystems.Add(system);
 
@@ -78,6 +85,13 @@ public sealed class GameRuntime : IDisposable
         Time.BeginFrame(unscaledDelta);
         BeforeFrame?.Invoke(this);
         Input.BeginFrame(Time.UnscaledDeltaTime);
+        App.ApplyDeviceKeys(Input);
+        if (Suspended)
+        {
+            Time.HoldFrame();
+            Ui.ProcessInput();
+            return;
+        }
         Graph.RunPendingStarts();
         Ui.ProcessInput();
         StepPhysics();

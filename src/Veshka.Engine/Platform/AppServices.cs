@@ -22,6 +22,9 @@ public sealed class AppServices
     /// <summary>Whether the device can reach the internet; the hosts let players and tests emulate it.</summary>
     public bool InternetReachable { get; set; } = true;
 
+    /// <summary>The emulated phone's key: F9 cuts or restores its internet connection.</summary>
+    public const Key ToggleInternetKey = Key.F9;
+
     /// <summary>-1: as fast as the platform allows.</summary>
     public int TargetFrameRate { get; set; } = -1;
     public int VSyncCount { get; set; } = 1;
@@ -34,6 +37,14 @@ public sealed class AppServices
     public IUrlOpener? UrlOpener { get; set; }
 
     public void Quit() => QuitRequested = true;
+
+    /// <summary>Keys that act on the emulated device rather than the game (on the Android platform only).</summary>
+    internal void ApplyDeviceKeys(InputState input)
+    {
+        if (Platform != Platform.Android || !input.GetKeyDown(ToggleInternetKey)) return;
+        InternetReachable = !InternetReachable;
+        log.Info(InternetReachable ? "Device: internet connection restored." : "Device: internet connection lost.");
+    }
 
     /// <summary>Sets the graphics quality (clamped to 0..2); the renderer applies it at once.</summary>
     public void SetQualityLevel(int level, bool applyExpensiveChanges = true)

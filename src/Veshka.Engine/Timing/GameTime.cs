@@ -34,4 +34,11 @@ public sealed class GameTime
         time += frameDelta;
         FrameCount++;
     }
+
+    /// <summary>Takes back this frame's game time: the frame passes in real time only.</summary>
+    internal void HoldFrame()
+    {
+        time -= frameDelta;
+        frameDelta = 0f;
+    }
 }

@@ -1,0 +1,18 @@
+using Veshka.Engine;
+using Veshka.Game;
+
+namespace Veshka.Content.Scenes.Startup;
+
+/// <summary>The second scene: forwards at once to the menu.</summary>
+public static class StartupScene
+{
+    public const string Name = "Startup";
+
+    public static void Build(GameRuntime rt)
+    {
+        var camera = rt.CreateObject("Main Camera");
+        camera.Tag = "MainCamera";
+        camera.AddComponent<Camera>().Background = Color.Black;
+        rt.CreateObject("LoadScene").AddComponent<LoadScene>().scene = Menu.MainMenuScene.Name;
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Veshka.Content.Scenes.Menu;
+using Veshka.Engine;
+using Veshka.Game;
+
+namespace Veshka.Content.Scenes.Startup;
+
+/// <summary>
+/// The objects that live for the whole run: the ads controller with its start-up gate, the
+/// no-internet panel and the drawing of the advertisements. The splash scene makes them; a run
+/// started in a later scene (the <c>--scene</c> option, tests) gets them from that scene.
+/// </summary>
+public static class StartupServices
+{
+    public const string AdsObjectName = "Ads";
+    public const int AdsCanvasSortOrder = 1000;
+
+    /// <summary>The ad units used while <c>testAds</c> is on.</summary>
+    public const string BannerTestUnit = "local-test-banner";
+    public const string InterstitialTestUnit = "local-test-interstitial";
+
+    static readonly Vector2 BannerSize = new(728, 64);
+    static readonly Vector2 CloseButtonSize = new(220, 56);
+
+    public static void EnsureAds(GameRuntime rt)
+    {
+        if (AdsController.instance is { IsDestroyed: false } ads && ads.Runtime == rt) return;
+        BuildAds(rt);
+    }
+
+    static void BuildAds(GameRuntime rt)
+    {
+        var root = rt.CreateObject(AdsObjectName);
+        root.SurvivesSceneLoads = true;
+        var ads = root.AddComponent<AdsController>();
+        ads.bannerTestID = BannerTestUnit;
+        ads.interstitialTestID = InterstitialTestUnit;
+        ads.testAds = false;
+
+        var canvas = UiKit.Canvas(rt, "AdsCanvas", AdsCanvasSortOrder, root.Transform).Transform;
+
+        var overlay = root.AddComponent<AdOverlay>();
+        var strip = rt.CreateObject("bannerStrip", canvas);
+        var stripPanel = strip.AddComponent<UiPanel>();
+        stripPanel.Color = new Color(0.82f, 0.78f, 0.7f, 0.96f);
+        stripPanel.BorderColor = new Color(0.2f, 0.18f, 0.16f);
+        stripPanel.BorderWidth = 2f;
+        stripPanel.Place(new Vector2(0.5f, 1f), new Vector2(0, -4), BannerSize, new Vector2(0.5f, 1f));
+        overlay.bannerStrip = strip;
+        overlay.bannerText = UiKit.Text(rt, "bannerText", strip.Transform, "", 20, new Color(0.12f, 0.1f, 0.1f), UiKit.Center, Vector2.Zero, BannerSize);
+        overlay.bannerText.Shadow = false;
+        strip.SetActive(false);
+
+        var card = UiKit.FullPanel(rt, "adCard", canvas, new Color(0.07f, 0.07f, 0.09f, 0.985f));
+        overlay.card = card;
+        overlay.cardTitle = UiKit.Text(rt, "adTitle", card.Transform, "", 40, MenuStyle.Bone, UiKit.Center, new Vector2(0, -90), new Vector2(1000, 140));
+        overlay.cardCountdown = UiKit.Text(rt, "adCountdown", card.Transform, "", 30, MenuStyle.Ash, UiKit.Center, new Vector2(0, 40), new Vector2(800, 50));
+        overlay.closeButton = UiKit.Button(rt, AdOverlay.CloseButtonName, card.Transform, "CLOSE", new Vector2(0.5f, 0.78f), Vector2.Zero, CloseButtonSize, () => { });
+        card.SetActive(false);
+
+        var noInternet = UiKit.FullPanel(rt, "noInternetPanel", canvas, new Color(0.02f, 0.015f, 0.02f, 0.97f));
+        UiKit.Text(rt, "noInternetTitle", noInternet.Transform, "NO INTERNET CONNECTION", MenuStyle.HeadingSize, MenuStyle.Blood,
+            UiKit.Center, new Vector2(0, -30), new Vector2(1000, 70));
+        UiKit.Text(rt, "noInternetHint", noInternet.Transform, "Connect to the internet to go on.", MenuStyle.BodySize, MenuStyle.Bone,
+            UiKit.Center, new Vector2(0, 40), new Vector2(900, 40));
+        noInternet.SetActive(false);
+
+        // The gate comes after the controller: its first initialisation uses the controller's slot.
+        root.AddComponent<InitAdmob>().noInternetPanel = noInternet;
+    }
+}

@@ -1,0 +1,60 @@
+using Veshka.Engine;
+
+namespace Veshka.Game;
+
+/// <summary>
+/// The start-up gate. On Android the game stands still behind <see cref="noInternetPanel"/> until
+/// the device is online, then the ad network is initialised and the three formats are requested.
+/// Its object survives scene loads; the splash scene holds the only one.
+/// </summary>
+public sealed class InitAdmob : Component
+{
+    public SceneObject? noInternetPanel;
+    public bool isAdmobInitialized;
+
+    protected override void OnCreate()
+    {
+        Object.SurvivesSceneLoads = true;
+        CheckInternetAndInitAdmob();
+    }
+
+    protected override void OnStart()
+    {
+        var ads = AdsController.instance;
+        if (ads is null) return;
+        ads.RequestBanner();
+        ads.RequestInterstitial();
+        ads.RequestRewardedVideo();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!isAdmobInitialized) CheckInternetAndInitAdmob();
+    }
+
+    public void CheckInternetAndInitAdmob()
+    {
+        if (App.Platform != Platform.Android) return;
+        if (!App.InternetReachable)
+        {
+            noInternetPanel?.SetActive(true);
+            isAdmobInitialized = false;
+            Time.TimeScale = 0f;
+            return;
+        }
+        Time.TimeScale = 1f;
+        noInternetPanel?.SetActive(false);
+        InitAdMob();
+        isAdmobInitialized = true;
+    }
+
+    public void InitAdMob()
+    {
+        LocalAdNetwork.Of(Runtime).Initialize(onComplete: () => { });
+        var ads = AdsController.instance;
+        if (ads is null) return;
+        ads.RequestBanner();
+        ads.RequestInterstitial();
+        ads.RequestRewardedVideo();
+    }
+}

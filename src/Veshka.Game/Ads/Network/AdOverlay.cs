@@ -1,0 +1,72 @@
+using Veshka.Engine;
+
+namespace Veshka.Game;
+
+/// <summary>
+/// Draws the local network's advertisements with the interface: the banner strip at the bottom and
+/// the full-screen card with its countdown and close button. It follows the network after each of
+/// its ticks, so it keeps up while the game is held behind a card.
+/// </summary>
+public sealed class AdOverlay : Component
+{
+    public const string CloseButtonName = "CloseAd";
+
+    public SceneObject? bannerStrip;
+    public UiText? bannerText;
+    public SceneObject? card;
+    public UiText? cardTitle;
+    public UiText? cardCountdown;
+    public UiButton? closeButton;
+
+    LocalAdNetwork? network;
+    Banner? shownBanner;
+    FullScreenAd? shownCard;
+
+    protected override void OnCreate()
+    {
+        network = LocalAdNetwork.Of(Runtime);
+        network.Ticked += Follow;
+        if (closeButton is not null) closeButton.Clicked += CloseCard;
+        Follow();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (network is not null) network.Ticked -= Follow;
+        if (closeButton is not null) closeButton.Clicked -= CloseCard;
+    }
+
+    public void CloseCard() => network?.CloseShowing();
+
+    void Follow()
+    {
+        if (network is null) return;
+        var banner = network.VisibleBanner;
+        bannerStrip?.SetActive(banner is not null);
+        if (banner != shownBanner && banner is not null && bannerText is not null)
+            bannerText.Text = "AD  ·  Veshka Studio  ·  More nights of fear  ·  " + banner.UnitId;
+        shownBanner = banner;
+
+        var ad = network.Showing;
+        card?.SetActive(ad is not null);
+        if (ad is null)
+        {
+            shownCard = null;
+            return;
+        }
+        if (ad != shownCard && cardTitle is not null)
+            cardTitle.Text = ad.Kind == FullScreenAdKind.Rewarded
+                ? "Rewarded advertisement\nWatch to the end to earn your reward."
+                : "Advertisement\nThe house will wait for you.";
+        shownCard = ad;
+        if (cardCountdown is not null)
+            cardCountdown.Text = ad.Kind == FullScreenAdKind.Rewarded
+                ? $"Reward in {network.RewardSecondsLeft}"
+                : network.CanCloseShowing ? "" : $"You can close this in {network.CloseSecondsLeft}";
+        if (closeButton is not null)
+        {
+            closeButton.Interactable = network.CanCloseShowing;
+            closeButton.Object.SetActive(network.CanCloseShowing);
+        }
+    }
+}

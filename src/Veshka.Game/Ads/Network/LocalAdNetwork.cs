@@ -1,0 +1,182 @@
+using System.Runtime.CompilerServices;
+using Veshka.Engine;
+
+namespace Veshka.Game;
+
+/// <summary>
+/// Our own advertising network in place of a phone SDK. Loads answer after <see cref="LoadDelay"/>
+/// seconds of real time as <see cref="Answer"/> says; at most one full-screen card is on the screen.
+/// Everything happens in <see cref="Tick"/>, which the game calls once a frame on the main thread,
+/// so completion and reward handlers never run alongside game code.
+/// </summary>
+public sealed class LocalAdNetwork
+{
+    public const float DefaultLoadDelay = 0.5f;
+    public const float InterstitialCloseDelay = 3f;
+    public const float RewardedDuration = 5f;
+    public const string NoFillMessage = "No fill: the local ad network had no advertisement to serve.";
+
+    static readonly ConditionalWeakTable<GameRuntime, LocalAdNetwork> networks = new();
+
+    readonly List<PendingLoad> pending = [];
+    readonly List<PendingLoad> due = [];
+    readonly List<Banner> banners = [];
+    Action? rewardHandler;
+    int responses;
+
+    public LocalAdNetwork(AdNetworkAnswer answer, float loadDelay = DefaultLoadDelay)
+    {
+        Answer = answer;
+        LoadDelay = loadDelay;
+    }
+
+    /// <summary>The network of a running game; one answering every load is made on first use.</summary>
+    public static LocalAdNetwork Of(GameRuntime runtime) =>
+        networks.GetValue(runtime, r => Attach(r, new LocalAdNetwork(AdNetworkAnswer.Ok)));
+
+    /// <summary>Makes <paramref name="network"/> the one the game in <paramref name="runtime"/> uses; call before the first scene.</summary>
+    public static void Use(GameRuntime runtime, LocalAdNetwork network) => networks.AddOrUpdate(runtime, Attach(runtime, network));
+
+    // The network answers between frames, in real time, and holds the game while a card covers it,
+    // as a phone holds an app behind a full-screen advertisement.
+    static LocalAdNetwork Attach(GameRuntime runtime, LocalAdNetwork network)
+    {
+        runtime.BeforeFrame += r =>
+        {
+            if (!networks.TryGetValue(r, out var current) || current != network) return;
+            network.Tick(r.Time.UnscaledDeltaTime);
+            r.Suspended = network.Showing is not null;
+        };
+        return network;
+    }
+
+    public AdNetworkAnswer Answer { get; set; }
+    public float LoadDelay { get; set; }
+    public bool IsInitialized { get; private set; }
+
+    /// <summary>The full-screen card on the screen, if any.</summary>
+    public FullScreenAd? Showing { get; private set; }
+
+    /// <summary>Seconds the current card has been on the screen.</summary>
+    public float ShowingSeconds { get; private set; }
+
+    /// <summary>Raised after a card leaves the screen, with whether it earned its reward.</summary>
+    public event Action<FullScreenAd, bool>? CardClosed;
+
+    /// <summary>Raised at the end of every <see cref="Tick"/>.</summary>
+    public event Action? Ticked;
+
+    public bool CanCloseShowing => Showing is { } ad &&
+        (ad.Kind == FullScreenAdKind.Rewarded || ShowingSeconds >= InterstitialCloseDelay);
+
+    /// <summary>Whole seconds left before the shown rewarded card earns its reward (0 when none).</summary>
+    public int RewardSecondsLeft => Showing is { Kind: FullScreenAdKind.Rewarded }
+        ? (int)MathF.Ceiling(MathF.Max(0f, RewardedDuration - ShowingSeconds))
+        : 0;
+
+    /// <summary>Whole seconds left before the shown interstitial may be closed (0 when it may).</summary>
+    public int CloseSecondsLeft => Showing is { Kind: FullScreenAdKind.Interstitial }
+        ? (int)MathF.Ceiling(MathF.Max(0f, InterstitialCloseDelay - ShowingSeconds))
+        : 0;
+
+    /// <summary>The banner on the screen, if any (the latest one created that is visible).</summary>
+    public Banner? VisibleBanner
+    {
+        get
+        {
+            for (var i = banners.Count - 1; i >= 0; i--)
+                if (banners[i].IsVisible) return banners[i];
+            return null;
+        }
+    }
+
+    public void Initialize(Action onComplete) =>
+        pending.Add(new PendingLoad(LoadDelay, () => { IsInitialized = true; onComplete(); }, null, AlwaysAnswers: true));
+
+    public Banner CreateBanner(string unitId)
+    {
+        var banner = new Banner(this, unitId);
+        banners.Add(banner);
+        return banner;
+    }
+
+    public void LoadInterstitial(string unitId, AdRequest request, Action<FullScreenAd?, AdLoadError?> onComplete) =>
+        LoadFullScreen(FullScreenAdKind.Interstitial, unitId, request, onComplete);
+
+    public void LoadRewarded(string unitId, AdRequest request, Action<FullScreenAd?, AdLoadError?> onComplete) =>
+        LoadFullScreen(FullScreenAdKind.Rewarded, unitId, request, onComplete);
+
+    /// <summary>Closes the card if it may be closed now; a rewarded card closed early earns nothing.</summary>
+    public void CloseShowing()
+    {
+        if (!CanCloseShowing) return;
+        EndShowing(earned: false);
+    }
+
+    /// <summary>Advances loads and the shown card by <paramref name="unscaledDeltaTime"/> seconds of real time.</summary>
+    public void Tick(float unscaledDeltaTime)
+    {
+        for (var i = pending.Count - 1; i >= 0; i--)
+        {
+            var load = pending[i] with { SecondsLeft = pending[i].SecondsLeft - unscaledDeltaTime };
+            if (load.SecondsLeft > 0f)
+            {
+                pending[i] = load;
+                continue;
+            }
+            pending.RemoveAt(i);
+            due.Insert(0, load);
+        }
+        // Handlers may start new loads; those wait for the next tick.
+        foreach (var load in due)
+        {
+            if (load.AlwaysAnswers || Answer == AdNetworkAnswer.Ok) load.OnLoaded();
+            else load.OnFailed?.Invoke(new AdLoadError(NoFillMessage));
+        }
+        due.Clear();
+
+        if (Showing is not null)
+        {
+            ShowingSeconds += unscaledDeltaTime;
+            if (Showing.Kind == FullScreenAdKind.Rewarded && ShowingSeconds >= RewardedDuration)
+                EndShowing(earned: true);
+        }
+        Ticked?.Invoke();
+    }
+
+    internal void Schedule(Action onLoaded, Action<AdLoadError> onFailed)
+    {
+        if (Answer == AdNetworkAnswer.None) return;
+        pending.Add(new PendingLoad(LoadDelay, onLoaded, onFailed, AlwaysAnswers: false));
+    }
+
+    internal void Forget(Banner banner) => banners.Remove(banner);
+
+    internal void Present(FullScreenAd ad, Action? onRewardEarned)
+    {
+        Showing = ad;
+        ShowingSeconds = 0f;
+        rewardHandler = ad.Kind == FullScreenAdKind.Rewarded ? onRewardEarned : null;
+    }
+
+    void LoadFullScreen(FullScreenAdKind kind, string unitId, AdRequest request, Action<FullScreenAd?, AdLoadError?> onComplete)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        Schedule(
+            onLoaded: () => onComplete(new FullScreenAd(this, kind, unitId, $"local ad network, unit {unitId}, response {++responses}"), null),
+            onFailed: error => onComplete(null, error));
+    }
+
+    void EndShowing(bool earned)
+    {
+        var ad = Showing!;
+        var reward = rewardHandler;
+        Showing = null;
+        ShowingSeconds = 0f;
+        rewardHandler = null;
+        if (earned) reward?.Invoke();
+        CardClosed?.Invoke(ad, earned);
+    }
+
+    readonly record struct PendingLoad(float SecondsLeft, Action OnLoaded, Action<AdLoadError>? OnFailed, bool AlwaysAnswers);
+}

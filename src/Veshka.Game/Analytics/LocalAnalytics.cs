@@ -1,0 +1,64 @@
+using System.Globalization;
+using Veshka.Engine;
+
+namespace Veshka.Game;
+
+/// <summary>
+/// Our own analytics backend: each event goes to the engine log and, with its time, to a line of
+/// the analytics log in the persistent data directory. A file that cannot be written is reported
+/// once; the events still reach the engine log.
+/// </summary>
+public sealed class LocalAnalytics
+{
+    public const string FileName = "analytics.log";
+
+    readonly Log log;
+    bool fileFailed;
+
+    public LocalAnalytics(string persistentDataPath, Log log)
+    {
+        this.log = log;
+        FilePath = SettingsFiles.DataFolder(persistentDataPath) + "/" + FileName;
+    }
+
+    public string FilePath { get; }
+
+    public void LogEvent(string eventName)
+    {
+        var time = DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
+        log.Info("Analytics event: " + eventName);
+        if (fileFailed) return;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            File.AppendAllText(FilePath, time + " " + eventName + "\n");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            fileFailed = true;
+            log.Warning($"Analytics log '{FilePath}' unavailable, events go to the engine log only: {e.Message}");
+        }
+    }
+
+    /// <summary>Whether events can be stored: the analytics log's folder exists or can be made, and takes writes.</summary>
+    public AnalyticsStatus CheckDependencies()
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            using (new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { }
+            return AnalyticsStatus.Available;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return AnalyticsStatus.LogFileNotWritable;
+        }
+    }
+}
+
+/// <summary>Result of the analytics start-up check.</summary>
+public enum AnalyticsStatus
+{
+    Available,
+    LogFileNotWritable,
+}

@@ -1,0 +1,139 @@
+using Veshka.Engine;
+
+namespace Veshka.Game;
+
+/// <summary>
+/// The menu scene: the start panel, the settings screen with its ten check boxes and the loading
+/// panel. Restores the boxes from the settings file, keeps the enemy rules and the quality level in
+/// step with the boxes every frame, and stores the choices before the house scene loads.
+/// </summary>
+public sealed class MainMenu : Component
+{
+    public const string HouseScene = "VeshkaHouse";
+
+    public static MainMenu? instance;
+
+    public SceneObject? startPanel;
+    public SceneObject? settingsPanel;
+    public SceneObject? loadingPanel;
+
+    public SceneObject? practiceCheckbox;
+    public SceneObject? easyCheckbox;
+    public SceneObject? normalCheckbox;
+    public SceneObject? hardCheckbox;
+    public SceneObject? extremeCheckbox;
+    public SceneObject? lowQualityCheckbox;
+    public SceneObject? mediumQualityCheckbox;
+    public SceneObject? highQualityCheckbox;
+    public SceneObject? veshkaCheckbox;
+    public SceneObject? redCreatureCheckbox;
+
+    /// <summary>The store page listing the studio's other games.</summary>
+    public string moreGamesLink = BuildSettings.StoreLink;
+
+    protected override void OnCreate() => instance = this;
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void OnStart()
+    {
+        LoadSettings();
+        App.CursorVisible = true;
+        App.CursorLockState = CursorLockMode.None;
+        AdsController.instance?.ShowBanner();
+    }
+
+    protected override void OnUpdate()
+    {
+        var veshka = Box(veshkaCheckbox);
+        veshka.IsOn = !Box(practiceCheckbox).IsOn;
+
+        var redCreature = Box(redCreatureCheckbox);
+        if (Box(extremeCheckbox).IsOn)
+        {
+            redCreature.IsOn = true;
+            redCreature.Interactable = false;
+        }
+        else
+        {
+            redCreature.Interactable = true;
+        }
+
+        if (Box(lowQualityCheckbox).IsOn) App.SetQualityLevel(0, applyExpensiveChanges: true);
+        else if (Box(mediumQualityCheckbox).IsOn) App.SetQualityLevel(1, applyExpensiveChanges: true);
+        else if (Box(highQualityCheckbox).IsOn) App.SetQualityLevel(2, applyExpensiveChanges: true);
+    }
+
+    public void Play()
+    {
+        startPanel?.SetActive(false);
+        settingsPanel?.SetActive(true);
+    }
+
+    /// <summary>Back from the settings screen to the start panel.</summary>
+    public void Back()
+    {
+        settingsPanel?.SetActive(false);
+        startPanel?.SetActive(true);
+    }
+
+    public void SettingsPanelPlay()
+    {
+        if (App.Platform == Platform.Android) AdsController.instance?.HideBanner();
+        SaveSettings();
+        settingsPanel?.SetActive(false);
+        loadingPanel?.SetActive(true);
+        Scenes.Load(HouseScene);
+    }
+
+    public void SaveSettings() =>
+        SettingsFiles.SaveSettings(App.PersistentDataPath, ReadBoxes(), Log.Warning);
+
+    public void LoadSettings()
+    {
+        if (SettingsFiles.TryLoadSettings(App.PersistentDataPath, out var data, Log.Warning)) ApplyToBoxes(data);
+    }
+
+    public void MoreGames() => App.OpenUrl(moreGamesLink);
+
+    public void Quit() => App.Quit();
+
+    /// <summary>The choices as the settings file stores them; <c>sensitivitySlider</c> stays 0.</summary>
+    internal SaveData ReadBoxes() => new()
+    {
+        practice = Box(practiceCheckbox).IsOn,
+        easy = Box(easyCheckbox).IsOn,
+        normal = Box(normalCheckbox).IsOn,
+        hard = Box(hardCheckbox).IsOn,
+        extreme = Box(extremeCheckbox).IsOn,
+        lowQuality = Box(lowQualityCheckbox).IsOn,
+        mediumQuality = Box(mediumQualityCheckbox).IsOn,
+        highQuality = Box(highQualityCheckbox).IsOn,
+        veshka = Box(veshkaCheckbox).IsOn,
+        redCreature = Box(redCreatureCheckbox).IsOn,
+    };
+
+    /// <summary>
+    /// Sets the boxes from a stored record. Boxes in a group are set without the group's reaction,
+    /// so a file with two difficulties on restores both, as the game controller reads them.
+    /// </summary>
+    internal void ApplyToBoxes(SaveData data)
+    {
+        Box(practiceCheckbox).SetIsOnWithoutNotify(data.practice);
+        Box(easyCheckbox).SetIsOnWithoutNotify(data.easy);
+        Box(normalCheckbox).SetIsOnWithoutNotify(data.normal);
+        Box(hardCheckbox).SetIsOnWithoutNotify(data.hard);
+        Box(extremeCheckbox).SetIsOnWithoutNotify(data.extreme);
+        Box(lowQualityCheckbox).SetIsOnWithoutNotify(data.lowQuality);
+        Box(mediumQualityCheckbox).SetIsOnWithoutNotify(data.mediumQuality);
+        Box(highQualityCheckbox).SetIsOnWithoutNotify(data.highQuality);
+        Box(veshkaCheckbox).SetIsOnWithoutNotify(data.veshka);
+        Box(redCreatureCheckbox).SetIsOnWithoutNotify(data.redCreature);
+    }
+
+    static UiCheckBox Box(SceneObject? holder) =>
+        holder?.GetComponent<UiCheckBox>() ?? throw new InvalidOperationException("A menu check box is not set in the scene.");
+}
