@@ -60,7 +60,6 @@ public sealed class SceneManager
     {
         if (!builders.TryGetValue(name, out var build)) throw new ArgumentException($"Unknown scene '{name}'.", nameof(name));
         pending = null;
-        runtime.Routines.Clear();
         runtime.Graph.UnloadScene();
         runtime.OnSceneUnloaded();
         ActiveSceneName = name;

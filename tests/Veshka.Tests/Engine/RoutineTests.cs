@@ -100,4 +100,26 @@ public class RoutineTests
         t.Step(3);
         Assert.Equal(4, steps);
     }
+
+    [Fact]
+    public void A_survivor_keeps_its_routines_across_a_scene_load()
+    {
+        using var t = new TestRuntime();
+        t.Runtime.Scenes.Register("Next", _ => { });
+        Host keeper = null!;
+        t.Load(rt =>
+        {
+            keeper = rt.CreateObject("keeper").AddComponent<Host>();
+            keeper.Object.SurvivesSceneLoads = true;
+        });
+        var gone = t.Runtime.CreateObject("gone").AddComponent<Host>();
+        int kept = 0, lost = 0;
+        IEnumerator Count(Action tick) { while (true) { tick(); yield return null; } }
+        keeper.StartRoutine(Count(() => kept++));
+        gone.StartRoutine(Count(() => lost++));
+        t.Runtime.Scenes.Load("Next");
+        t.Step(3);
+        Assert.Equal(4, kept);
+        Assert.Equal(2, lost);
+    }
 }
