@@ -1,0 +1,63 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Veshka.Engine.Navigation;
+using Veshka.Tests.Navigation;
+
+namespace Veshka.Benchmarks.Navigation;
+
+/// <summary>
+/// Navigation on a house-sized level (three storeys, rooms with door openings, stairs).
+/// Goals: bake ≤ 300 ms; a path across the house ≤ 0.2 ms median; two agents' frame ≤ 0.05 ms
+/// with no allocation.
+/// </summary>
+[MemoryDiagnoser]
+public class NavigationBenchmarks
+{
+    private const float FrameTime = 1f / 60f;
+
+    private readonly NavMeshBaker baker = new();
+    private readonly NavPath path = new();
+    private NavGeometry geometry = null!;
+    private NavMesh mesh = null!;
+    private NavAgentMotor walker = null!;
+    private NavAgentMotor chaser = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        geometry = SyntheticHouse.Build();
+        mesh = baker.Bake(geometry, new NavBakeSettings());
+        walker = new NavAgentMotor { Mesh = mesh, Position = SyntheticHouse.CornerRoom(0), Speed = 8f };
+        chaser = new NavAgentMotor { Mesh = mesh, Position = SyntheticHouse.OppositeRoom(2), Speed = 14f };
+        walker.SetDestination(SyntheticHouse.OppositeRoom(2));
+        chaser.SetDestination(SyntheticHouse.CornerRoom(0));
+    }
+
+    [Benchmark]
+    public NavMesh BakeHouse() => baker.Bake(geometry, new NavBakeSettings());
+
+    [Benchmark]
+    public NavPathStatus PathAcrossHouse()
+    {
+        mesh.CalculatePath(SyntheticHouse.CornerRoom(0), SyntheticHouse.OppositeRoom(2), path);
+        return path.Status;
+    }
+
+    /// <summary>
+    /// One frame of two ghosts: one patrols (walks its path, a new waypoint when it arrives), the
+    /// other chases (plans again to its target every frame, as a chase does).
+    /// </summary>
+    [Benchmark]
+    public Vector3 TwoAgentsFrame()
+    {
+        walker.Step(FrameTime);
+        if (!walker.HasPath)
+        {
+            walker.SetDestination(walker.Destination == SyntheticHouse.OppositeRoom(2) ? SyntheticHouse.CornerRoom(0) : SyntheticHouse.OppositeRoom(2));
+        }
+
+        chaser.SetDestination(walker.Position);
+        chaser.Step(FrameTime);
+        return chaser.Position;
+    }
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+
+namespace Veshka.Engine.Navigation;
+
+/// <summary>
+/// The triangle soup a bake reads: world-space triangles, each walkable or an obstacle.
+/// Sources that do not carve the mesh (doors, loose items) are simply never added.
+/// Reusable: <see cref="Clear"/> keeps the buffers.
+/// </summary>
+public sealed class NavGeometry
+{
+    private static readonly int[] BoxCorners =
+    [
+        // Each face as two triangles over the corner index bits (x = 1, y = 2, z = 4).
+        0, 2, 3, 0, 3, 1, // -z
+        4, 5, 7, 4, 7, 6, // +z
+        0, 4, 6, 0, 6, 2, // -x
+        1, 3, 7, 1, 7, 5, // +x
+        0, 1, 5, 0, 5, 4, // -y
+        2, 6, 7, 2, 7, 3, // +y
+    ];
+
+    private readonly List<Vector3> vertices = [];
+    private readonly List<NavSurface> surfaces = [];
+
+    /// <summary>Number of triangles added.</summary>
+    public int TriangleCount => surfaces.Count;
+
+    internal IReadOnlyList<Vector3> Vertices => vertices;
+
+    internal IReadOnlyList<NavSurface> Surfaces => surfaces;
+
+    public void Clear()
+    {
+        vertices.Clear();
+        surfaces.Clear();
+    }
+
+    public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, NavSurface surface)
+    {
+        vertices.Add(a);
+        vertices.Add(b);
+        vertices.Add(c);
+        surfaces.Add(surface);
+    }
+
+    /// <summary>Adds an indexed mesh (three indices a triangle) moved into the world by <paramref name="toWorld"/>.</summary>
+    public void AddMesh(ReadOnlySpan<Vector3> meshVertices, ReadOnlySpan<int> indices, Matrix4x4 toWorld, NavSurface surface)
+    {
+        if (indices.Length % 3 != 0)
+        {
+            throw new ArgumentException("A triangle mesh needs three indices per triangle.", nameof(indices));
+        }
+
+        for (int i = 0; i < indices.Length; i += 3)
+        {
+            AddTriangle(
+                Vector3.Transform(meshVertices[indices[i]], toWorld),
+                Vector3.Transform(meshVertices[indices[i + 1]], toWorld),
+                Vector3.Transform(meshVertices[indices[i + 2]], toWorld),
+                surface);
+        }
+    }
+
+    /// <summary>Adds a box of the given local size, centred on the local origin, moved by <paramref name="toWorld"/>.</summary>
+    public void AddBox(Vector3 size, Matrix4x4 toWorld, NavSurface surface)
+    {
+        Span<Vector3> corners = stackalloc Vector3[8];
+        Vector3 half = size * 0.5f;
+        for (int i = 0; i < 8; i++)
+        {
+            var local = new Vector3(
+                (i & 1) != 0 ? half.X : -half.X,
+                (i & 2) != 0 ? half.Y : -half.Y,
+                (i & 4) != 0 ? half.Z : -half.Z);
+            corners[i] = Vector3.Transform(local, toWorld);
+        }
+
+        for (int i = 0; i < BoxCorners.Length; i += 3)
+        {
+            AddTriangle(corners[BoxCorners[i]], corners[BoxCorners[i + 1]], corners[BoxCorners[i + 2]], surface);
+        }
+    }
+
+    /// <summary>Adds an axis-aligned box between two corners.</summary>
+    public void AddBox(Vector3 min, Vector3 max, NavSurface surface) =>
+        AddBox(max - min, Matrix4x4.CreateTranslation((min + max) * 0.5f), surface);
+}

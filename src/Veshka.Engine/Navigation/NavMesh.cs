@@ -1,0 +1,243 @@
+using System.Numerics;
+
+namespace Veshka.Engine.Navigation;
+
+/// <summary>
+/// A baked navigation mesh: flat rectangles over a grid, joined by portals. Answers the nearest
+/// point within a radius and paths between points. Every query reuses buffers, so steady use
+/// allocates nothing. Not thread-safe: the game queries it from the main thread only.
+/// </summary>
+public sealed class NavMesh
+{
+    private readonly NavPolygon[] polygons;
+    private readonly NavLink[] links;
+    private readonly NavEdge[] outline;
+    private readonly int[] columnStart;
+    private readonly (float Floor, int Polygon)[] columnCells;
+    private readonly NavPathfinder pathfinder;
+
+    /// <summary>Samples per cell along a line tested for walking, so no cell is stepped over.</summary>
+    private const float ClearLineSampling = 0.5f;
+
+    /// <summary>In cells: how close to a cell edge a point counts as touching the cell beyond.</summary>
+    private const float EdgeTolerance = 1e-4f;
+
+    internal NavMesh(
+        NavBakeSettings settings,
+        Vector3 origin,
+        int width,
+        int depth,
+        NavPolygon[] polygons,
+        NavLink[] links,
+        NavEdge[] outline,
+        int[] columnStart,
+        (float Floor, int Polygon)[] columnCells)
+    {
+        CellSize = settings.CellSize;
+        AgentRadius = settings.AgentRadius;
+        AgentHeight = settings.AgentHeight;
+        StepHeight = settings.StepHeight;
+        SnapRadius = settings.SnapRadius;
+        Origin = origin;
+        Width = width;
+        Depth = depth;
+        this.polygons = polygons;
+        this.links = links;
+        this.outline = outline;
+        this.columnStart = columnStart;
+        this.columnCells = columnCells;
+        pathfinder = new NavPathfinder(this);
+    }
+
+    public Vector3 Origin { get; }
+
+    public float CellSize { get; }
+
+    public int Width { get; }
+
+    public int Depth { get; }
+
+    public float AgentRadius { get; }
+
+    public float AgentHeight { get; }
+
+    public float StepHeight { get; }
+
+    /// <summary>How far a path's ends may lie from the mesh and still count as on it.</summary>
+    public float SnapRadius { get; }
+
+    public ReadOnlySpan<NavPolygon> Polygons => polygons;
+
+    public ReadOnlySpan<NavLink> Links => links;
+
+    /// <summary>The outer edges of the walkable area (walls, drops), for the debug overlay.</summary>
+    public ReadOnlySpan<NavEdge> Outline => outline;
+
+    public bool IsEmpty => polygons.Length == 0;
+
+    internal static NavMesh Empty(NavBakeSettings settings) => new(settings, Vector3.Zero, 0, 0, [], [], [], [0], []);
+
+    /// <summary>The nearest point of the mesh within <paramref name="radius"/> of <paramref name="position"/>, measured in 3D.</summary>
+    public bool FindNearest(Vector3 position, float radius, out Vector3 nearest) => FindNearest(position, radius, out nearest, out _);
+
+    /// <summary>
+    /// Computes a path into <paramref name="path"/>. Complete when the goal lies on the mesh (within
+    /// <see cref="SnapRadius"/>) and can be reached; partial when it cannot, ending at the reachable
+    /// point nearest the goal; invalid, with no corners, when the start is not on the mesh.
+    /// Returns false only for an invalid path.
+    /// </summary>
+    public bool CalculatePath(Vector3 start, Vector3 goal, NavPath path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        pathfinder.Find(start, goal, path);
+        return path.Status != NavPathStatus.Invalid;
+    }
+
+    internal ReadOnlySpan<NavPolygon> PolygonSpan => polygons;
+
+    internal ReadOnlySpan<NavLink> LinkSpan => links;
+
+    internal bool FindNearest(Vector3 position, float radius, out Vector3 nearest, out int polygon)
+    {
+        nearest = position;
+        polygon = -1;
+        if (!(radius >= 0f) || polygons.Length == 0 || !float.IsFinite(position.X + position.Y + position.Z))
+        {
+            return false;
+        }
+
+        float cs = CellSize;
+        int x0 = Math.Max((int)MathF.Floor((position.X - radius - Origin.X) / cs), 0);
+        int x1 = Math.Min((int)MathF.Floor((position.X + radius - Origin.X) / cs), Width - 1);
+        int z0 = Math.Max((int)MathF.Floor((position.Z - radius - Origin.Z) / cs), 0);
+        int z1 = Math.Min((int)MathF.Floor((position.Z + radius - Origin.Z) / cs), Depth - 1);
+        float best = radius * radius;
+        bool found = false;
+        for (int z = z0; z <= z1; z++)
+        {
+            float cellMinZ = Origin.Z + (z * cs);
+            float nearZ = Math.Clamp(position.Z, cellMinZ, cellMinZ + cs);
+            float dz = nearZ - position.Z;
+            for (int x = x0; x <= x1; x++)
+            {
+                float cellMinX = Origin.X + (x * cs);
+                float nearX = Math.Clamp(position.X, cellMinX, cellMinX + cs);
+                float dx = nearX - position.X;
+                float horizontal = (dx * dx) + (dz * dz);
+                if (horizontal > best)
+                {
+                    continue;
+                }
+
+                int column = x + (z * Width);
+                for (int i = columnStart[column]; i < columnStart[column + 1]; i++)
+                {
+                    float dy = columnCells[i].Floor - position.Y;
+                    float distance = horizontal + (dy * dy);
+                    if (distance <= best)
+                    {
+                        best = distance;
+                        nearest = new Vector3(nearX, columnCells[i].Floor, nearZ);
+                        polygon = columnCells[i].Polygon;
+                        found = true;
+                    }
+                }
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>
+    /// True when a straight walk from <paramref name="from"/> to <paramref name="to"/> stays on the
+    /// mesh, stepping no higher than the step height between samples half a cell apart.
+    /// </summary>
+    internal bool IsClearLine(Vector3 from, Vector3 to)
+    {
+        float length = MathF.Sqrt(NavMath.HorizontalDistanceSquared(from, to));
+        int samples = Math.Max(1, (int)MathF.Ceiling(length / (CellSize * ClearLineSampling)));
+        float height = from.Y;
+        for (int s = 0; s <= samples; s++)
+        {
+            Vector3 point = Vector3.Lerp(from, to, s / (float)samples);
+            if (!TryStepOnto(point.X, point.Z, ref height))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// Finds a mesh floor under (x, z) within a step of <paramref name="height"/>. A point on a cell
+    /// edge or corner counts as on the mesh if any cell touching it is.
+    /// </summary>
+    private bool TryStepOnto(float x, float z, ref float height)
+    {
+        float gx = (x - Origin.X) / CellSize;
+        float gz = (z - Origin.Z) / CellSize;
+        int xLow = (int)MathF.Floor(gx - EdgeTolerance);
+        int xHigh = (int)MathF.Floor(gx + EdgeTolerance);
+        int zLow = (int)MathF.Floor(gz - EdgeTolerance);
+        int zHigh = (int)MathF.Floor(gz + EdgeTolerance);
+        for (int cz = zLow; cz <= zHigh; cz++)
+        {
+            for (int cx = xLow; cx <= xHigh; cx++)
+            {
+                if (cx < 0 || cz < 0 || cx >= Width || cz >= Depth)
+                {
+                    continue;
+                }
+
+                int column = cx + (cz * Width);
+                for (int i = columnStart[column]; i < columnStart[column + 1]; i++)
+                {
+                    if (MathF.Abs(columnCells[i].Floor - height) <= StepHeight)
+                    {
+                        height = columnCells[i].Floor;
+                        return true;
+                    }
+                }
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The polygon under a point whose floor is nearest the point's height, or -1 off the mesh.</summary>
+    internal int Locate(Vector3 position, float maxHeightDifference)
+    {
+        int x = (int)MathF.Floor((position.X - Origin.X) / CellSize);
+        int z = (int)MathF.Floor((position.Z - Origin.Z) / CellSize);
+        if (x < 0 || z < 0 || x >= Width || z >= Depth)
+        {
+            return -1;
+        }
+
+        int column = x + (z * Width);
+        int found = -1;
+        float best = maxHeightDifference;
+        for (int i = columnStart[column]; i < columnStart[column + 1]; i++)
+        {
+            float difference = MathF.Abs(columnCells[i].Floor - position.Y);
+            if (difference <= best)
+            {
+                best = difference;
+                found = columnCells[i].Polygon;
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>Squared 3D distance from a point to the nearest point of a polygon, and that point.</summary>
+    internal float DistanceSquaredTo(int polygon, Vector3 position, out Vector3 nearest)
+    {
+        NavPolygon poly = polygons[polygon];
+        Vector3 min = poly.Min(Origin, CellSize);
+        Vector3 max = poly.Max(Origin, CellSize);
+        nearest = new Vector3(Math.Clamp(position.X, min.X, max.X), poly.Y, Math.Clamp(position.Z, min.Z, max.Z));
+        return Vector3.DistanceSquared(nearest, position);
+    }
+}

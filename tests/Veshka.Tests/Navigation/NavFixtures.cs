@@ -1,0 +1,90 @@
+using System.Numerics;
+using Veshka.Engine.Navigation;
+
+namespace Veshka.Tests.Navigation;
+
+/// <summary>Small levels built from boxes, each showing one thing a bake or a query must get right.</summary>
+internal static class NavFixtures
+{
+    public const float FloorSize = 40f;
+
+    public static readonly NavBakeSettings Settings = new();
+
+    public static NavMesh Bake(Action<NavGeometry> build)
+    {
+        var geometry = new NavGeometry();
+        build(geometry);
+        return new NavMeshBaker().Bake(geometry, Settings);
+    }
+
+    /// <summary>A square floor, 40 × 40, top at y = 0.</summary>
+    public static void Floor(NavGeometry geometry) =>
+        geometry.AddBox(new Vector3(0f, -1f, 0f), new Vector3(FloorSize, 0f, FloorSize), NavSurface.Walkable);
+
+    /// <summary>The floor with a wall along z = 20 from x = 0 to x = 30, leaving a gap on the +x side.</summary>
+    public static void FloorWithWall(NavGeometry geometry)
+    {
+        Floor(geometry);
+        geometry.AddBox(new Vector3(0f, 0f, 19.5f), new Vector3(30f, 12f, 20.5f), NavSurface.Obstacle);
+    }
+
+    /// <summary>The floor and, 10 units beyond its +x side, a raised platform no step reaches.</summary>
+    public static void FloorAndIsland(NavGeometry geometry)
+    {
+        Floor(geometry);
+        geometry.AddBox(new Vector3(50f, 2f, 10f), new Vector3(70f, 3f, 30f), NavSurface.Walkable);
+    }
+
+    /// <summary>Two rooms side by side, joined only by one door opening in the wall at x = 20 (z 17.5..22.5).</summary>
+    public static void TwoRooms(NavGeometry geometry)
+    {
+        Floor(geometry);
+        geometry.AddBox(new Vector3(19.5f, 0f, 0f), new Vector3(20.5f, 12f, 17.5f), NavSurface.Obstacle);
+        geometry.AddBox(new Vector3(19.5f, 0f, 22.5f), new Vector3(20.5f, 12f, FloorSize), NavSurface.Obstacle);
+        geometry.AddBox(new Vector3(19.5f, 10.5f, 17.5f), new Vector3(20.5f, 12f, 22.5f), NavSurface.Obstacle);
+    }
+
+    /// <summary>The closed door panel standing in the opening of <see cref="TwoRooms"/>.</summary>
+    public static void DoorPanel(NavGeometry geometry) =>
+        geometry.AddBox(new Vector3(19.8f, 0f, 17.5f), new Vector3(20.2f, 10.5f, 22.5f), NavSurface.Obstacle);
+
+    /// <summary>True when every point along the path's segments lies on the mesh.</summary>
+    public static bool StaysOnMesh(NavMesh mesh, NavPath path)
+    {
+        ReadOnlySpan<Vector3> corners = path.Corners;
+        for (int i = 1; i < corners.Length; i++)
+        {
+            const int Samples = 32;
+            for (int s = 0; s <= Samples; s++)
+            {
+                if (!IsOnMesh(mesh, Vector3.Lerp(corners[i - 1], corners[i], s / (float)Samples)))
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// True when a mesh floor lies under the point, within half an agent's height (less than a
+    /// storey) of it. Points on the outline count: paths hug it, so each side of a cell edge is tried.
+    /// </summary>
+    public static bool IsOnMesh(NavMesh mesh, Vector3 point)
+    {
+        const float Nudge = 0.01f;
+        for (int dz = -1; dz <= 1; dz++)
+        {
+            for (int dx = -1; dx <= 1; dx++)
+            {
+                if (mesh.Locate(point + new Vector3(dx * Nudge, 0f, dz * Nudge), mesh.AgentHeight * 0.5f) >= 0)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+}
