@@ -54,6 +54,9 @@ public sealed class LocalAdNetwork
     public float LoadDelay { get; set; }
     public bool IsInitialized { get; private set; }
 
+    /// <summary>Loads (and the initialisation) not answered yet.</summary>
+    public int PendingLoads => pending.Count;
+
     /// <summary>The full-screen card on the screen, if any.</summary>
     public FullScreenAd? Showing { get; private set; }
 

@@ -1,0 +1,87 @@
+using Veshka.Engine;
+using Veshka.Engine.Settings;
+using Veshka.Game;
+using Veshka.Tests.Support;
+
+namespace Veshka.Tests.Menu;
+
+public sealed class StartupTests
+{
+    [Fact]
+    public void The_build_list_opens_on_the_splash_and_passes_through_the_forwarding_scene()
+    {
+        using var t = GameFixture.Start("Splash");
+        Assert.Equal(["Splash", "Startup", "MainMenu", "VeshkaHouse"], t.Runtime.Scenes.BuildList.Take(4));
+
+        var seen = new List<string>();
+        t.Runtime.Scenes.SceneLoaded += seen.Add;
+        t.Run(4f);
+
+        Assert.Equal(["Startup", "MainMenu"], seen);
+        Assert.Equal(AndroidQuality.UncappedFrameRate, t.Runtime.App.TargetFrameRate);
+        Assert.Equal(0, t.Runtime.App.VSyncCount);
+        Assert.True(t.Runtime.Graph.FindIncludingInactive("startPanel")!.ActiveInHierarchy);
+        // The ads object came along; the menu made none of its own.
+        Assert.Single(t.Runtime.Graph.FindComponents<AdsController>());
+    }
+
+    [Fact]
+    public void A_key_skips_the_title_card()
+    {
+        using var t = GameFixture.Start("Splash");
+        t.Step(5);
+        t.Runtime.Input.Virtual.Press(Key.Space);
+        t.Step(3);
+        Assert.Equal("MainMenu", t.Runtime.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void A_run_started_in_a_later_scene_still_has_the_ads()
+    {
+        using var t = GameFixture.Start("MainMenu");
+        t.Run(0.5f);
+        Assert.NotNull(AdsController.instance);
+        Assert.Equal(t.Runtime, AdsController.instance!.Runtime);
+        Assert.NotNull(t.Network().VisibleBanner);
+    }
+
+    [Fact]
+    public void A_script_from_the_splash_to_the_house_writes_the_expected_settings_file()
+    {
+        var dir = Directory.CreateTempSubdirectory("veshka-run-").FullName;
+        try
+        {
+            var script = Path.Combine(dir, "play.txt");
+            File.WriteAllLines(script,
+            [
+                "wait 3.5",
+                "expect-scene MainMenu",
+                "click Play",
+                "expect-active settingsPanel true",
+                "click hardCheckbox",
+                "click highQualityCheckbox",
+                "click redCreatureCheckbox",
+                "frames 1",
+                "expect-on normalCheckbox false",
+                "expect-on veshkaCheckbox true",
+                "click SettingsPanelPlay",
+                "frames 2",
+                "expect-scene VeshkaHouse",
+                "quit",
+            ]);
+            var data = Path.Combine(dir, "data");
+            var settings = new LaunchSettings(
+                new RuntimeOptions { DataDirectory = data, Seed = 7, WriteLogFile = false },
+                new HostOptions { QuitAfterSeconds = 30 }, Scene: null, new FileInfo(script), Ads: "ok");
+
+            Assert.Equal(0, Program.Run(settings, TextWriter.Null));
+
+            var expected = new SaveData { hard = true, highQuality = true, veshka = true, redCreature = true };
+            Assert.Equal(NrbfRecordCodec.Encode(SaveData.Schema, expected), File.ReadAllBytes(SettingsFiles.SettingsPath(data)));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+}
