@@ -21,6 +21,7 @@ public sealed class AdOverlay : Component
     LocalAdNetwork? network;
     Banner? shownBanner;
     FullScreenAd? shownCard;
+    int shownSecondsLeft;
 
     protected override void OnCreate()
     {
@@ -54,15 +55,23 @@ public sealed class AdOverlay : Component
             shownCard = null;
             return;
         }
-        if (ad != shownCard && cardTitle is not null)
-            cardTitle.Text = ad.Kind == FullScreenAdKind.Rewarded
-                ? "Rewarded advertisement\nWatch to the end to earn your reward."
-                : "Advertisement\nThe house will wait for you.";
-        shownCard = ad;
-        if (cardCountdown is not null)
+        if (ad != shownCard)
+        {
+            var rewarded = ad.Kind == FullScreenAdKind.Rewarded;
+            if (cardTitle is not null)
+                cardTitle.Text = rewarded
+                    ? "Rewarded advertisement\nWatch to the end to earn your reward."
+                    : "Advertisement\nThe house will wait for you.";
+            if (closeButton is not null) closeButton.Label = rewarded ? "SKIP (NO REWARD)" : "CLOSE";
+        }
+        var secondsLeft = ad.Kind == FullScreenAdKind.Rewarded ? network.RewardSecondsLeft : network.CloseSecondsLeft;
+        // The countdown text changes once a second, not every frame.
+        if ((ad != shownCard || secondsLeft != shownSecondsLeft) && cardCountdown is not null)
             cardCountdown.Text = ad.Kind == FullScreenAdKind.Rewarded
-                ? $"Reward in {network.RewardSecondsLeft}"
-                : network.CanCloseShowing ? "" : $"You can close this in {network.CloseSecondsLeft}";
+                ? $"Reward in {secondsLeft}"
+                : secondsLeft == 0 ? "" : $"You can close this in {secondsLeft}";
+        shownCard = ad;
+        shownSecondsLeft = secondsLeft;
         if (closeButton is not null)
         {
             closeButton.Interactable = network.CanCloseShowing;
