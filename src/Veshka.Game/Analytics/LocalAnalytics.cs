@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Veshka.Engine;
 
 namespace Veshka.Game;
@@ -6,14 +7,14 @@ namespace Veshka.Game;
 /// <summary>
 /// Our own analytics backend: each event goes to the engine log and, with its time, to a line of
 /// the analytics log in the persistent data directory. A file that cannot be written is reported
-/// once; the events still reach the engine log.
+/// once; the events still reach the engine log, and later events try the file again.
 /// </summary>
 public sealed class LocalAnalytics
 {
     public const string FileName = "analytics.log";
 
     readonly Log log;
-    bool fileFailed;
+    bool warned;
 
     public LocalAnalytics(string persistentDataPath, Log log)
     {
@@ -27,16 +28,18 @@ public sealed class LocalAnalytics
     {
         var time = DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
         log.Info("Analytics event: " + eventName);
-        if (fileFailed) return;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            File.AppendAllText(FilePath, time + " " + eventName + "\n");
+            // Shared both ways, so the start-up check may hold the file open at the same time.
+            using var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            stream.Write(Encoding.UTF8.GetBytes(time + " " + eventName + "\n"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            fileFailed = true;
-            log.Warning($"Analytics log '{FilePath}' unavailable, events go to the engine log only: {e.Message}");
+            if (warned) return;
+            warned = true;
+            log.Warning($"Analytics log '{FilePath}' cannot be written, events go to the engine log: {e.Message}");
         }
     }
 
