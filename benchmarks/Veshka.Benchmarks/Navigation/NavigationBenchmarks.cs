@@ -1,6 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Veshka.Engine.Navigation;
+using Veshka.Engine;
 using Veshka.Tests.Navigation;
 
 namespace Veshka.Benchmarks.Navigation;

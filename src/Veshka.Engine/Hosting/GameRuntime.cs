@@ -30,6 +30,8 @@ public sealed class GameRuntime : IDisposable
         Animation = new AnimationSystem();
         Audio = new SilentAudioBackend(() => Time.UnscaledTimeAsDouble);
         frameSystems.Add(Animation);
+        Navigation = new NavigationSystem(this);
+        frameSystems.Add(Navigation);
     }
 
     public RuntimeOptions Options { get; }
@@ -45,6 +47,7 @@ public sealed class GameRuntime : IDisposable
     public UiSystem Ui { get; }
     public RenderRegistry Rendering { get; }
     public AnimationSystem Animation { get; }
+    public NavigationSystem Navigation { get; }
     public IAudioBackend Audio { get; set; }
 
     /// <summary>Game-side answers to the automation script's player commands (aim, teleport).</summary>

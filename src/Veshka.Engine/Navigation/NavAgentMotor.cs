@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Veshka.Engine.Navigation;
+namespace Veshka.Engine;
 
 /// <summary>
 /// Walks one agent along paths on a mesh: plans to a destination, accelerates up to its speed,
@@ -25,14 +25,17 @@ public sealed class NavAgentMotor
     private float currentSpeed;
     private bool destinationWaiting;
 
-    /// <summary>The mesh the agent walks on; setting one plans a destination that was waiting for it.</summary>
+    /// <summary>
+    /// The mesh the agent walks on. Setting one puts the agent on it and plans again to a
+    /// destination it was walking to or waiting with.
+    /// </summary>
     public NavMesh? Mesh
     {
         get => mesh;
         set
         {
             mesh = value;
-            bool plan = destinationWaiting;
+            bool plan = destinationWaiting || HasPath;
             destinationWaiting = false;
             ClearPath();
             Snap();
@@ -131,6 +134,15 @@ public sealed class NavAgentMotor
         return true;
     }
 
+    /// <summary>Keeps a destination to plan once a mesh is assigned, whether or not one is now.</summary>
+    internal void SetDestinationWithoutMesh(Vector3 target)
+    {
+        Destination = target;
+        destinationWaiting = true;
+        HasPath = false;
+        RemainingDistance = float.PositiveInfinity;
+    }
+
     /// <summary>Forgets the path; the agent stands still.</summary>
     public void ClearPath()
     {
@@ -175,8 +187,14 @@ public sealed class NavAgentMotor
     /// <summary>One movement step of <paramref name="deltaTime"/> seconds.</summary>
     public void Step(float deltaTime)
     {
+        if (deltaTime <= 0f)
+        {
+            // A paused frame: nothing moves, and the walk resumes at the speed it had.
+            return;
+        }
+
         Velocity = Vector3.Zero;
-        if (mesh == null || deltaTime <= 0f || !HasPath)
+        if (mesh == null || !HasPath)
         {
             currentSpeed = 0f;
             return;

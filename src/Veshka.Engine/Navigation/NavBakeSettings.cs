@@ -1,4 +1,4 @@
-namespace Veshka.Engine.Navigation;
+namespace Veshka.Engine;
 
 /// <summary>
 /// Tuning of a navigation-mesh bake, in world units (5 units to the metre).

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Veshka.Engine.Navigation;
+namespace Veshka.Engine;
 
 /// <summary>Small helpers on the horizontal (x, z) plane.</summary>
 internal static class NavMath

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Veshka.Engine.Navigation;
+namespace Veshka.Engine;
 
 /// <summary>
 /// A baked navigation mesh: flat rectangles over a grid, joined by portals. Answers the nearest
@@ -16,11 +16,8 @@ public sealed class NavMesh
     private readonly (float Floor, int Polygon)[] columnCells;
     private readonly NavPathfinder pathfinder;
 
-    /// <summary>Samples per cell along a line tested for walking, so no cell is stepped over.</summary>
-    private const float ClearLineSampling = 0.5f;
-
-    /// <summary>In cells: how close to a cell edge a point counts as touching the cell beyond.</summary>
-    private const float EdgeTolerance = 1e-4f;
+    /// <summary>In cells: how far a line tested for walking is shortened at each end.</summary>
+    private const float EndPull = 1e-3f;
 
     internal NavMesh(
         NavBakeSettings settings,
@@ -150,55 +147,73 @@ public sealed class NavMesh
 
     /// <summary>
     /// True when a straight walk from <paramref name="from"/> to <paramref name="to"/> stays on the
-    /// mesh, stepping no higher than the step height between samples half a cell apart.
+    /// mesh: every cell the line crosses is on it, each within a step of the one before.
+    /// The ends are pulled in a hair so corners lying on the outline count as on the mesh.
     /// </summary>
     internal bool IsClearLine(Vector3 from, Vector3 to)
     {
         float length = MathF.Sqrt(NavMath.HorizontalDistanceSquared(from, to));
-        int samples = Math.Max(1, (int)MathF.Ceiling(length / (CellSize * ClearLineSampling)));
-        float height = from.Y;
-        for (int s = 0; s <= samples; s++)
+        if (length <= 0f)
         {
-            Vector3 point = Vector3.Lerp(from, to, s / (float)samples);
-            if (!TryStepOnto(point.X, point.Z, ref height))
+            return true;
+        }
+
+        float pull = MathF.Min(CellSize * EndPull / length, 0.5f);
+        float gx = (from.X + ((to.X - from.X) * pull) - Origin.X) / CellSize;
+        float gz = (from.Z + ((to.Z - from.Z) * pull) - Origin.Z) / CellSize;
+        float ex = (to.X - ((to.X - from.X) * pull) - Origin.X) / CellSize;
+        float ez = (to.Z - ((to.Z - from.Z) * pull) - Origin.Z) / CellSize;
+        int x = (int)MathF.Floor(gx);
+        int z = (int)MathF.Floor(gz);
+        int endX = (int)MathF.Floor(ex);
+        int endZ = (int)MathF.Floor(ez);
+        float dx = ex - gx;
+        float dz = ez - gz;
+        int stepX = Math.Sign(dx);
+        int stepZ = Math.Sign(dz);
+        float crossX = stepX != 0 ? ((x + (stepX > 0 ? 1 : 0)) - gx) / dx : float.PositiveInfinity;
+        float crossZ = stepZ != 0 ? ((z + (stepZ > 0 ? 1 : 0)) - gz) / dz : float.PositiveInfinity;
+        float everyX = stepX != 0 ? MathF.Abs(1f / dx) : float.PositiveInfinity;
+        float everyZ = stepZ != 0 ? MathF.Abs(1f / dz) : float.PositiveInfinity;
+        int cells = Math.Abs(endX - x) + Math.Abs(endZ - z);
+        float height = from.Y;
+        for (int visited = 0; visited <= cells; visited++)
+        {
+            if (!TryStepOnto(x, z, ref height))
             {
                 return false;
+            }
+
+            if (crossX < crossZ)
+            {
+                crossX += everyX;
+                x += stepX;
+            }
+            else
+            {
+                crossZ += everyZ;
+                z += stepZ;
             }
         }
 
         return true;
     }
 
-    /// <summary>
-    /// Finds a mesh floor under (x, z) within a step of <paramref name="height"/>. A point on a cell
-    /// edge or corner counts as on the mesh if any cell touching it is.
-    /// </summary>
-    private bool TryStepOnto(float x, float z, ref float height)
+    /// <summary>Finds a mesh floor in cell (x, z) within a step of <paramref name="height"/>.</summary>
+    private bool TryStepOnto(int x, int z, ref float height)
     {
-        float gx = (x - Origin.X) / CellSize;
-        float gz = (z - Origin.Z) / CellSize;
-        int xLow = (int)MathF.Floor(gx - EdgeTolerance);
-        int xHigh = (int)MathF.Floor(gx + EdgeTolerance);
-        int zLow = (int)MathF.Floor(gz - EdgeTolerance);
-        int zHigh = (int)MathF.Floor(gz + EdgeTolerance);
-        for (int cz = zLow; cz <= zHigh; cz++)
+        if (x < 0 || z < 0 || x >= Width || z >= Depth)
         {
-            for (int cx = xLow; cx <= xHigh; cx++)
-            {
-                if (cx < 0 || cz < 0 || cx >= Width || cz >= Depth)
-                {
-                    continue;
-                }
+            return false;
+        }
 
-                int column = cx + (cz * Width);
-                for (int i = columnStart[column]; i < columnStart[column + 1]; i++)
-                {
-                    if (MathF.Abs(columnCells[i].Floor - height) <= StepHeight)
-                    {
-                        height = columnCells[i].Floor;
-                        return true;
-                    }
-                }
+        int column = x + (z * Width);
+        for (int i = columnStart[column]; i < columnStart[column + 1]; i++)
+        {
+            if (MathF.Abs(columnCells[i].Floor - height) <= StepHeight)
+            {
+                height = columnCells[i].Floor;
+                return true;
             }
         }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Veshka.Engine.Navigation;
+namespace Veshka.Engine;
 
 /// <summary>
 /// Bakes static geometry into a <see cref="NavMesh"/>: rasterise into a heightfield, keep floors

@@ -1,4 +1,4 @@
-namespace Veshka.Engine.Navigation;
+namespace Veshka.Engine;
 
 /// <summary>Outcome of a path query.</summary>
 public enum NavPathStatus

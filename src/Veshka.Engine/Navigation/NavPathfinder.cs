@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Veshka.Engine.Navigation;
+namespace Veshka.Engine;
 
 /// <summary>
 /// A* over the polygons of one mesh (costs between portal middles), then the funnel over the
@@ -8,6 +8,9 @@ namespace Veshka.Engine.Navigation;
 /// </summary>
 internal sealed class NavPathfinder
 {
+    /// <summary>Cross product (in square units) below which three corners count as in line.</summary>
+    private const float StraightTolerance = 1e-4f;
+
     private readonly NavMesh mesh;
     private readonly float[] cost;
     private readonly Vector3[] entry;
@@ -228,7 +231,8 @@ internal sealed class NavPathfinder
 
     /// <summary>
     /// The corridor A* picks by portal middles can hold a detour the funnel then follows; a corner
-    /// whose neighbours see each other over the mesh is such a detour and goes.
+    /// whose neighbours see each other over the mesh is such a detour and goes, as does a corner
+    /// that does not turn at all.
     /// </summary>
     private void DropNeedlessCorners(NavPath path)
     {
@@ -236,7 +240,11 @@ internal sealed class NavPathfinder
         while (i < path.CornerCount - 1)
         {
             ReadOnlySpan<Vector3> corners = path.Corners;
-            if (mesh.IsClearLine(corners[i - 1], corners[i + 1]))
+            Vector3 before = corners[i] - corners[i - 1];
+            Vector3 after = corners[i + 1] - corners[i];
+            bool straight = MathF.Abs(NavMath.Cross(before, after)) <= StraightTolerance && ((before.X * after.X) + (before.Z * after.Z)) > 0f
+                && MathF.Abs(corners[i].Y - corners[i - 1].Y) <= StraightTolerance && MathF.Abs(corners[i + 1].Y - corners[i].Y) <= StraightTolerance;
+            if (straight || mesh.IsClearLine(corners[i - 1], corners[i + 1]))
             {
                 path.RemoveAt(i);
             }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Veshka.Engine.Navigation;
+namespace Veshka.Engine;
 
 /// <summary>
 /// One convex piece of the mesh: a flat rectangle of grid cells at height <see cref="Y"/>,

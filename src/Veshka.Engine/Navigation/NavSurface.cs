@@ -1,4 +1,4 @@
-namespace Veshka.Engine.Navigation;
+namespace Veshka.Engine;
 
 /// <summary>How a triangle of static geometry takes part in a bake.</summary>
 public enum NavSurface

@@ -1,4 +1,4 @@
-namespace Veshka.Engine.Navigation;
+namespace Veshka.Engine;
 
 /// <summary>
 /// The open space above walkable solid spans: one cell per floor a column offers, with the floor

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Veshka.Engine.Navigation;
+using Veshka.Engine;
 
 namespace Veshka.Tests.Navigation;
 

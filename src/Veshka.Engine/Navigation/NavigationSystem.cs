@@ -1,0 +1,125 @@
+using System.Numerics;
+
+namespace Veshka.Engine;
+
+/// <summary>
+/// The navigation of the running scene: bakes its mesh from the scene's static geometry when the
+/// scene has been built (before any start callback), answers mesh queries, and moves every enabled
+/// agent once per frame after the routines and animation.
+/// </summary>
+public sealed class NavigationSystem : IFrameSystem
+{
+    private readonly GameRuntime runtime;
+    private readonly NavMeshBaker baker = new();
+    private readonly NavGeometry geometry = new();
+    private readonly List<NavAgent> agents = [];
+    private NavAgent[] buffer = new NavAgent[8];
+
+    internal NavigationSystem(GameRuntime runtime)
+    {
+        this.runtime = runtime;
+        runtime.Scenes.SceneLoaded += _ => Bake();
+        runtime.SceneUnloaded += () => SetMesh(null);
+    }
+
+    /// <summary>Agent and cell sizes for the next bake.</summary>
+    public NavBakeSettings Settings { get; set; } = new();
+
+    /// <summary>The scene's mesh; null before the first bake and between scenes.</summary>
+    public NavMesh? Mesh { get; private set; }
+
+    /// <summary>Enabled agents of active objects, for the debug overlay.</summary>
+    public IReadOnlyList<NavAgent> Agents => agents;
+
+    /// <summary>How long the last bake took, in milliseconds.</summary>
+    public double LastBakeMilliseconds { get; private set; }
+
+    /// <summary>
+    /// Bakes the mesh again from the scene's static geometry now; agents move onto the new mesh
+    /// and plan again. The scene load does this by itself.
+    /// </summary>
+    public void Bake()
+    {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        geometry.Clear();
+        NavGeometryGatherer.Collect(runtime.Graph, geometry);
+        NavMesh mesh = baker.Bake(geometry, Settings);
+        LastBakeMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        SetMesh(mesh);
+    }
+
+    /// <summary>Nearest point of the mesh within <paramref name="radius"/>, over the whole mesh.</summary>
+    public bool FindNearest(Vector3 position, float radius, out Vector3 nearest)
+    {
+        if (Mesh is null)
+        {
+            nearest = position;
+            return false;
+        }
+
+        return Mesh.FindNearest(position, radius, out nearest);
+    }
+
+    /// <summary>A path between two points; invalid (and false) while there is no mesh or the start is off it.</summary>
+    public bool CalculatePath(Vector3 start, Vector3 goal, NavPath path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (Mesh is null)
+        {
+            path.Clear();
+            return false;
+        }
+
+        return Mesh.CalculatePath(start, goal, path);
+    }
+
+    public void LateStep(GameRuntime runtime)
+    {
+        int count = agents.Count;
+        if (buffer.Length < count)
+        {
+            buffer = new NavAgent[count * 2];
+        }
+
+        agents.CopyTo(buffer);
+        float deltaTime = runtime.Time.DeltaTime;
+        for (int i = 0; i < count; i++)
+        {
+            NavAgent agent = buffer[i];
+            if (!agent.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            try
+            {
+                agent.Step(deltaTime);
+            }
+            catch (Exception e) when (!runtime.Options.RethrowCallbackExceptions)
+            {
+                runtime.Log.Error($"Navigation agent on '{agent.Object.Name}' failed: {e}");
+            }
+        }
+
+        Array.Clear(buffer, 0, count);
+    }
+
+    internal void Add(NavAgent agent)
+    {
+        if (!agents.Contains(agent))
+        {
+            agents.Add(agent);
+        }
+    }
+
+    internal void Remove(NavAgent agent) => agents.Remove(agent);
+
+    private void SetMesh(NavMesh? mesh)
+    {
+        Mesh = mesh;
+        foreach (NavAgent agent in agents.ToArray())
+        {
+            agent.OnMeshChanged(mesh);
+        }
+    }
+}
