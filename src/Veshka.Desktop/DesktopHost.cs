@@ -1,13 +1,61 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Veshka.Desktop.Audio;
+using Veshka.Desktop.Hosting;
 using Veshka.Engine;
 
 namespace Veshka.Desktop;
 
-/// <summary>Runs the game in a window. Until the window backend lands, it runs headless with a warning.</summary>
+/// <summary>
+/// Runs the game in the window: real frame times, pacing by the game's target frame rate and vertical sync,
+/// F11 for fullscreen, F3 for the debug overlay. Without a display it runs headless and says so.
+/// </summary>
 public static class DesktopHost
 {
-    public static int Run(GameRuntime runtime, HostOptions options)
+    public const string NoWindowWarning = "No window could be opened (no display?); running headless.";
+    private const float FirstFrameSeconds = 1f / 60f;
+
+    public static int Run(GameRuntime runtime, HostOptions options, TextWriter? output = null)
     {
-        runtime.Log.Warning("The window backend is not available yet; running headless.");
-        return HeadlessHost.Run(runtime, options);
+        output ??= Console.Out;
+        if (!GameWindow.Open())
+        {
+            runtime.Log.Warning(NoWindowWarning);
+            return HeadlessHost.Run(runtime, options, output);
+        }
+        var stats = options.BenchSeconds is not null ? new FrameStats() : null;
+        double? stopAt = options.BenchSeconds ?? options.QuitAfterSeconds;
+        var pacing = new FramePacing();
+        try
+        {
+            using var audio = new AudioDevice();
+            audio.Attach(runtime);
+            using var backend = new DesktopBackend(runtime);
+            float delta = FirstFrameSeconds;
+            long previous = Stopwatch.GetTimestamp();
+            while (!Raylib.WindowShouldClose() && !runtime.App.QuitRequested)
+            {
+                if (stopAt is { } s && runtime.Time.UnscaledTimeAsDouble >= s) break;
+                long start = Stopwatch.GetTimestamp();
+                long allocated = FrameStats.AllocatedBytes();
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) GameWindow.ToggleFullscreen();
+                runtime.Frame(delta);
+                if (runtime.Input.GetKeyDown(Key.F3)) runtime.Debug.OverlayVisible = !runtime.Debug.OverlayVisible;
+                long updated = Stopwatch.GetTimestamp();
+                pacing.Apply(runtime.App, unlimited: stats is not null);
+                backend.DrawFrame(delta);
+                long end = Stopwatch.GetTimestamp();
+                stats?.Add(FrameStats.Ms(end - start), FrameStats.Ms(updated - start), FrameStats.Ms(end - updated), FrameStats.AllocatedBytes() - allocated);
+                delta = (float)((end - previous) / (double)Stopwatch.Frequency);
+                previous = end;
+            }
+            if (options.ScreenshotFile is { } shot && backend.RequestScreenshot(shot)) backend.DrawFrame(0f);
+        }
+        finally
+        {
+            GameWindow.Close();
+        }
+        if (stats is not null) output.WriteLine(stats.Report());
+        return runtime.ExitCode ?? 0;
     }
 }

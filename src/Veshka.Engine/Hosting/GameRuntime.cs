@@ -48,6 +48,7 @@ public sealed class GameRuntime : IDisposable
     public RenderRegistry Rendering { get; }
     public AnimationSystem Animation { get; }
     public NavigationSystem Navigation { get; }
+    public DebugDrawRegistry Debug { get; } = new();
     public IAudioBackend Audio { get; set; }
 
     /// <summary>Game-side answers to the automation script's player commands (aim, teleport).</summary>

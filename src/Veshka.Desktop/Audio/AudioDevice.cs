@@ -1,0 +1,45 @@
+using Raylib_cs;
+using Veshka.Engine;
+
+namespace Veshka.Desktop.Audio;
+
+/// <summary>Opens the audio device for a run; without one the game keeps the silent backend and says so once.</summary>
+internal sealed class AudioDevice : IDisposable
+{
+    public const string NoDeviceWarning = "No audio device is available; the game runs without sound.";
+
+    private WindowAudioBackend? backend;
+    private bool opened;
+
+    /// <summary>Puts the device's backend on the runtime, or leaves the silent one and logs the warning.</summary>
+    public void Attach(GameRuntime runtime)
+    {
+        try
+        {
+            if (!opened)
+            {
+                Raylib.InitAudioDevice();
+                opened = Raylib.IsAudioDeviceReady();
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            opened = false;
+        }
+        if (!opened)
+        {
+            runtime.Log.Warning(NoDeviceWarning);
+            return;
+        }
+        backend ??= new WindowAudioBackend();
+        runtime.Audio = backend;
+    }
+
+    public void Dispose()
+    {
+        backend?.Dispose();
+        backend = null;
+        if (opened) Raylib.CloseAudioDevice();
+        opened = false;
+    }
+}

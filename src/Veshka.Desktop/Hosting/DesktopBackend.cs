@@ -1,0 +1,157 @@
+using System.Numerics;
+using Raylib_cs;
+using Veshka.Desktop.Diagnostics;
+using Veshka.Desktop.Input;
+using Veshka.Desktop.Rendering;
+using Veshka.Desktop.UI;
+using Veshka.Engine;
+
+namespace Veshka.Desktop.Hosting;
+
+/// <summary>
+/// The window side of one running game: feeds it input, draws its 3D view and interface, moves its sound with
+/// the listener, and saves screenshots. The window must be open.
+/// </summary>
+public sealed unsafe class DesktopBackend : IDisposable
+{
+    private readonly GameRuntime runtime;
+    private readonly FontLibrary fonts = new();
+    private readonly SceneRenderer scene;
+    private readonly UiRenderer ui;
+    private readonly DebugOverlay overlay;
+    private readonly CursorControl cursor = new();
+    private readonly List<string> pendingShots = new();
+    private readonly Action drawDebugInWorld;
+    private RenderTexture2D target;
+    private bool captureRequested;
+
+    public DesktopBackend(GameRuntime runtime)
+    {
+        if (!GameWindow.IsOpen) throw new InvalidOperationException("Open the window before attaching a game to it.");
+        this.runtime = runtime;
+        scene = new SceneRenderer(fonts);
+        ui = new UiRenderer(fonts);
+        overlay = new DebugOverlay(fonts);
+        drawDebugInWorld = () => overlay.DrawWorld(runtime);
+        runtime.Input.AddSource(new WindowInputSource(runtime.App));
+        runtime.Screenshot = RequestScreenshot;
+    }
+
+    /// <summary>Draw calls of the last frame.</summary>
+    public int DrawCalls => scene.DrawCalls;
+    internal int StaticBatchCount => scene.StaticBatches.Count;
+
+    /// <summary>The pixels of the next frame drawn, once it is drawn.</summary>
+    public FrameCapture? LastCapture { get; private set; }
+
+    public void CaptureNextFrame() => captureRequested = true;
+
+    /// <summary>Queues a screenshot of the next drawn frame; false when the file cannot be written there.</summary>
+    public bool RequestScreenshot(string file)
+    {
+        try
+        {
+            var full = Path.GetFullPath(file);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            pendingShots.Add(full);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            runtime.Log.Error($"Screenshot '{file}' cannot be written: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Draws one frame to the window: the 3D view (scaled by quality), the interface, the overlay.</summary>
+    public void DrawFrame(float frameSeconds)
+    {
+        overlay.Record(frameSeconds);
+        cursor.Apply(runtime.App);
+        UpdateListener();
+        var quality = QualityProfile.For(runtime.App.QualityLevel);
+        int width = Math.Max(1, Raylib.GetScreenWidth()), height = Math.Max(1, Raylib.GetScreenHeight());
+        bool debug = runtime.Debug.OverlayVisible;
+        var inWorld = debug ? drawDebugInWorld : null;
+        bool scaled = quality.ResolutionScale != 1f;
+        if (scaled)
+        {
+            int tw = Math.Max(1, (int)(width * quality.ResolutionScale)), th = Math.Max(1, (int)(height * quality.ResolutionScale));
+            EnsureTarget(tw, th);
+            Raylib.BeginTextureMode(target);
+            scene.Draw(runtime.Rendering, tw, th, quality, inWorld);
+            Raylib.EndTextureMode();
+        }
+        else ReleaseTarget();
+
+        Raylib.BeginDrawing();
+        if (scaled)
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            var src = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
+            Raylib.DrawTexturePro(target.Texture, src, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        }
+        else scene.Draw(runtime.Rendering, width, height, quality, inWorld);
+        ui.Draw(runtime, width, height);
+        if (debug) overlay.DrawScreen(scene.LastCamera, scene.HasCamera, width, height, scene.DrawCalls);
+        if (captureRequested || pendingShots.Count > 0) Capture();
+        Raylib.EndDrawing();
+    }
+
+    private void UpdateListener()
+    {
+        var camera = runtime.Rendering.ActiveCamera;
+        if (camera is null) runtime.Audio.Update(Vector3.Zero, Quaternion.Identity);
+        else runtime.Audio.Update(camera.Transform.Position, camera.Transform.Rotation);
+    }
+
+    private void Capture()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            foreach (var file in pendingShots)
+            {
+                if (Raylib.ExportImage(image, file)) runtime.Log.Info($"Screenshot saved: {Path.GetFileName(file)}");
+                else runtime.Log.Error($"Screenshot '{file}' could not be saved (use a .png name).");
+            }
+            pendingShots.Clear();
+            if (captureRequested)
+            {
+                var bytes = new byte[image.Width * image.Height * 4];
+                new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+                LastCapture = new FrameCapture(image.Width, image.Height, bytes);
+                captureRequested = false;
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private void EnsureTarget(int width, int height)
+    {
+        if (target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height) return;
+        ReleaseTarget();
+        target = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+    }
+
+    private void ReleaseTarget()
+    {
+        if (target.Id == 0) return;
+        Raylib.UnloadRenderTexture(target);
+        target = default;
+    }
+
+    public void Dispose()
+    {
+        if (runtime.Screenshot == RequestScreenshot) runtime.Screenshot = null;
+        ReleaseTarget();
+        scene.Dispose();
+        fonts.Dispose();
+    }
+}

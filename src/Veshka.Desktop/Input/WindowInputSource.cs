@@ -1,0 +1,61 @@
+using System.Numerics;
+using Raylib_cs;
+using Veshka.Engine;
+
+namespace Veshka.Desktop.Input;
+
+/// <summary>
+/// Feeds the window's keyboard, mouse and first gamepad into the engine each frame. Mouse motion becomes look
+/// input only while the cursor is locked; the left stick moves, the right stick looks.
+/// </summary>
+internal sealed class WindowInputSource : IInputSource
+{
+    /// <summary>Stick travel ignored around the centre, so a resting stick does not drift.</summary>
+    public const float StickDeadZone = 0.2f;
+    /// <summary>Look-axis units per second at full right-stick tilt (about a brisk mouse sweep).</summary>
+    public const float StickLookRate = 60f;
+    private const int Gamepad = 0;
+
+    private readonly AppServices app;
+
+    public WindowInputSource(AppServices app) => this.app = app;
+
+    public void Sample(InputSample sample)
+    {
+        foreach (var (key, raylib) in KeyMap.Pairs)
+            if (Raylib.IsKeyDown(raylib)) sample.Keys[(int)key] = true;
+        if (Raylib.IsMouseButtonDown(MouseButton.Left)) sample.MouseButtons[0] = true;
+        if (Raylib.IsMouseButtonDown(MouseButton.Right)) sample.MouseButtons[1] = true;
+        if (Raylib.IsMouseButtonDown(MouseButton.Middle)) sample.MouseButtons[2] = true;
+        bool locked = app.CursorLockState == CursorLockMode.Locked;
+        if (locked) sample.MouseDelta += Raylib.GetMouseDelta();
+        else
+        {
+            sample.MousePosition = Raylib.GetMousePosition();
+            sample.HasMousePosition = true;
+        }
+        sample.Scroll += Raylib.GetMouseWheelMove();
+        sample.ScreenWidth = Raylib.GetScreenWidth();
+        sample.ScreenHeight = Raylib.GetScreenHeight();
+        if (Raylib.IsGamepadAvailable(Gamepad))
+        {
+            var move = Stick(GamepadAxis.LeftX, GamepadAxis.LeftY);
+            var look = Stick(GamepadAxis.RightX, GamepadAxis.RightY);
+            sample.MoveStick += move;
+            sample.LookAxes += look * (StickLookRate * Raylib.GetFrameTime());
+        }
+    }
+
+    /// <summary>A stick with its dead zone removed and y turned to point up.</summary>
+    internal static Vector2 ShapeStick(Vector2 raw)
+    {
+        float len = raw.Length();
+        if (len <= StickDeadZone) return Vector2.Zero;
+        float scaled = MathF.Min(1f, (len - StickDeadZone) / (1f - StickDeadZone));
+        var d = raw / len * scaled;
+        return new Vector2(d.X, -d.Y);
+    }
+
+    private static Vector2 Stick(GamepadAxis x, GamepadAxis y) =>
+        ShapeStick(new Vector2(Raylib.GetGamepadAxisMovement(Gamepad, x), Raylib.GetGamepadAxisMovement(Gamepad, y)));
+}

@@ -1,0 +1,84 @@
+namespace Veshka.Desktop.Rendering;
+
+/// <summary>
+/// The one lighting shader (GLSL 330): ambient, up to <see cref="MaxLights"/> point lights per draw, one spot
+/// light, emission and distance fog. Fog is worked out per vertex and the light count is a uniform, which
+/// keeps the per-pixel work small on software renderers.
+/// </summary>
+internal static class LitShaderSource
+{
+    public const int MaxLights = 8;
+
+    public const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec3 viewPos;
+        uniform vec2 fogRange;
+        uniform float unlit;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out float fragFog;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = vertexColor;
+            float span = max(fogRange.y - fogRange.x, 0.001);
+            fragFog = unlit > 0.5 ? 0.0 : clamp((length(viewPos - fragPosition) - fogRange.x) / span, 0.0, 1.0);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public static readonly string Fragment = "#version 330\n#define MAX_LIGHTS " + MaxLights + "\n" + """
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        in float fragFog;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 ambient;
+        uniform vec3 emission;
+        uniform float unlit;
+        uniform int lightCount;
+        uniform vec3 lightPos[MAX_LIGHTS];
+        uniform vec3 lightColor[MAX_LIGHTS];
+        uniform float lightRange[MAX_LIGHTS];
+        uniform vec3 spotPos;
+        uniform vec3 spotDir;
+        uniform vec3 spotColor;
+        uniform vec3 spotCone; // cos of the inner angle, cos of the outer angle, range
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 n = fragNormal;
+            vec3 light = ambient;
+            for (int i = 0; i < lightCount; i++)
+            {
+                vec3 d = lightPos[i] - fragPosition;
+                float dist2 = dot(d, d);
+                float fall = clamp(1.0 - dist2 / (lightRange[i] * lightRange[i]), 0.0, 1.0);
+                light += lightColor[i] * (fall * fall * max(dot(n, d * inversesqrt(dist2 + 1e-6)), 0.0));
+            }
+            vec3 s = spotPos - fragPosition;
+            float sd2 = dot(s, s);
+            vec3 sl = s * inversesqrt(sd2 + 1e-6);
+            float cone = smoothstep(spotCone.y, spotCone.x, dot(-sl, spotDir));
+            float sfall = clamp(1.0 - sd2 / (spotCone.z * spotCone.z), 0.0, 1.0);
+            light += spotColor * (cone * sfall * sfall * max(dot(n, sl), 0.0));
+            vec3 lit = mix(albedo.rgb * light, albedo.rgb, unlit) + emission;
+            finalColor = vec4(mix(lit, fogColor, fragFog), albedo.a);
+        }
+        """;
+}

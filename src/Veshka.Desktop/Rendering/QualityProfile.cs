@@ -1,0 +1,16 @@
+namespace Veshka.Desktop.Rendering;
+
+/// <summary>
+/// What a graphics quality level changes. 0: the 3D view at 60% resolution, 2 lamps per draw from the 8
+/// nearest; 1: full resolution, 4 lamps per draw from the 16 nearest; 2: 2×2 supersampling (4 samples a pixel),
+/// 8 lamps per draw from the 32 nearest. The torch, fog and textures are the same at every level.
+/// </summary>
+internal readonly record struct QualityProfile(float ResolutionScale, int LightsPerDraw, int LightPool)
+{
+    public static QualityProfile For(int level) => level switch
+    {
+        <= 0 => new QualityProfile(0.6f, 2, 8),
+        1 => new QualityProfile(1f, 4, 16),
+        _ => new QualityProfile(2f, 8, 32),
+    };
+}

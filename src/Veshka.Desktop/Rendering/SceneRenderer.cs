@@ -1,0 +1,172 @@
+using System.Numerics;
+using Raylib_cs;
+using Veshka.Engine;
+using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Veshka.Desktop.Rendering;
+
+/// <summary>
+/// Draws the scene through the active camera: merged static geometry and moving renderers with the lighting
+/// shader, front to back so hidden pixels are rejected early, then transparent surfaces back to front, then
+/// world texts. Everything outside the view is skipped.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    /// <summary>The torch's bright core, as a share of its cone angle.</summary>
+    private const float SpotInnerShare = 0.75f;
+
+    private readonly LitShader shader = new();
+    private readonly TextureLibrary textures = new();
+    private readonly RlMaterial[] materials;
+    private readonly StaticBatcher batcher = new();
+    private readonly DynamicMeshCache dynamicMeshes = new();
+    private readonly LightSet lights = new();
+    private readonly WorldTextRenderer texts;
+    private readonly List<DrawItem> opaque = new();
+    private readonly List<DrawItem> transparent = new();
+    private readonly Vector3[] lightPositions = new Vector3[LitShaderSource.MaxLights];
+    private readonly Vector3[] lightColors = new Vector3[LitShaderSource.MaxLights];
+    private readonly float[] lightRanges = new float[LitShaderSource.MaxLights];
+
+    public SceneRenderer(UI.FontLibrary fonts)
+    {
+        texts = new WorldTextRenderer(fonts);
+        var kinds = Enum.GetValues<TextureKind>();
+        materials = new RlMaterial[kinds.Length];
+        foreach (var kind in kinds)
+        {
+            var m = Raylib.LoadMaterialDefault();
+            m.Shader = shader.Shader;
+            Raylib.SetMaterialTexture(ref m, MaterialMapIndex.Albedo, textures.Get(kind));
+            materials[(int)kind] = m;
+        }
+    }
+
+    /// <summary>Draw calls of the last frame (for the debug overlay and benchmarks).</summary>
+    public int DrawCalls { get; private set; }
+    public Camera3D LastCamera { get; private set; }
+    public bool HasCamera { get; private set; }
+    public IReadOnlyList<StaticBatch> StaticBatches => batcher.Batches;
+
+    /// <summary>Draws the 3D view into the current target of the given size; returns false when no camera is active.</summary>
+    public bool Draw(RenderRegistry registry, int width, int height, QualityProfile quality, Action? drawInWorld = null)
+    {
+        batcher.Sync(registry);
+        var camera = registry.ActiveCamera;
+        HasCamera = camera is not null;
+        DrawCalls = 0;
+        if (camera is null)
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            return false;
+        }
+        var t = camera.Transform;
+        var eye = t.Position;
+        var forward = t.Forward;
+        var up = t.Up;
+        float near = MathF.Max(camera.NearClip, 0.001f), far = MathF.Max(camera.FarClip, near + 0.01f);
+        float fov = Math.Clamp(camera.FieldOfView, 1f, 179f);
+        var view = Matrix4x4.CreateLookAtLeftHanded(eye, eye + forward, up);
+        var projection = Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(fov * MathF.PI / 180f, width / (float)Math.Max(1, height), near, far);
+        var frustum = Frustum.FromViewProjection(view * projection);
+
+        var rlCamera = new Camera3D(RaylibSpace.Flip(eye), RaylibSpace.Flip(eye + forward), RaylibSpace.Flip(up), fov, CameraProjection.Perspective);
+        LastCamera = rlCamera;
+        Raylib.ClearBackground(RaylibSpace.ToRaylib(camera.Background));
+        Rlgl.SetClipPlanes(near, far);
+        Raylib.BeginMode3D(rlCamera);
+
+        var settings = registry.Settings;
+        shader.SetFrame(RaylibSpace.Rgb(settings.Ambient), RaylibSpace.Flip(eye), RaylibSpace.Rgb(settings.FogColor), new Vector2(settings.FogStart, settings.FogEnd));
+        lights.Gather(registry, eye, quality.LightPool);
+        SetSpot();
+
+        Collect(registry, eye, frustum);
+        opaque.Sort(NearFirst.Instance);
+        transparent.Sort(FarFirst.Instance);
+        foreach (var item in opaque) Submit(item, quality);
+        if (transparent.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            foreach (var item in transparent) Submit(item, quality);
+            Rlgl.EnableDepthMask();
+        }
+        texts.Draw(registry.Texts, frustum);
+        drawInWorld?.Invoke();
+        Raylib.EndMode3D();
+        return true;
+    }
+
+    private void SetSpot()
+    {
+        if (lights.Spot is { } spot)
+        {
+            float half = Math.Clamp(spot.SpotAngle, 1f, 179f) * 0.5f * MathF.PI / 180f;
+            shader.SetSpot(RaylibSpace.Flip(spot.Transform.Position), RaylibSpace.Flip(spot.Transform.Forward),
+                RaylibSpace.Rgb(spot.Color) * spot.Intensity, MathF.Cos(half * SpotInnerShare), MathF.Cos(half), spot.Range);
+        }
+        else shader.SetSpot(Vector3.Zero, Vector3.UnitY, Vector3.Zero, 1f, 0.99f, 1f);
+    }
+
+    private void Collect(RenderRegistry registry, Vector3 eye, in Frustum frustum)
+    {
+        opaque.Clear();
+        transparent.Clear();
+        foreach (var batch in batcher.Batches)
+        {
+            if (!frustum.Intersects(batch.Bounds)) continue;
+            var material = batch.Key.Material;
+            foreach (var mesh in batch.Meshes)
+                Add(new DrawItem(mesh, Matrix4x4.Identity, batch.Bounds, material, batch.Bounds.DistanceSquaredTo(eye)));
+        }
+        foreach (var r in registry.Renderers)
+        {
+            if (r.Mesh is not { } mesh || r.Material is not { } material || !r.IsActiveAndEnabled || batcher.IsMerged(r)) continue;
+            if (mesh.Vertices.Length == 0) continue;
+            var world = r.Transform.LocalToWorld;
+            var bounds = Bounds.Transform(mesh.BoundsMin, mesh.BoundsMax, world);
+            if (!frustum.Intersects(bounds)) continue;
+            var rl = dynamicMeshes.Get(mesh, material, r.Transform.LossyScale);
+            Add(new DrawItem(rl, RaylibSpace.ModelMatrix(world), bounds, material, bounds.DistanceSquaredTo(eye)));
+        }
+    }
+
+    private void Add(in DrawItem item) => (item.Material.Transparent ? transparent : opaque).Add(item);
+
+    private void Submit(in DrawItem item, QualityProfile quality)
+    {
+        var material = item.Material;
+        ref var rl = ref materials[(int)material.Texture < materials.Length ? (int)material.Texture : 0];
+        rl.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.ToRaylib(material.Color);
+        shader.SetSurface(RaylibSpace.Rgb(material.Emission), material.Unlit);
+        int count = material.Unlit ? 0 : lights.Pick(item.Bounds, quality.LightsPerDraw, lightPositions, lightColors, lightRanges);
+        shader.SetLights(count, lightPositions, lightColors, lightRanges);
+        Raylib.DrawMesh(item.Mesh, rl, item.Model);
+        DrawCalls++;
+    }
+
+    public void Dispose()
+    {
+        batcher.Dispose();
+        dynamicMeshes.Dispose();
+        // The shader and textures are shared by the materials and freed once, here.
+        foreach (var m in materials) Raylib.MemFree(m.Maps);
+        textures.Dispose();
+        shader.Dispose();
+    }
+
+    private readonly record struct DrawItem(RlMesh Mesh, Matrix4x4 Model, Bounds Bounds, Engine.Material Material, float Distance);
+
+    private sealed class NearFirst : IComparer<DrawItem>
+    {
+        public static readonly NearFirst Instance = new();
+        public int Compare(DrawItem a, DrawItem b) => a.Distance.CompareTo(b.Distance);
+    }
+
+    private sealed class FarFirst : IComparer<DrawItem>
+    {
+        public static readonly FarFirst Instance = new();
+        public int Compare(DrawItem a, DrawItem b) => b.Distance.CompareTo(a.Distance);
+    }
+}
