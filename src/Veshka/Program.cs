@@ -54,7 +54,7 @@ public static class Program
         runtime.Scenes.LoadNow(first);
         int status = settings.Runtime.Headless
             ? HeadlessHost.Run(runtime, settings.Host, output)
-            : DesktopHost.Run(runtime, settings.Host);
+            : DesktopHost.Run(runtime, settings.Host, output);
         return status;
     }
 }
