@@ -11,6 +11,7 @@ namespace Veshka.Benchmarks.Navigation;
 /// with no allocation.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class NavigationBenchmarks
 {
     private const float FrameTime = 1f / 60f;

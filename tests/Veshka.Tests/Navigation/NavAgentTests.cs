@@ -183,6 +183,30 @@ public class NavAgentTests
         Assert.False(navigation.FindNearest(new Vector3(20f, 1f, 20f), 2f, out _));
     }
 
+    [Fact]
+    public void Debug_lines_show_the_outline_and_each_agents_remaining_path_and_destination()
+    {
+        using var test = new TestRuntime();
+        NavAgent agent = null!;
+        test.Load(rt =>
+        {
+            NavSceneFixtures.TwoRooms(rt);
+            agent = NavSceneFixtures.Agent(rt, new Vector3(8f, 0f, 8f));
+        });
+        var goal = new Vector3(32f, 0f, 32f);
+        agent.SetDestination(goal);
+        test.Step();
+        var lines = new List<NavDebugLine>();
+
+        NavDebugLines.Collect(test.Runtime.Navigation, lines);
+
+        Assert.Equal(test.Runtime.Navigation.Mesh!.Outline.Length, lines.Count(l => l.Kind == NavDebugLineKind.MeshOutline));
+        NavDebugLine[] path = lines.Where(l => l.Kind == NavDebugLineKind.AgentPath).ToArray();
+        Assert.Equal(agent.Transform.Position.X, path[0].Start.X, 0.001f);
+        Assert.Equal(goal.X, path[^1].End.X, 0.001f);
+        Assert.Equal(2, lines.Count(l => l.Kind == NavDebugLineKind.Destination));
+    }
+
     private sealed class DestinationAtCreation : Component
     {
         public Vector3 Target { get; set; }

@@ -1,0 +1,69 @@
+using System.Numerics;
+
+namespace Veshka.Engine;
+
+/// <summary>What a line of the navigation debug view shows.</summary>
+public enum NavDebugLineKind
+{
+    /// <summary>An outer edge of the walkable area.</summary>
+    MeshOutline,
+
+    /// <summary>The part of an agent's path still to walk.</summary>
+    AgentPath,
+
+    /// <summary>A cross marking an agent's destination.</summary>
+    Destination,
+}
+
+public readonly record struct NavDebugLine(Vector3 Start, Vector3 End, NavDebugLineKind Kind);
+
+/// <summary>
+/// Lines for the debug overlay: the mesh outline, and for each agent the path it still walks and a
+/// cross on its destination. Fills a list the caller keeps, so drawing every frame allocates nothing.
+/// </summary>
+public static class NavDebugLines
+{
+    /// <summary>Lines are lifted this far above the floor so they are not hidden in it.</summary>
+    public const float Lift = 0.05f;
+
+    /// <summary>Half the width of a destination cross.</summary>
+    public const float CrossSize = 0.5f;
+
+    public static void Collect(NavigationSystem navigation, List<NavDebugLine> lines)
+    {
+        ArgumentNullException.ThrowIfNull(navigation);
+        ArgumentNullException.ThrowIfNull(lines);
+        lines.Clear();
+        var up = new Vector3(0f, Lift, 0f);
+        if (navigation.Mesh is { } mesh)
+        {
+            foreach (NavEdge edge in mesh.Outline)
+            {
+                lines.Add(new NavDebugLine(edge.Start + up, edge.End + up, NavDebugLineKind.MeshOutline));
+            }
+        }
+
+        foreach (NavAgent agent in navigation.Agents)
+        {
+            if (!agent.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            if (agent.HasPath)
+            {
+                ReadOnlySpan<Vector3> corners = agent.Path.Corners;
+                Vector3 from = agent.Transform.Position;
+                for (int i = agent.NextCorner; i < corners.Length; i++)
+                {
+                    lines.Add(new NavDebugLine(from + up, corners[i] + up, NavDebugLineKind.AgentPath));
+                    from = corners[i];
+                }
+            }
+
+            Vector3 target = agent.Destination + up;
+            lines.Add(new NavDebugLine(target - new Vector3(CrossSize, 0f, CrossSize), target + new Vector3(CrossSize, 0f, CrossSize), NavDebugLineKind.Destination));
+            lines.Add(new NavDebugLine(target - new Vector3(CrossSize, 0f, -CrossSize), target + new Vector3(CrossSize, 0f, -CrossSize), NavDebugLineKind.Destination));
+        }
+    }
+}
