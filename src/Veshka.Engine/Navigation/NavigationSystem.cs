@@ -5,10 +5,16 @@ namespace Veshka.Engine;
 /// <summary>
 /// The navigation of the running scene: bakes its mesh from the scene's static geometry when the
 /// scene has been built (before any start callback), answers mesh queries, and moves every enabled
-/// agent once per frame after the routines and animation.
+/// agent once per frame after the routines and animation. In the debug overlay it shows the mesh
+/// outline and each agent's path and destination.
 /// </summary>
-public sealed class NavigationSystem : IFrameSystem
+public sealed class NavigationSystem : IFrameSystem, IDebugDrawSource
 {
+    private static readonly Color OutlineColor = new(0.2f, 0.8f, 1f, 0.8f);
+    private static readonly Color PathColor = Color.Yellow;
+    private static readonly Color DestinationColor = Color.Magenta;
+
+    private readonly List<NavDebugLine> debugLines = [];
     private readonly GameRuntime runtime;
     private readonly NavMeshBaker baker = new();
     private readonly NavGeometry geometry = new();
@@ -20,6 +26,7 @@ public sealed class NavigationSystem : IFrameSystem
         this.runtime = runtime;
         runtime.Scenes.SceneLoaded += _ => Bake();
         runtime.SceneUnloaded += () => SetMesh(null);
+        runtime.Debug.Add(this);
     }
 
     /// <summary>Agent and cell sizes for the next bake.</summary>
@@ -102,6 +109,21 @@ public sealed class NavigationSystem : IFrameSystem
         }
 
         Array.Clear(buffer, 0, count);
+    }
+
+    public void DrawDebug(IDebugDraw draw)
+    {
+        NavDebugLines.Collect(this, debugLines);
+        foreach (NavDebugLine line in debugLines)
+        {
+            Color color = line.Kind switch
+            {
+                NavDebugLineKind.MeshOutline => OutlineColor,
+                NavDebugLineKind.AgentPath => PathColor,
+                _ => DestinationColor,
+            };
+            draw.Line(line.Start, line.End, color);
+        }
     }
 
     internal void Add(NavAgent agent)
