@@ -157,7 +157,8 @@ public sealed class NavAgentMotor
 
     /// <summary>
     /// Moves the agent straight to <paramref name="position"/> (onto the nearest mesh point within
-    /// the snap radius) and plans again to the destination it had, if any.
+    /// an agent's height, so a spawn marker a little off the floor still works) and plans again to
+    /// the destination it had, if any.
     /// </summary>
     public bool Warp(Vector3 position)
     {
@@ -171,7 +172,7 @@ public sealed class NavAgentMotor
             return false;
         }
 
-        Snap();
+        Snap(MathF.Max(mesh.SnapRadius, mesh.AgentHeight));
         if (hadDestination)
         {
             SetDestination(Destination);
@@ -313,10 +314,12 @@ public sealed class NavAgentMotor
         RemainingDistance = remaining;
     }
 
-    /// <summary>Puts the agent on the nearest mesh point within the snap radius, if there is one.</summary>
-    private void Snap()
+    private void Snap() => Snap(mesh?.SnapRadius ?? 0f);
+
+    /// <summary>Puts the agent on the nearest mesh point within <paramref name="radius"/>, if there is one.</summary>
+    private void Snap(float radius)
     {
-        if (mesh != null && mesh.FindNearest(Position, mesh.SnapRadius, out Vector3 onMesh))
+        if (mesh != null && mesh.FindNearest(Position, radius, out Vector3 onMesh))
         {
             Position = onMesh;
             IsOnMesh = true;

@@ -94,6 +94,23 @@ public class NavAgentMotorTests
         Assert.Equal(20f, agent.RemainingDistance, 0.01f);
     }
 
+    [Theory]
+    [InlineData(0f, 6f, true)] // a spawn marker at chest height lands on the floor below
+    [InlineData(0f, 20f, false)]
+    [InlineData(12f, 0f, false)]
+    public void Warp_lands_on_the_floor_within_an_agents_height(float outside, float above, bool lands)
+    {
+        var agent = new NavAgentMotor { Mesh = NavFixtures.Bake(NavFixtures.Floor) };
+        var target = new Vector3(20f, above, NavFixtures.FloorSize + outside);
+        if (outside == 0f)
+        {
+            target.Z = 20f;
+        }
+
+        Assert.Equal(lands, agent.Warp(target));
+        Assert.Equal(lands ? 0f : above, agent.Position.Y);
+    }
+
     [Fact]
     public void Agent_off_the_mesh_gets_no_path_and_does_not_move()
     {
@@ -138,6 +155,57 @@ public class NavAgentMotorTests
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void Two_agents_walking_random_errands_through_the_house_always_arrive()
+    {
+        var random = new Random(7);
+        var agents = new[]
+        {
+            new NavAgentMotor { Mesh = House, Position = SyntheticHouse.CornerRoom(0), Speed = 8f },
+            new NavAgentMotor { Mesh = House, Position = SyntheticHouse.OppositeRoom(2), Speed = 14f },
+        };
+        var deadline = new float[agents.Length];
+        int errands = 0;
+        const float Seconds = 600f;
+        const float SlackSeconds = 3f;
+
+        for (float time = 0f; time < Seconds; time += FrameTime)
+        {
+            for (int i = 0; i < agents.Length; i++)
+            {
+                NavAgentMotor agent = agents[i];
+                if (!agent.HasPath)
+                {
+                    Vector3 target = RandomMeshPoint(random);
+                    Assert.True(agent.SetDestination(target));
+                    deadline[i] = time + (agent.RemainingDistance / agent.Speed) + SlackSeconds;
+                    errands++;
+                }
+
+                agent.Step(FrameTime);
+                Assert.True(time <= deadline[i], $"agent {i} stuck at {agent.Position} walking to {agent.Destination}");
+                Assert.True(NavFixtures.IsOnMesh(House, agent.Position), $"agent {i} left the mesh at {agent.Position}");
+            }
+        }
+
+        Assert.True(errands > 100, $"only {errands} errands");
+    }
+
+    private static Vector3 RandomMeshPoint(Random random)
+    {
+        while (true)
+        {
+            var candidate = new Vector3(
+                (float)random.NextDouble() * SyntheticHouse.Width,
+                SyntheticHouse.FloorY(random.Next(SyntheticHouse.Storeys)),
+                (float)random.NextDouble() * SyntheticHouse.Length);
+            if (House.FindNearest(candidate, 2f, out Vector3 onMesh))
+            {
+                return onMesh;
+            }
+        }
     }
 
     private static int Run(NavAgentMotor agent, Func<NavAgentMotor, bool> until, float maxSeconds, Action<NavAgentMotor>? eachFrame = null)
