@@ -28,9 +28,12 @@ public sealed class AdOverlayTests : IDisposable
     bool CardShown => t.Runtime.Graph.FindIncludingInactive("adCard")!.ActiveInHierarchy;
 
     [Fact]
-    public void The_banner_strip_follows_show_and_hide()
+    public void The_banner_strip_waits_for_the_first_show_then_follows_show_and_hide()
     {
         var strip = t.Runtime.Graph.FindIncludingInactive("bannerStrip")!;
+        Assert.False(strip.ActiveSelf);
+        Ads.ShowBanner();
+        t.Step();
         Assert.True(strip.ActiveSelf);
         Ads.HideBanner();
         t.Step();

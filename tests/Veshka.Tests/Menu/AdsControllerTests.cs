@@ -43,6 +43,8 @@ public sealed class AdsControllerTests : IDisposable
         ads.RequestInterstitial();
         ads.RequestRewardedVideo();
         Loaded();
+        Assert.Null(network.VisibleBanner);
+        ads.ShowBanner();
 
         Assert.Equal(1, t.LogCount("Loading banner ad."));
         Assert.Equal(banner, network.VisibleBanner?.UnitId);

@@ -15,9 +15,10 @@ public static class MainMenuScene
 
     static readonly Vector2 MenuButtonSize = new(340, 60);
     const float MenuButtonSpacing = 78f;
-    static readonly Vector2 GroupSize = new(360, 380);
+    static readonly Vector2 GroupSize = new(360, 350);
     const float GroupSpacing = 390f;
-    const float GroupTop = -150f;
+    const float GroupTop = -135f;
+    const float GroupCenterY = -25f;
     static readonly Vector2 CheckBoxSize = new(290, 44);
     const float CheckBoxSpacing = 58f;
     static readonly Vector2 SettingsButtonSize = new(260, 58);
@@ -85,7 +86,7 @@ public static class MainMenuScene
         menu.veshkaCheckbox = Box(rt, enemies, "veshkaCheckbox", "Veshka", 0, on: true);
         menu.redCreatureCheckbox = Box(rt, enemies, "redCreatureCheckbox", "Red Creature", 1, on: false);
         UiKit.Text(rt, "enemiesHint", enemies, "Veshka hunts unless you practise.\nExtreme always brings the Red Creature.",
-            18, MenuStyle.Ash, UiKit.Center, new Vector2(0, 90), new Vector2(330, 80));
+            18, MenuStyle.Ash, UiKit.Center, new Vector2(0, 80), new Vector2(330, 80));
 
         var row = new Vector2(0.5f, 0.81f);
         UiKit.Button(rt, "Back", t, "BACK", row, new Vector2(-170, 0), SettingsButtonSize, menu.Back);
@@ -104,7 +105,7 @@ public static class MainMenuScene
 
     static Transform Group(GameRuntime rt, Transform parent, string name, string title, float x)
     {
-        var frame = UiKit.Frame(rt, name, parent, UiKit.Center, new Vector2(x, -10), GroupSize);
+        var frame = UiKit.Frame(rt, name, parent, UiKit.Center, new Vector2(x, GroupCenterY), GroupSize);
         UiKit.Text(rt, name + "Title", frame.Transform, title, MenuStyle.GroupTitleSize, MenuStyle.Blood, UiKit.Center,
             new Vector2(0, -GroupSize.Y / 2 + 34), new Vector2(GroupSize.X - 20, 40));
         return frame.Transform;

@@ -1,8 +1,8 @@
 namespace Veshka.Game;
 
 /// <summary>
-/// A banner of the standard size anchored at the bottom of the screen. It appears once it has
-/// loaded and is not hidden; showing or hiding it before the load finishes takes effect then.
+/// A banner of the standard size anchored at the bottom of the screen. It is on the screen while it
+/// is loaded and shown; a new banner waits hidden until it is first shown, so the splash stays clear.
 /// </summary>
 public sealed class Banner
 {
@@ -16,7 +16,7 @@ public sealed class Banner
 
     public string UnitId { get; }
     public bool IsLoaded { get; private set; }
-    public bool IsHidden { get; private set; }
+    public bool IsHidden { get; private set; } = true;
     public bool IsDestroyed { get; private set; }
 
     /// <summary>On the screen now: loaded, not hidden and not destroyed.</summary>
