@@ -20,7 +20,8 @@ public static class StartupServices
     public const string InterstitialTestUnit = "local-test-interstitial";
 
     static readonly Vector2 BannerSize = new(728, 64);
-    static readonly Vector2 CloseButtonSize = new(220, 56);
+    static readonly Vector2 CloseButtonSize = new(320, 56);
+    static readonly Vector2 AdFrameSize = new(940, 380);
 
     public static void EnsureAds(GameRuntime rt)
     {
@@ -51,11 +52,15 @@ public static class StartupServices
         overlay.bannerText.Shadow = false;
         strip.SetActive(false);
 
-        var card = UiKit.FullPanel(rt, "adCard", canvas, new Color(0.07f, 0.07f, 0.09f, 0.985f));
+        var card = UiKit.FullPanel(rt, "adCard", canvas, new Color(0.05f, 0.05f, 0.065f));
         overlay.card = card;
-        overlay.cardTitle = UiKit.Text(rt, "adTitle", card.Transform, "", 40, MenuStyle.Bone, UiKit.Center, new Vector2(0, -90), new Vector2(1000, 140));
-        overlay.cardCountdown = UiKit.Text(rt, "adCountdown", card.Transform, "", 30, MenuStyle.Ash, UiKit.Center, new Vector2(0, 40), new Vector2(800, 50));
-        overlay.closeButton = UiKit.Button(rt, AdOverlay.CloseButtonName, card.Transform, "CLOSE", new Vector2(0.5f, 0.78f), Vector2.Zero, CloseButtonSize, () => { });
+        var frame = UiKit.Frame(rt, "adFrame", card.Transform, UiKit.Center, new Vector2(0, -40), AdFrameSize);
+        frame.Color = new Color(0.09f, 0.09f, 0.11f);
+        frame.BorderColor = new Color(0.45f, 0.42f, 0.38f);
+        UiKit.Text(rt, "adTag", frame.Transform, "AD", 20, MenuStyle.Ash, new Vector2(0f, 0f), new Vector2(36, 22), new Vector2(48, 28));
+        overlay.cardTitle = UiKit.Text(rt, "adTitle", frame.Transform, "", 40, MenuStyle.Bone, UiKit.Center, new Vector2(0, -50), new Vector2(860, 140));
+        overlay.cardCountdown = UiKit.Text(rt, "adCountdown", frame.Transform, "", 30, MenuStyle.Ash, UiKit.Center, new Vector2(0, 80), new Vector2(800, 50));
+        overlay.closeButton = UiKit.Button(rt, AdOverlay.CloseButtonName, card.Transform, "CLOSE", new Vector2(0.5f, 0.82f), Vector2.Zero, CloseButtonSize, () => { });
         card.SetActive(false);
 
         var noInternet = UiKit.FullPanel(rt, "noInternetPanel", canvas, new Color(0.02f, 0.015f, 0.02f, 0.97f));
