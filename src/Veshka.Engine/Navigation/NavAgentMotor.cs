@@ -15,7 +15,7 @@ public sealed class NavAgentMotor
     private const float TurnSpeedThreshold = 1e-3f;
 
     /// <summary>How quickly the height follows the floor on steps, per second.</summary>
-    private const float StepSmoothingRate = 15f;
+    private const float StepSmoothingRate = 20f;
 
     private const float ArrivalEpsilon = 1e-4f;
 
@@ -265,9 +265,8 @@ public sealed class NavAgentMotor
     }
 
     /// <summary>
-    /// Height on the walk: the straight line between corners ramps smoothly over stairs; where it
-    /// strays more than a step from the floor (a segment running across both a floor and a flight)
-    /// the floor is followed instead, eased so steps do not jolt.
+    /// Height on the walk: the floor under the agent, eased so a flight of steps reads as a smooth
+    /// climb. The straight line between corners picks which floor when storeys overlap.
     /// </summary>
     private float FollowFloor(Vector3 position, float lineHeight, float deltaTime)
     {
@@ -276,11 +275,7 @@ public sealed class NavAgentMotor
         int polygon = walkedOn.Locate(position with { Y = lineHeight }, walkedOn.AgentHeight * 0.5f);
         if (polygon >= 0)
         {
-            float floor = walkedOn.PolygonSpan[polygon].Y;
-            if (MathF.Abs(floor - lineHeight) > walkedOn.StepHeight)
-            {
-                wanted = floor;
-            }
+            wanted = walkedOn.PolygonSpan[polygon].Y;
         }
 
         float ease = 1f - MathF.Exp(-StepSmoothingRate * deltaTime);
