@@ -136,6 +136,28 @@ public sealed class MainMenuTests
     }
 
     [Fact]
+    public void The_mouse_works_the_menu_through_to_the_house()
+    {
+        using var t = Menu();
+        t.Run(0.5f);
+        foreach (var name in new[] { "Play", "hardCheckbox", "lowQualityCheckbox", "redCreatureCheckbox", "SettingsPanelPlay" })
+        {
+            var element = t.Runtime.Graph.Find(name)!.GetComponent<UiElement>()!;
+            t.Runtime.Input.Virtual.SetPointer(element.ScreenRect().Center);
+            t.Runtime.Input.Virtual.SetMouseButton(0, true);
+            t.Step();
+            t.Runtime.Input.Virtual.SetMouseButton(0, false);
+            t.Step();
+        }
+        t.Step();
+
+        Assert.Equal("VeshkaHouse", t.Runtime.Scenes.ActiveSceneName);
+        Assert.True(SettingsFiles.TryLoadSettings(t.DataDirectory, out var saved, _ => { }));
+        Assert.True(saved.hard && saved.lowQuality && saved.redCreature && saved.veshka);
+        Assert.False(saved.normal || saved.mediumQuality);
+    }
+
+    [Fact]
     public void SaveGame_writes_and_reads_the_same_file_on_the_menu_boxes()
     {
         using var t = Menu();

@@ -25,6 +25,21 @@ public sealed class StartupTests
         Assert.Single(t.Runtime.Graph.FindComponents<AdsController>());
     }
 
+    [Theory]
+    [InlineData("ok", 1, 0)]
+    [InlineData("fail", 0, 1)]
+    [InlineData("none", 0, 0)]
+    public void The_ads_option_decides_how_loads_answer(string ads, int loaded, int failed)
+    {
+        using var t = new TestRuntime();
+        Veshka.Content.GameSetup.Configure(t.Runtime, ads);
+        t.Runtime.Scenes.LoadNow("Splash");
+        t.Run(1f);
+
+        Assert.Equal(loaded, t.Runtime.Log.Recent.Count(l => l.Message.StartsWith("Rewarded ad loaded with response : ")));
+        Assert.Equal(failed, t.Runtime.Log.Recent.Count(l => l.Level == LogLevel.Error && l.Message.StartsWith("Rewarded ad failed to load an ad with error : ")));
+    }
+
     [Fact]
     public void A_key_skips_the_title_card()
     {
