@@ -1,4 +1,5 @@
 using Veshka.Content.Scenes;
+using Veshka.Content.Scenes.EndGame;
 using Veshka.Content.Scenes.Menu;
 using Veshka.Content.Scenes.Startup;
 using Veshka.Engine;
@@ -19,5 +20,6 @@ public static class SceneCatalog
         scenes.Register(StartupScene.Name, StartupScene.Build);
         scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
         scenes.Register(HouseScene, PlaceholderScene.Build);
+        scenes.Register(GameOverScene.Name, GameOverScene.Build);
     }
 }

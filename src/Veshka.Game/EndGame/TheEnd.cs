@@ -1,0 +1,16 @@
+using Veshka.Engine;
+
+namespace Veshka.Game;
+
+/// <summary>The ending screen's way back to the menu.</summary>
+public sealed class TheEnd : Component
+{
+    protected override void OnStart()
+    {
+        // The house locked the cursor for mouse look; the ending screen is clicked.
+        App.CursorVisible = true;
+        App.CursorLockState = CursorLockMode.None;
+    }
+
+    public void EndGame() => Scenes.Load(GameController.MenuSceneName);
+}

@@ -1,0 +1,337 @@
+using System.Collections;
+using Veshka.Engine;
+
+namespace Veshka.Game;
+
+/// <summary>
+/// The house scene's controller: starts a game (item preset, ghost places, difficulty, the day
+/// panel), toggles pause on Escape, and runs the day cycle of captures, falls and revives.
+/// </summary>
+public sealed partial class GameController : Component
+{
+    public const string HouseSceneName = "VeshkaHouse";
+    public const string MenuSceneName = "MainMenu";
+    public const string GameOverSceneName = "GameOver";
+    public const string DayPanelState = "DayPanel";
+
+    /// <summary>Every game picks one of this many item presets, whatever the list holds.</summary>
+    public const int PresetCount = 6;
+    /// <summary>The reset that reaches this day ends the game.</summary>
+    public const int LostDay = 4;
+    public const float DayTextSeconds = 2f;
+    public const float WakeUpSeconds = 3f;
+
+    public static GameController? instance;
+
+    public SceneObject? player;
+    public SceneObject? playerWakeUp;
+    public SceneObject? playerCamera;
+    public SceneObject? vkCamera;
+    public SceneObject? rcCamera;
+    public SceneObject? enemy;
+    public SceneObject? redCreature;
+    public SceneObject? canvas;
+    public SceneObject? androidControllesPanel;
+    public bool isPaused;
+    public SceneObject? pausePanel;
+    public int day = 1;
+    public SceneObject? dayPanel;
+    public UiText? dayText;
+    public List<SceneObject> preset = new();
+    public int currentPreset;
+    public List<SceneObject> doors = new();
+    public List<SceneObject> drawers = new();
+    public List<Transform> startingPoint = new();
+    public bool dayOneRevive;
+    public bool dayTwoRevive;
+    public bool dayThreeRevive;
+    public bool practice;
+    public bool easy;
+    public bool normal;
+    public bool hard;
+    public bool extreme;
+    public bool rc;
+    public AudioClip? getKilled;
+    public AudioSource? audioSource;
+
+    /// <summary>Ghost speeds per difficulty: patrol, chase, heard noise (units per second).</summary>
+    static readonly (float patrol, float chase, float heardNoise) Easy = (8f, 9f, 13f);
+    static readonly (float patrol, float chase, float heardNoise) Normal = (11f, 13f, 15f);
+    static readonly (float patrol, float chase, float heardNoise) Hard = (15f, 16f, 18f);
+    static readonly (float patrol, float chase, float heardNoise) Extreme = (18f, 19f, 20f);
+
+    protected override void OnCreate() => instance = this;
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void OnStart()
+    {
+        doors = Runtime.FindAllWithTag("Door");
+        drawers = Runtime.FindAllWithTag("Drawer");
+        if (App.Platform == Platform.Android) androidControllesPanel?.SetActive(true);
+        else if (App.Platform == Platform.Desktop) androidControllesPanel?.SetActive(false);
+        NewGame();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!Input.GetKeyDown(Key.Escape)) return;
+        if (isPaused)
+        {
+            isPaused = false;
+            Resume();
+        }
+        else
+        {
+            isPaused = true;
+            Pause();
+        }
+    }
+
+    public void NewGame()
+    {
+        this.LogEvent("game_started");
+        if (App.Platform == Platform.Android) AdsController.instance?.ShowInterstitialAd();
+        else LockCursor();
+
+        currentPreset = Random.Range(0, PresetCount);
+        if (currentPreset < preset.Count) preset[currentPreset].SetActive(true);
+        else Log.Warning($"Item preset {currentPreset} is missing: the scene has {preset.Count}.");
+
+        PlaceAtRandomStart(enemy);
+        PlaceAtRandomStart(redCreature);
+
+        LoadSettings();
+        redCreature?.SetActive(rc);
+        if (practice)
+        {
+            enemy?.SetActive(false);
+            redCreature?.SetActive(false);
+        }
+        else ApplyDifficulty();
+
+        SetDayText();
+        StartRoutine(WaitForDayPanel());
+    }
+
+    public void LoadSettings()
+    {
+        if (!SettingsFiles.TryLoadSettings(App.PersistentDataPath, out var data, Log.Warning)) return;
+        practice = data.practice;
+        easy = data.easy;
+        normal = data.normal;
+        hard = data.hard;
+        extreme = data.extreme;
+        rc = data.redCreature;
+    }
+
+    public IEnumerator WaitForDayPanel()
+    {
+        dayPanel?.SetActive(true);
+        dayText?.Object.SetActive(true);
+        dayPanel?.GetComponent<Animator>()?.Play(DayPanelState);
+        yield return new WaitSeconds(DayTextSeconds);
+
+        dayText?.Object.SetActive(false);
+        player?.SetActive(false);
+        var wakeUp = GetComponent<PlayerWakeUp>();
+        if (wakeUp is not null) wakeUp.Enabled = true;
+        playerCamera?.SetActive(false);
+        playerWakeUp?.SetActive(true);
+        canvas?.SetActive(false);
+        dayPanel?.SetActive(false);
+        yield return new WaitSeconds(WakeUpSeconds);
+
+        playerCamera?.SetActive(true);
+        playerWakeUp?.SetActive(false);
+        player?.SetActive(true);
+        canvas?.SetActive(true);
+    }
+
+    public void WakeUp() => StartRoutine(WaitForDayPanel());
+
+    public void Pause()
+    {
+        if (canvas is { ActiveSelf: false }) canvas.SetActive(true);
+        Time.TimeScale = 0f;
+        pausePanel?.SetActive(true);
+        if (App.Platform == Platform.Android) AdsController.instance?.ShowBanner();
+        else FreeCursor();
+    }
+
+    public void Resume()
+    {
+        CamMouseLook.instance?.SaveSettings();
+        Time.TimeScale = 1f;
+        pausePanel?.SetActive(false);
+        if (App.Platform == Platform.Android) AdsController.instance?.HideBanner();
+        else if (App.Platform == Platform.Editor) FreeCursor();
+        else LockCursor();
+    }
+
+    public void RestartGame()
+    {
+        Time.TimeScale = 1f;
+        AdsController.instance?.HideBanner();
+        Scenes.Load(Scenes.ActiveSceneIndex);
+    }
+
+    public void MainMenu()
+    {
+        Time.TimeScale = 1f;
+        Scenes.Load(MenuSceneName);
+    }
+
+    public void Exit() => App.Quit();
+
+    /// <summary>The day is lost: the next day starts in the same house, or the game ends.</summary>
+    public void ResetGame()
+    {
+        day += 1;
+        SetDayText();
+        if (day >= LostDay)
+        {
+            Scenes.Load(GameOverSceneName);
+            return;
+        }
+        BringPlayerBack();
+
+        var enemyAi = enemy?.GetComponent<GhostAi>();
+        var redCreatureAi = redCreature?.GetComponent<GhostAi>();
+        SetGhostEnabled(enemyAi, redCreatureAi, true);
+        if (enemyAi is not null) enemyAi.VK = false;
+        if (redCreatureAi is not null) redCreatureAi.RC = false;
+        enemyAi?.ClearMemory();
+        redCreatureAi?.ClearMemory();
+        SetGhostEnabled(enemyAi, redCreatureAi, true);
+
+        if (startingPoint.Count > 0)
+        {
+            var last = startingPoint[^1].Position;
+            if (enemy is not null) enemy.Transform.Position = last;
+            if (redCreature is not null) redCreature.Transform.Position = last;
+        }
+
+        CloseDoorsAndDrawers();
+        StartRoutine(WaitForDayPanel());
+        if (App.Platform == Platform.Android) AdsController.instance?.ShowInterstitialAd();
+    }
+
+    /// <summary>A revive reward was earned: revive on the same day if today's revive is unused.</summary>
+    public void Revive()
+    {
+        if (day == 1 && !dayOneRevive)
+        {
+            dayOneRevive = true;
+            StartReviving();
+        }
+        else if (day == 2 && !dayTwoRevive)
+        {
+            dayTwoRevive = true;
+            StartReviving();
+        }
+        else if (day == 3 && !dayThreeRevive)
+        {
+            dayThreeRevive = true;
+            StartReviving();
+        }
+        else ResetGame();
+    }
+
+    public void StartReviving()
+    {
+        BringPlayerBack();
+        var enemyAi = enemy?.GetComponent<GhostAi>();
+        var redCreatureAi = redCreature?.GetComponent<GhostAi>();
+        if (enemyAi is not null) enemyAi.VK = false;
+        if (redCreatureAi is not null) redCreatureAi.RC = false;
+        SetGhostEnabled(enemyAi, redCreatureAi, true);
+        PlaceAtRandomStart(enemy);
+        PlaceAtRandomStart(redCreature);
+    }
+
+    /// <summary>Whether the revive of the current day is still to be had (never outside days 1 to 3).</summary>
+    public bool IsReviveAvailableToday() => day switch
+    {
+        1 => !dayOneRevive,
+        2 => !dayTwoRevive,
+        3 => !dayThreeRevive,
+        _ => false,
+    };
+
+    void BringPlayerBack()
+    {
+        player?.SetActive(true);
+        var body = player?.GetComponent<Player>() ?? Player.instance;
+        if (body is not null) body.isPlayerAlive = true;
+        canvas?.SetActive(true);
+        PlayerInteract.instance?.HideDropButton();
+        vkCamera?.SetActive(false);
+        rcCamera?.SetActive(false);
+        // The revive offer freed the cursor for its buttons; play needs it back for mouse look.
+        if (App.Platform == Platform.Desktop && !isPaused) LockCursor();
+    }
+
+    /// <summary>Every open door and drawer of the house is closed for the new day.</summary>
+    partial void CloseDoorsAndDrawers();
+
+    void ApplyDifficulty()
+    {
+        (float patrol, float chase, float heardNoise) speeds;
+        if (easy) speeds = Easy;
+        else if (normal) speeds = Normal;
+        else if (hard) speeds = Hard;
+        else if (extreme) speeds = Extreme;
+        else return;
+        SetSpeeds(enemy, speeds);
+        SetSpeeds(redCreature, speeds);
+    }
+
+    static void SetSpeeds(SceneObject? ghost, (float patrol, float chase, float heardNoise) speeds)
+    {
+        var ai = ghost?.GetComponent<GhostAi>();
+        if (ai is null) return;
+        ai.patrolSpeed = speeds.patrol;
+        ai.chaseSpeed = speeds.chase;
+        ai.heardNoiseSpeed = speeds.heardNoise;
+    }
+
+    static void SetGhostEnabled(GhostAi? first, GhostAi? second, bool enabled)
+    {
+        if (first is not null) first.Enabled = enabled;
+        if (second is not null) second.Enabled = enabled;
+    }
+
+    void PlaceAtRandomStart(SceneObject? ghost)
+    {
+        if (startingPoint.Count == 0) return;
+        var point = startingPoint[Random.Range(0, startingPoint.Count)];
+        if (ghost is not null) ghost.Transform.Position = point.Position;
+    }
+
+    void SetDayText()
+    {
+        if (dayText is not null) dayText.Text = "Day " + day;
+    }
+
+    /// <summary>Frees the cursor on the desktop so an offer's buttons can be clicked.</summary>
+    public void FreeCursorForButtons()
+    {
+        if (App.Platform != Platform.Android) FreeCursor();
+    }
+
+    void LockCursor()
+    {
+        App.CursorVisible = false;
+        App.CursorLockState = CursorLockMode.Locked;
+    }
+
+    void FreeCursor()
+    {
+        App.CursorVisible = true;
+        App.CursorLockState = CursorLockMode.None;
+    }
+}

@@ -1,0 +1,28 @@
+using Veshka.Engine;
+
+namespace Veshka.Game;
+
+/// <summary>The on-screen drop button: a click is remembered until the interaction controller's drop step.</summary>
+public sealed class DropButton : Component
+{
+    public static DropButton? instance;
+
+    public bool buttonPressed;
+    public UiButton? dropButton;
+
+    protected override void OnCreate() => instance = this;
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this) instance = null;
+        if (dropButton is not null) dropButton.Clicked -= ButtonPressed;
+    }
+
+    protected override void OnStart()
+    {
+        dropButton = GetComponent<UiButton>();
+        if (dropButton is not null) dropButton.Clicked += ButtonPressed;
+    }
+
+    public void ButtonPressed() => buttonPressed = true;
+}

@@ -1,0 +1,59 @@
+using System.Collections;
+using Veshka.Engine;
+
+namespace Veshka.Game;
+
+/// <summary>The invisibility power: owned from the reward until its three-minute countdown ends.</summary>
+public sealed class MakePlayerInvisible : Component
+{
+    public const string FullCountdownText = "3:00";
+    const int StartMinutes = 2;
+    const int StartSeconds = 59;
+    const float Tick = 1f;
+
+    public static MakePlayerInvisible? instance;
+
+    public bool havePowerToBeInvisible;
+    public bool isPlayerInvisible;
+    public UiText? countdownText;
+
+    protected override void OnCreate() => instance = this;
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>The countdown: invisible for three minutes, the time left on screen.</summary>
+    public IEnumerator Make_PlayerInvisible()
+    {
+        isPlayerInvisible = true;
+        SetPlayerInvisible(true);
+        SetText(FullCountdownText);
+        int m = StartMinutes, s = StartSeconds;
+        while (true)
+        {
+            yield return new WaitSeconds(Tick);
+            SetText(m + ":" + s.ToString("00"));
+            s -= 1;
+            if (s >= 0) continue;
+            m -= 1;
+            if (m < 0) break;
+            s = StartSeconds;
+        }
+        SetText("");
+        isPlayerInvisible = false;
+        SetPlayerInvisible(false);
+        havePowerToBeInvisible = false;
+    }
+
+    static void SetPlayerInvisible(bool invisible)
+    {
+        if (Player.instance is { } player) player.playerIsInvisible = invisible;
+    }
+
+    void SetText(string text)
+    {
+        if (countdownText is not null) countdownText.Text = text;
+    }
+}

@@ -1,0 +1,15 @@
+using Veshka.Engine;
+
+namespace Veshka.Game;
+
+/// <summary>Forwards a wake-up request to the game controller; sits on its object and starts disabled.</summary>
+public sealed class PlayerWakeUp : Component
+{
+    public const string GameControllerTag = "GameController";
+
+    public SceneObject? gameController;
+
+    protected override void OnStart() => gameController = Runtime.FindWithTag(GameControllerTag);
+
+    public void WakeUp() => gameController?.GetComponent<GameController>()?.WakeUp();
+}

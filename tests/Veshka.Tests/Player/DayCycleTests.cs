@@ -1,0 +1,178 @@
+using Veshka.Engine;
+using Veshka.Game;
+using Veshka.Tests.Support;
+
+namespace Veshka.Tests.Player;
+
+public sealed class DayCycleTests
+{
+    const float CaptureShown = ResetGameVK.DefaultCaptureSeconds + 0.1f;
+    const float DayPanel = GameController.DayTextSeconds + GameController.WakeUpSeconds + 0.1f;
+    const float AdPlays = LocalAdNetwork.RewardedDuration + 0.2f;
+
+    static PlayerRoom Room(TestRuntime test, AdNetworkAnswer ads)
+    {
+        LocalAdNetwork.Use(test.Runtime, new LocalAdNetwork(ads));
+        return PlayerRoom.Load(test);
+    }
+
+    [Fact]
+    public void CaptureWithoutAnAdvertisementStartsTheNextDay()
+    {
+        using var test = new TestRuntime();
+        var room = Room(test, AdNetworkAnswer.Fail);
+
+        room.CaptureBy(room.Veshka);
+        Assert.False(room.Player.isPlayerAlive);
+        Assert.False(room.Player.Object.ActiveSelf);
+        Assert.False(room.Rig.Canvas.ActiveSelf);
+        Assert.Equal("Attack", room.Veshka.GetComponentInChildren<Animator>()!.CurrentStateName);
+        Assert.True(room.Controller.vkCamera!.ActiveSelf);
+        Assert.Contains("getKilled", test.Runtime.Audio is SilentAudioBackend silent ? silent.Played : []);
+        var events = test.Runtime.Log.Recent.Select(l => l.Message).Where(m => m.StartsWith("Analytics event:")).ToList();
+        Assert.True(events.IndexOf("Analytics event: died") < events.IndexOf("Analytics event: veshka_killed"));
+
+        test.Run(CaptureShown);
+        Assert.Equal(2, room.Controller.day);
+        Assert.Equal("Day 2", room.Text("dayText").Text);
+        Assert.True(room.Player.isPlayerAlive);
+        Assert.False(room.Controller.vkCamera.ActiveSelf);
+        Assert.False(room.VeshkaAi.VK);
+        Assert.True(room.VeshkaAi.Enabled);
+        // After a reset both ghosts stand on the last starting point.
+        Assert.Equal(PlayerRoom.GhostStarts[^1], room.Veshka.Transform.Position);
+        Assert.Equal(PlayerRoom.GhostStarts[^1], room.RedCreature.Transform.Position);
+        Assert.True(room.Named("dayPanel").ActiveSelf);
+        test.Run(DayPanel);
+        Assert.True(room.Player.Object.ActiveSelf);
+        Assert.True(room.Rig.Canvas.ActiveSelf);
+    }
+
+    [Fact]
+    public void RevivedPlayerStaysOnTheSameDayAndTheNextCaptureLosesIt()
+    {
+        using var test = new TestRuntime();
+        var room = Room(test, AdNetworkAnswer.Ok);
+
+        room.CaptureBy(room.RedCreature);
+        test.Run(CaptureShown);
+        Assert.True(room.Named("revivePanel").ActiveInHierarchy);
+        Assert.True(test.Runtime.App.CursorVisible);
+        Assert.True(test.Runtime.Ui.Click("OnReviveButtonPress"));
+        test.Run(AdPlays);
+
+        Assert.Equal(1, room.Controller.day);
+        Assert.True(room.Controller.dayOneRevive);
+        Assert.False(room.Controller.dayTwoRevive);
+        Assert.True(room.Player.isPlayerAlive);
+        Assert.True(room.Player.Object.ActiveSelf);
+        Assert.False(room.Controller.rcCamera!.ActiveSelf);
+        Assert.False(room.Named("revivePanel").ActiveSelf);
+        Assert.Contains(room.RedCreature.Transform.Position, PlayerRoom.GhostStarts);
+
+        room.CaptureBy(room.Veshka);
+        test.Run(CaptureShown);
+        Assert.False(room.Named("revivePanel").ActiveSelf);
+        Assert.Equal(2, room.Controller.day);
+    }
+
+    [Fact]
+    public void NoThanksLosesTheDay()
+    {
+        using var test = new TestRuntime();
+        var room = Room(test, AdNetworkAnswer.Ok);
+        room.CaptureBy(room.Veshka);
+        test.Run(CaptureShown);
+
+        Assert.True(test.Runtime.Ui.Click("OnNoThanksReviveButtonPress"));
+        test.Step();
+        Assert.Equal(2, room.Controller.day);
+        Assert.False(room.Controller.dayOneRevive);
+        Assert.False(room.Named("revivePanel").ActiveSelf);
+    }
+
+    [Fact]
+    public void ReviveAdvertisementClosedEarlyGoesOnAsNoThanks()
+    {
+        using var test = new TestRuntime();
+        var room = Room(test, AdNetworkAnswer.Ok);
+        room.CaptureBy(room.Veshka);
+        test.Run(CaptureShown);
+        test.Runtime.Ui.Click("OnReviveButtonPress");
+        test.Run(1f);
+
+        Assert.True(test.Runtime.Ui.Click(AdOverlay.CloseButtonName));
+        test.Step(2);
+        Assert.Equal(2, room.Controller.day);
+        Assert.False(room.Controller.dayOneRevive);
+        Assert.False(AdsController.instance!.revive);
+        Assert.True(room.Player.isPlayerAlive);
+    }
+
+    [Fact]
+    public void ReviveAdvertisementThatCannotBeShownGoesOnAsNoThanks()
+    {
+        using var test = new TestRuntime();
+        var room = Room(test, AdNetworkAnswer.Ok);
+        room.CaptureBy(room.Veshka);
+        test.Run(CaptureShown);
+        // The loaded advertisement is used up elsewhere while the offer is on screen, and no other loads.
+        LocalAdNetwork.Of(test.Runtime).Answer = AdNetworkAnswer.Fail;
+        AdsController.instance!.ShowRewardedVideo();
+        test.Run(AdPlays);
+        Assert.True(room.Named("OnReviveButtonPress").ActiveInHierarchy);
+
+        test.Runtime.Ui.Click("OnReviveButtonPress");
+        test.Step();
+        Assert.Equal(2, room.Controller.day);
+        Assert.False(AdsController.instance.revive);
+        Assert.True(test.Runtime.Log.Contains("Revive: the rewarded advertisement could not be shown; the day is lost."));
+    }
+
+    [Fact]
+    public void FallEndsTheDayAfterTwoSecondsWithoutAnOffer()
+    {
+        using var test = new TestRuntime();
+        var room = Room(test, AdNetworkAnswer.Ok);
+        room.Player.Velocity = new System.Numerics.Vector3(0, -60, 0);
+        room.Player.Fall();
+
+        Assert.False(room.Player.isPlayerAlive);
+        Assert.True(room.Player.fellDown);
+        Assert.True(room.Player.Object.ActiveSelf);
+        Assert.False(room.Rig.Canvas.ActiveSelf);
+        Assert.True(test.Runtime.Log.Contains("Analytics event: fell_down_died"));
+        test.Run(Veshka.Game.Player.FallResetSeconds - 0.1f);
+        Assert.Equal(1, room.Controller.day);
+        test.Run(0.2f);
+        Assert.Equal(2, room.Controller.day);
+        Assert.False(room.Player.fellDown);
+        Assert.False(room.Named("revivePanel").ActiveSelf);
+        Assert.Equal(PlayerRoom.StartPosition, room.Player.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(AdNetworkAnswer.Fail, 3)]
+    [InlineData(AdNetworkAnswer.Ok, 6)]
+    public void TheGameEndsAtTheCaptureThatWouldStartADayFour(AdNetworkAnswer ads, int capturesToEnd)
+    {
+        using var test = new TestRuntime();
+        var room = Room(test, ads);
+        for (int capture = 1; capture <= capturesToEnd; capture++)
+        {
+            Assert.Equal("Test", test.Runtime.Scenes.ActiveSceneName);
+            room.CaptureBy(capture % 2 == 0 ? room.Veshka : room.RedCreature);
+            test.Run(CaptureShown);
+            if (test.Runtime.Scenes.ActiveSceneName != "Test") break;
+            if (room.Named("revivePanel").ActiveInHierarchy)
+            {
+                test.Runtime.Ui.Click("OnReviveButtonPress");
+                test.Run(AdPlays);
+            }
+            test.Run(DayPanel);
+        }
+        Assert.Equal(GameController.GameOverSceneName, test.Runtime.Scenes.ActiveSceneName);
+        Assert.Equal(capturesToEnd, test.Runtime.Log.Count("Analytics event: died"));
+        Assert.NotNull(test.Runtime.Graph.Find("EndGame"));
+    }
+}

@@ -1,0 +1,105 @@
+using Veshka.Engine;
+using Veshka.Game;
+using Veshka.Tests.Support;
+
+namespace Veshka.Tests.Player;
+
+public sealed class PauseTests
+{
+    [Fact]
+    public void PauseFreezesTheDayPanelUntilResumed()
+    {
+        using var test = new TestRuntime();
+        var room = PlayerRoom.Load(test, skipDayPanel: false);
+        test.Run(1f);
+        test.Runtime.Input.Virtual.Press(Key.Escape);
+        test.Step();
+        Assert.Equal(0f, test.Runtime.Time.TimeScale);
+        Assert.True(room.Named("pausePanel").ActiveInHierarchy);
+        Assert.True(test.Runtime.App.CursorVisible);
+
+        test.Run(10f);
+        Assert.True(room.Named("dayText").ActiveInHierarchy);
+
+        test.Runtime.Input.Virtual.Press(Key.Escape);
+        test.Step();
+        Assert.Equal(1f, test.Runtime.Time.TimeScale);
+        Assert.False(test.Runtime.App.CursorVisible);
+        test.Run(0.9f);
+        Assert.True(room.Named("dayText").ActiveInHierarchy);
+        test.Run(0.2f);
+        Assert.False(room.Named("dayPanel").ActiveSelf);
+        Assert.True(room.Controller.playerWakeUp!.ActiveSelf);
+        Assert.False(room.Player.Object.ActiveSelf);
+        test.Run(GameController.WakeUpSeconds);
+        Assert.True(room.Player.Object.ActiveSelf);
+        Assert.False(room.Controller.playerWakeUp.ActiveSelf);
+    }
+
+    [Fact]
+    public void ResumeFromTheButtonLeavesThePauseFlagSoEscapeResumesOnceMore()
+    {
+        using var test = new TestRuntime();
+        var room = PlayerRoom.Load(test);
+        var lookFile = SettingsFiles.LookSettingsPath(test.DataDirectory);
+
+        test.Runtime.Input.Virtual.Press(Key.Escape);
+        test.Step();
+        Assert.True(test.Runtime.Ui.Click("Resume"));
+        test.Step();
+        Assert.True(room.Controller.isPaused);
+        Assert.Equal(1f, test.Runtime.Time.TimeScale);
+        Assert.False(room.Named("pausePanel").ActiveSelf);
+        Assert.True(File.Exists(lookFile));
+        File.Delete(lookFile);
+
+        test.Runtime.Input.Virtual.Press(Key.Escape);
+        test.Step();
+        Assert.False(room.Controller.isPaused);
+        Assert.Equal(1f, test.Runtime.Time.TimeScale);
+        Assert.True(File.Exists(lookFile));
+
+        test.Step();
+        test.Runtime.Input.Virtual.Press(Key.Escape);
+        test.Step();
+        Assert.True(room.Controller.isPaused);
+        Assert.Equal(0f, test.Runtime.Time.TimeScale);
+    }
+
+    [Fact]
+    public void TheSensitivityIsStoredAtResumeAndRestoredByTheNextGame()
+    {
+        using var test = new TestRuntime();
+        var room = PlayerRoom.Load(test);
+        room.Named("sensitivitySlider").GetComponent<UiSlider>()!.Value = 7.5f;
+        room.Controller.Resume();
+
+        using var next = new TestRuntime();
+        File.Copy(SettingsFiles.LookSettingsPath(test.DataDirectory), CreateFolder(next) + "/" + SaveCamMouseLookData.FileName);
+        var again = PlayerRoom.Load(next);
+        Assert.Equal(7.5f, again.Look.mouseSensitivity);
+        Assert.Equal(7.5f, again.Look.sensitivityAndroid);
+    }
+
+    [Theory]
+    [InlineData(Platform.Desktop, false, CursorLockMode.Locked)]
+    [InlineData(Platform.Editor, true, CursorLockMode.None)]
+    public void TheCursorIsFreeWhilePausedAndAfterResumeOnlyInTheEditor(Platform platform, bool visibleAfterResume, CursorLockMode lockAfterResume)
+    {
+        using var test = new TestRuntime(platform);
+        var room = PlayerRoom.Load(test);
+        room.Controller.Pause();
+        Assert.True(test.Runtime.App.CursorVisible);
+        Assert.Equal(CursorLockMode.None, test.Runtime.App.CursorLockState);
+        room.Controller.Resume();
+        Assert.Equal(visibleAfterResume, test.Runtime.App.CursorVisible);
+        Assert.Equal(lockAfterResume, test.Runtime.App.CursorLockState);
+    }
+
+    static string CreateFolder(TestRuntime test)
+    {
+        var folder = SettingsFiles.DataFolder(test.DataDirectory);
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
+}
