@@ -33,6 +33,7 @@ public sealed class NavAgent : Component
     private float placedYaw;
     private bool placed;
     private bool resumeDestination;
+    private bool warnedOffMesh;
 
     /// <summary>Top speed in units per second.</summary>
     public float Speed
@@ -118,6 +119,7 @@ public sealed class NavAgent : Component
 
         FollowTransform();
         bool planned = motor.SetDestination(target);
+        WarnOnceIfOffMesh();
         return planned && !motor.PathPending;
     }
 
@@ -186,6 +188,22 @@ public sealed class NavAgent : Component
         FollowTransform();
         motor.Step(deltaTime);
         Place();
+    }
+
+    /// <summary>An agent the scene put beyond reach of the mesh cannot move; say so once, not every frame.</summary>
+    private void WarnOnceIfOffMesh()
+    {
+        if (motor.Mesh is null || motor.IsOnMesh)
+        {
+            warnedOffMesh = false;
+            return;
+        }
+
+        if (!warnedOffMesh)
+        {
+            warnedOffMesh = true;
+            Log.Warning($"Navigation agent on '{Name}' is not on the navigation mesh at {Transform.Position}; it cannot move.");
+        }
     }
 
     /// <summary>Notices a move or turn made from outside since the agent last placed its object.</summary>
