@@ -155,7 +155,7 @@ public sealed class NavMesh
         float length = MathF.Sqrt(NavMath.HorizontalDistanceSquared(from, to));
         if (length <= 0f)
         {
-            return true;
+            return MathF.Abs(from.Y - to.Y) <= StepHeight;
         }
 
         float pull = MathF.Min(CellSize * EndPull / length, 0.5f);
@@ -179,7 +179,8 @@ public sealed class NavMesh
         float height = from.Y;
         for (int visited = 0; visited <= cells; visited++)
         {
-            if (!TryStepOnto(x, z, ref height))
+            float expected = from.Y + ((to.Y - from.Y) * Math.Clamp(MathF.Min(crossX, crossZ), 0f, 1f));
+            if (!TryStepOnto(x, z, expected, ref height))
             {
                 return false;
             }
@@ -196,11 +197,15 @@ public sealed class NavMesh
             }
         }
 
-        return true;
+        // The walk must end on the end's own floor, not on another storey beneath or above it.
+        return MathF.Abs(height - to.Y) <= StepHeight;
     }
 
-    /// <summary>Finds a mesh floor in cell (x, z) within a step of <paramref name="height"/>.</summary>
-    private bool TryStepOnto(int x, int z, ref float height)
+    /// <summary>
+    /// Steps into cell (x, z): onto its floor within a step of <paramref name="height"/>, the one
+    /// nearest <paramref name="expected"/> where a stair and a landing both qualify.
+    /// </summary>
+    private bool TryStepOnto(int x, int z, float expected, ref float height)
     {
         if (x < 0 || z < 0 || x >= Width || z >= Depth)
         {
@@ -208,16 +213,20 @@ public sealed class NavMesh
         }
 
         int column = x + (z * Width);
+        float best = float.PositiveInfinity;
+        float next = height;
         for (int i = columnStart[column]; i < columnStart[column + 1]; i++)
         {
-            if (MathF.Abs(columnCells[i].Floor - height) <= StepHeight)
+            float floor = columnCells[i].Floor;
+            if (MathF.Abs(floor - height) <= StepHeight && MathF.Abs(floor - expected) < best)
             {
-                height = columnCells[i].Floor;
-                return true;
+                best = MathF.Abs(floor - expected);
+                next = floor;
             }
         }
 
-        return false;
+        height = next;
+        return best < float.PositiveInfinity;
     }
 
     /// <summary>The polygon under a point whose floor is nearest the point's height, or -1 off the mesh.</summary>

@@ -54,6 +54,12 @@ public sealed class NavPath
         Status = other.Status;
     }
 
+    /// <summary>The whole corner buffer, for reordering in place; valid up to <see cref="CornerCount"/>.</summary>
+    internal Span<Vector3> Buffer => corners.AsSpan(0, CornerCount);
+
+    /// <summary>Keeps only the first <paramref name="count"/> corners.</summary>
+    internal void Truncate(int count) => CornerCount = Math.Min(count, CornerCount);
+
     /// <summary>Removes the corner at <paramref name="index"/>, keeping the order of the rest.</summary>
     internal void RemoveAt(int index)
     {

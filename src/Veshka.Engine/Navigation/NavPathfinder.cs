@@ -11,6 +11,9 @@ internal sealed class NavPathfinder
     /// <summary>Cross product (in square units) below which three corners count as in line.</summary>
     private const float StraightTolerance = 1e-4f;
 
+    /// <summary>How many corners ahead a shortcut is looked for; bounds the line tests per corner.</summary>
+    private const int ShortcutLookAhead = 8;
+
     private readonly NavMesh mesh;
     private readonly float[] cost;
     private readonly Vector3[] entry;
@@ -230,11 +233,37 @@ internal sealed class NavPathfinder
     }
 
     /// <summary>
-    /// The corridor A* picks by portal middles can hold a detour the funnel then follows; a corner
-    /// whose neighbours see each other over the mesh is such a detour and goes, as does a corner
-    /// that does not turn at all.
+    /// The corridor A* picks by portal middles can hold a detour the funnel then follows. From each
+    /// kept corner, skip ahead to the farthest of the next few corners seen over the mesh; corners
+    /// that do not turn at all go as well.
     /// </summary>
     private void DropNeedlessCorners(NavPath path)
+    {
+        DropStraightCorners(path);
+        Span<Vector3> corners = path.Buffer;
+        int count = path.CornerCount;
+        int kept = 1;
+        int anchor = 0;
+        while (anchor < count - 1)
+        {
+            int farthest = anchor + 1;
+            for (int candidate = Math.Min(count - 1, anchor + ShortcutLookAhead); candidate > anchor + 1; candidate--)
+            {
+                if (mesh.IsClearLine(corners[anchor], corners[candidate]))
+                {
+                    farthest = candidate;
+                    break;
+                }
+            }
+
+            corners[kept++] = corners[farthest];
+            anchor = farthest;
+        }
+
+        path.Truncate(kept);
+    }
+
+    private static void DropStraightCorners(NavPath path)
     {
         int i = 1;
         while (i < path.CornerCount - 1)
@@ -242,9 +271,11 @@ internal sealed class NavPathfinder
             ReadOnlySpan<Vector3> corners = path.Corners;
             Vector3 before = corners[i] - corners[i - 1];
             Vector3 after = corners[i + 1] - corners[i];
-            bool straight = MathF.Abs(NavMath.Cross(before, after)) <= StraightTolerance && ((before.X * after.X) + (before.Z * after.Z)) > 0f
-                && MathF.Abs(corners[i].Y - corners[i - 1].Y) <= StraightTolerance && MathF.Abs(corners[i + 1].Y - corners[i].Y) <= StraightTolerance;
-            if (straight || mesh.IsClearLine(corners[i - 1], corners[i + 1]))
+            bool straight = MathF.Abs(NavMath.Cross(before, after)) <= StraightTolerance
+                && ((before.X * after.X) + (before.Z * after.Z)) > 0f
+                && MathF.Abs(before.Y) <= StraightTolerance
+                && MathF.Abs(after.Y) <= StraightTolerance;
+            if (straight)
             {
                 path.RemoveAt(i);
             }
