@@ -159,6 +159,29 @@ public sealed class AdsControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_failing_reward_handler_is_logged_and_the_other_answers_still_arrive()
+    {
+        using var game = new TestRuntime(rethrow: false);
+        var net = new LocalAdNetwork(AdNetworkAnswer.Ok, LoadDelay);
+        LocalAdNetwork.Use(game.Runtime, net);
+        AdsController controller = null!;
+        game.Load(rt => controller = rt.CreateObject("Ads").AddComponent<AdsController>());
+        controller.RewardGranted += _ => throw new InvalidOperationException("broken power");
+        controller.RequestRewardedVideo();
+        game.Run(LoadDelay + 0.05f);
+
+        controller.ammo = true;
+        controller.ShowRewardedVideo();
+        controller.RequestInterstitial();
+        game.Run(LocalAdNetwork.RewardedDuration + 0.1f);
+
+        Assert.Null(net.Showing);
+        Assert.False(game.Runtime.Suspended);
+        Assert.Contains(game.Runtime.Log.Recent, l => l.Level == LogLevel.Error && l.Message.Contains("broken power"));
+        Assert.Contains(game.Runtime.Log.Recent, l => l.Message.StartsWith("Interstitial ad loaded with response : "));
+    }
+
+    [Fact]
     public void Reward_precedence_is_revive_then_ammo_then_invisibility()
     {
         ads.ammo = true;

@@ -41,6 +41,8 @@ public sealed class LocalAdNetwork
     // as a phone holds an app behind a full-screen advertisement.
     static LocalAdNetwork Attach(GameRuntime runtime, LocalAdNetwork network)
     {
+        if (!runtime.Options.RethrowCallbackExceptions)
+            network.HandlerFailed = e => runtime.Log.Error($"An advertising handler failed: {e}");
         runtime.BeforeFrame += r =>
         {
             if (!networks.TryGetValue(r, out var current) || current != network) return;
@@ -68,6 +70,9 @@ public sealed class LocalAdNetwork
 
     /// <summary>Raised at the end of every <see cref="Tick"/>.</summary>
     public event Action? Ticked;
+
+    /// <summary>Where a failing handler is reported; when unset, the failure is thrown to the caller of <see cref="Tick"/>.</summary>
+    public Action<Exception>? HandlerFailed { get; set; }
 
     public bool CanCloseShowing => Showing is { } ad &&
         (ad.Kind == FullScreenAdKind.Rewarded || ShowingSeconds >= InterstitialCloseDelay);
@@ -131,12 +136,18 @@ public sealed class LocalAdNetwork
             due.Insert(0, load);
         }
         // Handlers may start new loads; those wait for the next tick.
-        foreach (var load in due)
+        try
         {
-            if (load.AlwaysAnswers || Answer == AdNetworkAnswer.Ok) load.OnLoaded();
-            else load.OnFailed?.Invoke(new AdLoadError(NoFillMessage));
+            foreach (var load in due)
+            {
+                if (load.AlwaysAnswers || Answer == AdNetworkAnswer.Ok) Guarded(load.OnLoaded);
+                else if (load.OnFailed is { } failed) Guarded(() => failed(new AdLoadError(NoFillMessage)));
+            }
         }
-        due.Clear();
+        finally
+        {
+            due.Clear();
+        }
 
         if (Showing is not null)
         {
@@ -144,7 +155,20 @@ public sealed class LocalAdNetwork
             if (Showing.Kind == FullScreenAdKind.Rewarded && ShowingSeconds >= RewardedDuration)
                 EndShowing(earned: true);
         }
-        Ticked?.Invoke();
+        if (Ticked is { } ticked) Guarded(ticked);
+    }
+
+    // A fault in the game's handler must not cost the other handlers their answer.
+    void Guarded(Action handler)
+    {
+        try
+        {
+            handler();
+        }
+        catch (Exception e) when (HandlerFailed is not null)
+        {
+            HandlerFailed(e);
+        }
     }
 
     internal void Schedule(Action onLoaded, Action<AdLoadError> onFailed)
@@ -177,8 +201,8 @@ public sealed class LocalAdNetwork
         Showing = null;
         ShowingSeconds = 0f;
         rewardHandler = null;
-        if (earned) reward?.Invoke();
-        CardClosed?.Invoke(ad, earned);
+        if (earned && reward is not null) Guarded(reward);
+        if (CardClosed is { } closed) Guarded(() => closed(ad, earned));
     }
 
     readonly record struct PendingLoad(float SecondsLeft, Action OnLoaded, Action<AdLoadError>? OnFailed, bool AlwaysAnswers);
