@@ -93,7 +93,7 @@ public sealed partial class GameController : Component
 
     public void NewGame()
     {
-        this.LogEvent("game_started");
+        this.LogEvent(AnalyticsEvents.GameStarted);
         if (App.Platform == Platform.Android) AdsController.instance?.ShowInterstitialAd();
         else LockCursor();
 

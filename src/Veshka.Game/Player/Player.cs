@@ -106,12 +106,12 @@ public sealed partial class Player : Component
         var interact = PlayerInteract.instance;
         if (interact?.pickedUpItem is not null) interact.DropItem();
         if (isCrouched) Crouch();
-        this.LogEvent("died");
+        this.LogEvent(AnalyticsEvents.Died);
 
         var controller = GameController.instance;
         if (VK?.GetComponent<GhostAi>() is { VK: true })
         {
-            this.LogEvent("veshka_killed");
+            this.LogEvent(AnalyticsEvents.VeshkaKilled);
             Log.Info("veshka killed");
             Object.SetActive(false);
             controller?.canvas?.SetActive(false);
@@ -121,7 +121,7 @@ public sealed partial class Player : Component
         }
         else if (RC?.GetComponent<GhostAi>() is { RC: true })
         {
-            this.LogEvent("red_creature_killed");
+            this.LogEvent(AnalyticsEvents.RedCreatureKilled);
             Log.Info("red creature killed");
             Object.SetActive(false);
             controller?.canvas?.SetActive(false);
@@ -130,7 +130,7 @@ public sealed partial class Player : Component
         }
         else if (fellDown)
         {
-            this.LogEvent("fell_down_died");
+            this.LogEvent(AnalyticsEvents.FellDownDied);
             Topple();
             controller?.canvas?.SetActive(false);
             StartRoutine(CallResetGame());

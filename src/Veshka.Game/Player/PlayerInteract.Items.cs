@@ -209,7 +209,7 @@ public sealed partial class PlayerInteract
         }
         ShowButton();
         if (!use) return;
-        this.LogEvent("got_plank");
+        this.LogEvent(AnalyticsEvents.GotPlank);
         SetBodyKinematic(target, false);
         isPlankUnlocked = true;
     }
