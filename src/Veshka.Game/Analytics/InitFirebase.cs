@@ -22,9 +22,9 @@ public sealed class InitFirebase : Component
 
     protected override void OnUpdate()
     {
-        if (check is not { IsCompleted: true }) return;
-        var status = check.Result;
+        if (check is not { IsCompleted: true } finished) return;
         check = null;
+        var status = finished.IsCompletedSuccessfully ? finished.Result : AnalyticsStatus.LogFileNotWritable;
         if (status == AnalyticsStatus.Available) app = Analytics.BackendOf(Runtime);
         else Log.Error("Could not resolve all analytics dependencies: " + status);
     }
