@@ -119,6 +119,29 @@ public class NavPathTests
         }
     }
 
+    [Theory]
+    [InlineData(2, 1)]
+    [InlineData(1, 0)]
+    [InlineData(0, 2)]
+    public void Paths_between_storeys_take_the_stairs_and_never_pass_through_a_floor(int fromStorey, int toStorey)
+    {
+        NavMesh mesh = new NavMeshBaker().Bake(SyntheticHouse.Build(), NavFixtures.Settings);
+        var path = new NavPath();
+
+        mesh.CalculatePath(SyntheticHouse.CornerRoom(fromStorey), SyntheticHouse.CornerRoom(toStorey), path);
+
+        Assert.Equal(NavPathStatus.Complete, path.Status);
+        Assert.True(NavFixtures.StaysOnMesh(mesh, path));
+        ReadOnlySpan<Vector3> corners = path.Corners;
+        float steepest = SyntheticHouse.StepRise / SyntheticHouse.StepRun;
+        for (int i = 1; i < corners.Length; i++)
+        {
+            float rise = MathF.Abs(corners[i].Y - corners[i - 1].Y);
+            float run = new Vector2(corners[i].X - corners[i - 1].X, corners[i].Z - corners[i - 1].Z).Length();
+            Assert.True(rise <= (run * steepest) + mesh.StepHeight, $"segment {i} to {corners[i]} climbs {rise} over {run}");
+        }
+    }
+
     [Fact]
     public void A_closed_door_cuts_the_path_but_left_out_as_not_carving_it_does_not()
     {
