@@ -10,6 +10,9 @@ internal static class NavFixtures
 
     public static readonly NavBakeSettings Settings = new();
 
+    /// <summary>The synthetic house, baked once for every test that only reads it.</summary>
+    public static readonly NavMesh House = new NavMeshBaker().Bake(SyntheticHouse.Build(), Settings);
+
     public static NavMesh Bake(Action<NavGeometry> build)
     {
         var geometry = new NavGeometry();

@@ -56,7 +56,7 @@ public class NavNearestPointTests
     [Fact]
     public void Nearest_point_is_measured_in_3d_and_picks_the_nearer_storey()
     {
-        NavMesh house = new NavMeshBaker().Bake(SyntheticHouse.Build(), NavFixtures.Settings);
+        NavMesh house = NavFixtures.House;
         Vector3 justAboveFirstFloor = SyntheticHouse.CornerRoom(1) + new Vector3(0f, 1f, 0f);
 
         Assert.True(house.FindNearest(justAboveFirstFloor, 6f, out Vector3 nearest));

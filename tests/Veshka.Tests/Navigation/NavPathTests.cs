@@ -101,7 +101,7 @@ public class NavPathTests
     [Fact]
     public void Stairs_join_the_storeys_of_the_house()
     {
-        NavMesh mesh = new NavMeshBaker().Bake(SyntheticHouse.Build(), NavFixtures.Settings);
+        NavMesh mesh = NavFixtures.House;
         var path = new NavPath();
 
         mesh.CalculatePath(SyntheticHouse.CornerRoom(0), SyntheticHouse.CornerRoom(2), path);
@@ -120,15 +120,16 @@ public class NavPathTests
     }
 
     [Theory]
-    [InlineData(2, 1)]
-    [InlineData(1, 0)]
-    [InlineData(0, 2)]
-    public void Paths_between_storeys_take_the_stairs_and_never_pass_through_a_floor(int fromStorey, int toStorey)
+    [InlineData(2, 5f, 40f, 1, 5f, 40f)]
+    [InlineData(1, 5f, 40f, 0, 5f, 40f)]
+    [InlineData(0, 5f, 40f, 2, 5f, 40f)]
+    [InlineData(2, 15f, 15.7f, 1, 22.8f, 36.4f)] // both routes pass the same doorway, one storey apart
+    public void Paths_between_storeys_take_the_stairs_and_never_pass_through_a_floor(int fromStorey, float fromX, float fromZ, int toStorey, float toX, float toZ)
     {
-        NavMesh mesh = new NavMeshBaker().Bake(SyntheticHouse.Build(), NavFixtures.Settings);
+        NavMesh mesh = NavFixtures.House;
         var path = new NavPath();
 
-        mesh.CalculatePath(SyntheticHouse.CornerRoom(fromStorey), SyntheticHouse.CornerRoom(toStorey), path);
+        mesh.CalculatePath(new Vector3(fromX, SyntheticHouse.FloorY(fromStorey), fromZ), new Vector3(toX, SyntheticHouse.FloorY(toStorey), toZ), path);
 
         Assert.Equal(NavPathStatus.Complete, path.Status);
         Assert.True(NavFixtures.StaysOnMesh(mesh, path));
@@ -140,6 +141,23 @@ public class NavPathTests
             float run = new Vector2(corners[i].X - corners[i - 1].X, corners[i].Z - corners[i - 1].Z).Length();
             Assert.True(rise <= (run * steepest) + mesh.StepHeight, $"segment {i} to {corners[i]} climbs {rise} over {run}");
         }
+    }
+
+    /// <summary>The line test behind corner shortcuts: a shortcut that passes it is walked as a straight line.</summary>
+    [Theory]
+    [InlineData(5f, 0, 40f, 5f, 1, 40f, false)] // straight down through a floor
+    [InlineData(5f, 0, 40f, 15f, 1, 40f, false)] // along one storey, ending on the one above
+    [InlineData(5f, 0, 40f, 15f, 0, 40f, true)]
+    [InlineData(5f, 0, 40f, 5f, 0, 5f, false)] // through the wall between two rooms
+    [InlineData(55f, 0, 2.5f, 55f, 1, 33f, true)] // up the flight
+    public void A_straight_walk_is_clear_only_over_the_mesh_and_onto_the_ends_own_floor(
+        float fromX, int fromStorey, float fromZ, float toX, int toStorey, float toZ, bool clear)
+    {
+        NavMesh mesh = NavFixtures.House;
+        var from = new Vector3(fromX, SyntheticHouse.FloorY(fromStorey), fromZ);
+        var to = new Vector3(toX, SyntheticHouse.FloorY(toStorey), toZ);
+
+        Assert.Equal(clear, mesh.IsClearLine(from, to));
     }
 
     [Fact]
@@ -166,7 +184,7 @@ public class NavPathTests
     [Fact]
     public void Repeated_queries_reuse_the_path_without_allocating()
     {
-        NavMesh mesh = new NavMeshBaker().Bake(SyntheticHouse.Build(), NavFixtures.Settings);
+        NavMesh mesh = NavFixtures.House;
         var path = new NavPath();
         mesh.CalculatePath(SyntheticHouse.CornerRoom(0), SyntheticHouse.OppositeRoom(2), path);
 
