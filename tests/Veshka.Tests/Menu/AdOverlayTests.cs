@@ -46,9 +46,13 @@ public sealed class AdOverlayTests : IDisposable
     [Fact]
     public void An_interstitial_holds_the_game_and_can_be_closed_only_after_three_seconds()
     {
+        t.Runtime.App.CursorVisible = false;
+        t.Runtime.App.CursorLockState = CursorLockMode.Locked;
         Ads.ShowInterstitialAd();
         t.Step();
         Assert.True(CardShown);
+        Assert.True(t.Runtime.App.CursorVisible);
+        Assert.Equal(CursorLockMode.None, t.Runtime.App.CursorLockState);
         var updates = counter.Updates;
         var gameTime = t.Runtime.Time.Time;
 
@@ -61,6 +65,8 @@ public sealed class AdOverlayTests : IDisposable
         t.Click(AdOverlay.CloseButtonName);
         t.Step();
         Assert.False(CardShown);
+        Assert.False(t.Runtime.App.CursorVisible);
+        Assert.Equal(CursorLockMode.Locked, t.Runtime.App.CursorLockState);
         Assert.True(counter.Updates > updates);
         Assert.True(t.Runtime.Time.Time > gameTime);
     }

@@ -22,6 +22,8 @@ public sealed class AdOverlay : Component
     Banner? shownBanner;
     FullScreenAd? shownCard;
     int shownSecondsLeft;
+    bool cursorWasVisible;
+    CursorLockMode cursorWasLocked;
 
     protected override void OnCreate()
     {
@@ -39,6 +41,21 @@ public sealed class AdOverlay : Component
 
     public void CloseCard() => network?.CloseShowing();
 
+    // The card needs a pointer even where play locks and hides the cursor; play gets its cursor back after.
+    void FreeCursor()
+    {
+        cursorWasVisible = App.CursorVisible;
+        cursorWasLocked = App.CursorLockState;
+        App.CursorVisible = true;
+        App.CursorLockState = CursorLockMode.None;
+    }
+
+    void RestoreCursor()
+    {
+        App.CursorVisible = cursorWasVisible;
+        App.CursorLockState = cursorWasLocked;
+    }
+
     void Follow()
     {
         if (network is null) return;
@@ -52,11 +69,13 @@ public sealed class AdOverlay : Component
         card?.SetActive(ad is not null);
         if (ad is null)
         {
+            if (shownCard is not null) RestoreCursor();
             shownCard = null;
             return;
         }
         if (ad != shownCard)
         {
+            if (shownCard is null) FreeCursor();
             var rewarded = ad.Kind == FullScreenAdKind.Rewarded;
             if (cardTitle is not null)
                 cardTitle.Text = rewarded
