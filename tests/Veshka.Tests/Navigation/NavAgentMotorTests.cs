@@ -8,7 +8,7 @@ public class NavAgentMotorTests
     private const float FrameTime = 1f / 60f;
     private const float WaypointReachedDistance = 0.5f;
 
-    private static readonly NavMesh House = NavFixtures.House;
+    private static readonly NavMesh House = NavFixtures.BakeHouse();
 
     [Fact]
     public void Agent_reaches_its_destination_and_reports_zero_remaining_distance_there()

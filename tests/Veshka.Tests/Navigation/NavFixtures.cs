@@ -10,8 +10,11 @@ internal static class NavFixtures
 
     public static readonly NavBakeSettings Settings = new();
 
-    /// <summary>The synthetic house, baked once for every test that only reads it.</summary>
-    public static readonly NavMesh House = new NavMeshBaker().Bake(SyntheticHouse.Build(), Settings);
+    /// <summary>
+    /// The synthetic house, baked anew: a mesh answers one query at a time, and test classes run in
+    /// parallel, so each class keeps its own.
+    /// </summary>
+    public static NavMesh BakeHouse() => new NavMeshBaker().Bake(SyntheticHouse.Build(), Settings);
 
     public static NavMesh Bake(Action<NavGeometry> build)
     {

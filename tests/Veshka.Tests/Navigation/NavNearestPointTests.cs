@@ -5,6 +5,8 @@ namespace Veshka.Tests.Navigation;
 
 public class NavNearestPointTests
 {
+    private static readonly NavMesh House = NavFixtures.BakeHouse();
+
     private static readonly NavMesh Mesh = NavFixtures.Bake(NavFixtures.Floor);
 
     /// <summary>The mesh's +x edge: the floor ends at 40 and the mesh at least an agent radius inside it.</summary>
@@ -56,7 +58,7 @@ public class NavNearestPointTests
     [Fact]
     public void Nearest_point_is_measured_in_3d_and_picks_the_nearer_storey()
     {
-        NavMesh house = NavFixtures.House;
+        NavMesh house = House;
         Vector3 justAboveFirstFloor = SyntheticHouse.CornerRoom(1) + new Vector3(0f, 1f, 0f);
 
         Assert.True(house.FindNearest(justAboveFirstFloor, 6f, out Vector3 nearest));

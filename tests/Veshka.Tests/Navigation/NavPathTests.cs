@@ -5,6 +5,8 @@ namespace Veshka.Tests.Navigation;
 
 public class NavPathTests
 {
+    private static readonly NavMesh House = NavFixtures.BakeHouse();
+
     [Fact]
     public void Path_goes_around_a_wall_through_the_gap_turning_one_way_only()
     {
@@ -101,7 +103,7 @@ public class NavPathTests
     [Fact]
     public void Stairs_join_the_storeys_of_the_house()
     {
-        NavMesh mesh = NavFixtures.House;
+        NavMesh mesh = House;
         var path = new NavPath();
 
         mesh.CalculatePath(SyntheticHouse.CornerRoom(0), SyntheticHouse.CornerRoom(2), path);
@@ -126,7 +128,7 @@ public class NavPathTests
     [InlineData(2, 15f, 15.7f, 1, 22.8f, 36.4f)] // both routes pass the same doorway, one storey apart
     public void Paths_between_storeys_take_the_stairs_and_never_pass_through_a_floor(int fromStorey, float fromX, float fromZ, int toStorey, float toX, float toZ)
     {
-        NavMesh mesh = NavFixtures.House;
+        NavMesh mesh = House;
         var path = new NavPath();
 
         mesh.CalculatePath(new Vector3(fromX, SyntheticHouse.FloorY(fromStorey), fromZ), new Vector3(toX, SyntheticHouse.FloorY(toStorey), toZ), path);
@@ -153,7 +155,7 @@ public class NavPathTests
     public void A_straight_walk_is_clear_only_over_the_mesh_and_onto_the_ends_own_floor(
         float fromX, int fromStorey, float fromZ, float toX, int toStorey, float toZ, bool clear)
     {
-        NavMesh mesh = NavFixtures.House;
+        NavMesh mesh = House;
         var from = new Vector3(fromX, SyntheticHouse.FloorY(fromStorey), fromZ);
         var to = new Vector3(toX, SyntheticHouse.FloorY(toStorey), toZ);
 
@@ -184,7 +186,7 @@ public class NavPathTests
     [Fact]
     public void Repeated_queries_reuse_the_path_without_allocating()
     {
-        NavMesh mesh = NavFixtures.House;
+        NavMesh mesh = House;
         var path = new NavPath();
         mesh.CalculatePath(SyntheticHouse.CornerRoom(0), SyntheticHouse.OppositeRoom(2), path);
 
