@@ -1,3 +1,4 @@
+using Veshka.Content.Scenes.Startup;
 using Veshka.Engine;
 using Veshka.Game;
 
@@ -11,6 +12,8 @@ public static class GameSetup
     {
         LocalAdNetwork.Use(runtime, new LocalAdNetwork(ParseAdsAnswer(ads)));
         SceneCatalog.Register(runtime);
+        // Whatever scene a run starts in, the ads object is there from its first frame.
+        runtime.Scenes.SceneLoaded += _ => StartupServices.EnsureAds(runtime);
     }
 
     public static AdNetworkAnswer ParseAdsAnswer(string ads) => ads switch

@@ -50,14 +50,23 @@ public sealed class StartupTests
         Assert.Equal("MainMenu", t.Runtime.Scenes.ActiveSceneName);
     }
 
-    [Fact]
-    public void A_run_started_in_a_later_scene_still_has_the_ads()
+    [Theory]
+    [InlineData("MainMenu")]
+    [InlineData("VeshkaHouse")]
+    public void A_run_started_in_a_later_scene_still_has_working_ads(string scene)
     {
-        using var t = GameFixture.Start("MainMenu");
+        using var t = GameFixture.Start(scene);
         t.Run(0.5f);
-        Assert.NotNull(AdsController.instance);
-        Assert.Equal(t.Runtime, AdsController.instance!.Runtime);
-        Assert.NotNull(t.Network().VisibleBanner);
+        var ads = AdsController.instance!;
+        Assert.Equal(t.Runtime, ads.Runtime);
+        Assert.Single(t.Runtime.Graph.FindComponents<AdsController>());
+        Assert.True(ads.IsRewardedVideoReady());
+
+        ads.ShowRewardedVideo();
+        t.Step();
+        Assert.True(t.Runtime.Graph.Find("adCard")!.ActiveInHierarchy);
+        t.Click("CloseAd");
+        Assert.Null(t.Network().Showing);
     }
 
     [Fact]

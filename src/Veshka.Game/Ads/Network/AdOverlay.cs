@@ -25,7 +25,8 @@ public sealed class AdOverlay : Component
     bool cursorWasVisible;
     CursorLockMode cursorWasLocked;
 
-    protected override void OnCreate()
+    // Wired at start, when the scene has set the fields, however the object was made.
+    protected override void OnStart()
     {
         network = LocalAdNetwork.Of(Runtime);
         network.Ticked += Follow;
