@@ -5,7 +5,7 @@ namespace Veshka.Game;
 /// <summary>
 /// The start-up gate. On Android the game stands still behind <see cref="noInternetPanel"/> until
 /// the device is online, then the ad network is initialised and the three formats are requested.
-/// Its object survives scene loads; the splash scene holds the only one.
+/// Its object survives scene loads, and there is one per run.
 /// </summary>
 public sealed class InitAdmob : Component
 {
