@@ -41,6 +41,15 @@ public sealed unsafe class DesktopBackend : IDisposable
     public int DrawCalls => scene.DrawCalls;
     internal int StaticBatchCount => scene.StaticBatches.Count;
 
+    /// <summary>The merged static meshes with their patterns (for the bare-loop benchmark).</summary>
+    internal List<(Raylib_cs.Mesh mesh, TextureKind texture)> MergedMeshes()
+    {
+        var list = new List<(Raylib_cs.Mesh, TextureKind)>();
+        foreach (var b in scene.StaticBatches)
+            foreach (var m in b.Meshes) list.Add((m, b.Key.Material.Texture));
+        return list;
+    }
+
     /// <summary>The pixels of the next frame drawn, once it is drawn.</summary>
     public FrameCapture? LastCapture { get; private set; }
 

@@ -46,14 +46,16 @@ internal sealed class MeshBuilder
                 : mesh.Uvs[i]);
             colors.Add(mesh.Colors is { } c && i < c.Length ? RaylibSpace.ToRaylib(c[i]) : Raylib_cs.Color.White);
         }
-        // A mirroring placement turns the triangles inside out; swap two corners to keep them facing out.
-        bool mirrored = place.GetDeterminant() < 0;
+        // The game's triangles are clockwise seen from outside. Flipping z mirrors the world and the camera
+        // together, so on screen they stay clockwise, and Raylib keeps counter-clockwise ones: swap two corners.
+        // A mirroring placement already turned them round once.
+        bool swap = place.GetDeterminant() >= 0;
         var idx = mesh.Indices;
         for (int t = 0; t + 2 < idx.Length; t += 3)
         {
             indices.Add((ushort)(baseIndex + idx[t]));
-            indices.Add((ushort)(baseIndex + idx[mirrored ? t + 2 : t + 1]));
-            indices.Add((ushort)(baseIndex + idx[mirrored ? t + 1 : t + 2]));
+            indices.Add((ushort)(baseIndex + idx[swap ? t + 2 : t + 1]));
+            indices.Add((ushort)(baseIndex + idx[swap ? t + 1 : t + 2]));
         }
     }
 

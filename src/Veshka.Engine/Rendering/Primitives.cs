@@ -30,7 +30,7 @@ public static class Primitives
             verts.Add(center - du - dv); verts.Add(center + du - dv); verts.Add(center + du + dv); verts.Add(center - du + dv);
             for (int i = 0; i < 4; i++) norms.Add(n);
             uvs.Add(new Vector2(0, 0)); uvs.Add(new Vector2(uLen, 0)); uvs.Add(new Vector2(uLen, vLen)); uvs.Add(new Vector2(0, vLen));
-            // Clockwise seen from outside in our left-handed frame is counter-clockwise after the z flip.
+            // Clockwise seen from outside, as every mesh of the game; the backend turns them for its drawing.
             idx.Add(b); idx.Add(b + 2); idx.Add(b + 1); idx.Add(b); idx.Add(b + 3); idx.Add(b + 2);
         }
         Face(Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY, size.X, size.Y);

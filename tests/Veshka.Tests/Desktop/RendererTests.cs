@@ -1,0 +1,219 @@
+using System.Numerics;
+using Veshka.Engine;
+
+namespace Veshka.Tests.Desktop;
+
+[Collection(WindowCollection.Name)]
+public sealed class RendererTests
+{
+    private const float Fov = 60f;
+    private static readonly Vector3 BoxPosition = new(4f, 0f, 20f);
+
+    /// <summary>A dark room: one camera at the origin looking along +z, a white box right of centre under a lamp.</summary>
+    private static void LitBox(GameRuntime rt)
+    {
+        rt.Rendering.Settings.Ambient = new Color(0.02f, 0.02f, 0.02f);
+        rt.Rendering.Settings.FogStart = 200f;
+        rt.Rendering.Settings.FogEnd = 300f;
+        var cam = rt.CreateObject("Main Camera");
+        var camera = cam.AddComponent<Camera>();
+        camera.FieldOfView = Fov;
+        camera.Background = Color.Black;
+        var box = rt.CreateObject("Box");
+        box.Transform.Position = BoxPosition;
+        box.Transform.LocalScale = new Vector3(3f);
+        var r = box.AddComponent<MeshRenderer>();
+        r.Mesh = Primitives.Box;
+        r.Material = new Material(Color.White);
+        var lamp = rt.CreateObject("Lamp");
+        lamp.Transform.Position = BoxPosition + new Vector3(0, 2, -6);
+        var light = lamp.AddComponent<Light>();
+        light.Range = 30f;
+        light.Intensity = 1.5f;
+    }
+
+    /// <summary>Where a point in front of the origin camera lands on a 1280×720 window.</summary>
+    private static (int x, int y) Project(Vector3 p, int width, int height)
+    {
+        float f = 1f / MathF.Tan(Fov * MathF.PI / 360f);
+        float ndcX = p.X / p.Z * f / (width / (float)height);
+        float ndcY = p.Y / p.Z * f;
+        return ((int)((ndcX + 1) / 2 * width), (int)((1 - ndcY) / 2 * height));
+    }
+
+    [WindowFact]
+    public void Lit_object_appears_where_the_camera_puts_it_and_nowhere_else()
+    {
+        using var scene = new WindowScene(LitBox);
+        var frame = scene.Capture();
+        Assert.False(frame.IsUniform());
+        var (x, y) = Project(BoxPosition, frame.Width, frame.Height);
+        Assert.True(x > frame.Width / 2, "the box is right of centre");
+        Assert.True(frame.BrightnessNear(x, y) > 60, $"the lit box should be bright at its projected point ({x},{y})");
+        // The mirror image of that point (what a wrong handedness would show) is empty background.
+        Assert.True(frame.BrightnessNear(frame.Width - x, y) < 10);
+        Assert.True(frame.BrightCentroidX(40) > frame.Width / 2);
+    }
+
+    [WindowFact]
+    public void Switching_the_active_camera_changes_the_picture()
+    {
+        using var scene = new WindowScene(rt =>
+        {
+            LitBox(rt);
+            var other = rt.CreateObject("Wake Camera");
+            other.Transform.EulerAngles = new Vector3(0, 180, 0);
+            var c = other.AddComponent<Camera>();
+            c.Depth = 1;
+            c.Background = Color.Black;
+            other.SetActive(false);
+        });
+        var first = scene.Capture();
+        scene.Runtime.Find("Wake Camera");
+        scene.Runtime.Graph.FindIncludingInactive("Wake Camera")!.SetActive(true);
+        var second = scene.Capture();
+        Assert.True(Pixels.DifferingPixels(first, second) > 1000, "looking away should lose the box");
+        Assert.True(second.BrightCentroidX(40) < 0);
+        scene.Runtime.Graph.FindIncludingInactive("Wake Camera")!.SetActive(false);
+        var back = scene.Capture();
+        Assert.True(Pixels.DifferingPixels(first, back) < 50);
+    }
+
+    [WindowFact]
+    public void Torch_lights_what_it_points_at_only_while_on()
+    {
+        using var scene = new WindowScene(rt =>
+        {
+            rt.Rendering.Settings.Ambient = Color.Black;
+            var cam = rt.CreateObject("Main Camera");
+            cam.AddComponent<Camera>().Background = Color.Black;
+            var torch = rt.CreateObject("PlayerLight", cam.Transform);
+            torch.Tag = "PlayerLight";
+            var spot = torch.AddComponent<Light>();
+            spot.Type = LightType.Spot;
+            spot.Range = 60f;
+            spot.SpotAngle = 30f;
+            spot.Intensity = 2f;
+            var wall = rt.CreateObject("Wall");
+            wall.Transform.Position = new Vector3(0, 0, 20);
+            wall.Transform.LocalScale = new Vector3(80, 60, 1);
+            var r = wall.AddComponent<MeshRenderer>();
+            r.Mesh = Primitives.Box;
+            r.Material = new Material(Color.White, TextureKind.Concrete);
+            r.IsStatic = true;
+        });
+        var on = scene.Capture();
+        Assert.True(on.Brightness(on.Width / 2, on.Height / 2) > 80, "the wall is lit where the torch points");
+        Assert.True(on.Brightness(20, 20) < 5, "outside the cone stays dark");
+        scene.Runtime.Find("PlayerLight")!.GetComponent<Light>()!.Enabled = false;
+        var off = scene.Capture();
+        Assert.True(off.Brightness(off.Width / 2, off.Height / 2) < 5);
+    }
+
+    [WindowFact]
+    public void Material_colour_set_at_run_time_shows_on_merged_static_geometry()
+    {
+        var material = new Material(Color.Red);
+        using var scene = new WindowScene(rt =>
+        {
+            rt.Rendering.Settings.Ambient = Color.White;
+            // All 400 boxes lie inside one merging cell (x, y, z in 0..30), with the camera in front of their middle.
+            var cam = rt.CreateObject("Main Camera");
+            cam.AddComponent<Camera>().Background = Color.Black;
+            cam.Transform.Position = new Vector3(10.5f, 10.5f, 0f);
+            for (int i = 0; i < 400; i++)
+            {
+                var o = rt.CreateObject("Tile");
+                o.Transform.Position = new Vector3(1 + i % 20, 1 + i / 20, 15f);
+                var r = o.AddComponent<MeshRenderer>();
+                r.Mesh = Primitives.Box;
+                r.Material = material;
+                r.IsStatic = true;
+            }
+        });
+        var red = scene.Capture();
+        var (r0, g0, _) = red.Pixel(red.Width / 2 + 3, red.Height / 2 + 3);
+        Assert.True(r0 > 200 && g0 < 30, $"red expected, got {r0},{g0}");
+        Assert.Equal(1, scene.Backend.DrawCalls);
+        material.Color = Color.Green;
+        var green = scene.Capture();
+        var (r1, g1, _) = green.Pixel(green.Width / 2 + 3, green.Height / 2 + 3);
+        Assert.True(g1 > 200 && r1 < 30, $"green expected, got {r1},{g1}");
+    }
+
+    [WindowFact]
+    public void Deactivated_static_object_leaves_the_merged_picture()
+    {
+        using var scene = new WindowScene(rt =>
+        {
+            rt.Rendering.Settings.Ambient = Color.White;
+            rt.CreateObject("Main Camera").AddComponent<Camera>().Background = Color.Black;
+            foreach (var (name, x) in new[] { ("Left", -3f), ("Right", 3f) })
+            {
+                var o = rt.CreateObject(name);
+                o.Transform.Position = new Vector3(x, 0, 15f);
+                var r = o.AddComponent<MeshRenderer>();
+                r.Mesh = Primitives.Box;
+                r.Material = new Material(Color.White);
+                r.IsStatic = true;
+            }
+        });
+        var both = scene.Capture();
+        scene.Runtime.Find("Right")!.SetActive(false);
+        var left = scene.Capture();
+        Assert.True(both.BrightCentroidX(100) is > 600 and < 680);
+        Assert.True(left.BrightCentroidX(100) < 600);
+    }
+
+    [WindowFact]
+    public void World_text_is_drawn_where_it_stands()
+    {
+        using var scene = new WindowScene(rt =>
+        {
+            rt.CreateObject("Main Camera").AddComponent<Camera>().Background = Color.Black;
+            var code = rt.CreateObject("code");
+            code.Transform.Position = new Vector3(0, 0, 10f);
+            var text = code.AddComponent<TextMesh>();
+            text.Text = "8341";
+            text.CharacterSize = 2f;
+        });
+        var frame = scene.Capture();
+        int lit = 0;
+        for (int x = frame.Width / 2 - 150; x < frame.Width / 2 + 150; x++)
+            if (frame.Brightness(x, frame.Height / 2) > 128) lit++;
+        Assert.True(lit > 20, "the digits cross the centre line");
+        Assert.True(frame.BrightnessNear(100, 100) < 5);
+        scene.Runtime.Find("code")!.GetComponent<TextMesh>()!.Text = "";
+        Assert.True(scene.Capture().IsUniform());
+    }
+
+    [WindowTheory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void Other_quality_levels_draw_the_same_scene_at_once(int level)
+    {
+        using var scene = new WindowScene(LitBox);
+        var full = scene.Capture();
+        scene.Runtime.App.SetQualityLevel(level);
+        var other = scene.Capture();
+        Assert.Equal(full.Width, other.Width);
+        var (x, y) = Project(BoxPosition, other.Width, other.Height);
+        Assert.True(other.BrightnessNear(x, y) > 60);
+        Assert.True(Math.Abs(full.BrightCentroidX(40) - other.BrightCentroidX(40)) < 8);
+    }
+
+    [WindowFact]
+    public void Screenshot_is_saved_as_png_after_the_next_frame()
+    {
+        using var scene = new WindowScene(LitBox);
+        var file = Path.Combine(scene.Test.DataDirectory, "shots", "frame.png");
+        Assert.True(scene.Runtime.Screenshot!(file));
+        scene.Frames();
+        var bytes = File.ReadAllBytes(file);
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, bytes[..4]);
+        // A folder that is really a file cannot take a screenshot.
+        var blocker = Path.Combine(scene.Test.DataDirectory, "blocker");
+        File.WriteAllText(blocker, "");
+        Assert.False(scene.Runtime.Screenshot(Path.Combine(blocker, "x.png")));
+    }
+}
