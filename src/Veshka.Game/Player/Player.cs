@@ -63,8 +63,10 @@ public sealed partial class Player : Component
     /// <summary>Puts the body somewhere at once, at rest (the automation script's teleports).</summary>
     public void Teleport(Vector3 position, Quaternion rotation) => PlaceBody(position, rotation);
 
-    /// <summary>Where the body's centre stands above a spot of the floor near <paramref name="floorGuess"/>.</summary>
-    public float StandingHeightAt(Vector3 spot, float floorGuess) => floorGuess + Transform.LocalScale.Y;
+    /// <summary>Height of the body's centre above its feet: the capsule is 2 of its own units tall.</summary>
+    public float CentreHeight => Transform.LocalScale.Y * CapsuleHalfHeight;
+
+    public const float CapsuleHalfHeight = 1f;
 
     /// <summary>Toggles crouching: a smaller, slower body, or standing up again (always possible).</summary>
     public void Crouch()

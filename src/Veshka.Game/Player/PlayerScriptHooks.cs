@@ -6,6 +6,9 @@ namespace Veshka.Game;
 /// <summary>The automation script's hold on the player: turn the view to a tagged object, move the body.</summary>
 public sealed class PlayerScriptHooks : IScriptHooks
 {
+    /// <summary>How far from the wanted spot a floor may be found (3 m).</summary>
+    public const float FloorSearchRadius = 15f;
+
     readonly Player player;
 
     public PlayerScriptHooks(Player player) => this.player = player;
@@ -34,7 +37,9 @@ public sealed class PlayerScriptHooks : IScriptHooks
         if (away.LengthSquared() < 1e-6f) away = -target.Transform.Forward with { Y = 0f };
         if (away.LengthSquared() < 1e-6f) away = -Vector3.UnitZ;
         var spot = goal + Vector3.Normalize(away) * distance;
-        spot.Y = player.StandingHeightAt(spot, goal.Y);
+        // Stand on the walkable floor nearest that spot; without a navigation mesh, at the present height.
+        if (player.Runtime.Navigation.FindNearest(spot, FloorSearchRadius, out var floor)) spot = floor + Vector3.UnitY * player.CentreHeight;
+        else spot.Y = player.Transform.Position.Y;
         player.Teleport(spot, player.Transform.Rotation);
         LookAt(goal);
         return null;

@@ -15,6 +15,8 @@ public static class PlayerSetup
     public const string GameControllerName = "GameController";
     /// <summary>Shots the gun holds before any advertisement is watched.</summary>
     public const int StartingAmmo = 0;
+    /// <summary>The start-up gate's panel, made with the persistent ads object.</summary>
+    public const string NoInternetPanelName = "noInternetPanel";
 
     public static PlayerRig Build(GameRuntime rt, PlayerAnchors anchors)
     {
@@ -67,6 +69,11 @@ public static class PlayerSetup
         player.crouchButton = hud.CrouchButton;
 
         body.Look.sensitivitySlider = hud.SensitivitySlider;
+
+        // On the phone, losing the internet in the house brings back the start-up gate's panel.
+        var connectivity = controllerObject.AddComponent<InternetChecker>();
+        connectivity.noInternetPanel = rt.Graph.FindIncludingInactive(NoInternetPanelName);
+        connectivity.joyStick = hud.Joystick.Object;
 
         var interact = body.Interact;
         interact.msg = hud.Message;
