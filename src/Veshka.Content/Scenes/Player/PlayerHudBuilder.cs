@@ -85,14 +85,6 @@ public static class PlayerHudBuilder
         var panel = UiKit.FullPanel(rt, "androidControllesPanel", c, Color.Clear, blocks: false);
         var joystick = rt.CreateObject("joystick", panel.Transform).AddComponent<UiJoystick>();
         joystick.Place(new Vector2(0.14f, 0.74f), Vector2.Zero, new Vector2(240, 240), Center);
-        var ring = rt.CreateObject("joystickRing", joystick.Object.Transform).AddComponent<UiImage>();
-        ring.Shape = UiShape.Circle;
-        ring.Color = HudStyle.TouchButton;
-        ring.Stretch();
-        var knob = rt.CreateObject("joystickKnob", joystick.Object.Transform).AddComponent<UiImage>();
-        knob.Shape = UiShape.Circle;
-        knob.Color = HudStyle.Crosshair.WithAlpha(0.4f);
-        knob.Place(Center, Vector2.Zero, new Vector2(90, 90), Center);
 
         var crouch = TouchButton(rt, "crouchButton", panel.Transform, CrouchButtonLabels.Crouch, new Vector2(0.9f, 0.36f), SmallTouchButtonSize);
         crouch.Clicked += player.Crouch;
