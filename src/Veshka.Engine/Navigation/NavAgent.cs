@@ -109,6 +109,7 @@ public sealed class NavAgent : Component
     /// </summary>
     public bool SetDestination(Vector3 target)
     {
+        HasDestination = true;
         if (!IsActiveAndEnabled)
         {
             motor.ClearPath();
@@ -123,11 +124,15 @@ public sealed class NavAgent : Component
         return planned && !motor.PathPending;
     }
 
+    /// <summary>True once a destination has been set, until <see cref="ResetPath"/>.</summary>
+    public bool HasDestination { get; private set; }
+
     /// <summary>Forgets the path and the destination; the agent stands.</summary>
     public void ResetPath()
     {
         motor.ClearPath();
         resumeDestination = false;
+        HasDestination = false;
     }
 
     /// <summary>Moves the agent to the mesh point nearest <paramref name="position"/> and plans again to its destination.</summary>

@@ -61,6 +61,11 @@ public static class NavDebugLines
                 }
             }
 
+            if (!agent.HasDestination)
+            {
+                continue;
+            }
+
             Vector3 target = agent.Destination + up;
             lines.Add(new NavDebugLine(target - new Vector3(CrossSize, 0f, CrossSize), target + new Vector3(CrossSize, 0f, CrossSize), NavDebugLineKind.Destination));
             lines.Add(new NavDebugLine(target - new Vector3(CrossSize, 0f, -CrossSize), target + new Vector3(CrossSize, 0f, -CrossSize), NavDebugLineKind.Destination));
