@@ -1,0 +1,128 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Veshka.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    private DynamicTree.RayCastFilterPre rayPre = null!;
+    private DynamicTree.RayCastFilterPost rayPost = null!;
+    private int queryMask;
+    private bool queryTriggers;
+    private readonly HashSet<Collider> overlapSeen = new();
+
+    private void InitQueries()
+    {
+        rayPre = proxy => TryGetCollider(proxy, out var c) && Accepts(c);
+        // A ray that starts inside a volume does not hit that volume (the camera inside the player's capsule).
+        rayPost = result => result.Lambda > 0f;
+    }
+
+    private bool Accepts(Collider c) =>
+        (queryMask & (1 << (c.Object.Layer & 31))) != 0 && (queryTriggers || !c.IsTrigger);
+
+    private void BeginQuery(LayerMask? mask, QueryTriggers triggers)
+    {
+        queryMask = (mask ?? LayerMask.DefaultRaycastLayers).Value;
+        queryTriggers = triggers switch
+        {
+            QueryTriggers.Collide => true,
+            QueryTriggers.Ignore => false,
+            _ => QueriesHitTriggers,
+        };
+    }
+
+    /// <summary>
+    /// The first volume along the ray within <paramref name="maxDistance"/>, on the layers of <paramref name="mask"/>
+    /// (default: every layer but "Ignore Raycast"). Triggers count only when asked (see <see cref="QueryTriggers"/>);
+    /// a volume that contains the origin is not hit.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        LayerMask? mask = null, QueryTriggers triggers = QueryTriggers.UseGlobal)
+    {
+        hit = default;
+        float length = direction.Length();
+        if (!(length > 0f) || !(maxDistance > 0f)) return false;
+        var dir = direction / length;
+        BeginQuery(mask, triggers);
+        float limit = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
+        if (!world.DynamicTree.RayCast(origin, dir, limit, rayPre, rayPost, out var proxy, out var normal, out float lambda)) return false;
+        if (!TryGetCollider(proxy!, out var collider)) return false;
+        hit = new RaycastHit(collider, origin + dir * lambda, normal, lambda);
+        return true;
+    }
+
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        LayerMask? mask = null, QueryTriggers triggers = QueryTriggers.UseGlobal) =>
+        Raycast(origin, direction, out _, maxDistance, mask, triggers);
+
+    /// <summary>Whether anything lies on the segment from <paramref name="start"/> to <paramref name="end"/>; the hit is the one nearest the start.</summary>
+    public bool Linecast(Vector3 start, Vector3 end, out RaycastHit hit, LayerMask? mask = null, QueryTriggers triggers = QueryTriggers.UseGlobal)
+    {
+        var delta = end - start;
+        float length = delta.Length();
+        hit = default;
+        return length > 0f && Raycast(start, delta, out hit, length, mask, triggers);
+    }
+
+    public bool Linecast(Vector3 start, Vector3 end, LayerMask? mask = null, QueryTriggers triggers = QueryTriggers.UseGlobal) =>
+        Linecast(start, end, out _, mask, triggers);
+
+    /// <summary>Adds every volume that overlaps the sphere to <paramref name="results"/> (each once, in creation order); returns how many.</summary>
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, LayerMask? mask = null, QueryTriggers triggers = QueryTriggers.UseGlobal)
+    {
+        int before = results.Count;
+        SphereQuery(center, radius, mask ?? LayerMask.Everything, triggers, results, stopAtFirst: false);
+        return results.Count - before;
+    }
+
+    public Collider[] OverlapSphere(Vector3 center, float radius, LayerMask? mask = null, QueryTriggers triggers = QueryTriggers.UseGlobal)
+    {
+        var list = new List<Collider>();
+        OverlapSphere(center, radius, list, mask, triggers);
+        return list.ToArray();
+    }
+
+    /// <summary>Whether any volume overlaps the sphere.</summary>
+    public bool CheckSphere(Vector3 center, float radius, LayerMask? mask = null, QueryTriggers triggers = QueryTriggers.UseGlobal) =>
+        SphereQuery(center, radius, mask ?? LayerMask.Everything, triggers, null, stopAtFirst: true);
+
+    private bool SphereQuery(Vector3 center, float radius, LayerMask mask, QueryTriggers triggers, List<Collider>? results, bool stopAtFirst)
+    {
+        if (!(radius > 0f)) return false;
+        BeginQuery(mask, triggers);
+        candidates.Clear();
+        var sink = new ProxySink(candidates);
+        var box = new JBoundingBox(center - new Vector3(radius), center + new Vector3(radius));
+        world.DynamicTree.Query(ref sink, box);
+        var sphere = SupportPrimitives.CreateSphere(radius);
+        JVector position = center;
+        var identity = JQuaternion.Identity;
+        overlapSeen.Clear();
+        int start = results?.Count ?? 0;
+        bool any = false;
+        foreach (var proxy in candidates)
+        {
+            if (!TryGetCollider(proxy, out var c) || !Accepts(c) || overlapSeen.Contains(c)) continue;
+            var shape = (RigidBodyShape)proxy;
+            var body = shape.RigidBody!;
+            if (!NarrowPhase.Overlap(sphere, shape, identity, body.Orientation, position, body.Position)) continue;
+            any = true;
+            if (stopAtFirst) break;
+            overlapSeen.Add(c);
+            results!.Add(c);
+        }
+        candidates.Clear();
+        if (results is not null && results.Count - start > 1)
+            results.Sort(start, results.Count - start, ColliderOrder.Instance);
+        return any;
+    }
+
+    private sealed class ColliderOrder : IComparer<Collider>
+    {
+        public static readonly ColliderOrder Instance = new();
+        public int Compare(Collider? a, Collider? b) => a!.Id.CompareTo(b!.Id);
+    }
+}
