@@ -25,7 +25,7 @@ public sealed class NavBakeSettings
     public float PolygonFlatness { get; set; } = 0.25f;
 
     /// <summary>Longest side of a polygon in cells; bounds how far the path cost estimate can drift.</summary>
-    public int MaxPolygonCells { get; set; } = 24;
+    public int MaxPolygonCells { get; set; } = 48;
 
     /// <summary>How far a path's start or end may lie from the mesh and still count as on it.</summary>
     public float SnapRadius { get; set; } = 2.5f;
