@@ -18,6 +18,8 @@ public static class DesktopHost
     public static int Run(GameRuntime runtime, HostOptions options, TextWriter? output = null)
     {
         output ??= Console.Out;
+        // A window already open (a test's) stays open for its owner.
+        bool ownsWindow = !GameWindow.IsOpen;
         if (!GameWindow.Open())
         {
             runtime.Log.Warning(NoWindowWarning);
@@ -53,7 +55,7 @@ public static class DesktopHost
         }
         finally
         {
-            GameWindow.Close();
+            if (ownsWindow) GameWindow.Close();
         }
         if (stats is not null) output.WriteLine(stats.Report());
         return runtime.ExitCode ?? 0;

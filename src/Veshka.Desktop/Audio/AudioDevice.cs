@@ -18,6 +18,7 @@ internal sealed class AudioDevice : IDisposable
         {
             if (!opened)
             {
+                Raylib.SetTraceLogLevel(TraceLogLevel.Error);
                 Raylib.InitAudioDevice();
                 opened = Raylib.IsAudioDeviceReady();
             }

@@ -28,8 +28,10 @@ internal sealed class LightSet
         poolCount = 0;
         Spot = null;
         float spotDistance = float.MaxValue;
-        foreach (var light in registry.Lights)
+        var all = registry.Lights;
+        for (int i = 0; i < all.Count; i++)
         {
+            var light = all[i];
             if (!light.IsActiveAndEnabled || light.Intensity <= 0f || light.Range <= 0f) continue;
             var p = light.Transform.Position;
             if (light.Type == LightType.Spot)

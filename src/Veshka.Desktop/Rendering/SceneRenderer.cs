@@ -113,15 +113,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         opaque.Clear();
         transparent.Clear();
-        foreach (var batch in batcher.Batches)
+        var batches = batcher.Batches;
+        for (int b = 0; b < batches.Count; b++)
         {
+            var batch = batches[b];
             if (!frustum.Intersects(batch.Bounds)) continue;
             var material = batch.Key.Material;
             foreach (var mesh in batch.Meshes)
                 Add(new DrawItem(mesh, Matrix4x4.Identity, batch.Bounds, material, batch.Bounds.DistanceSquaredTo(eye)));
         }
-        foreach (var r in registry.Renderers)
+        var renderers = registry.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
         {
+            var r = renderers[i];
             if (r.Mesh is not { } mesh || r.Material is not { } material || !r.IsActiveAndEnabled || batcher.IsMerged(r)) continue;
             if (mesh.Vertices.Length == 0) continue;
             var world = r.Transform.LocalToWorld;

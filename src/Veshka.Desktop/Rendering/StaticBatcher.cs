@@ -54,8 +54,10 @@ internal sealed class StaticBatcher : IDisposable
     {
         seenRegistryVersion = registry.Version;
         stamp++;
-        foreach (var r in registry.Renderers)
+        var renderers = registry.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
         {
+            var r = renderers[i];
             if (!IsMergeable(r)) continue;
             if (members.TryGetValue(r, out var m)) m.Stamp = stamp;
             else Join(r);

@@ -27,8 +27,9 @@ internal sealed class WorldTextRenderer
 
     public void Draw(IReadOnlyList<TextMesh> texts, in Frustum frustum)
     {
-        foreach (var t in texts)
+        for (int n = 0; n < texts.Count; n++)
         {
+            var t = texts[n];
             if (!t.IsActiveAndEnabled || string.IsNullOrEmpty(t.Text) || t.CharacterSize <= 0f) continue;
             var world = t.Transform.LocalToWorld;
             float size = t.CharacterSize;

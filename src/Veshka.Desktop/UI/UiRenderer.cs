@@ -35,8 +35,10 @@ internal sealed class UiRenderer
     public void Draw(GameRuntime runtime, int width, int height)
     {
         var pointer = runtime.Input.MousePosition;
-        foreach (var e in runtime.Ui.DrawList)
+        var list = runtime.Ui.DrawList;
+        for (int n = 0; n < list.Count; n++)
         {
+            var e = list[n];
             var rect = e.ScreenRect(width, height);
             float scale = e.Canvas?.ScaleFor(width, height) ?? 1f;
             switch (e)

@@ -55,6 +55,36 @@ public sealed class RendererTests
         Assert.True(frame.BrightCentroidX(40) > frame.Width / 2);
     }
 
+    [WindowTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Lamp_lights_the_floor_below_it_brightest_under_the_lamp(bool isStatic)
+    {
+        using var scene = new WindowScene(rt =>
+        {
+            rt.Rendering.Settings.Ambient = Color.Black;
+            var cam = rt.CreateObject("Main Camera");
+            cam.AddComponent<Camera>().Background = Color.Black;
+            cam.Transform.Position = new Vector3(0, 20, -10);
+            cam.Transform.LookAt(new Vector3(0, 0, 10));
+            var floor = rt.CreateObject("Floor");
+            floor.Transform.Position = new Vector3(0, -0.5f, 10);
+            floor.Transform.LocalScale = new Vector3(60, 1, 60);
+            var r = floor.AddComponent<MeshRenderer>();
+            r.Mesh = Primitives.Box;
+            r.Material = new Material(Color.White, TextureKind.Tiles);
+            r.IsStatic = isStatic;
+            var lamp = rt.CreateObject("Lamp");
+            lamp.Transform.Position = new Vector3(0, 6, 10);
+            lamp.AddComponent<Light>().Range = 20f;
+        });
+        var frame = scene.Capture();
+        // The camera looks at the point under the lamp: the centre is lit, the far corners are not.
+        Assert.True(frame.BrightnessNear(frame.Width / 2, frame.Height / 2, 12) > 100);
+        Assert.True(frame.BrightnessNear(8, 8) < 10);
+        Assert.True(frame.BrightnessNear(frame.Width - 8, frame.Height - 8) < 10);
+    }
+
     [WindowFact]
     public void Switching_the_active_camera_changes_the_picture()
     {
