@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Veshka.Engine;
 
@@ -6,9 +7,25 @@ namespace Veshka.Game;
 /// <summary>
 /// A ghost that hunts the player: patrols a waypoint loop, chases him while it sees him, searches
 /// where it lost him, walks to reported noises, and captures him as soon as he comes within reach.
+/// Sight and hearing live in the perception half of this class.
 /// </summary>
-public sealed class GhostAi : Component
+public sealed partial class GhostAi : Component
 {
+    /// <summary>Name of the first ghost's object; its captures set <see cref="VK"/>.</summary>
+    public const string VeshkaName = "Veshka";
+    /// <summary>Name of the second ghost's object; its captures set <see cref="RC"/>.</summary>
+    public const string RedCreatureName = "Red Creature";
+    public const string SpeedParameter = "Speed";
+
+    /// <summary>How far past <see cref="attackRange"/> the player must get before a capture turns back into a chase.</summary>
+    private const float AttackReleaseMargin = 0.1f;
+    /// <summary>Horizontal reach of a wander target around the last known position.</summary>
+    private const float WanderRadius = 1.5f;
+    /// <summary>How far from a wander candidate the navigation mesh is searched.</summary>
+    private const float WanderSampleRadius = 2f;
+    /// <summary>Remaining distance below which a wander target counts as reached.</summary>
+    private const float WanderReachedDistance = 0.5f;
+
     // Patrol (must assign waypoints)
     public List<Transform?> patrolPoints = new();
     public bool randomizePatrolOrder;
@@ -42,6 +59,7 @@ public sealed class GhostAi : Component
     public float attackRange = 1.6f;
 
     // Internals
+    private NavAgent? agent;
     private readonly List<Vector3> activePatrolPoints = new();
     public int patrolIndex;
     public bool isWaiting;
@@ -61,38 +79,73 @@ public sealed class GhostAi : Component
     public SceneObject? cam;
     private Animator? anim;
 
+    private Routine? waypointPauseRoutine;
+
     /// <summary>Game time of the last sighting or heard noise (minus infinity when none).</summary>
     public float LastSeenTime => lastSeenTime;
 
     /// <summary>When the search arrived at <see cref="lastKnownPosition"/>; minus infinity until it arrives.</summary>
     public float ReachedLastKnownTime => reachedLastKnownTime;
 
+    /// <summary>The waypoint positions in walking order, as taken at scene start.</summary>
+    public IReadOnlyList<Vector3> ActivePatrolPoints => activePatrolPoints;
+
+    /// <summary>The ghost's navigation agent, if it has one.</summary>
+    public NavAgent? Agent => agent;
+
     protected override void OnCreate()
     {
+        agent = GetComponent<NavAgent>();
         anim = GetComponentInChildren<Animator>(includeInactive: true);
         if (player is null) player = Runtime.FindWithTag("Player")?.Transform;
     }
 
-    protected override void OnStart() => InitializePatrol();
-
-    private void InitializePatrol()
+    protected override void OnStart()
     {
-        activePatrolPoints.Clear();
-        foreach (var point in patrolPoints)
-        {
-            if (point is not null) activePatrolPoints.Add(point.Position);
-        }
-        patrolIndex = 0;
-        if (activePatrolPoints.Count == 0)
-            Log.Warning("[" + Name + "] GhostAi: No patrolPoints assigned. Assign at least one waypoint in the inspector.");
+        InitializePatrol();
+        SetToPatrolSpeed();
+        if (activePatrolPoints.Count > 0) MoveToPatrolPoint(patrolIndex);
+        else Log.Warning("[" + Name + "] GhostAi: No patrolPoints assigned. Assign at least one waypoint in the inspector.");
     }
 
-    /// <summary>A noise happened at a position; the ghost goes there.</summary>
-    public void ReportNoise(Vector3 noisePosition)
+    protected override void OnUpdate()
     {
-        lastNoisePosition = noisePosition;
-        hasNoisePosition = true;
-        EnterHeardNoise(noisePosition);
+        if (player is null) return;
+
+        anim?.SetFloat(SpeedParameter, agent is null ? 0f : agent.Velocity.Length());
+        playerInSight = CanSeePlayer();
+
+        float d = Vector3.Distance(Transform.Position, player.Position);
+        if (d <= attackRange)
+        {
+            AttackPlayer();
+            return;
+        }
+
+        if (currentState == State.Attack)
+        {
+            if (d <= attackRange + AttackReleaseMargin) return;
+            currentState = State.Chase;
+            if (agent is not null) agent.IsStopped = false;
+            SetToChaseSpeed();
+        }
+
+        switch (currentState)
+        {
+            case State.Patrol:
+                RunPatrol();
+                if (playerInSight) OnSeePlayer();
+                break;
+            case State.Chase:
+                RunChase();
+                break;
+            case State.Search:
+                RunSearch();
+                break;
+            case State.HeardNoise:
+                RunHeardNoise();
+                break;
+        }
     }
 
     /// <summary>Forgets everything and resumes patrolling.</summary>
@@ -104,17 +157,185 @@ public sealed class GhostAi : Component
         hasNoisePosition = false;
         lastKnownPosition = Vector3.Zero;
         currentState = State.Patrol;
+        SetToPatrolSpeed();
+        if (agent is not null) agent.IsStopped = false;
+        MoveToPatrolPoint(patrolIndex);
         Log.Info("[" + Name + "] ClearMemory() called — resetting to Patrol.");
     }
 
-    private void EnterHeardNoise(Vector3 investigatePosition)
+    /// <summary>The patrol step: walk to the current waypoint and pause there on arrival.</summary>
+    public void RunPatrol()
+    {
+        SetToPatrolSpeed();
+        if (activePatrolPoints.Count == 0 || agent is null || agent.PathPending) return;
+
+        // A pause cut short by the ghost's object being switched off would otherwise hold the patrol forever.
+        if (isWaiting && waypointPauseRoutine is { IsRunning: false }) isWaiting = false;
+
+        if (agent.RemainingDistance <= waypointReachedDistance && !isWaiting)
+            waypointPauseRoutine = StartRoutine(OnReachedWaypointRoutine());
+    }
+
+    private void InitializePatrol()
+    {
+        activePatrolPoints.Clear();
+        foreach (var point in patrolPoints)
+        {
+            if (point is not null) activePatrolPoints.Add(point.Position);
+        }
+        if (randomizePatrolOrder && activePatrolPoints.Count >= 2) Shuffle(activePatrolPoints);
+        patrolIndex = 0;
+    }
+
+    private IEnumerator OnReachedWaypointRoutine()
+    {
+        isWaiting = true;
+        if (waitAtWaypoints && waitAtWaypointSeconds > 0f) yield return new WaitSeconds(waitAtWaypointSeconds);
+        if (activePatrolPoints.Count > 0) patrolIndex = (patrolIndex + 1) % activePatrolPoints.Count;
+        MoveToPatrolPoint(patrolIndex);
+        isWaiting = false;
+    }
+
+    private void MoveToPatrolPoint(int idx)
+    {
+        if (activePatrolPoints.Count == 0 || agent is null) return;
+        agent.IsStopped = false;
+        agent.SetDestination(activePatrolPoints[Math.Clamp(idx, 0, activePatrolPoints.Count - 1)]);
+    }
+
+    private void OnSeePlayer()
     {
         StopHeardNoiseWait();
-        lastKnownPosition = investigatePosition;
-        lastSeenTime = Time.Time;
+        currentState = State.Chase;
+        SetToChaseSpeed();
+        if (agent is not null) agent.IsStopped = false;
+    }
+
+    private void RunChase()
+    {
+        if (player is not null)
+        {
+            SetToChaseSpeed();
+            agent?.SetDestination(player.Position);
+            lastKnownPosition = player.Position;
+            if (playerInSight) return;
+        }
+        EnterSearch();
+    }
+
+    private void EnterSearch()
+    {
+        StopHeardNoiseWait();
+        currentState = State.Search;
+        SetToPatrolSpeed();
+        if (agent is not null)
+        {
+            agent.IsStopped = false;
+            agent.SetDestination(lastKnownPosition);
+        }
         reachedLastKnownTime = float.NegativeInfinity;
-        playerInSight = false;
-        currentState = State.HeardNoise;
+    }
+
+    private void RunSearch()
+    {
+        if (playerInSight)
+        {
+            currentState = State.Chase;
+            SetToChaseSpeed();
+            return;
+        }
+
+        float now = Time.Time;
+        bool arrived = agent is not null && !agent.PathPending && agent.RemainingDistance <= waypointReachedDistance;
+        if (!arrived)
+        {
+            if (now - lastSeenTime > memoryDuration) GiveUpSearch();
+            return;
+        }
+
+        if (reachedLastKnownTime < 0f) reachedLastKnownTime = now;
+        if (now - reachedLastKnownTime <= searchDurationAfterReachingLastKnown)
+        {
+            Transform.Rotate(new Vector3(0f, searchTurnSpeed * Time.DeltaTime, 0f));
+            return;
+        }
+
+        if (now - lastSeenTime > memoryDuration)
+        {
+            GiveUpSearch();
+            return;
+        }
+
+        if (agent!.HasPath && agent.RemainingDistance >= WanderReachedDistance) return;
+
+        var r = Random.InsideUnitSphere();
+        var candidate = new Vector3(lastKnownPosition.X + WanderRadius * r.X, lastKnownPosition.Y, lastKnownPosition.Z + WanderRadius * r.Z);
+        if (TryFindNavMeshPoint(candidate, WanderSampleRadius, out var wanderTarget)) agent.SetDestination(wanderTarget);
+    }
+
+    private void GiveUpSearch()
+    {
+        currentState = State.Patrol;
+        SetToPatrolSpeed();
+        MoveToPatrolPoint(patrolIndex);
+        hasNoisePosition = false;
+    }
+
+    private void AttackPlayer()
+    {
+        var body = Player.instance;
+        if (body is not null && (body.playerIsInvisible || body.isPlayerHidden)) return;
+
+        StopHeardNoiseWait();
+        currentState = State.Attack;
+        if (agent is not null)
+        {
+            agent.IsStopped = true;
+            agent.Speed = attackSpeed;
+        }
+
+        if (Name == VeshkaName)
+        {
+            VK = true;
+            RC = false;
+        }
+        else if (Name == RedCreatureName)
+        {
+            VK = false;
+            RC = true;
+        }
+
+        cam?.SetActive(true);
+        if (agent is not null) agent.Speed = 0f;
+        anim?.SetFloat(SpeedParameter, 0f);
+        lastKnownPosition = Vector3.Zero;
+        body?.Die();
+        Log.Info(Name + " AttackPlayer() called - implemented immediate attack.");
+        Enabled = false;
+    }
+
+    private void SetToPatrolSpeed()
+    {
+        if (agent is not null) agent.Speed = patrolSpeed;
+    }
+
+    private void SetToChaseSpeed()
+    {
+        if (agent is not null) agent.Speed = chaseSpeed;
+    }
+
+    private void SetToHeardNoiseSpeed()
+    {
+        if (agent is not null) agent.Speed = heardNoiseSpeed;
+    }
+
+    private void Shuffle(List<Vector3> list)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            int j = Random.Range(i, list.Count);
+            (list[i], list[j]) = (list[j], list[i]);
+        }
     }
 
     private void StopHeardNoiseWait()

@@ -1,0 +1,58 @@
+using Veshka.Engine;
+
+namespace Veshka.Content.Ghosts;
+
+/// <summary>
+/// The ghosts' sounds, made in code: a looping presence for each ghost: breath and a low moan over
+/// soft shuffling steps, spatial, so it swells as the ghost comes closer.
+/// </summary>
+public static class GhostSounds
+{
+    public const int SampleRate = 22050;
+
+    /// <summary>Length of a presence loop; every component repeats a whole number of times in it.</summary>
+    private const float PresenceSeconds = 4f;
+
+    private static AudioClip? veshkaPresence;
+    private static AudioClip? redCreaturePresence;
+
+    /// <summary>The first ghost: a high, wavering moan and slow breath.</summary>
+    public static AudioClip VeshkaPresence => veshkaPresence ??= Presence("veshka_presence", moanHz: 196f, breathHz: 0.5f, stepsPerLoop: 6, seed: 11);
+
+    /// <summary>The Red Creature: a lower growl with quicker, heavier steps.</summary>
+    public static AudioClip RedCreaturePresence => redCreaturePresence ??= Presence("red_creature_presence", moanHz: 82f, breathHz: 0.75f, stepsPerLoop: 8, seed: 23);
+
+    private static AudioClip Presence(string name, float moanHz, float breathHz, int stepsPerLoop, int seed)
+    {
+        int n = (int)(PresenceSeconds * SampleRate);
+        var samples = new float[n];
+        var noise = new Random(seed);
+        float low = 0f, lower = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            float t = i / (float)SampleRate;
+            float phase = t / PresenceSeconds;
+            float white = (float)(noise.NextDouble() * 2.0 - 1.0);
+            low += 0.06f * (white - low);
+            lower += 0.01f * (white - lower);
+
+            // Breath: filtered noise swelling in and out; the rate fits the loop exactly.
+            float breathCycles = MathF.Round(breathHz * PresenceSeconds);
+            float breath = MathF.Pow(0.5f + 0.5f * MathF.Sin(2f * MathF.PI * breathCycles * phase), 2f) * low * 0.9f;
+
+            // Moan: a voice that wavers a little around its pitch.
+            float vibrato = MathF.Sin(2f * MathF.PI * 3f * phase) * 0.012f;
+            float cycles = MathF.Round(moanHz * PresenceSeconds);
+            float moanPhase = 2f * MathF.PI * cycles * (phase + vibrato / (2f * MathF.PI));
+            float moan = (MathF.Sin(moanPhase) + 0.35f * MathF.Sin(2f * moanPhase) + 0.15f * MathF.Sin(3.01f * moanPhase))
+                * (0.25f + 0.2f * MathF.Sin(2f * MathF.PI * 2f * phase)) * 0.35f;
+
+            // Steps: a dull thump of low noise at each step.
+            float stepPhase = phase * stepsPerLoop % 1f;
+            float step = MathF.Exp(-stepPhase * 40f) * lower * 6f;
+
+            samples[i] = Math.Clamp(breath + moan + step, -1f, 1f) * 0.8f;
+        }
+        return new AudioClip(name, samples, SampleRate);
+    }
+}

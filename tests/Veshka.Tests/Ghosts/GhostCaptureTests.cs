@@ -1,0 +1,85 @@
+using System.Numerics;
+using Veshka.Game;
+
+namespace Veshka.Tests.Ghosts;
+
+public class GhostCaptureTests
+{
+    private static readonly Vector3 GhostAt = new(50f, 0f, 50f);
+    private static readonly Vector3 OneAway = GhostAt + new Vector3(1f, 0f, 0f);
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Player_out_of_sight_of_the_capture_is_spared_until_the_frame_he_is_exposed(bool hidden, bool invisible)
+    {
+        using var f = new GhostFixture(GhostAt, OneAway);
+        f.Player.isPlayerHidden = hidden;
+        f.Player.playerIsInvisible = invisible;
+
+        f.Step(30);
+        Assert.True(f.Player.isPlayerAlive);
+        Assert.Equal(State.Patrol, f.Ghost.currentState);
+        Assert.True(f.Ghost.Enabled);
+
+        f.Player.isPlayerHidden = false;
+        f.Player.playerIsInvisible = false;
+        f.Step();
+
+        Assert.False(f.Player.isPlayerAlive);
+        Assert.Equal(State.Attack, f.Ghost.currentState);
+        Assert.False(f.Ghost.Enabled);
+        Assert.True(f.Agent.IsStopped);
+        Assert.Equal(0f, f.Agent.Speed);
+        Assert.Equal(Vector3.Zero, f.Ghost.lastKnownPosition);
+        Assert.True(f.Runtime.Log.Contains("Veshka AttackPlayer() called - implemented immediate attack."));
+    }
+
+    [Theory]
+    [InlineData(GhostAi.VeshkaName, true, false)]
+    [InlineData(GhostAi.RedCreatureName, false, true)]
+    [InlineData("Wraith", false, false)]
+    public void Capture_flag_follows_the_ghost_name(string name, bool vk, bool rc)
+    {
+        using var f = new GhostFixture(GhostAt, OneAway, ghostName: name);
+        f.Step();
+        Assert.Equal(State.Attack, f.Ghost.currentState);
+        Assert.Equal(vk, f.Ghost.VK);
+        Assert.Equal(rc, f.Ghost.RC);
+    }
+
+    [Fact]
+    public void Capture_shows_the_ghost_view()
+    {
+        using var f = new GhostFixture(GhostAt, OneAway, configure: g =>
+        {
+            g.cam = g.Runtime.CreateObject("vkCamera", g.Transform);
+            g.cam.SetActive(false);
+        });
+        f.Step();
+        Assert.True(f.Ghost.cam!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0.05f, State.Attack)]
+    [InlineData(0.2f, State.Search)] // the chase runs in the same frame and, without sight, turns into a search at once
+    public void Caught_ghost_only_lets_go_once_the_player_is_clearly_out_of_reach(float beyondReach, State expected)
+    {
+        using var f = new GhostFixture(GhostAt, OneAway);
+        f.Step();
+        Assert.Equal(State.Attack, f.Ghost.currentState);
+
+        var away = GhostAt + new Vector3(f.Ghost.attackRange + beyondReach, 0f, 0f);
+        f.PlayerObject.Transform.Position = away;
+        f.Ghost.Enabled = true;
+        f.Step();
+
+        Assert.Equal(expected, f.Ghost.currentState);
+        if (expected == State.Search)
+        {
+            Assert.Equal(away, f.Ghost.lastKnownPosition);
+            Assert.False(f.Agent.IsStopped);
+            Assert.Equal(f.Ghost.patrolSpeed, f.Agent.Speed);
+        }
+    }
+}
