@@ -10,18 +10,18 @@ public sealed class DropButton : Component
     public bool buttonPressed;
     public UiButton? dropButton;
 
-    protected override void OnCreate() => instance = this;
+    // The button is fetched as soon as the component exists, so a click in its first frame counts.
+    protected override void OnCreate()
+    {
+        instance = this;
+        dropButton = GetComponent<UiButton>();
+        if (dropButton is not null) dropButton.Clicked += ButtonPressed;
+    }
 
     protected override void OnDestroyed()
     {
         if (instance == this) instance = null;
         if (dropButton is not null) dropButton.Clicked -= ButtonPressed;
-    }
-
-    protected override void OnStart()
-    {
-        dropButton = GetComponent<UiButton>();
-        if (dropButton is not null) dropButton.Clicked += ButtonPressed;
     }
 
     public void ButtonPressed() => buttonPressed = true;

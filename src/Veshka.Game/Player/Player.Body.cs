@@ -3,13 +3,15 @@ using Veshka.Engine;
 
 namespace Veshka.Game;
 
-// The movement step and everything that touches the body's motion.
+// The movement step and everything that touches the body's rigid body.
 public sealed partial class Player
 {
-    Vector3 velocity;
+    Rigidbody? body;
 
     protected override void OnUpdate()
     {
+        // Behind the pause menu the body neither walks nor crouches.
+        if (Time.TimeScale <= 0f) return;
         float h, v;
         if (App.Platform == Platform.Android)
         {
@@ -23,37 +25,47 @@ public sealed partial class Player
         }
         var right = Transform.Right;
         var forward = Transform.Forward;
-        velocity = new Vector3((h * right.X + v * forward.X) * speed, velocity.Y, (h * right.Z + v * forward.Z) * speed);
-        Transform.Position += velocity * Time.DeltaTime;
+        var current = Velocity;
+        Velocity = new Vector3((h * right.X + v * forward.X) * speed, current.Y, (h * right.Z + v * forward.Z) * speed);
 
         if (App.Platform != Platform.Android && Input.GetKeyDown(Key.C)) Crouch();
-        SetWalkAnimation(velocity.Length());
+        SetWalkAnimation(Velocity.Length());
         Fall();
     }
 
-    /// <summary>The body's current velocity in units per second.</summary>
+    /// <summary>The body's velocity in units per second (the rigid body's).</summary>
     public Vector3 Velocity
     {
-        get => velocity;
-        set => velocity = value;
+        get => body?.Velocity ?? Vector3.Zero;
+        set
+        {
+            if (body is not null) body.Velocity = value;
+        }
     }
 
-    void FindBody() { }
+    void FindBody() => body = GetComponent<Rigidbody>();
 
-    float VerticalVelocity() => velocity.Y;
+    float VerticalVelocity() => Velocity.Y;
 
+    /// <summary>Frees the body's rotation and tips it a little, so it topples over after a deadly fall.</summary>
     void Topple()
     {
-        var y = Transform.Rotation.Y;
+        if (body is not null) body.FreezeRotation = false;
+        float y = Transform.Rotation.Y;
         Transform.Rotation = Rotations.FromEuler(FallTiltRadians * Rotations.Rad2Deg, y * Rotations.Rad2Deg, FallTiltRadians * Rotations.Rad2Deg);
     }
 
-    void LockBodyRotation() { }
+    void LockBodyRotation()
+    {
+        if (body is not null) body.FreezeRotation = true;
+    }
 
     void PlaceBody(Vector3 position, Quaternion rotation)
     {
         Transform.Position = position;
         Transform.Rotation = rotation;
-        velocity = Vector3.Zero;
+        if (body is null) return;
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
     }
 }

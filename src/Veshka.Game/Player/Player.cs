@@ -71,14 +71,18 @@ public sealed partial class Player : Component
     /// <summary>Toggles crouching: a smaller, slower body, or standing up again (always possible).</summary>
     public void Crouch()
     {
+        // The body shrinks and grows about its centre; moving the centre keeps the feet where they were.
+        float footShift = (StandingScale - CrouchedScale) * CapsuleHalfHeight;
         if (!isCrouched)
         {
+            Transform.Position -= Vector3.UnitY * footShift;
             Transform.LocalScale = new Vector3(CrouchedScale);
             speed /= CrouchSpeedDivisor;
             isCrouched = true;
         }
         else
         {
+            Transform.Position += Vector3.UnitY * footShift;
             Transform.LocalScale = new Vector3(StandingScale);
             speed *= CrouchSpeedDivisor;
             isCrouched = false;

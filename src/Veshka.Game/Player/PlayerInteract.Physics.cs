@@ -1,3 +1,4 @@
+using System.Numerics;
 using Veshka.Engine;
 
 namespace Veshka.Game;
@@ -5,14 +6,40 @@ namespace Veshka.Game;
 // The look ray and the item bodies.
 public sealed partial class PlayerInteract
 {
-    /// <summary>The object that owns the volume the ray hit last; kept between frames.</summary>
-    public SceneObject? HitObject { get; private set; }
+    /// <summary>The last hit of the look ray; kept between frames.</summary>
+    public RaycastHit hit;
 
-    bool CastLookRay() => false;
+    /// <summary>The object that owns the volume the ray hit last.</summary>
+    public SceneObject? HitObject => hit.Collider?.Object;
 
-    static void SetColliderEnabled(SceneObject item, bool enabled) { }
+    /// <summary>Every layer but the one rays ignore; the carried item's volume is off while it is held.</summary>
+    static readonly LayerMask RayLayers = LayerMask.DefaultRaycastLayers;
 
-    static void SetBodyKinematic(SceneObject item, bool kinematic) { }
+    bool CastLookRay()
+    {
+        if (!Runtime.Physics.Raycast(Transform.Position, Transform.Forward, out var result, rayCastSize, RayLayers)) return false;
+        hit = result;
+        return true;
+    }
 
-    static void PlaceBodyAtTransform(SceneObject item) { }
+    static void SetColliderEnabled(SceneObject item, bool enabled)
+    {
+        var volume = item.GetComponent<Collider>();
+        if (volume is not null) volume.Enabled = enabled;
+    }
+
+    static void SetBodyKinematic(SceneObject item, bool kinematic)
+    {
+        var body = item.GetComponent<Rigidbody>();
+        if (body is not null) body.IsKinematic = kinematic;
+    }
+
+    /// <summary>A dropped item starts from rest where it was put.</summary>
+    static void PlaceBodyAtTransform(SceneObject item)
+    {
+        var body = item.GetComponent<Rigidbody>();
+        if (body is null) return;
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+    }
 }

@@ -10,18 +10,18 @@ public sealed class PlayerInteractButton : Component
     public bool buttonPressed;
     public UiButton? playerInteractButton;
 
-    protected override void OnCreate() => instance = this;
+    // The button is fetched as soon as the component exists, so a click in its first frame counts.
+    protected override void OnCreate()
+    {
+        instance = this;
+        playerInteractButton = GetComponent<UiButton>();
+        if (playerInteractButton is not null) playerInteractButton.Clicked += ButtonPressed;
+    }
 
     protected override void OnDestroyed()
     {
         if (instance == this) instance = null;
         if (playerInteractButton is not null) playerInteractButton.Clicked -= ButtonPressed;
-    }
-
-    protected override void OnStart()
-    {
-        playerInteractButton = GetComponent<UiButton>();
-        if (playerInteractButton is not null) playerInteractButton.Clicked += ButtonPressed;
     }
 
     public void ButtonPressed() => buttonPressed = true;

@@ -53,6 +53,61 @@ public sealed class BodyTests
         Assert.True(room.Player.isCrouched);
     }
 
+    [Fact]
+    public void WalkingFollowsTheViewAndStopsWithTheKeys()
+    {
+        using var test = new TestRuntime();
+        var room = PlayerRoom.Load(test);
+        room.Player.Transform.Rotation = Rotations.FromEuler(0, 90, 0);
+        test.Runtime.Input.Virtual.Hold(Key.W);
+        test.Run(1f);
+        var moved = room.Player.Transform.Position - PlayerRoom.StartPosition;
+        Assert.True(moved.X > room.Player.speed * 0.5f, $"moved {moved}");
+        Assert.True(MathF.Abs(moved.Z) < 0.1f);
+        Assert.True(room.Player.GetComponent<Animator>()!.GetFloat(GamePlayer.SpeedParameter) > 0f);
+
+        test.Runtime.Input.Virtual.Release(Key.W);
+        test.Run(1f);
+        var v = room.Player.Velocity;
+        Assert.Equal(0f, v.X, 3);
+        Assert.Equal(0f, v.Z, 3);
+    }
+
+    [Fact]
+    public void ALongDropKillsOnTheWayDown()
+    {
+        using var test = new TestRuntime();
+        var room = PlayerRoom.Load(test);
+        room.Player.Teleport(new Vector3(0, 400, 0), Quaternion.Identity);
+        // Gravity of 49.05 units/s² reaches the deadly speed after a little over a second.
+        test.Run(0.9f);
+        Assert.True(room.Player.isPlayerAlive);
+        test.Run(0.3f);
+        Assert.True(room.Player.fellDown);
+        Assert.False(room.Player.GetComponent<Rigidbody>()!.FreezeRotation);
+    }
+
+    [Fact]
+    public void TheKeyboardMoverLetsTheLastHeldKeyWin()
+    {
+        using var test = new TestRuntime();
+        Rigidbody? body = null;
+        test.Load(rt =>
+        {
+            var box = rt.CreateObject("mover");
+            body = box.AddComponent<Rigidbody>();
+            body.UseGravity = false;
+            box.AddComponent<BoxCollider>();
+            box.AddComponent<Veshka.Game.RigidbodyMovement>();
+        });
+        test.Runtime.Input.Virtual.Hold(Key.W);
+        test.Runtime.Input.Virtual.Hold(Key.D);
+        test.Step(3);
+        var v = body!.Velocity;
+        Assert.Equal(Veshka.Game.RigidbodyMovement.DefaultSpeed * 0.02f, v.X, 3);
+        Assert.Equal(0f, v.Z, 3);
+    }
+
     [Theory]
     [InlineData(-50f, true)]
     [InlineData(-49.99f, false)]

@@ -148,7 +148,8 @@ public sealed class DayCycleTests
         Assert.Equal(2, room.Controller.day);
         Assert.False(room.Player.fellDown);
         Assert.False(room.Named("revivePanel").ActiveSelf);
-        Assert.Equal(PlayerRoom.StartPosition, room.Player.Transform.Position);
+        Assert.True(System.Numerics.Vector3.Distance(PlayerRoom.StartPosition, room.Player.Transform.Position) < 0.05f);
+        Assert.True(room.Player.GetComponent<Rigidbody>()!.FreezeRotation);
     }
 
     [Theory]

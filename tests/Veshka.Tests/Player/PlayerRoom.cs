@@ -61,6 +61,11 @@ public sealed class PlayerRoom
             preset.SetActive(false);
         }
 
+        var floor = rt.CreateObject("floor");
+        floor.Transform.Position = new Vector3(0, -0.5f, 0);
+        floor.Transform.LocalScale = new Vector3(200, 1, 200);
+        floor.AddComponent<BoxCollider>();
+
         var start = rt.CreateObject("playerStartPosition");
         start.Transform.Position = StartPosition;
         var wake = rt.CreateObject("wakeUpView");
@@ -106,6 +111,8 @@ public sealed class PlayerRoom
         item.Layer = Layers.PickableItem;
         item.Transform.Position = position;
         rt.CreateObject(tag + "Look", item.Transform).AddComponent<MeshRenderer>().Mesh = Primitives.Box;
+        item.AddComponent<BoxCollider>();
+        item.AddComponent<Rigidbody>();
         return item;
     }
 
@@ -121,6 +128,18 @@ public sealed class PlayerRoom
         cam.SetActive(false);
         ghost.GetComponent<GhostAi>()!.cam = cam;
         return ghost;
+    }
+
+    public SceneObject ActivePreset => Presets[Controller.currentPreset];
+
+    /// <summary>A fixed box with a tag, something to aim at.</summary>
+    public SceneObject Solid(string tag, Vector3 position)
+    {
+        var solid = Runtime.CreateObject(tag);
+        solid.Tag = tag;
+        solid.Transform.Position = position;
+        solid.AddComponent<BoxCollider>();
+        return solid;
     }
 
     /// <summary>A capture by the named ghost, as its attack does it.</summary>

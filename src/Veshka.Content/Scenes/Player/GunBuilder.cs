@@ -17,6 +17,10 @@ public static class GunBuilder
         var renderer = projectile.AddComponent<MeshRenderer>();
         renderer.Mesh = Primitives.Sphere;
         renderer.Material = new Material(new Color(1f, 0.85f, 0.5f), name: "projectile") { Emission = new Color(0.9f, 0.6f, 0.2f) };
+        // A trigger that flies straight: it passes what it meets and only reports whom it touched.
+        var body = projectile.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        projectile.AddComponent<SphereCollider>().IsTrigger = true;
         projectile.SetActive(false);
 
         var gunObject = rt.CreateObject("Gun");

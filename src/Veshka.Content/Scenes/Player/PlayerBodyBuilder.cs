@@ -21,6 +21,9 @@ public static class PlayerBodyBuilder
     public const float FieldOfView = 65f;
     public const float NearClip = 0.05f;
     public const float DefaultLookSensitivity = 3f;
+    /// <summary>The capsule's radius in the body's own units: 30 cm standing, so doors are easy to pass.</summary>
+    public const float CapsuleRadius = 0.3f;
+    public const float BodyMass = 70f;
 
     /// <summary>World units per unit of the camera's own frame while standing.</summary>
     const float RigScale = Veshka.Game.Player.StandingScale;
@@ -34,6 +37,13 @@ public static class PlayerBodyBuilder
         var start = anchors.PlayerStart.Transform;
         body.Transform.SetPositionAndRotation(start.Position, start.Rotation);
         body.Transform.LocalScale = new Vector3(Veshka.Game.Player.StandingScale);
+        var rigidbody = body.AddComponent<Rigidbody>();
+        rigidbody.Mass = BodyMass;
+        rigidbody.FreezeRotation = true;
+        var capsule = body.AddComponent<CapsuleCollider>();
+        capsule.Radius = CapsuleRadius;
+        capsule.Height = 2f * Veshka.Game.Player.CapsuleHalfHeight;
+        body.AddComponent<CharacterBody>();
         body.AddComponent<Animator>();
         var player = body.AddComponent<Veshka.Game.Player>();
         player.speed = WalkSpeed;

@@ -1,0 +1,269 @@
+using System.Numerics;
+using Veshka.Engine;
+using Veshka.Game;
+using Veshka.Tests.Support;
+
+namespace Veshka.Tests.Player;
+
+public sealed class InteractionTests
+{
+    /// <summary>A stand-in lock: counts uses, prompts, and gives its tag up on use when asked.</summary>
+    sealed class CountingRow
+    {
+        public int Uses;
+
+        public void Install(PlayerInteract interact, bool untagOnUse = false) => interact.SetRow("SafeDoor", (target, use) =>
+        {
+            interact.ShowButton();
+            interact.SetMessage("Safe Is Locked!");
+            if (!use) return;
+            Uses++;
+            if (untagOnUse) target.Tag = Tags.Untagged;
+        });
+    }
+
+    static (PlayerRoom room, CountingRow row, SceneObject safe) WithSafe(TestRuntime test)
+    {
+        var room = PlayerRoom.Load(test);
+        var safe = room.Solid("SafeDoor", new Vector3(0, 9, 8));
+        var row = new CountingRow();
+        row.Install(room.Interact);
+        Aim(test, "SafeDoor");
+        return (room, row, safe);
+    }
+
+    static void Aim(TestRuntime test, string tag)
+    {
+        Assert.Null(test.Runtime.ScriptHooks!.Aim(tag));
+        test.Step();
+    }
+
+    static void Press(TestRuntime test, Key key)
+    {
+        test.Runtime.Input.Virtual.Press(key);
+        test.Step();
+        test.Step();
+    }
+
+    [Fact]
+    public void HoldingEUsesOnce()
+    {
+        using var test = new TestRuntime();
+        var (_, row, _) = WithSafe(test);
+        test.Runtime.Input.Virtual.Hold(Key.E);
+        test.Step(20);
+        Assert.Equal(1, row.Uses);
+        test.Runtime.Input.Virtual.Release(Key.E);
+        test.Step();
+        Press(test, Key.E);
+        Assert.Equal(2, row.Uses);
+    }
+
+    [Fact]
+    public void TheKeyAndTheButtonInOneFrameAreOneUse()
+    {
+        using var test = new TestRuntime();
+        var (room, row, _) = WithSafe(test);
+        Assert.True(room.Named("playerInteractButton").ActiveSelf);
+        test.Runtime.Input.Virtual.Press(Key.E);
+        Assert.True(test.Runtime.Ui.Click("playerInteractButton"));
+        test.Step();
+        Assert.Equal(1, row.Uses);
+        // A use through the button hides it at the end of the frame; the row shows it again next frame.
+        Assert.False(room.Named("playerInteractButton").ActiveSelf);
+        test.Step();
+        Assert.True(room.Named("playerInteractButton").ActiveSelf);
+    }
+
+    [Fact]
+    public void AButtonClickWhileAimingAtNothingWaitsForTheNextHit()
+    {
+        using var test = new TestRuntime();
+        var (room, row, _) = WithSafe(test);
+        Assert.True(test.Runtime.Ui.Click("playerInteractButton"));
+        room.Player.Transform.Rotation = Rotations.FromEuler(0, 180, 0);
+        test.Step(5);
+        Assert.Equal(0, row.Uses);
+        Assert.Equal("", room.Text("msg").Text);
+        Assert.False(room.Named("playerInteractButton").ActiveSelf);
+        Assert.True(PlayerInteractButton.instance!.buttonPressed);
+
+        Aim(test, "SafeDoor");
+        Assert.Equal(1, row.Uses);
+        Assert.False(PlayerInteractButton.instance.buttonPressed);
+    }
+
+    [Fact]
+    public void ARowThatUntagsItsTargetClearsThePromptInTheSameFrame()
+    {
+        using var test = new TestRuntime();
+        var (room, row, safe) = WithSafe(test);
+        row.Install(room.Interact, untagOnUse: true);
+        test.Step();
+        Assert.Equal("Safe Is Locked!", room.Text("msg").Text);
+        test.Runtime.Input.Virtual.Press(Key.E);
+        test.Step();
+        Assert.Equal(1, row.Uses);
+        Assert.Equal(Tags.Untagged, safe.Tag);
+        Assert.Equal("", room.Text("msg").Text);
+        Assert.False(room.Named("playerInteractButton").ActiveSelf);
+    }
+
+    [Fact]
+    public void AnUnknownTagKeepsTheLastPrompt()
+    {
+        using var test = new TestRuntime();
+        var (room, _, safe) = WithSafe(test);
+        safe.Tag = "Veshka";
+        test.Step();
+        Assert.Equal("Safe Is Locked!", room.Text("msg").Text);
+        Assert.True(room.Named("playerInteractButton").ActiveSelf);
+    }
+
+    [Fact]
+    public void PickingUpWhileCarryingDropsTheFirstItemWithANoise()
+    {
+        using var test = new TestRuntime();
+        var room = PlayerRoom.Load(test);
+        Aim(test, "Hammer");
+        Assert.Equal("Hammer", room.Text("msg").Text);
+        Press(test, Key.E);
+        var hammer = room.Interact.pickedUpItem!;
+        Assert.True(room.Interact.hammer);
+        Assert.Equal(Layers.NonPostProcessing, hammer.Layer);
+        Assert.Equal(Layers.NonPostProcessing, hammer.Transform.GetChild(0).Object.Layer);
+        Assert.True(room.Named("showDropButtonText").ActiveSelf);
+        Assert.False(room.VeshkaAi.hasNoisePosition);
+
+        Aim(test, "SafeKey");
+        test.Runtime.Input.Virtual.Press(Key.E);
+        test.Step();
+        Assert.True(room.Interact.safeKey);
+        Assert.False(room.Interact.hammer);
+        Assert.Equal("SafeKey", room.Interact.pickedUpItem!.Tag);
+        Assert.True(Vector3.Distance(PlayerRoom.SpawnPosition, hammer.Transform.Position) < 1e-3f);
+        Assert.Equal(Layers.PickableItem, hammer.Layer);
+        Assert.Same(room.ActivePreset.Transform, hammer.Transform.Parent);
+        Assert.True(room.VeshkaAi.hasNoisePosition);
+        Assert.Equal(room.Player.Transform.Position, room.VeshkaAi.lastNoisePosition);
+    }
+
+    [Theory]
+    [InlineData("SafeKey", true)]
+    [InlineData("Hammer", false)]
+    [InlineData("Plank", true)]
+    public void DroppedItemsLieByTheirKind(string tag, bool takesDropPointRotation)
+    {
+        using var test = new TestRuntime();
+        var room = PlayerRoom.Load(test);
+        room.Interact.isPlankUnlocked = true;
+        var item = room.ActivePreset.Transform.Find(tag)!.Object;
+        item.Transform.LocalScale = new Vector3(1.5f);
+        Aim(test, tag);
+        Press(test, Key.E);
+        Assert.Same(item, room.Interact.pickedUpItem);
+        var held = item.Transform.Rotation;
+
+        test.Runtime.Input.Virtual.Press(Key.F);
+        test.Step();
+        var point = tag == "Plank" ? room.PlankSpawnPoint : room.SpawnPoint;
+        Assert.True(Vector3.Distance(point.Transform.Position, item.Transform.Position) < 1e-3f);
+        var expected = takesDropPointRotation ? point.Transform.Rotation : held;
+        Assert.True(Rotations.Angle(Vector3.Transform(Vector3.UnitZ, expected), item.Transform.Forward) < 0.01f);
+        Assert.Equal(new Vector3(1.5f), item.Transform.LocalScale);
+        Assert.Null(room.Interact.pickedUpItem);
+        Assert.False(room.Named("showDropButtonText").ActiveSelf);
+        Assert.False(item.GetComponent<Rigidbody>()!.IsKinematic);
+        Assert.True(item.GetComponent<Collider>()!.Enabled);
+    }
+
+    [Fact]
+    public void DeathWhileCarryingLeavesTheItemAtTheDropPoint()
+    {
+        using var test = new TestRuntime();
+        var room = PlayerRoom.Load(test);
+        Aim(test, "Hammer");
+        Press(test, Key.E);
+        var hammer = room.Interact.pickedUpItem!;
+        room.CaptureBy(room.Veshka);
+        Assert.Null(room.Interact.pickedUpItem);
+        Assert.False(room.Interact.hammer);
+        Assert.True(Vector3.Distance(PlayerRoom.SpawnPosition, hammer.Transform.Position) < 1e-3f);
+        Assert.True(hammer.ActiveInHierarchy);
+        Assert.True(room.VeshkaAi.hasNoisePosition);
+    }
+
+    [Fact]
+    public void UseAndDropInOneFramePickUpAndDropAtOnce()
+    {
+        using var test = new TestRuntime();
+        var room = PlayerRoom.Load(test);
+        Aim(test, "Hammer");
+        test.Runtime.Input.Virtual.Press(Key.E);
+        test.Runtime.Input.Virtual.Press(Key.F);
+        test.Step();
+        Assert.Null(room.Interact.pickedUpItem);
+        Assert.False(room.Interact.hammer);
+        Assert.True(room.VeshkaAi.hasNoisePosition);
+    }
+
+    [Fact]
+    public void DroppingWithEmptyHandsMakesNoNoise()
+    {
+        using var test = new TestRuntime();
+        var room = PlayerRoom.Load(test);
+        Press(test, Key.F);
+        Assert.False(room.VeshkaAi.hasNoisePosition);
+    }
+
+    [Fact]
+    public void TheShootButtonFollowsTheGunInTheHand()
+    {
+        using var test = new TestRuntime();
+        var room = PlayerRoom.Load(test);
+        room.Interact.gun_!.SetActive(true);
+        Aim(test, "Gun");
+        Press(test, Key.E);
+        Assert.True(room.Interact.gun);
+        Assert.True(room.Named("shootButton").ActiveSelf);
+
+        Aim(test, "Hammer");
+        Press(test, Key.E);
+        Assert.False(room.Interact.gun);
+        Assert.False(room.Named("shootButton").ActiveSelf);
+    }
+
+    [Fact]
+    public void TheHammerFreesThePlank()
+    {
+        using var test = new TestRuntime();
+        var room = PlayerRoom.Load(test);
+        Aim(test, "Plank");
+        Assert.Equal("I Need Hammer", room.Text("msg").Text);
+        Press(test, Key.E);
+        Assert.False(room.Interact.isPlankUnlocked);
+
+        room.Interact.hammer = true;
+        Aim(test, "Plank");
+        Press(test, Key.E);
+        Assert.True(room.Interact.isPlankUnlocked);
+        Assert.True(test.Runtime.Log.Contains("Analytics event: got_plank"));
+        Aim(test, "Plank");
+        Assert.Equal("Plank", room.Text("msg").Text);
+    }
+
+    [Fact]
+    public void TheScriptCanWalkThePlayerToAnItemAndPickItUp()
+    {
+        using var test = new TestRuntime();
+        var room = PlayerRoom.Load(test);
+        Assert.Null(test.Runtime.ScriptHooks!.TeleportTo("SafeKey", 6f));
+        test.Step();
+        var key = room.ActivePreset.Transform.Find("SafeKey")!;
+        var flat = key.Position - room.Player.Transform.Position;
+        flat.Y = 0;
+        Assert.Equal(6f, flat.Length(), 1);
+        Press(test, Key.E);
+        Assert.True(room.Interact.safeKey);
+    }
+}
