@@ -42,7 +42,6 @@ public static class DesktopHost
                 long allocated = FrameStats.AllocatedBytes();
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) GameWindow.ToggleFullscreen();
                 runtime.Frame(delta);
-                if (runtime.Input.GetKeyDown(Key.F3)) runtime.Debug.OverlayVisible = !runtime.Debug.OverlayVisible;
                 long updated = Stopwatch.GetTimestamp();
                 pacing.Apply(runtime.App, unlimited: stats is not null);
                 backend.DrawFrame(delta);

@@ -76,6 +76,8 @@ public sealed unsafe class DesktopBackend : IDisposable
     /// <summary>Draws one frame to the window: the 3D view (scaled by quality), the interface, the overlay.</summary>
     public void DrawFrame(float frameSeconds)
     {
+        // F3 is read through the game's keys, so a script can show the overlay too.
+        if (runtime.Input.GetKeyDown(Key.F3)) runtime.Debug.OverlayVisible = !runtime.Debug.OverlayVisible;
         overlay.Record(frameSeconds);
         cursor.Apply(runtime.App);
         UpdateListener();

@@ -1,0 +1,41 @@
+using System.Numerics;
+
+namespace Veshka.Engine;
+
+/// <summary>Shapes built from lines, for debug sources: routes, vision cones, marked points.</summary>
+public static class DebugDrawShapes
+{
+    /// <summary>Lines through the points in order; closed joins the last back to the first (a patrol loop).</summary>
+    public static void Polyline(this IDebugDraw draw, IReadOnlyList<Vector3> points, Color color, bool closed = false)
+    {
+        for (int i = 1; i < points.Count; i++) draw.Line(points[i - 1], points[i], color);
+        if (closed && points.Count > 2) draw.Line(points[^1], points[0], color);
+    }
+
+    /// <summary>A flat vision cone: two edges from the eye and an arc of <paramref name="segments"/> lines at the range.</summary>
+    public static void Cone(this IDebugDraw draw, Vector3 eye, Vector3 forward, float angleDegrees, float range, Color color, int segments = 20)
+    {
+        forward.Y = 0;
+        if (forward.LengthSquared() < 1e-8f || segments < 1) return;
+        forward = Vector3.Normalize(forward);
+        float half = angleDegrees * 0.5f * MathF.PI / 180f;
+        Vector3 At(float a) => eye + Vector3.Transform(forward, Quaternion.CreateFromAxisAngle(Vector3.UnitY, a)) * range;
+        var previous = At(-half);
+        draw.Line(eye, previous, color);
+        for (int i = 1; i <= segments; i++)
+        {
+            var next = At(-half + 2 * half * i / segments);
+            draw.Line(previous, next, color);
+            previous = next;
+        }
+        draw.Line(eye, previous, color);
+    }
+
+    /// <summary>Three short crossing lines marking a point (last known position, last noise).</summary>
+    public static void Cross(this IDebugDraw draw, Vector3 at, float size, Color color)
+    {
+        draw.Line(at - Vector3.UnitX * size, at + Vector3.UnitX * size, color);
+        draw.Line(at - Vector3.UnitY * size, at + Vector3.UnitY * size, color);
+        draw.Line(at - Vector3.UnitZ * size, at + Vector3.UnitZ * size, color);
+    }
+}
