@@ -26,8 +26,13 @@ public sealed class GunTests
         Assert.Equal(0, gun.ammoCount);
         Assert.Equal("0", room.Text("ammoCountText").Text);
         Assert.True(gun.ammo!.ActiveSelf);
+        var muzzle = gun.ammoPos!.Position;
+        test.Run(0.1f);
+        // 200 units a second straight out of the muzzle.
+        float flown = System.Numerics.Vector3.Distance(muzzle, gun.ammo.Transform.Position);
+        Assert.InRange(flown, 15f, 25f);
 
-        test.Run(1.1f);
+        test.Run(1f);
         gun.Shoot();
         Assert.True(test.Runtime.Log.Contains("No Ammo"));
         Assert.False(gun.ammo.ActiveSelf);

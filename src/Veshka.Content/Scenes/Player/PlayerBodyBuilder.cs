@@ -72,15 +72,16 @@ public static class PlayerBodyBuilder
 
     /// <summary>
     /// One marker per kind of item, in front of the camera and a little to the right. Positions are in
-    /// the camera's frame; a scale of 1/5 shows an item at its size in the world, smaller values shrink
-    /// the big ones so they do not fill the view.
+    /// the camera's own frame (a fifth of world units while standing); a pose's scale is the item's size in
+    /// the hand as a share of its size in the world, so big items do not fill the view.
     /// </summary>
     static void BuildHandHolders(GameRuntime rt, Transform camera, PlayerInteract interact)
     {
-        var key = new HandPose(new Vector3(0.14f, -0.1f, 0.34f), new Vector3(10f, -20f, 0f), 1f);
-        var tool = new HandPose(new Vector3(0.16f, -0.14f, 0.36f), new Vector3(-10f, -10f, 0f), 0.8f);
-        var part = new HandPose(new Vector3(0.15f, -0.12f, 0.36f), new Vector3(0f, -25f, 0f), 0.8f);
-        var wheel = new HandPose(new Vector3(0.16f, -0.17f, 0.42f), new Vector3(-60f, 0f, 0f), 0.45f);
+        // The house's items lie with their long side along their own x axis; a yaw of -90 points it ahead.
+        var key = new HandPose(new Vector3(0.14f, -0.1f, 0.34f), new Vector3(10f, -70f, 0f), 0.5f);
+        var tool = new HandPose(new Vector3(0.16f, -0.14f, 0.38f), new Vector3(-10f, -60f, 0f), 0.5f);
+        var part = new HandPose(new Vector3(0.15f, -0.12f, 0.38f), new Vector3(0f, -70f, 0f), 0.45f);
+        var wheel = new HandPose(new Vector3(0.16f, -0.17f, 0.45f), new Vector3(-60f, 0f, 0f), 0.4f);
 
         interact.playerMainDoorKey = Holder(rt, camera, "playerMainDoorKey", key);
         interact.playerShutterlockKey = Holder(rt, camera, "playerShutterlockKey", key);
@@ -90,18 +91,18 @@ public static class PlayerBodyBuilder
         interact.playerButton = Holder(rt, camera, "playerButton", part);
         interact.playerHammer = Holder(rt, camera, "playerHammer", tool);
         interact.playerKnife = Holder(rt, camera, "playerKnife", tool);
-        interact.playerPlank = Holder(rt, camera, "playerPlank", new HandPose(new Vector3(0.2f, -0.2f, 0.5f), new Vector3(0f, -70f, 10f), 0.3f));
+        interact.playerPlank = Holder(rt, camera, "playerPlank", new HandPose(new Vector3(0.2f, -0.2f, 0.5f), new Vector3(0f, -80f, 10f), 0.25f));
         interact.playerScrewdriver = Holder(rt, camera, "playerScrewdriver", tool);
-        interact.playerCogWheel = Holder(rt, camera, "playerCogWheel", part with { Scale = 0.6f });
+        interact.playerCogWheel = Holder(rt, camera, "playerCogWheel", wheel with { Scale = 0.45f });
         interact.playerCuttingPliers = Holder(rt, camera, "playerCuttingPliers", tool);
         interact.playerHandwheel = Holder(rt, camera, "playerHandwheel", wheel);
-        interact.playerTire = Holder(rt, camera, "playerTire", wheel with { Scale = 0.35f });
+        interact.playerTire = Holder(rt, camera, "playerTire", wheel with { Scale = 0.3f });
         interact.playerSteeringWheel = Holder(rt, camera, "playerSteeringWheel", wheel);
         interact.playerSpanner = Holder(rt, camera, "playerSpanner", tool);
         interact.playerGunPiece1 = Holder(rt, camera, "playerGunPiece1", part);
         interact.playerGunPiece2 = Holder(rt, camera, "playerGunPiece2", part);
         interact.playerGunPiece3 = Holder(rt, camera, "playerGunPiece3", part);
-        interact.playerGun = Holder(rt, camera, "playerGun", new HandPose(new Vector3(0.12f, -0.1f, 0.32f), Vector3.Zero, 0.8f));
+        interact.playerGun = Holder(rt, camera, "playerGun", new HandPose(new Vector3(0.12f, -0.1f, 0.4f), new Vector3(0f, -90f, 0f), 0.35f));
         interact.playerWinchHandle = Holder(rt, camera, "playerWinchHandle", tool);
     }
 
