@@ -65,6 +65,7 @@ public sealed class BodyTests
         Assert.True(moved.X > room.Player.speed * 0.5f, $"moved {moved}");
         Assert.True(MathF.Abs(moved.Z) < 0.1f);
         Assert.True(room.Player.GetComponent<Animator>()!.GetFloat(GamePlayer.SpeedParameter) > 0f);
+        Assert.Contains("footstep1", ((SilentAudioBackend)test.Runtime.Audio).Played);
 
         test.Runtime.Input.Virtual.Release(Key.W);
         test.Run(1f);

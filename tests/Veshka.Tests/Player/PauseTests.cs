@@ -12,6 +12,7 @@ public sealed class PauseTests
         using var test = new TestRuntime();
         var room = PlayerRoom.Load(test, skipDayPanel: false);
         test.Run(1f);
+        Assert.Contains("dayPanelTone", ((SilentAudioBackend)test.Runtime.Audio).Played);
         test.Runtime.Input.Virtual.Press(Key.Escape);
         test.Step();
         Assert.Equal(0f, test.Runtime.Time.TimeScale);

@@ -29,7 +29,7 @@ public static class PlayerHudBuilder
         SceneObject PausePanel, UiSlider SensitivitySlider, SceneObject RevivePanel, SceneObject AndroidControls,
         UiJoystick Joystick, SceneObject CrouchButton, SceneObject DayPanel, UiText DayText);
 
-    public static Parts Build(GameRuntime rt, GameController controller, Veshka.Game.Player player, ButtonPressEvent rewards)
+    public static Parts Build(GameRuntime rt, GameController controller, Veshka.Game.Player player, ButtonPressEvent rewards, AudioClip dayTone)
     {
         bool touch = rt.App.Platform == Platform.Android;
         var canvas = UiKit.Canvas(rt, "canvas", HudSortOrder);
@@ -74,7 +74,7 @@ public static class PlayerHudBuilder
         var (androidControls, joystick, crouch) = BuildTouchControls(rt, c, player);
         var (pausePanel, slider) = BuildPausePanel(rt, c, controller);
         var revivePanel = BuildRevivePanel(rt, c, rewards);
-        var (dayPanel, dayText) = BuildDayPanel(rt);
+        var (dayPanel, dayText) = BuildDayPanel(rt, dayTone);
 
         return new Parts(canvas, message, interact, dropHint, drop, shoot.Object, ammoCount, countdown, becomeInvisible.Object,
             pausePanel, slider, revivePanel, androidControls, joystick, crouch, dayPanel, dayText);
@@ -130,13 +130,16 @@ public static class PlayerHudBuilder
     }
 
     /// <summary>The day panel sits above the rest so it covers the house while the day is announced.</summary>
-    static (SceneObject panel, UiText text) BuildDayPanel(GameRuntime rt)
+    static (SceneObject panel, UiText text) BuildDayPanel(GameRuntime rt, AudioClip dayTone)
     {
         var dayCanvas = UiKit.Canvas(rt, "dayCanvas", DayPanelSortOrder);
         var panel = UiKit.FullPanel(rt, "dayPanel", dayCanvas.Transform, Color.Black);
         var text = UiKit.Text(rt, "dayText", panel.Transform, "Day 1", HudStyle.DayTextSize, MenuStyle.Blood, Center, Vector2.Zero, new Vector2(900, 120));
         var animator = panel.AddComponent<Animator>();
         var state = animator.AddState(GameController.DayPanelState);
+        var tone = panel.AddComponent<AudioSource>();
+        tone.Spatial = false;
+        state.At(0f, () => tone.PlayOneShot(dayTone));
         state.Add(new ProceduralTrack(GameController.DayTextSeconds, (time, _) => text.Color = MenuStyle.Blood.WithAlpha(DayTextAlpha(time))));
         panel.SetActive(false);
         return (panel, text);

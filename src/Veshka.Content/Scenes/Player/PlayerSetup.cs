@@ -1,4 +1,5 @@
 using Veshka.Content.Scenes.Startup;
+using Veshka.Content.Sounds;
 using Veshka.Engine;
 using Veshka.Game;
 
@@ -20,6 +21,7 @@ public static class PlayerSetup
 
     public static PlayerRig Build(GameRuntime rt, PlayerAnchors anchors)
     {
+        var sounds = new SoundLibrary();
         StartupServices.EnsureAds(rt);
         EnsureDayController(rt);
 
@@ -36,7 +38,8 @@ public static class PlayerSetup
 
         var body = PlayerBodyBuilder.Build(rt, anchors);
         var gun = GunBuilder.Build(rt, body.Muzzle);
-        var hud = PlayerHudBuilder.Build(rt, controller, body.Player, rewards);
+        var hud = PlayerHudBuilder.Build(rt, controller, body.Player, rewards, sounds.DayPanelTone);
+        AddFootsteps(body.Player.Object, sounds);
 
         controller.player = body.Player.Object;
         controller.playerCamera = body.Camera;
@@ -52,7 +55,7 @@ public static class PlayerSetup
         controller.dayText = hud.DayText;
         controller.preset = new List<SceneObject>(anchors.Presets);
         controller.startingPoint = new List<Transform>(anchors.GhostStartingPoints);
-        controller.getKilled = CaptureSting.Create();
+        controller.getKilled = sounds.CaptureSting;
         controller.audioSource = audio;
 
         resetGame.canvas = hud.Canvas;
@@ -91,6 +94,17 @@ public static class PlayerSetup
         hud.AmmoCountText.Text = StartingAmmo.ToString();
 
         return new PlayerRig(player.Object, body.Camera, hud.Canvas, controllerObject);
+    }
+
+    static void AddFootsteps(SceneObject body, SoundLibrary sounds)
+    {
+        var source = body.AddComponent<AudioSource>();
+        source.Spatial = false;
+        var steps = new AudioClip[SoundLibrary.FootstepVariants];
+        for (int i = 0; i < steps.Length; i++) steps[i] = sounds.Footstep(i);
+        var footsteps = body.AddComponent<PlayerFootsteps>();
+        footsteps.steps = steps;
+        footsteps.audioSource = source;
     }
 
     /// <summary>The day counter that outlives scenes is made once per run.</summary>
