@@ -63,26 +63,20 @@ public sealed partial class Player : Component
     /// <summary>Puts the body somewhere at once, at rest (the automation script's teleports).</summary>
     public void Teleport(Vector3 position, Quaternion rotation) => PlaceBody(position, rotation);
 
-    /// <summary>Height of the body's centre above its feet: the capsule is 2 of its own units tall.</summary>
-    public float CentreHeight => Transform.LocalScale.Y * CapsuleHalfHeight;
-
+    /// <summary>The body's capsule is 2 of its own units tall, standing on the body's origin (its feet).</summary>
     public const float CapsuleHalfHeight = 1f;
 
     /// <summary>Toggles crouching: a smaller, slower body, or standing up again (always possible).</summary>
     public void Crouch()
     {
-        // The body shrinks and grows about its centre; moving the centre keeps the feet where they were.
-        float footShift = (StandingScale - CrouchedScale) * CapsuleHalfHeight;
         if (!isCrouched)
         {
-            Transform.Position -= Vector3.UnitY * footShift;
             Transform.LocalScale = new Vector3(CrouchedScale);
             speed /= CrouchSpeedDivisor;
             isCrouched = true;
         }
         else
         {
-            Transform.Position += Vector3.UnitY * footShift;
             Transform.LocalScale = new Vector3(StandingScale);
             speed *= CrouchSpeedDivisor;
             isCrouched = false;

@@ -38,7 +38,7 @@ public sealed class PlayerScriptHooks : IScriptHooks
         if (away.LengthSquared() < 1e-6f) away = -Vector3.UnitZ;
         var spot = goal + Vector3.Normalize(away) * distance;
         // Stand on the walkable floor nearest that spot; without a navigation mesh, at the present height.
-        if (player.Runtime.Navigation.FindNearest(spot, FloorSearchRadius, out var floor)) spot = floor + Vector3.UnitY * player.CentreHeight;
+        if (player.Runtime.Navigation.FindNearest(spot, FloorSearchRadius, out var floor)) spot = floor;
         else spot.Y = player.Transform.Position.Y;
         player.Teleport(spot, player.Transform.Rotation);
         LookAt(goal);

@@ -19,6 +19,9 @@ public sealed class BodyTests
         Assert.True(room.Player.isCrouched);
         Assert.Equal(new Vector3(GamePlayer.CrouchedScale), room.Player.Transform.LocalScale);
         Assert.Equal(speed / 3f, room.Player.speed, 5);
+        // The body crouches toward its feet: it neither drops nor sinks.
+        test.Run(0.5f);
+        Assert.Equal(0f, room.Player.Transform.Position.Y, 1);
 
         test.Step();
         test.Runtime.Input.Virtual.Press(Key.C);

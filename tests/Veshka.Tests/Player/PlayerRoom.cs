@@ -15,7 +15,7 @@ namespace Veshka.Tests.Player;
 /// </summary>
 public sealed class PlayerRoom
 {
-    public static readonly Vector3 StartPosition = new(0, 5, 0);
+    public static readonly Vector3 StartPosition = new(0, 0, 0);
     public static readonly Vector3 SpawnPosition = new(10, 6, 10);
     public static readonly Vector3 PlankSpawnPosition = new(-10, 6, 10);
     public static readonly Vector3[] GhostStarts = [new(40, 0, 0), new(0, 0, 40), new(-40, 0, 0)];

@@ -5,9 +5,9 @@ namespace Veshka.Content.Scenes.Player;
 /// <summary>What the house hands the player's setup: where things are and which objects to work on.</summary>
 public sealed class PlayerAnchors
 {
-    /// <summary>Where the player stands at the start and is put back after a capture or a fall.</summary>
+    /// <summary>Where the player stands (his feet) at the start and is put back after a capture or a fall.</summary>
     public required SceneObject PlayerStart { get; init; }
-    /// <summary>The view from the bed shown while the player wakes up.</summary>
+    /// <summary>The view from the bed shown while the player wakes up; used as it is when it carries a camera.</summary>
     public required Transform WakeUpView { get; init; }
     /// <summary>Where a dropped item is put.</summary>
     public required SceneObject SpawnPoint { get; init; }

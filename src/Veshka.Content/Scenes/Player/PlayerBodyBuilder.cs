@@ -11,11 +11,12 @@ namespace Veshka.Content.Scenes.Player;
 public static class PlayerBodyBuilder
 {
     public const string PlayerTag = "Player";
+    public const string PlayerName = "Player";
     public const string CameraTag = "MainCamera";
     /// <summary>Walking speed in units per second (2.4 m/s): outruns an easy ghost, not a normal one.</summary>
     public const float WalkSpeed = 12f;
-    /// <summary>Eye height above the body's centre, in the body's own units (times 5 in the world).</summary>
-    public const float EyeHeight = 0.8f;
+    /// <summary>Eye height above the feet in the body's own units: 1.8 m standing, 0.72 m crouched.</summary>
+    public const float EyeHeight = 1.8f;
     /// <summary>How far the player reaches with the use ray, in world units (2.4 m).</summary>
     public const float ReachDistance = 12f;
     public const float FieldOfView = 65f;
@@ -32,7 +33,7 @@ public static class PlayerBodyBuilder
 
     public static Parts Build(GameRuntime rt, PlayerAnchors anchors)
     {
-        var body = rt.CreateObject("Player");
+        var body = rt.CreateObject(PlayerName);
         body.Tag = PlayerTag;
         var start = anchors.PlayerStart.Transform;
         body.Transform.SetPositionAndRotation(start.Position, start.Rotation);
@@ -43,6 +44,8 @@ public static class PlayerBodyBuilder
         var capsule = body.AddComponent<CapsuleCollider>();
         capsule.Radius = CapsuleRadius;
         capsule.Height = 2f * Veshka.Game.Player.CapsuleHalfHeight;
+        // The body's origin is its feet: it stands on the start marker and crouches toward the floor.
+        capsule.Center = new Vector3(0f, Veshka.Game.Player.CapsuleHalfHeight, 0f);
         body.AddComponent<CharacterBody>();
         body.AddComponent<Animator>();
         var player = body.AddComponent<Veshka.Game.Player>();

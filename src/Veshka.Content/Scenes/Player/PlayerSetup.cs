@@ -116,6 +116,11 @@ public static class PlayerSetup
 
     static SceneObject BuildWakeUpView(GameRuntime rt, Transform view)
     {
+        if (view.Object.GetComponent<Camera>() is not null)
+        {
+            view.Object.SetActive(false);
+            return view.Object;
+        }
         var wakeUp = rt.CreateObject("playerWakeUp");
         wakeUp.Transform.SetPositionAndRotation(view.Position, view.Rotation);
         var camera = wakeUp.AddComponent<Camera>();
