@@ -1,0 +1,239 @@
+using System.Numerics;
+using Veshka.Engine;
+
+namespace Veshka.Content.House;
+
+/// <summary>
+/// Turns the plan into geometry: floor and ceiling boards around the holes, walls split around their
+/// openings, each room's own wall lining, window glass and bars, stairs with their walking ramps,
+/// railings and the roof.
+/// </summary>
+public sealed class BuildingBuilder
+{
+    private const float LiningThickness = 0.1f;
+    private const float LiningGap = 0.02f;
+    /// <summary>How far a lining stops short of a corner, so it does not poke through the crossing wall.</summary>
+    private const float LiningCornerTrim = 0.75f;
+    private const float TrimWidth = 0.5f;
+    private const float TrimDepth = 0.2f;
+    private const float BarSpacing = 1.2f;
+    private const float BarThickness = 0.25f;
+    private const float RailingHeight = 5f;
+    private const float RailingPostSpacing = 3f;
+    private const float RampThickness = 1f;
+    private const float RoofOverhang = 2f;
+    private const float RoofRise = 14f;
+
+    private readonly HousePlan plan;
+    private readonly Palette p;
+    private readonly Transform root;
+
+    public BuildingBuilder(HousePlan plan, Palette palette, Transform root)
+    {
+        this.plan = plan;
+        p = palette;
+        this.root = root;
+    }
+
+    public void Build()
+    {
+        foreach (var storey in plan.Storeys)
+        {
+            var group = root.Object.Runtime.CreateObject(storey.Name, root).Transform;
+            foreach (var room in storey.Rooms) BuildRoomShell(storey, room, group);
+            foreach (var wall in storey.Walls) BuildWall(storey, wall, group);
+            foreach (var stair in storey.Stairs) BuildStair(stair, group);
+            foreach (var railing in storey.Railings) BuildRailing(storey, railing, group);
+        }
+        BuildRoof();
+    }
+
+    private void BuildRoomShell(Storey storey, Room room, Transform group)
+    {
+        float y = storey.FloorY;
+        float t = HousePlan.BoardThickness;
+        foreach (var piece in room.Area.Subtract(storey.Holes))
+            Board(group, $"Floor {room.Name}", piece, y - t / 2f, room.Style.Floor);
+        float ceiling = y + storey.CeilingHeight;
+        foreach (var piece in room.Area.Subtract(plan.CeilingHoles(storey)))
+            Board(group, $"Ceiling {room.Name}", piece, ceiling + t / 2f, room.Style.Ceiling);
+        BuildLinings(storey, room, group);
+    }
+
+    private void Board(Transform group, string name, Area a, float centreY, Material material)
+    {
+        var size = new Vector3(a.Width, HousePlan.BoardThickness, a.Depth);
+        Pieces.Block(group, name, new Vector3(a.Center.X, centreY, a.Center.Y), size, material);
+    }
+
+    private void BuildWall(Storey storey, Wall wall, Transform group)
+    {
+        float floor = storey.FloorY;
+        float height = wall.Height ?? storey.CeilingHeight;
+        // Outer walls also close the slab edge below, so the storeys stack into one face outside.
+        float bottom = wall.Exterior ? floor - 2 * HousePlan.BoardThickness : floor;
+        float top = floor + height;
+        float extend = wall.Exterior ? wall.Thickness / 2f : 0f;
+        var material = wall.Material ?? (wall.Exterior ? ExteriorMaterial(storey) : p.Plaster);
+        foreach (var span in WallSpan.Around(wall.Start - extend, wall.End + extend, bottom, top, floor, wall.Openings))
+            Pieces.Block(group, "Wall", SpanCentre(wall, span, wall.Line), SpanSize(wall, span, wall.Thickness), material);
+        foreach (var o in wall.Openings)
+        {
+            if (o.Kind != OpeningKind.Door || o.Role == DoorRole.Shutter) FrameOpening(wall, o, floor, group);
+            if (o.Kind == OpeningKind.Window) BuildWindow(wall, o, floor, group);
+        }
+    }
+
+    private Material ExteriorMaterial(Storey storey) => storey.Level == Level.Basement ? p.BasementBrick : p.BrickOutside;
+
+    private static Vector3 SpanCentre(Wall wall, WallSpan s, float line)
+    {
+        float mid = (s.From + s.To) / 2f, y = (s.Bottom + s.Top) / 2f;
+        return wall.AlongX ? new Vector3(mid, y, line) : new Vector3(line, y, mid);
+    }
+
+    private static Vector3 SpanSize(Wall wall, WallSpan s, float thickness) =>
+        wall.AlongX ? new Vector3(s.Length, s.Height, thickness) : new Vector3(thickness, s.Height, s.Length);
+
+    /// <summary>Each room covers the inner faces of its walls with its own wallpaper or tiles.</summary>
+    private void BuildLinings(Storey storey, Room room, Transform group)
+    {
+        var a = room.Area;
+        LineEdge(storey, room, group, alongX: true, line: a.Z0, from: a.X0, to: a.X1, inward: +1);
+        LineEdge(storey, room, group, alongX: true, line: a.Z1, from: a.X0, to: a.X1, inward: -1);
+        LineEdge(storey, room, group, alongX: false, line: a.X0, from: a.Z0, to: a.Z1, inward: +1);
+        LineEdge(storey, room, group, alongX: false, line: a.X1, from: a.Z0, to: a.Z1, inward: -1);
+    }
+
+    private void LineEdge(Storey storey, Room room, Transform group, bool alongX, float line, float from, float to, int inward)
+    {
+        float floor = storey.FloorY, top = floor + storey.CeilingHeight;
+        foreach (var wall in storey.Walls)
+        {
+            if (wall.AlongX != alongX || wall.Line != line || wall.Height is not null) continue;
+            float a = MathF.Max(from, wall.Start) + LiningCornerTrim, b = MathF.Min(to, wall.End) - LiningCornerTrim;
+            if (b <= a) continue;
+            float offset = line + inward * (wall.Thickness / 2f + LiningGap + LiningThickness / 2f);
+            foreach (var span in WallSpan.Around(a, b, floor, top, floor, wall.Openings))
+                Pieces.Block(group, $"Lining {room.Name}", SpanCentre(wall, span, offset), SpanSize(wall, span, LiningThickness),
+                    room.Style.Walls, Body.None);
+        }
+    }
+
+    /// <summary>A dark wooden frame around a doorway or window, on both faces of the wall.</summary>
+    private void FrameOpening(Wall wall, Opening o, float floor, Transform group)
+    {
+        float depth = wall.Thickness + 2 * (LiningGap + LiningThickness) + TrimDepth;
+        float a = o.At - o.Width / 2f - TrimWidth / 2f, b = o.At + o.Width / 2f + TrimWidth / 2f;
+        float bottom = floor + o.Bottom, top = floor + o.Top;
+        var trim = p.Walnut;
+        Vector3 At(float along, float y) => wall.AlongX ? new Vector3(along, y, wall.Line) : new Vector3(wall.Line, y, along);
+        Vector3 Size(float along, float h) => wall.AlongX ? new Vector3(along, h, depth) : new Vector3(depth, h, along);
+        float h = top - bottom + TrimWidth;
+        Pieces.Block(group, "Frame", At(a, bottom + h / 2f - (o.Bottom > 0 ? TrimWidth / 2f : 0f)), Size(TrimWidth, h), trim, Body.None);
+        Pieces.Block(group, "Frame", At(b, bottom + h / 2f - (o.Bottom > 0 ? TrimWidth / 2f : 0f)), Size(TrimWidth, h), trim, Body.None);
+        Pieces.Block(group, "Frame", At(o.At, top + TrimWidth / 2f), Size(b - a + TrimWidth, TrimWidth), trim, Body.None);
+        if (o.Bottom > 0f) Pieces.Block(group, "Sill", At(o.At, bottom - TrimWidth / 2f), Size(b - a + TrimWidth, TrimWidth), trim, Body.None);
+    }
+
+    /// <summary>Glass in the outer face and iron bars inside it: the windows let moonlight in, nobody out.</summary>
+    private void BuildWindow(Wall wall, Opening o, float floor, Transform group)
+    {
+        float height = o.Top - o.Bottom, y = floor + o.Bottom + height / 2f;
+        Vector3 At(float along, float offset) => wall.AlongX ? new Vector3(along, y, wall.Line + offset) : new Vector3(wall.Line + offset, y, along);
+        var paneSize = wall.AlongX ? new Vector3(o.Width, height, 0.1f) : new Vector3(0.1f, height, o.Width);
+        // The pane carries the collision of the whole opening.
+        Pieces.Block(group, "Window", At(o.At, 0f), paneSize, p.Glass);
+        int bars = Math.Max(2, (int)(o.Width / BarSpacing));
+        float step = o.Width / (bars + 1);
+        var barSize = new Vector3(BarThickness, height, BarThickness);
+        for (int i = 1; i <= bars; i++)
+            Pieces.Block(group, "Bar", At(o.At - o.Width / 2f + i * step, 0.35f), barSize, p.DarkMetal, Body.None);
+        var crossSize = wall.AlongX ? new Vector3(o.Width, BarThickness, BarThickness) : new Vector3(BarThickness, BarThickness, o.Width);
+        Pieces.Block(group, "Bar", At(o.At, 0.35f) + new Vector3(0, height / 4f, 0), crossSize, p.DarkMetal, Body.None);
+        Pieces.Block(group, "Bar", At(o.At, 0.35f) - new Vector3(0, height / 4f, 0), crossSize, p.DarkMetal, Body.None);
+    }
+
+    /// <summary>Steps to look at, and under them one smooth invisible ramp to walk and bake on.</summary>
+    private void BuildStair(Stair stair, Transform group)
+    {
+        var a = stair.Area;
+        var steps = root.Object.Runtime.CreateObject(stair.Name, group).Transform;
+        float width = a.Width, rise = stair.Rise, tread = stair.Tread;
+        for (int i = 0; i < stair.Steps; i++)
+        {
+            float z0 = stair.ClimbsNorth ? a.Z0 + i * tread : a.Z1 - (i + 1) * tread;
+            float topY = stair.FromY + (i + 1) * rise;
+            // Each step is a slab one rise deep plus a little, so the underside reads as a stepped stringer.
+            float thick = rise + 1f;
+            Pieces.Block(steps, "Step", new Vector3(a.Center.X, topY - thick / 2f, z0 + tread / 2f),
+                new Vector3(width, thick, tread), p.Oak, Body.None);
+        }
+        float run = a.Depth, height = stair.ToY - stair.FromY;
+        float pitch = MathF.Atan2(height, run) * (180f / MathF.PI);
+        var rotation = Rotations.FromEuler(new Vector3(stair.ClimbsNorth ? -pitch : pitch, 0, 0));
+        float length = MathF.Sqrt(run * run + height * height);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var centre = new Vector3(a.Center.X, stair.FromY + height / 2f, a.Center.Y) - up * (RampThickness / 2f);
+        Pieces.Invisible(steps, "Ramp", centre, new Vector3(width, RampThickness, length), Body.Static, rotation);
+        // Side boards along both edges of the flight.
+        foreach (float x in new[] { a.X0 + 0.1f, a.X1 - 0.1f })
+        {
+            Pieces.Block(steps, "Stringer", new Vector3(x, stair.FromY + height / 2f + 0.6f, a.Center.Y) - up * 0.8f,
+                new Vector3(0.2f, 2.4f, length), p.Walnut, Body.None, rotation);
+        }
+    }
+
+    private void BuildRailing(Storey storey, Railing r, Transform group)
+    {
+        float y = storey.FloorY;
+        var a3 = new Vector3(r.A.X, y, r.A.Y);
+        var b3 = new Vector3(r.B.X, y, r.B.Y);
+        var along = b3 - a3;
+        float length = along.Length();
+        var dir = along / length;
+        var size = MathF.Abs(dir.X) > 0.5f ? new Vector3(length, 0.4f, 0.4f) : new Vector3(0.4f, 0.4f, length);
+        var mid = (a3 + b3) / 2f;
+        Pieces.Block(group, "Handrail", mid + new Vector3(0, RailingHeight, 0), size, p.Walnut, Body.None);
+        int posts = Math.Max(2, (int)(length / RailingPostSpacing) + 1);
+        for (int i = 0; i < posts; i++)
+        {
+            var at = a3 + along * (i / (float)(posts - 1));
+            Pieces.Block(group, "Baluster", at + new Vector3(0, RailingHeight / 2f, 0), new Vector3(0.3f, RailingHeight, 0.3f), p.Walnut, Body.None);
+        }
+        var guard = MathF.Abs(dir.X) > 0.5f ? new Vector3(length, RailingHeight, 0.4f) : new Vector3(0.4f, RailingHeight, length);
+        Pieces.Invisible(group, "Railing", mid + new Vector3(0, RailingHeight / 2f, 0), guard, Body.Static);
+    }
+
+    /// <summary>A pitched slate roof over the house and a flat one over the garage, for the view from the garden.</summary>
+    private void BuildRoof()
+    {
+        var roof = root.Object.Runtime.CreateObject("Roof", root).Transform;
+        var h = HousePlan.HouseOutline;
+        float eaves = plan.Loft.FloorY + plan.Loft.CeilingHeight + HousePlan.BoardThickness;
+        float half = h.Depth / 2f + RoofOverhang;
+        float slope = MathF.Sqrt(half * half + RoofRise * RoofRise);
+        float angle = MathF.Atan2(RoofRise, half) * (180f / MathF.PI);
+        float width = h.Width + 2 * RoofOverhang;
+        Pieces.Block(roof, "Roof", new Vector3(h.Center.X, eaves + RoofRise / 2f, h.Z0 - RoofOverhang + half / 2f),
+            new Vector3(width, 0.8f, slope), p.Roof, Body.None, Rotations.FromEuler(new Vector3(-angle, 0, 0)));
+        Pieces.Block(roof, "Roof", new Vector3(h.Center.X, eaves + RoofRise / 2f, h.Z1 + RoofOverhang - half / 2f),
+            new Vector3(width, 0.8f, slope), p.Roof, Body.None, Rotations.FromEuler(new Vector3(angle, 0, 0)));
+        // Gable ends, stepped so the triangle reads from below.
+        const int GableSteps = 6;
+        for (int i = 0; i < GableSteps; i++)
+        {
+            float frac = (i + 0.5f) / GableSteps, depth = (1f - frac) * 2 * (half - RoofOverhang);
+            float y0 = eaves + i * RoofRise / GableSteps;
+            foreach (float x in new[] { h.X0, h.X1 })
+                Pieces.Block(roof, "Gable", new Vector3(x, y0 + RoofRise / GableSteps / 2f, h.Center.Y),
+                    new Vector3(Wall.ExteriorThickness, RoofRise / GableSteps, MathF.Max(depth, 1f)), p.BrickOutside, Body.None);
+        }
+        var g = HousePlan.GarageOutline;
+        float garageTop = plan.Ground.FloorY + plan.Ground.CeilingHeight + 2 * HousePlan.BoardThickness;
+        Pieces.Block(roof, "Garage roof", new Vector3(g.Center.X, garageTop + 0.4f, g.Center.Y),
+            new Vector3(g.Width + RoofOverhang, 0.8f, g.Depth + RoofOverhang), p.Roof);
+        // The house's own slab over the loft ceiling.
+        Pieces.Block(roof, "Loft roof", new Vector3(h.Center.X, eaves + 0.25f, h.Center.Y), new Vector3(h.Width, 0.5f, h.Depth), p.DarkBoards);
+    }
+}

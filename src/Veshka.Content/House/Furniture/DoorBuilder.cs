@@ -1,0 +1,139 @@
+using System.Numerics;
+using Veshka.Engine;
+using Veshka.Game;
+
+namespace Veshka.Content.House;
+
+/// <summary>Hangs a leaf in every door opening of the plan, each dressed for its part in the house.</summary>
+public sealed class DoorBuilder
+{
+    private const float LeafGap = 0.1f;
+    private const float LeafThickness = 0.35f;
+    private const float KnobHeight = 5f;
+    private const float ShutterSlat = 0.8f;
+
+    private readonly HousePlan plan;
+    private readonly Palette p;
+    private readonly Transform group;
+
+    public DoorBuilder(HousePlan plan, Palette palette, Transform root)
+    {
+        this.plan = plan;
+        p = palette;
+        group = root.Object.Runtime.CreateObject("Doors", root).Transform;
+    }
+
+    /// <summary>Every leaf by name (ordinary doors, locked doors, the front door and the shutter).</summary>
+    public Dictionary<string, SceneObject> Leaves { get; } = new();
+
+    public List<Door> Doors { get; } = new();
+
+    public void Build()
+    {
+        foreach (var storey in plan.Storeys)
+            foreach (var wall in storey.Walls)
+                foreach (var o in wall.Openings)
+                    if (o.Kind == OpeningKind.Door) Leaves[o.LeafName!] = Hang(storey, wall, o);
+    }
+
+    private SceneObject Hang(Storey storey, Wall wall, Opening o)
+    {
+        float floor = storey.FloorY;
+        if (o.Role == DoorRole.Shutter) return Shutter(wall, o, floor);
+        if (o.Role == DoorRole.Handwheel) return SlidingDoor(wall, o, floor);
+
+        var along = wall.AlongX ? Vector2.UnitX : Vector2.UnitY;
+        var normal = wall.AlongX ? Vector2.UnitY : Vector2.UnitX;
+        float end = o.HingeHigh ? o.At + o.Width / 2f - LeafGap : o.At - o.Width / 2f + LeafGap;
+        var leafDir = o.HingeHigh ? -along : along;
+        var hinge2 = wall.PointAt(end);
+        var hinge = new Vector3(hinge2.X, floor, hinge2.Y);
+        float closed = MovingParts.YawTowards(leafDir);
+        float open = OpenYaw(closed, normal * o.Swing);
+        var size = new Vector3(o.Width - 2 * LeafGap, o.Top - LeafGap, LeafThickness);
+        bool steel = o.Role is DoorRole.Electric or DoorRole.Light;
+        var material = steel ? p.DarkMetal : o.Role == DoorRole.Main ? p.Walnut : p.DoorWood;
+        var body = o.Role == DoorRole.Main ? Body.Static : Body.Moving;
+        var leaf = MovingParts.HingedLeaf(group, o.LeafName!, hinge, closed, open, size, material, body);
+        Dress(leaf.Transform, size, steel);
+        switch (o.Role)
+        {
+            case DoorRole.Ordinary: Doors.Add(MovingParts.MakeDoor(leaf, MovingParts.DoorTag)); break;
+            case DoorRole.Electric: Doors.Add(MovingParts.MakeDoor(leaf, "ElectricDoor")); break;
+            case DoorRole.Code: Doors.Add(MovingParts.MakeDoor(leaf, "CodeDoor")); break;
+            case DoorRole.Main:
+                leaf.Tag = "MainDoor";
+                // The front door never opens: it closes the house like a wall and carves the mesh.
+                foreach (var r in leaf.GetComponentsInChildren<MeshRenderer>()) r.IsStatic = true;
+                break;
+        }
+        return leaf;
+    }
+
+    private static float OpenYaw(float closed, Vector2 towards)
+    {
+        foreach (float turn in new[] { MovingParts.DoorOpenAngle, -MovingParts.DoorOpenAngle })
+        {
+            var dir = Vector3.Transform(Vector3.UnitX, Rotations.FromEuler(new Vector3(0, closed + turn, 0)));
+            if (dir.X * towards.X + dir.Z * towards.Y > 0f) return closed + turn;
+        }
+        return closed + MovingParts.DoorOpenAngle;
+    }
+
+    /// <summary>Raised panels and a knob on each face; rivets and a bar for steel doors.</summary>
+    private void Dress(Transform leaf, Vector3 size, bool steel)
+    {
+        float w = size.X, h = size.Y, face = LeafThickness / 2f + 0.05f;
+        foreach (float side in new[] { -1f, 1f })
+        {
+            if (steel)
+            {
+                Pieces.Part(leaf, "Bar", new Vector3(w / 2f, h * 0.45f, side * face), new Vector3(w * 0.8f, 0.4f, 0.1f), p.RustyMetal);
+            }
+            else
+            {
+                Pieces.Part(leaf, "Panel", new Vector3(w / 2f, h * 0.72f, side * face), new Vector3(w * 0.6f, h * 0.3f, 0.1f), p.Walnut);
+                Pieces.Part(leaf, "Panel", new Vector3(w / 2f, h * 0.28f, side * face), new Vector3(w * 0.6f, h * 0.3f, 0.1f), p.Walnut);
+            }
+            Pieces.Part(leaf, "Knob", new Vector3(w - 0.6f, KnobHeight, side * (face + 0.15f)), new Vector3(0.4f, 0.4f, 0.4f), p.Brass,
+                mesh: Primitives.Sphere);
+        }
+    }
+
+    /// <summary>A steel door that the handwheel winds up into the wall.</summary>
+    private SceneObject SlidingDoor(Wall wall, Opening o, float floor)
+    {
+        var c = wall.PointAt(o.At);
+        var closed = new Vector3(c.X, floor + o.Top / 2f, c.Y);
+        var door = Pieces.Marker(group, o.LeafName!, closed);
+        var size = wall.AlongX ? new Vector3(o.Width, o.Top, 0.5f) : new Vector3(0.5f, o.Top, o.Width);
+        Pieces.Part(door.Transform, "Plate", Vector3.Zero, size, p.RustyMetal);
+        for (int i = 1; i < 4; i++)
+        {
+            var rib = wall.AlongX ? new Vector3(o.Width, 0.3f, 0.7f) : new Vector3(0.7f, 0.3f, o.Width);
+            Pieces.Part(door.Transform, "Rib", new Vector3(0, -o.Top / 2f + i * o.Top / 4f, 0), rib, p.DarkMetal);
+        }
+        Pieces.AddCollider(door, Vector3.Zero, size, Body.Moving);
+        var anim = door.AddComponent<Animator>();
+        var open = closed + new Vector3(0, o.Top - 1f, 0);
+        anim.AddState("HandwheelSetOpenDoor").Add(new PositionTrack(door.Transform, [0f, 4f], [closed, open]));
+        return door;
+    }
+
+    /// <summary>The garage's roller shutter: horizontal slats, shut for good; the car's way out.</summary>
+    private SceneObject Shutter(Wall wall, Opening o, float floor)
+    {
+        var c = wall.PointAt(o.At);
+        var shutter = Pieces.Marker(group, o.LeafName!, new Vector3(c.X, floor, c.Y));
+        int slats = (int)(o.Top / ShutterSlat);
+        for (int i = 0; i < slats; i++)
+        {
+            var size = wall.AlongX ? new Vector3(o.Width, ShutterSlat - 0.05f, 0.4f) : new Vector3(0.4f, ShutterSlat - 0.05f, o.Width);
+            Pieces.StaticPart(shutter.Transform, "Slat", new Vector3(0, (i + 0.5f) * ShutterSlat, 0), size,
+                i % 2 == 0 ? p.Metal : p.DarkMetal, body: Body.None);
+        }
+        var whole = wall.AlongX ? new Vector3(o.Width, o.Top, 0.4f) : new Vector3(0.4f, o.Top, o.Width);
+        Pieces.AddCollider(shutter, new Vector3(0, o.Top / 2f, 0), whole, Body.Static);
+        return shutter;
+    }
+}

@@ -1,0 +1,410 @@
+using System.Numerics;
+using Veshka.Engine;
+using Veshka.Game;
+
+namespace Veshka.Content.House;
+
+/// <summary>
+/// Low-poly furniture in a local frame: origin on the floor at the piece's centre, front toward +z.
+/// Pieces are static (drawers and cupboard doors move); their tops are obstacles to the navigation
+/// bake, never walkable islands. Surfaces that can hold an item are written to the spot book.
+/// </summary>
+public sealed class FurnitureKit
+{
+    private readonly Palette p;
+    private readonly Transform group;
+    private readonly SpotBook spots;
+
+    public FurnitureKit(Palette palette, Transform group, SpotBook spots)
+    {
+        p = palette;
+        this.group = group;
+        this.spots = spots;
+    }
+
+    public List<Drawer> Drawers { get; } = new();
+    public List<HidingCupboard> Cupboards { get; } = new();
+
+    /// <summary>A furniture root on the floor at (x, y, z), turned by <paramref name="yaw"/> degrees.</summary>
+    public Transform Place(string name, Vector3 at, float yaw = 0f)
+    {
+        var root = Pieces.Marker(group, name, at, Rotations.FromEuler(new Vector3(0, yaw, 0)));
+        root.AddComponent<NavModifier>().Surface = NavSurface.Obstacle;
+        return root.Transform;
+    }
+
+    private static SceneObject Box(Transform t, string name, Vector3 at, Vector3 size, Material m, Body body = Body.Static) =>
+        Pieces.StaticPart(t, name, at, size, m, body: body);
+
+    private static SceneObject Round(Transform t, string name, Vector3 at, Vector3 size, Material m, Vector3? euler = null, Body body = Body.Static) =>
+        Pieces.StaticPart(t, name, at, size, m, euler, Primitives.Cylinder, body);
+
+    private void Spot(Transform t, string room, string name, Vector3 local, SpotKind kind = SpotKind.Surface) =>
+        spots.Add(name, room, t.TransformPoint(local), kind, t.EulerAngles.Y);
+
+    public Transform Table(string room, string name, Vector3 at, float yaw, float w, float d, float h, Material wood, int spotsAlong = 1)
+    {
+        var t = Place(name, at, yaw);
+        Box(t, "Top", new Vector3(0, h - 0.25f, 0), new Vector3(w, 0.5f, d), wood);
+        foreach (var (x, z) in Corners(w / 2f - 0.5f, d / 2f - 0.5f))
+            Box(t, "Leg", new Vector3(x, (h - 0.5f) / 2f, z), new Vector3(0.5f, h - 0.5f, 0.5f), wood);
+        for (int i = 0; i < spotsAlong; i++)
+        {
+            float x = spotsAlong == 1 ? 0 : -w / 4f + i * (w / 2f) / (spotsAlong - 1);
+            Spot(t, room, spotsAlong == 1 ? name : $"{name} {i + 1}", new Vector3(x, h, 0));
+        }
+        return t;
+    }
+
+    public Transform Chair(string name, Vector3 at, float yaw, Material wood)
+    {
+        var t = Place(name, at, yaw);
+        Box(t, "Seat", new Vector3(0, 2.3f, 0), new Vector3(2.2f, 0.3f, 2.2f), wood);
+        foreach (var (x, z) in Corners(0.85f, 0.85f))
+            Box(t, "Leg", new Vector3(x, 1.1f, z), new Vector3(0.3f, 2.2f, 0.3f), wood, Body.None);
+        Box(t, "Back", new Vector3(0, 4f, -0.95f), new Vector3(2.2f, 3.2f, 0.3f), wood);
+        return t;
+    }
+
+    /// <summary>A chest of drawers: <paramref name="rows"/> drawers stacked, an item spot on top.</summary>
+    public Transform Dresser(string room, string name, Vector3 at, float yaw, float w, float h, int rows, Material wood)
+    {
+        const float Depth = 3f;
+        var t = Place(name, at, yaw);
+        Carcass(t, w, h, Depth, wood);
+        float slot = (h - 1.2f) / rows;
+        for (int i = 0; i < rows; i++)
+        {
+            float y = 0.8f + slot * (i + 0.5f);
+            Drawers.Add(MovingParts.Drawer(t, $"{name} drawer {i + 1}", new Vector3(0, y, 0.1f), new Vector3(w - 0.6f, slot - 0.15f, Depth - 0.4f), wood, p.Brass));
+        }
+        Spot(t, room, name, new Vector3(0, h, -0.2f));
+        return t;
+    }
+
+    /// <summary>Sides, top, bottom and back around hollow drawer bays, so an opened drawer shows its inside.</summary>
+    private static void Carcass(Transform t, float w, float h, float d, Material wood)
+    {
+        Box(t, "Top", new Vector3(0, h - 0.2f, 0), new Vector3(w, 0.4f, d), wood);
+        Box(t, "Plinth", new Vector3(0, 0.3f, 0), new Vector3(w, 0.6f, d), wood);
+        Box(t, "Side", new Vector3(-w / 2f + 0.15f, h / 2f, 0), new Vector3(0.3f, h, d), wood);
+        Box(t, "Side", new Vector3(w / 2f - 0.15f, h / 2f, 0), new Vector3(0.3f, h, d), wood);
+        Box(t, "Back", new Vector3(0, h / 2f, -d / 2f + 0.1f), new Vector3(w, h, 0.2f), wood);
+    }
+
+    public Transform Desk(string room, string name, Vector3 at, float yaw, Material wood)
+    {
+        const float W = 8f, D = 4f, H = 3.8f;
+        var t = Place(name, at, yaw);
+        Box(t, "Top", new Vector3(0, H - 0.2f, 0), new Vector3(W, 0.4f, D), wood);
+        // A pedestal of two drawers on the right, legs on the left.
+        Box(t, "Pedestal side", new Vector3(W / 2f - 0.15f, (H - 0.4f) / 2f, 0), new Vector3(0.3f, H - 0.4f, D), wood);
+        Box(t, "Pedestal side", new Vector3(W / 2f - 2.85f, (H - 0.4f) / 2f, 0), new Vector3(0.3f, H - 0.4f, D), wood);
+        Box(t, "Pedestal back", new Vector3(W / 2f - 1.5f, (H - 0.4f) / 2f, -D / 2f + 0.1f), new Vector3(2.7f, H - 0.4f, 0.2f), wood);
+        Box(t, "Pedestal base", new Vector3(W / 2f - 1.5f, 0.2f, 0), new Vector3(2.7f, 0.4f, D), wood);
+        for (int i = 0; i < 2; i++)
+            Drawers.Add(MovingParts.Drawer(t, $"{name} drawer {i + 1}", new Vector3(W / 2f - 1.5f, 0.4f + 0.8f + i * 1.6f, 0.1f), new Vector3(2.4f, 1.45f, D - 0.4f), wood, p.Brass));
+        Box(t, "Leg", new Vector3(-W / 2f + 0.3f, (H - 0.4f) / 2f, D / 2f - 0.3f), new Vector3(0.4f, H - 0.4f, 0.4f), wood);
+        Box(t, "Leg", new Vector3(-W / 2f + 0.3f, (H - 0.4f) / 2f, -D / 2f + 0.3f), new Vector3(0.4f, H - 0.4f, 0.4f), wood);
+        Spot(t, room, name, new Vector3(-1f, H, 0));
+        return t;
+    }
+
+    public Transform Nightstand(string room, string name, Vector3 at, float yaw)
+    {
+        var t = Dresser(room, name, at, yaw, 2.6f, 3f, 1, p.Walnut);
+        return t;
+    }
+
+    public Transform Bookshelf(string room, string name, Vector3 at, float yaw, float w, float h, bool withSpot = true)
+    {
+        const float D = 1.8f;
+        var t = Place(name, at, yaw);
+        Box(t, "Side", new Vector3(-w / 2f + 0.15f, h / 2f, 0), new Vector3(0.3f, h, D), p.Walnut);
+        Box(t, "Side", new Vector3(w / 2f - 0.15f, h / 2f, 0), new Vector3(0.3f, h, D), p.Walnut);
+        Box(t, "Back", new Vector3(0, h / 2f, -D / 2f + 0.1f), new Vector3(w, h, 0.2f), p.Walnut);
+        int shelves = (int)(h / 2.6f);
+        var bookColours = new[] { p.RedPaint, p.GreenFabric, p.Paper, p.BluePaint, p.Fabric, p.Oak };
+        for (int i = 0; i <= shelves; i++)
+        {
+            float y = 0.2f + i * (h - 0.4f) / shelves;
+            Box(t, "Shelf", new Vector3(0, y, 0), new Vector3(w - 0.3f, 0.3f, D), p.Walnut, Body.None);
+            if (i == shelves) break;
+            // A row of books, leaving a gap in the middle of the second shelf for an item.
+            float x = -w / 2f + 0.5f;
+            int k = i * 3;
+            while (x < w / 2f - 0.9f)
+            {
+                float bw = 0.35f + (k * 37 % 5) * 0.08f, bh = 1.5f + (k * 53 % 7) * 0.12f;
+                bool gap = withSpot && i == 1 && MathF.Abs(x) < 1.2f;
+                if (!gap) Box(t, "Book", new Vector3(x + bw / 2f, y + 0.15f + bh / 2f, 0.1f), new Vector3(bw, bh, D * 0.75f), bookColours[k % bookColours.Length], Body.None);
+                x += bw + 0.05f;
+                k++;
+            }
+        }
+        Box(t, "Shelves", new Vector3(0, h / 2f, 0), new Vector3(w, h, D), p.Walnut, Body.None).GetComponent<MeshRenderer>()!.Enabled = false;
+        Pieces.AddCollider(t.Object, new Vector3(0, h / 2f, 0), new Vector3(w, h, D), Body.Static);
+        if (withSpot) Spot(t, room, name, new Vector3(0, 0.2f + (h - 0.4f) / shelves + 0.15f, 0.1f));
+        return t;
+    }
+
+    public Transform Sofa(string name, Vector3 at, float yaw, Material fabric, float w = 10f)
+    {
+        var t = Place(name, at, yaw);
+        Box(t, "Base", new Vector3(0, 1f, 0), new Vector3(w, 2f, 4.2f), fabric);
+        Box(t, "Cushion", new Vector3(0, 2.3f, 0.3f), new Vector3(w - 2f, 0.6f, 3.4f), fabric, Body.None);
+        Box(t, "Back", new Vector3(0, 3.2f, -1.7f), new Vector3(w, 4.4f, 0.9f), fabric);
+        Box(t, "Arm", new Vector3(-w / 2f + 0.5f, 2.4f, 0), new Vector3(1f, 2.8f, 4.2f), fabric);
+        Box(t, "Arm", new Vector3(w / 2f - 0.5f, 2.4f, 0), new Vector3(1f, 2.8f, 4.2f), fabric);
+        return t;
+    }
+
+    public Transform Bed(string room, string name, Vector3 at, float yaw, float width, Material blanket)
+    {
+        const float Length = 10.5f;
+        var t = Place(name, at, yaw);
+        // Local +z runs from the headboard toward the foot.
+        Box(t, "Frame", new Vector3(0, 1.6f, Length / 2f), new Vector3(width, 0.6f, Length), p.Walnut);
+        foreach (var (x, z) in new[] { (-width / 2f + 0.3f, 0.3f), (width / 2f - 0.3f, 0.3f), (-width / 2f + 0.3f, Length - 0.3f), (width / 2f - 0.3f, Length - 0.3f) })
+            Box(t, "Leg", new Vector3(x, 0.65f, z), new Vector3(0.5f, 1.3f, 0.5f), p.Walnut, Body.None);
+        Box(t, "Mattress", new Vector3(0, 2.4f, Length / 2f), new Vector3(width - 0.3f, 1f, Length - 0.3f), p.Linen, Body.None);
+        Box(t, "Blanket", new Vector3(0, 2.95f, Length * 0.6f), new Vector3(width - 0.1f, 0.25f, Length * 0.75f), blanket, Body.None);
+        Box(t, "Headboard", new Vector3(0, 3f, 0.2f), new Vector3(width, 6f, 0.4f), p.Walnut);
+        Box(t, "Footboard", new Vector3(0, 2.3f, Length - 0.2f), new Vector3(width, 3f, 0.4f), p.Walnut);
+        int pillows = width > 6f ? 2 : 1;
+        for (int i = 0; i < pillows; i++)
+        {
+            float x = pillows == 1 ? 0 : (i - 0.5f) * width / 2f;
+            Box(t, "Pillow", new Vector3(x, 3.1f, 1.3f), new Vector3(width / pillows - 0.6f, 0.6f, 1.6f), p.Linen, Body.None);
+        }
+        return t;
+    }
+
+    /// <summary>
+    /// A wardrobe big enough to stand in. Its door carries a drawer component; inside are the hiding
+    /// volume and a dim light for the ghost issue's hiding rules.
+    /// </summary>
+    public HidingCupboard Wardrobe(string room, string name, Vector3 at, float yaw)
+    {
+        const float W = 7.5f, D = 5f, H = 12f, Wall = 0.3f;
+        var t = Place(name, at, yaw);
+        Box(t, "Side", new Vector3(-W / 2f + Wall / 2f, H / 2f, 0), new Vector3(Wall, H, D), p.Walnut);
+        Box(t, "Side", new Vector3(W / 2f - Wall / 2f, H / 2f, 0), new Vector3(Wall, H, D), p.Walnut);
+        Box(t, "Back", new Vector3(0, H / 2f, -D / 2f + Wall / 2f), new Vector3(W, H, Wall), p.Walnut);
+        Box(t, "Top", new Vector3(0, H - Wall / 2f, 0), new Vector3(W, Wall, D), p.Walnut);
+        Box(t, "Bottom", new Vector3(0, 0.15f, 0), new Vector3(W, 0.3f, D), p.Walnut);
+        Box(t, "Cornice", new Vector3(0, H + 0.2f, 0.2f), new Vector3(W + 0.6f, 0.4f, D + 0.4f), p.Walnut, Body.None);
+        Box(t, "Rail", new Vector3(0, H - 1.8f, 0), new Vector3(W - 0.8f, 0.2f, 0.2f), p.Brass, Body.None);
+        // The door hangs on the left front edge and swings out toward the room.
+        var leafSize = new Vector3(W - 0.2f, H - 0.5f, 0.3f);
+        var hinge = new Vector3(-W / 2f + 0.1f, 0.25f, D / 2f + 0.15f);
+        var leaf = MovingParts.HingedLeaf(t, "door", hinge, 0f, -100f, leafSize, p.Walnut, Body.Moving);
+        leaf.Name = $"{name} door";
+        var anim = leaf.GetComponent<Animator>()!;
+        // A cupboard door plays the drawer states.
+        MovingParts.AddSwing(anim, leaf.Transform, Drawer.OpenState, 0f, -100f, MovingParts.DoorSwingSeconds);
+        MovingParts.AddSwing(anim, leaf.Transform, Drawer.CloseState, -100f, 0f, MovingParts.DoorCloseSeconds);
+        Pieces.Part(leaf.Transform, "Mirror", new Vector3(leafSize.X / 2f, leafSize.Y * 0.55f, 0.2f), new Vector3(leafSize.X * 0.5f, leafSize.Y * 0.55f, 0.05f), p.Glass);
+        Pieces.Part(leaf.Transform, "Handle", new Vector3(leafSize.X - 0.6f, 5.5f, 0.3f), new Vector3(0.25f, 1.5f, 0.25f), p.Brass);
+        var drawer = MovingParts.MakeDrawer(leaf);
+        Drawers.Add(drawer);
+        var volume = Pieces.Marker(t, "hidingVolume", t.TransformPoint(new Vector3(0, H / 2f, 0)), t.Rotation);
+        Pieces.AddCollider(volume, Vector3.Zero, new Vector3(W - 1.2f, H - 1.5f, D - 1.2f), Body.Trigger);
+        var lamp = Pieces.Marker(t, "hidingCupboardLight", t.TransformPoint(new Vector3(0, H - 2.5f, 0)));
+        var light = lamp.AddComponent<Light>();
+        light.Color = new Color(0.55f, 0.5f, 0.4f);
+        light.Intensity = 0.5f;
+        light.Range = 6f;
+        lamp.SetActive(false);
+        var cupboard = new HidingCupboard(room, t.Object, leaf, volume, lamp);
+        Cupboards.Add(cupboard);
+        return cupboard;
+    }
+
+    public Transform Armchair(string name, Vector3 at, float yaw, Material fabric) => Sofa(name, at, yaw, fabric, 4.5f);
+
+    /// <summary>A brick fireplace against a wall; its opening is returned in world space for the plywood board.</summary>
+    public Transform Fireplace(string name, Vector3 at, float yaw)
+    {
+        var t = Place(name, at, yaw);
+        Box(t, "Left", new Vector3(-3f, 3f, 0), new Vector3(1.5f, 6f, 2.5f), p.BrickOutside);
+        Box(t, "Right", new Vector3(3f, 3f, 0), new Vector3(1.5f, 6f, 2.5f), p.BrickOutside);
+        Box(t, "Lintel", new Vector3(0, 5.4f, 0), new Vector3(4.5f, 1.2f, 2.5f), p.BrickOutside);
+        Box(t, "Back", new Vector3(0, 2.4f, -1f), new Vector3(4.5f, 4.8f, 0.5f), p.Black);
+        Box(t, "Mantel", new Vector3(0, 6.2f, 0.2f), new Vector3(8.4f, 0.4f, 3.2f), p.Walnut);
+        Box(t, "Hearth", new Vector3(0, 0.15f, 1.6f), new Vector3(8f, 0.3f, 1.5f), p.Concrete, Body.None);
+        Box(t, "Chimney breast", new Vector3(0, 10f, -0.2f), new Vector3(7.5f, 8f, 2f), p.GreenPaper, Body.None);
+        return t;
+    }
+
+    public Transform KitchenCounter(string room, string name, Vector3 at, float yaw, float w)
+    {
+        const float H = 4.5f, D = 3f;
+        var t = Place(name, at, yaw);
+        Box(t, "Worktop", new Vector3(0, H - 0.2f, 0.1f), new Vector3(w, 0.4f, D + 0.2f), p.PaintedWood);
+        Box(t, "Base", new Vector3(0, 0.3f, 0), new Vector3(w, 0.6f, D), p.Walnut);
+        Box(t, "Back", new Vector3(0, H / 2f, -D / 2f + 0.1f), new Vector3(w, H, 0.2f), p.Walnut);
+        // Three drawers under the worktop on the left half, a sink and a stove on the right.
+        for (int i = 0; i < 3; i++)
+        {
+            float x = -w / 2f + 1.6f + i * 3.2f;
+            Drawers.Add(MovingParts.Drawer(t, $"{name} drawer {i + 1}", new Vector3(x, H - 1.1f, 0.1f), new Vector3(3f, 1.2f, D - 0.5f), p.PaintedWood, p.Metal));
+            Box(t, "Cupboard", new Vector3(x, 1.9f, 0.05f), new Vector3(3f, 2.5f, D - 0.1f), p.PaintedWood);
+        }
+        for (int i = 0; i < 4; i++)
+            Box(t, "Divider", new Vector3(-w / 2f + i * 3.2f + 0.05f, H / 2f, 0), new Vector3(0.1f, H - 0.4f, D), p.Walnut, Body.None);
+        float right = -w / 2f + 9.6f;
+        Box(t, "Cupboards", new Vector3((right + w / 2f) / 2f, (H - 0.4f) / 2f, 0), new Vector3(w / 2f - right, H - 0.4f, D), p.PaintedWood);
+        Box(t, "Sink", new Vector3(right + 2.5f, H + 0.01f, 0.2f), new Vector3(3f, 0.05f, 2f), p.Metal, Body.None);
+        Box(t, "Tap", new Vector3(right + 2.5f, H + 0.6f, -0.9f), new Vector3(0.25f, 1.2f, 0.25f), p.Metal, Body.None);
+        Box(t, "Stove", new Vector3(w / 2f - 2.5f, H + 0.05f, 0.2f), new Vector3(4f, 0.1f, 2.6f), p.DarkMetal, Body.None);
+        foreach (var (x, z) in Corners(0.9f, 0.6f))
+            Round(t, "Hob", new Vector3(w / 2f - 2.5f + x, H + 0.12f, 0.2f + z), new Vector3(1f, 0.05f, 1f), p.Black, body: Body.None);
+        Spot(t, room, name, new Vector3(-w / 2f + 3f, H, 0.3f));
+        return t;
+    }
+
+    public Transform Fridge(string name, Vector3 at, float yaw)
+    {
+        var t = Place(name, at, yaw);
+        Box(t, "Body", new Vector3(0, 4.5f, 0), new Vector3(3.5f, 9f, 3.3f), p.Porcelain);
+        Box(t, "Handle", new Vector3(1.3f, 5.5f, 1.75f), new Vector3(0.2f, 2f, 0.2f), p.Metal, Body.None);
+        Box(t, "Seam", new Vector3(0, 6.2f, 1.66f), new Vector3(3.4f, 0.1f, 0.05f), p.Metal, Body.None);
+        return t;
+    }
+
+    public Transform Bathtub(string name, Vector3 at, float yaw)
+    {
+        var t = Place(name, at, yaw);
+        Box(t, "Tub", new Vector3(0, 1.4f, 0), new Vector3(4f, 2.8f, 8.5f), p.Porcelain);
+        Box(t, "Water", new Vector3(0, 2.6f, 0), new Vector3(3.2f, 0.3f, 7.6f), p.DarkMetal, Body.None);
+        return t;
+    }
+
+    public Transform Toilet(string name, Vector3 at, float yaw)
+    {
+        var t = Place(name, at, yaw);
+        Round(t, "Bowl", new Vector3(0, 1f, 0.3f), new Vector3(2f, 2f, 2.4f), p.Porcelain);
+        Box(t, "Cistern", new Vector3(0, 3f, -1f), new Vector3(2.2f, 2.2f, 1f), p.Porcelain);
+        return t;
+    }
+
+    public Transform Washbasin(string room, string name, Vector3 at, float yaw)
+    {
+        var t = Place(name, at, yaw);
+        Round(t, "Pedestal", new Vector3(0, 2f, 0), new Vector3(0.9f, 4f, 0.9f), p.Porcelain);
+        Box(t, "Basin", new Vector3(0, 4.2f, 0.2f), new Vector3(3f, 0.6f, 2.2f), p.Porcelain);
+        Box(t, "Mirror", new Vector3(0, 8f, -0.9f), new Vector3(2.8f, 3.2f, 0.1f), p.Glass, Body.None);
+        Box(t, "Shelf", new Vector3(0, 6f, -0.6f), new Vector3(3f, 0.2f, 0.8f), p.Porcelain);
+        Spot(t, room, name, new Vector3(-0.8f, 6.1f, -0.6f));
+        return t;
+    }
+
+    public Transform Crate(string room, string name, Vector3 at, float yaw, float size = 3.5f, bool withSpot = true)
+    {
+        var t = Place(name, at, yaw);
+        Box(t, "Crate", new Vector3(0, size / 2f, 0), new Vector3(size, size, size), p.Plywood);
+        Box(t, "Slat", new Vector3(0, size / 2f, size / 2f + 0.05f), new Vector3(size, 0.5f, 0.1f), p.Oak, Body.None);
+        if (withSpot) Spot(t, room, name, new Vector3(0, size, 0));
+        return t;
+    }
+
+    /// <summary>Metal shelving with a spot on the lower and the upper shelf.</summary>
+    public Transform ShelfRack(string room, string name, Vector3 at, float yaw, float w = 7f)
+    {
+        const float H = 9f, D = 2.4f;
+        var t = Place(name, at, yaw);
+        foreach (var (x, z) in Corners(w / 2f - 0.15f, D / 2f - 0.15f))
+            Box(t, "Upright", new Vector3(x, H / 2f, z), new Vector3(0.3f, H, 0.3f), p.RustyMetal);
+        for (int i = 0; i < 4; i++)
+            Box(t, "Shelf", new Vector3(0, 0.5f + i * 2.7f, 0), new Vector3(w, 0.2f, D), p.Metal);
+        Box(t, "Paint tins", new Vector3(w / 2f - 1.2f, 3.2f + 0.7f, 0), new Vector3(1.5f, 1.2f, 1.2f), p.RedPaint, Body.None);
+        Box(t, "Box", new Vector3(-w / 2f + 1.5f, 8.6f + 0.8f, 0), new Vector3(2.2f, 1.4f, 1.8f), p.Paper, Body.None);
+        Spot(t, room, $"{name} low", new Vector3(-0.5f, 0.6f, 0));
+        Spot(t, room, $"{name} high", new Vector3(0.5f, 5.9f, 0));
+        return t;
+    }
+
+    public Transform Workbench(string room, string name, Vector3 at, float yaw)
+    {
+        var t = Table(room, name, at, yaw, 9f, 3.5f, 4.5f, p.Oak);
+        Box(t, "Pegboard", new Vector3(0, 8f, -1.6f), new Vector3(9f, 5f, 0.2f), p.Plywood, Body.None);
+        Box(t, "Vice", new Vector3(3.6f, 4.9f, 1.2f), new Vector3(1f, 0.8f, 1.2f), p.DarkMetal, Body.None);
+        Box(t, "Saw", new Vector3(-2.5f, 8.5f, -1.4f), new Vector3(3f, 1f, 0.1f), p.Metal, Body.None);
+        Box(t, "Shelf", new Vector3(0, 1.2f, 0), new Vector3(8.5f, 0.2f, 3f), p.Oak, Body.None);
+        return t;
+    }
+
+    public Transform Barrel(string name, Vector3 at, Material m)
+    {
+        var t = Place(name, at);
+        Round(t, "Barrel", new Vector3(0, 2.2f, 0), new Vector3(3f, 4.4f, 3f), m);
+        Round(t, "Hoop", new Vector3(0, 3.6f, 0), new Vector3(3.1f, 0.2f, 3.1f), p.DarkMetal, body: Body.None);
+        return t;
+    }
+
+    public Transform Boiler(string name, Vector3 at, float yaw)
+    {
+        var t = Place(name, at, yaw);
+        Round(t, "Tank", new Vector3(0, 5f, 0), new Vector3(5f, 10f, 5f), p.RustyMetal);
+        Box(t, "Firebox", new Vector3(0, 1.5f, 2.4f), new Vector3(2.5f, 2f, 0.5f), p.DarkMetal, Body.None);
+        Box(t, "Glow", new Vector3(0, 1.5f, 2.7f), new Vector3(1.6f, 0.8f, 0.1f), p.RedLamp, Body.None);
+        Round(t, "Flue", new Vector3(0, 12f, 0), new Vector3(1.2f, 4f, 1.2f), p.DarkMetal, body: Body.None);
+        Round(t, "Pipe", new Vector3(3.5f, 8f, 0), new Vector3(0.6f, 7f, 0.6f), p.Copper, new Vector3(0, 0, 90), Body.None);
+        return t;
+    }
+
+    public Transform GrandfatherClock(string name, Vector3 at, float yaw)
+    {
+        var t = Place(name, at, yaw);
+        Box(t, "Case", new Vector3(0, 5f, 0), new Vector3(2.4f, 10f, 1.8f), p.Walnut);
+        Round(t, "Face", new Vector3(0, 8.4f, 0.95f), new Vector3(1.8f, 0.1f, 1.8f), p.Paper, new Vector3(90, 0, 0), Body.None);
+        Box(t, "Pendulum", new Vector3(0, 4.5f, 0.95f), new Vector3(0.5f, 3f, 0.05f), p.Brass, Body.None);
+        return t;
+    }
+
+    public Transform Rug(string name, Vector3 at, float yaw, float w, float d, Material m)
+    {
+        var t = Place(name, at, yaw);
+        Box(t, "Rug", new Vector3(0, 0.03f, 0), new Vector3(w, 0.06f, d), m, Body.None);
+        return t;
+    }
+
+    /// <summary>A framed picture on a wall: <paramref name="at"/> is its centre, the picture faces local +z.</summary>
+    public Transform Painting(string name, Vector3 at, float yaw, float w, float h, Material canvas)
+    {
+        var t = Place(name, at, yaw);
+        Box(t, "Frame", Vector3.Zero, new Vector3(w + 0.5f, h + 0.5f, 0.15f), p.Brass, Body.None);
+        Box(t, "Canvas", new Vector3(0, 0, 0.05f), new Vector3(w, h, 0.1f), canvas, Body.None);
+        return t;
+    }
+
+    public Transform Cabinet(string room, string name, Vector3 at, float yaw, float w, float h, Material wood)
+    {
+        var t = Place(name, at, yaw);
+        Box(t, "Body", new Vector3(0, h / 2f, 0), new Vector3(w, h, 2.4f), wood);
+        Box(t, "Seam", new Vector3(0, h / 2f, 1.21f), new Vector3(0.05f, h - 0.6f, 0.05f), p.Black, Body.None);
+        Spot(t, room, name, new Vector3(0, h, 0));
+        return t;
+    }
+
+    public Transform Car(Vector3 at, float yaw)
+    {
+        var t = Place("Car", at, yaw);
+        // Local +z is the bonnet. The body carries "StartCar"; the wheel spots are added by the stations.
+        Box(t, "Chassis", new Vector3(0, 2.2f, 0), new Vector3(8.5f, 2.4f, 20f), p.CarPaint);
+        Box(t, "Cabin", new Vector3(0, 4.4f, -1.5f), new Vector3(8f, 2.2f, 9f), p.CarPaint);
+        Box(t, "Windscreen", new Vector3(0, 4.5f, 3.05f), new Vector3(7.4f, 1.9f, 0.1f), p.Glass, Body.None);
+        Box(t, "Rear window", new Vector3(0, 4.5f, -6.05f), new Vector3(7.4f, 1.9f, 0.1f), p.Glass, Body.None);
+        foreach (float x in new[] { -4.05f, 4.05f })
+            Box(t, "Side window", new Vector3(x, 4.5f, -1.5f), new Vector3(0.1f, 1.8f, 8f), p.Glass, Body.None);
+        Box(t, "Bumper", new Vector3(0, 1.3f, 10.1f), new Vector3(8.8f, 0.8f, 0.4f), p.Metal, Body.None);
+        Box(t, "Bumper", new Vector3(0, 1.3f, -10.1f), new Vector3(8.8f, 0.8f, 0.4f), p.Metal, Body.None);
+        foreach (float x in new[] { -2.8f, 2.8f })
+            Box(t, "Headlight", new Vector3(x, 2.6f, 10.02f), new Vector3(1.4f, 0.8f, 0.1f), p.Porcelain, Body.None);
+        return t;
+    }
+
+    private static IEnumerable<(float x, float z)> Corners(float hx, float hz) =>
+        [(-hx, -hz), (hx, -hz), (-hx, hz), (hx, hz)];
+}
