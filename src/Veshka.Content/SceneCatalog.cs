@@ -19,7 +19,7 @@ public static class SceneCatalog
         scenes.Register(SplashScene.Name, SplashScene.Build);
         scenes.Register(StartupScene.Name, StartupScene.Build);
         scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
-        scenes.Register(HouseScene, PlaceholderScene.Build);
+        scenes.Register(HouseScene, House.HouseScene.Build);
         scenes.Register(GameOverScene.Name, GameOverScene.Build);
     }
 }

@@ -39,6 +39,8 @@ public sealed class FurnitureKit
     private static SceneObject Round(Transform t, string name, Vector3 at, Vector3 size, Material m, Vector3? euler = null, Body body = Body.Static) =>
         Pieces.StaticPart(t, name, at, size, m, euler, Primitives.Cylinder, body);
 
+    public void FloorSpot(string room, string name, Vector3 at) => spots.Add(name, room, at, SpotKind.Floor);
+
     private void Spot(Transform t, string room, string name, Vector3 local, SpotKind kind = SpotKind.Surface) =>
         spots.Add(name, room, t.TransformPoint(local), kind, t.EulerAngles.Y);
 
@@ -144,7 +146,7 @@ public sealed class FurnitureKit
         }
         Box(t, "Shelves", new Vector3(0, h / 2f, 0), new Vector3(w, h, D), p.Walnut, Body.None).GetComponent<MeshRenderer>()!.Enabled = false;
         Pieces.AddCollider(t.Object, new Vector3(0, h / 2f, 0), new Vector3(w, h, D), Body.Static);
-        if (withSpot) Spot(t, room, name, new Vector3(0, 0.2f + (h - 0.4f) / shelves + 0.15f, 0.1f));
+        if (withSpot) Spot(t, room, name, new Vector3(0, 0.2f + (h - 0.4f) / shelves + 0.15f, 0.1f), SpotKind.Shelf);
         return t;
     }
 
@@ -296,7 +298,7 @@ public sealed class FurnitureKit
         Box(t, "Basin", new Vector3(0, 4.2f, 0.2f), new Vector3(3f, 0.6f, 2.2f), p.Porcelain);
         Box(t, "Mirror", new Vector3(0, 8f, -0.9f), new Vector3(2.8f, 3.2f, 0.1f), p.Glass, Body.None);
         Box(t, "Shelf", new Vector3(0, 6f, -0.6f), new Vector3(3f, 0.2f, 0.8f), p.Porcelain);
-        Spot(t, room, name, new Vector3(-0.8f, 6.1f, -0.6f));
+        Spot(t, room, name, new Vector3(-0.8f, 6.1f, -0.6f), SpotKind.Shelf);
         return t;
     }
 
@@ -388,21 +390,34 @@ public sealed class FurnitureKit
         return t;
     }
 
-    public Transform Car(Vector3 at, float yaw)
+    /// <summary>
+    /// An open tourer: local +z is the bonnet. The chassis is returned for its "StartCar" tag; the
+    /// front left wheel is missing (its spot is local (-4.3, 1.5, 6.5)).
+    /// </summary>
+    public (Transform car, SceneObject chassis) Car(Vector3 at, float yaw)
     {
         var t = Place("Car", at, yaw);
-        // Local +z is the bonnet. The body carries "StartCar"; the wheel spots are added by the stations.
-        Box(t, "Chassis", new Vector3(0, 2.2f, 0), new Vector3(8.5f, 2.4f, 20f), p.CarPaint);
-        Box(t, "Cabin", new Vector3(0, 4.4f, -1.5f), new Vector3(8f, 2.2f, 9f), p.CarPaint);
-        Box(t, "Windscreen", new Vector3(0, 4.5f, 3.05f), new Vector3(7.4f, 1.9f, 0.1f), p.Glass, Body.None);
-        Box(t, "Rear window", new Vector3(0, 4.5f, -6.05f), new Vector3(7.4f, 1.9f, 0.1f), p.Glass, Body.None);
-        foreach (float x in new[] { -4.05f, 4.05f })
-            Box(t, "Side window", new Vector3(x, 4.5f, -1.5f), new Vector3(0.1f, 1.8f, 8f), p.Glass, Body.None);
+        var chassis = Box(t, "Chassis", new Vector3(0, 2.2f, 0), new Vector3(8.5f, 2.4f, 20f), p.CarPaint);
+        Box(t, "Bonnet", new Vector3(0, 3.7f, 6.5f), new Vector3(7.5f, 0.6f, 7f), p.CarPaint, Body.None);
+        Box(t, "Dashboard", new Vector3(0, 4.1f, 2.8f), new Vector3(8f, 1f, 0.8f), p.Walnut, Body.None);
+        Box(t, "Windscreen", new Vector3(0, 5.4f, 3.2f), new Vector3(7.6f, 1.8f, 0.1f), p.Glass, Body.None);
+        foreach (float x in new[] { -4f, 4f })
+            Box(t, "Door", new Vector3(x, 4f, -2f), new Vector3(0.4f, 1.6f, 9f), p.CarPaint, Body.None);
+        Box(t, "Seat", new Vector3(-2f, 3.8f, -0.5f), new Vector3(3f, 0.8f, 2.6f), p.Fabric, Body.None);
+        Box(t, "Seat", new Vector3(2f, 3.8f, -0.5f), new Vector3(3f, 0.8f, 2.6f), p.Fabric, Body.None);
+        Box(t, "Seat back", new Vector3(0, 4.9f, -2f), new Vector3(7.4f, 2f, 0.6f), p.Fabric, Body.None);
+        Box(t, "Boot", new Vector3(0, 3.8f, -7.5f), new Vector3(8f, 0.8f, 5f), p.CarPaint, Body.None);
         Box(t, "Bumper", new Vector3(0, 1.3f, 10.1f), new Vector3(8.8f, 0.8f, 0.4f), p.Metal, Body.None);
         Box(t, "Bumper", new Vector3(0, 1.3f, -10.1f), new Vector3(8.8f, 0.8f, 0.4f), p.Metal, Body.None);
         foreach (float x in new[] { -2.8f, 2.8f })
             Box(t, "Headlight", new Vector3(x, 2.6f, 10.02f), new Vector3(1.4f, 0.8f, 0.1f), p.Porcelain, Body.None);
-        return t;
+        foreach (var (x, z) in new[] { (4.3f, 6.5f), (-4.3f, -6.5f), (4.3f, -6.5f) })
+        {
+            Pieces.StaticPart(t, "Wheel", new Vector3(x, 1.5f, z), new Vector3(3f, 3f, 3f), p.Rubber, new Vector3(0, 0, 90), ShapeMeshes.Tyre, Body.None);
+            Round(t, "Hub", new Vector3(x, 1.5f, z), new Vector3(1.5f, 0.7f, 1.5f), p.Silver, new Vector3(0, 0, 90), Body.None);
+        }
+        Round(t, "Bare hub", new Vector3(-4.3f, 1.5f, 6.5f), new Vector3(0.8f, 0.5f, 0.8f), p.RustyMetal, new Vector3(0, 0, 90), Body.None);
+        return (t, chassis);
     }
 
     private static IEnumerable<(float x, float z)> Corners(float hx, float hz) =>

@@ -2,11 +2,23 @@ using System.Numerics;
 
 namespace Veshka.Content.House;
 
-/// <summary>What a place can hold: anything small, or also the big items (tire, wheels) on the floor.</summary>
-public enum SpotKind { Surface, Floor, Plank, GunTable }
+/// <summary>What a place can hold.</summary>
+public enum SpotKind
+{
+    /// <summary>A table or worktop: any item but the tire.</summary>
+    Surface,
+    /// <summary>A narrow shelf: small items only.</summary>
+    Shelf,
+    /// <summary>Bare floor: any item, the tire included.</summary>
+    Floor,
+    /// <summary>Across a window on the inside, where the plank is nailed until the hammer frees it.</summary>
+    Plank,
+    /// <summary>The gun table, where the assembled gun lies.</summary>
+    GunTable,
+}
 
-/// <summary>A place where an item can lie in a preset: the top of a surface in a room.</summary>
-public sealed record ItemSpot(string Name, string Room, Vector3 Position, SpotKind Kind, float Yaw = 0f);
+/// <summary>A place where an item can lie in a preset; <see cref="Euler"/> is the item's turn there, in degrees.</summary>
+public sealed record ItemSpot(string Name, string Room, Vector3 Position, SpotKind Kind, Vector3 Euler);
 
 /// <summary>The places that the furniture offers, collected while it is built.</summary>
 public sealed class SpotBook
@@ -16,5 +28,7 @@ public sealed class SpotBook
     public IReadOnlyList<ItemSpot> Spots => spots;
 
     public void Add(string name, string room, Vector3 position, SpotKind kind = SpotKind.Surface, float yaw = 0f) =>
-        spots.Add(new ItemSpot(name, room, position, kind, yaw));
+        spots.Add(new ItemSpot(name, room, position, kind, new Vector3(0, yaw, 0)));
+
+    public void Add(ItemSpot spot) => spots.Add(spot);
 }

@@ -17,4 +17,7 @@ public enum Body
 
     /// <summary>A loose item: a box collider and a rigid body, moved by physics; not baked.</summary>
     Loose,
+
+    /// <summary>Held in place until a rule lets it fall (screws, a nailed plank): a box collider and a kinematic rigid body.</summary>
+    Pinned,
 }

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Veshka.Engine;
+
+namespace Veshka.Content.House;
+
+/// <summary>The player's start and wake-up view, the ghosts' starting points and patrol loops.</summary>
+public static class HouseAnchorsBuilder
+{
+    /// <summary>Height of the pillow view above the floor.</summary>
+    private const float PillowEye = 4.6f;
+
+    public static void Build(HouseAnchors anchors, Transform root, Transform bed)
+    {
+        var group = root.Object.Runtime.CreateObject("Anchors", root).Transform;
+        var plan = anchors.Plan;
+        float b = plan.Basement.FloorY, g = plan.Ground.FloorY, u = plan.Upper.FloorY;
+
+        anchors.PlayerStart = Pieces.Marker(group, "playerStartPosition", new Vector3(15, u, 45), Rotations.FromEuler(new Vector3(0, 70, 0))).Transform;
+
+        // Lying on the pillow, looking past the foot of the bed toward the door.
+        var wake = Pieces.Marker(group, "playerWakeUp", bed.TransformPoint(new Vector3(0, PillowEye, 1.4f)), Rotations.FromEuler(new Vector3(8, 95, -12)));
+        wake.AddComponent<Camera>().FieldOfView = 70f;
+        wake.SetActive(false);
+        anchors.playerWakeUp = wake;
+
+        anchors.Bed = bed.Object;
+        // Under the bed, eyes at the floor, looking out past the side of the frame.
+        var under = Pieces.Marker(bed, "hideUnderBedCamera", bed.TransformPoint(new Vector3(0, 0.7f, 6f)), Rotations.FromEuler(new Vector3(0, 180, 0)));
+        under.AddComponent<Camera>().FieldOfView = 75f;
+        under.SetActive(false);
+        anchors.hideUnderBedCamera = under;
+
+        // Two or three on each floor, away from the master bedroom.
+        (string name, Vector3 at)[] starts =
+        [
+            ("Cellar corridor", new Vector3(37, b, 8)),
+            ("Storage", new Vector3(65, b, 18)),
+            ("Workshop", new Vector3(96, b, 14)),
+            ("Living room", new Vector3(18, g, 10)),
+            ("Kitchen", new Vector3(66, g, 24)),
+            ("Dining room", new Vector3(72, g, 52)),
+            ("Landing", new Vector3(40, u, 8)),
+            ("Child's bedroom", new Vector3(62, u, 44)),
+        ];
+        var startGroup = root.Object.Runtime.CreateObject("startingPoint", group).Transform;
+        for (int i = 0; i < starts.Length; i++)
+            anchors.startingPoint.Add(Pieces.Marker(startGroup, $"startingPoint{i}", starts[i].at).Transform);
+
+        // Veshka walks the west of the house, the Red Creature the east; both loops pass all three floors.
+        Loop(anchors, group, "Veshka",
+        [
+            new(36, g, 8), new(15, g, 12), new(12, g, 50), new(36, g, 54), new(46.5f, b, 10), new(37, b, 30),
+            new(15, b, 22), new(37, b, 55), new(46.5f, b, 12), new(36, g, 16), new(46.5f, u, 50), new(15, u, 52),
+            new(40, u, 30), new(15, u, 12), new(40, u, 6), new(46.5f, u, 52),
+        ]);
+        Loop(anchors, group, "Red Creature",
+        [
+            new(64, g, 10), new(64, g, 52), new(40, g, 52), new(46.5f, b, 8), new(65, b, 12), new(95, b, 20),
+            new(65, b, 18), new(40, b, 4), new(46.5f, b, 14), new(40, g, 6), new(88, g, 30), new(64, g, 22),
+            new(40, g, 18), new(46.5f, u, 52), new(62, u, 48), new(64, u, 10), new(40, u, 4), new(44, u, 50),
+        ]);
+    }
+
+    private static void Loop(HouseAnchors anchors, Transform group, string ghost, Vector3[] points)
+    {
+        var loop = group.Object.Runtime.CreateObject($"patrolPoints {ghost}", group).Transform;
+        var list = new List<Transform>();
+        for (int i = 0; i < points.Length; i++) list.Add(Pieces.Marker(loop, $"Waypoint{i}", points[i]).Transform);
+        anchors.PatrolLoops.Add(list);
+    }
+}

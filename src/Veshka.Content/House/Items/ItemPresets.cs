@@ -1,0 +1,100 @@
+using System.Numerics;
+using Veshka.Engine;
+
+namespace Veshka.Content.House;
+
+/// <summary>
+/// The 22 carried items and their six arrangements. Every preset holds each item once, on a spot of
+/// a room the player can walk into; the scene keeps all presets inactive and the game controller
+/// switches one on when a game starts. The arrangements come from fixed seeds, so they never change
+/// from build to build.
+/// </summary>
+public sealed class ItemPresets
+{
+    public const int PresetCount = 6;
+    /// <summary>Items start this far above their spot and settle onto it.</summary>
+    public const float SettleDrop = 0.05f;
+    private const int LayoutSeed = 7331;
+
+    /// <summary>The item tags in the order the interaction controller tests them.</summary>
+    public static readonly string[] ItemTags =
+    [
+        "MainDoorKey", "ShutterlockKey", "SafeKey", "BoxKey", "CarKey", "Button", "Hammer", "Knife", "Plank",
+        "Screwdriver", "CogWheel", "CogWheel2", "CuttingPliers", "Handwheel", "Tire", "SteeringWheel", "Spanner",
+        "GunPiece1", "GunPiece2", "GunPiece3", "Gun", "WinchHandle",
+    ];
+
+    private static readonly HashSet<string> LargeItems = ["Handwheel", "SteeringWheel", "Tire"];
+
+    private readonly Palette p;
+
+    public ItemPresets(Palette palette) => p = palette;
+
+    /// <summary>Preset objects "preset0" to "preset5", inactive, each with its 22 items.</summary>
+    public List<SceneObject> Presets { get; } = new();
+
+    /// <summary>Where each item lies in each preset.</summary>
+    public List<Dictionary<string, ItemSpot>> Layouts { get; } = new();
+
+    public void Build(Transform root, IReadOnlyList<ItemSpot> spots)
+    {
+        var models = new ItemModels(p);
+        var group = root.Object.Runtime.CreateObject("Items", root).Transform;
+        for (int k = 0; k < PresetCount; k++)
+        {
+            var layout = Arrange(spots, k);
+            Layouts.Add(layout);
+            var preset = root.Object.Runtime.CreateObject($"preset{k}", group);
+            foreach (var tag in ItemTags) Place(models, preset.Transform, tag, layout[tag]);
+            preset.SetActive(false);
+            Presets.Add(preset);
+        }
+    }
+
+    /// <summary>
+    /// One arrangement: the plank on its own window, the gun on the gun table, the tire on a floor
+    /// spot, every other item on a different free spot taken from a fixed shuffle.
+    /// </summary>
+    public static Dictionary<string, ItemSpot> Arrange(IReadOnlyList<ItemSpot> spots, int preset)
+    {
+        var planks = spots.Where(s => s.Kind == SpotKind.Plank).ToList();
+        var floors = spots.Where(s => s.Kind == SpotKind.Floor).ToList();
+        var layout = new Dictionary<string, ItemSpot>
+        {
+            ["Plank"] = planks[preset % planks.Count],
+            ["Gun"] = spots.First(s => s.Kind == SpotKind.GunTable),
+            ["Tire"] = floors[preset % floors.Count],
+        };
+        var rng = new Random(LayoutSeed + preset * 101);
+        var free = spots.Where(s => s.Kind is SpotKind.Surface or SpotKind.Shelf or SpotKind.Floor && s != layout["Tire"])
+            .OrderBy(_ => rng.Next()).ToList();
+        foreach (var tag in ItemTags)
+        {
+            if (layout.ContainsKey(tag)) continue;
+            var spot = free.First(s => !LargeItems.Contains(tag) || s.Kind != SpotKind.Shelf);
+            free.Remove(spot);
+            layout[tag] = spot;
+        }
+        return layout;
+    }
+
+    private static void Place(ItemModels models, Transform preset, string tag, ItemSpot spot)
+    {
+        var item = preset.Object.Runtime.CreateObject(tag, preset);
+        item.Tag = tag;
+        var size = models.Build(tag, item.Transform);
+        var rotation = Rotations.FromEuler(spot.Euler);
+        // Nailed planks hang where they are; everything else rests on top of its spot.
+        var lift = spot.Kind == SpotKind.Plank ? Vector3.Zero : new Vector3(0, size.Y / 2f + SettleDrop, 0);
+        item.Transform.Position = spot.Position + lift;
+        item.Transform.Rotation = rotation;
+        Pieces.AddCollider(item, Vector3.Zero, size, Body.Loose);
+        SetLayer(item, Layers.PickableItem);
+    }
+
+    private static void SetLayer(SceneObject obj, int layer)
+    {
+        obj.Layer = layer;
+        foreach (var child in obj.Transform.Children) SetLayer(child.Object, layer);
+    }
+}

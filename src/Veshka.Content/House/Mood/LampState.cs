@@ -1,0 +1,4 @@
+namespace Veshka.Content.House;
+
+/// <summary>How a lamp of the house behaves.</summary>
+public enum LampState { On, Off, Flickering }

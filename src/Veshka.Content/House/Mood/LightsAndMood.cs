@@ -1,0 +1,191 @@
+using System.Numerics;
+using Veshka.Engine;
+
+namespace Veshka.Content.House;
+
+/// <summary>
+/// The house at night: dim lamps (some dead, some flickering), moonlight at the windows, a darker
+/// basement, fog, and the sounds of wind and the boiler. Lamps hang where the plan's rooms are.
+/// </summary>
+public sealed class LightsAndMood
+{
+    private static readonly Color Tungsten = new(1f, 0.72f, 0.45f);
+    private static readonly Color CellarBulb = new(0.9f, 0.78f, 0.5f);
+    private static readonly Color CoolTube = new(0.7f, 0.85f, 0.9f);
+    private static readonly Color MoonColor = new(0.32f, 0.42f, 0.7f);
+    private static readonly Color NightLight = new(0.35f, 0.45f, 1f);
+    private const float MoonIntensity = 0.9f;
+    private const float MoonRange = 20f;
+    private const float MoonOutside = 3f;
+    private const float FlickerLoopSeconds = 3.7f;
+
+    private readonly HousePlan plan;
+    private readonly Palette p;
+    private readonly Transform group;
+    private int flickerSeed;
+
+    public LightsAndMood(HousePlan plan, Palette palette, Transform root)
+    {
+        this.plan = plan;
+        p = palette;
+        group = root.Object.Runtime.CreateObject("Lights", root).Transform;
+    }
+
+    public List<Light> Lamps { get; } = new();
+
+    public void Build(GameRuntime rt)
+    {
+        var settings = rt.Rendering.Settings;
+        settings.Ambient = new Color(0.045f, 0.045f, 0.06f);
+        settings.FogColor = new Color(0.012f, 0.014f, 0.022f);
+        settings.FogStart = 12f;
+        settings.FogEnd = 110f;
+
+        float b = plan.Basement.FloorY, g = plan.Ground.FloorY, u = plan.Upper.FloorY, l = plan.Loft.FloorY;
+        float ceiling = HousePlan.CeilingHeight;
+
+        // Basement: bare bulbs, mostly weak; the vault and the pump room stay black.
+        Pendant("Corridor bulb", new Vector3(40, b + ceiling, 10), LampState.Flickering, CellarBulb, 0.8f, 24f);
+        Pendant("Corridor bulb", new Vector3(37, b + ceiling, 48), LampState.On, CellarBulb, 0.55f, 22f);
+        Pendant("Boiler room bulb", new Vector3(18, b + ceiling, 20), LampState.Off, CellarBulb, 0.7f, 20f);
+        Point("Boiler fire", new Vector3(6, b + 2, 25), new Color(1f, 0.35f, 0.1f), 0.8f, 12f);
+        Pendant("Storage bulb", new Vector3(64, b + ceiling, 14), LampState.Flickering, CellarBulb, 0.7f, 22f);
+        Pendant("Workshop tube", new Vector3(92, b + ceiling, 18), LampState.On, CoolTube, 0.6f, 24f);
+        Pendant("Wine cellar bulb", new Vector3(15, b + ceiling, 45), LampState.Off, CellarBulb, 0.6f, 20f);
+
+        // Ground floor.
+        Pendant("Hall chandelier", new Vector3(36.5f, g + ceiling, 12), LampState.On, Tungsten, 0.75f, 24f);
+        Pendant("Hall lamp", new Vector3(36.5f, g + ceiling, 50), LampState.Flickering, Tungsten, 0.6f, 20f);
+        Standing("Living room lamp", new Vector3(3, g, 32), LampState.On, 0.8f, 22f);
+        Pendant("Living room chandelier", new Vector3(15, g + ceiling, 18), LampState.Off, Tungsten, 1f, 26f);
+        Point("Desk lamp", new Vector3(11, g + 5.5f, 44), Tungsten, 0.7f, 14f);
+        Pendant("Kitchen lamp", new Vector3(65, g + ceiling, 15), LampState.Flickering, new Color(1f, 0.85f, 0.65f), 0.85f, 24f);
+        Pendant("Dining chandelier", new Vector3(64, g + ceiling, 44), LampState.Off, Tungsten, 1f, 26f);
+        Pendant("Garage tube", new Vector3(95, g + ceiling, 20), LampState.Flickering, CoolTube, 0.8f, 28f);
+
+        // Upper floor: the master bedroom's bedside lamp shows the player where he woke.
+        Point("Bedside lamp", new Vector3(2.4f, u + 4.5f, 43.4f), Tungsten, 0.75f, 16f);
+        Pendant("Master bedroom lamp", new Vector3(15, u + ceiling, 45), LampState.Off, Tungsten, 0.9f, 24f);
+        Pendant("Landing lamp", new Vector3(40, u + ceiling, 8), LampState.On, Tungsten, 0.6f, 22f);
+        Pendant("Landing lamp", new Vector3(40, u + ceiling, 52), LampState.Off, Tungsten, 0.6f, 22f);
+        Pendant("Guest bedroom lamp", new Vector3(15, u + ceiling, 15), LampState.Off, Tungsten, 0.8f, 24f);
+        Pendant("Bathroom lamp", new Vector3(65, u + ceiling, 10), LampState.Flickering, new Color(0.85f, 0.9f, 1f), 0.8f, 20f);
+        Point("Night light", new Vector3(55, u + 1.5f, 58), NightLight, 0.6f, 12f);
+        Pendant("Nursery lamp", new Vector3(65, u + ceiling, 29), LampState.Flickering, new Color(1f, 0.6f, 0.5f), 0.5f, 18f);
+
+        // Loft.
+        Pendant("Loft bulb", new Vector3(25, l + plan.Loft.CeilingHeight, 30), LampState.On, CellarBulb, 0.5f, 26f);
+        Pendant("Loft bulb", new Vector3(48, l + plan.Loft.CeilingHeight, 48), LampState.Flickering, CellarBulb, 0.5f, 20f);
+
+        Moonlight();
+        Ambience(b);
+    }
+
+    /// <summary>A shade and bulb hanging from the ceiling with its point light just below.</summary>
+    private void Pendant(string name, Vector3 ceilingPoint, LampState state, Color color, float intensity, float range)
+    {
+        var lamp = Pieces.Marker(group, name, ceilingPoint);
+        Pieces.Part(lamp.Transform, "Cord", new Vector3(0, -0.75f, 0), new Vector3(0.08f, 1.5f, 0.08f), p.Black);
+        Pieces.Part(lamp.Transform, "Shade", new Vector3(0, -1.7f, 0), new Vector3(1.6f, 0.6f, 1.6f), p.Brass, mesh: Primitives.Cylinder);
+        Light(lamp, name, new Vector3(0, -2.3f, 0), state, color, intensity, range);
+    }
+
+    /// <summary>A standard lamp on the floor.</summary>
+    private void Standing(string name, Vector3 floorPoint, LampState state, float intensity, float range)
+    {
+        var lamp = Pieces.Marker(group, name, floorPoint);
+        Pieces.Part(lamp.Transform, "Base", new Vector3(0, 0.1f, 0), new Vector3(1.2f, 0.2f, 1.2f), p.Brass, mesh: Primitives.Cylinder);
+        Pieces.Part(lamp.Transform, "Pole", new Vector3(0, 3.5f, 0), new Vector3(0.15f, 7f, 0.15f), p.Brass);
+        Pieces.Part(lamp.Transform, "Shade", new Vector3(0, 7.2f, 0), new Vector3(2f, 1.4f, 2f), p.Linen, mesh: Primitives.Cylinder);
+        Light(lamp, name, new Vector3(0, 6.6f, 0), state, Tungsten, intensity, range);
+    }
+
+    private void Point(string name, Vector3 at, Color color, float intensity, float range)
+    {
+        var lamp = Pieces.Marker(group, name, at);
+        var light = lamp.AddComponent<Light>();
+        light.Color = color;
+        light.Intensity = intensity;
+        light.Range = range;
+        Lamps.Add(light);
+    }
+
+    private void Light(SceneObject lamp, string name, Vector3 local, LampState state, Color color, float intensity, float range)
+    {
+        var bulbMaterial = state == LampState.Off ? p.DeadBulb : Palette.Glowing($"{name} bulb", color);
+        var bulb = Pieces.Part(lamp.Transform, "Bulb", local, new Vector3(0.5f, 0.5f, 0.5f), bulbMaterial, mesh: Primitives.Sphere);
+        if (state == LampState.Off) return;
+        var light = bulb.AddComponent<Light>();
+        light.Color = color;
+        light.Intensity = intensity;
+        light.Range = range;
+        Lamps.Add(light);
+        if (state == LampState.Flickering) Flicker(bulb, light, bulbMaterial, intensity);
+    }
+
+    /// <summary>
+    /// A loose contact: the lamp dips and cuts out in an uneven rhythm, looping. Each lamp gets its own
+    /// phase so the house does not blink in step.
+    /// </summary>
+    private void Flicker(SceneObject bulb, Light light, Material material, float intensity)
+    {
+        float phase = (flickerSeed++ * 1.37f) % FlickerLoopSeconds;
+        var glow = material.Emission;
+        var anim = bulb.AddComponent<Animator>();
+        anim.AddState("Flicker").Add(new ProceduralTrack(FlickerLoopSeconds, (t, _) =>
+        {
+            float level = FlickerLevel((t + phase) % FlickerLoopSeconds);
+            light.Intensity = intensity * level;
+            material.Emission = glow * level;
+        })).Loop = true;
+        anim.DefaultState = "Flicker";
+    }
+
+    /// <summary>Brightness 0..1 at a time in the loop: steady with a hum, two quick cut-outs and a long dip.</summary>
+    public static float FlickerLevel(float t)
+    {
+        if (t is > 0.9f and < 0.97f || t is > 1.05f and < 1.12f) return 0.05f;
+        if (t is > 2.4f and < 2.9f) return 0.35f + 0.25f * MathF.Sin(t * 60f);
+        return 0.9f + 0.1f * MathF.Sin(t * 23f);
+    }
+
+    /// <summary>Cold light just outside the windows on the moon's side and a few others, so the panes glow and floors catch it.</summary>
+    private void Moonlight()
+    {
+        int i = 0;
+        foreach (var storey in plan.Storeys)
+        {
+            if (storey.Level == Level.Basement) continue;
+            foreach (var wall in storey.Walls.Where(w => w.Exterior))
+                foreach (var o in wall.Openings.Where(o => o.Kind == OpeningKind.Window))
+                {
+                    // Every second window, so the pool of lights near the camera is not all moon.
+                    if (i++ % 2 == 1) continue;
+                    bool outerLow = wall.Line <= (wall.AlongX ? HousePlan.HouseOutline.Z0 : HousePlan.HouseOutline.X0);
+                    float outward = outerLow ? -1f : 1f;
+                    var c = wall.PointAt(o.At);
+                    float y = storey.FloorY + o.Top - 1f;
+                    var at = wall.AlongX ? new Vector3(c.X, y, c.Y + outward * MoonOutside) : new Vector3(c.X + outward * MoonOutside, y, c.Y);
+                    Point("Moonlight", at, MoonColor, MoonIntensity, MoonRange);
+                }
+        }
+    }
+
+    /// <summary>Wind all over the house; the boiler's hum near the boiler.</summary>
+    private void Ambience(float basementY)
+    {
+        var wind = Pieces.Marker(group, "Night wind", new Vector3(40, 10, 30)).AddComponent<AudioSource>();
+        wind.Clip = HouseSounds.NightWind;
+        wind.Loop = true;
+        wind.Spatial = false;
+        wind.Volume = 0.35f;
+        wind.PlayOnStart = true;
+        var hum = Pieces.Marker(group, "Boiler hum", new Vector3(6, basementY + 4, 22)).AddComponent<AudioSource>();
+        hum.Clip = HouseSounds.BoilerHum;
+        hum.Loop = true;
+        hum.Volume = 0.5f;
+        hum.MinDistance = 4f;
+        hum.MaxDistance = 45f;
+        hum.PlayOnStart = true;
+    }
+}

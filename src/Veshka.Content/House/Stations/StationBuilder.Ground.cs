@@ -1,0 +1,136 @@
+using System.Numerics;
+using Veshka.Engine;
+
+namespace Veshka.Content.House;
+
+public sealed partial class StationBuilder
+{
+    private void Ground(float y)
+    {
+        var s = Stations;
+
+        // Front door: the electric lock's panel on the wall east of it, a button and two lamps.
+        var lockGroup = Group("Main door lock");
+        Pieces.Block(lockGroup, "Lock panel", At(45.5f, y + 6.5f, 0.95f), new Vector3(2f, 3.4f, 0.2f), p.DarkMetal, Body.None);
+        s.MainDoorElectricLockButton = Tagged(lockGroup, "MainDoorElectricLockButton", "MainDoorElectricLockButton",
+            At(45.5f, y + 5.8f, 1.15f), new Vector3(0.9f, 0.9f, 0.3f), p.RedPaint, Body.Static);
+        s.mainDoorElectricLockRedLock = Lamp(lockGroup, "mainDoorElectricLockRedLock", At(45f, y + 7.6f, 1.15f), p.RedLamp);
+        s.mainDoorElectricLockGreenUnlocked = Lamp(lockGroup, "mainDoorElectricLockGreenUnlocked", At(46f, y + 7.6f, 1.15f), p.GreenLamp, active: false);
+        s.mainDoorLockLight = Pieces.Marker(lockGroup, "mainDoorLockLight", At(45.5f, y + 10f, 3f));
+        var lockLight = s.mainDoorLockLight.AddComponent<Light>();
+        lockLight.Color = new Color(1f, 0.85f, 0.6f);
+        lockLight.Intensity = 0.9f;
+        lockLight.Range = 14f;
+        s.mainDoorLockLight.SetActive(false);
+
+        // Kitchen hatch in the wall to the dining room, behind a panel held by four screws.
+        var hatch = Group("Kitchen hatch");
+        Pieces.Block(hatch, "Hatch", At(57, y + 6.5f, 29.3f), new Vector3(3.6f, 3.6f, 0.1f), p.Black, Body.None);
+        s.plywood = Pieces.Block(hatch, "plywood", At(57, y + 6.5f, 29.1f), new Vector3(4.4f, 4.4f, 0.3f), p.Plywood, Body.Pinned);
+        s.plywood.GetComponent<MeshRenderer>()!.IsStatic = false;
+        int n = 0;
+        foreach (var (dx, dy) in new[] { (-1.8f, 1.8f), (1.8f, 1.8f), (-1.8f, -1.8f), (1.8f, -1.8f) })
+        {
+            var at = At(57 + dx, y + 6.5f + dy, 28.9f);
+            var screw = Pieces.Marker(hatch, $"Screw{++n}", at, Rotations.FromEuler(new Vector3(90, 0, 0)));
+            screw.Tag = "Screw";
+            Pieces.Part(screw.Transform, "Head", Vector3.Zero, new Vector3(0.4f, 0.15f, 0.4f), p.Silver, mesh: Primitives.Cylinder);
+            Pieces.Part(screw.Transform, "Slot", new Vector3(0, -0.08f, 0), new Vector3(0.3f, 0.03f, 0.06f), p.Black);
+            Pieces.AddCollider(screw, Vector3.Zero, new Vector3(0.5f, 0.3f, 0.5f), Body.Pinned);
+            var anim = screw.AddComponent<Animator>();
+            // Unscrewing: the screw turns and backs out of the board for a second.
+            anim.AddState("Screw")
+                .Add(RotationTrack.FromEuler(screw.Transform, [0f, 0.5f, 1f], [new Vector3(90, 0, 0), new Vector3(90, 180, 0), new Vector3(90, 359, 0)]))
+                .Add(new PositionTrack(screw.Transform, [0f, 1f], [at, at - new Vector3(0, 0, 0.4f)]));
+            s.screws.Add(screw);
+        }
+
+        // Living room fireplace, boarded up.
+        var fire = Group("Fireplace boards");
+        s.BreakablePlywood = Tagged(fire, "BreakablePlywood", "BreakablePlywood", At(3.6f, y + 2.5f, 19), new Vector3(0.3f, 5f, 5f), p.Plywood);
+        s.brokenPlywood = BrokenBoards(fire, "brokenPlywood", At(4.5f, y, 19), 90);
+
+        // Study: the safe in the corner and the six colour tiles between the north windows.
+        var safe = kit.Place("Safe", At(2.8f, y, 39.6f), 90);
+        Pieces.StaticPart(safe, "Body", At(0, 2f, 0), new Vector3(3.4f, 4f, 3f), p.DarkMetal);
+        var safeDoor = MovingParts.HingedLeaf(safe, "SafeDoor", At(-1.5f, 0.4f, 1.55f), 0, -100, new Vector3(3f, 3.2f, 0.3f), p.Metal, Body.Moving);
+        safeDoor.Tag = "SafeDoor";
+        Pieces.Part(safeDoor.Transform, "Dial", At(1.5f, 1.9f, 0.2f), new Vector3(0.8f, 0.15f, 0.8f), p.Brass, new Vector3(90, 0, 0), Primitives.Cylinder);
+        Pieces.Part(safeDoor.Transform, "Handle", At(2.4f, 1.2f, 0.25f), new Vector3(0.2f, 0.8f, 0.2f), p.Silver);
+        MovingParts.AddSwing(safeDoor.GetComponent<Animator>()!, safeDoor.Transform, "OpenSafeDoor", 0, -100, 1.2f);
+        s.SafeDoor = safeDoor;
+
+        var tiles = Group("Colour code");
+        Pieces.Block(tiles, "Colour board", At(16, y + 8, 59.05f), new Vector3(5.4f, 2f, 0.2f), p.Walnut, Body.None);
+        for (int i = 0; i < 6; i++)
+        {
+            var material = new Material(new Color(0.5f, 0.5f, 0.5f), TextureKind.None, $"colour tile {i}") { Unlit = true };
+            Pieces.Block(tiles, $"colorDisplay{i}", At(13.75f + i * 0.9f, y + 8, 58.9f), new Vector3(0.7f, 0.7f, 0.1f), material, Body.None)
+                .GetComponent<MeshRenderer>()!.IsStatic = false;
+            s.showColor.Add(material);
+        }
+
+        // Garage: the shutter's padlock, the car with a wheel and the steering wheel missing, the lift.
+        var garage = Group("Garage stations");
+        var padlock = Pieces.Marker(garage, "ShutterLock", At(95, y + 1.4f, 0.75f));
+        padlock.Tag = "ShutterLock";
+        Pieces.Part(padlock.Transform, "Body", Vector3.Zero, new Vector3(1f, 1.1f, 0.45f), p.Brass);
+        Pieces.Part(padlock.Transform, "Shackle", At(0, 0.75f, 0), new Vector3(0.8f, 0.8f, 0.8f), p.Silver, new Vector3(90, 0, 0), ShapeMeshes.Ring);
+        Pieces.Part(padlock.Transform, "Keyhole", At(0, -0.15f, 0.24f), new Vector3(0.15f, 0.35f, 0.02f), p.Black);
+        Pieces.AddCollider(padlock, At(0, 0.2f, 0), new Vector3(1.1f, 1.6f, 0.6f), Body.Moving);
+        s.ShutterLock = padlock;
+        Pieces.Block(garage, "Hasp", At(95, y + 1.4f, 0.45f), new Vector3(2.4f, 0.5f, 0.2f), p.DarkMetal, Body.None);
+
+        var (car, chassis) = kit.Car(At(92, y, 17), 180);
+        chassis.Name = "StartCar";
+        chassis.Tag = "StartCar";
+        s.StartCar = chassis;
+        s.placedTire = HiddenSpot(car, "placedTire", "PlacedTire", car.TransformPoint(At(-4.3f, 1.5f, 6.5f)), new Vector3(3f, 3f, 3f),
+            p.Rubber, ShapeMeshes.Tyre, new Vector3(0, car.EulerAngles.Y, 90));
+        s.placedSteeringWheel = HiddenSpot(car, "placedSteeringWheel", "PlacedSteeringWheel", car.TransformPoint(At(-2f, 5f, 1.9f)),
+            new Vector3(2.1f, 2.1f, 2.1f), p.Black, ShapeMeshes.Ring, new Vector3(-70, car.EulerAngles.Y, 0));
+
+        var shaft = HousePlan.LiftShaft;
+        float bottom = plan.Basement.FloorY;
+        var platform = Pieces.Marker(garage, "elevator", At(shaft.Center.X, y, shaft.Center.Y));
+        Pieces.Part(platform.Transform, "Deck", At(0, -0.3f, 0), new Vector3(shaft.Width - 0.2f, 0.6f, shaft.Depth - 0.2f), p.RustyMetal);
+        Pieces.Part(platform.Transform, "Post", At(shaft.Width / 2f - 0.8f, 2.5f, shaft.Depth / 2f - 0.8f), new Vector3(0.6f, 5f, 0.6f), p.DarkMetal);
+        foreach (float x in new[] { -1f, 1f })
+            Pieces.Part(platform.Transform, "Rail", At(x * (shaft.Width / 2f - 0.3f), 5f, 0), new Vector3(0.3f, 0.3f, shaft.Depth - 0.4f), p.YellowPaint);
+        Pieces.AddCollider(platform, At(0, -0.3f, 0), new Vector3(shaft.Width - 0.2f, 0.6f, shaft.Depth - 0.2f), Body.Pinned);
+        var up = platform.Transform.Position;
+        var down = At(up.X, bottom, up.Z);
+        var lift = platform.AddComponent<Animator>();
+        const float RideSeconds = 6f;
+        lift.AddState("ElevatorDown").Add(new PositionTrack(platform.Transform, [0f, RideSeconds], [up, down]));
+        lift.AddState("ElevatorUp").Add(new PositionTrack(platform.Transform, [0f, RideSeconds], [down, up]));
+        s.elevator = platform;
+        var button = Pieces.Part(platform.Transform, "ElevatorButton", At(shaft.Width / 2f - 0.8f, 4.2f, shaft.Depth / 2f - 1.2f), new Vector3(0.6f, 0.6f, 0.25f), p.GreenLamp);
+        button.Tag = "ElevatorButton";
+        Pieces.AddCollider(button, Vector3.Zero, new Vector3(0.6f, 0.6f, 0.3f), Body.Moving);
+        s.ElevatorButton = button;
+
+        s.showCode.Add(CodeWall(garage, "showCode0", At(80.9f, y + 8, 32), 90, 2.2f, new Color(0.85f, 0.85f, 0.8f)));
+    }
+
+    /// <summary>A scrawl of the door code on a wall: world text facing along its yaw.</summary>
+    private TextMesh CodeWall(Transform parent, string name, Vector3 at, float yaw, float size, Color color)
+    {
+        var obj = Pieces.Marker(parent, name, at, Rotations.FromEuler(new Vector3(0, yaw, 0)));
+        var text = obj.AddComponent<TextMesh>();
+        text.CharacterSize = size;
+        text.Color = color;
+        return text;
+    }
+
+    /// <summary>The pieces a smashed board leaves on the floor (inactive until it breaks).</summary>
+    private SceneObject BrokenBoards(Transform parent, string name, Vector3 at, float yaw)
+    {
+        var broken = Pieces.Marker(parent, name, at, Rotations.FromEuler(new Vector3(0, yaw, 0)));
+        Pieces.Part(broken.Transform, "Piece", At(-1f, 0.2f, 0.3f), new Vector3(2.6f, 0.3f, 1.2f), p.Plywood, new Vector3(0, 20, 0));
+        Pieces.Part(broken.Transform, "Piece", At(1.2f, 0.2f, -0.2f), new Vector3(2f, 0.3f, 1.4f), p.Plywood, new Vector3(0, -35, 0));
+        Pieces.Part(broken.Transform, "Piece", At(0.2f, 0.5f, 0.9f), new Vector3(1.5f, 0.3f, 0.8f), p.Plywood, new Vector3(10, 70, 0));
+        broken.SetActive(false);
+        return broken;
+    }
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Veshka.Engine;
+
+namespace Veshka.Content.House;
+
+public sealed partial class StationBuilder
+{
+    private void Upper(float y)
+    {
+        var s = Stations;
+
+        // Child's bedroom: the keypad and screen beside the code door, on the bedroom side.
+        var pad = Group("Code keypad");
+        Pieces.Block(pad, "Keypad plate", At(64, y + 5.8f, 38.7f), new Vector3(2f, 3.4f, 0.2f), p.DarkMetal, Body.None);
+        for (int i = 0; i < 4; i++)
+        {
+            float x = 63.5f + (i % 2) * 1f, h = y + 5.3f + (1 - i / 2) * 1f;
+            var key = Tagged(pad, $"Num{i + 1}", $"Num{i + 1}", At(x, h, 38.9f), new Vector3(0.7f, 0.7f, 0.2f), p.Silver, Body.Static);
+            var label = Pieces.Marker(key.Transform, "Label", At(x, h, 39.05f)).AddComponent<TextMesh>();
+            label.Text = (i + 1).ToString();
+            label.CharacterSize = 0.45f;
+            label.Color = Color.Black;
+            s.keypad.Add(key);
+        }
+        Pieces.Block(pad, "Screen", At(64, y + 7.2f, 38.85f), new Vector3(1.8f, 0.6f, 0.1f), p.Screen, Body.None);
+        s.codeScreen = Pieces.Marker(pad, "codeScreen", At(64, y + 7.2f, 38.95f)).AddComponent<TextMesh>();
+        s.codeScreen.CharacterSize = 0.45f;
+        s.codeScreen.Color = new Color(0.3f, 1f, 0.4f);
+        s.codeDoorRedLock = Lamp(pad, "codeDoorRedLock", At(63.3f, y + 8.1f, 38.9f), p.RedLamp, size: 0.35f);
+        s.codeDoorGreenUnlocked = Lamp(pad, "codeDoorGreenUnlocked", At(64.7f, y + 8.1f, 38.9f), p.GreenLamp, active: false, size: 0.35f);
+
+        // Guest bedroom: the locked chest at the foot of the bed.
+        var chest = kit.Place("Locked box", At(8, y, 16.2f), 180);
+        Pieces.StaticPart(chest, "Chest", At(0, 1.1f, 0), new Vector3(4.6f, 2.2f, 2.6f), p.Oak);
+        // The lid turns up about its back edge.
+        var lid = Pieces.Marker(chest, "BoxDoor", chest.TransformPoint(At(0, 2.2f, -1.3f)), chest.Rotation);
+        lid.Tag = "BoxDoor";
+        var lidSize = new Vector3(4.6f, 0.4f, 2.6f);
+        Pieces.Part(lid.Transform, "Lid", At(0, 0.2f, 1.3f), lidSize, p.Walnut);
+        Pieces.AddCollider(lid, At(0, 0.2f, 1.3f), lidSize, Body.Moving);
+        var closedLid = lid.Transform.LocalRotation;
+        lid.AddComponent<Animator>().AddState("BoxDoor").Add(new RotationTrack(lid.Transform, [0f, 1f],
+            [closedLid, Rotations.FromEuler(new Vector3(-100, 0, 0)) * closedLid]));
+        s.BoxDoor = lid;
+        var padlock = Pieces.Marker(chest, "UnlockBox", chest.TransformPoint(At(0, 1.6f, 1.55f)), chest.Rotation);
+        padlock.Tag = "UnlockBox";
+        var shackle = Pieces.Part(padlock.Transform, "Shackle", At(0, 0.45f, 0), new Vector3(0.55f, 0.55f, 0.55f), p.Silver, new Vector3(90, 0, 0), ShapeMeshes.Ring);
+        Pieces.Part(padlock.Transform, "Body", Vector3.Zero, new Vector3(0.7f, 0.7f, 0.3f), p.Brass);
+        Pieces.AddCollider(padlock, At(0, 0.2f, 0), new Vector3(0.8f, 1.2f, 0.4f), Body.Moving);
+        var unlock = padlock.AddComponent<Animator>();
+        unlock.AddState("UnlockBox").Add(new PositionTrack(shackle.Transform, [0f, 0.4f], [At(0, 0.45f, 0), At(0, 0.75f, 0)]));
+        s.UnlockBox = padlock;
+
+        // Landing: the invisibility station, a tall cabinet with a violet glow.
+        var station = kit.Place("Invisibility station", At(33.5f, y, 58.2f), 180);
+        var violet = Palette.Glowing("violet glow", new Color(0.55f, 0.2f, 0.9f));
+        Pieces.StaticPart(station, "Cabinet", At(0, 4.5f, 0), new Vector3(4f, 9f, 2.4f), p.Walnut);
+        Pieces.StaticPart(station, "Glass", At(0, 6f, 1.21f), new Vector3(3f, 3.6f, 0.05f), violet, body: Body.None);
+        s.BecomeInvisibleButton = Tagged(station, "BecomeInvisibleButton", "BecomeInvisibleButton", station.TransformPoint(At(0, 3.4f, 1.35f)),
+            new Vector3(1f, 0.8f, 0.3f), violet, Body.Static, station.Rotation);
+
+        // Bathroom: a glass on the shelf over the bath, which falls when the player comes near.
+        var bath = Group("Falling glass");
+        Pieces.Block(bath, "Glass shelf", At(64.5f, y + 6.3f, 19.15f), new Vector3(3f, 0.2f, 0.8f), p.Porcelain, Body.None);
+        var glass = Pieces.Marker(bath, "glass", At(64.5f, y + 6.95f, 19.15f));
+        Pieces.Part(glass.Transform, "Tumbler", Vector3.Zero, new Vector3(0.5f, 1.1f, 0.5f), p.Glass, mesh: Primitives.Cylinder);
+        Pieces.AddCollider(glass, Vector3.Zero, new Vector3(0.5f, 1.1f, 0.5f), Body.Pinned);
+        s.glass = glass;
+        s.glassTrigger = Pieces.Invisible(bath, "glassTrigger", At(64, y + 5, 12), new Vector3(10f, 10f, 8f), Body.Trigger);
+    }
+
+    private void Loft(float y)
+    {
+        var s = Stations;
+
+        // The gap: a trigger where the plank will lie, and its outline.
+        var gap = HousePlan.LoftGap;
+        var bridge = new Vector3(gap.Width + 4f, 0.3f, 1.6f);
+        s.PlacePlank = HiddenSpot(Group("Loft gap"), "PlacePlank", "PlacePlank", At(gap.Center.X, y - 0.15f, gap.Center.Y), bridge, p.Plywood, body: Body.Trigger);
+        s.plankOutline = Pieces.Block(s.PlacePlank.Transform.Parent!, "plankOutline", At(gap.Center.X, y - 0.1f, gap.Center.Y), bridge + new Vector3(0.2f, 0.2f, 0.2f), p.Outline, Body.None);
+        s.plankOutline.GetComponent<MeshRenderer>()!.IsStatic = false;
+        s.plankOutline.SetActive(false);
+
+        // The red cog-wheel machine against the south wall.
+        var machine = Pieces.Marker(Group("Red cog machine"), "cogWheel2Set", At(10, y, 1.6f));
+        var m = machine.Transform;
+        Pieces.StaticPart(m, "Frame", At(0, 4f, 0), new Vector3(6f, 8f, 1.2f), p.RustyMetal);
+        s.PlaceCogWheel2 = Tagged(m, "PlaceCogWheel2", "PlaceCogWheel2", At(9, y + 5f, 2.4f), new Vector3(2.3f, 2.3f, 0.4f), p.DarkMetal);
+        s.placedCogWheel2 = Model(m, "placedCogWheel2", "CogWheel2", At(9, y + 5f, 2.75f), new Vector3(90, 0, 0));
+        s.CogWheel2Button = Tagged(m, "CogWheel2Button", "CogWheel2Button", At(12, y + 3.5f, 2.35f), new Vector3(0.8f, 0.8f, 0.3f), p.RedPaint, Body.Static);
+        s.activateIt1 = Pieces.Part(m, "activateIt1", At(-1.5f, 6.5f, 0.8f), new Vector3(1.6f, 1.6f, 0.4f), p.Brass, new Vector3(90, 0, 0), Primitives.Cylinder);
+        s.activateIt2 = Pieces.Part(m, "activateIt2", At(-1.5f, 2.5f, 0.9f), new Vector3(2.6f, 1.2f, 0.6f), p.GreenLamp);
+        s.activateIt1.SetActive(false);
+        s.activateIt2.SetActive(false);
+        var red = s.placedCogWheel2.Transform;
+        var redStart = red.LocalRotation;
+        machine.AddComponent<Animator>().AddState("CogWheel2Set").Add(new ProceduralTrack(2f, (t, _) =>
+            red.LocalRotation = Spin(redStart, Vector3.UnitZ, t * 360f)));
+        s.cogWheel2Set = machine;
+
+        // The loft end's winch, reached over the plank.
+        var winch = Pieces.Marker(Group("Winch"), "winch", At(73, y, 30));
+        var w = winch.Transform;
+        Pieces.StaticPart(w, "Stand", At(-2.5f, 2.5f, 0), new Vector3(0.6f, 5f, 3f), p.RustyMetal);
+        Pieces.StaticPart(w, "Stand", At(2.5f, 2.5f, 0), new Vector3(0.6f, 5f, 3f), p.RustyMetal);
+        var drum = Pieces.Part(w, "Drum", At(0, 4f, 0), new Vector3(2f, 4.4f, 2f), p.Oak, new Vector3(0, 0, 90), Primitives.Cylinder);
+        Pieces.Part(w, "Rope", At(0, 0.2f + 1.8f, 1f), new Vector3(0.15f, 4f, 0.15f), p.Linen);
+        s.PlaceWinchHandle = Tagged(w, "PlaceWinchHandle", "PlaceWinchHandle", At(76, y + 4f, 30), new Vector3(0.8f, 0.6f, 0.6f), p.DarkMetal);
+        s.placedWinchHandle = Model(w, "placedWinchHandle", "WinchHandle", At(76.3f, y + 4f, 30), new Vector3(0, 0, 90));
+        var drumTransform = drum.Transform;
+        var handle = s.placedWinchHandle.Transform;
+        var drumStart = drumTransform.LocalRotation;
+        var handleStart = handle.LocalRotation;
+        winch.AddComponent<Animator>().AddState("WinchHandle").Add(new ProceduralTrack(4f, (t, _) =>
+        {
+            drumTransform.LocalRotation = Spin(drumStart, Vector3.UnitX, t * 360f);
+            handle.LocalRotation = Spin(handleStart, Vector3.UnitX, t * 360f);
+        }));
+        s.winch = winch;
+
+        s.showCode.Add(CodeWall(Group("Loft scrawl"), "showCode1", At(45, y + 6, 59.1f), 180, 2.6f, new Color(0.6f, 0.1f, 0.08f)));
+        s.showCode.Add(CodeWall(Group("Boiler scrawl"), "showCode2", At(10, plan.Basement.FloorY + 7, 12.65f), 0, 1.8f, new Color(0.8f, 0.8f, 0.75f)));
+    }
+}
