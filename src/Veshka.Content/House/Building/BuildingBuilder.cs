@@ -164,8 +164,9 @@ public sealed class BuildingBuilder
         {
             float z0 = stair.ClimbsNorth ? a.Z0 + i * tread : a.Z1 - (i + 1) * tread;
             float topY = stair.FromY + (i + 1) * rise;
-            // Each step is a slab one rise deep plus a little, so the underside reads as a stepped stringer.
-            float thick = rise + 1f;
+            // Each step is a slab one rise deep plus a little, so the underside reads as a stepped stringer;
+            // a flight with nothing under it is built solid down to the floor.
+            float thick = stair.Solid ? topY - stair.FromY : rise + 1f;
             Pieces.Block(steps, "Step", new Vector3(a.Center.X, topY - thick / 2f, z0 + tread / 2f),
                 new Vector3(width, thick, tread), p.Oak, Body.None);
         }
@@ -209,6 +210,8 @@ public sealed class BuildingBuilder
     private void BuildRoof()
     {
         var roof = root.Object.Runtime.CreateObject("Roof", root).Transform;
+        // Nobody walks on the roof: keep its tops out of the navigation mesh.
+        roof.Object.AddComponent<NavModifier>().Surface = NavSurface.Obstacle;
         var h = HousePlan.HouseOutline;
         float eaves = plan.Loft.FloorY + plan.Loft.CeilingHeight + HousePlan.BoardThickness;
         float half = h.Depth / 2f + RoofOverhang;

@@ -368,6 +368,8 @@ public sealed class FurnitureKit
     public Transform Rug(string name, Vector3 at, float yaw, float w, float d, Material m)
     {
         var t = Place(name, at, yaw);
+        // Rugs are walked on, not walked round.
+        t.Object.GetComponent<NavModifier>()!.Surface = NavSurface.Walkable;
         Box(t, "Rug", new Vector3(0, 0.03f, 0), new Vector3(w, 0.06f, d), m, Body.None);
         return t;
     }

@@ -16,7 +16,8 @@ public static class Pieces
         var obj = parent.Object.Runtime.CreateObject(name, parent);
         obj.Transform.Position = center;
         if (rotation is { } r) obj.Transform.Rotation = r;
-        Draw(obj, BoxMeshes.Get(size), material, body == Body.Static);
+        // Placed geometry that physics does not move is static: merged for drawing and baked for navigation.
+        Draw(obj, BoxMeshes.Get(size), material, body is Body.Static or Body.None);
         AddCollider(obj, Vector3.Zero, size, body);
         return obj;
     }

@@ -33,7 +33,7 @@ public sealed partial class HousePlan
         // Under the cellar stair: closed off.
         s.Wall(43, 20, 43, 44).WithMaterial(p.BasementBrick);
         s.Wall(43, 44, 50, 44).WithMaterial(p.BasementBrick);
-        s.StairUp("Cellar stair", StairFlight, climbsNorth: true, StoreyPitch);
+        s.StairUp("Cellar stair", StairFlight, climbsNorth: true, StoreyPitch, solid: true);
     }
 
     private static void LayOutGround(Palette p, Storey s)

@@ -146,6 +146,9 @@ public sealed class Wall
 /// <summary>A straight flight of steps over <see cref="Area"/>, climbing toward +z or -z.</summary>
 public sealed record Stair(string Name, Level From, Area Area, bool ClimbsNorth, float FromY, float ToY)
 {
+    /// <summary>Steps built down to the floor, for a flight with nothing under it.</summary>
+    public bool Solid { get; init; }
+
     public const float MaxRise = 0.9f;
     public int Steps => (int)MathF.Ceiling((ToY - FromY) / MaxRise - 1e-4f);
     public float Rise => (ToY - FromY) / Steps;
@@ -197,9 +200,9 @@ public sealed class Storey
     public void Railing(float x0, float z0, float x1, float z1) =>
         Railings.Add(new Railing(Level, new Vector2(x0, z0), new Vector2(x1, z1)));
 
-    public Stair StairUp(string name, Area area, bool climbsNorth, float height)
+    public Stair StairUp(string name, Area area, bool climbsNorth, float height, bool solid = false)
     {
-        var stair = new Stair(name, Level, area, climbsNorth, FloorY, FloorY + height);
+        var stair = new Stair(name, Level, area, climbsNorth, FloorY, FloorY + height) { Solid = solid };
         Stairs.Add(stair);
         return stair;
     }
