@@ -26,8 +26,8 @@ public sealed class HouseAnchors
     /// <summary>The player's `playerStartPosition`, where a capture puts his body back.</summary>
     public Vector3 playerStartPosition => PlayerStart.Position;
 
-    /// <summary>The wake-up view ("playerWakeUp"): a camera on the pillow looking into the room; inactive.</summary>
-    public SceneObject playerWakeUp { get; internal set; } = null!;
+    /// <summary>The pose of the wake-up view: on the pillow, looking past the foot of the bed into the room.</summary>
+    public Transform WakeUpView { get; internal set; } = null!;
 
     /// <summary>The bed the player hides under (the ghost issue adds its component) and the view from under it (inactive).</summary>
     public SceneObject Bed { get; internal set; } = null!;
@@ -40,12 +40,12 @@ public sealed class HouseAnchors
     public List<List<Transform>> PatrolLoops { get; } = new();
 
     /// <summary>
-    /// Drop points in the player's camera space: `spawnPoint` just ahead and a little below the eye, and
-    /// `plankSpawnPoint` for the long plank, turned so it lies across the view.
+    /// The drop points `spawnPoint` and `plankSpawnPoint`; <see cref="House.DropPoints"/> keeps them in front
+    /// of the player's eye once the player exists.
     /// </summary>
-    public static readonly Vector3 SpawnPointLocal = new(0, -1.5f, 2.5f);
-    public static readonly Vector3 PlankSpawnPointLocal = new(0, -2f, 3f);
-    public static readonly Vector3 PlankSpawnPointEuler = new(0, 90, 0);
+    public SceneObject spawnPoint { get; internal set; } = null!;
+    public SceneObject plankSpawnPoint { get; internal set; } = null!;
+    public DropPoints DropPoints { get; internal set; } = null!;
 
     public List<HidingCupboard> HidingCupboards { get; } = new();
 

@@ -8,6 +8,8 @@ public static class HouseAnchorsBuilder
 {
     /// <summary>Height of the pillow view above the floor.</summary>
     private const float PillowEye = 4.6f;
+    /// <summary>The standing body's centre above the floor (2 m tall).</summary>
+    public const float PlayerCentreHeight = 5f;
 
     public static void Build(HouseAnchors anchors, Transform root, Transform bed)
     {
@@ -15,20 +17,28 @@ public static class HouseAnchorsBuilder
         var plan = anchors.Plan;
         float b = plan.Basement.FloorY, g = plan.Ground.FloorY, u = plan.Upper.FloorY;
 
-        anchors.PlayerStart = Pieces.Marker(group, "playerStartPosition", new Vector3(15, u, 45), Rotations.FromEuler(new Vector3(0, 70, 0))).Transform;
+        // The player's body stands on its centre, half its height above the floor.
+        anchors.PlayerStart = Pieces.Marker(group, "playerStartPosition", new Vector3(15, u + PlayerCentreHeight, 45),
+            Rotations.FromEuler(new Vector3(0, 70, 0))).Transform;
 
         // Lying on the pillow, looking past the foot of the bed toward the door.
-        var wake = Pieces.Marker(group, "playerWakeUp", bed.TransformPoint(new Vector3(0, PillowEye, 1.4f)), Rotations.FromEuler(new Vector3(8, 95, -12)));
-        wake.AddComponent<Camera>().FieldOfView = 70f;
-        wake.SetActive(false);
-        anchors.playerWakeUp = wake;
+        anchors.WakeUpView = Pieces.Marker(group, "WakeUpView", bed.TransformPoint(new Vector3(0, PillowEye, 1.4f)),
+            Rotations.FromEuler(new Vector3(8, 95, -12))).Transform;
+
+        anchors.spawnPoint = Pieces.Marker(group, "spawnPoint", anchors.PlayerStart.Position);
+        anchors.plankSpawnPoint = Pieces.Marker(group, "plankSpawnPoint", anchors.PlayerStart.Position);
+        anchors.DropPoints = group.Object.AddComponent<DropPoints>();
+        anchors.DropPoints.spawnPoint = anchors.spawnPoint;
+        anchors.DropPoints.plankSpawnPoint = anchors.plankSpawnPoint;
 
         anchors.Bed = bed.Object;
+        var bedComponent = bed.Object.AddComponent<Veshka.Game.Bed>();
         // Under the bed, eyes at the floor, looking out past the side of the frame.
         var under = Pieces.Marker(bed, "hideUnderBedCamera", bed.TransformPoint(new Vector3(0, 0.7f, 6f)), Rotations.FromEuler(new Vector3(0, 180, 0)));
         under.AddComponent<Camera>().FieldOfView = 75f;
         under.SetActive(false);
         anchors.hideUnderBedCamera = under;
+        bedComponent.hideUnderBedCamera = under;
 
         // Two or three on each floor, away from the master bedroom.
         (string name, Vector3 at)[] starts =

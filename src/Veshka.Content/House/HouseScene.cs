@@ -1,3 +1,5 @@
+using Veshka.Content.Ghosts;
+using Veshka.Content.Scenes.Player;
 using Veshka.Engine;
 
 namespace Veshka.Content.House;
@@ -11,7 +13,26 @@ public static class HouseScene
 {
     public const string Name = "VeshkaHouse";
 
-    public static void Build(GameRuntime rt) => BuildHouse(rt);
+    /// <summary>The whole scene: the house, then the ghosts, then the player (whose start needs both).</summary>
+    public static void Build(GameRuntime rt)
+    {
+        var anchors = BuildHouse(rt);
+        var loops = anchors.PatrolLoops;
+        var ghosts = GhostSetup.Build(rt, new GhostPlacement(anchors.startingPoint[0], loops[0], anchors.startingPoint[1], loops[1]));
+        var rig = PlayerSetup.Build(rt, new PlayerAnchors
+        {
+            PlayerStart = anchors.PlayerStart.Object,
+            WakeUpView = anchors.WakeUpView,
+            SpawnPoint = anchors.spawnPoint,
+            PlankSpawnPoint = anchors.plankSpawnPoint,
+            Presets = anchors.preset,
+            GhostStartingPoints = anchors.startingPoint,
+            Enemy = ghosts.Veshka.Object,
+            RedCreature = ghosts.RedCreature.Object,
+        });
+        anchors.DropPoints.eye = rig.Camera.Transform;
+        PlayerTorch.Build(rt, rig.Camera.Transform);
+    }
 
     /// <summary>Builds everything of the house itself; the scene's other builders then use the anchors.</summary>
     public static HouseAnchors BuildHouse(GameRuntime rt)
@@ -50,9 +71,6 @@ public static class HouseScene
 
         HouseAnchorsBuilder.Build(anchors, root.Transform, furniture.Bed);
 
-        // The player issue slots in here: PlayerSetup.Build(rt, anchors); the preview camera then goes.
-        PreviewCamera.Build(rt, anchors);
-        // The ghost issue slots in here: GhostSetup.Build(rt, anchors);
         return anchors;
     }
 }

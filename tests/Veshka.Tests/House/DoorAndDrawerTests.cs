@@ -6,11 +6,6 @@ namespace Veshka.Tests.House;
 
 public class DoorAndDrawerTests
 {
-    /// <summary>A bare collision volume: the door logic only switches it on and off.</summary>
-    private sealed class Volume : Collider
-    {
-    }
-
     private static readonly AudioClip Open = new("open", new float[10], 100);
     private static readonly AudioClip Close = new("close", new float[10], 100);
 
@@ -21,7 +16,7 @@ public class DoorAndDrawerTests
         test.Load(rt =>
         {
             obj = rt.CreateObject("moving");
-            obj.AddComponent<Volume>();
+            obj.AddComponent<BoxCollider>();
             obj.AddComponent<AudioSource>();
             dress(obj);
         });
@@ -55,7 +50,7 @@ public class DoorAndDrawerTests
         });
         using var _ = test;
         var door = obj.GetComponent<Door>()!;
-        var volume = obj.GetComponent<Volume>()!;
+        var volume = obj.GetComponent<Collider>()!;
         double first = test.Runtime.Time.TimeAsDouble;
 
         door.OpenAndCloseDoor();
@@ -89,7 +84,7 @@ public class DoorAndDrawerTests
         });
         using var _ = test;
         var drawer = obj.GetComponent<Drawer>()!;
-        var volume = obj.GetComponent<Volume>()!;
+        var volume = obj.GetComponent<Collider>()!;
         double first = test.Runtime.Time.TimeAsDouble;
 
         drawer.OpenAndCloseDrawer();
@@ -117,7 +112,7 @@ public class DoorAndDrawerTests
 
         Assert.False(drawer.isDrawerOpened);
         Assert.Empty(Played(test));
-        Assert.True(obj.GetComponent<Volume>()!.Enabled);
+        Assert.True(obj.GetComponent<Collider>()!.Enabled);
     }
 
     [Theory]
@@ -139,7 +134,7 @@ public class DoorAndDrawerTests
             }
         });
         using var _ = test;
-        var volume = obj.GetComponent<Volume>()!;
+        var volume = obj.GetComponent<Collider>()!;
         if (isDoor) obj.GetComponent<Door>()!.OpenAndCloseDoor();
         else obj.GetComponent<Drawer>()!.OpenAndCloseDrawer();
 
@@ -162,7 +157,7 @@ public class DoorAndDrawerTests
         test.Load(rt =>
         {
             obj = rt.CreateObject("door");
-            obj.AddComponent<Volume>();
+            obj.AddComponent<BoxCollider>();
             obj.AddComponent<AudioSource>();
             WithAnimator(obj, Door.OpenState, Door.CloseState);
             door = obj.AddComponent<Door>();
@@ -170,7 +165,7 @@ public class DoorAndDrawerTests
         });
         door.OpenAndCloseDoor();
         Assert.True(door.isDoorOpened);
-        Assert.False(obj.GetComponent<Volume>()!.Enabled);
+        Assert.False(obj.GetComponent<Collider>()!.Enabled);
         Assert.Equal(new[] { "open" }, Played(test));
     }
 }

@@ -26,7 +26,8 @@ public class HouseNavigationTests : IClassFixture<HouseFixture>
     {
         get
         {
-            Assert.True(Mesh.FindNearest(house.Anchors.playerStartPosition, OnMeshTolerance, out var start));
+            var feet = house.Anchors.playerStartPosition - new Vector3(0, HouseAnchorsBuilder.PlayerCentreHeight, 0);
+            Assert.True(Mesh.FindNearest(feet, OnMeshTolerance, out var start));
             return start;
         }
     }

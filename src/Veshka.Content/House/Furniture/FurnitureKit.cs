@@ -200,7 +200,7 @@ public sealed class FurnitureKit
         // The door hangs on the left front edge and swings out toward the room.
         var leafSize = new Vector3(W - 0.2f, H - 0.5f, 0.3f);
         var hinge = new Vector3(-W / 2f + 0.1f, 0.25f, D / 2f + 0.15f);
-        var leaf = MovingParts.HingedLeaf(t, "door", hinge, 0f, -100f, leafSize, p.Walnut, Body.Moving);
+        var leaf = MovingParts.HingedLeaf(t, "door", hinge, 0f, -100f, leafSize, p.Walnut, Body.Moving, meshCollider: true);
         leaf.Name = $"{name} door";
         var anim = leaf.GetComponent<Animator>()!;
         // A cupboard door plays the drawer states.

@@ -28,14 +28,14 @@ public static class MovingParts
     /// leaf's local +x when closed. Open and closed turns are yaws about the hinge in the parent's space.
     /// </summary>
     public static SceneObject HingedLeaf(Transform parent, string name, Vector3 hinge, float closedYaw, float openYaw,
-        Vector3 leafSize, Material material, Body body)
+        Vector3 leafSize, Material material, Body body, bool meshCollider = false)
     {
         var leaf = parent.Object.Runtime.CreateObject(name, parent);
         leaf.Transform.LocalPosition = hinge;
         leaf.Transform.LocalRotation = Rotations.FromEuler(new Vector3(0, closedYaw, 0));
         var centre = new Vector3(leafSize.X / 2f, leafSize.Y / 2f, 0);
         Pieces.Part(leaf.Transform, "Leaf", centre, leafSize, material);
-        Pieces.AddCollider(leaf, centre, leafSize, body);
+        Pieces.AddCollider(leaf, centre, leafSize, body, meshCollider ? BoxMeshes.Get(leafSize) : null);
         var anim = leaf.AddComponent<Animator>();
         AddSwing(anim, leaf.Transform, Door.OpenState, closedYaw, openYaw, DoorSwingSeconds);
         AddSwing(anim, leaf.Transform, Door.CloseState, openYaw, closedYaw, DoorCloseSeconds);
@@ -72,7 +72,8 @@ public static class MovingParts
         Pieces.Part(obj.Transform, "Side", new Vector3(size.X / 2f - 0.15f, 0, 0), new Vector3(wall, size.Y - 0.2f, size.Z), body);
         Pieces.Part(obj.Transform, "Back", new Vector3(0, 0, -size.Z / 2f + wall / 2f), new Vector3(size.X - 0.2f, size.Y - 0.2f, wall), body);
         Pieces.Part(obj.Transform, "Knob", new Vector3(0, 0, size.Z / 2f + 0.12f), new Vector3(0.6f, 0.25f, 0.2f), knob);
-        Pieces.AddCollider(obj, Vector3.Zero, size, Body.Moving);
+        // Drawers collide by their mesh, as the drawer logic expects.
+        Pieces.AddCollider(obj, Vector3.Zero, size, Body.Moving, BoxMeshes.Get(size));
         var anim = obj.AddComponent<Animator>();
         var open = centre + new Vector3(0, 0, size.Z * DrawerPull);
         anim.AddState(Game.Drawer.OpenState).Add(new PositionTrack(obj.Transform, [0f, DrawerSlideSeconds], [centre, open]));

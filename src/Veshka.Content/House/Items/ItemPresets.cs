@@ -88,7 +88,8 @@ public sealed class ItemPresets
         var lift = spot.Kind == SpotKind.Plank ? Vector3.Zero : new Vector3(0, size.Y / 2f + SettleDrop, 0);
         item.Transform.Position = spot.Position + lift;
         item.Transform.Rotation = rotation;
-        Pieces.AddCollider(item, Vector3.Zero, size, Body.Loose);
+        // The plank is nailed up until the hammer frees it.
+        Pieces.AddCollider(item, Vector3.Zero, size, tag == "Plank" ? Body.Pinned : Body.Loose);
         SetLayer(item, Layers.PickableItem);
     }
 

@@ -35,7 +35,8 @@ public static class Pieces
             obj.Transform.LocalScale = size;
             Draw(obj, mesh, material, isStatic: false);
         }
-        AddCollider(obj, Vector3.Zero, size, body);
+        // A shaped part is sized by its scale, so its box is the unit box.
+        AddCollider(obj, Vector3.Zero, mesh is null ? size : Vector3.One, body);
         return obj;
     }
 
@@ -70,14 +71,34 @@ public static class Pieces
 
     /// <summary>
     /// Gives an object its collision volume: a box of <paramref name="size"/> around
-    /// <paramref name="center"/> in the object's local space.
+    /// <paramref name="center"/> in the object's local space, or the triangles of <paramref name="shape"/>.
+    /// Static and moving pieces have no rigid body (the door logic lifts a moving one's volume for a moment);
+    /// loose items fall under physics; pinned ones hold still until a rule lets them go.
     /// </summary>
-    public static void AddCollider(SceneObject obj, Vector3 center, Vector3 size, Body body)
+    public static Collider? AddCollider(SceneObject obj, Vector3 center, Vector3 size, Body body, Mesh? shape = null)
     {
-        if (body == Body.None) return;
-        // Colliders are added here once the physics layer is in.
-        _ = center;
-        _ = size;
+        if (body == Body.None) return null;
+        Collider collider;
+        if (shape is not null)
+        {
+            var mesh = obj.AddComponent<MeshCollider>();
+            mesh.Mesh = shape;
+            collider = mesh;
+        }
+        else
+        {
+            var box = obj.AddComponent<BoxCollider>();
+            box.Size = size;
+            collider = box;
+        }
+        collider.Center = center;
+        collider.IsTrigger = body == Body.Trigger;
+        if (body is Body.Loose or Body.Pinned)
+        {
+            var rb = obj.AddComponent<Rigidbody>();
+            rb.IsKinematic = body == Body.Pinned;
+        }
+        return collider;
     }
 
     private static void Draw(SceneObject obj, Mesh mesh, Material material, bool isStatic)

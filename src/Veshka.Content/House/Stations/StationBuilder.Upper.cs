@@ -76,7 +76,8 @@ public sealed partial class StationBuilder
         // The gap: a trigger where the plank will lie, and its outline.
         var gap = HousePlan.LoftGap;
         var bridge = new Vector3(gap.Width + 4f, 0.3f, 1.6f);
-        s.PlacePlank = HiddenSpot(Group("Loft gap"), "PlacePlank", "PlacePlank", At(gap.Center.X, y - 0.15f, gap.Center.Y), bridge, p.Plywood, body: Body.Trigger);
+        s.PlacePlank = HiddenSpot(Group("Loft gap"), "PlacePlank", "PlacePlank", At(gap.Center.X, y - 0.15f, gap.Center.Y), bridge, p.Plywood, body: Body.Trigger,
+            meshCollider: true);
         s.plankOutline = Pieces.Block(s.PlacePlank.Transform.Parent!, "plankOutline", At(gap.Center.X, y - 0.1f, gap.Center.Y), bridge + new Vector3(0.2f, 0.2f, 0.2f), p.Outline, Body.None);
         s.plankOutline.GetComponent<MeshRenderer>()!.IsStatic = false;
         s.plankOutline.SetActive(false);

@@ -59,7 +59,7 @@ public sealed partial class StationBuilder
 
     /// <summary>A tagged spot with a collider and a shape that stays hidden until something is placed there.</summary>
     private SceneObject HiddenSpot(Transform parent, string name, string tag, Vector3 at, Vector3 size, Material m,
-        Mesh? mesh = null, Vector3? euler = null, Body body = Body.Moving)
+        Mesh? mesh = null, Vector3? euler = null, Body body = Body.Moving, bool meshCollider = false)
     {
         var obj = Pieces.Marker(parent, name, at, euler is { } e ? Rotations.FromEuler(e) : null);
         obj.Tag = tag;
@@ -69,7 +69,8 @@ public sealed partial class StationBuilder
         renderer.Material = m;
         renderer.Enabled = false;
         if (mesh is not null) obj.Transform.LocalScale = size;
-        Pieces.AddCollider(obj, Vector3.Zero, mesh is null ? size : Vector3.One, body);
+        // The plank's spot turns from trigger to solid by its collision mesh once the plank is laid.
+        Pieces.AddCollider(obj, Vector3.Zero, mesh is null ? size : Vector3.One, body, meshCollider ? renderer.Mesh : null);
         return obj;
     }
 
