@@ -59,8 +59,11 @@ public sealed class CharacterBody : Component
         float halfHeight = height / 2f;
         var bottom = center - Vector3.UnitY * halfHeight;
 
-        IsGrounded = physics.Raycast(center, -Vector3.UnitY, out var ground, halfHeight + GroundProbeDistance, mask, QueryTriggers.Ignore)
-            && ground.Normal.Y >= walkable;
+        // On a slope the ground under the axis lies deeper than the capsule's lowest point: r / cos(slope) below the cap's centre.
+        float capCentre = halfHeight - radius;
+        IsGrounded = physics.Raycast(center, -Vector3.UnitY, out var ground, capCentre + radius / walkable + GroundProbeDistance, mask, QueryTriggers.Ignore)
+            && ground.Normal.Y >= walkable
+            && ground.Distance <= capCentre + radius / ground.Normal.Y + GroundProbeDistance;
         GroundNormal = IsGrounded ? ground.Normal : Vector3.UnitY;
 
         Vector3 v = body.Velocity;
