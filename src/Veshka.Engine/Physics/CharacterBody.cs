@@ -52,6 +52,11 @@ public sealed class CharacterBody : Component
         }
         var physics = Runtime.Physics;
         var body = pb.Body;
+        if (!pb.Character)
+        {
+            pb.Character = true;
+            body.EnableCcd = false;
+        }
         var (radius, height) = capsule.WorldSize;
         var center = Transform.TransformPoint(capsule.Center);
         var mask = physics.CollisionMaskOf(Object.Layer);
@@ -95,7 +100,13 @@ public sealed class CharacterBody : Component
 
     private static void Release(Rigidbody? rb)
     {
-        if (rb?.Body is not { GravityHeld: true } pb) return;
+        if (rb?.Body is not { } pb) return;
+        if (pb.Character)
+        {
+            pb.Character = false;
+            pb.Body.EnableCcd = true;
+        }
+        if (!pb.GravityHeld) return;
         pb.GravityHeld = false;
         pb.Body.AffectedByGravity = rb.UseGravity;
     }

@@ -34,6 +34,9 @@ internal sealed class PhysicsBody
     /// <summary>Set while a kinematic body is being moved toward its transform.</summary>
     public bool Following;
 
+    /// <summary>Carries a character body: a thick capsule moved at walking speed, needing no sweeps.</summary>
+    public bool Character;
+
     /// <summary>Gravity held off for this step by a character body standing still on walkable ground.</summary>
     public bool GravityHeld;
 }

@@ -18,11 +18,16 @@ public sealed partial class PhysicsWorld
     private readonly List<IDynamicTreeProxy> candidates = new();
     private ContactEvent[] deliveryBuffer = new ContactEvent[64];
 
-    private static readonly Comparison<ContactEvent> EventOrder = static (a, b) =>
+    private sealed class EventOrder : IComparer<ContactEvent>
     {
-        int byKind = a.Order.CompareTo(b.Order);
-        return byKind != 0 ? byKind : a.Key.CompareTo(b.Key);
-    };
+        public static readonly EventOrder Instance = new();
+
+        public int Compare(ContactEvent a, ContactEvent b)
+        {
+            int byKind = a.Order.CompareTo(b.Order);
+            return byKind != 0 ? byKind : a.Key.CompareTo(b.Key);
+        }
+    }
 
     private readonly record struct VolumePair(Collider First, Collider Second);
 
@@ -153,7 +158,7 @@ public sealed partial class PhysicsWorld
     {
         int n = events.Count;
         if (n == 0) return;
-        events.Sort(EventOrder);
+        events.Sort(EventOrder.Instance);
         if (deliveryBuffer.Length < n) deliveryBuffer = new ContactEvent[Math.Max(n, deliveryBuffer.Length * 2)];
         events.CopyTo(deliveryBuffer);
         events.Clear();

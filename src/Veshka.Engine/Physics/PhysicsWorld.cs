@@ -26,8 +26,8 @@ public sealed partial class PhysicsWorld
     /// <summary>Moves longer than this in one step teleport a kinematic body instead of sweeping it.</summary>
     public const float KinematicTeleportDistance = 5f;
 
-    /// <summary>World steps per fixed step of the game.</summary>
-    public const int WorldStepsPerFixedStep = 3;
+    /// <summary>World steps per fixed step while a loose item is awake.</summary>
+    public const int LooseWorldSteps = 3;
 
     private const float PoseEpsilon = 1e-4f;
     private const float RotationEpsilon = 1e-6f;
@@ -363,19 +363,33 @@ public sealed partial class PhysicsWorld
     {
         FollowTransforms(dt);
         foreach (var ch in characters) ch.BeforeStep(dt);
-        // Jitter2 wants steps of 1/60 s or less; two half steps also halve how far an item falls between contact checks.
-        faceFilter.StepLength = dt / WorldStepsPerFixedStep;
-        for (int i = 0; i < WorldStepsPerFixedStep; i++)
+        // While an item is loose (falling, tumbling, settling), the fixed step is split so that it cannot sink deep
+        // into a thin floor between contact checks; once items sleep, one world step does for the walking player.
+        // The choice depends only on the state, so a run still repeats exactly.
+        int steps = AnyLooseBody() ? LooseWorldSteps : 1;
+        faceFilter.StepLength = dt / steps;
+        for (int i = 0; i < steps; i++)
         {
             ApplyPendingForces();
             RecordStepStartVelocities();
-            world.Step(dt / WorldStepsPerFixedStep, UseWorkerThreads);
+            world.Step(dt / steps, UseWorkerThreads);
         }
         foreach (var rb in rigidbodies) rb.PendingForce = Vector3.Zero;
         WriteBackPoses();
         FollowOwnBodyTransforms();
         DetectContacts();
         DeliverContacts();
+    }
+
+    /// <summary>Any awake dynamic body other than a character's capsule: an item in flight, tumbling or settling.</summary>
+    private bool AnyLooseBody()
+    {
+        foreach (var rb in rigidbodies)
+        {
+            var pb = rb.Body!;
+            if (!rb.IsKinematic && !pb.Character && pb.Body.IsActive) return true;
+        }
+        return false;
     }
 
     private void RecordStepStartVelocities()
