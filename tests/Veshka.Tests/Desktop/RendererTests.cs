@@ -233,6 +233,75 @@ public sealed class RendererTests
     }
 
     [WindowFact]
+    public void Glowing_and_unlit_surfaces_show_in_the_dark_and_fog_swallows_what_is_far()
+    {
+        using var scene = new WindowScene(rt =>
+        {
+            var settings = rt.Rendering.Settings;
+            settings.Ambient = new Color(0.5f, 0.5f, 0.5f);
+            settings.FogColor = new Color(0f, 0f, 1f);
+            settings.FogStart = 30f;
+            settings.FogEnd = 60f;
+            rt.CreateObject("Main Camera").AddComponent<Camera>().Background = Color.Black;
+            void Box(string name, float x, float z, Material m)
+            {
+                var o = rt.CreateObject(name);
+                o.Transform.Position = new Vector3(x, 0, z);
+                o.Transform.LocalScale = new Vector3(z / 10f);
+                var r = o.AddComponent<MeshRenderer>();
+                r.Mesh = Primitives.Box;
+                r.Material = m;
+            }
+            Box("Shade", -4, 15, new Material(Color.Black) { Emission = new Color(1f, 0.8f, 0.2f) });
+            Box("Screen", 4, 15, new Material(Color.Green) { Unlit = true });
+            Box("FarScreen", 0, 100, new Material(Color.Green) { Unlit = true });
+            Box("FarWall", 0, 100, new Material(Color.White));
+        });
+        var frame = scene.Capture();
+        int cy = frame.Height / 2;
+        var (sr, sg, sb) = frame.Pixel(frame.Width / 2 - 140, cy);
+        Assert.True(sr > 200 && sg > 150 && sb < 90, $"the glowing shade shows its emission, got {sr},{sg},{sb}");
+        var (ur, ug, ub) = frame.Pixel(frame.Width / 2 + 140, cy);
+        Assert.True(ug > 240 && ur < 10 && ub < 10, $"an unlit screen shows its own colour, got {ur},{ug},{ub}");
+        // Far beyond the fog's end a lit wall is pure fog colour, but an unlit screen in the same place is not.
+        scene.Runtime.Find("FarScreen")!.SetActive(false);
+        var fogged = scene.Capture().Pixel(frame.Width / 2, cy);
+        Assert.True(fogged.b > 240 && fogged.r < 10, $"fog colour expected, got {fogged}");
+    }
+
+    [WindowFact]
+    public void Resized_window_keeps_the_picture_in_proportion_and_the_interface_anchored()
+    {
+        UiButton? corner = null;
+        using var scene = new WindowScene(rt =>
+        {
+            LitBox(rt);
+            var canvas = rt.CreateObject("Canvas");
+            canvas.AddComponent<UiCanvas>();
+            corner = rt.CreateObject("Resume", canvas.Transform).AddComponent<UiButton>();
+            corner.Color = corner.HoverColor = new Color(0.9f, 0.1f, 0.1f);
+            corner.Place(new Vector2(1, 1), new Vector2(-20, -20), new Vector2(160, 60));
+        });
+        try
+        {
+            Raylib_cs.Raylib.SetWindowSize(800, 600);
+            scene.Frames(3);
+            var frame = scene.Capture();
+            Assert.Equal((800, 600), (frame.Width, frame.Height));
+            var (x, y) = Project(BoxPosition, frame.Width, frame.Height);
+            Assert.True(frame.BrightnessNear(x, y) > 60, "the box follows the new aspect");
+            var rect = corner!.ScreenRect(frame.Width, frame.Height);
+            Assert.True(rect.X + rect.Width < 800 && rect.Y + rect.Height < 600 && rect.X > 500);
+            Assert.True(frame.Pixel((int)rect.Center.X, (int)rect.Center.Y).r > 200, "the button is drawn at its bottom-right anchor");
+        }
+        finally
+        {
+            Raylib_cs.Raylib.SetWindowSize(Veshka.Desktop.Hosting.GameWindow.DefaultWidth, Veshka.Desktop.Hosting.GameWindow.DefaultHeight);
+            scene.Frames(2);
+        }
+    }
+
+    [WindowFact]
     public void Screenshot_is_saved_as_png_after_the_next_frame()
     {
         using var scene = new WindowScene(LitBox);
