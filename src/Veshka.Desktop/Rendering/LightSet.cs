@@ -46,11 +46,12 @@ internal sealed class LightSet
         }
     }
 
-    /// <summary>Writes up to <paramref name="max"/> lights reaching the bounds; returns how many.</summary>
+    /// <summary>Writes up to <paramref name="max"/> lights reaching the bounds (position, colour, 1/range²); returns how many.</summary>
     public int Pick(in Bounds bounds, int max, Vector3[] positions, Vector3[] colors, float[] ranges)
     {
         int n = 0;
         max = Math.Min(max, positions.Length);
+        if (max <= 0) return 0;
         for (int i = 0; i < poolCount; i++)
         {
             var l = pool[i];
@@ -69,7 +70,7 @@ internal sealed class LightSet
             var l = pool[pickIndex[k]];
             positions[k] = RaylibSpace.Flip(l.Transform.Position);
             colors[k] = RaylibSpace.Rgb(l.Color) * l.Intensity;
-            ranges[k] = l.Range;
+            ranges[k] = 1f / (l.Range * l.Range);
         }
         return n;
     }

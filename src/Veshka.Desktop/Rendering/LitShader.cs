@@ -22,7 +22,7 @@ internal sealed unsafe class LitShader : IDisposable
         lightCount = Loc("lightCount");
         lightPos = Loc("lightPos");
         lightColor = Loc("lightColor");
-        lightRange = Loc("lightRange");
+        lightRange = Loc("lightInvRange2");
         spotPos = Loc("spotPos");
         spotDir = Loc("spotDir");
         spotColor = Loc("spotColor");
@@ -50,7 +50,8 @@ internal sealed unsafe class LitShader : IDisposable
         Set(spotPos, position);
         Set(spotDir, direction);
         Set(spotColor, color);
-        Set(spotCone, new Vector3(cosInner, cosOuter, MathF.Max(range, 0.001f)));
+        // A range of zero tells the shader there is no spot light to work out.
+        Set(spotCone, new Vector3(cosInner, cosOuter, MathF.Max(range, 0f)));
     }
 
     public void SetSurface(Vector3 emissionColor, bool isUnlit)

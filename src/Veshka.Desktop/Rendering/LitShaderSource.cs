@@ -52,7 +52,7 @@ internal static class LitShaderSource
         uniform int lightCount;
         uniform vec3 lightPos[MAX_LIGHTS];
         uniform vec3 lightColor[MAX_LIGHTS];
-        uniform float lightRange[MAX_LIGHTS];
+        uniform float lightInvRange2[MAX_LIGHTS];
         uniform vec3 spotPos;
         uniform vec3 spotDir;
         uniform vec3 spotColor;
@@ -62,23 +62,30 @@ internal static class LitShaderSource
         void main()
         {
             vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            if (unlit > 0.5)
+            {
+                finalColor = vec4(albedo.rgb + emission, albedo.a);
+                return;
+            }
             vec3 n = fragNormal;
             vec3 light = ambient;
             for (int i = 0; i < lightCount; i++)
             {
                 vec3 d = lightPos[i] - fragPosition;
                 float dist2 = dot(d, d);
-                float fall = clamp(1.0 - dist2 / (lightRange[i] * lightRange[i]), 0.0, 1.0);
-                light += lightColor[i] * (fall * fall * max(dot(n, d * inversesqrt(dist2 + 1e-6)), 0.0));
+                float fall = clamp(1.0 - dist2 * lightInvRange2[i], 0.0, 1.0);
+                light += lightColor[i] * (fall * fall * max(dot(n, d), 0.0) * inversesqrt(dist2 + 1e-6));
             }
-            vec3 s = spotPos - fragPosition;
-            float sd2 = dot(s, s);
-            vec3 sl = s * inversesqrt(sd2 + 1e-6);
-            float cone = smoothstep(spotCone.y, spotCone.x, dot(-sl, spotDir));
-            float sfall = clamp(1.0 - sd2 / (spotCone.z * spotCone.z), 0.0, 1.0);
-            light += spotColor * (cone * sfall * sfall * max(dot(n, sl), 0.0));
-            vec3 lit = mix(albedo.rgb * light, albedo.rgb, unlit) + emission;
-            finalColor = vec4(mix(lit, fogColor, fragFog), albedo.a);
+            if (spotCone.z > 0.0)
+            {
+                vec3 s = spotPos - fragPosition;
+                float sd2 = dot(s, s);
+                vec3 sl = s * inversesqrt(sd2 + 1e-6);
+                float cone = smoothstep(spotCone.y, spotCone.x, dot(-sl, spotDir));
+                float sfall = clamp(1.0 - sd2 / (spotCone.z * spotCone.z), 0.0, 1.0);
+                light += spotColor * (cone * sfall * sfall * max(dot(n, sl), 0.0));
+            }
+            finalColor = vec4(mix(albedo.rgb * light + emission, fogColor, fragFog), albedo.a);
         }
         """;
 }

@@ -106,7 +106,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             shader.SetSpot(RaylibSpace.Flip(spot.Transform.Position), RaylibSpace.Flip(spot.Transform.Forward),
                 RaylibSpace.Rgb(spot.Color) * spot.Intensity, MathF.Cos(half * SpotInnerShare), MathF.Cos(half), spot.Range);
         }
-        else shader.SetSpot(Vector3.Zero, Vector3.UnitY, Vector3.Zero, 1f, 0.99f, 1f);
+        else shader.SetSpot(Vector3.Zero, Vector3.UnitY, Vector3.Zero, 1f, 0.99f, 0f);
     }
 
     private void Collect(RenderRegistry registry, Vector3 eye, in Frustum frustum)

@@ -117,6 +117,7 @@ public sealed class BackendLogicTests
         n = set.Pick(new Bounds(new Vector3(1, -1, -1), new Vector3(2, 1, 1)), 4, pos, col, range);
         // The lamp at 12 stops exactly at the box's edge, which its range does not include.
         Assert.Equal(new[] { 5f }, pos.Take(n).Select(p => p.X).ToArray());
+        Assert.Equal(0, set.Pick(new Bounds(new Vector3(1, -1, -1), new Vector3(2, 1, 1)), 0, pos, col, range));
     }
 
     [Fact]
