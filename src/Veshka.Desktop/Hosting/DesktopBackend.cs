@@ -46,7 +46,7 @@ public sealed unsafe class DesktopBackend : IDisposable
     {
         var list = new List<(Raylib_cs.Mesh, TextureKind)>();
         foreach (var b in scene.StaticBatches)
-            foreach (var m in b.Meshes) list.Add((m, b.Key.Material.Texture));
+            foreach (var m in b.Meshes) list.Add((m, b.Key.Texture));
         return list;
     }
 

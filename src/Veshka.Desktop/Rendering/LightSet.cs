@@ -20,6 +20,9 @@ internal sealed class LightSet
     private int poolCount;
 
     public Light? Spot { get; private set; }
+
+    /// <summary>Which pool light the k-th light of the last pick was: lets a caller see that a pick repeats.</summary>
+    public Light PickedLight(int k) => pool[pickIndex[k]];
     public int PoolCount => poolCount;
 
     public void Gather(RenderRegistry registry, Vector3 camera, int poolSize)

@@ -26,7 +26,11 @@ internal sealed class MeshBuilder
     /// Adds a mesh. <paramref name="place"/> carries its vertices into the stored space (the world for merged
     /// geometry, identity for one object's own mesh); <paramref name="uvSpace"/> is where texture coordinates are measured.
     /// </summary>
-    public void Append(Engine.Mesh mesh, Matrix4x4 place, Matrix4x4 uvSpace, float textureScale, bool projectUvs)
+    public void Append(Engine.Mesh mesh, Matrix4x4 place, Matrix4x4 uvSpace, float textureScale, bool projectUvs) =>
+        Append(mesh, place, uvSpace, textureScale, projectUvs, Engine.Color.White);
+
+    /// <summary>As above, with every vertex colour multiplied by a tint (a material colour baked in).</summary>
+    public void Append(Engine.Mesh mesh, Matrix4x4 place, Matrix4x4 uvSpace, float textureScale, bool projectUvs, Engine.Color tint)
     {
         if (mesh.Vertices.Length > MaxVerticesPerMesh) throw new ArgumentException($"Mesh '{mesh.Name}' has more than {MaxVerticesPerMesh} vertices.");
         if (positions.Count + mesh.Vertices.Length > MaxVerticesPerMesh) Flush();
@@ -44,7 +48,8 @@ internal sealed class MeshBuilder
             uvs.Add(projectUvs
                 ? BoxProject(Vector3.Transform(v[i], uvSpace), Vector3.TransformNormal(n[i], uvNormalMatrix)) * textureScale
                 : mesh.Uvs[i]);
-            colors.Add(mesh.Colors is { } c && i < c.Length ? RaylibSpace.ToRaylib(c[i]) : Raylib_cs.Color.White);
+            var vc = mesh.Colors is { } c && i < c.Length ? c[i] : Engine.Color.White;
+            colors.Add(RaylibSpace.ToRaylib(new Engine.Color(vc.R * tint.R, vc.G * tint.G, vc.B * tint.B, vc.A * tint.A)));
         }
         // The game's triangles are clockwise seen from outside. Flipping z mirrors the world and the camera
         // together, so on screen they stay clockwise, and Raylib keeps counter-clockwise ones: swap two corners.

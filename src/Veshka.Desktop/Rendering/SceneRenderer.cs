@@ -28,6 +28,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Vector3[] lightPositions = new Vector3[LitShaderSource.MaxLights];
     private readonly Vector3[] lightColors = new Vector3[LitShaderSource.MaxLights];
     private readonly float[] lightRanges = new float[LitShaderSource.MaxLights];
+    private readonly Light?[] lastPick = new Light?[LitShaderSource.MaxLights];
+    private int lastPickCount = -1;
 
     public SceneRenderer(UI.FontLibrary fonts)
     {
@@ -80,6 +82,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var settings = registry.Settings;
         shader.SetFrame(RaylibSpace.Rgb(settings.Ambient), RaylibSpace.Flip(eye), RaylibSpace.Rgb(settings.FogColor), new Vector2(settings.FogStart, settings.FogEnd));
         lights.Gather(registry, eye, quality.LightPool);
+        lastPickCount = -1;
         SetSpot();
 
         Collect(registry, eye, frustum);
@@ -95,6 +98,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         texts.Draw(registry.Texts, frustum);
         drawInWorld?.Invoke();
         Raylib.EndMode3D();
+        return true;
+    }
+
+    private bool SamePick(int count)
+    {
+        if (count != lastPickCount) return false;
+        for (int k = 0; k < count; k++)
+            if (lastPick[k] != lights.PickedLight(k)) return false;
         return true;
     }
 
@@ -118,9 +129,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var batch = batches[b];
             if (!frustum.Intersects(batch.Bounds)) continue;
-            var material = batch.Key.Material;
+            var surface = batch.Surface;
+            float distance = batch.Bounds.DistanceSquaredTo(eye);
             foreach (var mesh in batch.Meshes)
-                Add(new DrawItem(mesh, Matrix4x4.Identity, batch.Bounds, material, batch.Bounds.DistanceSquaredTo(eye)));
+                Add(new DrawItem(mesh, Matrix4x4.Identity, batch.Bounds, surface, distance));
         }
         var renderers = registry.Renderers;
         for (int i = 0; i < renderers.Count; i++)
@@ -132,20 +144,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var bounds = Bounds.Transform(mesh.BoundsMin, mesh.BoundsMax, world);
             if (!frustum.Intersects(bounds)) continue;
             var rl = dynamicMeshes.Get(mesh, material, r.Transform.LossyScale);
-            Add(new DrawItem(rl, RaylibSpace.ModelMatrix(world), bounds, material, bounds.DistanceSquaredTo(eye)));
+            Add(new DrawItem(rl, RaylibSpace.ModelMatrix(world), bounds, Surface.Of(material), bounds.DistanceSquaredTo(eye)));
         }
     }
 
-    private void Add(in DrawItem item) => (item.Material.Transparent ? transparent : opaque).Add(item);
+    private void Add(in DrawItem item) => (item.Surface.Transparent ? transparent : opaque).Add(item);
 
     private void Submit(in DrawItem item, QualityProfile quality)
     {
-        var material = item.Material;
-        ref var rl = ref materials[(int)material.Texture < materials.Length ? (int)material.Texture : 0];
-        rl.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.ToRaylib(material.Color);
-        shader.SetSurface(RaylibSpace.Rgb(material.Emission), material.Unlit);
-        int count = material.Unlit ? 0 : lights.Pick(item.Bounds, quality.LightsPerDraw, lightPositions, lightColors, lightRanges);
-        shader.SetLights(count, lightPositions, lightColors, lightRanges);
+        var surface = item.Surface;
+        ref var rl = ref materials[(int)surface.Texture < materials.Length ? (int)surface.Texture : 0];
+        rl.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.ToRaylib(surface.Color);
+        shader.SetSurface(RaylibSpace.Rgb(surface.Emission), surface.Unlit);
+        int count = surface.Unlit ? 0 : lights.Pick(item.Bounds, quality.LightsPerDraw, lightPositions, lightColors, lightRanges);
+        // Neighbouring draws (one cell's materials) usually share their lamps; the software renderer pays
+        // for every uniform change, so an unchanged set is not sent again.
+        if (!SamePick(count))
+        {
+            shader.SetLights(count, lightPositions, lightColors, lightRanges);
+            lastPickCount = count;
+            for (int k = 0; k < count; k++) lastPick[k] = lights.PickedLight(k);
+        }
         Raylib.DrawMesh(item.Mesh, rl, item.Model);
         DrawCalls++;
     }
@@ -160,7 +179,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shader.Dispose();
     }
 
-    private readonly record struct DrawItem(RlMesh Mesh, Matrix4x4 Model, Bounds Bounds, Engine.Material Material, float Distance);
+    private readonly record struct DrawItem(RlMesh Mesh, Matrix4x4 Model, Bounds Bounds, Surface Surface, float Distance);
 
     private sealed class NearFirst : IComparer<DrawItem>
     {

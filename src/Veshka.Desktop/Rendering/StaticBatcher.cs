@@ -1,13 +1,14 @@
-using System.Numerics;
 using Veshka.Engine;
 using RlMesh = Raylib_cs.Mesh;
 
 namespace Veshka.Desktop.Rendering;
 
 /// <summary>
-/// Merges static renderers into few draws: one batch per material and spatial cell, so the renderer can
-/// skip cells outside the view and give each cell its own nearby lamps. A batch is rebuilt only when one
-/// of its renderers comes, goes, moves, changes mesh or changes material.
+/// Merges static renderers into few draws per spatial cell (about a room), so the renderer can skip cells
+/// outside the view and give each cell its own nearby lamps. Plain opaque materials of one pattern share a
+/// batch with their colours baked into the vertices; glowing and see-through ones keep a batch of their own,
+/// whose colour and glow are read every frame. A batch is rebuilt only when one of its renderers comes, goes,
+/// moves, changes mesh or material, or a baked colour changes.
 /// </summary>
 internal sealed class StaticBatcher : IDisposable
 {
@@ -17,34 +18,54 @@ internal sealed class StaticBatcher : IDisposable
     private readonly Dictionary<MeshRenderer, Member> members = new();
     private readonly Dictionary<BatchKey, StaticBatch> batches = new();
     private readonly List<StaticBatch> batchList = new();
-    private readonly List<MeshRenderer> gone = new();
+    private readonly List<MeshRenderer> moved = new();
     private readonly MeshBuilder builder = new();
     private int seenRegistryVersion = -1;
     private int stamp;
 
     public IReadOnlyList<StaticBatch> Batches => batchList;
 
+    public bool IsMerged(MeshRenderer r) => members.ContainsKey(r);
+
+    public static bool IsMergeable(MeshRenderer r) => r.IsStatic && r.Mesh is not null && r.Material is not null;
+
+    /// <summary>Whether a material can share a batch with others of its pattern (its colour baked in).</summary>
+    public static bool IsShareable(Material m) => !m.Transparent && m.Emission.R <= 0f && m.Emission.G <= 0f && m.Emission.B <= 0f;
+
     public void Sync(RenderRegistry registry)
     {
         if (registry.Version != seenRegistryVersion) SyncMembership(registry);
         foreach (var (renderer, member) in members)
         {
+            var material = renderer.Material;
             if (!renderer.IsStatic || member.TransformVersion != renderer.Transform.Version || member.Mesh != renderer.Mesh
-                || member.MeshVersion != renderer.Mesh?.Version || member.Material != renderer.Material)
-                gone.Add(renderer);
+                || member.MeshVersion != renderer.Mesh?.Version || member.Material != material || material is null
+                || member.Shared != IsShareable(material) || member.Batch.Key.Texture != material.Texture
+                || member.Batch.Key.Unlit != material.Unlit)
+            {
+                moved.Add(renderer);
+                continue;
+            }
+            if (member.BakedColor != material.Color || member.TextureScale != material.TextureScale)
+            {
+                member.BakedColor = material.Color;
+                member.TextureScale = material.TextureScale;
+                member.Batch.Dirty = true;
+            }
         }
-        foreach (var r in gone)
+        foreach (var r in moved)
         {
             Leave(r, members[r]);
             if (IsMergeable(r)) Join(r);
         }
-        gone.Clear();
+        moved.Clear();
         foreach (var batch in batchList)
             if (batch.Dirty) Rebuild(batch);
         for (int i = batchList.Count - 1; i >= 0; i--)
         {
             var b = batchList[i];
             if (b.Renderers.Count > 0) continue;
+            b.Release();
             batches.Remove(b.Key);
             batchList.RemoveAt(i);
         }
@@ -63,21 +84,19 @@ internal sealed class StaticBatcher : IDisposable
             else Join(r);
         }
         foreach (var (r, m) in members)
-            if (m.Stamp != stamp) gone.Add(r);
-        foreach (var r in gone) Leave(r, members[r]);
-        gone.Clear();
+            if (m.Stamp != stamp) moved.Add(r);
+        foreach (var r in moved) Leave(r, members[r]);
+        moved.Clear();
     }
-
-    public bool IsMerged(MeshRenderer r) => members.ContainsKey(r);
-
-    public static bool IsMergeable(MeshRenderer r) => r.IsStatic && r.Mesh is not null && r.Material is not null;
 
     private void Join(MeshRenderer r)
     {
-        var world = r.Transform.LocalToWorld;
-        var bounds = Bounds.Transform(r.Mesh!.BoundsMin, r.Mesh.BoundsMax, world);
+        var material = r.Material!;
+        var bounds = Bounds.Transform(r.Mesh!.BoundsMin, r.Mesh.BoundsMax, r.Transform.LocalToWorld);
         var c = bounds.Center / CellSize;
-        var key = new BatchKey((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Floor(c.Z), r.Material!);
+        bool shared = IsShareable(material);
+        var key = new BatchKey((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Floor(c.Z),
+            material.Texture, material.Unlit, shared ? null : material);
         if (!batches.TryGetValue(key, out var batch))
         {
             batch = new StaticBatch(key);
@@ -89,7 +108,7 @@ internal sealed class StaticBatcher : IDisposable
         members[r] = new Member
         {
             Batch = batch, Stamp = stamp, TransformVersion = r.Transform.Version, MeshVersion = r.Mesh.Version,
-            Mesh = r.Mesh, Material = r.Material!,
+            Mesh = r.Mesh, Material = material, Shared = shared, BakedColor = material.Color, TextureScale = material.TextureScale,
         };
     }
 
@@ -104,11 +123,13 @@ internal sealed class StaticBatcher : IDisposable
     {
         batch.Release();
         var bounds = Bounds.Empty;
-        bool textured = batch.Key.Material.Texture != TextureKind.None;
+        bool textured = batch.Key.Texture != TextureKind.None;
+        bool shared = batch.Key.Own is null;
         foreach (var r in batch.Renderers)
         {
             var world = r.Transform.LocalToWorld;
-            builder.Append(r.Mesh!, world, world, batch.Key.Material.TextureScale, textured);
+            var material = r.Material!;
+            builder.Append(r.Mesh!, world, world, material.TextureScale, textured, shared ? material.Color : Color.White);
             bounds = bounds.Encapsulate(Bounds.Transform(r.Mesh!.BoundsMin, r.Mesh.BoundsMax, world));
         }
         batch.Meshes.AddRange(builder.Build());
@@ -131,13 +152,17 @@ internal sealed class StaticBatcher : IDisposable
         public int TransformVersion;
         public int MeshVersion;
         public required Engine.Mesh Mesh;
-        public required Engine.Material Material;
+        public required Material Material;
+        public bool Shared;
+        public Color BakedColor;
+        public float TextureScale;
     }
 }
 
-internal readonly record struct BatchKey(int X, int Y, int Z, Engine.Material Material);
+/// <summary>A cell and a look: shared batches have no material of their own.</summary>
+internal readonly record struct BatchKey(int X, int Y, int Z, TextureKind Texture, bool Unlit, Material? Own);
 
-/// <summary>Static geometry of one material in one cell, uploaded as one or a few meshes.</summary>
+/// <summary>Static geometry of one look in one cell, uploaded as one or a few meshes.</summary>
 internal sealed class StaticBatch
 {
     public StaticBatch(BatchKey key) => Key = key;
@@ -147,6 +172,9 @@ internal sealed class StaticBatch
     public List<RlMesh> Meshes { get; } = new();
     public Bounds Bounds { get; set; } = Bounds.Empty;
     public bool Dirty { get; set; }
+
+    /// <summary>How the batch is drawn now: its own material's live values, or white over baked colours.</summary>
+    public Surface Surface => Key.Own is { } m ? Surface.Of(m) : new Surface(Key.Texture, Color.White, Color.Black, Key.Unlit, false);
 
     public void Release()
     {

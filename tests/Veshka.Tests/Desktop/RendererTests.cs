@@ -172,6 +172,28 @@ public sealed class RendererTests
     }
 
     [WindowFact]
+    public void Static_lamp_shade_that_starts_glowing_glows_at_once()
+    {
+        var shade = new Material(new Color(0.2f, 0.2f, 0.2f));
+        using var scene = new WindowScene(rt =>
+        {
+            rt.Rendering.Settings.Ambient = Color.Black;
+            rt.CreateObject("Main Camera").AddComponent<Camera>().Background = Color.Black;
+            var o = rt.CreateObject("Shade");
+            o.Transform.Position = new Vector3(0, 0, 10);
+            var r = o.AddComponent<MeshRenderer>();
+            r.Mesh = Primitives.Box;
+            r.Material = shade;
+            r.IsStatic = true;
+        });
+        Assert.True(scene.Capture().Brightness(640, 360) < 5);
+        shade.Emission = new Color(1f, 0.9f, 0.6f);
+        Assert.True(scene.Capture().Brightness(640, 360) > 180);
+        shade.Emission = Color.Black;
+        Assert.True(scene.Capture().Brightness(640, 360) < 5);
+    }
+
+    [WindowFact]
     public void Deactivated_static_object_leaves_the_merged_picture()
     {
         using var scene = new WindowScene(rt =>
