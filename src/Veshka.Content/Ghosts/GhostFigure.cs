@@ -31,8 +31,13 @@ public static class GhostFigure
     private const float GlowRange = 20f;
     private const float EyeFlare = 2.2f;
 
-    /// <summary>Height of the figure's eyes above its feet, before <see cref="GhostLook.Size"/>.</summary>
-    public const float EyeHeight = 8.9f;
+    private const float UpperHeight = 4.6f;
+    private static readonly Vector3 HeadPosition = new(0f, 4.25f, 0.1f);
+    private const float EyeAboveHead = 0.1f;
+
+    /// <summary>Height of the figure's eyes above its feet (about 1.9 m), for the sight test's <c>eyeHeight</c>.</summary>
+    public static float EyeHeight(GhostLook look) =>
+        (HemHeight + HoverHeight / 2f + UpperHeight + (HeadPosition.Y + EyeAboveHead) * MathF.Cos(look.Hunch * Rotations.Deg2Rad)) * look.Size;
 
     public static Animator Build(GameRuntime rt, Transform root, GhostLook look)
     {
@@ -49,17 +54,17 @@ public static class GhostFigure
         var eyes = new Material(look.Eyes, TextureKind.None, "ghostEyes") { Unlit = true, Emission = look.Eyes };
 
         var upper = rt.CreateObject("Upper", hover.Transform);
-        upper.Transform.LocalPosition = new Vector3(0f, 4.6f, 0f);
+        upper.Transform.LocalPosition = new Vector3(0f, UpperHeight, 0f);
         upper.Transform.LocalRotation = Rotations.FromEuler(look.Hunch, 0f, 0f);
 
         Part(rt, hover.Transform, "Gown", GownMesh(), cloth, Vector3.Zero, Vector3.One);
         var upperT = upper.Transform;
         Part(rt, upperT, "Bodice", BodiceMesh(), cloth, Vector3.Zero, Vector3.One);
         var head = rt.CreateObject("Head", upperT).Transform;
-        head.LocalPosition = new Vector3(0f, 4.25f, 0.1f);
+        head.LocalPosition = HeadPosition;
         Part(rt, head, "Face", Primitives.Sphere, skin, Vector3.Zero, new Vector3(1.2f, 1.5f, 1.3f));
-        Part(rt, head, "LeftEye", Primitives.Sphere, eyes, new Vector3(-0.24f, 0.1f, 0.56f), new Vector3(0.22f, 0.16f, 0.12f));
-        Part(rt, head, "RightEye", Primitives.Sphere, eyes, new Vector3(0.24f, 0.1f, 0.56f), new Vector3(0.22f, 0.16f, 0.12f));
+        Part(rt, head, "LeftEye", Primitives.Sphere, eyes, new Vector3(-0.24f, EyeAboveHead, 0.56f), new Vector3(0.22f, 0.16f, 0.12f));
+        Part(rt, head, "RightEye", Primitives.Sphere, eyes, new Vector3(0.24f, EyeAboveHead, 0.56f), new Vector3(0.22f, 0.16f, 0.12f));
         Part(rt, head, "Mouth", Primitives.Sphere, hair, new Vector3(0f, -0.42f, 0.55f), new Vector3(0.3f, 0.42f, 0.1f));
         if (look.LongHair) Hair(rt, head, hair);
         else Horns(rt, head, hair);

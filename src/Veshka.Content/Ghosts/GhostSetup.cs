@@ -99,7 +99,7 @@ public static class GhostSetup
         var ai = root.AddComponent<GhostAi>();
         foreach (var point in patrol) ai.patrolPoints.Add(point);
         ai.cam = cam;
-        ai.eyeHeight = GhostFigure.EyeHeight * look.Size;
+        ai.eyeHeight = GhostFigure.EyeHeight(look);
         ai.visionRange = GhostTuning.VisionRange;
         ai.visionAngle = GhostTuning.VisionAngle;
         ai.visionBlockingMask = LayerMask.DefaultRaycastLayers;

@@ -13,10 +13,10 @@ public static class GhostTuning
     public const float VisionAngle = 90f;
 
     /// <summary>
-    /// Capture reach measured from the ghost's feet to the player's centre (5 units up when standing):
-    /// about 1.1 m across the floor standing and 1.4 m crouched, so an arm's length past touching.
+    /// Capture reach, feet to feet (both stand on their origins): 1 m. The two bodies touch at about
+    /// 0.65 m (ghost 0.35 m, player 0.3 m), so the ghost grabs from a short arm's length.
     /// </summary>
-    public const float AttackRange = 7.5f;
+    public const float AttackRange = 5f;
 
     /// <summary>0.5 m: a waypoint is reached once the ghost stands on it, doorway or not.</summary>
     public const float WaypointReachedDistance = 2.5f;

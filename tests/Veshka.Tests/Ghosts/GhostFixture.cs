@@ -32,6 +32,7 @@ internal sealed class GhostFixture : IDisposable
             var capsule = PlayerObject.AddComponent<CapsuleCollider>();
             capsule.Radius = PlayerRadius;
             capsule.Height = PlayerHeight;
+            capsule.Center = new Vector3(0f, PlayerHeight / 2f, 0f); // he stands on his origin, as in the game
             PlayerObject.AddComponent<Rigidbody>().IsKinematic = true;
 
             var ghost = rt.CreateObject(ghostName);
@@ -60,13 +61,13 @@ internal sealed class GhostFixture : IDisposable
 
     public Vector3 GhostPosition => Ghost.Transform.Position;
 
-    /// <summary>Puts the player where his aim point (0.9 above him) lies at <paramref name="distance"/> from the ghost's eyes, <paramref name="degrees"/> to the right of its forward direction.</summary>
+    /// <summary>Puts the player where his aim point (his chest: 0.9 above the middle of his body) lies at <paramref name="distance"/> from the ghost's eyes, <paramref name="degrees"/> to the right of its forward direction.</summary>
     public void PlacePlayerInView(float distance, float degrees)
     {
         var eye = GhostPosition + Ghost.eyeHeight * Vector3.UnitY;
         float rad = degrees * MathF.PI / 180f;
         var aim = eye + distance * Vector3.Transform(new Vector3(MathF.Sin(rad), 0f, MathF.Cos(rad)), Ghost.Transform.Rotation);
-        PlayerObject.Transform.Position = aim - 0.9f * Vector3.UnitY;
+        PlayerObject.Transform.Position = aim - (PlayerHeight / 2f + 0.9f) * Vector3.UnitY;
     }
 
     public void Step(int frames = 1) => Test.Step(frames);

@@ -7,7 +7,7 @@ namespace Veshka.Tests.Ghosts;
 public class GhostSightTests
 {
     private static readonly Vector3 GhostAt = new(50f, 0f, 30f);
-    private static readonly Vector3 FarAway = new(95f, 0.7f, 5f);
+    private static readonly Vector3 FarAway = new(95f, 0f, 5f);
 
     [Theory]
     [InlineData(11.9f, 0f, true)]

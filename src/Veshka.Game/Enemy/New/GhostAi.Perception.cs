@@ -8,7 +8,7 @@ namespace Veshka.Game;
 /// <summary>The ghost's sight test and its hearing: walking to a reported noise and waiting there.</summary>
 public sealed partial class GhostAi
 {
-    /// <summary>Height above the player's feet at which the ghost aims its sight (his chest).</summary>
+    /// <summary>How far above the middle of the player's body the ghost aims its sight: his chest.</summary>
     private const float PlayerAimHeight = 0.9f;
     /// <summary>A direction shorter than this counts as the zero vector.</summary>
     private const float ZeroDirectionLength = 0.00001f;
@@ -46,7 +46,7 @@ public sealed partial class GhostAi
         if (player is null || Player.instance is { playerIsInvisible: true }) return false;
 
         var eye = Transform.Position + eyeHeight * Vector3.UnitY;
-        var target = player.Position + PlayerAimHeight * Vector3.UnitY;
+        var target = AimPoint(player);
         var v = target - eye;
         float dist = v.Length();
         if (dist > visionRange) return false;
@@ -61,6 +61,13 @@ public sealed partial class GhostAi
         lastKnownPosition = player.Position;
         return true;
     }
+
+    /// <summary>
+    /// Where the sight test aims: the player's chest. His body stands on its origin, so the aim is taken
+    /// from the middle of his capsule (which crouching lowers), not from his feet.
+    /// </summary>
+    public static Vector3 AimPoint(Transform player) =>
+        player.Position + (Player.CapsuleHalfHeight * player.LossyScale.Y + PlayerAimHeight) * Vector3.UnitY;
 
     private float AngleFromForward(Vector3 dir)
     {
