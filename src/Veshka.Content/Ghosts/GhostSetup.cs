@@ -73,7 +73,7 @@ public static class GhostSetup
         box.IsTrigger = true;
         box.Center = HelperCenter;
         box.Size = HelperSize;
-        // The door-opening behaviour joins this volume with the house's doors and drawers.
+        helper.AddComponent<EnemyHelper>();
 
         var cam = rt.CreateObject(cameraName, root.Transform);
         cam.Transform.LocalPosition = CaptureViewPosition * look.Size;

@@ -51,7 +51,7 @@ public class GhostSetupTests
             Assert.True(anim.HasState(GhostFigure.WalkState) && anim.HasState("Attack"));
             Assert.Equal(GhostAi.SpeedParameter, anim.States[GhostFigure.WalkState].SpeedParameter);
             Assert.NotNull(ghost.GetComponent<NavAgent>());
-            Assert.NotNull(ghost.Transform.Find("EnemyHelper"));
+            Assert.NotNull(ghost.Object.GetComponentInChildren<EnemyHelper>());
             Assert.False(ghost.cam!.ActiveSelf);
             Assert.NotNull(ghost.cam.GetComponent<Camera>());
             Assert.Equal(2, ghost.ActivePatrolPoints.Count);

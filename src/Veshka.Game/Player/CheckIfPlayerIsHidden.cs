@@ -1,0 +1,60 @@
+using Veshka.Engine;
+
+namespace Veshka.Game;
+
+/// <summary>
+/// The hiding volume inside a cupboard: the player in it with the cupboard door closed counts as
+/// hidden (a ghost will not capture him), the cupboard light comes on and his own light goes out.
+/// Going in while a ghost watches marks him as seen hiding, so the ghosts open the cupboard.
+/// </summary>
+public sealed class CheckIfPlayerIsHidden : Component
+{
+    public const string PlayerTag = "Player";
+    public const string PlayerLightTag = "PlayerLight";
+    public const string VeshkaTag = "Veshka";
+    public const string RedCreatureTag = "RedCreature";
+
+    /// <summary>The cupboard's door; it carries a <see cref="Drawer"/>.</summary>
+    public SceneObject? door;
+    /// <summary>A light inside the cupboard, on while the player hides.</summary>
+    public SceneObject? hidingCupboardLight;
+
+    private SceneObject? playerLight;
+    private SceneObject? veshka;
+    private SceneObject? redCreature;
+    private Drawer? doorDrawer;
+
+    protected override void OnStart()
+    {
+        veshka = Runtime.FindWithTag(VeshkaTag);
+        redCreature = Runtime.FindWithTag(RedCreatureTag);
+        playerLight = Runtime.FindWithTag(PlayerLightTag);
+        doorDrawer = door?.GetComponent<Drawer>();
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.Object.CompareTag(PlayerTag) || Player.instance is not { } body) return;
+        body.enemySeenPlayerHiding = Sees(veshka) || Sees(redCreature);
+    }
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        // Only the player's own body decides: a key dropped in the wardrobe must not give him away.
+        if (!other.Object.CompareTag(PlayerTag) || Player.instance is not { } body) return;
+
+        bool open = doorDrawer is { isDrawerOpened: true };
+        bool hidden = !open;
+        body.isPlayerHidden = hidden;
+        hidingCupboardLight?.SetActive(hidden);
+        playerLight?.SetActive(!hidden);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.Object.CompareTag(PlayerTag) && Player.instance is { } body) body.enemySeenPlayerHiding = false;
+    }
+
+    /// <summary>A ghost that is missing from the scene counts as not seeing.</summary>
+    private static bool Sees(SceneObject? ghost) => ghost?.GetComponent<GhostAi>() is { playerInSight: true };
+}
