@@ -1,4 +1,5 @@
 using System.Numerics;
+using Veshka.Content.House;
 using Veshka.Engine;
 using Veshka.Game;
 
@@ -27,29 +28,29 @@ public static class EnemyTriggerSetup
     {
         foreach (var cupboard in placement.Cupboards) WireCupboard(cupboard);
 
-        var bed = rt.CreateObject(BedName).AddComponent<Bed>();
+        var bed = (placement.Bed ?? rt.CreateObject(BedName)).AddComponent<Bed>();
         bed.hideUnderBedCamera = placement.HideUnderBedCamera;
 
         for (int i = 0; i < placement.FallingObjectSpots.Count; i++) FallingVase(rt, "FallingVase" + i, placement.FallingObjectSpots[i]);
         if (placement.FallingCubeTrigger is { } trigger && placement.FallingCubeDrop is { } drop) FallingCrate(rt, trigger, drop);
-        if (placement.JumpscareStart is { } from && placement.JumpscareEnd is { } to) ScareFigure(rt, from, to);
+        if (placement.JumpscareFrom is { } from && placement.JumpscareTo is { } to) ScareFigure(rt, from, to);
 
         rt.CreateObject("CallEnemy").AddComponent<CallEnemy>();
     }
 
     public static CheckIfPlayerIsHidden WireCupboard(HidingCupboard cupboard)
     {
-        var check = cupboard.Volume.AddComponent<CheckIfPlayerIsHidden>();
-        check.door = cupboard.Door;
-        check.hidingCupboardLight = cupboard.Light;
-        cupboard.Light.SetActive(false);
+        var check = cupboard.hidingVolume.AddComponent<CheckIfPlayerIsHidden>();
+        check.door = cupboard.door;
+        check.hidingCupboardLight = cupboard.hidingCupboardLight;
+        cupboard.hidingCupboardLight.SetActive(false);
         return check;
     }
 
-    public static FallingObjects FallingVase(GameRuntime rt, string name, Transform spot)
+    public static FallingObjects FallingVase(GameRuntime rt, string name, Vector3 spot)
     {
         var vase = rt.CreateObject(name);
-        vase.Transform.SetPositionAndRotation(spot.Position + new Vector3(0f, VaseSize.Y / 2f, 0f), spot.Rotation);
+        vase.Transform.Position = spot + new Vector3(0f, VaseSize.Y / 2f, 0f);
         var renderer = vase.AddComponent<MeshRenderer>();
         renderer.Mesh = LatheMesh.Create("vase", new[]
         {
@@ -66,10 +67,10 @@ public static class EnemyTriggerSetup
         return noise;
     }
 
-    public static FallingCube FallingCrate(GameRuntime rt, Transform triggerAt, Transform dropFrom)
+    public static FallingCube FallingCrate(GameRuntime rt, Vector3 triggerAt, Vector3 dropFrom)
     {
         var cube = rt.CreateObject("cube");
-        cube.Transform.SetPositionAndRotation(dropFrom.Position, dropFrom.Rotation);
+        cube.Transform.Position = dropFrom;
         cube.Transform.LocalScale = CubeSize;
         var renderer = cube.AddComponent<MeshRenderer>();
         renderer.Mesh = Primitives.Box;
@@ -82,7 +83,7 @@ public static class EnemyTriggerSetup
         cube.AddComponent<NavModifier>().NotCarving = true;
 
         var trigger = rt.CreateObject("FallingCube");
-        trigger.Transform.SetPositionAndRotation(triggerAt.Position + new Vector3(0f, CubeTriggerSize.Y / 2f, 0f), triggerAt.Rotation);
+        trigger.Transform.Position = triggerAt + new Vector3(0f, CubeTriggerSize.Y / 2f, 0f);
         trigger.Layer = Layers.IgnoreRaycast;
         var volume = trigger.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
@@ -93,10 +94,10 @@ public static class EnemyTriggerSetup
     }
 
     /// <summary>A pale figure, hidden until its "Run" plays: it rushes from one spot to the other and is gone.</summary>
-    public static Jumpscare ScareFigure(GameRuntime rt, Transform from, Transform to)
+    public static Jumpscare ScareFigure(GameRuntime rt, Vector3 from, Vector3 to)
     {
         var scare = rt.CreateObject("Jumpscare");
-        scare.Transform.SetPositionAndRotation(from.Position, Rotations.LookRotation(to.Position - from.Position));
+        scare.Transform.SetPositionAndRotation(from, Rotations.LookRotation(to - from));
         var anim = scare.AddComponent<Animator>();
         var shape = rt.CreateObject("ScareShape", scare.Transform);
         GhostFigure.Build(rt, shape.Transform, GhostLook.Veshka);
@@ -104,7 +105,7 @@ public static class EnemyTriggerSetup
 
         var run = anim.AddState(Jumpscare.RunState);
         run.Add(new ActiveTrack(shape, new[] { 0f, RunSeconds }, new[] { true, false }));
-        run.Add(new PositionTrack(scare.Transform, new[] { 0f, RunSeconds }, new[] { from.Position, to.Position }));
+        run.Add(new PositionTrack(scare.Transform, new[] { 0f, RunSeconds }, new[] { from, to }));
         return scare.AddComponent<Jumpscare>();
     }
 }

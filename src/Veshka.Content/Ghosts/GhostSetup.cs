@@ -1,4 +1,5 @@
 using System.Numerics;
+using Veshka.Content.House;
 using Veshka.Engine;
 using Veshka.Game;
 
@@ -31,6 +32,18 @@ public static class GhostSetup
     private const int CaptureViewDepth = 10;
 
     public sealed record Ghosts(GhostAi Veshka, GhostAi RedCreature, SceneObject VkCamera, SceneObject RcCamera, ResetEnemy Reset);
+
+    /// <summary>
+    /// Both ghosts in the house, on the first two starting points and its two patrol loops, with the
+    /// hiding cupboards, the bed view and the house's scares wired up.
+    /// </summary>
+    public static Ghosts Build(GameRuntime rt, HouseAnchors anchors)
+    {
+        var loops = anchors.PatrolLoops;
+        var ghosts = Build(rt, new GhostPlacement(anchors.startingPoint[0], loops[0], anchors.startingPoint[1], loops[1]));
+        EnemyTriggerSetup.Build(rt, HouseScares.For(anchors));
+        return ghosts;
+    }
 
     public static Ghosts Build(GameRuntime rt, GhostPlacement placement)
     {
@@ -99,6 +112,9 @@ public static class GhostSetup
         var ai = root.AddComponent<GhostAi>();
         foreach (var point in patrol) ai.patrolPoints.Add(point);
         ai.cam = cam;
+        ai.patrolSpeed = GhostTuning.ScenePatrolSpeed;
+        ai.chaseSpeed = GhostTuning.SceneChaseSpeed;
+        ai.heardNoiseSpeed = GhostTuning.SceneHeardNoiseSpeed;
         ai.eyeHeight = GhostFigure.EyeHeight(look);
         ai.visionRange = GhostTuning.VisionRange;
         ai.visionAngle = GhostTuning.VisionAngle;

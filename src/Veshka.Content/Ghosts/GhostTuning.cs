@@ -6,6 +6,14 @@ namespace Veshka.Content.Ghosts;
 /// </summary>
 public static class GhostTuning
 {
+    /// <summary>
+    /// The scene's own speeds, those of "normal": the game controller writes the chosen difficulty's
+    /// over them, and they stand when there is no settings file yet.
+    /// </summary>
+    public const float ScenePatrolSpeed = 11f;
+    public const float SceneChaseSpeed = 13f;
+    public const float SceneHeardNoiseSpeed = 15f;
+
     /// <summary>12 m: across the largest room and down most of a corridor, not through the whole house.</summary>
     public const float VisionRange = 60f;
 

@@ -17,8 +17,7 @@ public static class HouseScene
     public static void Build(GameRuntime rt)
     {
         var anchors = BuildHouse(rt);
-        var loops = anchors.PatrolLoops;
-        var ghosts = GhostSetup.Build(rt, new GhostPlacement(anchors.startingPoint[0], loops[0], anchors.startingPoint[1], loops[1]));
+        var ghosts = GhostSetup.Build(rt, anchors);
         var rig = PlayerSetup.Build(rt, new PlayerAnchors
         {
             PlayerStart = anchors.PlayerStart.Object,

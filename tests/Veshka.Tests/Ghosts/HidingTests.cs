@@ -152,7 +152,7 @@ public class HidingTests
     [Fact]
     public void Under_bed_view_alone_does_not_protect_the_player()
     {
-        using var f = new GhostFixture(new Vector3(50f, 0f, 50f), new Vector3(60f, 0.7f, 60f), extra: rt =>
+        using var f = new GhostFixture(new Vector3(50f, 0f, 50f), new Vector3(60f, 0f, 60f), extra: rt =>
         {
             var bed = rt.CreateObject("Bed").AddComponent<Bed>();
             bed.hideUnderBedCamera = rt.CreateObject("hideUnderBedCamera");
@@ -161,7 +161,7 @@ public class HidingTests
         f.Step();
         Bed.instance!.ActiveHideUnderBedCamera();
         Assert.True(Bed.instance.hideUnderBedCamera!.ActiveSelf);
-        f.PlayerObject.Transform.Position = f.GhostPosition + new Vector3(1f, 0.7f, 0f);
+        f.PlayerObject.Transform.Position = f.GhostPosition + new Vector3(1f, 0f, 0f);
         f.Step();
         Assert.False(f.Player.isPlayerAlive);
         Bed.instance.DeactiveHideUnderBedCamera();
