@@ -17,7 +17,7 @@ public sealed class PlayerScriptHooks : IScriptHooks
     {
         var target = Nearest(tag);
         if (target is null) return $"no active object tagged '{tag}'";
-        LookAt(target.Transform.Position);
+        LookAt(AimPoint(target));
         return null;
     }
 
@@ -31,18 +31,51 @@ public sealed class PlayerScriptHooks : IScriptHooks
     {
         var target = Nearest(tag);
         if (target is null) return $"no active object tagged '{tag}'";
-        var goal = target.Transform.Position;
+        var goal = AimPoint(target);
         var away = player.Transform.Position - goal;
         away.Y = 0f;
-        if (away.LengthSquared() < 1e-6f) away = -target.Transform.Forward with { Y = 0f };
         if (away.LengthSquared() < 1e-6f) away = -Vector3.UnitZ;
-        var spot = goal + Vector3.Normalize(away) * distance;
-        // Stand on the walkable floor nearest that spot; without a navigation mesh, at the present height.
-        if (player.Runtime.Navigation.FindNearest(spot, FloorSearchRadius, out var floor)) spot = floor;
-        else spot.Y = player.Transform.Position.Y;
-        player.Teleport(spot, player.Transform.Rotation);
-        LookAt(goal);
+        float start = MathF.Atan2(away.X, away.Z);
+
+        // Round the target from the side the player is on, for a floor spot that sees it.
+        Vector3? fallback = null;
+        for (int i = 0; i < Directions; i++)
+        {
+            float angle = start + (i % 2 == 0 ? 1 : -1) * ((i + 1) / 2) * MathF.Tau / Directions;
+            var spot = goal + new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * distance;
+            if (!player.Runtime.Navigation.FindNearest(spot, FloorSearchRadius, out var floor))
+            {
+                spot.Y = player.Transform.Position.Y;
+                fallback ??= spot;
+                continue;
+            }
+            fallback ??= floor;
+            if (!Sees(target, floor + Vector3.UnitY * EyeAboveFeet(), goal)) continue;
+            Place(floor, goal);
+            return null;
+        }
+        Place(fallback!.Value, goal);
         return null;
+    }
+
+    const int Directions = 16;
+
+    void Place(Vector3 feet, Vector3 goal)
+    {
+        player.Teleport(feet, player.Transform.Rotation);
+        LookAt(goal);
+    }
+
+    float EyeAboveFeet()
+    {
+        var camera = player.playerCamera?.Transform;
+        return camera is null ? 0f : camera.Position.Y - player.Transform.Position.Y;
+    }
+
+    bool Sees(SceneObject target, Vector3 eye, Vector3 goal)
+    {
+        if (!player.Runtime.Physics.Linecast(eye, goal, out var hit)) return true;
+        return hit.Object == target || hit.Object.Transform.IsChildOf(target.Transform) || hit.Object.Transform.IsChildOf(player.Transform);
     }
 
     /// <summary>Yaws the body and pitches the camera so the view's centre falls on the point.</summary>
@@ -62,6 +95,15 @@ public sealed class PlayerScriptHooks : IScriptHooks
         if (look is not null) look.xAxisClamp = pitch;
     }
 
+    /// <summary>The middle of the object's collision volume, which the look ray must meet; else its origin.</summary>
+    static Vector3 AimPoint(SceneObject target)
+    {
+        var volume = target.GetComponent<Collider>() ?? target.GetComponentInChildren<Collider>();
+        if (volume is not { InWorld: true }) return target.Transform.Position;
+        var (min, max) = volume.Bounds;
+        return (min + max) / 2f;
+    }
+
     SceneObject? Nearest(string tag)
     {
         var from = player.Transform.Position;
@@ -70,7 +112,7 @@ public sealed class PlayerScriptHooks : IScriptHooks
         foreach (var candidate in player.Runtime.FindAllWithTag(tag))
         {
             if (candidate.Transform.IsChildOf(player.Transform)) continue;
-            float distance = Vector3.DistanceSquared(candidate.Transform.Position, from);
+            float distance = Vector3.DistanceSquared(AimPoint(candidate), from);
             if (distance < bestDistance)
             {
                 bestDistance = distance;
