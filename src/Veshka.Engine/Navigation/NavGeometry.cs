@@ -22,6 +22,11 @@ public sealed class NavGeometry
 
     private readonly List<Vector3> vertices = [];
     private readonly List<NavSurface> surfaces = [];
+    private readonly List<int> solids = [];
+    private int openSolid = NoSolid;
+    private int solidCount;
+
+    internal const int NoSolid = -1;
 
     /// <summary>Number of triangles added.</summary>
     public int TriangleCount => surfaces.Count;
@@ -30,11 +35,34 @@ public sealed class NavGeometry
 
     internal IReadOnlyList<NavSurface> Surfaces => surfaces;
 
+    /// <summary>Per triangle: the convex solid it bounds, or <see cref="NoSolid"/> for a loose surface.</summary>
+    internal IReadOnlyList<int> Solids => solids;
+
     public void Clear()
     {
         vertices.Clear();
         surfaces.Clear();
+        solids.Clear();
+        openSolid = NoSolid;
+        solidCount = 0;
     }
+
+    /// <summary>
+    /// The triangles added until <see cref="EndSolid"/> bound one convex solid (a box, a sphere, a
+    /// capsule): the bake fills it from bottom to top. Without this, triangles are surfaces only,
+    /// as open meshes must be.
+    /// </summary>
+    public void BeginSolid()
+    {
+        if (openSolid != NoSolid)
+        {
+            throw new InvalidOperationException("A solid is already open; end it first.");
+        }
+
+        openSolid = solidCount++;
+    }
+
+    public void EndSolid() => openSolid = NoSolid;
 
     public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, NavSurface surface)
     {
@@ -42,6 +70,7 @@ public sealed class NavGeometry
         vertices.Add(b);
         vertices.Add(c);
         surfaces.Add(surface);
+        solids.Add(openSolid);
     }
 
     /// <summary>Adds an indexed mesh (three indices a triangle) moved into the world by <paramref name="toWorld"/>.</summary>
@@ -62,9 +91,15 @@ public sealed class NavGeometry
         }
     }
 
-    /// <summary>Adds a box of the given local size, centred on the local origin, moved by <paramref name="toWorld"/>.</summary>
+    /// <summary>Adds a solid box of the given local size, centred on the local origin, moved by <paramref name="toWorld"/>.</summary>
     public void AddBox(Vector3 size, Matrix4x4 toWorld, NavSurface surface)
     {
+        bool ownSolid = openSolid == NoSolid;
+        if (ownSolid)
+        {
+            BeginSolid();
+        }
+
         Span<Vector3> corners = stackalloc Vector3[8];
         Vector3 half = size * 0.5f;
         for (int i = 0; i < 8; i++)
@@ -80,9 +115,14 @@ public sealed class NavGeometry
         {
             AddTriangle(corners[BoxCorners[i]], corners[BoxCorners[i + 1]], corners[BoxCorners[i + 2]], surface);
         }
+
+        if (ownSolid)
+        {
+            EndSolid();
+        }
     }
 
-    /// <summary>Adds an axis-aligned box between two corners.</summary>
+    /// <summary>Adds a solid axis-aligned box between two corners.</summary>
     public void AddBox(Vector3 min, Vector3 max, NavSurface surface) =>
         AddBox(max - min, Matrix4x4.CreateTranslation((min + max) * 0.5f), surface);
 }

@@ -30,8 +30,24 @@ public sealed class NavMeshBaker
         float walkableNormalY = MathF.Cos(settings.MaxSlopeDegrees * (MathF.PI / 180f));
         IReadOnlyList<Vector3> vertices = geometry.Vertices;
         IReadOnlyList<NavSurface> surfaces = geometry.Surfaces;
+        IReadOnlyList<int> solids = geometry.Solids;
+        int currentSolid = NavGeometry.NoSolid;
         for (int t = 0; t < surfaces.Count; t++)
         {
+            if (solids[t] != currentSolid)
+            {
+                if (currentSolid != NavGeometry.NoSolid)
+                {
+                    solid.EndSolid(TopMergeHeight(settings));
+                }
+
+                currentSolid = solids[t];
+                if (currentSolid != NavGeometry.NoSolid)
+                {
+                    solid.BeginSolid();
+                }
+            }
+
             Vector3 a = vertices[t * 3];
             Vector3 b = vertices[(t * 3) + 1];
             Vector3 c = vertices[(t * 3) + 2];
@@ -44,12 +60,24 @@ public sealed class NavMeshBaker
 
             // Winding is not trusted: a floor facing down by mistake still counts as a floor.
             bool walkable = surfaces[t] == NavSurface.Walkable && MathF.Abs(normal.Y) / length >= walkableNormalY;
-            solid.Rasterize(a, b, c, walkable, settings.StepHeight);
+            solid.Rasterize(a, b, c, walkable, TopMergeHeight(settings));
+        }
+
+        if (currentSolid != NavGeometry.NoSolid)
+        {
+            solid.EndSolid(TopMergeHeight(settings));
         }
 
         cells.Build(solid, settings);
         return BuildMesh(origin, width, depth, settings);
     }
+
+    /// <summary>
+    /// Two tops closer than this in one column count as one surface, walkable if either is: a step's
+    /// tread and the top of its riser, a ramp and its side. Farther apart, the higher top decides, so
+    /// a low obstacle stays an obstacle.
+    /// </summary>
+    private static float TopMergeHeight(NavBakeSettings settings) => settings.CellSize * 0.5f;
 
     private static bool TryBounds(NavGeometry geometry, NavBakeSettings settings, out Vector3 origin, out int width, out int depth)
     {

@@ -18,6 +18,7 @@ public sealed class NavigationSystem : IFrameSystem, IDebugDrawSource
     private readonly GameRuntime runtime;
     private readonly NavMeshBaker baker = new();
     private readonly NavGeometry geometry = new();
+    private readonly NavGeometryGatherer gatherer = new();
     private readonly List<NavAgent> agents = [];
     private NavAgent[] buffer = new NavAgent[8];
 
@@ -49,7 +50,7 @@ public sealed class NavigationSystem : IFrameSystem, IDebugDrawSource
     {
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         geometry.Clear();
-        NavGeometryGatherer.Collect(runtime.Graph, geometry);
+        gatherer.Collect(runtime.Graph, geometry);
         NavMesh mesh = baker.Bake(geometry, Settings);
         LastBakeMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         SetMesh(mesh);

@@ -23,6 +23,18 @@ internal sealed class SolidHeightfield
     private int spanCount;
     private int freeList = NoSpan;
 
+    // The convex solid being gathered: per-column height range, stamped so nothing needs clearing.
+    private float[] solidLow = [];
+    private float[] solidHigh = [];
+    private bool[] solidTopWalkable = [];
+    private int[] solidStamp = [];
+    private int solidGeneration = 1;
+    private bool solidOpen;
+    private int solidMinX;
+    private int solidMinZ;
+    private int solidMaxX;
+    private int solidMaxZ;
+
     public int Width { get; private set; }
 
     public int Depth { get; private set; }
@@ -46,6 +58,17 @@ internal sealed class SolidHeightfield
         Array.Fill(columnHead, NoSpan, 0, columns);
         spanCount = 0;
         freeList = NoSpan;
+        if (solidStamp.Length < columns)
+        {
+            solidLow = new float[columns];
+            solidHigh = new float[columns];
+            solidTopWalkable = new bool[columns];
+            solidStamp = new int[columns];
+        }
+
+        Array.Clear(solidStamp, 0, columns);
+        solidGeneration = 1;
+        solidOpen = false;
     }
 
     public int FirstSpan(int column) => columnHead[column];
@@ -120,9 +143,82 @@ internal sealed class SolidHeightfield
                     high = MathF.Max(high, cell[i].Y);
                 }
 
-                AddSpan(x + (z * Width), low, high, walkable, flagMergeHeight);
+                if (solidOpen)
+                {
+                    Accumulate(x, z, low, high, walkable, flagMergeHeight);
+                }
+                else
+                {
+                    AddSpan(x + (z * Width), low, high, walkable, flagMergeHeight);
+                }
             }
         }
+    }
+
+    /// <summary>
+    /// Starts a convex solid (a box, a sphere, a capsule): its triangles are gathered per column and
+    /// the column is filled from their lowest to their highest point, so the inside of a thick
+    /// block is solid too and no floor is found hidden within it.
+    /// </summary>
+    public void BeginSolid()
+    {
+        solidOpen = true;
+        solidMinX = int.MaxValue;
+        solidMinZ = int.MaxValue;
+        solidMaxX = int.MinValue;
+        solidMaxZ = int.MinValue;
+    }
+
+    /// <summary>Adds one span per column the solid covers.</summary>
+    public void EndSolid(float flagMergeHeight)
+    {
+        solidOpen = false;
+        for (int z = solidMinZ; z <= solidMaxZ; z++)
+        {
+            for (int x = solidMinX; x <= solidMaxX; x++)
+            {
+                int column = x + (z * Width);
+                if (solidStamp[column] != solidGeneration)
+                {
+                    continue;
+                }
+
+                AddSpan(column, solidLow[column], solidHigh[column], solidTopWalkable[column], flagMergeHeight);
+            }
+        }
+
+        solidGeneration++;
+    }
+
+    private void Accumulate(int x, int z, float low, float high, bool walkable, float flagMergeHeight)
+    {
+        int column = x + (z * Width);
+        if (solidStamp[column] != solidGeneration)
+        {
+            solidStamp[column] = solidGeneration;
+            solidLow[column] = low;
+            solidHigh[column] = high;
+            solidTopWalkable[column] = walkable;
+        }
+        else
+        {
+            if (MathF.Abs(high - solidHigh[column]) <= flagMergeHeight)
+            {
+                solidTopWalkable[column] |= walkable;
+            }
+            else if (high > solidHigh[column])
+            {
+                solidTopWalkable[column] = walkable;
+            }
+
+            solidLow[column] = MathF.Min(solidLow[column], low);
+            solidHigh[column] = MathF.Max(solidHigh[column], high);
+        }
+
+        solidMinX = Math.Min(solidMinX, x);
+        solidMaxX = Math.Max(solidMaxX, x);
+        solidMinZ = Math.Min(solidMinZ, z);
+        solidMaxZ = Math.Max(solidMaxZ, z);
     }
 
     /// <summary>

@@ -76,6 +76,27 @@ public class NavAgentTests
         Assert.Equal(expected, agent.PathStatus);
     }
 
+    [Theory]
+    [InlineData(NavSceneFixtures.BoxKind.StaticCollider, true)]
+    [InlineData(NavSceneFixtures.BoxKind.StaticRenderer, true)]
+    [InlineData(NavSceneFixtures.BoxKind.Trigger, false)]
+    [InlineData(NavSceneFixtures.BoxKind.Moving, false)]
+    [InlineData(NavSceneFixtures.BoxKind.NotCarving, false)]
+    public void Bake_at_scene_load_carves_only_static_solid_geometry(NavSceneFixtures.BoxKind kind, bool carves)
+    {
+        using var test = new TestRuntime();
+        test.Load(rt =>
+        {
+            NavSceneFixtures.Floor(rt);
+            NavSceneFixtures.StaticBox(rt, "Block", new Vector3(10f, 0f, 10f), new Vector3(30f, 12f, 30f), kind);
+        });
+
+        bool floorUnderBlock = test.Runtime.Navigation.FindNearest(new Vector3(20f, 0f, 20f), 0.5f, out _);
+
+        Assert.Equal(!carves, floorUnderBlock);
+        Assert.True(test.Runtime.Navigation.FindNearest(new Vector3(5f, 0f, 5f), 0.5f, out _));
+    }
+
     [Fact]
     public void Destination_set_at_creation_waits_for_the_bake_then_is_planned_before_the_first_frame()
     {

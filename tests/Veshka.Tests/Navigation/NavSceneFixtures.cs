@@ -4,16 +4,50 @@ using Veshka.Engine;
 namespace Veshka.Tests.Navigation;
 
 /// <summary>Scene-building helpers: static boxes for the bake to read and an agent to walk them.</summary>
-internal static class NavSceneFixtures
+public static class NavSceneFixtures
 {
-    public static SceneObject StaticBox(GameRuntime rt, string name, Vector3 min, Vector3 max)
+    /// <summary>How a fixture box is made, as the scene's builders make level pieces.</summary>
+    public enum BoxKind
+    {
+        /// <summary>Drawn, with a solid collider and no rigid body: level geometry.</summary>
+        StaticCollider,
+
+        /// <summary>Drawn as static, with no collider at all.</summary>
+        StaticRenderer,
+
+        /// <summary>A trigger volume (a hiding place, a placement spot).</summary>
+        Trigger,
+
+        /// <summary>Carried by a kinematic rigid body (moved by animation).</summary>
+        Moving,
+
+        /// <summary>Level geometry marked as not carving.</summary>
+        NotCarving,
+    }
+
+    public static SceneObject StaticBox(GameRuntime rt, string name, Vector3 min, Vector3 max, BoxKind kind = BoxKind.StaticCollider)
     {
         SceneObject box = rt.CreateObject(name);
         box.Transform.Position = (min + max) * 0.5f;
         box.Transform.LocalScale = max - min;
         MeshRenderer renderer = box.AddComponent<MeshRenderer>();
         renderer.Mesh = Primitives.Box;
-        renderer.IsStatic = true;
+        renderer.IsStatic = kind != BoxKind.Moving;
+        if (kind != BoxKind.StaticRenderer)
+        {
+            box.AddComponent<BoxCollider>().IsTrigger = kind == BoxKind.Trigger;
+        }
+
+        if (kind == BoxKind.Moving)
+        {
+            box.AddComponent<Rigidbody>().IsKinematic = true;
+        }
+
+        if (kind == BoxKind.NotCarving)
+        {
+            box.AddComponent<NavModifier>().NotCarving = true;
+        }
+
         return box;
     }
 
