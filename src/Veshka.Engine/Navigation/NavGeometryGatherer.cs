@@ -3,10 +3,11 @@ using System.Numerics;
 namespace Veshka.Engine;
 
 /// <summary>
-/// Collects a scene's static geometry for a bake: solid colliders that no rigid body carries, static
-/// mesh renderers on objects without a collider of their own (drawn level geometry that has no
-/// physics), and <see cref="INavGeometrySource"/> components. Triggers and anything a rigid body
-/// carries never carve; a <see cref="NavModifier"/> can leave out more (doors moved by animation).
+/// Collects a scene's static geometry for a bake: solid colliders that no rigid body carries (unless
+/// the game moves them otherwise: drawn as not static, or under an animator), static mesh renderers on
+/// objects without a collider of their own (drawn level geometry that has no physics), and
+/// <see cref="INavGeometrySource"/> components. Triggers and anything a rigid body carries never
+/// carve; a <see cref="NavModifier"/> can leave out more.
 /// </summary>
 internal sealed class NavGeometryGatherer
 {
@@ -17,7 +18,8 @@ internal sealed class NavGeometryGatherer
     {
         foreach (Collider collider in graph.FindComponents<Collider>())
         {
-            if (collider.Enabled && collider.IsStatic && !collider.IsTrigger && TrySurface(collider.Object, out NavSurface surface))
+            if (collider.Enabled && collider.IsStatic && !collider.IsTrigger && !IsDrawnAsMoving(collider.Object)
+                && TrySurface(collider.Object, out NavSurface surface))
             {
                 triangles.Clear();
                 collider.AppendWorldTriangles(triangles);
@@ -123,6 +125,14 @@ internal sealed class NavGeometryGatherer
 
         return side != 0;
     }
+
+    /// <summary>
+    /// A volume the game moves without a rigid body — one on an object drawn as not static, or under
+    /// an animator (a door leaf on its hinge, a drawer) — must not carve: the door would leave a wall
+    /// in its opening once it swings open.
+    /// </summary>
+    private static bool IsDrawnAsMoving(SceneObject obj) =>
+        obj.GetComponent<MeshRenderer>() is { IsStatic: false } || obj.GetComponentInParent<Animator>() is not null;
 
     private bool HasCollider(SceneObject obj)
     {

@@ -115,6 +115,12 @@ internal sealed class SolidHeightfield
         Span<Vector3> piece = stackalloc Vector3[MaxClipVertices];
         Span<Vector3> cell = stackalloc Vector3[MaxClipVertices];
 
+        // Cells wholly inside a sloped or flat face need no clipping: the face's plane at the cell's
+        // corners gives the height range. Most cells of a big floor are such cells.
+        float area = ((b.X - a.X) * (c.Z - a.Z)) - ((b.Z - a.Z) * (c.X - a.X));
+        bool hasPlane = MathF.Abs(normal.Y) > normal.Length() * FacingThreshold && area != 0f;
+        float orientation = MathF.Sign(area);
+
         for (int z = z0; z <= z1; z++)
         {
             float rowStart = Origin.Z + (z * cs);
@@ -125,22 +131,46 @@ internal sealed class SolidHeightfield
                 continue;
             }
 
-            for (int x = x0; x <= x1; x++)
+            float rowMinX = row[0].X;
+            float rowMaxX = row[0].X;
+            for (int i = 1; i < count; i++)
+            {
+                rowMinX = MathF.Min(rowMinX, row[i].X);
+                rowMaxX = MathF.Max(rowMaxX, row[i].X);
+            }
+
+            int rowX0 = Math.Max(x0, (int)MathF.Floor((rowMinX - Origin.X) / cs) - 1);
+            int rowX1 = Math.Min(x1, (int)MathF.Floor((rowMaxX - Origin.X) / cs) + 1);
+            for (int x = rowX0; x <= rowX1; x++)
             {
                 float columnStart = Origin.X + (x * cs);
-                int pieceCount = ClipHalf(row, count, columnStart + lowX, Axis.X, keepAbove: true, piece);
-                pieceCount = ClipHalf(piece, pieceCount, columnStart + cs + highX, Axis.X, keepAbove: false, cell);
-                if (pieceCount < 3)
+                float low;
+                float high;
+                if (hasPlane && CellInside(a, b, c, orientation, columnStart, rowStart, cs))
                 {
-                    continue;
+                    float h00 = PlaneHeight(a, normal, columnStart, rowStart);
+                    float h10 = PlaneHeight(a, normal, columnStart + cs, rowStart);
+                    float h01 = PlaneHeight(a, normal, columnStart, rowStart + cs);
+                    float h11 = PlaneHeight(a, normal, columnStart + cs, rowStart + cs);
+                    low = MathF.Min(MathF.Min(h00, h10), MathF.Min(h01, h11));
+                    high = MathF.Max(MathF.Max(h00, h10), MathF.Max(h01, h11));
                 }
-
-                float low = cell[0].Y;
-                float high = cell[0].Y;
-                for (int i = 1; i < pieceCount; i++)
+                else
                 {
-                    low = MathF.Min(low, cell[i].Y);
-                    high = MathF.Max(high, cell[i].Y);
+                    int pieceCount = ClipHalf(row, count, columnStart + lowX, Axis.X, keepAbove: true, piece);
+                    pieceCount = ClipHalf(piece, pieceCount, columnStart + cs + highX, Axis.X, keepAbove: false, cell);
+                    if (pieceCount < 3)
+                    {
+                        continue;
+                    }
+
+                    low = cell[0].Y;
+                    high = cell[0].Y;
+                    for (int i = 1; i < pieceCount; i++)
+                    {
+                        low = MathF.Min(low, cell[i].Y);
+                        high = MathF.Max(high, cell[i].Y);
+                    }
                 }
 
                 if (solidOpen)
@@ -154,6 +184,25 @@ internal sealed class SolidHeightfield
             }
         }
     }
+
+    /// <summary>True when the whole cell square lies inside the triangle seen from above.</summary>
+    private static bool CellInside(Vector3 a, Vector3 b, Vector3 c, float orientation, float x, float z, float size) =>
+        CornerInside(a, b, c, orientation, x, z)
+        && CornerInside(a, b, c, orientation, x + size, z)
+        && CornerInside(a, b, c, orientation, x, z + size)
+        && CornerInside(a, b, c, orientation, x + size, z + size);
+
+    private static bool CornerInside(Vector3 a, Vector3 b, Vector3 c, float orientation, float x, float z) =>
+        (EdgeSide(a, b, x, z) * orientation) >= 0f
+        && (EdgeSide(b, c, x, z) * orientation) >= 0f
+        && (EdgeSide(c, a, x, z) * orientation) >= 0f;
+
+    private static float EdgeSide(Vector3 from, Vector3 to, float x, float z) =>
+        ((to.X - from.X) * (z - from.Z)) - ((to.Z - from.Z) * (x - from.X));
+
+    /// <summary>Height at (x, z) of the plane through <paramref name="point"/> with <paramref name="normal"/>.</summary>
+    private static float PlaneHeight(Vector3 point, Vector3 normal, float x, float z) =>
+        point.Y - (((normal.X * (x - point.X)) + (normal.Z * (z - point.Z))) / normal.Y);
 
     /// <summary>
     /// Starts a convex solid (a box, a sphere, a capsule): its triangles are gathered per column and

@@ -82,6 +82,7 @@ public class NavAgentTests
     [InlineData(NavSceneFixtures.BoxKind.Trigger, false)]
     [InlineData(NavSceneFixtures.BoxKind.Moving, false)]
     [InlineData(NavSceneFixtures.BoxKind.NotCarving, false)]
+    [InlineData(NavSceneFixtures.BoxKind.Animated, false)]
     public void Bake_at_scene_load_carves_only_static_solid_geometry(NavSceneFixtures.BoxKind kind, bool carves)
     {
         using var test = new TestRuntime();

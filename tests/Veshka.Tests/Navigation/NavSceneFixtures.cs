@@ -23,6 +23,9 @@ public static class NavSceneFixtures
 
         /// <summary>Level geometry marked as not carving.</summary>
         NotCarving,
+
+        /// <summary>A solid collider without a rigid body, turned by an animator (a door leaf on its hinge).</summary>
+        Animated,
     }
 
     public static SceneObject StaticBox(GameRuntime rt, string name, Vector3 min, Vector3 max, BoxKind kind = BoxKind.StaticCollider)
@@ -41,6 +44,11 @@ public static class NavSceneFixtures
         if (kind == BoxKind.Moving)
         {
             box.AddComponent<Rigidbody>().IsKinematic = true;
+        }
+
+        if (kind == BoxKind.Animated)
+        {
+            box.AddComponent<Animator>();
         }
 
         if (kind == BoxKind.NotCarving)
