@@ -266,4 +266,40 @@ public sealed class InteractionTests
         Press(test, Key.E);
         Assert.True(room.Interact.safeKey);
     }
+
+    [Theory]
+    [InlineData("Door")]
+    [InlineData("Drawer")]
+    public void DoorsAndDrawersToggleOnUse(string tag)
+    {
+        using var test = new TestRuntime();
+        var room = PlayerRoom.Load(test);
+        Assert.Null(test.Runtime.ScriptHooks!.TeleportTo(tag, 8f));
+        test.Step();
+        Assert.True(room.Named("playerInteractButton").ActiveSelf);
+        Press(test, Key.E);
+        var target = test.Runtime.FindWithTag(tag)!;
+        Assert.True(target.GetComponent<Door>()?.isDoorOpened ?? target.GetComponent<Drawer>()!.isDrawerOpened);
+    }
+
+    [Fact]
+    public void ANewDayClosesTheOpenDoorsAndLeavesTheClosedOnes()
+    {
+        using var test = new TestRuntime();
+        LocalAdNetwork.Use(test.Runtime, new LocalAdNetwork(AdNetworkAnswer.Fail));
+        var room = PlayerRoom.Load(test);
+        var doors = room.Controller.doors.Select(d => d.GetComponent<Door>()!).ToList();
+        Assert.Equal(2, doors.Count);
+        doors[0].OpenAndCloseDoor();
+        var drawer = room.Controller.drawers.Single().GetComponent<Drawer>()!;
+        drawer.OpenAndCloseDrawer();
+        Assert.True(drawer.isDrawerOpened);
+
+        room.CaptureBy(room.Veshka);
+        test.Run(ResetGameVK.DefaultCaptureSeconds + 0.1f);
+        Assert.Equal(2, room.Controller.day);
+        Assert.False(doors[0].isDoorOpened);
+        Assert.False(doors[1].isDoorOpened);
+        Assert.False(drawer.isDrawerOpened);
+    }
 }

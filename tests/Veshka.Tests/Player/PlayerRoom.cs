@@ -84,6 +84,27 @@ public sealed class PlayerRoom
             starts.Add(point.Transform);
         }
 
+        for (int i = 0; i < 2; i++)
+        {
+            var door = rt.CreateObject("door" + i);
+            door.Tag = "Door";
+            door.Transform.Position = new Vector3(-20 - 10 * i, 5, 0);
+            door.Transform.LocalScale = new Vector3(5, 10, 0.4f);
+            door.AddComponent<BoxCollider>();
+            var swing = door.AddComponent<Animator>();
+            swing.AddState(Door.OpenState).Length = 0.5f;
+            swing.AddState(Door.CloseState).Length = 0.5f;
+            door.AddComponent<Door>();
+        }
+        var drawer = rt.CreateObject("drawer");
+        drawer.Tag = "Drawer";
+        drawer.Transform.Position = new Vector3(20, 3, -20);
+        drawer.AddComponent<BoxCollider>();
+        var slide = drawer.AddComponent<Animator>();
+        slide.AddState(Drawer.OpenState).Length = 0.3f;
+        slide.AddState(Drawer.CloseState).Length = 0.3f;
+        drawer.AddComponent<Drawer>();
+
         var veshka = Ghost(rt, "Veshka", "Veshka");
         var redCreature = Ghost(rt, "Red Creature", "RedCreature");
         var rig = PlayerSetup.Build(rt, new PlayerAnchors
