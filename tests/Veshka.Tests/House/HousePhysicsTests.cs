@@ -1,0 +1,71 @@
+using System.Numerics;
+using Veshka.Content.House;
+using Veshka.Engine;
+
+namespace Veshka.Tests.House;
+
+public class HousePhysicsTests : IClassFixture<HouseFixture>
+{
+    private const float SettleSeconds = 2f;
+    private const float RestingSpeed = 0.5f;
+    private const float EyeHeight = 9f;
+
+    private readonly HouseFixture house;
+
+    public HousePhysicsTests(HouseFixture house) => this.house = house;
+
+    /// <summary>Where a body may come to rest: in a room, between its floor and its ceiling.</summary>
+    private void AssertInside(SceneObject body, string what)
+    {
+        var p = body.Transform.Position;
+        var room = house.RoomAt(p);
+        Assert.True(room is not null, $"{what} left the house: {p}");
+        var storey = house.Anchors.Plan[room!.Level];
+        Assert.InRange(p.Y, storey.FloorY - 0.5f, storey.FloorY + storey.CeilingHeight);
+        var rb = body.GetComponent<Rigidbody>();
+        if (rb is { IsKinematic: false }) Assert.True(rb.Velocity.Length() < RestingSpeed, $"{what} still moving at {p}: {rb.Velocity}");
+    }
+
+    [Fact]
+    public void Every_preset_item_comes_to_rest_inside_the_house()
+    {
+        foreach (var preset in house.Anchors.preset)
+        {
+            preset.SetActive(true);
+            house.Test.Run(SettleSeconds);
+            foreach (var item in preset.Transform.Children) AssertInside(item.Object, $"{item.Object.Tag} of {preset.Name}");
+            preset.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public void A_body_dropped_at_the_drop_points_lands_in_the_room_even_facing_a_wall()
+    {
+        var rt = house.Runtime;
+        var eye = rt.CreateObject("test eye").Transform;
+        var drops = house.Anchors.DropPoints;
+        drops.eye = eye;
+        var bodies = new List<(SceneObject body, string what)>();
+        var places = house.Anchors.PatrolLoops.SelectMany(l => l).Select(t => t.Position).Append(house.Anchors.playerStartPosition - new Vector3(0, 5, 0));
+        foreach (var feet in places)
+            for (int k = 0; k < 4; k++)
+            {
+                eye.Position = feet + new Vector3(0, EyeHeight, 0);
+                eye.Rotation = Rotations.FromEuler(new Vector3(20, k * 90f, 0));
+                drops.Follow();
+                foreach (var (point, size) in new[] { (house.Anchors.spawnPoint, new Vector3(1.5f)), (house.Anchors.plankSpawnPoint, new Vector3(10f, 0.3f, 1.6f)) })
+                {
+                    var body = rt.CreateObject("dropped");
+                    body.Layer = Layers.PickableItem;
+                    body.Transform.SetPositionAndRotation(point.Transform.Position, point.Transform.Rotation);
+                    body.AddComponent<BoxCollider>().Size = size;
+                    body.AddComponent<Rigidbody>();
+                    bodies.Add((body, $"body dropped at {point.Name} from {feet} facing {k * 90}"));
+                }
+            }
+        drops.eye = null;
+        // A plank can land on its edge and take a while to topple and slide still.
+        house.Test.Run(2 * SettleSeconds);
+        foreach (var (body, what) in bodies) AssertInside(body, what);
+    }
+}
