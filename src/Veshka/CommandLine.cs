@@ -17,6 +17,7 @@ public sealed class CommandLine
     public readonly Option<int> Quality = new("--quality") { Description = "Graphics quality 0, 1 or 2.", DefaultValueFactory = _ => 1 };
     public readonly Option<double?> Bench = new("--bench") { Description = "Play this long, then print one bench line." };
     public readonly Option<bool> Offline = new("--offline") { Description = "Start without internet (phone platform)." };
+    public readonly Option<FileInfo?> Plan = new("--plan") { Description = "Draw the house's floor plans to this PNG file and exit." };
     public readonly Option<string> Ads = new("--ads") { Description = "How ad loads answer: ok, fail or none.", DefaultValueFactory = _ => "ok" };
 
     public CommandLine()
@@ -32,7 +33,7 @@ public sealed class CommandLine
         Bench.Validators.Add(r => { if (r.GetValueOrDefault<double?>() is <= 0) r.AddError("--bench must be positive."); });
         Root = new RootCommand("Veshka: a first-person horror escape game.")
         {
-            Headless, Platform, DataDir, Seed, Scene, Script, QuitAfter, Screenshot, Quality, Bench, Offline, Ads,
+            Headless, Platform, DataDir, Seed, Scene, Script, QuitAfter, Screenshot, Quality, Bench, Offline, Ads, Plan,
         };
     }
 

@@ -19,9 +19,19 @@ public static class Program
             return BadArguments;
         }
         int status = 0;
-        cl.Root.SetAction(parsed => status = Run(LaunchSettings.From(parsed, cl)));
+        cl.Root.SetAction(parsed => status = parsed.GetValue(cl.Plan) is { } plan
+            ? DrawPlan(plan)
+            : Run(LaunchSettings.From(parsed, cl)));
         int invoke = result.Invoke();
         return invoke != 0 ? invoke : status;
+    }
+
+    /// <summary>Writes the house's floor plans to a PNG file.</summary>
+    public static int DrawPlan(FileInfo file)
+    {
+        Content.House.PlanPicture.Save(file.FullName);
+        Console.WriteLine($"Plan written: {file.Name}");
+        return 0;
     }
 
     public static int Run(LaunchSettings settings, TextWriter? output = null)
