@@ -46,12 +46,21 @@ public sealed class DropPoints : Component
         }
         if (plankSpawnPoint is not null)
         {
+            // The long plank goes down along the view if it fits there, else along the freest side.
             float far = PlankNearEnd + 2 * PlankHalfLength;
-            float reach = Reach(origin, forward, far + WallClearance) - WallClearance;
-            float centre = MathF.Max(reach - PlankHalfLength, LowestAhead);
-            // The plank's length runs along its x axis: turn it a quarter so it points away from the player.
-            var along = yaw * Rotations.FromEuler(new Vector3(0, 90, 0));
-            plankSpawnPoint.Transform.SetPositionAndRotation(origin + forward * MathF.Min(centre, PlankNearEnd + PlankHalfLength) - new Vector3(0, Below, 0), along);
+            var right = Vector3.Cross(Vector3.UnitY, forward);
+            Vector3 best = forward;
+            float bestReach = -1f;
+            foreach (var dir in new[] { forward, right, -right, -forward })
+            {
+                float r = Reach(origin, dir, far + WallClearance) - WallClearance;
+                if (r > bestReach) { best = dir; bestReach = r; }
+                if (r >= far) break;
+            }
+            float centre = Math.Clamp(bestReach - PlankHalfLength, LowestAhead, PlankNearEnd + PlankHalfLength);
+            // The plank's length runs along its x axis: turn it a quarter so it points along the chosen way.
+            var along = Rotations.LookRotation(best, Vector3.UnitY) * Rotations.FromEuler(new Vector3(0, 90, 0));
+            plankSpawnPoint.Transform.SetPositionAndRotation(origin + best * centre - new Vector3(0, Below, 0), along);
         }
     }
 

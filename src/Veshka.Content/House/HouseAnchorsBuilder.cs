@@ -32,13 +32,11 @@ public static class HouseAnchorsBuilder
         anchors.DropPoints.plankSpawnPoint = anchors.plankSpawnPoint;
 
         anchors.Bed = bed.Object;
-        var bedComponent = bed.Object.AddComponent<Veshka.Game.Bed>();
         // Under the bed, eyes at the floor, looking out past the side of the frame.
         var under = Pieces.Marker(bed, "hideUnderBedCamera", bed.TransformPoint(new Vector3(0, 0.7f, 6f)), Rotations.FromEuler(new Vector3(0, 180, 0)));
         under.AddComponent<Camera>().FieldOfView = 75f;
         under.SetActive(false);
         anchors.hideUnderBedCamera = under;
-        bedComponent.hideUnderBedCamera = under;
 
         // Two or three on each floor, away from the master bedroom.
         (string name, Vector3 at)[] starts =

@@ -64,8 +64,8 @@ public class HousePhysicsTests : IClassFixture<HouseFixture>
                 }
             }
         drops.eye = null;
-        // A plank can land on its edge and take a while to topple and slide still.
-        house.Test.Run(2 * SettleSeconds);
+        // A plank can land on its edge and topple, and a box dropped at the top of the stairs slides down them.
+        house.Test.Run(3 * SettleSeconds);
         foreach (var (body, what) in bodies) AssertInside(body, what);
     }
 }
