@@ -80,9 +80,10 @@ public static class PlayerBodyBuilder
     /// </summary>
     static void BuildHandHolders(GameRuntime rt, Transform camera, PlayerInteract interact)
     {
-        // The house's items lie with their long side along their own x axis; a yaw of -90 points it ahead.
-        var key = new HandPose(new Vector3(0.14f, -0.1f, 0.34f), new Vector3(10f, -70f, 0f), 0.5f);
-        var tool = new HandPose(new Vector3(0.16f, -0.14f, 0.38f), new Vector3(-10f, -60f, 0f), 0.5f);
+        // The house's items lie with their long side along their own x axis; a yaw of -90 points it ahead,
+        // a pitch tilts its top toward the eye.
+        var key = new HandPose(new Vector3(0.1f, -0.08f, 0.3f), new Vector3(-35f, -60f, 0f), 0.4f);
+        var tool = new HandPose(new Vector3(0.14f, -0.11f, 0.38f), new Vector3(-10f, -60f, 0f), 0.5f);
         var part = new HandPose(new Vector3(0.15f, -0.12f, 0.38f), new Vector3(0f, -70f, 0f), 0.45f);
         var wheel = new HandPose(new Vector3(0.16f, -0.17f, 0.45f), new Vector3(-60f, 0f, 0f), 0.4f);
 
@@ -96,10 +97,10 @@ public static class PlayerBodyBuilder
         interact.playerKnife = Holder(rt, camera, "playerKnife", tool);
         interact.playerPlank = Holder(rt, camera, "playerPlank", new HandPose(new Vector3(0.2f, -0.2f, 0.5f), new Vector3(0f, -80f, 10f), 0.25f));
         interact.playerScrewdriver = Holder(rt, camera, "playerScrewdriver", tool);
-        interact.playerCogWheel = Holder(rt, camera, "playerCogWheel", wheel with { Scale = 0.45f });
+        interact.playerCogWheel = Holder(rt, camera, "playerCogWheel", wheel with { Scale = 0.35f });
         interact.playerCuttingPliers = Holder(rt, camera, "playerCuttingPliers", tool);
         interact.playerHandwheel = Holder(rt, camera, "playerHandwheel", wheel);
-        interact.playerTire = Holder(rt, camera, "playerTire", wheel with { Scale = 0.3f });
+        interact.playerTire = Holder(rt, camera, "playerTire", wheel with { Scale = 0.22f });
         interact.playerSteeringWheel = Holder(rt, camera, "playerSteeringWheel", wheel);
         interact.playerSpanner = Holder(rt, camera, "playerSpanner", tool);
         interact.playerGunPiece1 = Holder(rt, camera, "playerGunPiece1", part);
