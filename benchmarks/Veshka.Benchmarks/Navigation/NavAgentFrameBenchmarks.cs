@@ -61,6 +61,22 @@ public class NavAgentFrameBenchmarks
         return chaser.Transform.Position;
     }
 
+    /// <summary>The worst frame: both ghosts plan again across the whole house (storey 0 to 2) in the same frame.</summary>
+    [Benchmark]
+    public Vector3 TwoGhostsReplanAcrossTheHouse()
+    {
+        patroller.SetDestination(SyntheticHouse.OppositeRoom(2));
+        chaser.SetDestination(SyntheticHouse.CornerRoom(0));
+        runtime.Navigation.LateStep(runtime);
+
+        // Back to the far ends without a path, so the next frame plans the full way again.
+        patroller.ResetPath();
+        chaser.ResetPath();
+        patroller.Warp(SyntheticHouse.CornerRoom(0));
+        chaser.Warp(SyntheticHouse.OppositeRoom(2));
+        return chaser.Transform.Position;
+    }
+
     private sealed class HouseGeometry : Component, INavGeometrySource
     {
         public void AddNavGeometry(NavGeometry geometry, NavSurface surface) => SyntheticHouse.Add(geometry, withDoorPanels: false);
