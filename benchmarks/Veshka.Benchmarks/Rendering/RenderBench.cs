@@ -75,7 +75,7 @@ public static class RenderBench
                 if (frameBare++ >= WarmupFrames) bare.Add(Ms(b1 - b0));
             }
             draws = backend.DrawCalls;
-            batches = backend.StaticBatchCount;
+            batches = backend.BatchCount;
             // The bare materials share the library's textures; their small map arrays go with the process.
         }
         GameWindow.Close();
@@ -87,7 +87,7 @@ public static class RenderBench
         return 0;
     }
 
-    private static void DrawBare(Veshka.Engine.Transform cam, List<(Raylib_cs.Mesh mesh, TextureKind texture)> meshes, Dictionary<TextureKind, Raylib_cs.Material> materials)
+    private static void DrawBare(Veshka.Engine.Transform cam, List<(Raylib_cs.Mesh mesh, TextureKind texture, Matrix4x4 model)> meshes, Dictionary<TextureKind, Raylib_cs.Material> materials)
     {
         var eye = new Vector3(cam.Position.X, cam.Position.Y, -cam.Position.Z);
         var f = cam.Forward;
@@ -96,7 +96,7 @@ public static class RenderBench
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         Raylib.BeginMode3D(camera);
-        foreach (var (mesh, texture) in meshes) Raylib.DrawMesh(mesh, materials[texture], Matrix4x4.Identity);
+        foreach (var (mesh, texture, model) in meshes) Raylib.DrawMesh(mesh, materials[texture], model);
         Raylib.EndMode3D();
         Raylib.EndDrawing();
     }

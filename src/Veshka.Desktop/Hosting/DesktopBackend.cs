@@ -39,14 +39,17 @@ public sealed unsafe class DesktopBackend : IDisposable
 
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls => scene.DrawCalls;
-    internal int StaticBatchCount => scene.StaticBatches.Count;
+    internal int BatchCount => scene.Batches.Count;
 
-    /// <summary>The merged static meshes with their patterns (for the bare-loop benchmark).</summary>
-    internal List<(Raylib_cs.Mesh mesh, TextureKind texture)> MergedMeshes()
+    /// <summary>The merged meshes with their patterns and placements (for the bare-loop benchmark).</summary>
+    internal List<(Raylib_cs.Mesh mesh, TextureKind texture, System.Numerics.Matrix4x4 model)> MergedMeshes()
     {
-        var list = new List<(Raylib_cs.Mesh, TextureKind)>();
-        foreach (var b in scene.StaticBatches)
-            foreach (var m in b.Meshes) list.Add((m, b.Key.Texture));
+        var list = new List<(Raylib_cs.Mesh, TextureKind, System.Numerics.Matrix4x4)>();
+        foreach (var b in scene.Batches)
+        {
+            var model = b.Key.Anchor is null ? System.Numerics.Matrix4x4.Identity : RaylibSpace.ModelMatrix(b.AnchorToWorld);
+            foreach (var m in b.Meshes) list.Add((m, b.Key.Texture, model));
+        }
         return list;
     }
 

@@ -19,7 +19,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader shader = new();
     private readonly TextureLibrary textures = new();
     private readonly RlMaterial[] materials;
-    private readonly StaticBatcher batcher = new();
+    private readonly GeometryMerger batcher = new();
     private readonly DynamicMeshCache dynamicMeshes = new();
     private readonly LightSet lights = new();
     private readonly WorldTextRenderer texts;
@@ -49,7 +49,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public int DrawCalls { get; private set; }
     public Camera3D LastCamera { get; private set; }
     public bool HasCamera { get; private set; }
-    public IReadOnlyList<StaticBatch> StaticBatches => batcher.Batches;
+    public IReadOnlyList<MergedBatch> Batches => batcher.Batches;
 
     /// <summary>Draws the 3D view into the current target of the given size; returns false when no camera is active.</summary>
     public bool Draw(RenderRegistry registry, int width, int height, QualityProfile quality, Action? drawInWorld = null)
@@ -128,11 +128,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int b = 0; b < batches.Count; b++)
         {
             var batch = batches[b];
-            if (!frustum.Intersects(batch.Bounds)) continue;
+            var bounds = batch.WorldBounds;
+            if (!frustum.Intersects(bounds)) continue;
             var surface = batch.Surface;
-            float distance = batch.Bounds.DistanceSquaredTo(eye);
+            float distance = bounds.DistanceSquaredTo(eye);
+            var model = batch.Key.Anchor is null ? Matrix4x4.Identity : RaylibSpace.ModelMatrix(batch.AnchorToWorld);
             foreach (var mesh in batch.Meshes)
-                Add(new DrawItem(mesh, Matrix4x4.Identity, batch.Bounds, surface, distance));
+                Add(new DrawItem(mesh, model, bounds, surface, distance));
         }
         var renderers = registry.Renderers;
         for (int i = 0; i < renderers.Count; i++)
