@@ -17,7 +17,9 @@ namespace Veshka.Tests.Ghosts;
 [Trait("Category", "Soak")]
 public class GhostSoakTests(ITestOutputHelper output)
 {
-    private const float SoakSeconds = 30f * 60f;
+    /// <summary>Game time per difficulty: 30 minutes, or VESHKA_SOAK_MINUTES for a quicker look.</summary>
+    private static readonly float SoakSeconds =
+        60f * (float.TryParse(Environment.GetEnvironmentVariable("VESHKA_SOAK_MINUTES"), System.Globalization.CultureInfo.InvariantCulture, out var m) && m > 0f ? m : 30f);
     /// <summary>Noises come in bursts: one every 2–6 s for the first minute of every three.</summary>
     private const float NoiseCycleSeconds = 180f;
     private const float NoiseBurstSeconds = 60f;
@@ -25,8 +27,13 @@ public class GhostSoakTests(ITestOutputHelper output)
     /// <summary>How far a noise may fall from the mesh: some land on it, some in walls and furniture, some far off it.</summary>
     private const float NoiseScatter = 12f;
     private const int MeshCheckEveryFrames = 10;
-    /// <summary>A ghost further than this from the nearest point of the mesh counts as off it.</summary>
-    private const float OffMeshTolerance = 1f;
+    /// <summary>
+    /// A ghost counts as on the mesh when its feet stand over a piece of it, give or take this much
+    /// across the floor (and within an agent's height up or down). How far its feet float above or sink
+    /// below the piece under them is reported as a figure of its own.
+    /// </summary>
+    private const float OffMeshTolerance = 0.25f;
+    private const int ReportedOffMeshSamples = 5;
     /// <summary>
     /// The bound on "stuck": every waypoint is reached again within this many times the time one
     /// undisturbed round of the loop takes (walking at patrol speed plus the pauses), counting
@@ -41,7 +48,7 @@ public class GhostSoakTests(ITestOutputHelper output)
     [InlineData("extreme")]
     public void Ghosts_keep_patrolling_the_house(string difficulty)
     {
-        using var t = new TestRuntime(seed: difficulty.GetHashCode() & 0xffff);
+        using var t = new TestRuntime(seed: 31 * difficulty[0] + difficulty.Length);
         var data = new SaveData { redCreature = true, veshka = true, mediumQuality = true };
         typeof(SaveData).GetField(difficulty)!.SetValue(data, true);
         Assert.True(SettingsFiles.SaveSettings(t.Runtime.App.PersistentDataPath, data, _ => { }));
@@ -79,13 +86,22 @@ public class GhostSoakTests(ITestOutputHelper output)
             foreach (var g in ghosts)
             {
                 g.Observe(t.Runtime.Time.Time, TestRuntime.Frame);
-                if (frame % MeshCheckEveryFrames == 0 && !(mesh.FindNearest(g.Ghost.Transform.Position, OffMeshTolerance, out _) && g.Agent.IsOnMesh)) g.OffMesh++;
+                if (frame % MeshCheckEveryFrames != 0) continue;
+                if (OnMesh(mesh, g.Ghost.Transform.Position, out float height) && g.Agent.IsOnMesh)
+                {
+                    g.WorstHeightOffFloor = MathF.Max(g.WorstHeightOffFloor, MathF.Abs(height));
+                }
+                else if (g.OffMesh++ < ReportedOffMeshSamples)
+                {
+                    output.WriteLine($"  {g.Ghost.Name} off the mesh at {g.Ghost.Transform.Position} ({g.Ghost.currentState}, agent on mesh: {g.Agent.IsOnMesh})");
+                }
             }
         }
 
         output.WriteLine($"{difficulty}: {SoakSeconds / 60f:0} min of game time in {wall.Elapsed.TotalSeconds:0.0} s, {noises} noises, " +
             $"{t.Runtime.Log.WarningCount} warnings, {t.Runtime.Log.ErrorCount} errors");
         foreach (var g in ghosts) output.WriteLine(g.Report());
+        foreach (var line in t.Runtime.Log.Recent.Where(l => l.Level != LogLevel.Info).Take(5)) output.WriteLine($"  {line.Level}: {line.Message}");
 
         Assert.Equal(0, t.Runtime.Log.ErrorCount);
         foreach (var g in ghosts)
@@ -95,6 +111,26 @@ public class GhostSoakTests(ITestOutputHelper output)
             Assert.True(g.WorstPatrolGap <= LoopBoundFactor * g.RoundSeconds,
                 $"{g.Ghost.Name} took {g.WorstPatrolGap:0} s of patrol to reach a waypoint again (bound {LoopBoundFactor * g.RoundSeconds:0} s)");
         }
+    }
+
+    /// <summary>
+    /// True when the ghost's feet stand over a piece of the mesh within an agent's height of it;
+    /// <paramref name="height"/> is how far above (or below) the nearest such piece they are.
+    /// </summary>
+    private static bool OnMesh(NavMesh mesh, Vector3 feet, out float height)
+    {
+        height = float.PositiveInfinity;
+        foreach (var piece in mesh.Polygons)
+        {
+            var min = piece.Min(mesh.Origin, mesh.CellSize);
+            var max = piece.Max(mesh.Origin, mesh.CellSize);
+            float above = feet.Y - piece.Y;
+            if (feet.X >= min.X - OffMeshTolerance && feet.X <= max.X + OffMeshTolerance
+                && feet.Z >= min.Z - OffMeshTolerance && feet.Z <= max.Z + OffMeshTolerance
+                && MathF.Abs(above) <= mesh.AgentHeight && MathF.Abs(above) < MathF.Abs(height))
+                height = above;
+        }
+        return float.IsFinite(height);
     }
 
     /// <summary>Follows one ghost: when it reaches each waypoint, how long it patrols in between, whether it leaves the mesh.</summary>
@@ -120,6 +156,7 @@ public class GhostSoakTests(ITestOutputHelper output)
         public NavAgent Agent { get; }
         public float RoundSeconds { get; }
         public int OffMesh { get; set; }
+        public float WorstHeightOffFloor { get; set; }
         public int Visits { get; private set; }
         public int Loops => Ghost.ActivePatrolPoints.Count == 0 ? 0 : Visits / Ghost.ActivePatrolPoints.Count;
         public float WorstPatrolGap { get; private set; }
@@ -141,7 +178,7 @@ public class GhostSoakTests(ITestOutputHelper output)
 
         public string Report() =>
             $"  {Ghost.Name}: {Ghost.ActivePatrolPoints.Count} waypoints, round {RoundSeconds:0} s, {Visits} visits ({Loops} loops), " +
-            $"worst gap {WorstPatrolGap:0} s of patrol, off mesh {OffMesh}; time in " +
+            $"worst gap {WorstPatrolGap:0} s of patrol, off mesh {OffMesh}, feet at most {WorstHeightOffFloor:0.0} off the floor; time in " +
             string.Join(", ", TimeIn.OrderBy(p => p.Key).Select(p => $"{p.Key} {p.Value:0} s"));
     }
 }
