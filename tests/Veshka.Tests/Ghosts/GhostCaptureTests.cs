@@ -82,4 +82,24 @@ public class GhostCaptureTests
             Assert.Equal(f.Ghost.patrolSpeed, f.Agent.Speed);
         }
     }
+
+    [Fact]
+    public void Cleared_memory_sends_a_caught_ghost_back_to_its_patrol_even_while_disabled()
+    {
+        var loop = new[] { new Vector3(20f, 0f, 20f), new Vector3(80f, 0f, 20f) };
+        using var f = new GhostFixture(GhostAt, OneAway, loop);
+        f.Step();
+        Assert.Equal(State.Attack, f.Ghost.currentState);
+        Assert.False(f.Ghost.Enabled);
+
+        f.Ghost.ClearMemory();
+
+        Assert.Equal(State.Patrol, f.Ghost.currentState);
+        Assert.Equal(float.NegativeInfinity, f.Ghost.LastSeenTime);
+        Assert.False(f.Agent.IsStopped);
+        Assert.Equal(f.Ghost.patrolSpeed, f.Agent.Speed);
+        Assert.Equal(loop[f.Ghost.patrolIndex], f.Agent.Destination);
+        Assert.True(f.Ghost.VK, "the capture flags are the day reset's to clear");
+        Assert.True(f.Runtime.Log.Contains("[Veshka] ClearMemory() called — resetting to Patrol."));
+    }
 }
