@@ -107,11 +107,13 @@ public static class PlayerSetup
         footsteps.audioSource = source;
     }
 
-    /// <summary>The day counter that outlives scenes is made once per run.</summary>
+    /// <summary>The day counter that outlives scenes is made once per run; every house is a new game for it.</summary>
     static void EnsureDayController(GameRuntime rt)
     {
-        if (DayController.instance is { IsDestroyed: false } existing && existing.Runtime == rt) return;
-        rt.CreateObject("DayController").AddComponent<DayController>();
+        var days = DayController.instance is { IsDestroyed: false } existing && existing.Runtime == rt
+            ? existing
+            : rt.CreateObject("DayController").AddComponent<DayController>();
+        days.NewGame();
     }
 
     static SceneObject BuildWakeUpView(GameRuntime rt, Transform view)
