@@ -69,6 +69,7 @@ public static class HouseScene
         new Garden(palette, root.Transform).Build();
 
         HouseAnchorsBuilder.Build(anchors, root.Transform, furniture.Bed);
+        PartMerger.MergeBelow(root.Transform);
 
         return anchors;
     }

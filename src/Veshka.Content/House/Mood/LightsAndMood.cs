@@ -9,12 +9,12 @@ namespace Veshka.Content.House;
 /// </summary>
 public sealed class LightsAndMood
 {
-    private static readonly Color Tungsten = new(1f, 0.72f, 0.45f);
-    private static readonly Color CellarBulb = new(0.9f, 0.78f, 0.5f);
-    private static readonly Color CoolTube = new(0.7f, 0.85f, 0.9f);
-    private static readonly Color MoonColor = new(0.32f, 0.42f, 0.7f);
-    private static readonly Color NightLight = new(0.35f, 0.45f, 1f);
-    private const float MoonIntensity = 0.9f;
+    private static readonly Color Tungsten = new(1f, 1.08f, 1f);
+    private static readonly Color CellarBulb = new(0.9f, 1.17f, 1f);
+    private static readonly Color CoolTube = new(0.7f, 1.27f, 1f);
+    private static readonly Color MoonColor = new(0.32f, 0.63f, 1f);
+    private static readonly Color NightLight = new(0.35f, 0.68f, 1f);
+    private const float MoonIntensity = 1.1f;
     private const float MoonRange = 20f;
     private const float MoonOutside = 3f;
     private const float FlickerLoopSeconds = 3.7f;
@@ -36,8 +36,8 @@ public sealed class LightsAndMood
     public void Build(GameRuntime rt)
     {
         var settings = rt.Rendering.Settings;
-        settings.Ambient = new Color(0.045f, 0.045f, 0.06f);
-        settings.FogColor = new Color(0.012f, 0.014f, 0.022f);
+        settings.Ambient = new Color(0.06f, 0.09f, 0f);
+        settings.FogColor = new Color(0.012f, 0.02f, 0f);
         settings.FogStart = 12f;
         settings.FogEnd = 110f;
 
@@ -45,37 +45,38 @@ public sealed class LightsAndMood
         float ceiling = HousePlan.CeilingHeight;
 
         // Basement: bare bulbs, mostly weak; the vault and the pump room stay black.
-        Pendant("Corridor bulb", new Vector3(40, b + ceiling, 10), LampState.Flickering, CellarBulb, 0.8f, 24f);
-        Pendant("Corridor bulb", new Vector3(37, b + ceiling, 48), LampState.On, CellarBulb, 0.55f, 22f);
-        Pendant("Boiler room bulb", new Vector3(18, b + ceiling, 20), LampState.Off, CellarBulb, 0.7f, 20f);
-        Point("Boiler fire", new Vector3(6, b + 2, 25), new Color(1f, 0.35f, 0.1f), 0.8f, 12f);
-        Pendant("Storage bulb", new Vector3(64, b + ceiling, 14), LampState.Flickering, CellarBulb, 0.7f, 22f);
-        Pendant("Workshop tube", new Vector3(92, b + ceiling, 18), LampState.On, CoolTube, 0.6f, 24f);
-        Pendant("Wine cellar bulb", new Vector3(15, b + ceiling, 45), LampState.Off, CellarBulb, 0.6f, 20f);
+        Pendant("Corridor bulb", new Vector3(40, b + ceiling, 10), LampState.Flickering, CellarBulb, 0.8f, 26f);
+        Pendant("Corridor bulb", new Vector3(37, b + ceiling, 48), LampState.On, CellarBulb, 0.6f, 24f);
+        Pendant("Boiler room bulb", new Vector3(18, b + ceiling, 20), LampState.Off, CellarBulb, 1.05f, 24f);
+        Point("Boiler fire", new Vector3(6, b + 2, 25), new Color(1f, 0.35f, 0.1f), 1.20f, 14f);
+        Pendant("Storage bulb", new Vector3(64, b + ceiling, 14), LampState.Flickering, CellarBulb, 0.75f, 24f);
+        Pendant("Workshop tube", new Vector3(92, b + ceiling, 18), LampState.On, CoolTube, 0.7f, 26f);
+        Pendant("Wine cellar bulb", new Vector3(15, b + ceiling, 45), LampState.Off, CellarBulb, 0.90f, 24f);
 
         // Ground floor.
-        Pendant("Hall chandelier", new Vector3(36.5f, g + ceiling, 12), LampState.On, Tungsten, 0.75f, 24f);
-        Pendant("Hall lamp", new Vector3(36.5f, g + ceiling, 50), LampState.Flickering, Tungsten, 0.6f, 20f);
-        Standing("Living room lamp", new Vector3(3, g, 32), LampState.On, 0.8f, 22f);
-        Pendant("Living room chandelier", new Vector3(15, g + ceiling, 18), LampState.Off, Tungsten, 1f, 26f);
-        Point("Desk lamp", new Vector3(11, g + 5.5f, 44), Tungsten, 0.7f, 14f);
-        Pendant("Kitchen lamp", new Vector3(65, g + ceiling, 15), LampState.Flickering, new Color(1f, 0.85f, 0.65f), 0.85f, 24f);
-        Pendant("Dining chandelier", new Vector3(64, g + ceiling, 44), LampState.Off, Tungsten, 1f, 26f);
-        Pendant("Garage tube", new Vector3(95, g + ceiling, 20), LampState.Flickering, CoolTube, 0.8f, 28f);
+        Pendant("Hall chandelier", new Vector3(36.5f, g + ceiling, 12), LampState.On, Tungsten, 1.12f, 29f);
+        Pendant("Hall lamp", new Vector3(36.5f, g + ceiling, 50), LampState.Flickering, Tungsten, 0.90f, 24f);
+        Pendant("Hall lamp", new Vector3(36.5f, g + ceiling, 31), LampState.On, Tungsten, 0.8f, 24f);
+        Standing("Living room lamp", new Vector3(3, g, 32), LampState.On, 1.20f, 26f);
+        Pendant("Living room chandelier", new Vector3(15, g + ceiling, 18), LampState.Off, Tungsten, 1.40f, 30f);
+        Point("Desk lamp", new Vector3(11, g + 5.5f, 44), Tungsten, 1.05f, 17f);
+        Pendant("Kitchen lamp", new Vector3(65, g + ceiling, 15), LampState.Flickering, new Color(1f, 0.85f, 0.65f), 1.27f, 29f);
+        Pendant("Dining chandelier", new Vector3(64, g + ceiling, 44), LampState.Off, Tungsten, 1.40f, 30f);
+        Pendant("Garage tube", new Vector3(95, g + ceiling, 20), LampState.Flickering, CoolTube, 1.20f, 30f);
 
         // Upper floor: the master bedroom's bedside lamp shows the player where he woke.
-        Point("Bedside lamp", new Vector3(2.4f, u + 4.5f, 43.4f), Tungsten, 0.75f, 16f);
-        Pendant("Master bedroom lamp", new Vector3(15, u + ceiling, 45), LampState.Off, Tungsten, 0.9f, 24f);
-        Pendant("Landing lamp", new Vector3(40, u + ceiling, 8), LampState.On, Tungsten, 0.6f, 22f);
-        Pendant("Landing lamp", new Vector3(40, u + ceiling, 52), LampState.Off, Tungsten, 0.6f, 22f);
-        Pendant("Guest bedroom lamp", new Vector3(15, u + ceiling, 15), LampState.Off, Tungsten, 0.8f, 24f);
-        Pendant("Bathroom lamp", new Vector3(65, u + ceiling, 10), LampState.Flickering, new Color(0.85f, 0.9f, 1f), 0.8f, 20f);
-        Point("Night light", new Vector3(55, u + 1.5f, 58), NightLight, 0.6f, 12f);
-        Pendant("Nursery lamp", new Vector3(65, u + ceiling, 29), LampState.Flickering, new Color(1f, 0.6f, 0.5f), 0.5f, 18f);
+        Point("Bedside lamp", new Vector3(2.4f, u + 4.5f, 43.4f), Tungsten, 1.20f, 24f);
+        Pendant("Master bedroom lamp", new Vector3(15, u + ceiling, 45), LampState.Flickering, Tungsten, 0.83f, 30f);
+        Pendant("Landing lamp", new Vector3(40, u + ceiling, 8), LampState.On, Tungsten, 0.90f, 26f);
+        Pendant("Landing lamp", new Vector3(40, u + ceiling, 52), LampState.Off, Tungsten, 0.90f, 26f);
+        Pendant("Guest bedroom lamp", new Vector3(15, u + ceiling, 15), LampState.Off, Tungsten, 1.20f, 29f);
+        Pendant("Bathroom lamp", new Vector3(65, u + ceiling, 10), LampState.Flickering, new Color(0.85f, 0.9f, 1f), 1.20f, 24f);
+        Point("Night light", new Vector3(55, u + 1.5f, 58), NightLight, 0.90f, 14f);
+        Pendant("Nursery lamp", new Vector3(65, u + ceiling, 29), LampState.Flickering, new Color(1f, 0.6f, 0.5f), 0.75f, 22f);
 
         // Loft.
-        Pendant("Loft bulb", new Vector3(25, l + plan.Loft.CeilingHeight, 30), LampState.On, CellarBulb, 0.5f, 26f);
-        Pendant("Loft bulb", new Vector3(48, l + plan.Loft.CeilingHeight, 48), LampState.Flickering, CellarBulb, 0.5f, 20f);
+        Pendant("Loft bulb", new Vector3(25, l + plan.Loft.CeilingHeight, 30), LampState.On, CellarBulb, 0.75f, 30f);
+        Pendant("Loft bulb", new Vector3(48, l + plan.Loft.CeilingHeight, 48), LampState.Flickering, CellarBulb, 0.75f, 24f);
 
         Moonlight();
         Ambience(b);
