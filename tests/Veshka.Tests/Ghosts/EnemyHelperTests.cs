@@ -69,9 +69,24 @@ public class EnemyHelperTests
         using var s = new Scene("Door");
         s.Pass();
         Assert.True(s.Door!.isDoorOpened);
-        s.Test.Run(1f);
+        s.Test.Run(EnemyHelper.SameTouchSeconds + 0.5f);
         s.Pass();
         Assert.False(s.Door.isDoorOpened);
+    }
+
+    [Fact]
+    public void Door_coming_back_from_its_collision_gap_under_the_ghost_is_not_toggled_again()
+    {
+        using var s = new Scene("Door");
+        s.Ghost.Transform.Position = AtFurniture;
+        // The door's collision is off for half a second after each toggle, then touches the volume again.
+        int closedFrames = 0;
+        for (int frame = 0; frame < 90; frame++)
+        {
+            s.Test.Step();
+            if (!s.Door!.isDoorOpened) closedFrames++;
+        }
+        Assert.Equal(0, closedFrames);
     }
 
     [Theory]
