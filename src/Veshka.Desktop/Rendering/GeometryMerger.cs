@@ -184,10 +184,12 @@ internal sealed class GeometryMerger : IDisposable
     {
         var material = r.Material!;
         var relative = Relative(r, anchor);
-        // Cells are centred on the origin (of the world, or of the parent), so the floor at height 0 and a small
-        // thing around its parent's origin lie inside one cell rather than on an edge.
+        // World cells are fixed squares; a moving thing's cells are centred on its parent, so a small thing
+        // never splits across a cell edge.
         var c = Bounds.Transform(r.Mesh!.BoundsMin, r.Mesh.BoundsMax, relative).Center / CellSize;
-        c = new Vector3(MathF.Round(c.X), MathF.Round(c.Y), MathF.Round(c.Z));
+        c = anchor is null
+            ? new Vector3(MathF.Floor(c.X), MathF.Floor(c.Y), MathF.Floor(c.Z))
+            : new Vector3(MathF.Round(c.X), MathF.Round(c.Y), MathF.Round(c.Z));
         bool shared = IsShareable(material);
         var key = new BatchKey((int)c.X, (int)c.Y, (int)c.Z, material.Texture, material.Unlit, shared ? null : material, anchor);
         if (!batches.TryGetValue(key, out var batch))

@@ -17,8 +17,8 @@ public sealed class MergingTests
         rt.Rendering.Settings.Ambient = Color.White;
         rt.CreateObject("Main Camera").AddComponent<Camera>().Background = Color.Black;
         var root = rt.CreateObject("Drawer");
-        // Inside one world cell (each axis within ±15 units of the origin) while it rests.
-        root.Transform.Position = new Vector3(5, 0, 12);
+        // Inside one world cell (x, y, z in 0..30) while it rests.
+        root.Transform.Position = new Vector3(5, 5, 12);
         void Part(string name, Vector3 at, Vector3 size, Material m)
         {
             var o = rt.CreateObject(name, root.Transform);
@@ -46,7 +46,7 @@ public sealed class MergingTests
         FrameCapture after = before;
         for (int step = 1; step <= 6; step++)
         {
-            drawer.Position = new Vector3(5 + 0.6f * step, 0, 12);
+            drawer.Position = new Vector3(5 + 0.6f * step, 5, 12);
             after = scene.Capture();
             Assert.Equal(2, scene.Backend.DrawCalls);
         }

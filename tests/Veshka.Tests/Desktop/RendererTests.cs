@@ -147,12 +147,14 @@ public sealed class RendererTests
         using var scene = new WindowScene(rt =>
         {
             rt.Rendering.Settings.Ambient = Color.White;
-            // All 400 boxes lie inside the merging cell around the origin (each axis within ±15 units).
-            rt.CreateObject("Main Camera").AddComponent<Camera>().Background = Color.Black;
+            // All 400 boxes lie inside one merging cell (x, y, z in 0..30), with the camera in front of their middle.
+            var cam = rt.CreateObject("Main Camera");
+            cam.AddComponent<Camera>().Background = Color.Black;
+            cam.Transform.Position = new Vector3(10.5f, 10.5f, 0f);
             for (int i = 0; i < 400; i++)
             {
                 var o = rt.CreateObject("Tile");
-                o.Transform.Position = new Vector3(i % 20 - 9.5f, i / 20 - 9.5f, 12f);
+                o.Transform.Position = new Vector3(1 + i % 20, 1 + i / 20, 15f);
                 var r = o.AddComponent<MeshRenderer>();
                 r.Mesh = Primitives.Box;
                 r.Material = material;
