@@ -5,7 +5,8 @@ using Veshka.Engine;
 namespace Veshka.Benchmarks.Physics;
 
 /// <summary>
-/// One fixed physics step of the house level (static mesh, 50 items, the walking player), with the items
+/// One fixed physics step of the house level (static mesh, 50 items, hiding volumes, a ghost's moving
+/// volume, the walking player), with the items
 /// settled (asleep) or all awake, on the main thread or with Jitter2's worker threads; and ray casts.
 /// </summary>
 [MemoryDiagnoser]
@@ -43,6 +44,8 @@ public class PhysicsStepBenchmarks
         float a = tick++ * Step * 1.5f;
         var v = player.Velocity;
         player.Velocity = new Vector3(MathF.Cos(a) * WalkSpeed, v.Y, MathF.Sin(a) * WalkSpeed);
+        // The ghost's volume walks to and fro through a door, as its agent moves it each frame.
+        PhysicsHouse.Ghost.Position = new Vector3(45f + 20f * MathF.Sin(a * 0.5f), 5f, 15f);
         if (ItemsAwake)
             foreach (var item in items) item.WakeUp();
         runtime.Physics.Step(Step);

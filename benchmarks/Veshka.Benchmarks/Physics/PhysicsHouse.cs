@@ -5,8 +5,9 @@ namespace Veshka.Benchmarks.Physics;
 
 /// <summary>
 /// A house-sized physics level: one static triangle mesh of two floors of 4×3 rooms (6 m each) with walls,
-/// door gaps and furniture (about 4,700 triangles), 50 dynamic items lying about the ground floor, and the
-/// player's capsule walking a loop in the first room.
+/// door gaps and furniture (about 5,500 triangles), 50 dynamic items lying about the ground floor, a hiding
+/// volume in every room, a ghost's kinematic door-opening volume, and the player's capsule walking a loop
+/// in the first room.
 /// </summary>
 public static class PhysicsHouse
 {
@@ -54,6 +55,22 @@ public static class PhysicsHouse
             items.Add(obj.AddComponent<Rigidbody>());
         }
 
+        for (int i = 0; i < RoomsX; i++)
+            for (int j = 0; j < RoomsZ; j++)
+            {
+                var volume = rt.CreateObject("hidingVolume");
+                volume.Transform.Position = new Vector3(i * Room + 25f, 5f, j * Room + 25f);
+                volume.Transform.LocalScale = new Vector3(6f, 10f, 4f);
+                volume.AddComponent<BoxCollider>().IsTrigger = true;
+            }
+        var ghost = rt.CreateObject("EnemyHelper");
+        ghost.Layer = Layers.IgnoreRaycast;
+        ghost.Transform.Position = new Vector3(45f, 5f, 15f);
+        ghost.Transform.LocalScale = new Vector3(4f, 9f, 4f);
+        ghost.AddComponent<BoxCollider>().IsTrigger = true;
+        ghost.AddComponent<Rigidbody>().IsKinematic = true;
+        Ghost = ghost.Transform;
+
         var body = rt.CreateObject("Player");
         body.Tag = "Player";
         body.Transform.LocalScale = new Vector3(5f);
@@ -65,6 +82,9 @@ public static class PhysicsHouse
     }
 
     public static int TriangleCount { get; private set; }
+
+    /// <summary>The ghost's volume; benchmarks walk it through the rooms.</summary>
+    public static Transform Ghost { get; private set; } = null!;
 
     private static float Next(Random r, float min, float max) => min + (float)r.NextDouble() * (max - min);
 

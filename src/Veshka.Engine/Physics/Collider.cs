@@ -50,6 +50,7 @@ public abstract class Collider : Component
 
     internal readonly List<RigidBodyShape> Shapes = new();
     internal PhysicsBody? OwnBody;
+    internal Transform? CachedTransform;
     internal int SyncedVersion;
     internal Vector3 BuiltScale;
     internal Vector3 LocalOffset;

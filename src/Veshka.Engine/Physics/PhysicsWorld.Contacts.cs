@@ -3,6 +3,7 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.DataStructures;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Veshka.Engine;
 
@@ -16,17 +17,26 @@ public sealed partial class PhysicsWorld
     private Action<Arbiter>? beginCollide;
     private readonly List<ContactEvent> events = new();
     private readonly List<IDynamicTreeProxy> candidates = new();
+    private readonly List<Mover> movers = new();
     private ContactEvent[] deliveryBuffer = new ContactEvent[64];
 
-    private sealed class EventOrder : IComparer<ContactEvent>
+    private static int Compare(in ContactEvent a, in ContactEvent b)
     {
-        public static readonly EventOrder Instance = new();
+        int byKind = a.Order.CompareTo(b.Order);
+        return byKind != 0 ? byKind : a.Key.CompareTo(b.Key);
+    }
 
-        public int Compare(ContactEvent a, ContactEvent b)
-        {
-            int byKind = a.Order.CompareTo(b.Order);
-            return byKind != 0 ? byKind : a.Key.CompareTo(b.Key);
-        }
+    /// <summary>Shell sort in place: the library sorts wrap a comparer in a new delegate on every call.</summary>
+    private static void SortEvents(Span<ContactEvent> items)
+    {
+        for (int gap = items.Length / 2; gap > 0; gap /= 2)
+            for (int i = gap; i < items.Length; i++)
+            {
+                var item = items[i];
+                int j = i;
+                for (; j >= gap && Compare(items[j - gap], item) > 0; j -= gap) items[j] = items[j - gap];
+                items[j] = item;
+            }
     }
 
     private readonly record struct VolumePair(Collider First, Collider Second);
@@ -51,6 +61,7 @@ public sealed partial class PhysicsWorld
     {
         events.Clear();
         touchingTriggersNext.Clear();
+        GatherMovers();
         foreach (var trigger in triggers) FindOverlaps(trigger);
 
         foreach (var (key, pair) in touchingTriggers)
@@ -69,7 +80,19 @@ public sealed partial class PhysicsWorld
 
     private void FindOverlaps(Collider trigger)
     {
-        bool triggerMoves = trigger.AttachedRigidbody is not null;
+        if (trigger.AttachedRigidbody is null)
+        {
+            // A static trigger can only meet volumes that move: test those few directly rather than search the level.
+            var bounds = BoundsOf(trigger);
+            foreach (var mover in movers)
+            {
+                if (JBoundingBox.Disjoint(bounds, mover.Bounds)) continue;
+                var other = mover.Volume;
+                if (other.IsTrigger && other.Id < trigger.Id) continue;
+                TestPair(trigger, other);
+            }
+            return;
+        }
         int layer = trigger.Object.Layer;
         foreach (var shape in trigger.Shapes)
         {
@@ -80,17 +103,56 @@ public sealed partial class PhysicsWorld
             foreach (var proxy in candidates)
             {
                 if (!TryGetCollider(proxy, out var other) || other == trigger) continue;
-                if (!triggerMoves && other.AttachedRigidbody is null) continue;
                 // Two triggers meet once, from the one created first.
                 if (other.IsTrigger && other.Id < trigger.Id) continue;
                 long key = PairKey(trigger, other);
                 if (touchingTriggersNext.ContainsKey(key)) continue;
                 if (!LayersCollide(layer, other.Object.Layer)) continue;
-                if (!Overlaps(shape, (RigidBodyShape)proxy)) continue;
-                touchingTriggersNext[key] = trigger.Id < other.Id ? new VolumePair(trigger, other) : new VolumePair(other, trigger);
+                var otherShape = (RigidBodyShape)proxy;
+                // The tree hands out candidates by their enlarged boxes; the exact boxes rule most of them out cheaply.
+                if (JBoundingBox.Disjoint(box, otherShape.WorldBoundingBox)) continue;
+                if (!Overlaps(shape, otherShape)) continue;
+                AddTriggerPair(key, trigger, other);
             }
         }
     }
+
+    /// <summary>Every volume carried by a rigid body, with its world box, gathered once per step.</summary>
+    private void GatherMovers()
+    {
+        movers.Clear();
+        foreach (var c in attachedVolumes) movers.Add(new Mover(c, BoundsOf(c)));
+        foreach (var c in triggers)
+            if (c.AttachedRigidbody is not null) movers.Add(new Mover(c, BoundsOf(c)));
+    }
+
+    private static JBoundingBox BoundsOf(Collider c)
+    {
+        if (c.Shapes.Count == 0) return new JBoundingBox(JVector.Zero, JVector.Zero);
+        var box = c.Shapes[0].WorldBoundingBox;
+        for (int i = 1; i < c.Shapes.Count; i++) JBoundingBox.CreateMerged(box, c.Shapes[i].WorldBoundingBox, out box);
+        return box;
+    }
+
+    private readonly record struct Mover(Collider Volume, JBoundingBox Bounds);
+
+    private void TestPair(Collider trigger, Collider other)
+    {
+        if (!LayersCollide(trigger.Object.Layer, other.Object.Layer)) return;
+        foreach (var a in trigger.Shapes)
+        {
+            var box = a.WorldBoundingBox;
+            foreach (var b in other.Shapes)
+            {
+                if (JBoundingBox.Disjoint(box, b.WorldBoundingBox) || !Overlaps(a, b)) continue;
+                AddTriggerPair(PairKey(trigger, other), trigger, other);
+                return;
+            }
+        }
+    }
+
+    private void AddTriggerPair(long key, Collider trigger, Collider other) =>
+        touchingTriggersNext[key] = trigger.Id < other.Id ? new VolumePair(trigger, other) : new VolumePair(other, trigger);
 
     private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
     {
@@ -158,10 +220,10 @@ public sealed partial class PhysicsWorld
     {
         int n = events.Count;
         if (n == 0) return;
-        events.Sort(EventOrder.Instance);
         if (deliveryBuffer.Length < n) deliveryBuffer = new ContactEvent[Math.Max(n, deliveryBuffer.Length * 2)];
         events.CopyTo(deliveryBuffer);
         events.Clear();
+        SortEvents(deliveryBuffer.AsSpan(0, n));
         // Handlers may deactivate, destroy or switch volumes; each event was fixed before the first ran.
         for (int i = 0; i < n; i++)
         {

@@ -107,6 +107,7 @@ public sealed partial class PhysicsWorld
         {
             if (!TryGetCollider(proxy, out var c) || !Accepts(c) || overlapSeen.Contains(c)) continue;
             var shape = (RigidBodyShape)proxy;
+            if (JBoundingBox.Disjoint(box, shape.WorldBoundingBox)) continue;
             var body = shape.RigidBody!;
             if (!NarrowPhase.Overlap(sphere, shape, identity, body.Orientation, position, body.Position)) continue;
             any = true;

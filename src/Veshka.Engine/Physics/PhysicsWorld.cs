@@ -112,7 +112,16 @@ public sealed partial class PhysicsWorld
 
     internal bool TryGetCollider(IDynamicTreeProxy proxy, out Collider collider)
     {
-        if (proxy is RigidBodyShape shape && shapeOwners.TryGetValue(shape.ShapeId, out collider!)) return true;
+        if (proxy is RigidBodyShape shape)
+        {
+            // A static or trigger volume owns its body; only a rigid body's volumes need the lookup.
+            if (shape.RigidBody?.Tag is PhysicsBody { Volume: { } volume })
+            {
+                collider = volume;
+                return true;
+            }
+            if (shapeOwners.TryGetValue(shape.ShapeId, out collider!)) return true;
+        }
         collider = null!;
         return false;
     }
@@ -207,7 +216,7 @@ public sealed partial class PhysicsWorld
     {
         var rb = FindRigidbody(c);
         c.AttachedRigidbody = rb;
-        var t = c.Transform;
+        var t = c.CachedTransform = c.Transform;
         var scale = t.LossyScale;
         scratchShapes.Clear();
         c.CreateShapes(scale, scratchShapes);
@@ -376,12 +385,11 @@ public sealed partial class PhysicsWorld
         }
         foreach (var rb in rigidbodies) rb.PendingForce = Vector3.Zero;
         WriteBackPoses();
-        FollowOwnBodyTransforms();
+        FollowOwnBodyTransforms(carriedOnly: true);
         DetectContacts();
         DeliverContacts();
     }
 
-    /// <summary>Any awake dynamic body other than a character's capsule: an item in flight, tumbling or settling.</summary>
     private bool AnyLooseBody()
     {
         foreach (var rb in rigidbodies)
@@ -488,19 +496,24 @@ public sealed partial class PhysicsWorld
         if (MathF.Abs(Quaternion.Dot(current, rotation)) < 1f - RotationEpsilon) body.Orientation = rotation;
     }
 
-    /// <summary>Static and trigger volumes follow their transforms (a door swinging, a trigger carried by a body).</summary>
-    private void FollowOwnBodyTransforms()
+    /// <summary>
+    /// Static and trigger volumes follow their transforms (a door swinging, a trigger carried by a body).
+    /// After the step only the triggers that rigid bodies carry can have moved.
+    /// </summary>
+    private void FollowOwnBodyTransforms(bool carriedOnly = false)
     {
-        for (int i = 0; i < ownBodyVolumes.Count; i++)
+        var list = carriedOnly ? triggers : ownBodyVolumes;
+        for (int i = 0; i < list.Count; i++)
         {
-            var c = ownBodyVolumes[i];
-            var t = c.Transform;
+            var c = list[i];
+            if (carriedOnly && c.AttachedRigidbody is null) continue;
+            var t = c.CachedTransform!;
             if (t.Version == c.SyncedVersion) continue;
             if (t.LossyScale != c.BuiltScale)
             {
                 RemoveVolume(c);
                 AddVolume(c);
-                i = ownBodyVolumes.IndexOf(c);
+                i = list.IndexOf(c);
                 continue;
             }
             c.SyncedVersion = t.Version;
