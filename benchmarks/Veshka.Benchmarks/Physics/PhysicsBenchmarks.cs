@@ -8,6 +8,7 @@ namespace Veshka.Benchmarks.Physics;
 /// One fixed physics step of the house level (static mesh, 50 items, hiding volumes, a ghost's moving
 /// volume, the walking player), with the items
 /// settled (asleep) or all awake, on the main thread or with Jitter2's worker threads; and ray casts.
+/// Automatic threading picks between the two by the number of loose items.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsStepBenchmarks
@@ -19,8 +20,8 @@ public class PhysicsStepBenchmarks
     private Rigidbody player = null!;
     private int tick;
 
-    [Params(false, true)]
-    public bool WorkerThreads { get; set; }
+    [Params(PhysicsThreading.MainThread, PhysicsThreading.WorkerThreads)]
+    public PhysicsThreading Threading { get; set; }
 
     [Params(false, true)]
     public bool ItemsAwake { get; set; }
@@ -31,7 +32,7 @@ public class PhysicsStepBenchmarks
         runtime = new GameRuntime(new RuntimeOptions { WriteLogFile = false, DataDirectory = Path.GetTempPath(), Seed = 1 });
         runtime.Scenes.Register("PhysicsHouse", rt => PhysicsHouse.Build(rt, items, out player));
         runtime.Scenes.LoadNow("PhysicsHouse");
-        runtime.Physics.UseWorkerThreads = WorkerThreads;
+        runtime.Physics.Threading = Threading;
         for (int i = 0; i < 300; i++) StepOnce(); // items land and fall asleep
     }
 

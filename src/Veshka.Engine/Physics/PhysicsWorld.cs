@@ -15,8 +15,10 @@ namespace Veshka.Engine;
 /// order of the volumes), so a seeded run repeats exactly.
 /// </summary>
 /// <remarks>
-/// The world steps on the calling (main) thread. Jitter2's worker threads were measured slower for a world of
-/// this size (see the physics benchmarks) and their contact order is not repeatable.
+/// The world uses Jitter2's deterministic solver: the regular one orders its work by ids that differ between
+/// runs, so a replay drifted apart. With it the main thread and Jitter2's worker threads give the same result;
+/// by default the world steps on the main thread and uses the workers only while many loose items are awake,
+/// where they measured faster (see the physics benchmarks).
 /// </remarks>
 public sealed partial class PhysicsWorld
 {
@@ -54,6 +56,8 @@ public sealed partial class PhysicsWorld
             Gravity = (JVector)DefaultGravity,
             BroadPhaseFilter = new LayerFilter(this),
             NarrowPhaseFilter = faceFilter,
+            // The regular solver's order depends on ids and hash codes that differ from run to run.
+            SolveMode = SolveMode.Deterministic,
         };
         Array.Fill(layerCollisionMasks, ~0);
         InitQueries();
@@ -73,8 +77,14 @@ public sealed partial class PhysicsWorld
     /// <summary>Whether queries that pass <see cref="QueryTriggers.UseGlobal"/> count trigger volumes. False: see <see cref="QueryTriggers"/>.</summary>
     public bool QueriesHitTriggers { get; set; }
 
-    /// <summary>Step with Jitter2's worker threads instead of the main thread (measured slower here; off by default).</summary>
-    public bool UseWorkerThreads { get; set; }
+    /// <summary>
+    /// Where the world steps. The deterministic solver gives the same result on the main thread and on the
+    /// worker threads, so this is a matter of speed only (see the physics benchmarks).
+    /// </summary>
+    public PhysicsThreading Threading { get; set; } = PhysicsThreading.Automatic;
+
+    /// <summary>Loose items awake at once from which <see cref="PhysicsThreading.Automatic"/> uses the worker threads.</summary>
+    public const int WorkerThreadBodies = 12;
 
     /// <summary>Number of bodies in the world (rigid bodies and the volumes' own bodies).</summary>
     public int BodyCount => rigidbodies.Count + ownBodyVolumes.Count;
@@ -375,13 +385,20 @@ public sealed partial class PhysicsWorld
         // While an item is loose (falling, tumbling, settling), the fixed step is split so that it cannot sink deep
         // into a thin floor between contact checks; once items sleep, one world step does for the walking player.
         // The choice depends only on the state, so a run still repeats exactly.
-        int steps = AnyLooseBody() ? LooseWorldSteps : 1;
+        int loose = CountLooseBodies();
+        int steps = loose > 0 ? LooseWorldSteps : 1;
+        bool workers = Threading switch
+        {
+            PhysicsThreading.WorkerThreads => true,
+            PhysicsThreading.Automatic => loose >= WorkerThreadBodies,
+            _ => false,
+        };
         faceFilter.StepLength = dt / steps;
         for (int i = 0; i < steps; i++)
         {
             ApplyPendingForces();
             RecordStepStartVelocities();
-            world.Step(dt / steps, UseWorkerThreads);
+            world.Step(dt / steps, workers);
         }
         foreach (var rb in rigidbodies) rb.PendingForce = Vector3.Zero;
         WriteBackPoses();
@@ -390,14 +407,16 @@ public sealed partial class PhysicsWorld
         DeliverContacts();
     }
 
-    private bool AnyLooseBody()
+    /// <summary>Awake dynamic bodies other than characters' capsules: items in flight, tumbling or settling.</summary>
+    private int CountLooseBodies()
     {
+        int n = 0;
         foreach (var rb in rigidbodies)
         {
             var pb = rb.Body!;
-            if (!rb.IsKinematic && !pb.Character && pb.Body.IsActive) return true;
+            if (!rb.IsKinematic && !pb.Character && pb.Body.IsActive) n++;
         }
-        return false;
+        return n;
     }
 
     private void RecordStepStartVelocities()

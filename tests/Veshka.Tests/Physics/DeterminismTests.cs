@@ -24,14 +24,22 @@ public class DeterminismTests
                 bodies.Add(rb);
             }
         });
-        t.Run(3f);
-        return string.Join("\n", bodies.Select(b => $"{b.Transform.Position} {b.Transform.Rotation}"))
+        t.Run(4f);
+        return string.Join("\n", bodies.Select(b => $"{b.Transform.Position.X:R} {b.Transform.Position.Y:R} {b.Transform.Position.Z:R} {b.Transform.Rotation}"))
             + string.Join("\n", recorders.SelectMany(r => r.Lines));
     }
 
     [Fact]
     public void Same_seed_gives_the_same_poses_and_the_same_callbacks_in_the_same_order()
     {
-        Assert.Equal(Run(), Run());
+        var first = Run();
+        // Other worlds in between move the physics library's global id counters, as other scenes and tests do.
+        for (int i = 0; i < 3; i++)
+        {
+            using var other = new TestRuntime();
+            other.Load(rt => PhysicsScene.DynamicBox(rt, "Other", Vector3.Zero, Vector3.One));
+            other.Step(2);
+        }
+        Assert.Equal(first, Run());
     }
 }
