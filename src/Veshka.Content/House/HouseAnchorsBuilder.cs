@@ -8,8 +8,6 @@ public static class HouseAnchorsBuilder
 {
     /// <summary>Height of the pillow view above the floor.</summary>
     private const float PillowEye = 4.6f;
-    /// <summary>The standing body's centre above the floor (2 m tall).</summary>
-    public const float PlayerCentreHeight = 5f;
 
     public static void Build(HouseAnchors anchors, Transform root, Transform bed)
     {
@@ -17,8 +15,8 @@ public static class HouseAnchorsBuilder
         var plan = anchors.Plan;
         float b = plan.Basement.FloorY, g = plan.Ground.FloorY, u = plan.Upper.FloorY;
 
-        // The player's body stands on its centre, half its height above the floor.
-        anchors.PlayerStart = Pieces.Marker(group, "playerStartPosition", new Vector3(15, u + PlayerCentreHeight, 45),
+        // The player's body stands on its origin: the start is on the floor.
+        anchors.PlayerStart = Pieces.Marker(group, "playerStartPosition", new Vector3(15, u, 45),
             Rotations.FromEuler(new Vector3(0, 70, 0))).Transform;
 
         // Lying on the pillow, looking past the foot of the bed toward the door.

@@ -26,8 +26,7 @@ public class HouseNavigationTests : IClassFixture<HouseFixture>
     {
         get
         {
-            var feet = house.Anchors.playerStartPosition - new Vector3(0, HouseAnchorsBuilder.PlayerCentreHeight, 0);
-            Assert.True(Mesh.FindNearest(feet, OnMeshTolerance, out var start));
+            Assert.True(Mesh.FindNearest(house.Anchors.playerStartPosition, OnMeshTolerance, out var start));
             return start;
         }
     }

@@ -46,7 +46,7 @@ public class HousePhysicsTests : IClassFixture<HouseFixture>
         var drops = house.Anchors.DropPoints;
         drops.eye = eye;
         var bodies = new List<(SceneObject body, string what)>();
-        var places = house.Anchors.PatrolLoops.SelectMany(l => l).Select(t => t.Position).Append(house.Anchors.playerStartPosition - new Vector3(0, 5, 0));
+        var places = house.Anchors.PatrolLoops.SelectMany(l => l).Select(t => t.Position).Append(house.Anchors.playerStartPosition);
         foreach (var feet in places)
             for (int k = 0; k < 4; k++)
             {

@@ -41,7 +41,8 @@ public sealed partial class HousePlan
     public static readonly Area StairFlight = new(43.5f, 20, 49.5f, 44);
     // The loft stair beside it on the upper floor.
     public static readonly Area LoftStairColumn = new(30, 20, 37, 44);
-    public static readonly Area LoftStairFlight = new(30.5f, 20, 36.5f, 44);
+    // It starts a little past the attic door, so a climber's head clears the door's lintel.
+    public static readonly Area LoftStairFlight = new(30.5f, 22, 36.5f, 44);
     /// <summary>The missing boards of the loft that the plank bridges.</summary>
     public static readonly Area LoftGap = new(60, 44, 66, 50);
     /// <summary>The goods lift's shaft in the garage floor, down to the workshop.</summary>
