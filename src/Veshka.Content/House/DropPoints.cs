@@ -51,7 +51,9 @@ public sealed class DropPoints : Component
             var right = Vector3.Cross(Vector3.UnitY, forward);
             Vector3 best = forward;
             float bestReach = -1f;
-            foreach (var dir in new[] { forward, right, -right, -forward })
+            // On the stack: this runs every frame and every physics step.
+            Span<Vector3> ways = [forward, right, -right, -forward];
+            foreach (var dir in ways)
             {
                 float r = Reach(origin, dir, far + WallClearance) - WallClearance;
                 if (r > bestReach) { best = dir; bestReach = r; }
