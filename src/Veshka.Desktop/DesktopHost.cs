@@ -35,8 +35,14 @@ public static class DesktopHost
             using var backend = new DesktopBackend(runtime);
             float delta = FirstFrameSeconds;
             long previous = Stopwatch.GetTimestamp();
-            while (!Raylib.WindowShouldClose() && !runtime.App.QuitRequested)
+            while (!runtime.App.QuitRequested)
             {
+                // The window's close button quits like the game's own quit.
+                if (Raylib.WindowShouldClose())
+                {
+                    runtime.App.Quit();
+                    break;
+                }
                 if (stopAt is { } s && runtime.Time.UnscaledTimeAsDouble >= s) break;
                 long start = Stopwatch.GetTimestamp();
                 long allocated = FrameStats.AllocatedBytes();

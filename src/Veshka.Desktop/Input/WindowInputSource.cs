@@ -17,6 +17,7 @@ internal sealed class WindowInputSource : IInputSource
     private const int Gamepad = 0;
 
     private readonly AppServices app;
+    private bool wasLocked;
 
     public WindowInputSource(AppServices app) => this.app = app;
 
@@ -28,8 +29,11 @@ internal sealed class WindowInputSource : IInputSource
         if (Raylib.IsMouseButtonDown(MouseButton.Right)) sample.MouseButtons[1] = true;
         if (Raylib.IsMouseButtonDown(MouseButton.Middle)) sample.MouseButtons[2] = true;
         bool locked = app.CursorLockState == CursorLockMode.Locked;
-        if (locked) sample.MouseDelta += Raylib.GetMouseDelta();
-        else
+        // The frame the cursor locks it jumps to the window's centre; that jump is not the player looking.
+        var delta = Raylib.GetMouseDelta();
+        if (locked && wasLocked) sample.MouseDelta += delta;
+        wasLocked = locked;
+        if (!locked)
         {
             sample.MousePosition = Raylib.GetMousePosition();
             sample.HasMousePosition = true;
