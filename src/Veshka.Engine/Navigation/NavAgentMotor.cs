@@ -17,6 +17,9 @@ public sealed class NavAgentMotor
     /// <summary>How quickly the height follows the floor on steps, per second.</summary>
     private const float StepSmoothingRate = 20f;
 
+    /// <summary>How many step heights above or below itself the agent looks for the floor it walks on.</summary>
+    private const float FloorSearchSteps = 2f;
+
     private const float ArrivalEpsilon = 1e-4f;
 
     private readonly NavPath path = new();
@@ -266,13 +269,19 @@ public sealed class NavAgentMotor
 
     /// <summary>
     /// Height on the walk: the floor under the agent, eased so a flight of steps reads as a smooth
-    /// climb. The straight line between corners picks which floor when storeys overlap.
+    /// climb. The floor is looked for near the agent's own height first, as a foot finds the next
+    /// step; only off that does the straight line between corners say which storey.
     /// </summary>
     private float FollowFloor(Vector3 position, float lineHeight, float deltaTime)
     {
         NavMesh walkedOn = mesh!;
-        float wanted = lineHeight;
-        int polygon = walkedOn.Locate(position with { Y = lineHeight }, walkedOn.AgentHeight * 0.5f);
+        float wanted = Position.Y;
+        int polygon = walkedOn.Locate(position with { Y = Position.Y }, walkedOn.StepHeight * FloorSearchSteps);
+        if (polygon < 0)
+        {
+            polygon = walkedOn.Locate(position with { Y = lineHeight }, walkedOn.AgentHeight * 0.5f);
+        }
+
         if (polygon >= 0)
         {
             wanted = walkedOn.PolygonSpan[polygon].Y;

@@ -16,6 +16,9 @@ public sealed class NavMesh
     private readonly (float Floor, int Polygon)[] columnCells;
     private readonly NavPathfinder pathfinder;
 
+    /// <summary>In cells: how near a cell edge a located point also counts as in the cell beyond.</summary>
+    private const float LocateEdgeTolerance = 1e-3f;
+
     /// <summary>In cells: how far a line tested for walking is shortened at each end.</summary>
     private const float EndPull = 1e-3f;
 
@@ -229,26 +232,34 @@ public sealed class NavMesh
         return best < float.PositiveInfinity;
     }
 
-    /// <summary>The polygon under a point whose floor is nearest the point's height, or -1 off the mesh.</summary>
+    /// <summary>
+    /// The polygon under a point whose floor is nearest the point's height, or -1 off the mesh.
+    /// A point on a cell edge (paths hug the outline) also looks at the cells it touches.
+    /// </summary>
     internal int Locate(Vector3 position, float maxHeightDifference)
     {
-        int x = (int)MathF.Floor((position.X - Origin.X) / CellSize);
-        int z = (int)MathF.Floor((position.Z - Origin.Z) / CellSize);
-        if (x < 0 || z < 0 || x >= Width || z >= Depth)
-        {
-            return -1;
-        }
-
-        int column = x + (z * Width);
+        float gx = (position.X - Origin.X) / CellSize;
+        float gz = (position.Z - Origin.Z) / CellSize;
+        int xLow = (int)MathF.Floor(gx - LocateEdgeTolerance);
+        int xHigh = (int)MathF.Floor(gx + LocateEdgeTolerance);
+        int zLow = (int)MathF.Floor(gz - LocateEdgeTolerance);
+        int zHigh = (int)MathF.Floor(gz + LocateEdgeTolerance);
         int found = -1;
         float best = maxHeightDifference;
-        for (int i = columnStart[column]; i < columnStart[column + 1]; i++)
+        for (int z = Math.Max(zLow, 0); z <= Math.Min(zHigh, Depth - 1); z++)
         {
-            float difference = MathF.Abs(columnCells[i].Floor - position.Y);
-            if (difference <= best)
+            for (int x = Math.Max(xLow, 0); x <= Math.Min(xHigh, Width - 1); x++)
             {
-                best = difference;
-                found = columnCells[i].Polygon;
+                int column = x + (z * Width);
+                for (int i = columnStart[column]; i < columnStart[column + 1]; i++)
+                {
+                    float difference = MathF.Abs(columnCells[i].Floor - position.Y);
+                    if (difference <= best)
+                    {
+                        best = difference;
+                        found = columnCells[i].Polygon;
+                    }
+                }
             }
         }
 

@@ -44,6 +44,26 @@ public class NavAgentMotorTests
         Assert.Equal(SyntheticHouse.OppositeRoom(2), agent.Position);
     }
 
+    [Theory]
+    [InlineData(8f, true)]
+    [InlineData(18f, true)]
+    [InlineData(18f, false)]
+    public void Agent_keeps_to_the_floor_up_and_down_a_flight_between_long_floors(float speed, bool up)
+    {
+        const float FloorTolerance = 1f;
+        NavMesh mesh = NavFixtures.Bake(NavFixtures.LongFlight);
+        var low = new Vector3(5f, 0f, 3f);
+        var high = new Vector3(5f, 14.4f, 97f);
+        var agent = new NavAgentMotor { Mesh = mesh, Position = up ? low : high, Speed = speed };
+        agent.SetDestination(up ? high : low);
+        Assert.Equal(2, agent.Path.CornerCount);
+
+        Run(agent, until: a => !a.HasPath, maxSeconds: 60f, eachFrame: a =>
+            Assert.True(mesh.FindNearest(a.Position, FloorTolerance, out _), $"floating or sunk at {a.Position}"));
+
+        Assert.Equal(up ? high : low, agent.Position);
+    }
+
     [Fact]
     public void Agent_turns_to_face_its_motion_at_its_angular_speed()
     {

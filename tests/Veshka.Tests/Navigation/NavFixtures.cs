@@ -54,6 +54,23 @@ internal static class NavFixtures
     public static void DoorPanel(NavGeometry geometry) =>
         geometry.AddBox(new Vector3(19.8f, 0f, 17.5f), new Vector3(20.2f, 10.5f, 22.5f), NavSurface.Obstacle);
 
+    /// <summary>
+    /// One straight flight of 16 steps (0.9 high, 1.4 deep) between two long floors in line with it,
+    /// so a path runs floor, flight and floor as one straight segment.
+    /// </summary>
+    public static void LongFlight(NavGeometry geometry)
+    {
+        const float Width = 10f;
+        geometry.AddBox(new Vector3(0f, -1f, 0f), new Vector3(Width, 0f, 30f), NavSurface.Walkable);
+        for (int step = 0; step < 16; step++)
+        {
+            float z = 30f + (step * 1.4f);
+            geometry.AddBox(new Vector3(0f, -1f, z), new Vector3(Width, (step + 1) * 0.9f, z + 1.4f), NavSurface.Walkable);
+        }
+
+        geometry.AddBox(new Vector3(0f, 13.4f, 30f + (16 * 1.4f)), new Vector3(Width, 14.4f, 100f), NavSurface.Walkable);
+    }
+
     /// <summary>True when every point along the path's segments lies on the mesh.</summary>
     public static bool StaysOnMesh(NavMesh mesh, NavPath path)
     {
