@@ -9,6 +9,7 @@ public class HousePhysicsTests : IClassFixture<HouseFixture>
     private const float SettleSeconds = 2f;
     private const float RestingSpeed = 0.5f;
     private const float EyeHeight = 9f;
+    private const float CrouchedEyeHeight = 3.6f;
 
     private readonly HouseFixture house;
 
@@ -67,5 +68,40 @@ public class HousePhysicsTests : IClassFixture<HouseFixture>
         // A plank can land on its edge and topple, and a box dropped at the top of the stairs slides down them.
         house.Test.Run(3 * SettleSeconds);
         foreach (var (body, what) in bodies) AssertInside(body, what);
+    }
+
+    /// <summary>How far the player's look ray reaches, and how far from an item he may stand.</summary>
+    private const float Reach = 12f;
+    private const float StandWithin = 9f;
+
+    [Fact]
+    public void Every_preset_item_can_be_aimed_at_from_where_the_player_can_stand()
+    {
+        var mesh = house.Runtime.Navigation.Mesh!;
+        foreach (var preset in house.Anchors.preset)
+        {
+            preset.SetActive(true);
+            house.Test.Step(2);
+            foreach (var item in preset.Transform.Children)
+            {
+                var target = item.Position;
+                var storey = house.Anchors.Plan[house.RoomAt(target)!.Level];
+                bool seen = false;
+                // Stand on the mesh around the item and look at it, standing or crouched (low shelves).
+                for (int k = 0; k < 36 && !seen; k++)
+                {
+                    float a = k * MathF.PI / 6f, r = 3f + k / 12 * 3f;
+                    var guess = new Vector3(target.X + MathF.Cos(a) * r, storey.FloorY, target.Z + MathF.Sin(a) * r);
+                    if (!mesh.FindNearest(guess, StandWithin, out var feet) || MathF.Abs(feet.Y - storey.FloorY) > 1f) continue;
+                    foreach (float height in new[] { EyeHeight, CrouchedEyeHeight })
+                    {
+                        var eye = feet + new Vector3(0, height, 0);
+                        seen |= house.Runtime.Physics.Raycast(eye, target - eye, out var hit, Reach) && hit.Object == item.Object;
+                    }
+                }
+                Assert.True(seen, $"{item.Object.Tag} of {preset.Name} at {target} cannot be aimed at");
+            }
+            preset.SetActive(false);
+        }
     }
 }

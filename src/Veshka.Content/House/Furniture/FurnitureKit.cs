@@ -130,7 +130,7 @@ public sealed class FurnitureKit
         for (int i = 0; i <= shelves; i++)
         {
             float y = 0.2f + i * (h - 0.4f) / shelves;
-            Box(t, "Shelf", new Vector3(0, y, 0), new Vector3(w - 0.3f, 0.3f, D), p.Walnut, Body.None);
+            Box(t, "Shelf", new Vector3(0, y, 0), new Vector3(w - 0.3f, 0.3f, D), p.Walnut);
             if (i == shelves) break;
             // A row of books, leaving a gap in the middle of the second shelf for an item.
             float x = -w / 2f + 0.5f;
@@ -144,8 +144,6 @@ public sealed class FurnitureKit
                 k++;
             }
         }
-        Box(t, "Shelves", new Vector3(0, h / 2f, 0), new Vector3(w, h, D), p.Walnut, Body.None).GetComponent<MeshRenderer>()!.Enabled = false;
-        Pieces.AddCollider(t.Object, new Vector3(0, h / 2f, 0), new Vector3(w, h, D), Body.Static);
         if (withSpot) Spot(t, room, name, new Vector3(0, 0.2f + (h - 0.4f) / shelves + 0.15f, 0.1f), SpotKind.Shelf);
         return t;
     }
