@@ -1,4 +1,5 @@
 using System.Numerics;
+using Veshka.Engine;
 using Veshka.Game;
 
 namespace Veshka.Tests.Ghosts;
@@ -101,5 +102,27 @@ public class GhostCaptureTests
         Assert.Equal(loop[f.Ghost.patrolIndex], f.Agent.Destination);
         Assert.True(f.Ghost.VK, "the capture flags are the day reset's to clear");
         Assert.True(f.Runtime.Log.Contains("[Veshka] ClearMemory() called — resetting to Patrol."));
+    }
+
+    [Fact]
+    public void Two_ghosts_within_reach_catch_the_player_once()
+    {
+        GhostAi second = null!;
+        using var f = new GhostFixture(GhostAt, OneAway, extra: rt =>
+        {
+            var red = rt.CreateObject(GhostAi.RedCreatureName);
+            red.Tag = "RedCreature";
+            red.Transform.Position = GhostAt + new Vector3(2f, 0f, 0f);
+            red.AddComponent<NavAgent>();
+            rt.CreateObject("Figure", red.Transform).AddComponent<Animator>();
+            second = red.AddComponent<GhostAi>();
+        });
+        f.Player.VK = f.Ghost.Object;
+        f.Player.RC = second.Object;
+        f.Step(3);
+
+        Assert.False(f.Player.isPlayerAlive);
+        Assert.Equal(1, f.Runtime.Log.Recent.Count(l => l.Message.EndsWith("AttackPlayer() called - implemented immediate attack.")));
+        Assert.Equal(1, f.Runtime.Log.Count("veshka killed") + f.Runtime.Log.Count("red creature killed"));
     }
 }

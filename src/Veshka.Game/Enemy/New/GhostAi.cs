@@ -285,6 +285,8 @@ public sealed partial class GhostAi : Component
     {
         var body = Player.instance;
         if (body is not null && (body.playerIsInvisible || body.isPlayerHidden)) return;
+        // A player already caught (by the other ghost, this very frame perhaps) cannot be caught twice.
+        if (body is { isPlayerAlive: false }) return;
 
         StopHeardNoiseWait();
         currentState = State.Attack;
