@@ -55,6 +55,7 @@ public sealed partial class PlayerInteract : Component
     {
         instance = this;
         AddDoorRows();
+        AddOfferRows();
         SetRow(Tags.Untagged, (_, _) => ClearStep());
         AddItemRows();
         AddPuzzleRows();
@@ -62,6 +63,9 @@ public sealed partial class PlayerInteract : Component
 
     /// <summary>Rows 1 and 7: doors and drawers open and close on use.</summary>
     partial void AddDoorRows();
+
+    /// <summary>Rows 10 and 11: the power offers.</summary>
+    partial void AddOfferRows();
 
     /// <summary>The puzzle rules fill their rows here.</summary>
     partial void AddPuzzleRows();

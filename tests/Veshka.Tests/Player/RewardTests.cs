@@ -70,4 +70,50 @@ public sealed class RewardTests
         Assert.False(room.Player.playerIsInvisible);
         Assert.False(power.havePowerToBeInvisible);
     }
+
+    static void AimAndUse(TestRuntime test, string tag)
+    {
+        Assert.Null(test.Runtime.ScriptHooks!.Aim(tag));
+        test.Step();
+        test.Runtime.Input.Virtual.Press(Key.E);
+        test.Step();
+    }
+
+    [Fact]
+    public void TheAmmunitionMachineTradesAnAdvertisementForThreeShots()
+    {
+        using var test = new TestRuntime();
+        var room = PlayerRoom.Load(test);
+        room.Solid("AmmoMachineButton", new System.Numerics.Vector3(0, 9, 10));
+        AimAndUse(test, "AmmoMachineButton");
+        Assert.Equal(PlayerInteract.AmmoOffer, room.Text("msg").Text);
+        Assert.NotNull(LocalAdNetwork.Of(test.Runtime).Showing);
+        test.Run(LocalAdNetwork.RewardedDuration + 0.2f);
+        Assert.Equal(3, Gun.instance!.ammoCount);
+        Assert.Equal("3", room.Text("ammoCountText").Text);
+    }
+
+    [Fact]
+    public void TheInvisibilityStationOffersOnlyWhileThePowerIsNotOwned()
+    {
+        using var test = new TestRuntime();
+        var room = PlayerRoom.Load(test);
+        room.Solid("BecomeInvisibleButton", new System.Numerics.Vector3(0, 9, 10));
+        AimAndUse(test, "BecomeInvisibleButton");
+        Assert.Equal(PlayerInteract.InvisibilityOffer, room.Text("msg").Text);
+        Assert.True(test.Runtime.Log.Contains("Analytics event: " + AnalyticsEvents.BecomeInvisibleAdStarted));
+        test.Run(LocalAdNetwork.RewardedDuration + 0.2f);
+        Assert.True(MakePlayerInvisible.instance!.havePowerToBeInvisible);
+        Assert.True(room.Named("becomeInvisibleButton").ActiveSelf);
+
+        test.Step();
+        Assert.Equal(PlayerInteract.InvisibilityOwned, room.Text("msg").Text);
+        Assert.False(room.Named("playerInteractButton").ActiveSelf);
+        test.Runtime.Input.Virtual.Press(ButtonPressEvent.BecomeInvisibleKey);
+        test.Step();
+        test.Run(100f);
+        Assert.Equal(PlayerInteract.InvisibilityOwned, room.Text("msg").Text);
+        test.Run(81f);
+        Assert.Equal(PlayerInteract.InvisibilityOffer, room.Text("msg").Text);
+    }
 }
