@@ -74,4 +74,23 @@ public class GhostPatrolTests
         Assert.Equal(1, f.Runtime.Log.Count("[Veshka] GhostAi: No patrolPoints assigned. Assign at least one waypoint in the inspector."));
         Assert.Equal(new Vector3(30f, 0f, 30f), f.GhostPosition);
     }
+
+    [Fact]
+    public void Ghost_switched_off_during_a_waypoint_pause_patrols_again_when_back()
+    {
+        using var f = new GhostFixture(Triangle[0], FarAway, Triangle, configure: g =>
+        {
+            g.patrolSpeed = 20f;
+            g.waitAtWaypointSeconds = 3f;
+        });
+        f.Step(2);
+        Assert.True(f.Ghost.isWaiting, "pausing at the first waypoint");
+
+        // A shot banishes the ghost mid-pause; its routines end with its object.
+        f.Ghost.Object.SetActive(false);
+        f.Step(10);
+        f.Ghost.Object.SetActive(true);
+
+        Assert.True(f.StepUntil(() => f.Ghost.patrolIndex == 1, 5f), "the ghost moves on to the next waypoint");
+    }
 }
