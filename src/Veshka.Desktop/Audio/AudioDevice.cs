@@ -10,6 +10,8 @@ internal sealed class AudioDevice : IDisposable
 
     private WindowAudioBackend? backend;
     private bool opened;
+    private GameRuntime? attached;
+    private IAudioBackend? before;
 
     /// <summary>Puts the device's backend on the runtime, or leaves the silent one and logs the warning.</summary>
     public void Attach(GameRuntime runtime)
@@ -33,11 +35,16 @@ internal sealed class AudioDevice : IDisposable
             return;
         }
         backend ??= new WindowAudioBackend();
+        attached = runtime;
+        before = runtime.Audio;
         runtime.Audio = backend;
     }
 
     public void Dispose()
     {
+        // The game may still stop a sound after the device is gone (objects going at exit): it meets silence.
+        if (attached is not null && attached.Audio == backend && before is not null) attached.Audio = before;
+        attached = null;
         backend?.Dispose();
         backend = null;
         if (opened) Raylib.CloseAudioDevice();
