@@ -11,6 +11,7 @@ namespace Veshka.Benchmarks.Physics;
 /// Automatic threading picks between the two by the number of loose items.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class PhysicsStepBenchmarks
 {
     private const float Step = 0.02f;
@@ -55,6 +56,7 @@ public class PhysicsStepBenchmarks
 
 /// <summary>The interaction ray (short, from the eye) and a ghost's sight ray (long, across rooms) in the house level.</summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class RaycastBenchmarks
 {
     private GameRuntime runtime = null!;

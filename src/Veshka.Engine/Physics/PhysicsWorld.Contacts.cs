@@ -18,6 +18,7 @@ public sealed partial class PhysicsWorld
     private readonly List<ContactEvent> events = new();
     private readonly List<IDynamicTreeProxy> candidates = new();
     private readonly List<Mover> movers = new();
+    private Collision collisionRecord = null!;
     private ContactEvent[] deliveryBuffer = new ContactEvent[64];
 
     private static int Compare(in ContactEvent a, in ContactEvent b)
@@ -230,8 +231,8 @@ public sealed partial class PhysicsWorld
             var e = deliveryBuffer[i];
             if (e.Kind == ContactKind.CollisionEnter)
             {
-                SendCollision(e.First, new Collision(e.Second, e.RelativeVelocity, e.Point, -e.Normal));
-                SendCollision(e.Second, new Collision(e.First, -e.RelativeVelocity, e.Point, e.Normal));
+                SendCollision(e.First, collisionRecord.Set(e.Second, e.RelativeVelocity, e.Point, -e.Normal));
+                SendCollision(e.Second, collisionRecord.Set(e.First, -e.RelativeVelocity, e.Point, e.Normal));
             }
             else
             {

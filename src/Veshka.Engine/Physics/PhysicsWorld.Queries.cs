@@ -15,6 +15,7 @@ public sealed partial class PhysicsWorld
 
     private void InitQueries()
     {
+        collisionRecord = new Collision(null!, default, default, default);
         rayPre = proxy => TryGetCollider(proxy, out var c) && Accepts(c);
         // A ray that starts inside a volume does not hit that volume (the camera inside the player's capsule).
         rayPost = result => result.Lambda > 0f;

@@ -203,16 +203,15 @@ public sealed partial class PhysicsWorld
         if (!c.InWorld) return;
         var rb = c.AttachedRigidbody;
         RemoveVolume(c);
-        if (rb is not null && !c.IsTrigger) ApplyMass(rb);
+        if (rb?.Body is not null && !c.IsTrigger) ApplyMass(rb);
     }
 
     internal void Rebuild(Collider c)
     {
         if (!c.InWorld) return;
-        var rb = c.AttachedRigidbody;
         RemoveVolume(c);
         AddVolume(c);
-        if (rb is not null) ApplyMass(rb);
+        if (c.AttachedRigidbody?.Body is not null) ApplyMass(c.AttachedRigidbody);
     }
 
     internal void Add(CharacterBody character)

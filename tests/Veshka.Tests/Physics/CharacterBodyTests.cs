@@ -134,4 +134,30 @@ public class CharacterBodyTests
         t.Run(1.1f);
         Assert.True(walker.GetComponent<Rigidbody>()!.Velocity.Y <= -50f);
     }
+
+    [Fact]
+    public void Freed_rotation_lets_a_tipped_body_topple_and_locking_it_again_keeps_it_upright()
+    {
+        using var t = new TestRuntime();
+        Walker walker = null!;
+        t.Load(rt =>
+        {
+            PhysicsScene.Floor(rt);
+            walker = Player(rt, Vector3.Zero);
+        });
+        t.Run(0.5f);
+        var body = walker.GetComponent<Rigidbody>()!;
+        // As at a fatal fall: nothing steers the body any more, its rotation is freed and it is tipped slightly.
+        walker.Enabled = false;
+        body.FreezeRotation = false;
+        walker.Transform.Rotation = Rotations.FromEuler(new Vector3(3f, 0f, 3f));
+        t.Run(3f);
+        Assert.True(Vector3.Dot(walker.Transform.Up, Vector3.UnitY) < 0.5f, $"still standing: up {walker.Transform.Up}");
+
+        body.FreezeRotation = true;
+        walker.Transform.SetPositionAndRotation(new Vector3(0, 5f, 0), Quaternion.Identity);
+        t.Run(1f);
+        Assert.True(Vector3.Dot(walker.Transform.Up, Vector3.UnitY) > 0.999f);
+        Assert.InRange(walker.Transform.Position.Y, 4.9f, 5.1f);
+    }
 }

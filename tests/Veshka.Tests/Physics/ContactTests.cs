@@ -311,4 +311,47 @@ public class ContactTests
         Assert.True(body.Velocity.Y <= -50f, $"velocity {body.Velocity.Y}");
         Assert.InRange(body.Velocity.Y, -Gravity * 1.2f, -50f);
     }
+
+    [Fact]
+    public void Layers_set_to_ignore_each_other_pass_through()
+    {
+        using var t = new TestRuntime();
+        Rigidbody crate = null!;
+        t.Load(rt =>
+        {
+            PhysicsScene.Floor(rt);
+            PhysicsScene.Box(rt, "Ground", new Vector3(0, -20.5f, 0), new Vector3(40, 1, 40), layer: Layers.Water);
+            crate = PhysicsScene.DynamicBox(rt, "Crate", new Vector3(0, 2f, 0), Vector3.One);
+            crate.Object.Layer = Layers.PickableItem;
+        });
+        t.Runtime.Physics.IgnoreLayerCollision(Layers.Default, Layers.PickableItem);
+        t.Run(1.5f);
+        Assert.InRange(crate.Transform.Position.Y, -20f - 0.1f, -19.4f);
+        // Queries still see the ignored layer's volumes.
+        Assert.True(t.Runtime.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10f, LayerMask.Of(Layers.Default)));
+    }
+
+    [Fact]
+    public void Kinematic_body_moved_by_its_transform_pushes_a_dynamic_one_aside()
+    {
+        using var t = new TestRuntime();
+        SceneObject pusher = null!;
+        Rigidbody crate = null!;
+        t.Load(rt =>
+        {
+            PhysicsScene.Floor(rt);
+            pusher = PhysicsScene.Box(rt, "Pusher", new Vector3(-4f, 1f, 0), new Vector3(1, 2, 4));
+            pusher.AddComponent<Rigidbody>().IsKinematic = true;
+            crate = PhysicsScene.DynamicBox(rt, "Crate", new Vector3(0, 0.5f, 0), Vector3.One);
+        });
+        t.Run(1f);
+        for (int i = 0; i < 120; i++)
+        {
+            pusher.Transform.Position += new Vector3(0.05f, 0, 0);
+            t.Step();
+        }
+        // The pusher's face ended at x = 2.5; the crate is ahead of it, not inside or behind.
+        Assert.True(crate.Transform.Position.X > 2.5f, $"crate at {crate.Transform.Position}");
+        Assert.Equal(1f, pusher.Transform.Position.Y);
+    }
 }

@@ -61,7 +61,7 @@ internal sealed class ContactRecorder : Component
 
     protected internal override void OnCollisionEnter(Collision collision)
     {
-        Collisions.Add(collision);
+        Collisions.Add(new Collision(collision.Collider, collision.RelativeVelocity, collision.Point, collision.Normal));
         Lines.Add($"Collision {collision.Object.Name}");
     }
 }
