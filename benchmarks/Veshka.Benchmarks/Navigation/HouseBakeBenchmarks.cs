@@ -1,16 +1,23 @@
+using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Veshka.Content.House;
 using Veshka.Engine;
 
 namespace Veshka.Benchmarks.Navigation;
 
-/// <summary>The bake of the game's own house from its scene at load. Goal: ≤ 300 ms.</summary>
+/// <summary>
+/// The game's own house: the bake from its scene at load (goal ≤ 300 ms), and a path between the
+/// two reachable points of its mesh farthest apart (goal ≤ 0.2 ms).
+/// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
 public class HouseBakeBenchmarks
 {
+    private readonly NavPath path = new();
     private GameRuntime runtime = null!;
     private string dataDirectory = null!;
+    private Vector3 from;
+    private Vector3 to;
 
     [GlobalSetup]
     public void Setup()
@@ -19,6 +26,34 @@ public class HouseBakeBenchmarks
         runtime = new GameRuntime(new RuntimeOptions { DataDirectory = dataDirectory, WriteLogFile = false });
         runtime.Scenes.Register(HouseScene.Name, rt => HouseScene.BuildHouse(rt));
         runtime.Scenes.LoadNow(HouseScene.Name);
+        FindFarthestReachablePair();
+    }
+
+    private void FindFarthestReachablePair()
+    {
+        NavMesh mesh = runtime.Navigation.Mesh!;
+        NavPolygon first = mesh.Polygons[0];
+        from = Centre(mesh, first);
+        float longest = 0f;
+        foreach (NavPolygon polygon in mesh.Polygons)
+        {
+            Vector3 centre = Centre(mesh, polygon);
+            if (mesh.CalculatePath(from, centre, path) && path.Status == NavPathStatus.Complete && path.Length > longest)
+            {
+                longest = path.Length;
+                to = centre;
+            }
+        }
+    }
+
+    private static Vector3 Centre(NavMesh mesh, NavPolygon polygon) =>
+        (polygon.Min(mesh.Origin, mesh.CellSize) + polygon.Max(mesh.Origin, mesh.CellSize)) * 0.5f;
+
+    [Benchmark]
+    public float PathAcrossTheHouse()
+    {
+        runtime.Navigation.CalculatePath(from, to, path);
+        return path.Length;
     }
 
     [GlobalCleanup]
