@@ -12,7 +12,7 @@ internal sealed class NavPathfinder
     private const float StraightTolerance = 1e-4f;
 
     /// <summary>How many corners ahead a shortcut is looked for; bounds the line tests per corner.</summary>
-    private const int ShortcutLookAhead = 8;
+    private const int ShortcutLookAhead = 3;
 
     private readonly NavMesh mesh;
     private readonly float[] cost;
