@@ -64,6 +64,13 @@ public class GhostSoakTests(ITestOutputHelper output)
         var noise = new Random(7);
         var polygons = mesh.Polygons.ToArray();
 
+        int rawNoises = 0;
+        var otherWarnings = new List<string>();
+        t.Runtime.Log.Written += line =>
+        {
+            if (line.Message.Contains("couldn't sample NavMesh")) rawNoises++;
+            else if (line.Level != LogLevel.Info) otherWarnings.Add($"{line.Level}: {line.Message}");
+        };
         var wall = Stopwatch.StartNew();
         float nextNoise = 0f;
         int noises = 0;
@@ -99,9 +106,9 @@ public class GhostSoakTests(ITestOutputHelper output)
         }
 
         output.WriteLine($"{difficulty}: {SoakSeconds / 60f:0} min of game time in {wall.Elapsed.TotalSeconds:0.0} s, {noises} noises, " +
-            $"{t.Runtime.Log.WarningCount} warnings, {t.Runtime.Log.ErrorCount} errors");
+            $"{rawNoises} of them too far from the mesh, {t.Runtime.Log.WarningCount} warnings, {t.Runtime.Log.ErrorCount} errors");
         foreach (var g in ghosts) output.WriteLine(g.Report());
-        foreach (var line in t.Runtime.Log.Recent.Where(l => l.Level != LogLevel.Info).Take(5)) output.WriteLine($"  {line.Level}: {line.Message}");
+        foreach (var line in otherWarnings.Distinct().Take(5)) output.WriteLine($"  {line}");
 
         Assert.Equal(0, t.Runtime.Log.ErrorCount);
         foreach (var g in ghosts)
