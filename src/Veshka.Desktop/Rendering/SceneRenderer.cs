@@ -86,8 +86,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetSpot();
 
         Collect(registry, eye, frustum);
-        opaque.Sort(NearFirst.Instance);
-        transparent.Sort(FarFirst.Instance);
+        opaque.Sort(NearFirst);
+        transparent.Sort(FarFirst);
         foreach (var item in opaque) Submit(item, quality);
         if (transparent.Count > 0)
         {
@@ -183,15 +183,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly record struct DrawItem(RlMesh Mesh, Matrix4x4 Model, Bounds Bounds, Surface Surface, float Distance);
 
-    private sealed class NearFirst : IComparer<DrawItem>
-    {
-        public static readonly NearFirst Instance = new();
-        public int Compare(DrawItem a, DrawItem b) => a.Distance.CompareTo(b.Distance);
-    }
-
-    private sealed class FarFirst : IComparer<DrawItem>
-    {
-        public static readonly FarFirst Instance = new();
-        public int Compare(DrawItem a, DrawItem b) => b.Distance.CompareTo(a.Distance);
-    }
+    // Sorting through a comparer object makes a delegate on every sort; these are made once.
+    private static readonly Comparison<DrawItem> NearFirst = (a, b) => a.Distance.CompareTo(b.Distance);
+    private static readonly Comparison<DrawItem> FarFirst = (a, b) => b.Distance.CompareTo(a.Distance);
 }

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Veshka.Engine;
+using Veshka.Tests.Support;
+
+namespace Veshka.Tests.Desktop;
+
+[Collection(WindowCollection.Name)]
+public sealed class FrameAllocationTests
+{
+    /// <summary>A bit of everything the backend draws: merged walls, a moving box, a lamp, a torch, world text, the interface.</summary>
+    private static void Everything(GameRuntime rt)
+    {
+        rt.CreateObject("Main Camera").AddComponent<Camera>();
+        var torch = rt.CreateObject("PlayerLight");
+        torch.Tag = "PlayerLight";
+        torch.AddComponent<Light>().Type = LightType.Spot;
+        rt.CreateObject("Lamp").AddComponent<Light>();
+        for (int i = 0; i < 20; i++)
+        {
+            var wall = rt.CreateObject("Wall");
+            wall.Transform.Position = new Vector3(i - 10, 0, 12);
+            var r = wall.AddComponent<MeshRenderer>();
+            r.Mesh = Primitives.Box;
+            r.Material = new Material(Color.Gray, TextureKind.Wallpaper);
+            r.IsStatic = true;
+        }
+        var mover = rt.CreateObject("Mover").AddComponent<MeshRenderer>();
+        mover.Mesh = Primitives.Sphere;
+        mover.Material = new Material(Color.Red) { Emission = new Color(0.2f, 0, 0) };
+        var code = rt.CreateObject("code").AddComponent<TextMesh>();
+        code.Text = "8341";
+        code.Transform.Position = new Vector3(0, 2, 10);
+        var canvas = rt.CreateObject("Canvas");
+        canvas.AddComponent<UiCanvas>();
+        rt.CreateObject("msg", canvas.Transform).AddComponent<UiText>().Text = "Press E to open the drawer";
+        rt.CreateObject("Play", canvas.Transform).AddComponent<UiButton>().Label = "PLAY";
+        rt.CreateObject("easyCheckbox", canvas.Transform).AddComponent<UiCheckBox>().Label = "Easy";
+        rt.CreateObject("volume", canvas.Transform).AddComponent<UiSlider>();
+        rt.Debug.OverlayVisible = true;
+    }
+
+    [WindowFact]
+    public void Drawing_a_frame_allocates_nothing_once_warm()
+    {
+        using var scene = new WindowScene(Everything);
+        var mover = scene.Runtime.Find("Mover")!.Transform;
+        for (int i = 0; i < 5; i++)
+        {
+            mover.Position = new Vector3(i, 0, 8);
+            scene.Frames();
+        }
+        long total = 0;
+        for (int i = 0; i < 10; i++)
+        {
+            mover.Position = new Vector3(-i, 0, 8);
+            scene.Test.Step();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            scene.Backend.DrawFrame(TestRuntime.Frame);
+            total += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(0, total);
+    }
+}
