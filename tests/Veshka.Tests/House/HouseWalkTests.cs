@@ -42,4 +42,35 @@ public class HouseWalkTests
         test.Run(0.5f);
         Assert.InRange(player.Transform.Position.Y, arrivalFloor - 0.6f, arrivalFloor + 1f);
     }
+
+    [Fact]
+    public void The_player_fits_into_every_hiding_cupboard_and_can_close_its_door()
+    {
+        var (test, player) = PlayerInHouse();
+        using var _ = test;
+        var wardrobes = test.Runtime.Graph.FindComponents<Drawer>().Where(d => d.Object.Name.EndsWith("wardrobe door")).ToList();
+        Assert.True(wardrobes.Count >= 3);
+        foreach (var wardrobe in wardrobes)
+        {
+            var cupboard = wardrobe.Transform.Parent!;
+            wardrobe.OpenAndCloseDrawer();
+            test.Run(1f);
+            // From the room, facing the cupboard's open front, walk in.
+            var front = cupboard.TransformPoint(new Vector3(0, 0, 7f));
+            var facing = Rotations.FromEuler(new Vector3(0, cupboard.EulerAngles.Y + 180f, 0));
+            player.Teleport(front, facing);
+            test.Step();
+            test.Runtime.Input.Virtual.Hold(Key.W);
+            test.Run(1.5f);
+            test.Runtime.Input.Virtual.Release(Key.W);
+            test.Run(0.3f);
+            var inside = cupboard.InverseTransformPoint(player.Transform.Position);
+            Assert.True(MathF.Abs(inside.X) < 2.5f && inside.Z < 1.5f && inside.Z > -2.5f, $"{cupboard.Object.Name}: the player stands at {inside} of it");
+            wardrobe.OpenAndCloseDrawer();
+            test.Run(1f);
+            Assert.False(wardrobe.isDrawerOpened);
+            var stillInside = cupboard.InverseTransformPoint(player.Transform.Position);
+            Assert.True(stillInside.Z < 2.5f, $"{cupboard.Object.Name}: the closing door pushed the player out to {stillInside}");
+        }
+    }
 }
