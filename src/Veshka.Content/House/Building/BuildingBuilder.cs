@@ -15,6 +15,10 @@ public sealed class BuildingBuilder
     /// <summary>How far a lining stops short of a corner, so it does not poke through the crossing wall.</summary>
     private const float LiningCornerTrim = 0.75f;
     private const float TrimWidth = 0.5f;
+    private const float SkirtingHeight = 0.7f;
+    private const float SkirtingDepth = 0.15f;
+    private const float CurtainWidth = 1.6f;
+    private const float CurtainDepth = 0.25f;
     private const float TrimDepth = 0.2f;
     private const float BarSpacing = 1.2f;
     private const float BarThickness = 0.25f;
@@ -115,8 +119,15 @@ public sealed class BuildingBuilder
             if (b <= a) continue;
             float offset = line + inward * (wall.Thickness / 2f + LiningGap + LiningThickness / 2f);
             foreach (var span in WallSpan.Around(a, b, floor, top, floor, wall.Openings))
+            {
                 Pieces.Block(group, $"Lining {room.Name}", SpanCentre(wall, span, offset), SpanSize(wall, span, LiningThickness),
                     room.Style.Walls, Body.None);
+                if (span.Bottom > floor || storey.Level == Level.Loft) continue;
+                // A skirting board along the foot of the wall.
+                var skirting = new WallSpan(span.From, span.To, floor, floor + SkirtingHeight);
+                float skirtingLine = offset + inward * (LiningThickness / 2f + SkirtingDepth / 2f);
+                Pieces.Block(group, "Skirting", SpanCentre(wall, skirting, skirtingLine), SpanSize(wall, skirting, SkirtingDepth), p.Walnut, Body.None);
+            }
         }
     }
 
@@ -152,6 +163,30 @@ public sealed class BuildingBuilder
         var crossSize = wall.AlongX ? new Vector3(o.Width, BarThickness, BarThickness) : new Vector3(BarThickness, BarThickness, o.Width);
         Pieces.Block(group, "Bar", At(o.At, 0.35f) + new Vector3(0, height / 4f, 0), crossSize, p.DarkMetal, Body.None);
         Pieces.Block(group, "Bar", At(o.At, 0.35f) - new Vector3(0, height / 4f, 0), crossSize, p.DarkMetal, Body.None);
+        if (wall.Level is Level.Ground or Level.Upper && !InGarage(wall, o)) HangCurtains(wall, o, floor, group);
+    }
+
+    private static bool InGarage(Wall wall, Opening o)
+    {
+        var c = wall.PointAt(o.At);
+        return HousePlan.GarageOutline.Contains(c.X, c.Y) && wall.Line != HousePlan.HouseOutline.X1;
+    }
+
+    /// <summary>Heavy curtains drawn back either side of a window, on the room side.</summary>
+    private void HangCurtains(Wall wall, Opening o, float floor, Transform group)
+    {
+        bool lowSide = wall.Line <= (wall.AlongX ? HousePlan.HouseOutline.Z0 : HousePlan.HouseOutline.X0);
+        float inward = lowSide ? 1f : -1f;
+        float offset = wall.Line + inward * (wall.Thickness / 2f + LiningThickness + 0.3f);
+        float bottom = floor + o.Bottom - 1.5f, top = floor + o.Top + 0.8f;
+        foreach (float side in new[] { -1f, 1f })
+        {
+            float at = o.At + side * (o.Width / 2f + CurtainWidth / 2f - 0.5f);
+            var span = new WallSpan(at - CurtainWidth / 2f, at + CurtainWidth / 2f, bottom, top);
+            Pieces.Block(group, "Curtain", SpanCentre(wall, span, offset), SpanSize(wall, span, CurtainDepth), p.Curtain, Body.None);
+        }
+        var rail = new WallSpan(o.At - o.Width / 2f - CurtainWidth, o.At + o.Width / 2f + CurtainWidth, top, top + 0.2f);
+        Pieces.Block(group, "Curtain rail", SpanCentre(wall, rail, offset), SpanSize(wall, rail, 0.2f), p.Brass, Body.None);
     }
 
     /// <summary>Steps to look at, and under them one smooth invisible ramp to walk and bake on.</summary>

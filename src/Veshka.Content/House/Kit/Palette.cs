@@ -45,6 +45,7 @@ public sealed class Palette
     public readonly Material Plywood = Make("plywood", new Color(0.62f, 0.50f, 0.33f), TextureKind.Wood, 0.4f);
     public readonly Material Fabric = Make("fabric", new Color(0.33f, 0.22f, 0.20f), TextureKind.Fabric, 0.4f);
     public readonly Material GreenFabric = Make("green fabric", new Color(0.20f, 0.28f, 0.22f), TextureKind.Fabric, 0.4f);
+    public readonly Material Curtain = Make("curtain", new Color(0.30f, 0.10f, 0.10f), TextureKind.Fabric, 0.3f);
     public readonly Material Linen = Make("linen", new Color(0.66f, 0.64f, 0.58f), TextureKind.Fabric, 0.5f);
     public readonly Material Metal = Make("metal", new Color(0.45f, 0.46f, 0.48f), TextureKind.Metal, 0.4f);
     public readonly Material DarkMetal = Make("dark metal", new Color(0.17f, 0.17f, 0.18f), TextureKind.Metal, 0.4f);
