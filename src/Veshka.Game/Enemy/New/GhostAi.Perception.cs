@@ -54,7 +54,7 @@ public sealed partial class GhostAi
         var dir = dist > ZeroDirectionLength ? v / dist : Vector3.Zero;
         if (AngleFromForward(dir) > visionAngle * 0.5f) return false;
 
-        if (!Runtime.Physics.Raycast(eye, dir, out var hit, visionRange, visionBlockingMask)) return false;
+        if (!Runtime.Physics.Raycast(eye, dir, out var hit, visionRange, visionBlockingMask, QueryTriggers.Ignore)) return false;
         if (hit.Transform != player && RootOf(hit.Transform) != RootOf(player)) return false;
 
         lastSeenTime = Time.Time;
