@@ -99,7 +99,14 @@ public sealed class HouseStations
     public SceneObject AmmoMachineButton = null!;
     public SceneObject BecomeInvisibleButton = null!;
 
-    /// <summary>The bathroom's glass that falls when the player walks in, with its box collider's object.</summary>
+    /// <summary>
+    /// The bathroom's glass that falls when the player walks in: a kinematic body with a solid mesh
+    /// volume and, on the same object, the box-shaped trigger over the bathroom (`boxCollider`) that
+    /// sets it off and goes when it falls.
+    /// </summary>
     public SceneObject glass = null!;
-    public SceneObject glassTrigger = null!;
+    public BoxCollider boxCollider = null!;
+
+    /// <summary>The trigger in front of the electric lock that switches `mainDoorLockLight` on.</summary>
+    public SceneObject mainDoorLightTrigger = null!;
 }

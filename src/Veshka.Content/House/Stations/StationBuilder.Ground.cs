@@ -22,6 +22,7 @@ public sealed partial class StationBuilder
         lockLight.Intensity = 0.9f;
         lockLight.Range = 14f;
         s.mainDoorLockLight.SetActive(false);
+        s.mainDoorLightTrigger = Pieces.Invisible(lockGroup, "mainDoorLightTrigger", At(44, y + 5, 5), new Vector3(8f, 10f, 6f), Body.Trigger);
 
         // Kitchen hatch in the wall to the dining room, behind a panel held by four screws.
         var hatch = Group("Kitchen hatch");

@@ -64,9 +64,14 @@ public sealed partial class StationBuilder
         Pieces.Block(bath, "Glass shelf", At(64.5f, y + 6.3f, 19.15f), new Vector3(3f, 0.2f, 0.8f), p.Porcelain, Body.None);
         var glass = Pieces.Marker(bath, "glass", At(64.5f, y + 6.95f, 19.15f));
         Pieces.Part(glass.Transform, "Tumbler", Vector3.Zero, new Vector3(0.5f, 1.1f, 0.5f), p.Glass, mesh: Primitives.Cylinder);
-        Pieces.AddCollider(glass, Vector3.Zero, new Vector3(0.5f, 1.1f, 0.5f), Body.Pinned);
+        Pieces.AddCollider(glass, Vector3.Zero, Vector3.One, Body.Pinned, Primitives.CreateCylinder(0.25f, 1.1f, 10));
+        // The rest of the bathroom, from the door to the bath, sets it off.
+        var trigger = glass.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Center = At(-0.5f, -2f, -7f);
+        trigger.Size = new Vector3(10f, 10f, 8f);
         s.glass = glass;
-        s.glassTrigger = Pieces.Invisible(bath, "glassTrigger", At(64, y + 5, 12), new Vector3(10f, 10f, 8f), Body.Trigger);
+        s.boxCollider = trigger;
     }
 
     private void Loft(float y)
