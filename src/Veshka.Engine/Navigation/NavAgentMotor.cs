@@ -15,7 +15,7 @@ public sealed class NavAgentMotor
     private const float TurnSpeedThreshold = 1e-3f;
 
     /// <summary>How quickly the height follows the floor on steps, per second.</summary>
-    private const float StepSmoothingRate = 20f;
+    private const float StepSmoothingRate = 30f;
 
     /// <summary>How many step heights above or below itself the agent looks for the floor it walks on.</summary>
     private const float FloorSearchSteps = 2f;
