@@ -7,7 +7,23 @@ public class ExecutableTests : IDisposable
 
     public ExecutableTests() => Directory.CreateDirectory(dir);
 
-    public void Dispose() => Directory.Delete(dir, true);
+    // The splash's analytics check runs off the frame loop and may still create its file after a run
+    // that quits at once; try again briefly rather than fail on the clean-up.
+    public void Dispose()
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            try
+            {
+                Directory.Delete(dir, true);
+                return;
+            }
+            catch (IOException) when (attempt < 20)
+            {
+                Thread.Sleep(50);
+            }
+        }
+    }
 
     private int Main(params string[] args) => Program.Main([.. args, "--data-dir", dir]);
 
