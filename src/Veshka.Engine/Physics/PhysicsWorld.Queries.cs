@@ -11,14 +11,54 @@ public sealed partial class PhysicsWorld
     private DynamicTree.RayCastFilterPost rayPost = null!;
     private int queryMask;
     private bool queryTriggers;
+    private JVector rayOrigin, rayDirection;
+    private float rayLimit;
+    private float triangleLambda;
+    private JVector triangleNormal;
+    private TriangleShape? triangleHit;
+    private const float EdgeTolerance = 1e-5f;
     private readonly HashSet<Collider> overlapSeen = new();
 
     private void InitQueries()
     {
         collisionRecord = new Collision(null!, default, default, default);
-        rayPre = proxy => TryGetCollider(proxy, out var c) && Accepts(c);
+        rayPre = proxy =>
+        {
+            if (!TryGetCollider(proxy, out var c) || !Accepts(c)) return false;
+            // Mesh triangles are also tested here, edges included: the library's own test lets a ray through
+            // the seam between two triangles (the centre of a box face), where an aimed ray goes. Its own test
+            // still runs, so that its search stops early at the nearest hit.
+            if (proxy is TriangleShape triangle) TestTriangle(triangle);
+            return true;
+        };
         // A ray that starts inside a volume does not hit that volume (the camera inside the player's capsule).
         rayPost = result => result.Lambda > 0f;
+    }
+
+    /// <summary>One-sided ray test against a mesh triangle (front faces only, as the library culls), edges included.</summary>
+    private void TestTriangle(TriangleShape triangle)
+    {
+        var body = triangle.RigidBody!;
+        var face = JVector.Transform(triangle.Mesh.Indices[triangle.Index].Normal, body.Orientation);
+        if (JVector.Dot(face, rayDirection) >= 0f) return;
+        triangle.GetWorldVertices(out var a, out var b, out var c);
+        var e1 = b - a;
+        var e2 = c - a;
+        var p = JVector.Cross(rayDirection, e2);
+        float det = JVector.Dot(e1, p);
+        if (MathF.Abs(det) < 1e-12f) return;
+        float inv = 1f / det;
+        var s = rayOrigin - a;
+        float u = JVector.Dot(s, p) * inv;
+        if (u < -EdgeTolerance || u > 1f + EdgeTolerance) return;
+        var q = JVector.Cross(s, e1);
+        float v = JVector.Dot(rayDirection, q) * inv;
+        if (v < -EdgeTolerance || u + v > 1f + EdgeTolerance) return;
+        float lambda = JVector.Dot(e2, q) * inv;
+        if (lambda <= 0f || lambda >= triangleLambda || lambda >= rayLimit) return;
+        triangleLambda = lambda;
+        triangleNormal = face;
+        triangleHit = triangle;
     }
 
     private bool Accepts(Collider c) =>
@@ -49,8 +89,21 @@ public sealed partial class PhysicsWorld
         var dir = direction / length;
         BeginQuery(mask, triggers);
         float limit = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
-        if (!world.DynamicTree.RayCast(origin, dir, limit, rayPre, rayPost, out var proxy, out var normal, out float lambda)) return false;
-        if (!TryGetCollider(proxy!, out var collider)) return false;
+        rayOrigin = origin;
+        rayDirection = dir;
+        rayLimit = limit;
+        triangleHit = null;
+        triangleLambda = limit;
+        bool found = world.DynamicTree.RayCast(origin, dir, limit, rayPre, rayPost, out var proxy, out var normal, out float lambda);
+        if (triangleHit is not null && (!found || triangleLambda < lambda))
+        {
+            proxy = triangleHit;
+            normal = triangleNormal;
+            lambda = triangleLambda;
+            found = true;
+        }
+        triangleHit = null;
+        if (!found || !TryGetCollider(proxy!, out var collider)) return false;
         hit = new RaycastHit(collider, origin + dir * lambda, normal, lambda);
         return true;
     }

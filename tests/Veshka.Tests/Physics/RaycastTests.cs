@@ -108,8 +108,13 @@ public class RaycastTests
             floor.AddComponent<MeshCollider>().Mesh = PhysicsScene.GridMesh(20f, 4);
         });
         var physics = t.Runtime.Physics;
-        // Off the faces' diagonals: a ray exactly along the shared edge of two triangles can slip between them.
-        Assert.True(physics.Raycast(new Vector3(0.3f, 0.7f, 0), Vector3.UnitZ, out var h, 50f));
+        // Through the middle of a face, on the seam between its two triangles, as an aimed ray goes.
+        Assert.True(physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var h, 50f));
+        Assert.Equal(8f, h.Distance, 3);
+        Assert.Equal(-Vector3.UnitZ, h.Normal, new Vector3Comparer(1e-3f));
+        Assert.True(physics.Raycast(new Vector3(0.3f, 0.7f, 0), Vector3.UnitZ, out h, 50f));
+        Assert.Equal(8f, h.Distance, 3);
+        Assert.True(physics.Raycast(new Vector3(0, 10, 10), -Vector3.UnitY, out h, 50f));
         Assert.Equal(8f, h.Distance, 3);
         Assert.True(physics.Raycast(new Vector3(0.3f, 10, 30.7f), -Vector3.UnitY, out h, 50f));
         Assert.Equal("Floor", h.Object.Name);
