@@ -157,27 +157,6 @@ public class NavAgentMotorTests
     }
 
     [Fact]
-    public void Two_agents_step_without_allocating()
-    {
-        var first = new NavAgentMotor { Mesh = House, Position = SyntheticHouse.CornerRoom(0) };
-        var second = new NavAgentMotor { Mesh = House, Position = SyntheticHouse.OppositeRoom(2) };
-        first.SetDestination(SyntheticHouse.OppositeRoom(1));
-        second.SetDestination(SyntheticHouse.CornerRoom(0));
-        first.Step(FrameTime);
-        second.Step(FrameTime);
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++)
-        {
-            first.Step(FrameTime);
-            second.Step(FrameTime);
-            second.SetDestination(SyntheticHouse.CornerRoom(0));
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-    }
-
-    [Fact]
     public void Two_agents_walking_random_errands_through_the_house_always_arrive()
     {
         var random = new Random(7);

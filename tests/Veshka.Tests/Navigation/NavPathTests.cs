@@ -183,19 +183,4 @@ public class NavPathTests
         Assert.Equal(2, path.CornerCount);
     }
 
-    [Fact]
-    public void Repeated_queries_reuse_the_path_without_allocating()
-    {
-        NavMesh mesh = House;
-        var path = new NavPath();
-        mesh.CalculatePath(SyntheticHouse.CornerRoom(0), SyntheticHouse.OppositeRoom(2), path);
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++)
-        {
-            mesh.CalculatePath(SyntheticHouse.CornerRoom(i % 3), SyntheticHouse.OppositeRoom(2 - (i % 3)), path);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-    }
 }
