@@ -182,5 +182,4 @@ public class NavPathTests
         Assert.Equal(NavPathStatus.Complete, path.Status);
         Assert.Equal(2, path.CornerCount);
     }
-
 }
