@@ -111,10 +111,10 @@ public sealed partial class StationBuilder
         Pieces.AddCollider(button, Vector3.Zero, new Vector3(0.6f, 0.6f, 0.3f), Body.Moving);
         s.ElevatorButton = button;
 
-        s.showCode.Add(CodeWall(garage, "showCode0", At(80.9f, y + 8, 32), 90, 2.2f, new Color(0.85f, 0.85f, 0.8f)));
+        s.showCode.Add(CodeWall(garage, "showCode0", At(80.9f, y + 8, 32), -90, 2.2f, new Color(0.85f, 0.85f, 0.8f)));
     }
 
-    /// <summary>A scrawl of the door code on a wall: world text facing along its yaw.</summary>
+    /// <summary>A scrawl of the door code on a wall: world text read by someone looking along its yaw.</summary>
     private TextMesh CodeWall(Transform parent, string name, Vector3 at, float yaw, float size, Color color)
     {
         var obj = Pieces.Marker(parent, name, at, Rotations.FromEuler(new Vector3(0, yaw, 0)));

@@ -5,6 +5,9 @@ namespace Veshka.Content.House;
 
 public sealed partial class StationBuilder
 {
+    /// <summary>Texts on the code door's wall are read from the bedroom, looking south.</summary>
+    private static readonly Quaternion FacingSouth = Rotations.FromEuler(new Vector3(0, 180, 0));
+
     private void Upper(float y)
     {
         var s = Stations;
@@ -14,16 +17,17 @@ public sealed partial class StationBuilder
         Pieces.Block(pad, "Keypad plate", At(64, y + 5.8f, 38.7f), new Vector3(2f, 3.4f, 0.2f), p.DarkMetal, Body.None);
         for (int i = 0; i < 4; i++)
         {
-            float x = 63.5f + (i % 2) * 1f, h = y + 5.3f + (1 - i / 2) * 1f;
+            // Read from the north, so 1 sits on the west side (the reader's left is east).
+            float x = 64.5f - (i % 2) * 1f, h = y + 5.3f + (1 - i / 2) * 1f;
             var key = Tagged(pad, $"Num{i + 1}", $"Num{i + 1}", At(x, h, 38.9f), new Vector3(0.7f, 0.7f, 0.2f), p.Silver, Body.Static);
-            var label = Pieces.Marker(key.Transform, "Label", At(x, h, 39.05f)).AddComponent<TextMesh>();
+            var label = Pieces.Marker(key.Transform, "Label", At(x, h, 39.05f), FacingSouth).AddComponent<TextMesh>();
             label.Text = (i + 1).ToString();
             label.CharacterSize = 0.45f;
             label.Color = Color.Black;
             s.keypad.Add(key);
         }
         Pieces.Block(pad, "Screen", At(64, y + 7.2f, 38.85f), new Vector3(1.8f, 0.6f, 0.1f), p.Screen, Body.None);
-        s.codeScreen = Pieces.Marker(pad, "codeScreen", At(64, y + 7.2f, 38.95f)).AddComponent<TextMesh>();
+        s.codeScreen = Pieces.Marker(pad, "codeScreen", At(64, y + 7.2f, 38.95f), FacingSouth).AddComponent<TextMesh>();
         s.codeScreen.CharacterSize = 0.45f;
         s.codeScreen.Color = new Color(0.3f, 1f, 0.4f);
         s.codeDoorRedLock = Lamp(pad, "codeDoorRedLock", At(63.3f, y + 8.1f, 38.9f), p.RedLamp, size: 0.35f);
@@ -124,7 +128,7 @@ public sealed partial class StationBuilder
         }));
         s.winch = winch;
 
-        s.showCode.Add(CodeWall(Group("Loft scrawl"), "showCode1", At(45, y + 6, 59.1f), 180, 2.6f, new Color(0.6f, 0.1f, 0.08f)));
-        s.showCode.Add(CodeWall(Group("Boiler scrawl"), "showCode2", At(10, plan.Basement.FloorY + 7, 12.65f), 0, 1.8f, new Color(0.8f, 0.8f, 0.75f)));
+        s.showCode.Add(CodeWall(Group("Loft scrawl"), "showCode1", At(45, y + 6, 59.1f), 0, 2.6f, new Color(0.6f, 0.1f, 0.08f)));
+        s.showCode.Add(CodeWall(Group("Boiler scrawl"), "showCode2", At(10, plan.Basement.FloorY + 7, 12.65f), 180, 1.8f, new Color(0.8f, 0.8f, 0.75f)));
     }
 }
