@@ -302,4 +302,26 @@ public sealed class InteractionTests
         Assert.False(doors[1].isDoorOpened);
         Assert.False(drawer.isDrawerOpened);
     }
+
+    [Theory]
+    [InlineData(Platform.Desktop, true, false)]
+    [InlineData(Platform.Android, false, true)]
+    [InlineData(Platform.Editor, false, false)]
+    public void EachPlatformShowsItsOwnDropControl(Platform platform, bool hint, bool button)
+    {
+        using var test = new TestRuntime(platform);
+        var room = PlayerRoom.Load(test);
+        Aim(test, "Hammer");
+        Press(test, Key.E);
+        Assert.NotNull(room.Interact.pickedUpItem);
+        Assert.Equal(hint, room.Named("showDropButtonText").ActiveSelf);
+        Assert.Equal(button, room.Named("dropButton").ActiveSelf);
+        if (!button) return;
+
+        Assert.True(test.Runtime.Ui.Click("dropButton"));
+        test.Step();
+        Assert.Null(room.Interact.pickedUpItem);
+        Assert.False(room.Named("dropButton").ActiveSelf);
+        Assert.False(DropButton.instance!.buttonPressed);
+    }
 }
