@@ -9,7 +9,7 @@ namespace Veshka.Content;
 /// <summary>The game's build list: every scene in build order, with the code that builds it.</summary>
 public static class SceneCatalog
 {
-    /// <summary>The house scene; a placeholder room stands in for it until the house is built.</summary>
+    /// <summary>The house scene, built by <see cref="House.HouseScene"/>.</summary>
     public const string HouseScene = "VeshkaHouse";
 
     public static void Register(GameRuntime runtime)
