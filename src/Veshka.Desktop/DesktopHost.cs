@@ -8,11 +8,15 @@ namespace Veshka.Desktop;
 
 /// <summary>
 /// Runs the game in the window: real frame times, pacing by the game's target frame rate and vertical sync,
-/// F11 for fullscreen, F3 for the debug overlay. Without a display it runs headless and says so.
+/// F11 for fullscreen, F3 for the debug overlay. Without a window a timed run goes on headless; a player's
+/// run stops with an error instead of playing unseen.
 /// </summary>
 public static class DesktopHost
 {
     public const string NoWindowWarning = "No window could be opened (no display?); running headless.";
+    public const string NoWindowError = "No window could be opened (no display, or no OpenGL 3.3); run with --headless to play without one.";
+    /// <summary>Exit status when an interactive run cannot open its window.</summary>
+    public const int NoWindowStatus = 1;
     private const float FirstFrameSeconds = 1f / 60f;
 
     public static int Run(GameRuntime runtime, HostOptions options, TextWriter? output = null)
@@ -22,6 +26,13 @@ public static class DesktopHost
         bool ownsWindow = !GameWindow.IsOpen;
         if (!GameWindow.Open())
         {
+            // A timed run (a benchmark, a scripted check) still does its work; a player's run would only hang
+            // unseen, so it stops and says why.
+            if (options.QuitAfterSeconds is null && options.BenchSeconds is null)
+            {
+                runtime.Log.Error(NoWindowError);
+                return NoWindowStatus;
+            }
             runtime.Log.Warning(NoWindowWarning);
             return HeadlessHost.Run(runtime, options, output);
         }

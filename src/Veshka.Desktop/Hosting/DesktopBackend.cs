@@ -14,6 +14,8 @@ namespace Veshka.Desktop.Hosting;
 /// </summary>
 public sealed unsafe class DesktopBackend : IDisposable
 {
+    public const string NoLightingWarning = "The graphics driver could not build the lighting shader (OpenGL 3.3 is needed); the game is drawn unlit.";
+
     private readonly GameRuntime runtime;
     private readonly FontLibrary fonts = new();
     private readonly SceneRenderer scene;
@@ -30,6 +32,7 @@ public sealed unsafe class DesktopBackend : IDisposable
         if (!GameWindow.IsOpen) throw new InvalidOperationException("Open the window before attaching a game to it.");
         this.runtime = runtime;
         scene = new SceneRenderer(fonts);
+        if (scene.LightingUnavailable) runtime.Log.Warning(NoLightingWarning);
         ui = new UiRenderer(fonts);
         overlay = new DebugOverlay(fonts);
         drawDebugInWorld = () => overlay.DrawWorld(runtime);

@@ -15,7 +15,8 @@ internal sealed unsafe class LitShader : IDisposable
     public LitShader()
     {
         Shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
-        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The lighting shader did not compile.");
+        // Where the graphics driver cannot compile it, Raylib hands back its own unlit shader: the game still runs.
+        IsFallback = !Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault();
         ambient = Loc("ambient");
         emission = Loc("emission");
         unlit = Loc("unlit");
@@ -33,6 +34,9 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     public Shader Shader { get; }
+
+    /// <summary>True when the driver refused the lighting shader and surfaces are drawn unlit.</summary>
+    public bool IsFallback { get; }
 
     public void SetFrame(Vector3 ambientLight, Vector3 eye, Vector3 fog, Vector2 fogStartEnd)
     {
@@ -80,5 +84,8 @@ internal sealed unsafe class LitShader : IDisposable
 
     private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    public void Dispose()
+    {
+        if (!IsFallback) Raylib.UnloadShader(Shader);
+    }
 }

@@ -45,6 +45,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>True when the graphics driver could not compile the lighting shader (everything is drawn unlit).</summary>
+    public bool LightingUnavailable => shader.IsFallback;
+
     /// <summary>Draw calls of the last frame (for the debug overlay and benchmarks).</summary>
     public int DrawCalls { get; private set; }
     public Camera3D LastCamera { get; private set; }
