@@ -39,7 +39,11 @@ public static class GhostFigure
     public static float EyeHeight(GhostLook look) =>
         (HemHeight + HoverHeight / 2f + UpperHeight + (HeadPosition.Y + EyeAboveHead) * MathF.Cos(look.Hunch * Rotations.Deg2Rad)) * look.Size;
 
-    public static Animator Build(GameRuntime rt, Transform root, GhostLook look)
+    /// <summary>Where in the walk cycle each foot comes down.</summary>
+    private const float LeftFootfall = 0.25f, RightFootfall = 0.75f;
+
+    /// <summary>Builds the figure below <paramref name="root"/>; <paramref name="footfall"/> is called at each step of the walk.</summary>
+    public static Animator Build(GameRuntime rt, Transform root, GhostLook look, Action? footfall = null)
     {
         var figure = rt.CreateObject("Figure", root);
         figure.Transform.LocalScale = new Vector3(look.Size);
@@ -91,6 +95,11 @@ public static class GhostFigure
             upperT.LocalRotation = Rotations.FromEuler(look.Hunch, swing * WalkSwayDegrees, swing * WalkSwayDegrees * 0.5f);
             head.LocalRotation = Rotations.FromEuler(0f, -swing * WalkSwayDegrees, swing * 2f);
         }));
+        if (footfall is not null)
+        {
+            walk.At(LeftFootfall, footfall);
+            walk.At(RightFootfall, footfall);
+        }
         anim.DefaultState = WalkState;
 
         var attack = anim.AddState(AttackState);

@@ -47,8 +47,10 @@ public static class GhostSetup
 
     public static Ghosts Build(GameRuntime rt, GhostPlacement placement)
     {
-        var veshka = BuildGhost(rt, GhostAi.VeshkaName, VeshkaTag, "vkCamera", GhostLook.Veshka, GhostSounds.VeshkaPresence, placement.VeshkaStart, placement.VeshkaPatrol);
-        var red = BuildGhost(rt, GhostAi.RedCreatureName, RedCreatureTag, "rcCamera", GhostLook.RedCreature, GhostSounds.RedCreaturePresence, placement.RedCreatureStart, placement.RedCreaturePatrol);
+        var veshka = BuildGhost(rt, GhostAi.VeshkaName, VeshkaTag, "vkCamera", GhostLook.Veshka,
+            GhostSounds.VeshkaPresence, GhostSounds.VeshkaStep, placement.VeshkaStart, placement.VeshkaPatrol);
+        var red = BuildGhost(rt, GhostAi.RedCreatureName, RedCreatureTag, "rcCamera", GhostLook.RedCreature,
+            GhostSounds.RedCreaturePresence, GhostSounds.RedCreatureStep, placement.RedCreatureStart, placement.RedCreaturePatrol);
 
         var resetObject = rt.CreateObject("ResetEnemy");
         var reset = resetObject.AddComponent<ResetEnemy>();
@@ -57,13 +59,14 @@ public static class GhostSetup
     }
 
     public static GhostAi BuildGhost(GameRuntime rt, string name, string tag, string cameraName, GhostLook look, AudioClip presence,
-        Transform start, IReadOnlyList<Transform> patrol)
+        AudioClip step, Transform start, IReadOnlyList<Transform> patrol)
     {
         var root = rt.CreateObject(name);
         root.Tag = tag;
         root.Transform.SetPositionAndRotation(start.Position, start.Rotation);
 
-        GhostFigure.Build(rt, root.Transform, look);
+        AudioSource? sound = null;
+        GhostFigure.Build(rt, root.Transform, look, () => sound?.PlayOneShot(step, GhostTuning.StepVolume));
 
         // A kinematic body carries the ghost's volumes along, so they meet the house's static doors.
         var body = root.AddComponent<Rigidbody>();
@@ -100,7 +103,7 @@ public static class GhostSetup
         agent.Acceleration = GhostTuning.AgentAcceleration;
         agent.AngularSpeed = GhostTuning.AgentAngularSpeed;
 
-        var sound = root.AddComponent<AudioSource>();
+        sound = root.AddComponent<AudioSource>();
         sound.Clip = presence;
         sound.Loop = true;
         sound.Spatial = true;

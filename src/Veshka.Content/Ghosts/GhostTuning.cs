@@ -49,4 +49,6 @@ public static class GhostTuning
     public const float PresenceMinDistance = 6f;
     public const float PresenceMaxDistance = 70f;
     public const float PresenceVolume = 0.9f;
+    /// <summary>Footsteps a little under the presence: heard close by, lost at the far end of a corridor.</summary>
+    public const float StepVolume = 0.7f;
 }

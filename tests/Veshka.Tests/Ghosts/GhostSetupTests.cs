@@ -98,4 +98,21 @@ public class GhostSetupTests
         Assert.True(source.IsPlaying);
         Assert.Equal(2, audio.Played.Count(n => n == "red_creature_presence"));
     }
+
+    [Fact]
+    public void Footsteps_follow_the_walk_and_stop_when_the_ghost_stands()
+    {
+        var (t, g) = Build();
+        using var _ = t;
+        var audio = (SilentAudioBackend)t.Runtime.Audio;
+        t.Run(2f);
+        int walking = audio.Played.Count(n => n == "veshka_step");
+        Assert.InRange(walking, 2, 12);
+
+        g.Veshka.patrolSpeed = 0f; // she stops where she is
+        t.Run(1f);
+        int before = audio.Played.Count(n => n == "veshka_step");
+        t.Run(2f);
+        Assert.Equal(before, audio.Played.Count(n => n == "veshka_step"));
+    }
 }
