@@ -158,9 +158,15 @@ public class HouseContentTests : IClassFixture<HouseFixture>
                 Assert.Equal(Layers.PickableItem, item.Object.Layer);
             }
         }
-        // Six different arrangements, none putting two items on one spot.
+        // Six different arrangements, none putting two items in one place.
         var layouts = house.Anchors.PresetLayouts;
-        Assert.All(layouts, l => Assert.Equal(l.Count, l.Values.Distinct().Count()));
+        foreach (var layout in layouts)
+        {
+            var spots = layout.Values.ToList();
+            for (int i = 0; i < spots.Count; i++)
+                for (int j = i + 1; j < spots.Count; j++)
+                    Assert.True(Vector3.Distance(spots[i].Position, spots[j].Position) > 1f, $"{spots[i].Name} and {spots[j].Name} share a place");
+        }
         var signatures = layouts.Select(l => string.Join(";", l.OrderBy(e => e.Key).Select(e => e.Value.Name))).ToList();
         Assert.Equal(ItemPresets.PresetCount, signatures.Distinct().Count());
     }

@@ -83,7 +83,8 @@ public sealed partial class StationBuilder
             new Vector3(0.8f, 0.8f, 0.3f), p.YellowPaint, Body.Static, ammo.Rotation);
 
         // Workshop: the gun table with three outlined part spots.
-        var table = kit.Table("Workshop", "Gun table", At(88, y, 30), 0, 7, 3.5f, 3.8f, p.Oak);
+        // The gun table holds only the gun: no general item spot on it.
+        var table = kit.Table("Workshop", "Gun table", At(88, y, 30), 0, 7, 3.5f, 3.8f, p.Oak, spotsAlong: 0);
         s.PlaceGunPart = Tagged(table, "PlaceGunPart", "PlaceGunPart", At(88, y + 3.85f, 30), new Vector3(6.5f, 0.1f, 3f), p.GreenFabric);
         spots.Add(new ItemSpot("Gun table", "Workshop", At(88, y + 3.9f, 30.6f), SpotKind.GunTable, Vector3.Zero));
         s.placedGunPiece1 = Model(table, "placedGunPiece1", "GunPiece1", At(89.5f, y + 4.15f, 29.3f), Vector3.Zero);
