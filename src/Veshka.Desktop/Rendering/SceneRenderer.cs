@@ -15,6 +15,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     /// <summary>The torch's bright core, as a share of its cone angle.</summary>
     private const float SpotInnerShare = 0.75f;
+    /// <summary>How close (per channel, 0..1) fog and sky colours must be for fully fogged surfaces to be skipped: under one step of 8-bit colour.</summary>
+    private const float FogSkyTolerance = 0.5f / 255f;
 
     private readonly LitShader shader = new();
     private readonly TextureLibrary textures = new();
@@ -88,7 +90,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         lastPickCount = -1;
         SetSpot();
 
-        Collect(registry, eye, frustum);
+        Collect(registry, eye, frustum, FogHidesBeyond(settings, camera.Background));
         opaque.Sort(NearFirst);
         transparent.Sort(FarFirst);
         foreach (var item in opaque) Submit(item, quality);
@@ -123,7 +125,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         else shader.SetSpot(Vector3.Zero, Vector3.UnitY, Vector3.Zero, 1f, 0.99f, 0f);
     }
 
-    private void Collect(RenderRegistry registry, Vector3 eye, in Frustum frustum)
+    /// <summary>
+    /// Squared distance past which a lit surface is pure fog colour, when that is also the sky's colour, so
+    /// it cannot be told from no surface at all; otherwise no limit.
+    /// </summary>
+    internal static float FogHidesBeyond(RenderSettings settings, Engine.Color background)
+    {
+        var fog = settings.FogColor;
+        bool sameAsSky = MathF.Abs(fog.R - background.R) <= FogSkyTolerance && MathF.Abs(fog.G - background.G) <= FogSkyTolerance
+            && MathF.Abs(fog.B - background.B) <= FogSkyTolerance;
+        return sameAsSky && settings.FogEnd > 0f ? settings.FogEnd * settings.FogEnd : float.MaxValue;
+    }
+
+    private void Collect(RenderRegistry registry, Vector3 eye, in Frustum frustum, float fogLimit)
     {
         opaque.Clear();
         transparent.Clear();
@@ -135,6 +149,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!frustum.Intersects(bounds)) continue;
             var surface = batch.Surface;
             float distance = bounds.DistanceSquaredTo(eye);
+            if (distance > fogLimit && !surface.Unlit) continue;
             var model = batch.Key.Anchor is null ? Matrix4x4.Identity : RaylibSpace.ModelMatrix(batch.AnchorToWorld);
             foreach (var mesh in batch.Meshes)
                 Add(new DrawItem(mesh, model, bounds, surface, distance));
@@ -148,8 +163,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var world = r.Transform.LocalToWorld;
             var bounds = Bounds.Transform(mesh.BoundsMin, mesh.BoundsMax, world);
             if (!frustum.Intersects(bounds)) continue;
+            float distance = bounds.DistanceSquaredTo(eye);
+            if (distance > fogLimit && !material.Unlit) continue;
             var rl = dynamicMeshes.Get(mesh, material, r.Transform.LossyScale);
-            Add(new DrawItem(rl, RaylibSpace.ModelMatrix(world), bounds, Surface.Of(material), bounds.DistanceSquaredTo(eye)));
+            Add(new DrawItem(rl, RaylibSpace.ModelMatrix(world), bounds, Surface.Of(material), distance));
         }
     }
 

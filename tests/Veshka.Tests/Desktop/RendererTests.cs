@@ -291,6 +291,33 @@ public sealed class RendererTests
         Assert.True(fogged.b > 240 && fogged.r < 10, $"fog colour expected, got {fogged}");
     }
 
+    [WindowTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Surfaces_lost_in_fog_are_skipped_only_when_the_sky_is_the_fogs_colour(bool skyIsFog)
+    {
+        var fog = new Color(0.1f, 0.1f, 0.2f);
+        using var scene = new WindowScene(rt =>
+        {
+            rt.Rendering.Settings.FogColor = fog;
+            rt.Rendering.Settings.FogStart = 10f;
+            rt.Rendering.Settings.FogEnd = 50f;
+            rt.CreateObject("Main Camera").AddComponent<Camera>().Background = skyIsFog ? fog : Color.Black;
+            var far = rt.CreateObject("FarWall");
+            far.Transform.Position = new Vector3(0, 0, 80);
+            far.Transform.LocalScale = new Vector3(40, 40, 1);
+            var r = far.AddComponent<MeshRenderer>();
+            r.Mesh = Primitives.Box;
+            r.Material = new Material(Color.White);
+            r.IsStatic = true;
+        });
+        var frame = scene.Capture();
+        Assert.Equal(skyIsFog ? 0 : 1, scene.Backend.DrawCalls);
+        // Either way the middle of the picture is the fog's colour.
+        var (r0, g0, b0) = frame.Pixel(frame.Width / 2, frame.Height / 2);
+        Assert.True(Math.Abs(b0 - 51) <= 2 && Math.Abs(r0 - 25) <= 2 && Math.Abs(g0 - 25) <= 2, $"fog colour expected, got {r0},{g0},{b0}");
+    }
+
     [WindowFact]
     public void Resized_window_keeps_the_picture_in_proportion_and_the_interface_anchored()
     {
