@@ -6,21 +6,20 @@ namespace Veshka.Desktop.Rendering;
 /// <summary>The compiled lighting shader and its uniform locations; frame and draw values are set through it.</summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    private readonly int ambient, emission, unlit, lightCount, lightPos, lightColor, lightRange;
+    private readonly int ambient, emission, unlit, lightPos, lightColor, lightRange;
     private readonly int spotPos, spotDir, spotColor, spotCone, viewPos, fogColor, fogRange;
-    private int lastCount = -1;
     private Vector3 lastEmission = new(-1f);
     private float lastUnlit = -1f;
 
-    public LitShader()
+    public LitShader(int lights)
     {
-        Shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
+        Lights = Math.Clamp(lights, 0, LitShaderSource.MaxLights);
+        Shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment(Lights));
         // Where the graphics driver cannot compile it, Raylib hands back its own unlit shader: the game still runs.
         IsFallback = !Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault();
         ambient = Loc("ambient");
         emission = Loc("emission");
         unlit = Loc("unlit");
-        lightCount = Loc("lightCount");
         lightPos = Loc("lightPos");
         lightColor = Loc("lightColor");
         lightRange = Loc("lightInvRange2");
@@ -35,6 +34,9 @@ internal sealed unsafe class LitShader : IDisposable
 
     public Shader Shader { get; }
 
+    /// <summary>Point lights every pixel works out (those a draw does not use are black).</summary>
+    public int Lights { get; }
+
     /// <summary>True when the driver refused the lighting shader and surfaces are drawn unlit.</summary>
     public bool IsFallback { get; }
 
@@ -44,7 +46,6 @@ internal sealed unsafe class LitShader : IDisposable
         Set(viewPos, eye);
         Set(fogColor, fog);
         Raylib.SetShaderValue(Shader, fogRange, fogStartEnd, ShaderUniformDataType.Vec2);
-        lastCount = -1;
         lastEmission = new Vector3(-1f);
         lastUnlit = -1f;
     }
@@ -65,19 +66,18 @@ internal sealed unsafe class LitShader : IDisposable
         if (u != lastUnlit) { Raylib.SetShaderValue(Shader, unlit, u, ShaderUniformDataType.Float); lastUnlit = u; }
     }
 
-    public void SetLights(int count, Vector3[] positions, Vector3[] colors, float[] ranges)
+    /// <summary>Sends the first <paramref name="count"/> lights and blacks out the shader's remaining slots.</summary>
+    public void SetLights(int count, Vector3[] positions, Vector3[] colors, float[] inverseRanges2)
     {
-        if (count > 0)
+        if (Lights == 0) return;
+        for (int k = count; k < Lights; k++)
         {
-            fixed (Vector3* p = positions) Raylib.SetShaderValueV(Shader, lightPos, p, ShaderUniformDataType.Vec3, count);
-            fixed (Vector3* c = colors) Raylib.SetShaderValueV(Shader, lightColor, c, ShaderUniformDataType.Vec3, count);
-            fixed (float* r = ranges) Raylib.SetShaderValueV(Shader, lightRange, r, ShaderUniformDataType.Float, count);
+            colors[k] = Vector3.Zero;
+            inverseRanges2[k] = 0f;
         }
-        if (count != lastCount)
-        {
-            Raylib.SetShaderValue(Shader, lightCount, count, ShaderUniformDataType.Int);
-            lastCount = count;
-        }
+        fixed (Vector3* p = positions) Raylib.SetShaderValueV(Shader, lightPos, p, ShaderUniformDataType.Vec3, Lights);
+        fixed (Vector3* c = colors) Raylib.SetShaderValueV(Shader, lightColor, c, ShaderUniformDataType.Vec3, Lights);
+        fixed (float* r = inverseRanges2) Raylib.SetShaderValueV(Shader, lightRange, r, ShaderUniformDataType.Float, Lights);
     }
 
     private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);

@@ -1,9 +1,10 @@
 namespace Veshka.Desktop.Rendering;
 
 /// <summary>
-/// The one lighting shader (GLSL 330): ambient, up to <see cref="MaxLights"/> point lights per draw, one spot
-/// light, emission and distance fog. Fog is worked out per vertex and the light count is a uniform, which
-/// keeps the per-pixel work small on software renderers.
+/// The one lighting shader (GLSL 330): ambient, a fixed number of point lights per draw (up to
+/// <see cref="MaxLights"/>, set by the quality level), one spot light, emission and distance fog. Fog is
+/// worked out per vertex, and the light loop has a count known when compiling, so it is unrolled: on a
+/// software renderer that is far cheaper than a loop counted by a uniform. Unused lights are black.
 /// </summary>
 internal static class LitShaderSource
 {
@@ -38,7 +39,8 @@ internal static class LitShaderSource
         }
         """;
 
-    public static readonly string Fragment = "#version 330\n#define MAX_LIGHTS " + MaxLights + "\n" + """
+    public static string Fragment(int lights) =>
+        "#version 330\n#define LIGHTS " + Math.Clamp(lights, 0, MaxLights) + "\n#define LIGHT_SLOTS " + Math.Clamp(lights, 1, MaxLights) + "\n" + """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
@@ -49,10 +51,9 @@ internal static class LitShaderSource
         uniform vec3 ambient;
         uniform vec3 emission;
         uniform float unlit;
-        uniform int lightCount;
-        uniform vec3 lightPos[MAX_LIGHTS];
-        uniform vec3 lightColor[MAX_LIGHTS];
-        uniform float lightInvRange2[MAX_LIGHTS];
+        uniform vec3 lightPos[LIGHT_SLOTS];
+        uniform vec3 lightColor[LIGHT_SLOTS];
+        uniform float lightInvRange2[LIGHT_SLOTS];
         uniform vec3 spotPos;
         uniform vec3 spotDir;
         uniform vec3 spotColor;
@@ -69,7 +70,7 @@ internal static class LitShaderSource
             }
             vec3 n = fragNormal;
             vec3 light = ambient;
-            for (int i = 0; i < lightCount; i++)
+            for (int i = 0; i < LIGHTS; i++)
             {
                 vec3 d = lightPos[i] - fragPosition;
                 float dist2 = dot(d, d);

@@ -18,7 +18,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>How close (per channel, 0..1) fog and sky colours must be for fully fogged surfaces to be skipped: under one step of 8-bit colour.</summary>
     private const float FogSkyTolerance = 0.5f / 255f;
 
-    private readonly LitShader shader = new();
+    private readonly LitShader?[] shaders = new LitShader?[LitShaderSource.MaxLights + 1];
+    private LitShader shader;
     private readonly TextureLibrary textures = new();
     private readonly RlMaterial[] materials;
     private readonly GeometryMerger batcher = new();
@@ -36,6 +37,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(UI.FontLibrary fonts)
     {
         texts = new WorldTextRenderer(fonts);
+        shader = ShaderFor(QualityProfile.For(1).LightsPerDraw);
         var kinds = Enum.GetValues<TextureKind>();
         materials = new RlMaterial[kinds.Length];
         foreach (var kind in kinds)
@@ -45,6 +47,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.SetMaterialTexture(ref m, MaterialMapIndex.Albedo, textures.Get(kind));
             materials[(int)kind] = m;
         }
+    }
+
+    /// <summary>The lighting shader for a number of lights per draw, compiled the first time it is needed.</summary>
+    private LitShader ShaderFor(int lights) => shaders[lights] ??= new LitShader(lights);
+
+    /// <summary>Uses the shader of the quality level's light count for every surface.</summary>
+    private void UseShaderFor(QualityProfile quality)
+    {
+        var wanted = ShaderFor(Math.Clamp(quality.LightsPerDraw, 0, LitShaderSource.MaxLights));
+        if (wanted == shader && materials[0].Shader.Id == wanted.Shader.Id) return;
+        shader = wanted;
+        for (int i = 0; i < materials.Length; i++) materials[i].Shader = shader.Shader;
     }
 
     /// <summary>True when the graphics driver could not compile the lighting shader (everything is drawn unlit).</summary>
@@ -85,6 +99,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginMode3D(rlCamera);
 
         var settings = registry.Settings;
+        UseShaderFor(quality);
         shader.SetFrame(RaylibSpace.Rgb(settings.Ambient), RaylibSpace.Flip(eye), RaylibSpace.Rgb(settings.FogColor), new Vector2(settings.FogStart, settings.FogEnd));
         lights.Gather(registry, eye, quality.LightPool);
         lastPickCount = -1;
@@ -178,7 +193,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         ref var rl = ref materials[(int)surface.Texture < materials.Length ? (int)surface.Texture : 0];
         rl.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.ToRaylib(surface.Color);
         shader.SetSurface(RaylibSpace.Rgb(surface.Emission), surface.Unlit);
-        int count = surface.Unlit ? 0 : lights.Pick(item.Bounds, quality.LightsPerDraw, lightPositions, lightColors, lightRanges);
+        int count = surface.Unlit ? 0 : lights.Pick(item.Bounds, shader.Lights, lightPositions, lightColors, lightRanges);
         // Neighbouring draws (one cell's materials) usually share their lamps; the software renderer pays
         // for every uniform change, so an unchanged set is not sent again.
         if (!SamePick(count))
@@ -198,7 +213,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // The shader and textures are shared by the materials and freed once, here.
         foreach (var m in materials) Raylib.MemFree(m.Maps);
         textures.Dispose();
-        shader.Dispose();
+        foreach (var s in shaders) s?.Dispose();
     }
 
     private readonly record struct DrawItem(RlMesh Mesh, Matrix4x4 Model, Bounds Bounds, Surface Surface, float Distance);
