@@ -82,7 +82,8 @@ public sealed class MainMenu : Component
 
     public void SettingsPanelPlay()
     {
-        if (App.Platform == Platform.Android) AdsController.instance?.HideBanner();
+        // The banner belongs to the menu and the pause screen; left up, it would cover the bottom of the game on every platform.
+        AdsController.instance?.HideBanner();
         SaveSettings();
         settingsPanel?.SetActive(false);
         loadingPanel?.SetActive(true);

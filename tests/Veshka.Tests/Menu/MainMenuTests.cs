@@ -223,4 +223,21 @@ public sealed class MainMenuTests
         public readonly List<Uri> Opened = [];
         public void Open(Uri link) => Opened.Add(link);
     }
+
+    [Theory]
+    [InlineData(Platform.Desktop)]
+    [InlineData(Platform.Android)]
+    [InlineData(Platform.Editor)]
+    public void The_menu_banner_does_not_follow_the_player_into_the_house(Platform platform)
+    {
+        using var t = GameFixture.Start(MainMenuScene.Name, platform);
+        t.Run(0.5f);
+        var strip = t.Runtime.Graph.FindIncludingInactive("bannerStrip")!;
+        Assert.True(strip.ActiveSelf);
+        t.Click("Play");
+        t.Runtime.Ui.Click("SettingsPanelPlay");
+        t.Run(0.5f);
+        Assert.Equal("VeshkaHouse", t.Runtime.Scenes.ActiveSceneName);
+        Assert.False(strip.ActiveInHierarchy);
+    }
 }
