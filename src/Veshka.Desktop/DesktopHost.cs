@@ -16,7 +16,7 @@ public static class DesktopHost
     public const string NoWindowWarning = "No window could be opened (no display?); running headless.";
     public const string NoWindowError = "No window could be opened (no display, or no OpenGL 3.3); run with --headless to play without one.";
     /// <summary>Exit status when an interactive run cannot open its window.</summary>
-    public const int NoWindowStatus = 1;
+    public const int NoWindowStatus = 3;
     private const float FirstFrameSeconds = 1f / 60f;
 
     public static int Run(GameRuntime runtime, HostOptions options, TextWriter? output = null)
