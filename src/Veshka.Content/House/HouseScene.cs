@@ -1,6 +1,7 @@
 using Veshka.Content.Ghosts;
 using Veshka.Content.Scenes.Player;
 using Veshka.Engine;
+using Veshka.Game;
 
 namespace Veshka.Content.House;
 
@@ -30,6 +31,7 @@ public static class HouseScene
             RedCreature = ghosts.RedCreature.Object,
         });
         anchors.DropPoints.eye = rig.Camera.Transform;
+        PuzzleWiring.Wire(rig.Camera.GetComponent<PlayerInteract>()!, anchors.Stations);
         PlayerTorch.Build(rt, rig.Camera.Transform);
     }
 
@@ -54,6 +56,7 @@ public static class HouseScene
         furniture.Build();
 
         anchors.Stations = new StationBuilder(plan, palette, kit, spots, doors.Leaves, root.Transform).Build();
+        new PuzzleProps(plan, anchors.Stations, palette, root.Transform).Build();
         anchors.Drawers.AddRange(kit.Drawers);
         anchors.HidingCupboards.AddRange(kit.Cupboards);
 

@@ -13,6 +13,8 @@ public static class Layers
     public const int UI = 5;
     public const int NonPostProcessing = 8;
     public const int PickableItem = 9;
+    /// <summary>Trigger volumes that the interaction ray may aim at (a placement spot that is not yet solid).</summary>
+    public const int AimableTrigger = 10;
 
     private static readonly string[] Names = CreateNames();
 
@@ -26,6 +28,7 @@ public static class Layers
         names[UI] = "UI";
         names[NonPostProcessing] = "NonPostProcessing";
         names[PickableItem] = "PickableItem";
+        names[AimableTrigger] = "AimableTrigger";
         return names;
     }
 

@@ -19,6 +19,8 @@ public sealed class GhostHitByShot : Component
 
         var ghostObject = ghost.Object;
         ghost.ClearMemory();
+        // A ghost that is not there sees no one: a hidden player must not be found through it.
+        ghost.playerInSight = false;
         ghost.Enabled = false;
         if (ghostObject.GetComponent<NavAgent>() is { } agent) agent.Enabled = false;
         reset.StartRoutine(ghostObject.Name == GhostAi.RedCreatureName ? reset.ResetRedCreature() : reset.ResetVK());

@@ -15,9 +15,22 @@ public sealed partial class PlayerInteract
     /// <summary>Every layer but the one rays ignore; the carried item's volume is off while it is held.</summary>
     static readonly LayerMask RayLayers = LayerMask.DefaultRaycastLayers;
 
+    /// <summary>The only trigger volumes the ray sees: spots marked aimable. Hiding and other volumes stay invisible to it.</summary>
+    static readonly LayerMask AimableSpots = LayerMask.Of(Layers.AimableTrigger);
+
     bool CastLookRay()
     {
-        if (!Runtime.Physics.Raycast(Transform.Position, Transform.Forward, out var result, rayCastSize, RayLayers)) return false;
+        var origin = Transform.Position;
+        var forward = Transform.Forward;
+        bool solid = Runtime.Physics.Raycast(origin, forward, out var result, rayCastSize, RayLayers, QueryTriggers.Ignore);
+        // An aimable spot counts only when nothing solid stands in front of it.
+        float reach = solid ? result.Distance : rayCastSize;
+        if (Runtime.Physics.Raycast(origin, forward, out var spot, reach, AimableSpots, QueryTriggers.Collide))
+        {
+            hit = spot;
+            return true;
+        }
+        if (!solid) return false;
         hit = result;
         return true;
     }

@@ -5,7 +5,7 @@ namespace Veshka.Content.House;
 /// <summary>
 /// The reserved places of the puzzle chain, named after the fields that will refer to them (the
 /// interaction controller's and the puzzle props'). Tagged objects carry their dispatch tag and a
-/// collider; "placed" objects and other reveals start inactive. The puzzle issue wires them up.
+/// collider; "placed" objects and other reveals start inactive.
 /// </summary>
 public sealed class HouseStations
 {
@@ -83,6 +83,8 @@ public sealed class HouseStations
     // The light puzzle: six cellar lamps, six colour tiles in the study, the vault's door.
     public List<SceneObject> light = new();
     public List<Material> showColor = new();
+    /// <summary>The six colour tiles that show the code, in the lamps' order.</summary>
+    public List<SceneObject> colorDisplay = new();
     public SceneObject lightDoor = null!;
 
     // The loft end's winch.
@@ -109,4 +111,15 @@ public sealed class HouseStations
 
     /// <summary>The trigger in front of the electric lock that switches `mainDoorLockLight` on.</summary>
     public SceneObject mainDoorLightTrigger = null!;
+
+    /// <summary>The leaf of a door the chain names, by its name in the plan.</summary>
+    public SceneObject Leaf(string name) => name switch
+    {
+        "MainDoor" => MainDoor,
+        "ElectricDoor" => ElectricDoor,
+        "CodeDoor" => CodeDoor,
+        "lightDoor" => lightDoor,
+        "handwheelDoor" => handwheelDoor,
+        _ => throw new ArgumentException($"No locked door is named '{name}'.", nameof(name)),
+    };
 }

@@ -66,9 +66,10 @@ public sealed partial class StationBuilder
         for (int i = 0; i < 6; i++)
         {
             var material = new Material(new Color(0.5f, 0.5f, 0.5f), TextureKind.None, $"colour tile {i}") { Unlit = true };
-            Pieces.Block(tiles, $"colorDisplay{i}", At(13.75f + i * 0.9f, y + 8, 58.9f), new Vector3(0.7f, 0.7f, 0.1f), material, Body.None)
-                .GetComponent<MeshRenderer>()!.IsStatic = false;
+            var tile = Pieces.Block(tiles, $"colorDisplay{i}", At(13.75f + i * 0.9f, y + 8, 58.9f), new Vector3(0.7f, 0.7f, 0.1f), material, Body.None);
+            tile.GetComponent<MeshRenderer>()!.IsStatic = false;
             s.showColor.Add(material);
+            s.colorDisplay.Add(tile);
         }
 
         // Garage: the shutter's padlock, the car with a wheel and the steering wheel missing, the lift.
