@@ -1,3 +1,4 @@
+using System.Numerics;
 using Veshka.Content.Ghosts;
 using Veshka.Content.Scenes.Player;
 using Veshka.Engine;
@@ -32,7 +33,20 @@ public static class HouseScene
         });
         anchors.DropPoints.eye = rig.Camera.Transform;
         PuzzleWiring.Wire(rig.Camera.GetComponent<PlayerInteract>()!, anchors.Stations);
+        var lost = rig.GameController.AddComponent<LostItemReturn>();
+        (lost.boundsMin, lost.boundsMax) = ItemBounds(anchors.Plan);
         PlayerTorch.Build(rt, rig.Camera.Transform);
+    }
+
+    /// <summary>Where an item may lie: over the house and garage with a margin, down to a storey below the cellar floor.</summary>
+    public static (Vector3 min, Vector3 max) ItemBounds(HousePlan plan)
+    {
+        const float Margin = 5f;
+        var house = HousePlan.HouseOutline;
+        var garage = HousePlan.GarageOutline;
+        var min = new Vector3(MathF.Min(house.X0, garage.X0) - Margin, plan.Basement.FloorY - HousePlan.StoreyPitch, MathF.Min(house.Z0, garage.Z0) - Margin);
+        var max = new Vector3(MathF.Max(house.X1, garage.X1) + Margin, plan.Loft.FloorY + HousePlan.StoreyPitch * 2f, MathF.Max(house.Z1, garage.Z1) + Margin);
+        return (min, max);
     }
 
     /// <summary>Builds everything of the house itself; the scene's other builders then use the anchors.</summary>

@@ -32,6 +32,8 @@ public sealed class PlayerScriptHooks : IScriptHooks
         var target = Nearest(tag);
         if (target is null) return $"no active object tagged '{tag}'";
         var goal = AimPoint(target);
+        // Stand on the storey the target is on: the floor under it, not whichever floor lies nearest its height.
+        float floorY = FloorUnder(target, goal);
         var away = player.Transform.Position - goal;
         away.Y = 0f;
         if (away.LengthSquared() < 1e-6f) away = -Vector3.UnitZ;
@@ -43,6 +45,7 @@ public sealed class PlayerScriptHooks : IScriptHooks
         {
             float angle = start + (i % 2 == 0 ? 1 : -1) * ((i + 1) / 2) * MathF.Tau / Directions;
             var spot = goal + new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * distance;
+            spot.Y = floorY;
             if (!player.Runtime.Navigation.FindNearest(spot, FloorSearchRadius, out var floor))
             {
                 spot.Y = player.Transform.Position.Y;
@@ -59,6 +62,23 @@ public sealed class PlayerScriptHooks : IScriptHooks
     }
 
     const int Directions = 16;
+
+    /// <summary>The height of the first floor below the point (the target's own volume and the player's body left out), or the point's own.</summary>
+    float FloorUnder(SceneObject target, Vector3 point)
+    {
+        var from = point;
+        for (int i = 0; i < 8; i++)
+        {
+            if (!player.Runtime.Physics.Raycast(from, -Vector3.UnitY, out var hit, FloorDepth)) return point.Y;
+            bool own = hit.Object == target || hit.Object.Transform.IsChildOf(target.Transform) || hit.Object.Transform.IsChildOf(player.Transform);
+            if (!own && hit.Normal.Y > 0.7f) return hit.Point.Y;
+            from = hit.Point - Vector3.UnitY * 0.05f;
+        }
+        return point.Y;
+    }
+
+    /// <summary>How far below a target its floor is looked for: one storey.</summary>
+    const float FloorDepth = 15f;
 
     void Place(Vector3 feet, Vector3 goal)
     {
