@@ -1,0 +1,101 @@
+using Veshka.Engine;
+using Veshka.Game;
+
+namespace Veshka.Tests.Puzzles;
+
+/// <summary>Every lock and machine of the house, solved in one game as a player would, with its event.</summary>
+public sealed class ChainWalkthroughTests
+{
+    [Fact]
+    public void Every_station_of_the_chain_can_be_solved_in_one_game()
+    {
+        using var h = new ChainHouse(seed: 3);
+        var i = h.Interact;
+
+        h.Take("Hammer").GoTo("Plank").Use();
+        Assert.True(i.isPlankUnlocked);
+        h.GoTo("BreakablePlywood").Use();
+        Assert.False(h.Named("BreakablePlywood").ActiveSelf);
+        Assert.True(h.Named("brokenPlywood").ActiveSelf);
+        h.GoTo("BreakablePlywood2").Use();
+        // The freed plank has fallen from its window; it is carried like any item.
+        h.Test.Run(1f);
+        h.Take("Plank");
+        h.GoTo("PlacePlank").Use();
+        Assert.True(i.isPlankPlaced);
+        Assert.False(h.Named("plankOutline").ActiveSelf);
+        Assert.False(h.Named("PlacePlank").GetComponent<Collider>()!.IsTrigger);
+
+        h.Take("Screwdriver");
+        for (int n = 0; n < 4; n++) h.GoTo("Screw").Use();
+        Assert.Equal(4, i.screwSet1ScrewsOpened);
+        Assert.False(h.Named("plywood").GetComponent<Rigidbody>()!.IsKinematic);
+
+        h.Take("BoxKey").GoTo("UnlockBox").Use();
+        h.GoTo("BoxDoor").Use();
+        Assert.Equal("BoxDoor", h.Named("BoxDoor").GetComponent<Animator>()!.CurrentStateName);
+        // A key is not used up.
+        Assert.True(i.boxKey);
+        h.Take("SafeKey").GoTo("SafeDoor").Use();
+        Assert.Equal(Tags.Untagged, h.Named("SafeDoor").Tag);
+
+        h.Take("Button").GoTo("PlaceButton").Use();
+        h.GoTo("PlacedButton").Use();
+        Assert.Equal("Nothing Is Happening", h.Message);
+        h.Take("CogWheel").GoTo("PlaceCogWheel").Use();
+        h.GoTo("PlacedButton").Use();
+        Assert.Equal("CogWheelStart", h.Named("cogWheelSet").GetComponent<Animator>()!.CurrentStateName);
+
+        h.Take("CogWheel2").GoTo("PlaceCogWheel2").Use();
+        h.GoTo("CogWheel2Button").Use();
+        Assert.True(i.isCogWheel2Done);
+
+        h.Take("CuttingPliers").GoTo("CutWire").Use();
+        Assert.True(i.isElectricDoorUnlocked);
+        h.GoTo("ElectricDoor").Use();
+        Assert.True(h.Named("ElectricDoor").GetComponent<Door>()!.isDoorOpened);
+
+        // The code is read off a wall of the house, as a player reads it.
+        string code = h.Named("showCode0").GetComponent<TextMesh>()!.Text;
+        h.GoTo("Num1", 4);
+        foreach (char digit in code) h.GoTo("Num" + digit, 4).Use();
+        Assert.True(i.isCodeDoorUnlocked);
+        Assert.Equal(code, i.codeScreen!.Text);
+        h.GoTo("CodeDoor").Use();
+        Assert.True(h.Named("CodeDoor").GetComponent<Door>()!.isDoorOpened);
+
+        h.Take("Handwheel").GoTo("PlaceHandwheel").Use();
+        Assert.True(h.Named("placedHandwheel").ActiveSelf);
+
+        // Gun parts in any order, one visit each.
+        foreach (var part in new[] { "GunPiece2", "GunPiece3", "GunPiece1" }) h.Take(part).GoTo("PlaceGunPart").Use();
+        Assert.Equal(3, i.placedGunPieces);
+        h.Take("Gun");
+        Assert.True(i.gun);
+        Assert.True(h.Named("shootButton").ActiveSelf);
+
+        // The six lamps set to the colours of the six tiles, lamp i to tile i.
+        for (int lamp = 0; lamp < 6; lamp++)
+        {
+            var target = h.Named($"colorDisplay{lamp}").GetComponent<MeshRenderer>()!.Material!.Color;
+            var obj = i.light[lamp];
+            if (lamp == 0) h.GoTo("Light", 5);
+            for (int tries = 0; tries < 4 && !PlayerInteract.SameColor(obj.GetComponent<MeshRenderer>()!.Material!.Color, target); tries++)
+                h.AimAt(obj).Use();
+        }
+        Assert.All(i.light, l => Assert.Equal(Tags.Untagged, l.Tag));
+        Assert.Equal("OpenDoor", h.Named("lightDoor").GetComponent<Animator>()!.CurrentStateName);
+
+        h.Take("WinchHandle").GoTo("PlaceWinchHandle").Use();
+        Assert.True(h.Named("placedWinchHandle").ActiveSelf);
+
+        Assert.Equal(
+        [
+            "game_started", "got_plank", "plywood_1_broke", "plywood_2_broke", "plank_placed", "all_screws_are_opened",
+            "box_unlocked", "safe_unlocked", "button_placed", "cog_wheel_placed", "cog_wheel_started", "red_cog_wheel_placed",
+            "red_cog_wheel_started", "wire_cut", "code_door_unlocked", "handwheel_placed", "got_gun", "light_door_opened",
+            "winch_handle_placed",
+        ], h.Events);
+        Assert.Empty(h.Problems);
+    }
+}
