@@ -68,8 +68,13 @@ public sealed class ChainWalkthroughTests
         Assert.True(h.Named("placedHandwheel").ActiveSelf);
 
         // Gun parts in any order, one visit each.
-        foreach (var part in new[] { "GunPiece2", "GunPiece3", "GunPiece1" }) h.Take(part).GoTo("PlaceGunPart").Use();
-        Assert.Equal(3, i.placedGunPieces);
+        string[] parts = ["GunPiece2", "GunPiece3", "GunPiece1"];
+        for (int n = 0; n < parts.Length; n++)
+        {
+            h.Take(parts[n]).GoTo("PlaceGunPart").Use();
+            Assert.Equal(n == 2, i.gun_!.ActiveSelf);
+            Assert.Null(i.pickedUpItem);
+        }
         h.Take("Gun");
         Assert.True(i.gun);
         Assert.True(h.Named("shootButton").ActiveSelf);
