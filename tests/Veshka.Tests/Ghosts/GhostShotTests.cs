@@ -46,9 +46,16 @@ public class GhostShotTests
         shot.Transform.Position = target + new Vector3(-20f, 0f, 0f);
         shot.SetActive(true);
         shot.GetComponent<Rigidbody>()!.Velocity = new Vector3(Gun.ShotSpeed, 0f, 0f);
-        t.Run(0.3f);
+        // It has the player in sight the moment the shot strikes.
+        for (int frame = 0; frame < 18; frame++)
+        {
+            if (veshka.Object.ActiveSelf) veshka.playerInSight = true;
+            t.Step();
+        }
 
         Assert.False(veshka.Object.ActiveSelf);
+        // A ghost that is not there sees no one: it cannot give a hidden player away.
+        Assert.False(veshka.playerInSight);
         Assert.Equal(start, veshka.Transform.Position);
         t.Run(9.5f);
         Assert.False(veshka.Object.ActiveSelf);

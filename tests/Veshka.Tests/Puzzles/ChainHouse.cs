@@ -43,15 +43,31 @@ public sealed class ChainHouse : IDisposable
 
     public SceneObject Tagged(string tag) => Runtime.FindWithTag(tag) ?? throw new InvalidOperationException($"no active object tagged '{tag}'");
 
-    /// <summary>Stands in front of the nearest object with the tag and looks at it, as the script's teleport-to and aim do.</summary>
+    /// <summary>
+    /// Stands in front of the nearest object with the tag and looks at it, as the script's teleport-to
+    /// and aim do; when something stands in the way from there, tries nearer and farther spots.
+    /// </summary>
     public ChainHouse GoTo(string tag, float distance = 6f)
     {
         var hooks = Runtime.ScriptHooks!;
-        Assert.Null(hooks.TeleportTo(tag, distance));
-        Test.Step(2);
-        Assert.Null(hooks.Aim(tag));
-        Test.Step();
+        foreach (float d in new[] { distance, distance * 0.7f, distance * 1.3f, distance * 0.5f })
+        {
+            Assert.Null(hooks.TeleportTo(tag, d));
+            Test.Step(2);
+            Assert.Null(hooks.Aim(tag));
+            Test.Step();
+            if (Interact.HitObject?.Tag == tag) break;
+        }
         return this;
+    }
+
+    /// <summary>Stands at the floor nearest a point beside the object and looks at the object.</summary>
+    public ChainHouse StandBeside(SceneObject target, Vector3 offset)
+    {
+        Assert.True(Runtime.Navigation.FindNearest(target.Transform.Position + offset, 15f, out var floor));
+        Player.Teleport(floor, Player.Transform.Rotation);
+        Test.Step(2);
+        return AimAt(target);
     }
 
     /// <summary>Turns the view onto one object (of several with a tag), as the script's aim does.</summary>
@@ -67,6 +83,7 @@ public sealed class ChainHouse : IDisposable
         camera.LocalRotation = Rotations.FromEuler(pitch, 0f, 0f);
         camera.Object.GetComponent<CamMouseLook>()!.xAxisClamp = pitch;
         Test.Step();
+        Assert.True(Interact.HitObject == target, $"aimed at {Aimed} instead of {target.Name}");
         return this;
     }
 
@@ -98,7 +115,7 @@ public sealed class ChainHouse : IDisposable
     public ChainHouse Take(string tag)
     {
         GoTo(tag);
-        Assert.Equal(tag, Interact.HitObject?.Tag);
+        Assert.True(tag == Interact.HitObject?.Tag, $"aimed at {Aimed} from {Player.Transform.Position}, {tag} at {Tagged(tag).Transform.Position}");
         return Use();
     }
 
