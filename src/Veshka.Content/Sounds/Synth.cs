@@ -26,6 +26,16 @@ internal static class Synth
         public float Next(float x) => y += k * (x - y);
     }
 
+    /// <summary>A one-pole high-pass filter: what the low-pass takes away, for the bright crack of a hit.</summary>
+    public struct HighPass
+    {
+        private LowPass low;
+
+        public HighPass(float cutoffHz) => low = new LowPass(cutoffHz);
+
+        public float Next(float x) => x - low.Next(x);
+    }
+
     /// <summary>A two-pole resonator ringing at a frequency: knocks, wood, the body of a door.</summary>
     public struct Resonator
     {
@@ -48,6 +58,19 @@ internal static class Synth
             y1 = y;
             return y;
         }
+    }
+
+    /// <summary>
+    /// Adds a damped sine from a moment on: one partial of something struck. It starts at zero phase, so the
+    /// ring itself adds no click.
+    /// </summary>
+    public static void AddRing(float[] samples, float atSeconds, float frequencyHz, float decaySeconds, float amplitude)
+    {
+        int start = (int)(atSeconds * SampleRate);
+        int length = Math.Min(samples.Length - start, (int)(decaySeconds * 7f * SampleRate));
+        float w = 2f * MathF.PI * frequencyHz / SampleRate;
+        float fall = 1f / (decaySeconds * SampleRate);
+        for (int j = 0; j < length; j++) samples[start + j] += amplitude * MathF.Sin(w * j) * MathF.Exp(-j * fall);
     }
 
     public static float Noise(Random random) => (float)(random.NextDouble() * 2 - 1);
