@@ -15,14 +15,15 @@ public sealed partial class PlayerInteract
         for (int digit = 1; digit <= 4; digit++)
         {
             string text = digit.ToString();
-            SetRow("Num" + text, (_, use) => KeypadRow(text, use));
+            SetRow("Num" + text, (target, use) => KeypadRow(target, text, use));
         }
     }
 
-    void KeypadRow(string digit, bool use)
+    void KeypadRow(SceneObject key, string digit, bool use)
     {
         ShowButton();
         if (!use || codeScreen is null) return;
+        Sound(key);
         if (codeScreen.Text.Length == CodeLength) codeScreen.Text = "";
         codeScreen.Text += digit;
         if (Code.instance is not { } code || codeScreen.Text != code.code) return;
@@ -31,6 +32,7 @@ public sealed partial class PlayerInteract
         isCodeDoorUnlocked = true;
         codeDoorRedLock?.SetActive(false);
         codeDoorGreenUnlocked?.SetActive(true);
+        Sound(codeDoorGreenUnlocked);
         OpenPassage(codeDoor);
     }
 
@@ -40,6 +42,7 @@ public sealed partial class PlayerInteract
         if (!use) return;
         if (target.GetComponent<MeshRenderer>()?.Material is not { } material) return;
         material.Color = NextLampColor(material.Color);
+        Sound(target);
         if (!LampsMatchTargets()) return;
         this.LogEvent(AnalyticsEvents.LightDoorOpened);
         Play(lightDoor, "OpenDoor");

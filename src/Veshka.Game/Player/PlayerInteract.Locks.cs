@@ -47,6 +47,7 @@ public sealed partial class PlayerInteract
             this.LogEvent(AnalyticsEvents.ShutterUnlocked);
             target.Tag = Tags.Untagged;
             target.AddComponent<Rigidbody>();
+            Sound(target);
             RoutineHost.StartRoutine(SettleFallenPadlock(target));
             isShutterLockUnlocked = true;
         });
@@ -106,6 +107,7 @@ public sealed partial class PlayerInteract
             this.LogEvent(AnalyticsEvents.WireCut);
             target.SetActive(false);
             cutWire?.SetActive(true);
+            Sound(cutWire);
             electricDoorRedLock?.SetActive(false);
             isElectricDoorUnlocked = true;
             OpenPassage(electricDoor);
@@ -122,6 +124,7 @@ public sealed partial class PlayerInteract
             isMainDoorElectricLockUnlocked = true;
             mainDoorElectricLockRedLock?.SetActive(false);
             mainDoorElectricLockGreenUnlocked?.SetActive(true);
+            Sound(target);
         });
     }
 
@@ -137,6 +140,7 @@ public sealed partial class PlayerInteract
         this.LogEvent(analyticsEvent);
         board.SetActive(false);
         broken?.SetActive(true);
+        Sound(broken);
     }
 
     /// <summary>The fallen padlock lies still after a while: its body and volume go, it stays as a prop.</summary>

@@ -19,10 +19,11 @@ public sealed partial class PlayerInteract
 
     void AddMachineRows()
     {
-        SetRow("PlacedButton", (_, use) =>
+        SetRow("PlacedButton", (target, use) =>
         {
             ShowButton();
             if (!use) return;
+            Sound(target);
             if (!isButtonPlaced || !isCogWheelPlaced)
             {
                 SetMessage(NothingIsHappening);
@@ -34,7 +35,7 @@ public sealed partial class PlayerInteract
             isButtonPressed = true;
             SetMessage("");
         });
-        SetRow("CogWheel2Button", (_, use) =>
+        SetRow("CogWheel2Button", (target, use) =>
         {
             if (isCogWheel2Done)
             {
@@ -43,6 +44,7 @@ public sealed partial class PlayerInteract
             }
             ShowButton();
             if (!use) return;
+            Sound(target);
             if (!isCogWheel2Placed)
             {
                 SetMessage(NothingIsHappeningYet);
@@ -53,7 +55,7 @@ public sealed partial class PlayerInteract
             isCogWheel2Done = true;
         });
         SetRow("Screw", ScrewRow);
-        SetRow("ElevatorButton", (_, use) =>
+        SetRow("ElevatorButton", (target, use) =>
         {
             if (isElevatorRunning)
             {
@@ -62,6 +64,7 @@ public sealed partial class PlayerInteract
             }
             ShowButton();
             if (!use) return;
+            Sound(target);
             Play(elevator, isElevatorDown ? "ElevatorUp" : "ElevatorDown");
             isElevatorDown = !isElevatorDown;
             isElevatorRunning = true;

@@ -71,6 +71,7 @@ public sealed partial class PlayerInteract
             placedHandwheel?.SetActive(true);
             Play(handwheelDoor, "HandwheelSetOpenDoor");
             OpenPassage(handwheelDoor);
+            Sound(target);
             GiveToStation(handwheel_, target);
             handwheel = false;
             HideDropButton();
@@ -87,6 +88,7 @@ public sealed partial class PlayerInteract
             this.LogEvent(AnalyticsEvents.TirePlaced);
             target.Tag = Tags.Untagged;
             FitCarPart(placedTire);
+            Sound(target);
             GiveToStation(tire_, target);
             tire = false;
             isTirePlaced = true;
@@ -104,6 +106,7 @@ public sealed partial class PlayerInteract
             this.LogEvent(AnalyticsEvents.SteeringWheelPlaced);
             target.Tag = Tags.Untagged;
             FitCarPart(placedSteeringWheel);
+            Sound(target);
             GiveToStation(steeringWheel_, target);
             steeringWheel = false;
             isSteeringWheelPlaced = true;
@@ -129,7 +132,9 @@ public sealed partial class PlayerInteract
             return;
         }
         ShowButton();
-        if (use) place();
+        if (!use) return;
+        place();
+        Sound(target);
     }
 
     /// <summary>Row 34: the plank bridges the loft's gap and becomes floor.</summary>
@@ -151,6 +156,7 @@ public sealed partial class PlayerInteract
         this.LogEvent(AnalyticsEvents.PlankPlaced);
         if (target.GetComponent<Collider>() is { } volume) volume.IsTrigger = false;
         ShowMesh(target);
+        Sound(target);
         GiveToStation(plank_, target);
         // Both drop controls go: the hand is empty now, on the phone and on the desktop alike.
         HideDropButton();
@@ -169,6 +175,7 @@ public sealed partial class PlayerInteract
         }
         ShowButton();
         if (!use) return;
+        Sound(target);
         if (gunPiece1) PlaceGunPiece(ref gunPiece1, placedGunPiece1, gunPiece1_, target);
         if (gunPiece2) PlaceGunPiece(ref gunPiece2, placedGunPiece2, gunPiece2_, target);
         if (gunPiece3) PlaceGunPiece(ref gunPiece3, placedGunPiece3, gunPiece3_, target);

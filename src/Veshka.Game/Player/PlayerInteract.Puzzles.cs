@@ -39,6 +39,9 @@ public sealed partial class PlayerInteract
         }
     }
 
+    /// <summary>The station's own sound, when it has one.</summary>
+    static void Sound(SceneObject? station) => station?.GetComponent<StationSound>()?.Play();
+
     /// <summary>A lock that opens lets the ghosts through its doorway too.</summary>
     static void OpenPassage(SceneObject? door) => door?.GetComponent<LockedPassage>()?.Unlock();
 

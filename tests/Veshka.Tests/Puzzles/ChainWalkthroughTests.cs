@@ -31,6 +31,7 @@ public sealed class ChainWalkthroughTests
         Assert.Equal(4, i.screwSet1ScrewsOpened);
         Assert.False(h.Named("plywood").GetComponent<Rigidbody>()!.IsKinematic);
 
+        h.Take("ShutterlockKey").GoTo("ShutterLock").Use();
         h.Take("BoxKey").GoTo("UnlockBox").Use();
         h.GoTo("BoxDoor").Use();
         Assert.Equal("BoxDoor", h.Named("BoxDoor").GetComponent<Animator>()!.CurrentStateName);
@@ -97,10 +98,14 @@ public sealed class ChainWalkthroughTests
         Assert.Equal(
         [
             "game_started", "got_plank", "plywood_1_broke", "plywood_2_broke", "plank_placed", "all_screws_are_opened",
-            "box_unlocked", "safe_unlocked", "button_placed", "cog_wheel_placed", "cog_wheel_started", "red_cog_wheel_placed",
+            "shutter_unlocked", "box_unlocked", "safe_unlocked", "button_placed", "cog_wheel_placed", "cog_wheel_started", "red_cog_wheel_placed",
             "red_cog_wheel_started", "wire_cut", "code_door_unlocked", "handwheel_placed", "got_gun", "light_door_opened",
             "winch_handle_placed",
         ], h.Events);
         Assert.Empty(h.Problems);
+        // Every lock, machine and placement was heard.
+        var heard = ((SilentAudioBackend)h.Runtime.Audio).Played;
+        Assert.All(new[] { "padlock open", "padlock fall", "lid creak", "safe door", "cog grind", "screw turn", "steel door", "winch ratchet",
+            "keypad beep", "code accepted", "lamp click", "wire snap", "wood smash", "button clunk", "part fitted" }, clip => Assert.Contains(clip, heard));
     }
 }

@@ -63,7 +63,22 @@ public sealed class PuzzleProps
         StateSound(s.elevator, "ElevatorUp", PuzzleSounds.LiftMotor);
         StateSound(s.elevator, "ElevatorDown", PuzzleSounds.LiftMotor);
         StateSound(s.winch, "WinchHandle", PuzzleSounds.WinchRatchet);
+
+        foreach (var key in s.keypad) UseSound(key, PuzzleSounds.KeypadBeep);
+        UseSound(s.codeDoorGreenUnlocked, PuzzleSounds.CodeAccepted);
+        foreach (var lamp in s.light) UseSound(lamp, PuzzleSounds.LampClick);
+        UseSound(s.cutWire, PuzzleSounds.WireSnap);
+        UseSound(s.brokenPlywood, PuzzleSounds.WoodSmash);
+        UseSound(s.brokenPlywood2, PuzzleSounds.WoodSmash);
+        UseSound(s.ShutterLock, PuzzleSounds.PadlockFall);
+        foreach (var button in new[] { s.MainDoorElectricLockButton, s.placedButton, s.CogWheel2Button, s.ElevatorButton })
+            UseSound(button, PuzzleSounds.ButtonClunk);
+        foreach (var place in new[] { s.PlaceButton, s.PlaceCogWheel, s.PlaceCogWheel2, s.PlaceWinchHandle, s.PlacePlank,
+                     s.PlaceHandwheel, s.placedTire, s.placedSteeringWheel, s.PlaceGunPart })
+            UseSound(place, PuzzleSounds.PartFitted);
     }
+
+    private static void UseSound(SceneObject station, AudioClip clip) => station.AddComponent<StationSound>().clip = clip;
 
     private static void StateSound(SceneObject obj, string state, AudioClip clip)
     {
