@@ -3,7 +3,7 @@ using Veshka.Engine;
 namespace Veshka.Game;
 
 /// <summary>
-/// The trigger in front of a ghost: it toggles every door it touches, and the drawers and cupboard
+/// The trigger in front of a ghost: it toggles every door it touches (a locked one once it is open), and the drawers and cupboard
 /// doors it touches while the player hides or was seen going into hiding.
 /// </summary>
 public sealed class EnemyHelper : Component
@@ -24,7 +24,8 @@ public sealed class EnemyHelper : Component
     protected override void OnTriggerEnter(Collider other)
     {
         var touched = other.Object;
-        if (touched.CompareTag(DoorTag))
+        // A puzzle door whose lock is open swings for a ghost like any door.
+        if (touched.CompareTag(DoorTag) || touched.GetComponent<LockedPassage>() is { isUnlocked: true })
         {
             if (touched.GetComponent<Door>() is { } door && IsNewTouch(touched)) door.OpenAndCloseDoor();
         }

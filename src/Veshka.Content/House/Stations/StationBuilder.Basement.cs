@@ -59,7 +59,8 @@ public sealed partial class StationBuilder
         var lamps = Group("Cellar lamps");
         for (int i = 0; i < 6; i++)
         {
-            float z = 24.5f + i * 3.2f;
+            // Read from the corridor looking east, lamp 1 on the left like tile 1 of the study's board.
+            float z = 24.5f + (5 - i) * 3.2f;
             Pieces.Block(lamps, "Lamp bracket", At(42.35f, y + 7, z), new Vector3(0.3f, 1.2f, 1.2f), p.DarkMetal, Body.None);
             var material = new Material(LampStartColor, TextureKind.None, $"cellar lamp {i}") { Unlit = true };
             var lamp = Pieces.Block(lamps, $"light{i}", At(41.8f, y + 7, z), new Vector3(0.8f, 0.8f, 0.8f), material, Body.Moving);
