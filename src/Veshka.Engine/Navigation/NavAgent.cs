@@ -188,6 +188,19 @@ public sealed class NavAgent : Component
         Place();
     }
 
+    /// <summary>A gate opened or closed: plan again to a destination not yet reached.</summary>
+    internal void OnGateToggled()
+    {
+        if (!IsActiveAndEnabled)
+        {
+            // Planned when enabled again, on the gates as they are then.
+            return;
+        }
+
+        FollowTransform();
+        motor.PlanAgain();
+    }
+
     internal void Step(float deltaTime)
     {
         FollowTransform();
