@@ -207,24 +207,31 @@ public sealed class NavMeshBaker
         }
 
         // Keep a per-column list of the floors that made it into polygons, for point look-ups.
+        int covered = 0;
+        for (int cell = 0; cell < cells.Count; cell++)
+        {
+            covered += polygonOfCell[cell] >= 0 ? 1 : 0;
+        }
+
         var columnStart = new int[(width * depth) + 1];
-        var columnCells = new List<(float Floor, int Polygon, int Gate)>();
+        var columnCells = new (float Floor, int Polygon, int Gate)[covered];
+        int count = 0;
         for (int column = 0; column < width * depth; column++)
         {
-            columnStart[column] = columnCells.Count;
+            columnStart[column] = count;
             int end = cells.ColumnStart(column) + cells.ColumnCount(column);
             for (int cell = cells.ColumnStart(column); cell < end; cell++)
             {
                 int polygon = polygonOfCell[cell];
                 if (polygon >= 0)
                 {
-                    columnCells.Add((polygons[polygon].Y, polygon, polygons[polygon].Gate));
+                    columnCells[count++] = (polygons[polygon].Y, polygon, polygons[polygon].Gate);
                 }
             }
         }
 
-        columnStart[width * depth] = columnCells.Count;
-        return new NavMesh(settings, origin, width, depth, [.. polygons], [.. links], [.. outline], columnStart, [.. columnCells], gateOpen);
+        columnStart[width * depth] = count;
+        return new NavMesh(settings, origin, width, depth, [.. polygons], [.. links], [.. outline], columnStart, columnCells, gateOpen);
     }
 
     /// <summary>
