@@ -22,7 +22,8 @@ public readonly record struct NavDebugLine(Vector3 Start, Vector3 End, NavDebugL
 
 /// <summary>
 /// Lines for the debug overlay: the mesh outline, the polygons of closed gates, and for each agent
-/// the path it still walks and a cross on its destination. Fills a list the caller keeps, so drawing every frame allocates nothing.
+/// the path it still walks and a cross on its destination. Fills a list the caller keeps, so
+/// drawing every frame allocates nothing.
 /// </summary>
 public static class NavDebugLines
 {

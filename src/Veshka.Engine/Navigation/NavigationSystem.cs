@@ -65,7 +65,7 @@ public sealed class NavigationSystem : IFrameSystem, IDebugDrawSource
         SetMesh(mesh);
     }
 
-    /// <summary>Nearest point of the mesh within <paramref name="radius"/>, over the whole mesh.</summary>
+    /// <summary>Nearest point of the mesh within <paramref name="radius"/>, over the whole mesh but its closed gates.</summary>
     public bool FindNearest(Vector3 position, float radius, out Vector3 nearest)
     {
         if (Mesh is null)
