@@ -15,7 +15,7 @@ namespace Veshka.Engine;
 /// axes around that point, whatever the object's rotation and scale.
 /// </para>
 /// <para>
-/// Read at the bake: gates that are enabled on active objects take part. Moving the object, or
+/// Read at the bake: gates that are enabled on active objects are baked in. Moving the object, or
 /// adding, disabling or removing a gate afterwards changes the mesh only at the next bake; until
 /// then only <see cref="Open"/> counts.
 /// </para>
