@@ -11,7 +11,9 @@ namespace Veshka.Engine;
 /// before it returns, so <see cref="HasPath"/>, <see cref="RemainingDistance"/> and
 /// <see cref="PathStatus"/> are current in the same frame. <see cref="PathPending"/> is true only
 /// while a destination waits for the scene's mesh (one set before the bake at scene start); it
-/// turns false when the mesh arrives and the path is planned.
+/// turns false when the mesh arrives and the path is planned. When a <see cref="NavGate"/> opens or
+/// closes, the agent plans again at once to a destination it has not reached, also one it stopped
+/// short of at the end of a partial path.
 /// </para>
 /// <para>
 /// A disabled agent stands still and reports no path: not pending, no path, no velocity and a
@@ -186,6 +188,19 @@ public sealed class NavAgent : Component
         FollowTransform();
         motor.Mesh = mesh;
         Place();
+    }
+
+    /// <summary>A gate opened or closed: plan again to a destination not yet reached.</summary>
+    internal void OnGateToggled()
+    {
+        if (!IsActiveAndEnabled)
+        {
+            // Planned when enabled again, on the gates as they are then.
+            return;
+        }
+
+        FollowTransform();
+        motor.PlanAgain();
     }
 
     internal void Step(float deltaTime)

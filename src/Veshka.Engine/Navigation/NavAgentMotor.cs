@@ -29,6 +29,12 @@ public sealed class NavAgentMotor
     private bool destinationWaiting;
 
     /// <summary>
+    /// A destination is asked for and not reached: walking to it, stopped at the end of a partial
+    /// path, or kept from it with no path at all (standing in a gate that closed).
+    /// </summary>
+    private bool destinationUnreached;
+
+    /// <summary>
     /// The mesh the agent walks on. Setting one puts the agent on it and plans again to a
     /// destination it was walking to or waiting with.
     /// </summary>
@@ -104,6 +110,7 @@ public sealed class NavAgentMotor
     public bool SetDestination(Vector3 target)
     {
         Destination = target;
+        destinationUnreached = true;
         if (mesh == null)
         {
             destinationWaiting = true;
@@ -123,6 +130,7 @@ public sealed class NavAgentMotor
         if (!IsOnMesh || !mesh.CalculatePath(Position, target, path))
         {
             ClearPath();
+            destinationUnreached = true;
             return false;
         }
 
@@ -137,10 +145,23 @@ public sealed class NavAgentMotor
         return true;
     }
 
+    /// <summary>
+    /// Plans again to the destination if it is still to be reached, from where the agent stands:
+    /// the mesh's gates changed, so the old path may cross a closed one or stop short of an open one.
+    /// </summary>
+    internal void PlanAgain()
+    {
+        if (mesh != null && destinationUnreached)
+        {
+            SetDestination(Destination);
+        }
+    }
+
     /// <summary>Keeps a destination to plan once a mesh is assigned, whether or not one is now.</summary>
     internal void SetDestinationWithoutMesh(Vector3 target)
     {
         Destination = target;
+        destinationUnreached = true;
         destinationWaiting = true;
         HasPath = false;
         RemainingDistance = float.PositiveInfinity;
@@ -153,6 +174,7 @@ public sealed class NavAgentMotor
         nextCorner = 0;
         HasPath = false;
         destinationWaiting = false;
+        destinationUnreached = false;
         RemainingDistance = 0f;
         currentSpeed = 0f;
         Velocity = Vector3.Zero;
@@ -294,6 +316,7 @@ public sealed class NavAgentMotor
     private void Arrive()
     {
         HasPath = false;
+        destinationUnreached = path.Status != NavPathStatus.Complete;
         nextCorner = path.CornerCount;
         RemainingDistance = 0f;
         currentSpeed = 0f;

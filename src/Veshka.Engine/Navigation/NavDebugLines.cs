@@ -8,6 +8,9 @@ public enum NavDebugLineKind
     /// <summary>An outer edge of the walkable area.</summary>
     MeshOutline,
 
+    /// <summary>The edge of a polygon of a closed gate, out of reach until the gate opens.</summary>
+    ClosedGate,
+
     /// <summary>The part of an agent's path still to walk.</summary>
     AgentPath,
 
@@ -18,8 +21,9 @@ public enum NavDebugLineKind
 public readonly record struct NavDebugLine(Vector3 Start, Vector3 End, NavDebugLineKind Kind);
 
 /// <summary>
-/// Lines for the debug overlay: the mesh outline, and for each agent the path it still walks and a
-/// cross on its destination. Fills a list the caller keeps, so drawing every frame allocates nothing.
+/// Lines for the debug overlay: the mesh outline, the polygons of closed gates, and for each agent
+/// the path it still walks and a cross on its destination. Fills a list the caller keeps, so
+/// drawing every frame allocates nothing.
 /// </summary>
 public static class NavDebugLines
 {
@@ -41,6 +45,8 @@ public static class NavDebugLines
             {
                 lines.Add(new NavDebugLine(edge.Start + up, edge.End + up, NavDebugLineKind.MeshOutline));
             }
+
+            AddClosedGates(mesh, up, lines);
         }
 
         foreach (NavAgent agent in navigation.Agents)
@@ -69,6 +75,32 @@ public static class NavDebugLines
             Vector3 target = agent.Destination + up;
             lines.Add(new NavDebugLine(target - new Vector3(CrossSize, 0f, CrossSize), target + new Vector3(CrossSize, 0f, CrossSize), NavDebugLineKind.Destination));
             lines.Add(new NavDebugLine(target - new Vector3(CrossSize, 0f, -CrossSize), target + new Vector3(CrossSize, 0f, -CrossSize), NavDebugLineKind.Destination));
+        }
+    }
+
+    private static void AddClosedGates(NavMesh mesh, Vector3 up, List<NavDebugLine> lines)
+    {
+        if (mesh.GateCount == 0)
+        {
+            return;
+        }
+
+        ReadOnlySpan<NavPolygon> polygons = mesh.Polygons;
+        for (int p = 0; p < polygons.Length; p++)
+        {
+            if (!mesh.IsClosed(p))
+            {
+                continue;
+            }
+
+            Vector3 min = polygons[p].Min(mesh.Origin, mesh.CellSize) + up;
+            Vector3 max = polygons[p].Max(mesh.Origin, mesh.CellSize) + up;
+            var minMax = new Vector3(min.X, min.Y, max.Z);
+            var maxMin = new Vector3(max.X, min.Y, min.Z);
+            lines.Add(new NavDebugLine(min, minMax, NavDebugLineKind.ClosedGate));
+            lines.Add(new NavDebugLine(minMax, max, NavDebugLineKind.ClosedGate));
+            lines.Add(new NavDebugLine(max, maxMin, NavDebugLineKind.ClosedGate));
+            lines.Add(new NavDebugLine(maxMin, min, NavDebugLineKind.ClosedGate));
         }
     }
 }

@@ -3,9 +3,9 @@ using System.Numerics;
 namespace Veshka.Engine;
 
 /// <summary>
-/// The triangle soup a bake reads: world-space triangles, each walkable or an obstacle.
-/// Sources that do not carve the mesh (doors, loose items) are simply never added.
-/// Reusable: <see cref="Clear"/> keeps the buffers.
+/// The triangle soup a bake reads: world-space triangles, each walkable or an obstacle, and the
+/// boxes of the scene's gates. Sources that do not carve the mesh (doors, loose items) are simply
+/// never added. Reusable: <see cref="Clear"/> keeps the buffers.
 /// </summary>
 public sealed class NavGeometry
 {
@@ -23,6 +23,7 @@ public sealed class NavGeometry
     private readonly List<Vector3> vertices = [];
     private readonly List<NavSurface> surfaces = [];
     private readonly List<int> solids = [];
+    private readonly List<(Vector3 Min, Vector3 Max, bool Open)> gates = [];
     private int openSolid = NoSolid;
     private int solidCount;
 
@@ -38,11 +39,15 @@ public sealed class NavGeometry
     /// <summary>Per triangle: the convex solid it bounds, or <see cref="NoSolid"/> for a loose surface.</summary>
     internal IReadOnlyList<int> Solids => solids;
 
+    /// <summary>World-space gate boxes, in the order of their indices in the baked mesh, each with its state at bake.</summary>
+    internal IReadOnlyList<(Vector3 Min, Vector3 Max, bool Open)> Gates => gates;
+
     public void Clear()
     {
         vertices.Clear();
         surfaces.Clear();
         solids.Clear();
+        gates.Clear();
         openSolid = NoSolid;
         solidCount = 0;
     }
@@ -63,6 +68,18 @@ public sealed class NavGeometry
     }
 
     public void EndSolid() => openSolid = NoSolid;
+
+    /// <summary>
+    /// Adds a gate: the walkable cells whose centre (the middle of the cell, at its floor) lies in
+    /// the world box <paramref name="min"/>..<paramref name="max"/>, ends included, get polygons of
+    /// their own that paths cross only while the gate is open. A cell in several boxes belongs to
+    /// the gate added first. Returns the gate's index in the baked mesh.
+    /// </summary>
+    internal int AddGate(Vector3 min, Vector3 max, bool open)
+    {
+        gates.Add((Vector3.Min(min, max), Vector3.Max(min, max), open));
+        return gates.Count - 1;
+    }
 
     public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, NavSurface surface)
     {

@@ -7,14 +7,16 @@ namespace Veshka.Engine;
 /// the game moves them otherwise: drawn as not static, or under an animator), static mesh renderers on
 /// objects without a collider of their own (drawn level geometry that has no physics), and
 /// <see cref="INavGeometrySource"/> components. Triggers and anything a rigid body carries never
-/// carve; a <see cref="NavModifier"/> can leave out more.
+/// carve; a <see cref="NavModifier"/> can leave out more. Also collects the boxes of the enabled
+/// <see cref="NavGate"/>s on active objects.
 /// </summary>
 internal sealed class NavGeometryGatherer
 {
     private readonly List<Vector3> triangles = [];
     private readonly List<Collider> colliders = [];
 
-    public void Collect(SceneGraph graph, NavGeometry geometry)
+    /// <summary>Adds the scene's geometry and gate boxes to <paramref name="geometry"/>; <paramref name="gates"/> gets the gates in the order of their indices.</summary>
+    public void Collect(SceneGraph graph, NavGeometry geometry, List<NavGate> gates)
     {
         foreach (Collider collider in graph.FindComponents<Collider>())
         {
@@ -69,6 +71,16 @@ internal sealed class NavGeometryGatherer
             if (source is Component { Enabled: true } component && TrySurface(component.Object, out NavSurface surface))
             {
                 source.AddNavGeometry(geometry, surface);
+            }
+        }
+
+        foreach (NavGate gate in graph.FindComponents<NavGate>())
+        {
+            if (gate.Enabled)
+            {
+                (Vector3 min, Vector3 max) = gate.WorldBox();
+                geometry.AddGate(min, max, gate.Open);
+                gates.Add(gate);
             }
         }
 

@@ -4,8 +4,10 @@ namespace Veshka.Engine;
 
 /// <summary>
 /// A baked navigation mesh: flat rectangles over a grid, joined by portals. Answers the nearest
-/// point within a radius and paths between points. Every query reuses buffers, so steady use
-/// allocates nothing. Not thread-safe: the game queries it from the main thread only.
+/// point within a radius and paths between points. Polygons of a closed gate are out of every
+/// query (nearest points, paths, straight walks) until the gate opens; toggling a gate is a flag,
+/// no re-bake. Every query reuses buffers, so steady use allocates nothing. Not thread-safe: the
+/// game queries it from the main thread only.
 /// </summary>
 public sealed class NavMesh
 {
@@ -13,7 +15,8 @@ public sealed class NavMesh
     private readonly NavLink[] links;
     private readonly NavEdge[] outline;
     private readonly int[] columnStart;
-    private readonly (float Floor, int Polygon)[] columnCells;
+    private readonly (float Floor, int Polygon, int Gate)[] columnCells;
+    private readonly bool[] gateOpen;
     private readonly NavPathfinder pathfinder;
 
     /// <summary>In cells: how near a cell edge a located point also counts as in the cell beyond.</summary>
@@ -31,7 +34,8 @@ public sealed class NavMesh
         NavLink[] links,
         NavEdge[] outline,
         int[] columnStart,
-        (float Floor, int Polygon)[] columnCells)
+        (float Floor, int Polygon, int Gate)[] columnCells,
+        bool[] gateOpen)
     {
         CellSize = settings.CellSize;
         AgentRadius = settings.AgentRadius;
@@ -46,6 +50,7 @@ public sealed class NavMesh
         this.outline = outline;
         this.columnStart = columnStart;
         this.columnCells = columnCells;
+        this.gateOpen = gateOpen;
         pathfinder = new NavPathfinder(this);
     }
 
@@ -75,15 +80,33 @@ public sealed class NavMesh
 
     public bool IsEmpty => polygons.Length == 0;
 
-    internal static NavMesh Empty(NavBakeSettings settings) => new(settings, Vector3.Zero, 0, 0, [], [], [], [0], []);
+    /// <summary>Number of gates baked in; <see cref="NavPolygon.Gate"/> indexes them.</summary>
+    public int GateCount => gateOpen.Length;
 
-    /// <summary>The nearest point of the mesh within <paramref name="radius"/> of <paramref name="position"/>, measured in 3D.</summary>
+    /// <summary>Whether gate <paramref name="gate"/> lets queries onto its polygons now.</summary>
+    public bool IsGateOpen(int gate) => gateOpen[gate];
+
+    /// <summary>True when the polygon belongs to a gate that is closed: no query reaches it.</summary>
+    public bool IsClosed(int polygon) => IsClosedGate(polygons[polygon].Gate);
+
+    internal static NavMesh Empty(NavBakeSettings settings, bool[] gateOpen) => new(settings, Vector3.Zero, 0, 0, [], [], [], [0], [], gateOpen);
+
+    /// <summary>Opens or closes a gate for every later query; paths already planned are the caller's to plan again.</summary>
+    internal void SetGateOpen(int gate, bool open) => gateOpen[gate] = open;
+
+    private bool IsClosedGate(int gate) => gate != NavPolygon.NoGate && !gateOpen[gate];
+
+    /// <summary>
+    /// The nearest point of the mesh within <paramref name="radius"/> of <paramref name="position"/>,
+    /// measured in 3D; never on a closed gate (at most on its edge).
+    /// </summary>
     public bool FindNearest(Vector3 position, float radius, out Vector3 nearest) => FindNearest(position, radius, out nearest, out _);
 
     /// <summary>
     /// Computes a path into <paramref name="path"/>. Complete when the goal lies on the mesh (within
     /// <see cref="SnapRadius"/>) and can be reached; partial when it cannot, ending at the reachable
     /// point nearest the goal; invalid, with no corners, when the start is not on the mesh.
+    /// Paths never enter a closed gate: a start on one begins at the nearest point beside it.
     /// Returns false only for an invalid path.
     /// </summary>
     public bool CalculatePath(Vector3 start, Vector3 goal, NavPath path)
@@ -132,6 +155,11 @@ public sealed class NavMesh
                 int column = x + (z * Width);
                 for (int i = columnStart[column]; i < columnStart[column + 1]; i++)
                 {
+                    if (IsClosedGate(columnCells[i].Gate))
+                    {
+                        continue;
+                    }
+
                     float dy = columnCells[i].Floor - position.Y;
                     float distance = horizontal + (dy * dy);
                     if (distance <= best)
@@ -150,7 +178,7 @@ public sealed class NavMesh
 
     /// <summary>
     /// True when a straight walk from <paramref name="from"/> to <paramref name="to"/> stays on the
-    /// mesh: every cell the line crosses is on it, each within a step of the one before.
+    /// mesh: every cell the line crosses is on it, outside closed gates, each within a step of the one before.
     /// The ends are pulled in a hair so corners lying on the outline count as on the mesh.
     /// </summary>
     internal bool IsClearLine(Vector3 from, Vector3 to)
@@ -221,7 +249,7 @@ public sealed class NavMesh
         for (int i = columnStart[column]; i < columnStart[column + 1]; i++)
         {
             float floor = columnCells[i].Floor;
-            if (MathF.Abs(floor - height) <= StepHeight && MathF.Abs(floor - expected) < best)
+            if (!IsClosedGate(columnCells[i].Gate) && MathF.Abs(floor - height) <= StepHeight && MathF.Abs(floor - expected) < best)
             {
                 best = MathF.Abs(floor - expected);
                 next = floor;
@@ -235,6 +263,7 @@ public sealed class NavMesh
     /// <summary>
     /// The polygon under a point whose floor is nearest the point's height, or -1 off the mesh.
     /// A point on a cell edge (paths hug the outline) also looks at the cells it touches.
+    /// Closed gates count: this finds the floor an agent stands on, not where it may go.
     /// </summary>
     internal int Locate(Vector3 position, float maxHeightDifference)
     {

@@ -5,7 +5,8 @@ namespace Veshka.Engine;
 /// <summary>
 /// Bakes static geometry into a <see cref="NavMesh"/>: rasterise into a heightfield, keep floors
 /// that are flat enough and clear overhead, link cells an agent can step between, erode by the
-/// agent radius, then cover what is left with greedy rectangles joined by portals.
+/// agent radius, then cover what is left with greedy rectangles joined by portals. Cells inside a
+/// gate's box get rectangles of their own, so closing the gate cuts out exactly those cells.
 /// Keeps its working buffers for the next bake.
 /// </summary>
 public sealed class NavMeshBaker
@@ -14,6 +15,7 @@ public sealed class NavMeshBaker
     private readonly WalkableCells cells = new();
     private readonly List<int> rectangle = [];
     private int[] polygonOfCell = [];
+    private int[] gateOfCell = [];
 
     public NavMesh Bake(NavGeometry geometry, NavBakeSettings settings)
     {
@@ -23,7 +25,7 @@ public sealed class NavMeshBaker
 
         if (!TryBounds(geometry, settings, out Vector3 origin, out int width, out int depth))
         {
-            return NavMesh.Empty(settings);
+            return NavMesh.Empty(settings, OpenStates(geometry));
         }
 
         solid.Reset(width, depth, origin, settings.CellSize);
@@ -69,7 +71,8 @@ public sealed class NavMeshBaker
         }
 
         cells.Build(solid, settings);
-        return BuildMesh(origin, width, depth, settings);
+        AssignGates(geometry, origin, width, depth, settings.CellSize);
+        return BuildMesh(origin, width, depth, settings, OpenStates(geometry));
     }
 
     /// <summary>
@@ -113,13 +116,69 @@ public sealed class NavMeshBaker
         return true;
     }
 
-    private NavMesh BuildMesh(Vector3 origin, int width, int depth, NavBakeSettings settings)
+    private static bool[] OpenStates(NavGeometry geometry)
     {
-        if (polygonOfCell.Length < cells.Count)
+        var open = new bool[geometry.Gates.Count];
+        for (int g = 0; g < open.Length; g++)
         {
-            polygonOfCell = new int[Math.Max(cells.Count, polygonOfCell.Length * 2)];
+            open[g] = geometry.Gates[g].Open;
         }
 
+        return open;
+    }
+
+    /// <summary>Gives each kept cell the first gate whose box holds its centre: the middle of the cell, at its floor.</summary>
+    private void AssignGates(NavGeometry geometry, Vector3 origin, int width, int depth, float cs)
+    {
+        EnsureLength(ref gateOfCell, cells.Count);
+        Array.Fill(gateOfCell, NavPolygon.NoGate, 0, cells.Count);
+        IReadOnlyList<(Vector3 Min, Vector3 Max, bool Open)> gates = geometry.Gates;
+        for (int gate = 0; gate < gates.Count; gate++)
+        {
+            (Vector3 min, Vector3 max, _) = gates[gate];
+
+            // The columns the box touches; each centre is then tested against the box itself.
+            int x0 = Math.Max((int)MathF.Floor((min.X - origin.X) / cs), 0);
+            int x1 = Math.Min((int)MathF.Floor((max.X - origin.X) / cs), width - 1);
+            int z0 = Math.Max((int)MathF.Floor((min.Z - origin.Z) / cs), 0);
+            int z1 = Math.Min((int)MathF.Floor((max.Z - origin.Z) / cs), depth - 1);
+            for (int z = z0; z <= z1; z++)
+            {
+                float centreZ = origin.Z + ((z + 0.5f) * cs);
+                for (int x = x0; x <= x1; x++)
+                {
+                    float centreX = origin.X + ((x + 0.5f) * cs);
+                    if (centreX < min.X || centreX > max.X || centreZ < min.Z || centreZ > max.Z)
+                    {
+                        continue;
+                    }
+
+                    int column = x + (z * width);
+                    int end = cells.ColumnStart(column) + cells.ColumnCount(column);
+                    for (int cell = cells.ColumnStart(column); cell < end; cell++)
+                    {
+                        float floor = cells.Floor(cell);
+                        if (gateOfCell[cell] == NavPolygon.NoGate && floor >= min.Y && floor <= max.Y)
+                        {
+                            gateOfCell[cell] = gate;
+                        }
+                    }
+                }
+            }
+        }
+    }
+
+    private static void EnsureLength(ref int[] buffer, int length)
+    {
+        if (buffer.Length < length)
+        {
+            buffer = new int[Math.Max(length, buffer.Length * 2)];
+        }
+    }
+
+    private NavMesh BuildMesh(Vector3 origin, int width, int depth, NavBakeSettings settings, bool[] gateOpen)
+    {
+        EnsureLength(ref polygonOfCell, cells.Count);
         Array.Fill(polygonOfCell, -1, 0, cells.Count);
         var polygons = new List<NavPolygon>();
         for (int z = 0; z < depth; z++)
@@ -148,40 +207,49 @@ public sealed class NavMeshBaker
         }
 
         // Keep a per-column list of the floors that made it into polygons, for point look-ups.
+        int covered = 0;
+        for (int cell = 0; cell < cells.Count; cell++)
+        {
+            covered += polygonOfCell[cell] >= 0 ? 1 : 0;
+        }
+
         var columnStart = new int[(width * depth) + 1];
-        var columnCells = new List<(float Floor, int Polygon)>();
+        var columnCells = new (float Floor, int Polygon, int Gate)[covered];
+        int count = 0;
         for (int column = 0; column < width * depth; column++)
         {
-            columnStart[column] = columnCells.Count;
+            columnStart[column] = count;
             int end = cells.ColumnStart(column) + cells.ColumnCount(column);
             for (int cell = cells.ColumnStart(column); cell < end; cell++)
             {
                 int polygon = polygonOfCell[cell];
                 if (polygon >= 0)
                 {
-                    columnCells.Add((polygons[polygon].Y, polygon));
+                    columnCells[count++] = (polygons[polygon].Y, polygon, polygons[polygon].Gate);
                 }
             }
         }
 
-        columnStart[width * depth] = columnCells.Count;
-        return new NavMesh(settings, origin, width, depth, [.. polygons], [.. links], [.. outline], columnStart, [.. columnCells]);
+        columnStart[width * depth] = count;
+        return new NavMesh(settings, origin, width, depth, [.. polygons], [.. links], [.. outline], columnStart, columnCells, gateOpen);
     }
 
     /// <summary>
     /// Grows a rectangle from a seed cell: first along +x, then row by row along +z while each new
-    /// row links cell for cell to the one below it and stays within the flatness limit.
+    /// row links cell for cell to the one below it, stays within the flatness limit and belongs to
+    /// the seed's gate (or, like the seed, to none).
     /// </summary>
     private NavPolygon GrowRectangle(int seed, int seedX, int seedZ, int polygon, NavBakeSettings settings)
     {
         float height = cells.Floor(seed);
+        int gate = gateOfCell[seed];
         rectangle.Clear();
         rectangle.Add(seed);
         int current = seed;
         while (rectangle.Count < settings.MaxPolygonCells)
         {
             int next = cells.Neighbour(current, 2);
-            if (!Fits(next, height, settings))
+            if (!Fits(next, height, gate, settings))
             {
                 break;
             }
@@ -192,7 +260,7 @@ public sealed class NavMeshBaker
 
         int rowWidth = rectangle.Count;
         int rows = 1;
-        while (rows < settings.MaxPolygonCells && TryAddRow(rowWidth, height, settings))
+        while (rows < settings.MaxPolygonCells && TryAddRow(rowWidth, height, gate, settings))
         {
             rows++;
         }
@@ -202,17 +270,17 @@ public sealed class NavMeshBaker
             polygonOfCell[cell] = polygon;
         }
 
-        return new NavPolygon(seedX, seedZ, seedX + rowWidth, seedZ + rows, height, 0, 0);
+        return new NavPolygon(seedX, seedZ, seedX + rowWidth, seedZ + rows, height, 0, 0, gate);
     }
 
-    private bool TryAddRow(int rowWidth, float height, NavBakeSettings settings)
+    private bool TryAddRow(int rowWidth, float height, int gate, NavBakeSettings settings)
     {
         int previousRow = rectangle.Count - rowWidth;
         int before = -1;
         for (int i = 0; i < rowWidth; i++)
         {
             int up = cells.Neighbour(rectangle[previousRow + i], 1);
-            if (!Fits(up, height, settings) || (before >= 0 && cells.Neighbour(before, 2) != up))
+            if (!Fits(up, height, gate, settings) || (before >= 0 && cells.Neighbour(before, 2) != up))
             {
                 rectangle.RemoveRange(previousRow + rowWidth, i);
                 return false;
@@ -226,9 +294,10 @@ public sealed class NavMeshBaker
     }
 
     // Every step of the growth enters a new grid column, so a cell cannot already be in the rectangle.
-    private bool Fits(int cell, float height, NavBakeSettings settings) =>
+    private bool Fits(int cell, float height, int gate, NavBakeSettings settings) =>
         cell != WalkableCells.NotConnected
         && polygonOfCell[cell] < 0
+        && gateOfCell[cell] == gate
         && MathF.Abs(cells.Floor(cell) - height) <= settings.PolygonFlatness;
 
     /// <summary>

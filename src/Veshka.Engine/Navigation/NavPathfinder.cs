@@ -109,7 +109,7 @@ internal sealed class NavPathfinder
             for (int l = poly.FirstLink; l < poly.FirstLink + poly.LinkCount; l++)
             {
                 int next = links[l].To;
-                if (closedIn[next] == search)
+                if (closedIn[next] == search || mesh.IsClosed(next))
                 {
                     continue;
                 }

@@ -5,9 +5,12 @@ namespace Veshka.Engine;
 /// <summary>
 /// One convex piece of the mesh: a flat rectangle of grid cells at height <see cref="Y"/>,
 /// cells <see cref="MinX"/>..<see cref="MaxX"/> by <see cref="MinZ"/>..<see cref="MaxZ"/> (ends exclusive).
+/// <see cref="Gate"/> is the index of the gate whose box holds its cells, or <see cref="NoGate"/>.
 /// </summary>
-public readonly record struct NavPolygon(int MinX, int MinZ, int MaxX, int MaxZ, float Y, int FirstLink, int LinkCount)
+public readonly record struct NavPolygon(int MinX, int MinZ, int MaxX, int MaxZ, float Y, int FirstLink, int LinkCount, int Gate)
 {
+    public const int NoGate = -1;
+
     /// <summary>World-space corner with the smallest x and z.</summary>
     public Vector3 Min(Vector3 origin, float cellSize) => new(origin.X + (MinX * cellSize), Y, origin.Z + (MinZ * cellSize));
 

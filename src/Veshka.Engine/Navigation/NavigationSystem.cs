@@ -5,14 +5,16 @@ namespace Veshka.Engine;
 /// <summary>
 /// The navigation of the running scene: bakes its mesh from the scene's static geometry when the
 /// scene has been built (before any start callback), answers mesh queries, and moves every enabled
-/// agent once per frame after the routines and animation. In the debug overlay it shows the mesh
-/// outline and each agent's path and destination.
+/// agent once per frame after the routines and animation. A gate that opens or closes flips its
+/// polygons in the mesh and has every agent plan again. In the debug overlay it shows the mesh
+/// outline, the closed gates, and each agent's path and destination.
 /// </summary>
 public sealed class NavigationSystem : IFrameSystem, IDebugDrawSource
 {
     private static readonly Color OutlineColor = new(0.2f, 0.8f, 1f, 0.8f);
     private static readonly Color PathColor = Color.Yellow;
     private static readonly Color DestinationColor = Color.Magenta;
+    private static readonly Color ClosedGateColor = new(1f, 0.3f, 0.1f, 0.9f);
 
     private readonly List<NavDebugLine> debugLines = [];
     private readonly GameRuntime runtime;
@@ -20,6 +22,7 @@ public sealed class NavigationSystem : IFrameSystem, IDebugDrawSource
     private readonly NavGeometry geometry = new();
     private readonly NavGeometryGatherer gatherer = new();
     private readonly List<NavAgent> agents = [];
+    private readonly List<NavGate> gates = [];
     private NavAgent[] buffer = new NavAgent[8];
 
     internal NavigationSystem(GameRuntime runtime)
@@ -50,13 +53,19 @@ public sealed class NavigationSystem : IFrameSystem, IDebugDrawSource
     {
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         geometry.Clear();
-        gatherer.Collect(runtime.Graph, geometry);
+        ForgetGates();
+        gatherer.Collect(runtime.Graph, geometry, gates);
         NavMesh mesh = baker.Bake(geometry, Settings);
+        for (int i = 0; i < gates.Count; i++)
+        {
+            gates[i].BakedIndex = i;
+        }
+
         LastBakeMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         SetMesh(mesh);
     }
 
-    /// <summary>Nearest point of the mesh within <paramref name="radius"/>, over the whole mesh.</summary>
+    /// <summary>Nearest point of the mesh within <paramref name="radius"/>, over the whole mesh but its closed gates.</summary>
     public bool FindNearest(Vector3 position, float radius, out Vector3 nearest)
     {
         if (Mesh is null)
@@ -120,6 +129,7 @@ public sealed class NavigationSystem : IFrameSystem, IDebugDrawSource
             Color color = line.Kind switch
             {
                 NavDebugLineKind.MeshOutline => OutlineColor,
+                NavDebugLineKind.ClosedGate => ClosedGateColor,
                 NavDebugLineKind.AgentPath => PathColor,
                 _ => DestinationColor,
             };
@@ -137,8 +147,45 @@ public sealed class NavigationSystem : IFrameSystem, IDebugDrawSource
 
     internal void Remove(NavAgent agent) => agents.Remove(agent);
 
+    /// <summary>
+    /// A gate was opened or closed: the mesh takes the new state at once and every agent plans
+    /// again, so none walks on through a gate that closed or waits at one that opened.
+    /// </summary>
+    internal void OnGateToggled(NavGate gate)
+    {
+        int index = gate.BakedIndex;
+        if (Mesh is null || index < 0 || index >= gates.Count || gates[index] != gate)
+        {
+            // Not baked in (yet): the next bake reads the gate's state.
+            return;
+        }
+
+        Mesh.SetGateOpen(index, gate.Open);
+
+        // Planning calls nothing outside navigation, so the list cannot change under the loop.
+        for (int i = 0; i < agents.Count; i++)
+        {
+            agents[i].OnGateToggled();
+        }
+    }
+
+    private void ForgetGates()
+    {
+        foreach (NavGate gate in gates)
+        {
+            gate.BakedIndex = NavPolygon.NoGate;
+        }
+
+        gates.Clear();
+    }
+
     private void SetMesh(NavMesh? mesh)
     {
+        if (mesh is null)
+        {
+            ForgetGates();
+        }
+
         Mesh = mesh;
         foreach (NavAgent agent in agents.ToArray())
         {
