@@ -15,6 +15,7 @@ public sealed class PuzzleProps
     /// <summary>How far a locked doorway's gate reaches past the wall on each side, and above and below the floor.</summary>
     private const float GateDepthMargin = 1f;
     private const float GateHeight = 4f;
+    private const string LoftGapRoom = "Loft gap";
 
     private readonly HousePlan plan;
     private readonly HouseStations s;
@@ -119,6 +120,10 @@ public sealed class PuzzleProps
         slab.Transform.Position = center;
         slab.AddComponent<NavSlab>().Size = new Vector2(gap.Width + 2f, gap.Depth);
         AddPassage(s.PlacePlank, "Loft gap gate", center, new Vector3(gap.Width, GateHeight, gap.Depth));
+        // The gap's corridor is a metre wide: its thin wall linings must not narrow it below a ghost's
+        // width for the bake (the walls behind them still bound it).
+        foreach (var lining in group.Object.Runtime.Graph.Objects.Where(o => o.Name == $"Lining {LoftGapRoom}").ToList())
+            lining.AddComponent<NavModifier>().NotCarving = true;
         s.PlacePlank.Layer = Layers.AimableTrigger;
     }
 
