@@ -12,6 +12,8 @@ public sealed partial class GameController : Component
     public const string HouseSceneName = "VeshkaHouse";
     public const string MenuSceneName = "MainMenu";
     public const string GameOverSceneName = "GameOver";
+    public const string DoorEscapeSceneName = "DoorEscape";
+    public const string CarEscapeSceneName = "CarEscape";
     public const string DayPanelState = "DayPanel";
 
     /// <summary>Every game picks one of this many item presets, whatever the list holds.</summary>
