@@ -29,6 +29,8 @@ public static class CarEscapeScene
     const float TextDelay = 4.6f;
     static readonly Color TubeLight = new(0.7f, 0.85f, 1f);
     static readonly Color HeadlightColor = new(1f, 0.9f, 0.72f);
+    static readonly Lazy<Mesh> RoughTyre = new(() => ShapeMeshes.Torus(0.38f, 0.14f, 12, 6));
+    static readonly Lazy<Mesh> RoughRing = new(() => ShapeMeshes.Torus(0.5f, 0.08f, 12, 4));
     static readonly Vector3 CarStart = new(ShutterX, 0, 17);
     static readonly Vector3 Eye = new(88, 7, -62);
     static readonly Vector3 ShutterLook = new(ShutterX, 5.5f, 2);
@@ -167,6 +169,9 @@ public static class CarEscapeScene
             // It drives: nothing of it may merge into the garage's still geometry.
             part.IsStatic = false;
             if (part.Object.Name == "Headlight") part.Material = lens;
+            // Never seen up close here: rougher rings keep the ending cheap to draw.
+            if (part.Mesh == ShapeMeshes.Tyre) part.Mesh = RoughTyre.Value;
+            if (part.Mesh == ShapeMeshes.Ring) part.Mesh = RoughRing.Value;
         }
         foreach (float x in new[] { -2.8f, 2.8f })
             Pieces.Part(car, "Tail light", new Vector3(x, 2.4f, -10.15f), new Vector3(1f, 0.6f, 0.1f), p.RedLamp);

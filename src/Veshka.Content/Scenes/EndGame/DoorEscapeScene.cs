@@ -100,7 +100,7 @@ public static class DoorEscapeScene
         var lamp = Pieces.Marker(hall, "Hall lamp", new Vector3(DoorX - 1f, WallHeight, 11f));
         Pieces.Part(lamp.Transform, "Cord", new Vector3(0, -0.75f, 0), new Vector3(0.08f, 1.5f, 0.08f), p.Black);
         Pieces.Part(lamp.Transform, "Shade", new Vector3(0, -1.7f, 0), new Vector3(1.6f, 0.6f, 1.6f), p.Brass, mesh: Primitives.Cylinder);
-        var bulb = Pieces.Part(lamp.Transform, "Bulb", new Vector3(0, -2.3f, 0), new Vector3(0.5f, 0.5f, 0.5f), Palette.Glowing("hall bulb", HallLight), mesh: Primitives.Sphere);
+        var bulb = Pieces.Part(lamp.Transform, "Bulb", new Vector3(0, -2.3f, 0), new Vector3(0.5f, 0.5f, 0.5f), Palette.Glowing("hall bulb", HallLight), mesh: EscapeGarden.Clump);
         var light = bulb.AddComponent<Light>();
         light.Color = HallLight;
         light.Intensity = 1.3f;

@@ -28,9 +28,12 @@ public sealed class EscapeGarden
     const float LanternIntensity = 1.1f;
     const float LanternRange = 26f;
 
+    /// <summary>A rough ball for small or far things (leaves, bulbs): the primitive sphere costs four times as much.</summary>
+    public static Mesh Clump => ClumpMesh.Value;
+
     // Rougher than the primitives: an ending shows a dozen trees and must stay cheap to draw.
-    static readonly Lazy<Mesh> Twig = new(() => Primitives.CreateCylinder(0.5f, 1f, 6));
-    static readonly Lazy<Mesh> Clump = new(() => Primitives.CreateSphere(0.5f, 7, 5));
+    static readonly Lazy<Mesh> Twig = new(() => Primitives.CreateCylinder(0.5f, 1f, 5));
+    static readonly Lazy<Mesh> ClumpMesh = new(() => Primitives.CreateSphere(0.5f, 6, 4));
 
     readonly Palette p;
     readonly Transform group;
@@ -104,7 +107,7 @@ public sealed class EscapeGarden
             var euler = new Vector3(lean, yaw, 0);
             Pieces.StaticPart(tree.Transform, "Limb", limb, new Vector3(0.6f, height * 0.45f, 0.6f), p.Bark, euler, Twig.Value, Body.None);
             var tip = limb + Vector3.Transform(new Vector3(0, height * 0.22f, 0), Rotations.FromEuler(euler));
-            Pieces.StaticPart(tree.Transform, "Leaves", tip, new Vector3(5f, 3.5f, 5f), p.Leaves, mesh: Clump.Value, body: Body.None);
+            Pieces.StaticPart(tree.Transform, "Leaves", tip, new Vector3(5f, 3.5f, 5f), p.Leaves, mesh: Clump, body: Body.None);
         }
     }
 
