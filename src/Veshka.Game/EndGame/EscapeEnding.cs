@@ -38,7 +38,6 @@ public sealed class EscapeEnding : Component
         textAlpha = Array.ConvertAll(texts, t => t.Color.A);
         panelAlpha = Array.ConvertAll(panels, p => p.Color.A);
         button?.SetActive(false);
-        Fade(0f);
     }
 
     protected override void OnUpdate()
