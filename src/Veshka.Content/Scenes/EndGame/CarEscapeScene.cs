@@ -8,9 +8,10 @@ using Veshka.Game;
 namespace Veshka.Content.Scenes.EndGame;
 
 /// <summary>
-/// The scene "CarEscape": seen from across the lane, through the open gate, the garage's shutter rolls up, the car's headlights
-/// blaze in the opening and it drives out, through the open gate and away down the lane; then the
-/// ending's text. Laid out where the house has them: the shutter in the garage's south wall (z = 0), x 85..105.
+/// The scene "CarEscape": seen from across the lane through the open gate, the garage's shutter rolls
+/// up, the car's headlights blaze in the opening and it drives out, through the gate and away down the
+/// lane; then the ending's text. Laid out where the house has them: the shutter in the garage's south
+/// wall (z = 0), x 85..105.
 /// </summary>
 public static class CarEscapeScene
 {
@@ -28,23 +29,13 @@ public static class CarEscapeScene
     const float LaneZ = -47f;
     const float TextDelay = 4.6f;
     static readonly Color TubeLight = new(0.7f, 0.85f, 1f);
-    static readonly Color HeadlightColor = new(1f, 0.9f, 0.72f);
-    static readonly Lazy<Mesh> RoughTyre = new(() => ShapeMeshes.Torus(0.38f, 0.14f, 12, 6));
-    static readonly Lazy<Mesh> RoughRing = new(() => ShapeMeshes.Torus(0.5f, 0.08f, 12, 4));
-    static readonly Vector3 CarStart = new(ShutterX, 0, 17);
     static readonly Vector3 Eye = new(88, 7, -62);
     static readonly Vector3 ShutterLook = new(ShutterX, 5.5f, 2);
     static readonly Vector3 MoonAt = new(292, 83, 81);
     static readonly Vector3 MoonlightAt = new(150, 220, -200);
 
-    // The shutter rolls up into its box; the car pulls away as it clears and gathers speed.
+    // The shutter rolls up into its box; the car pulls away as it clears.
     const float ShutterStart = 0.2f, ShutterEnd = 2.4f;
-    const float EngineAt = 0.3f;
-    const float DriveStart = 1.9f;
-    const float Acceleration = 14f;
-    const float TopSpeed = 40f;
-    const float DriveSeconds = 12f;
-    const float TurnRadius = 15f;
     const float FollowStart = 2.6f, FollowEnd = 5f;
     const float FollowShare = 0.85f;
 
@@ -58,7 +49,7 @@ public static class CarEscapeScene
         Facade(p, root);
         Garage(p, root);
         var shutter = Shutter(p, root);
-        var car = Car(p, root);
+        var car = EscapeCar.Build(p, root, new Vector3(ShutterX, 0, 17), LaneZ);
         BuildGarden(p, root);
         var camera = Camera(rt, car.Object.Transform);
         PartMerger.MergeBelow(root);
@@ -154,82 +145,6 @@ public static class CarEscapeScene
         return anim;
     }
 
-    /// <summary>The house's car, whole again (its wheel and steering wheel fitted), lamps lit, driving the escape path.</summary>
-    static Animator Car(Palette p, Transform root)
-    {
-        var kit = new FurnitureKit(p, root, new SpotBook());
-        var (car, _) = kit.Car(CarStart, 180);
-        car.Find("Bare hub")?.Object.SetActive(false);
-        Pieces.Part(car, "Wheel", new Vector3(-4.3f, 1.5f, 6.5f), new Vector3(3f, 3f, 3f), p.Rubber, new Vector3(0, 0, 90), ShapeMeshes.Tyre);
-        Pieces.Part(car, "Hub", new Vector3(-4.3f, 1.5f, 6.5f), new Vector3(1.5f, 0.7f, 1.5f), p.Silver, new Vector3(0, 0, 90), Primitives.Cylinder);
-        Pieces.Part(car, "Steering wheel", new Vector3(-2f, 5f, 1.9f), new Vector3(2.1f, 2.1f, 2.1f), p.Black, new Vector3(-70, 0, 0), ShapeMeshes.Ring);
-        var lens = Palette.Glowing("headlight", HeadlightColor);
-        foreach (var part in car.Object.GetComponentsInChildren<MeshRenderer>())
-        {
-            // It drives: nothing of it may merge into the garage's still geometry.
-            part.IsStatic = false;
-            if (part.Object.Name == "Headlight") part.Material = lens;
-            // Never seen up close here: rougher rings keep the ending cheap to draw.
-            if (part.Mesh == ShapeMeshes.Tyre) part.Mesh = RoughTyre.Value;
-            if (part.Mesh == ShapeMeshes.Ring) part.Mesh = RoughRing.Value;
-        }
-        foreach (float x in new[] { -2.8f, 2.8f })
-            Pieces.Part(car, "Tail light", new Vector3(x, 2.4f, -10.15f), new Vector3(1f, 0.6f, 0.1f), p.RedLamp);
-
-        var beam = Pieces.Marker(car, "Headlights", Vector3.Zero);
-        beam.Transform.LocalPosition = new Vector3(0, 2.8f, 10.4f);
-        beam.Transform.LocalRotation = Rotations.FromEuler(new Vector3(6f, 0, 0));
-        var spot = beam.AddComponent<Light>();
-        spot.Type = LightType.Spot;
-        spot.Color = HeadlightColor;
-        spot.Intensity = 2.2f;
-        spot.Range = 80f;
-        spot.SpotAngle = 55f;
-        var tail = Pieces.Marker(car, "Tail glow", Vector3.Zero);
-        tail.Transform.LocalPosition = new Vector3(0, 2.5f, -11.5f);
-        var glow = tail.AddComponent<Light>();
-        glow.Color = new Color(1f, 0.1f, 0.05f);
-        glow.Intensity = 0.8f;
-        glow.Range = 10f;
-
-        var source = car.Object.AddComponent<AudioSource>();
-        source.MinDistance = 10f;
-        source.MaxDistance = 140f;
-        var anim = car.Object.AddComponent<Animator>();
-        anim.AddState(EscapeEnding.EscapeState)
-            .Add(new ProceduralTrack(DriveStart + DriveSeconds, (t, _) =>
-            {
-                var (at, yaw) = Drive(Distance(t - DriveStart));
-                car.SetPositionAndRotation(at, Rotations.FromEuler(new Vector3(0, yaw, 0)));
-            }))
-            .At(EngineAt, () => source.PlayOneShot(PuzzleSounds.CarEngine));
-        return anim;
-    }
-
-    /// <summary>How far the car has come <paramref name="t"/> seconds after it pulls away: it gathers speed up to a steady pace.</summary>
-    static float Distance(float t)
-    {
-        if (t <= 0f) return 0f;
-        float rampSeconds = TopSpeed / Acceleration;
-        if (t <= rampSeconds) return 0.5f * Acceleration * t * t;
-        return 0.5f * TopSpeed * rampSeconds + TopSpeed * (t - rampSeconds);
-    }
-
-    /// <summary>The escape path: south out of the garage and through the gate, a left turn onto the lane, then east.</summary>
-    static (Vector3 at, float yaw) Drive(float s)
-    {
-        float straight = CarStart.Z - (LaneZ + TurnRadius);
-        if (s <= straight) return (CarStart - new Vector3(0, 0, s), 180f);
-        float arc = MathF.PI / 2f * TurnRadius;
-        var centre = new Vector3(CarStart.X + TurnRadius, 0, LaneZ + TurnRadius);
-        if (s <= straight + arc)
-        {
-            float a = (s - straight) / TurnRadius;
-            return (centre + new Vector3(-MathF.Cos(a), 0, -MathF.Sin(a)) * TurnRadius, 180f - a * Rotations.Rad2Deg);
-        }
-        return (new Vector3(centre.X + (s - straight - arc), 0, LaneZ), 90f);
-    }
-
     static void BuildGarden(Palette p, Transform root)
     {
         var g = new EscapeGarden(p, root);
@@ -260,7 +175,7 @@ public static class CarEscapeScene
         camera.Transform.Position = Eye;
         camera.Transform.LookAt(ShutterLook);
         var anim = camera.AddComponent<Animator>();
-        anim.AddState(EscapeEnding.EscapeState).Add(new ProceduralTrack(DriveStart + DriveSeconds, (t, _) =>
+        anim.AddState(EscapeEnding.EscapeState).Add(new ProceduralTrack(EscapeCar.Seconds, (t, _) =>
         {
             float follow = FollowShare * CameraGlide.Ease(Math.Clamp((t - FollowStart) / (FollowEnd - FollowStart), 0f, 1f));
             camera.Transform.LookAt(Vector3.Lerp(ShutterLook, car.Position + new Vector3(0, 3f, 0), follow));
