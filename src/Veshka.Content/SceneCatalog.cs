@@ -21,5 +21,7 @@ public static class SceneCatalog
         scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
         scenes.Register(HouseScene, House.HouseScene.Build);
         scenes.Register(GameOverScene.Name, GameOverScene.Build);
+        scenes.Register(DoorEscapeScene.Name, DoorEscapeScene.Build);
+        scenes.Register(CarEscapeScene.Name, CarEscapeScene.Build);
     }
 }
