@@ -80,6 +80,7 @@ public class ElevatorTests
         }
         Assert.True(lowest > 0.4f, $"the box went down to {lowest}");
         Assert.True(s.Interact.isElevatorRunning);
+        Assert.True(s.Deck.GetComponent<Elevator>()!.IsWaiting);
         // Waiting just over it: the deck's underside above the box's top, and not far above.
         float underside = s.Deck.Transform.Position.Y - 0.6f;
         Assert.InRange(underside, 1f, 2f);
