@@ -38,6 +38,14 @@ public sealed class PuzzleProps
         lights.showColor.AddRange(s.showColor);
 
         foreach (var screw in s.screws) screw.AddComponent<ScrewSet1>();
+        s.elevator.AddComponent<Elevator>();
+        RedMachineReveal();
+        s.brokenPlywood.AddComponent<BrokenPlywood>();
+        s.brokenPlywood2.AddComponent<BrokenPlywood>();
+        FallingGlass();
+        var lockLight = s.mainDoorLightTrigger.AddComponent<CameraLight>();
+        lockLight.light = s.mainDoorLockLight;
+        lockLight.TurnLightOn = true;
 
         foreach (var name in new[] { "ElectricDoor", "CodeDoor", "handwheelDoor", "lightDoor" }) LockDoorway(name);
         LockLoftGap();
@@ -49,6 +57,29 @@ public sealed class PuzzleProps
 
         AddSounds();
     }
+
+    /// <summary>The red machine shows its two hidden parts as its wheel finishes turning.</summary>
+    private void RedMachineReveal()
+    {
+        var reveal = s.cogWheel2Set.AddComponent<CogWheel2Set>();
+        reveal.activateIt1 = s.activateIt1;
+        reveal.activateIt2 = s.activateIt2;
+        var state = s.cogWheel2Set.GetComponent<Animator>()!.States["CogWheel2Set"];
+        state.At(state.Length, reveal.Activate);
+    }
+
+    /// <summary>The bathroom's glass falls when the player walks in, and shatters where it lands.</summary>
+    private void FallingGlass()
+    {
+        s.glass.AddComponent<DropGlass>().boxCollider = s.boxCollider;
+        s.glass.AddComponent<AudioSource>();
+        var shatter = s.glass.AddComponent<PickableObject>();
+        shatter.audioClip = PuzzleSounds.GlassShatter;
+        shatter.magnitude = GlassBreakSpeed;
+    }
+
+    /// <summary>A tumbler breaks on anything faster than a gentle set-down: 0.6 m/s.</summary>
+    private const float GlassBreakSpeed = 3f;
 
     /// <summary>Every motion the rules play has a sound of its own, starting with it.</summary>
     private void AddSounds()
