@@ -10,6 +10,8 @@ public sealed class RenderRegistry
     private long stamp;
 
     public RenderSettings Settings { get; internal set; } = new();
+    /// <summary>The scene's cells and openings, when it gives them: only what the camera's cell can see is drawn. Cleared when a scene unloads.</summary>
+    public CellMap? Cells { get; set; }
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
     public IReadOnlyList<Light> Lights => lights;
     public IReadOnlyList<Camera> Cameras => cameras;
