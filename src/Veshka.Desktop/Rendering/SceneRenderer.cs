@@ -8,8 +8,9 @@ namespace Veshka.Desktop.Rendering;
 
 /// <summary>
 /// Draws the scene through the active camera: merged static geometry and moving renderers with the lighting
-/// shader, front to back so hidden pixels are rejected early, then transparent surfaces back to front, then
-/// world texts. Everything outside the view is skipped.
+/// shader, front to back, then transparent surfaces back to front, then world texts. Only what the camera's
+/// cell can see is drawn (everything in view where the scene has no cells); a depth pre-pass of the opaque
+/// draws first lays down the nearest depth, so the lit pass shades each pixel about once whatever the order.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -32,7 +33,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Vector3[] lightColors = new Vector3[LitShaderSource.MaxLights];
     private readonly float[] lightRanges = new float[LitShaderSource.MaxLights];
     private readonly Light?[] lastPick = new Light?[LitShaderSource.MaxLights];
+    private readonly DepthShader depth = new();
+    private readonly CellVisibility visibility = new();
+    private readonly Vector4[] viewPlanes = new Vector4[ViewPlanes.Count];
+    private readonly List<VisibilityCell> touched = new();
     private int lastPickCount = -1;
+    private CellMap? map;
 
     public SceneRenderer(UI.FontLibrary fonts)
     {
@@ -64,8 +70,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>True when the graphics driver could not compile the lighting shader (everything is drawn unlit).</summary>
     public bool LightingUnavailable => shader.IsFallback;
 
-    /// <summary>Draw calls of the last frame (for the debug overlay and benchmarks).</summary>
+    /// <summary>Draw calls of the last frame's lit pass (for the debug overlay and benchmarks).</summary>
     public int DrawCalls { get; private set; }
+    /// <summary>Triangles sent in the last frame's lit pass.</summary>
+    public int Triangles { get; private set; }
+    /// <summary>Cells the camera saw in the last frame (every cell when it saw everything in view).</summary>
+    public int VisibleCells => visibility.VisibleCellCount;
+    /// <summary>Draw only what the camera's cell sees through openings; off, everything in view is drawn.</summary>
+    public bool CullByCells { get; set; } = true;
+    /// <summary>Lay down the depth of the opaque draws first, then shade only the nearest surface.</summary>
+    public bool DepthPrePass { get; set; } = true;
+    /// <summary>The opaque and transparent draws of the last frame, in order (for the bare-loop benchmark).</summary>
+    internal IReadOnlyList<DrawItem> LastOpaque => opaque;
+    internal IReadOnlyList<DrawItem> LastTransparent => transparent;
+    internal GeometryMerger Merger => batcher;
+    /// <summary>Stopwatch ticks the last frame spent keeping the merged batches up to date (rebuilds included).</summary>
+    internal long LastMergeTicks { get; private set; }
+    /// <summary>Counts the samples of the lit pass, when set (benchmarks).</summary>
+    internal Diagnostics.SampleCounter? ShadedSamples { get; set; }
     public Camera3D LastCamera { get; private set; }
     public bool HasCamera { get; private set; }
     public IReadOnlyList<MergedBatch> Batches => batcher.Batches;
@@ -73,10 +95,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draws the 3D view into the current target of the given size; returns false when no camera is active.</summary>
     public bool Draw(RenderRegistry registry, int width, int height, QualityProfile quality, Action? drawInWorld = null)
     {
+        long syncStart = System.Diagnostics.Stopwatch.GetTimestamp();
         batcher.Sync(registry);
+        LastMergeTicks = System.Diagnostics.Stopwatch.GetTimestamp() - syncStart;
         var camera = registry.ActiveCamera;
         HasCamera = camera is not null;
         DrawCalls = 0;
+        Triangles = 0;
         if (camera is null)
         {
             Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -105,16 +130,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         lastPickCount = -1;
         SetSpot();
 
+        map = CullByCells ? registry.Cells : null;
+        frustum.CopyTo(viewPlanes);
+        visibility.Update(map, eye, viewPlanes);
         Collect(registry, eye, frustum, FogHidesBeyond(settings, camera.Background));
         opaque.Sort(NearFirst);
         transparent.Sort(FarFirst);
+        bool prePass = DepthPrePass && depth.Available && !shader.IsFallback && opaque.Count > 0;
+        if (prePass) DrawDepth();
+        ShadedSamples?.Begin();
         foreach (var item in opaque) Submit(item, quality);
-        if (transparent.Count > 0)
-        {
-            Rlgl.DisableDepthMask();
-            foreach (var item in transparent) Submit(item, quality);
-            Rlgl.EnableDepthMask();
-        }
+        if (prePass || transparent.Count > 0) Rlgl.DisableDepthMask();
+        foreach (var item in transparent) Submit(item, quality);
+        Rlgl.EnableDepthMask();
+        ShadedSamples?.End();
         texts.Draw(registry.Texts, frustum);
         drawInWorld?.Invoke();
         Raylib.EndMode3D();
@@ -152,6 +181,41 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return sameAsSky && settings.FogEnd > 0f ? settings.FogEnd * settings.FogEnd : float.MaxValue;
     }
 
+    /// <summary>
+    /// The depth of every opaque draw with the trivial shader and no colour; the lit pass then passes only where
+    /// its depth equals it (the default test is less-or-equal), without writing depth again.
+    /// </summary>
+    private void DrawDepth()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        ref var m = ref depth.Material;
+        foreach (var item in opaque) Raylib.DrawMesh(item.Mesh, m, item.Model);
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.DisableDepthMask();
+    }
+
+    /// <summary>Whether a thing in these cells is seen: through the openings from the camera's cell, or by the view alone.</summary>
+    private bool Seen(CellGroup group, in Bounds bounds, in Frustum frustum)
+    {
+        if (map is null || group.ViewAlone || visibility.SeesEverything || group.Cells[^1] >= map.Cells.Count) return frustum.Intersects(bounds);
+        var cells = map.Cells;
+        foreach (int c in group.Cells)
+            if (visibility.IsVisible(cells[c], bounds.Min, bounds.Max)) return true;
+        return false;
+    }
+
+    /// <summary>Whether a thing that moves is seen: drawn when a cell it reaches into is.</summary>
+    private bool Seen(in Bounds bounds, in Frustum frustum)
+    {
+        if (map is null || visibility.SeesEverything) return frustum.Intersects(bounds);
+        map.Touching(bounds.Min, bounds.Max, touched);
+        if (touched.Count == 0) return frustum.Intersects(bounds);
+        foreach (var cell in touched)
+            if (visibility.IsVisible(cell, bounds.Min, bounds.Max)) return true;
+        return false;
+    }
+
     private void Collect(RenderRegistry registry, Vector3 eye, in Frustum frustum, float fogLimit)
     {
         opaque.Clear();
@@ -160,14 +224,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int b = 0; b < batches.Count; b++)
         {
             var batch = batches[b];
+            if (batch.Meshes.Count == 0) continue;
             var bounds = batch.WorldBounds;
-            if (!frustum.Intersects(bounds)) continue;
+            bool seen = batch.Key.Anchor is null ? Seen(batch.Group, bounds, frustum) : Seen(bounds, frustum);
+            if (!seen) continue;
             var surface = batch.Surface;
             float distance = bounds.DistanceSquaredTo(eye);
             if (distance > fogLimit && !surface.Unlit) continue;
             var model = batch.Key.Anchor is null ? Matrix4x4.Identity : RaylibSpace.ModelMatrix(batch.AnchorToWorld);
-            foreach (var mesh in batch.Meshes)
-                Add(new DrawItem(mesh, model, bounds, surface, distance));
+            for (int m = 0; m < batch.Meshes.Count; m++)
+                if (batch.HasLiveVertices(m)) Add(new DrawItem(batch.Meshes[m], model, bounds, surface, distance));
         }
         var renderers = registry.Renderers;
         for (int i = 0; i < renderers.Count; i++)
@@ -177,7 +243,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (mesh.Vertices.Length == 0) continue;
             var world = r.Transform.LocalToWorld;
             var bounds = Bounds.Transform(mesh.BoundsMin, mesh.BoundsMax, world);
-            if (!frustum.Intersects(bounds)) continue;
+            if (!Seen(bounds, frustum)) continue;
             float distance = bounds.DistanceSquaredTo(eye);
             if (distance > fogLimit && !material.Unlit) continue;
             var rl = dynamicMeshes.Get(mesh, material, r.Transform.LossyScale);
@@ -204,19 +270,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         Raylib.DrawMesh(item.Mesh, rl, item.Model);
         DrawCalls++;
+        Triangles += item.Mesh.TriangleCount;
     }
 
     public void Dispose()
     {
         batcher.Dispose();
         dynamicMeshes.Dispose();
+        depth.Dispose();
         // The shader and textures are shared by the materials and freed once, here.
         foreach (var m in materials) Raylib.MemFree(m.Maps);
         textures.Dispose();
         foreach (var s in shaders) s?.Dispose();
     }
 
-    private readonly record struct DrawItem(RlMesh Mesh, Matrix4x4 Model, Bounds Bounds, Surface Surface, float Distance);
+    internal readonly record struct DrawItem(RlMesh Mesh, Matrix4x4 Model, Bounds Bounds, Surface Surface, float Distance);
 
     // Sorting through a comparer object makes a delegate on every sort; these are made once.
     private static readonly Comparison<DrawItem> NearFirst = (a, b) => a.Distance.CompareTo(b.Distance);
