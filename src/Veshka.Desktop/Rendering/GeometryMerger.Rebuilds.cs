@@ -133,6 +133,7 @@ internal sealed partial class GeometryMerger
     private void Finish(MergedBatch batch, MeshBuilder from, List<BatchPart> parts, List<VertexRange> ranges, Bounds bounds)
     {
         batch.Replace(from.Build(), bounds);
+        aloneStale = true;
         for (int i = 0; i < parts.Count; i++)
         {
             var part = parts[i];

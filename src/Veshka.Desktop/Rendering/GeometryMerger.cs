@@ -5,8 +5,9 @@ namespace Veshka.Desktop.Rendering;
 
 /// <summary>
 /// Merges renderers into few draws. Whatever keeps still — static renderers, and moving things while they
-/// rest — merges in world space: per cell of the scene's map, each triangle with the cells it faces (see
-/// <see cref="TriangleSorter"/>), and where there is no map, or outdoors, per square of the world grid. A
+/// rest — merges in world space per square of the world grid and, where the scene has cells, per cell,
+/// each triangle with the cells it faces (see <see cref="TriangleSorter"/>); the lamps of a square's draws
+/// are picked for the whole square (see <see cref="LightGroup"/>). A
 /// thing that starts moving leaves and, while it moves, its parts (a door's leaf and knob, a drawer's boards,
 /// a key's teeth) merge in their parent's space and are drawn at the parent's placement, one draw per look; a
 /// part moving against its parent is drawn alone. Each returns to the tier above once it has kept still for
@@ -34,6 +35,9 @@ internal sealed partial class GeometryMerger : IDisposable
     private readonly CellGroups groups = new();
     private readonly TriangleSorter sorter = new();
     private readonly List<(CellGroup group, int[]? triangles)> pieces = new();
+    private readonly Dictionary<LightKey, LightGroup> lightGroups = new();
+    private readonly List<MeshRenderer> alone = new();
+    private bool aloneStale = true;
     private int seenRegistryVersion = -1;
     private int stamp;
     private int frame;
@@ -41,12 +45,36 @@ internal sealed partial class GeometryMerger : IDisposable
     public IReadOnlyList<MergedBatch> Batches => batchList;
     public CellGroups Groups => groups;
 
+    /// <summary>
+    /// The renderers of the registry that the batches do not draw: moving, waiting to be merged, or never
+    /// merged. Worked out again only when something joins, leaves or is built in.
+    /// </summary>
+    public IReadOnlyList<MeshRenderer> Unmerged(RenderRegistry registry)
+    {
+        if (!aloneStale) return alone;
+        alone.Clear();
+        var renderers = registry.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+            if (!IsMerged(renderers[i])) alone.Add(renderers[i]);
+        aloneStale = false;
+        return alone;
+    }
+
     /// <summary>Drawn by its batches alone: merged, and every share of it built.</summary>
     public bool IsMerged(MeshRenderer r)
     {
         if (!members.TryGetValue(r, out var m)) return false;
         foreach (var part in m.Parts)
             if (!part.Built) return false;
+        return true;
+    }
+
+    /// <summary>The bounds a resting renderer's lamps are picked for, while it waits to be merged.</summary>
+    public bool LightBounds(MeshRenderer r, out Bounds bounds)
+    {
+        bounds = default;
+        if (!members.TryGetValue(r, out var m) || m.Light is null) return false;
+        bounds = m.Light.Bounds;
         return true;
     }
 
@@ -111,6 +139,7 @@ internal sealed partial class GeometryMerger : IDisposable
         batchList.Clear();
         batches.Clear();
         members.Clear();
+        lightGroups.Clear();
         groups.Reset(map);
         seenRegistryVersion = -1;
     }
@@ -118,6 +147,7 @@ internal sealed partial class GeometryMerger : IDisposable
     private void SyncMembership(RenderRegistry registry)
     {
         seenRegistryVersion = registry.Version;
+        aloneStale = true;
         stamp++;
         var renderers = registry.Renderers;
         for (int i = 0; i < renderers.Count; i++)
@@ -204,22 +234,33 @@ internal sealed partial class GeometryMerger : IDisposable
             TextureScale = material.TextureScale, Relative = relative,
         };
         members[r] = member;
+        aloneStale = true;
         if (anchor is null && groups.Map is { } map) sorter.Sort(mesh, relative, map, groups, pieces);
         else
         {
             pieces.Clear();
             pieces.Add((CellGroups.ViewAlone, null));
         }
-        var centre = Bounds.Transform(mesh.BoundsMin, mesh.BoundsMax, relative).Center / CellSize;
+        member.Bounds = Bounds.Transform(mesh.BoundsMin, mesh.BoundsMax, relative);
+        // World squares are fixed; a moving thing's are centred on its parent, so a small thing never splits
+        // across an edge.
+        var centre = member.Bounds.Center / CellSize;
+        var c = anchor is not null ? Round(centre) : Floor(centre);
+        var own = shared ? null : material;
+        LightGroup? light = null;
+        if (anchor is null)
+        {
+            var lightKey = new LightKey((int)c.X, (int)c.Y, (int)c.Z, material.Texture, material.Unlit, own);
+            if (!lightGroups.TryGetValue(lightKey, out light)) lightGroups[lightKey] = light = new LightGroup();
+            light.Add(member.Bounds);
+            member.Light = light;
+        }
         foreach (var (group, triangles) in pieces)
         {
-            // World squares are fixed; a moving thing's are centred on its parent, so a small thing never splits
-            // across an edge. Cells of a map are merged whole, but for the wide outdoors.
-            var c = anchor is not null ? Round(centre) : group.ViewAlone || group.OutdoorsOnly ? Floor(centre) : Vector3.Zero;
-            var key = new BatchKey(group.Id, (int)c.X, (int)c.Y, (int)c.Z, material.Texture, material.Unlit, shared ? null : material, anchor);
+            var key = new BatchKey(group.Id, (int)c.X, (int)c.Y, (int)c.Z, material.Texture, material.Unlit, own, anchor);
             if (!batches.TryGetValue(key, out var batch))
             {
-                batch = new MergedBatch(key, group);
+                batch = new MergedBatch(key, group, light);
                 batches[key] = batch;
                 batchList.Add(batch);
             }
@@ -245,7 +286,9 @@ internal sealed partial class GeometryMerger : IDisposable
             batch.Parts.Remove(part);
             if (batch.FoldedVertices > 0) Enqueue(batch);
         }
+        m.Light?.Remove(m.Bounds);
         members.Remove(r);
+        aloneStale = true;
     }
 
     public void Dispose()
@@ -275,6 +318,9 @@ internal sealed partial class GeometryMerger : IDisposable
         public Color BakedColor;
         public float TextureScale;
         public Matrix4x4 Relative;
+        /// <summary>Where it rests, in its anchor's space.</summary>
+        public Bounds Bounds;
+        public LightGroup? Light;
         public List<BatchPart> Parts { get; } = new(1);
     }
 }

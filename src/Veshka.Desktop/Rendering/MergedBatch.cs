@@ -5,8 +5,8 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Veshka.Desktop.Rendering;
 
 /// <summary>
-/// A cell group's grid piece, a look and what the batch moves with: shared looks have no material of their
-/// own, static batches no anchor; grid coordinates are used only where a group is too open to merge whole.
+/// A cell group, a square of the world grid (for a moving batch, around its anchor), a look and what the
+/// batch moves with: shared looks have no material of their own, static batches no anchor.
 /// </summary>
 internal readonly record struct BatchKey(int Group, int X, int Y, int Z, TextureKind Texture, bool Unlit, Material? Own, Transform? Anchor);
 
@@ -42,15 +42,18 @@ internal sealed unsafe class MergedBatch
     private readonly List<int> liveVertices = new();
     private readonly List<(int from, int to)> folded = new();
 
-    public MergedBatch(BatchKey key, CellGroup group)
+    public MergedBatch(BatchKey key, CellGroup group, LightGroup? light)
     {
         Key = key;
         Group = group;
+        Light = light;
     }
 
     public BatchKey Key { get; }
     /// <summary>The cells whose sight draws it (static batches; a moving batch is placed by its bounds each frame).</summary>
     public CellGroup Group { get; }
+    /// <summary>What the lamps of a resting batch are picked for; null for a moving batch (its own bounds).</summary>
+    public LightGroup? Light { get; }
     public List<BatchPart> Parts { get; } = new();
     public List<RlMesh> Meshes { get; } = new();
     /// <summary>Bounds in the anchor's space (the world for static batches).</summary>

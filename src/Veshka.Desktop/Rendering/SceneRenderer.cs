@@ -32,13 +32,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Vector3[] lightPositions = new Vector3[LitShaderSource.MaxLights];
     private readonly Vector3[] lightColors = new Vector3[LitShaderSource.MaxLights];
     private readonly float[] lightRanges = new float[LitShaderSource.MaxLights];
-    private readonly Light?[] lastPick = new Light?[LitShaderSource.MaxLights];
     private readonly DepthShader depth = new();
     private readonly CellVisibility visibility = new();
     private readonly Vector4[] viewPlanes = new Vector4[ViewPlanes.Count];
     private readonly List<VisibilityCell> touched = new();
-    private int lastPickCount = -1;
     private CellMap? map;
+    private int frameNumber;
+    private Vector3 frameAmbient, frameEye, frameFog;
+    private Vector2 frameFogRange;
+    private float spotCosOuter;
 
     public SceneRenderer(UI.FontLibrary fonts)
     {
@@ -58,13 +60,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The lighting shader for a number of lights per draw, compiled the first time it is needed.</summary>
     private LitShader ShaderFor(int lights) => shaders[lights] ??= new LitShader(lights);
 
-    /// <summary>Uses the shader of the quality level's light count for every surface.</summary>
-    private void UseShaderFor(QualityProfile quality)
+    /// <summary>
+    /// The shader for a draw lit by this many lamps, holding this frame's values. A draw gets the shader made
+    /// for exactly its lamp count: lamps that reach none of its pixels are not worked out at all.
+    /// </summary>
+    private LitShader Use(int lamps)
     {
-        var wanted = ShaderFor(Math.Clamp(quality.LightsPerDraw, 0, LitShaderSource.MaxLights));
-        if (wanted == shader && materials[0].Shader.Id == wanted.Shader.Id) return;
-        shader = wanted;
-        for (int i = 0; i < materials.Length; i++) materials[i].Shader = shader.Shader;
+        var s = ShaderFor(Math.Clamp(lamps, 0, LitShaderSource.MaxLights));
+        if (s.Frame == frameNumber) return s;
+        s.Frame = frameNumber;
+        s.SetFrame(frameAmbient, frameEye, frameFog, frameFogRange);
+        SetSpot(s);
+        return s;
     }
 
     /// <summary>True when the graphics driver could not compile the lighting shader (everything is drawn unlit).</summary>
@@ -124,11 +131,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginMode3D(rlCamera);
 
         var settings = registry.Settings;
-        UseShaderFor(quality);
-        shader.SetFrame(RaylibSpace.Rgb(settings.Ambient), RaylibSpace.Flip(eye), RaylibSpace.Rgb(settings.FogColor), new Vector2(settings.FogStart, settings.FogEnd));
+        frameNumber++;
+        frameAmbient = RaylibSpace.Rgb(settings.Ambient);
+        frameEye = RaylibSpace.Flip(eye);
+        frameFog = RaylibSpace.Rgb(settings.FogColor);
+        frameFogRange = new Vector2(settings.FogStart, settings.FogEnd);
         lights.Gather(registry, eye, quality.LightPool);
-        lastPickCount = -1;
-        SetSpot();
+        shader = Use(Math.Clamp(quality.LightsPerDraw, 0, LitShaderSource.MaxLights));
 
         map = CullByCells ? registry.Cells : null;
         frustum.CopyTo(viewPlanes);
@@ -150,23 +159,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return true;
     }
 
-    private bool SamePick(int count)
-    {
-        if (count != lastPickCount) return false;
-        for (int k = 0; k < count; k++)
-            if (lastPick[k] != lights.PickedLight(k)) return false;
-        return true;
-    }
-
-    private void SetSpot()
+    private void SetSpot(LitShader s)
     {
         if (lights.Spot is { } spot)
         {
             float half = Math.Clamp(spot.SpotAngle, 1f, 179f) * 0.5f * MathF.PI / 180f;
-            shader.SetSpot(RaylibSpace.Flip(spot.Transform.Position), RaylibSpace.Flip(spot.Transform.Forward),
-                RaylibSpace.Rgb(spot.Color) * spot.Intensity, MathF.Cos(half * SpotInnerShare), MathF.Cos(half), spot.Range);
+            spotCosOuter = MathF.Cos(half);
+            s.SetSpot(RaylibSpace.Flip(spot.Transform.Position), RaylibSpace.Flip(spot.Transform.Forward),
+                RaylibSpace.Rgb(spot.Color) * spot.Intensity, MathF.Cos(half * SpotInnerShare), spotCosOuter, spot.Range);
         }
-        else shader.SetSpot(Vector3.Zero, Vector3.UnitY, Vector3.Zero, 1f, 0.99f, 0f);
+        else s.SetSpot(Vector3.Zero, Vector3.UnitY, Vector3.Zero, 1f, 0.99f, 0f);
     }
 
     /// <summary>
@@ -232,14 +234,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float distance = bounds.DistanceSquaredTo(eye);
             if (distance > fogLimit && !surface.Unlit) continue;
             var model = batch.Key.Anchor is null ? Matrix4x4.Identity : RaylibSpace.ModelMatrix(batch.AnchorToWorld);
+            var lightBounds = batch.Light?.Bounds ?? bounds;
             for (int m = 0; m < batch.Meshes.Count; m++)
-                if (batch.HasLiveVertices(m)) Add(new DrawItem(batch.Meshes[m], model, bounds, surface, distance));
+                if (batch.HasLiveVertices(m)) Add(new DrawItem(batch.Meshes[m], model, bounds, lightBounds, surface, distance));
         }
-        var renderers = registry.Renderers;
+        var renderers = batcher.Unmerged(registry);
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r.Mesh is not { } mesh || r.Material is not { } material || !r.IsActiveAndEnabled || batcher.IsMerged(r)) continue;
+            if (r.Mesh is not { } mesh || r.Material is not { } material || !r.IsActiveAndEnabled) continue;
             if (mesh.Vertices.Length == 0) continue;
             var world = r.Transform.LocalToWorld;
             var bounds = Bounds.Transform(mesh.BoundsMin, mesh.BoundsMax, world);
@@ -247,7 +250,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float distance = bounds.DistanceSquaredTo(eye);
             if (distance > fogLimit && !material.Unlit) continue;
             var rl = dynamicMeshes.Get(mesh, material, r.Transform.LossyScale);
-            Add(new DrawItem(rl, RaylibSpace.ModelMatrix(world), bounds, Surface.Of(material), distance));
+            // Waiting to be merged it is lit as it will be once merged.
+            var lightBounds = batcher.LightBounds(r, out var resting) ? resting : bounds;
+            Add(new DrawItem(rl, RaylibSpace.ModelMatrix(world), bounds, lightBounds, Surface.Of(material), distance));
         }
     }
 
@@ -258,16 +263,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var surface = item.Surface;
         ref var rl = ref materials[(int)surface.Texture < materials.Length ? (int)surface.Texture : 0];
         rl.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.ToRaylib(surface.Color);
-        shader.SetSurface(RaylibSpace.Rgb(surface.Emission), surface.Unlit);
-        int count = surface.Unlit ? 0 : lights.Pick(item.Bounds, shader.Lights, lightPositions, lightColors, lightRanges);
+        int count = surface.Unlit ? 0 : lights.Pick(item.LightBounds, item.Bounds, quality.LightsPerDraw, lightPositions, lightColors, lightRanges);
+        var s = Use(count);
+        rl.Shader = s.Shader;
+        s.SetSurface(RaylibSpace.Rgb(surface.Emission), surface.Unlit);
+        s.UseSpot(!surface.Unlit && lights.SpotReaches(item.Bounds, spotCosOuter));
         // Neighbouring draws (one cell's materials) usually share their lamps; the software renderer pays
         // for every uniform change, so an unchanged set is not sent again.
-        if (!SamePick(count))
-        {
-            shader.SetLights(count, lightPositions, lightColors, lightRanges);
-            lastPickCount = count;
-            for (int k = 0; k < count; k++) lastPick[k] = lights.PickedLight(k);
-        }
+        if (!s.HasLights(count, lights)) s.SetLights(count, lightPositions, lightColors, lightRanges, lights);
         Raylib.DrawMesh(item.Mesh, rl, item.Model);
         DrawCalls++;
         Triangles += item.Mesh.TriangleCount;
@@ -284,7 +287,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var s in shaders) s?.Dispose();
     }
 
-    internal readonly record struct DrawItem(RlMesh Mesh, Matrix4x4 Model, Bounds Bounds, Surface Surface, float Distance);
+    /// <summary>One draw: its own bounds, what its lamps are picked for, its look, and its distance for ordering.</summary>
+    internal readonly record struct DrawItem(RlMesh Mesh, Matrix4x4 Model, Bounds Bounds, Bounds LightBounds, Surface Surface, float Distance);
 
     // Sorting through a comparer object makes a delegate on every sort; these are made once.
     private static readonly Comparison<DrawItem> NearFirst = (a, b) => a.Distance.CompareTo(b.Distance);
