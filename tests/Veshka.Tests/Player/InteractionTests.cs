@@ -313,7 +313,7 @@ public sealed class InteractionTests
         Assert.True(drawer.isDrawerOpened);
 
         room.CaptureBy(room.Veshka);
-        test.Run(ResetGameVK.DefaultCaptureSeconds + 0.1f);
+        test.Run(3f + 0.1f);
         Assert.Equal(2, room.Controller.day);
         Assert.False(doors[0].isDoorOpened);
         Assert.False(doors[1].isDoorOpened);
