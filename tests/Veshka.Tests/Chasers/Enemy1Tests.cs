@@ -42,7 +42,7 @@ public sealed class Enemy1Tests
         f.PlayerObject.Transform.Position = new Vector3(2f, 0f, 0f);
         f.Step();
 
-        Assert.True(f.Runtime.Log.Contains(Enemy1.AttackLog));
+        Assert.True(f.Runtime.Log.Contains("attack"));
         Assert.False(f.Player.isPlayerAlive);
         Assert.False(f.Player.Enabled);
         Assert.False(f.Look.Enabled);
@@ -54,15 +54,15 @@ public sealed class Enemy1Tests
         Assert.False(f.Player.isPlayerAlive);
         Assert.False(f.Player.Enabled);
         Assert.True(f.PlayerObject.ActiveSelf);
-        Assert.Equal(1, f.Runtime.Log.Count(Enemy1.AttackLog));
+        Assert.Equal(1, f.Runtime.Log.Count("attack"));
     }
 
     [Fact]
     public void A_frozen_player_in_the_lab_pauses_and_restarts()
     {
         using var t = GameFixture.Start(EnemyLabScene.Name, answer: AdNetworkAnswer.Fail);
-        t.Run(GameController.DayTextSeconds + GameController.WakeUpSeconds + 0.1f);
-        t.Runtime.Input.Virtual.Press(EnemyLabController.EnemyOldKey);
+        t.Run(2f + 3f + 0.1f);
+        t.Runtime.Input.Virtual.Press(Key.Alpha1);
         t.Step();
         var enemy1 = t.Runtime.Graph.Find(nameof(Enemy1))!;
         var player = Veshka.Game.Player.instance!;

@@ -10,7 +10,7 @@ namespace Veshka.Tests.Chasers;
 /// <summary>The "EnemyLab" scene: its place in the build list, its switches, the gun, and what F3 shows of the chasers.</summary>
 public sealed class EnemyLabTests
 {
-    private const float DayPanel = GameController.DayTextSeconds + GameController.WakeUpSeconds + 0.1f;
+    private const float DayPanel = 2f + 3f + 0.1f;
 
     private static TestRuntime Lab()
     {
@@ -105,7 +105,7 @@ public sealed class EnemyLabTests
         t.Runtime.Graph.Find(nameof(Enemy1))!.SetActive(false);
         var gunItem = t.Runtime.FindWithTag("Gun");
         Assert.NotNull(gunItem);
-        Assert.Equal(EnemyLabScene.StartingAmmo.ToString(), t.Runtime.Graph.FindIncludingInactive("ammoCountText")!.GetComponent<UiText>()!.Text);
+        Assert.Equal("12", t.Runtime.Graph.FindIncludingInactive("ammoCountText")!.GetComponent<UiText>()!.Text);
 
         var old = EnemyOld.instance!;
         old.lookForPlayer = false;
@@ -118,7 +118,7 @@ public sealed class EnemyLabTests
         Assert.Null(t.Runtime.ScriptHooks!.Aim(ResetEnemy.VeshkaTag));
         t.Runtime.Input.Virtual.Press(Key.G);
         Assert.True(StepUntil(t, () => !agent.Enabled, 0.5f), "the shot reached it");
-        Assert.Equal(EnemyLabScene.StartingAmmo - 1, Gun.instance!.ammoCount);
+        Assert.Equal(11, Gun.instance!.ammoCount);
         Assert.False(Gun.instance.ammo!.ActiveSelf);
         Assert.True(Vector3.Distance(from, EnemyLabFloor.EnemyOldStart) > 5f);
         Assert.Equal(EnemyLabFloor.EnemyOldStart, old.Transform.Position);

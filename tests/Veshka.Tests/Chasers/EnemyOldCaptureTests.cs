@@ -34,8 +34,8 @@ public sealed class EnemyOldCaptureTests
         Assert.Equal(0f, f.Agent.Speed);
     }
 
-    private const float DayPanel = GameController.DayTextSeconds + GameController.WakeUpSeconds + 0.1f;
-    private const float CaptureShown = ResetGameVK.DefaultCaptureSeconds + 0.1f;
+    private const float DayPanel = 2f + 3f + 0.1f;
+    private const float CaptureShown = 3f + 0.1f;
 
     /// <summary>The lab after "Day 1" and the wake-up view, the simple chaser switched off, the player just in front of the old one.</summary>
     private static (TestRuntime t, EnemyOld old, Veshka.Game.Player player) CaughtInTheLab(AdNetworkAnswer ads)
