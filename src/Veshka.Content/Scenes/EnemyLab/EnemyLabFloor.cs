@@ -79,7 +79,7 @@ public sealed class EnemyLabFloor
         EnemyOldStartMarker = Pieces.Marker(markers, "EnemyOld start", EnemyOldStart, Rotations.FromEuler(0f, 135f, 0f));
         Enemy1StartMarker = Pieces.Marker(markers, "Enemy1 start", Enemy1Start, Rotations.FromEuler(0f, 225f, 0f));
         // The overview from above the south wall shown while the player "wakes up".
-        WakeUpView = Pieces.Marker(markers, "wakeUpView", new Vector3(0f, 62f, -58f), Rotations.FromEuler(48f, 0f, 0f)).Transform;
+        WakeUpView = Pieces.Marker(markers, "wakeUpView", new Vector3(0f, 70f, -42f), Rotations.FromEuler(60f, 0f, 0f)).Transform;
         SpawnPoint = Pieces.Marker(markers, "spawnPoint", StandPosition + new Vector3(0f, StandSize.Y + 1f, 0f));
     }
 

@@ -76,6 +76,8 @@ public static class LabChasers
         enemy.targetMask = LayerMask.Of(EnemyLabLayers.Target);
         enemy.obstructionMask = LayerMask.Of(EnemyLabLayers.Obstruction);
         enemy.attackDistance = OldAttackDistance;
+        // Drawn at its far width until a sight test finds the player and sets it.
+        enemy.angle = EnemyOld.FarViewWidth;
         // It looks from the start: nothing in the behaviour itself would switch its sight on.
         enemy.lookForPlayer = true;
         root.AddComponent<ChaserDebugView>();
@@ -85,6 +87,8 @@ public static class LabChasers
     public static Enemy1 BuildEnemy1(GameRuntime rt, Transform start, IReadOnlyList<Transform> waypoints)
     {
         var root = Root(rt, nameof(Enemy1), start, Enemy1Look, GhostSounds.RedCreaturePresence, GhostSounds.RedCreatureStep, out _);
+        // The game's tag for an enemy, so scripts can aim at it.
+        root.Tag = GhostSetup.EnemyTag;
         var enemy = root.AddComponent<Enemy1>();
         enemy.wayPoint.AddRange(waypoints);
         enemy.patrolSpeed = Enemy1PatrolSpeed;
@@ -93,6 +97,7 @@ public static class LabChasers
         enemy.targetMask = LayerMask.Of(EnemyLabLayers.Target);
         enemy.obstructionMask = LayerMask.Of(EnemyLabLayers.Obstruction);
         enemy.attackDistance = Enemy1AttackDistance;
+        enemy.angle = Enemy1.FarViewWidth;
         root.AddComponent<ChaserDebugView>();
         return enemy;
     }
