@@ -11,9 +11,10 @@ public sealed class ChaserDebugView : Component, IDebugDrawSource
 {
     private static readonly Color Searching = new(0.3f, 0.9f, 0.4f);
     private static readonly Color Seeing = new(1f, 0.25f, 0.2f);
-    private static readonly Color Reach = new(0.3f, 0.7f, 1f, 0.8f);
-    private static readonly Color AllAround = new(0.9f, 0.8f, 0.3f, 0.6f);
-    private static readonly Color Waypoint = new(1f, 0.45f, 1f);
+    // Apart from the navigation's own lines: cyan outline, yellow paths, magenta destinations.
+    private static readonly Color Reach = new(0.65f, 0.45f, 1f, 0.9f);
+    private static readonly Color AllAround = new(0.85f, 0.85f, 0.85f, 0.6f);
+    private static readonly Color Waypoint = new(1f, 0.55f, 0.1f);
     private static readonly Color Text = Color.White;
     /// <summary>Lines on the floor are lifted this far so the floor does not hide them.</summary>
     private const float FloorLift = 0.1f;
