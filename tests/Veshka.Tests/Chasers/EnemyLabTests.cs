@@ -42,6 +42,24 @@ public sealed class EnemyLabTests
     }
 
     [Fact]
+    public void The_executable_opens_the_lab_with_its_scene_option_and_a_script_switches_a_chaser()
+    {
+        using var run = new ScriptedRun(
+        [
+            "expect-scene EnemyLab",
+            "wait 5.5",
+            "expect-active Player true",
+            "expect-text enemyOldText 1   EnemyOld: on",
+            "press Alpha1",
+            "frames 2",
+            "expect-active VK false",
+            "expect-text enemyOldText 1   EnemyOld: off",
+            "quit",
+        ], seed: 3, scene: "EnemyLab");
+        Assert.True(run.Status == 0, run.Tail);
+    }
+
+    [Fact]
     public void Keys_one_and_two_switch_the_chasers_and_the_screen_says_which_are_on()
     {
         using var t = Lab();
