@@ -109,6 +109,8 @@ package() {
   $debug || keep+=(! -name '*.pdb')
   (cd "$publish" && find . "${keep[@]}" -print0 | xargs -0 cp --parents -t "$stage")
   readme "$rid" > "$stage/README.txt"
+  # Windows' own line ends, for the plainest text editor there.
+  [ "$rid" != win-x64 ] || sed -i 's/$/\r/' "$stage/README.txt"
   [ -f "$stage/$exe" ] || { echo "release: $rid has no $exe" >&2; exit 1; }
   [ -f "$stage/Fonts/LICENSE-DejaVu.txt" ] || { echo "release: $rid lacks the font licence" >&2; exit 1; }
 
