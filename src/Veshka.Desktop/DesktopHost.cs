@@ -36,6 +36,7 @@ public static class DesktopHost
             runtime.Log.Warning(NoWindowWarning);
             return HeadlessHost.Run(runtime, options, output);
         }
+        if (ownsWindow) WindowIcon.Apply(options.WindowIcons);
         var stats = options.BenchSeconds is not null ? new FrameStats() : null;
         double? stopAt = options.BenchSeconds ?? options.QuitAfterSeconds;
         var pacing = new FramePacing();

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Invocation;
 using Veshka.Engine;
 
 namespace Veshka;
@@ -35,7 +36,19 @@ public sealed class CommandLine
         {
             Headless, Platform, DataDir, Seed, Scene, Script, QuitAfter, Screenshot, Quality, Bench, Offline, Ads, Plan,
         };
+        // The game's own version, whichever assembly started the process (a test host, say).
+        Root.Options.OfType<VersionOption>().Single().Action = new PrintVersion();
     }
 
     public RootCommand Root { get; }
+}
+
+/// <summary>--version: the game's version alone on a line.</summary>
+sealed class PrintVersion : SynchronousCommandLineAction
+{
+    public override int Invoke(ParseResult parseResult)
+    {
+        parseResult.InvocationConfiguration.Output.WriteLine(AppServices.BuildVersion(typeof(PrintVersion).Assembly));
+        return 0;
+    }
 }

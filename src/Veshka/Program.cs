@@ -1,4 +1,5 @@
 using Veshka.Content;
+using Veshka.Content.Branding;
 using Veshka.Desktop;
 using Veshka.Engine;
 
@@ -10,6 +11,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         var cl = new CommandLine();
         var result = cl.Root.Parse(args);
         if (result.Errors.Count > 0)
@@ -64,7 +66,7 @@ public static class Program
         runtime.Scenes.LoadNow(first);
         int status = settings.Runtime.Headless
             ? HeadlessHost.Run(runtime, settings.Host, output)
-            : DesktopHost.Run(runtime, settings.Host, output);
+            : DesktopHost.Run(runtime, settings.Host with { WindowIcons = GameIcon.WindowImages() }, output);
         return status;
     }
 }
