@@ -12,10 +12,11 @@ namespace Veshka.Benchmarks.Rendering;
 
 /// <summary>
 /// Window benchmark of the real house (run under a display): the game played to its first frame of play,
-/// then six fixed views each drawn for a while by the game's renderer and, frames alternating, their visible
-/// set by a bare Raylib loop (the limit). Prints per view the median and p99 frame time, draws, triangles,
-/// cells seen and shaded samples per screen pixel, and each view's ratio to its limit; then the cost of the
-/// state changes of play (the wake-up view ending, a door swinging, an item picked up).
+/// then six fixed views each drawn for a while by the game's renderer — as set, with the depth pre-pass the
+/// other way, and without culling by cells — and their visible set by a bare Raylib loop (the limit), frames
+/// taking turns. Prints per view the median and p99 frame time, draws, triangles, cells seen and shaded
+/// samples per screen pixel, and each view's ratio to its limit; then the cost of the state changes of play
+/// (the wake-up view ending, a door swinging, an item picked up).
 /// Usage: house-views [seconds per view] [quality] [screenshot folder or -] [prepass on|off] [cells on|off]
 /// </summary>
 public static class HouseViewBench
@@ -68,8 +69,8 @@ public static class HouseViewBench
     private sealed class ViewRun(GameRuntime runtime, DesktopBackend backend, BareLoop bare, SampleCounter counter, int quality, bool prePass, bool cells)
     {
         private readonly List<(Raylib_cs.Mesh, TextureKind, Matrix4x4)> visible = new();
+        private readonly FrameSamples[] runs = [new(), new(), new(), new()];
         private readonly FrameSamples ours = new();
-        private readonly FrameSamples limit = new();
         private readonly FrameSamples merge = new();
         private List<HouseView> views = [];
         private Camera? camera;
@@ -120,38 +121,65 @@ public static class HouseViewBench
             }
         }
 
+        /// <summary>
+        /// Each view drawn four ways, frames taking turns so that all four see the same load: as set, with the
+        /// pre-pass switched the other way, without culling by cells, and its visible set by the bare loop.
+        /// </summary>
         public void Views(double seconds)
         {
             foreach (var view in views)
             {
                 Place(view);
                 for (int i = 0; i < WarmFrames; i++) Step(FixedFrame);
-                counter.Armed = true;
-                Step(FixedFrame);
-                double shaded = counter.Available ? counter.LastCount / (double)(Raylib.GetScreenWidth() * Raylib.GetScreenHeight()) : double.NaN;
-                int draws = backend.DrawCalls, triangles = backend.Triangles, seen = backend.VisibleCells;
+                var set = Measure();
                 VisibleSet();
-                ours.Clear();
-                limit.Clear();
+                backend.DepthPrePass = !prePass;
+                var otherPass = Measure();
+                backend.DepthPrePass = prePass;
+                backend.CullByCells = !cells;
+                var otherCells = Measure();
+                backend.CullByCells = cells;
+                foreach (var s in runs) s.Clear();
                 var clock = Stopwatch.StartNew();
                 float delta = FixedFrame;
-                while (clock.Elapsed.TotalSeconds < seconds && !Raylib.WindowShouldClose())
+                for (int turn = 0; clock.Elapsed.TotalSeconds < seconds && !Raylib.WindowShouldClose(); turn = (turn + 1) % runs.Length)
                 {
                     long t0 = Stopwatch.GetTimestamp();
-                    Step(delta);
+                    if (turn == 3)
+                    {
+                        var t = camera!.Transform;
+                        bare.Draw(t.Position, t.Forward, t.Up, camera.FieldOfView, camera.NearClip, camera.FarClip, visible);
+                    }
+                    else
+                    {
+                        backend.DepthPrePass = turn == 1 ? !prePass : prePass;
+                        backend.CullByCells = turn == 2 ? !cells : cells;
+                        Step(delta);
+                    }
                     long t1 = Stopwatch.GetTimestamp();
-                    ours.Add(Ms(t1 - t0));
-                    delta = (float)((t1 - t0) / (double)Stopwatch.Frequency);
-                    var t = camera!.Transform;
-                    long b0 = Stopwatch.GetTimestamp();
-                    bare.Draw(t.Position, t.Forward, t.Up, camera.FieldOfView, camera.NearClip, camera.FarClip, visible);
-                    limit.Add(Ms(Stopwatch.GetTimestamp() - b0));
+                    runs[turn].Add(Ms(t1 - t0));
+                    if (turn != 3) delta = (float)((t1 - t0) / (double)Stopwatch.Frequency);
                 }
+                backend.DepthPrePass = prePass;
+                backend.CullByCells = cells;
+                var (ours, limit) = (runs[0], runs[3]);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"house-view: view={view.Name} {settings} frames={ours.Count} fps_median={1000 / ours.Median:F1} frame_ms_median={ours.Median:F2} frame_ms_p99={ours.Percentile(0.99):F2} " +
-                    $"draws={draws} triangles={triangles} cells={seen} shaded_per_pixel={shaded:F2} | bare fps_median={1000 / limit.Median:F1} frame_ms_median={limit.Median:F2} " +
-                    $"frame_ms_p99={limit.Percentile(0.99):F2} | ratio={ours.Median / limit.Median:F3}"));
+                    $"draws={set.Draws} triangles={set.Triangles} cells={set.Cells} shaded_per_pixel={set.Shaded:F2} | " +
+                    $"prepass={(prePass ? "off" : "on")} frame_ms_median={runs[1].Median:F2} frame_ms_p99={runs[1].Percentile(0.99):F2} shaded_per_pixel={otherPass.Shaded:F2} | " +
+                    $"cells={(cells ? "off" : "on")} frame_ms_median={runs[2].Median:F2} frame_ms_p99={runs[2].Percentile(0.99):F2} draws={otherCells.Draws} triangles={otherCells.Triangles} | " +
+                    $"bare fps_median={1000 / limit.Median:F1} frame_ms_median={limit.Median:F2} frame_ms_p99={limit.Percentile(0.99):F2} | ratio={ours.Median / limit.Median:F3}"));
             }
+        }
+
+        /// <summary>One frame with the sample counter armed: what the renderer drew and how often it shaded a pixel.</summary>
+        private (int Draws, int Triangles, int Cells, double Shaded) Measure()
+        {
+            Step(FixedFrame);
+            counter.Armed = true;
+            Step(FixedFrame);
+            double shaded = counter.Available ? counter.LastCount / (double)(Raylib.GetScreenWidth() * Raylib.GetScreenHeight()) : double.NaN;
+            return (backend.DrawCalls, backend.Triangles, backend.VisibleCells, shaded);
         }
 
         /// <summary>A door swung open and shut in the start bedroom, and an item taken into the hand, each watched until it has merged again.</summary>

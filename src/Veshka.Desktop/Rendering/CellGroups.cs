@@ -28,8 +28,9 @@ internal sealed class CellGroups
 {
     public static readonly CellGroup ViewAlone = new(0, [], outdoorsOnly: false);
 
-    private readonly Dictionary<string, CellGroup> byCells = new();
-    private readonly List<int> scratch = new();
+    private readonly Dictionary<int[], CellGroup> byCells = new(new SameCells());
+    // One key array per set size, so looking a set up makes nothing new.
+    private readonly List<int[]> keys = new();
 
     public CellMap? Map { get; private set; }
 
@@ -40,18 +41,30 @@ internal sealed class CellGroups
         byCells.Clear();
     }
 
+    private sealed class SameCells : IEqualityComparer<int[]>
+    {
+        public bool Equals(int[]? a, int[]? b) => a.AsSpan().SequenceEqual(b);
+
+        public int GetHashCode(int[] cells)
+        {
+            var hash = new HashCode();
+            foreach (int c in cells) hash.Add(c);
+            return hash.ToHashCode();
+        }
+    }
+
     /// <summary>The group of exactly these cells (in any order).</summary>
     public CellGroup For(List<VisibilityCell> cells)
     {
         if (cells.Count == 0) return ViewAlone;
-        scratch.Clear();
-        foreach (var c in cells) scratch.Add(c.Index);
-        scratch.Sort();
-        var key = string.Join(",", scratch);
+        while (keys.Count < cells.Count) keys.Add(new int[keys.Count + 1]);
+        var key = keys[cells.Count - 1];
+        for (int i = 0; i < cells.Count; i++) key[i] = cells[i].Index;
+        Array.Sort(key);
         if (byCells.TryGetValue(key, out var group)) return group;
         bool outdoors = cells.Count == 1 && cells[0].IsOutside;
-        group = new CellGroup(byCells.Count + 1, scratch.ToArray(), outdoors);
-        byCells[key] = group;
+        group = new CellGroup(byCells.Count + 1, (int[])key.Clone(), outdoors);
+        byCells[group.Cells] = group;
         return group;
     }
 }

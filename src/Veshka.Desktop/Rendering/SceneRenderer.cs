@@ -46,6 +46,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         texts = new WorldTextRenderer(fonts);
         shader = ShaderFor(QualityProfile.For(1).LightsPerDraw);
+        CompileUpTo(shader.Lights);
         var kinds = Enum.GetValues<TextureKind>();
         materials = new RlMaterial[kinds.Length];
         foreach (var kind in kinds)
@@ -59,6 +60,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>The lighting shader for a number of lights per draw, compiled the first time it is needed.</summary>
     private LitShader ShaderFor(int lights) => shaders[lights] ??= new LitShader(lights);
+
+    /// <summary>Compiles every shader a draw may need at this lamp count, so none is compiled in the middle of play.</summary>
+    private void CompileUpTo(int lights)
+    {
+        for (int k = 0; k <= Math.Min(lights, LitShaderSource.MaxLights); k++) ShaderFor(k);
+    }
 
     /// <summary>
     /// The shader for a draw lit by this many lamps, holding this frame's values. A draw gets the shader made
@@ -137,6 +144,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         frameFog = RaylibSpace.Rgb(settings.FogColor);
         frameFogRange = new Vector2(settings.FogStart, settings.FogEnd);
         lights.Gather(registry, eye, quality.LightPool);
+        if (shaders[Math.Clamp(quality.LightsPerDraw, 0, LitShaderSource.MaxLights)] is null) CompileUpTo(quality.LightsPerDraw);
         shader = Use(Math.Clamp(quality.LightsPerDraw, 0, LitShaderSource.MaxLights));
 
         map = CullByCells ? registry.Cells : null;
