@@ -214,7 +214,7 @@ public static class HouseViewBench
                 merge.Add(Ms(backend.Scene.LastMergeTicks));
             }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"house-change: change={name} {settings} frames={ours.Count} frame_ms_median={ours.Median:F2} frame_ms_max={ours.Max:F2} merge_ms_median={merge.Median:F3} merge_ms_max={merge.Max:F3}"));
+                $"house-change: change={name} {settings} frames={ours.Count} frame_ms_median={ours.Median:F2} frame_ms_max={ours.Max:F2} merge_ms_median={merge.Median:F3} merge_ms_p99={merge.Percentile(0.99):F3} merge_ms_max={merge.Max:F3}"));
         }
 
         private void Step(float delta)

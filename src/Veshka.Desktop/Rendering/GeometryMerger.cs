@@ -25,6 +25,8 @@ internal sealed partial class GeometryMerger : IDisposable
     private const float PoseTolerance = 1e-4f;
 
     private readonly Dictionary<MeshRenderer, Member> members = new();
+    // The same members in a list, walked every frame.
+    private readonly List<Member> memberList = new();
     private readonly Dictionary<BatchKey, MergedBatch> batches = new();
     private readonly List<MergedBatch> batchList = new();
     // Moved in the world lately: not merged into a cell. Moved against its parent lately: not merged at all.
@@ -98,15 +100,15 @@ internal sealed partial class GeometryMerger : IDisposable
         if (registry.Version != seenRegistryVersion) SyncMembership(registry);
         Settle(moving);
         Settle(loose);
-        foreach (var (renderer, member) in members)
+        for (int i = 0; i < memberList.Count; i++)
         {
+            var member = memberList[i];
+            var renderer = member.Renderer;
             var material = renderer.Material;
-            var anchor = member.Anchor;
-            if (material is null || renderer.Mesh != member.Mesh || member.MeshVersion != member.Mesh.Version || member.Material != material
-                || (anchor is not null && renderer.Transform.Parent != anchor) || member.Shared != IsShareable(material)
-                || member.Texture != material.Texture || member.Unlit != material.Unlit
-                // A baked colour is read again by leaving and joining: drawn alone at once in its new colour.
-                || (member.Shared && member.BakedColor != material.Color) || member.TextureScale != material.TextureScale)
+            var mesh = renderer.Mesh;
+            if (material != member.Material || mesh != member.Mesh || member.MeshVersion != mesh.Version
+                || (member.MaterialVersion != material.Version && LookChanged(member, material))
+                || (member.Anchor is { } anchor && renderer.Transform.Parent != anchor))
             {
                 scratch.Add(renderer);
                 continue;
@@ -114,10 +116,10 @@ internal sealed partial class GeometryMerger : IDisposable
             if (member.TransformVersion != renderer.Transform.Version)
             {
                 member.TransformVersion = renderer.Transform.Version;
-                if (!Approximately(Relative(renderer, anchor), member.Relative))
+                if (!Approximately(Relative(renderer, member.Anchor), member.Relative))
                 {
                     // Moved out of its place, or against the parent it is merged with: one tier down until it settles.
-                    (anchor is null ? moving : loose)[renderer] = new Wait(frame, renderer.Transform.Version);
+                    (member.Anchor is null ? moving : loose)[renderer] = new Wait(frame, renderer.Transform.Version);
                     scratch.Add(renderer);
                 }
             }
@@ -131,6 +133,18 @@ internal sealed partial class GeometryMerger : IDisposable
         RunRebuilds();
     }
 
+    /// <summary>
+    /// Whether a changed material needs the renderer merged again: its batch's key changed, or a colour or
+    /// pattern scale baked into the vertices did (joining again draws it alone at once in its new look).
+    /// Glow and the colour of a material with a batch of its own are read every frame.
+    /// </summary>
+    private static bool LookChanged(Member member, Material material)
+    {
+        member.MaterialVersion = material.Version;
+        return member.Shared != IsShareable(material) || member.Texture != material.Texture || member.Unlit != material.Unlit
+            || (member.Shared && member.BakedColor != material.Color) || member.TextureScale != material.TextureScale;
+    }
+
     /// <summary>Another scene's cells (or none): everything merges again by them.</summary>
     private void ChangeMap(CellMap? map)
     {
@@ -139,6 +153,7 @@ internal sealed partial class GeometryMerger : IDisposable
         batchList.Clear();
         batches.Clear();
         members.Clear();
+        memberList.Clear();
         lightGroups.Clear();
         groups.Reset(map);
         seenRegistryVersion = -1;
@@ -229,11 +244,12 @@ internal sealed partial class GeometryMerger : IDisposable
         bool shared = IsShareable(material);
         var member = new Member
         {
-            Anchor = anchor, Stamp = stamp, TransformVersion = r.Transform.Version, MeshVersion = mesh.Version, Mesh = mesh,
+            Renderer = r, ListIndex = memberList.Count, MaterialVersion = material.Version, Anchor = anchor, Stamp = stamp, TransformVersion = r.Transform.Version, MeshVersion = mesh.Version, Mesh = mesh,
             Material = material, Shared = shared, Texture = material.Texture, Unlit = material.Unlit, BakedColor = material.Color,
             TextureScale = material.TextureScale, Relative = relative,
         };
         members[r] = member;
+        memberList.Add(member);
         aloneStale = true;
         if (anchor is null && groups.Map is { } map) sorter.Sort(mesh, relative, map, groups, pieces);
         else
@@ -288,6 +304,11 @@ internal sealed partial class GeometryMerger : IDisposable
         }
         m.Light?.Remove(m.Bounds);
         members.Remove(r);
+        // Swap the last member into its slot in the list.
+        var last = memberList[^1];
+        memberList[m.ListIndex] = last;
+        last.ListIndex = m.ListIndex;
+        memberList.RemoveAt(memberList.Count - 1);
         aloneStale = true;
     }
 
@@ -298,6 +319,7 @@ internal sealed partial class GeometryMerger : IDisposable
         batchList.Clear();
         batches.Clear();
         members.Clear();
+        memberList.Clear();
         moving.Clear();
         loose.Clear();
     }
@@ -306,6 +328,9 @@ internal sealed partial class GeometryMerger : IDisposable
 
     private sealed class Member
     {
+        public required MeshRenderer Renderer;
+        public int ListIndex;
+        public int MaterialVersion;
         public Transform? Anchor;
         public int Stamp;
         public int TransformVersion;
