@@ -1,5 +1,4 @@
 using Raylib_cs;
-using RlMaterial = Raylib_cs.Material;
 
 namespace Veshka.Desktop.Rendering;
 
@@ -30,24 +29,20 @@ internal sealed class DepthShader : IDisposable
         """;
 
     private readonly Shader shader;
-    private RlMaterial material;
 
     public DepthShader()
     {
         shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
         Available = Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
-        material = Raylib.LoadMaterialDefault();
-        if (Available) material.Shader = shader;
     }
 
     /// <summary>False when the driver refused the shader: then no pre-pass is drawn.</summary>
     public bool Available { get; }
 
-    public ref RlMaterial Material => ref material;
+    public Shader Shader => shader;
 
-    public unsafe void Dispose()
+    public void Dispose()
     {
         if (Available) Raylib.UnloadShader(shader);
-        Raylib.MemFree(material.Maps);
     }
 }

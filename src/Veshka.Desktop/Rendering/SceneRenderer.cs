@@ -1,7 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
 using Veshka.Engine;
-using RlMaterial = Raylib_cs.Material;
 using RlMesh = Raylib_cs.Mesh;
 
 namespace Veshka.Desktop.Rendering;
@@ -22,7 +21,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader?[] shaders = new LitShader?[LitShaderSource.MaxLights + 1];
     private LitShader shader;
     private readonly TextureLibrary textures = new();
-    private readonly RlMaterial[] materials;
     private readonly GeometryMerger batcher = new();
     private readonly DynamicMeshCache dynamicMeshes = new();
     private readonly LightSet lights = new();
@@ -33,10 +31,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Vector3[] lightColors = new Vector3[LitShaderSource.MaxLights];
     private readonly float[] lightRanges = new float[LitShaderSource.MaxLights];
     private readonly DepthShader depth = new();
+    private readonly DrawSubmitter submit = new();
     private readonly CellVisibility visibility = new();
     private readonly Vector4[] viewPlanes = new Vector4[ViewPlanes.Count];
     private readonly List<VisibilityCell> touched = new();
     private CellMap? map;
+    private Frustum viewFrustum;
+    private readonly Func<Bounds, bool> seenText;
     private int frameNumber;
     private Vector3 frameAmbient, frameEye, frameFog;
     private Vector2 frameFogRange;
@@ -45,17 +46,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(UI.FontLibrary fonts)
     {
         texts = new WorldTextRenderer(fonts);
+        seenText = b => Seen(b, viewFrustum);
         shader = ShaderFor(QualityProfile.For(1).LightsPerDraw);
         CompileUpTo(shader.Lights);
-        var kinds = Enum.GetValues<TextureKind>();
-        materials = new RlMaterial[kinds.Length];
-        foreach (var kind in kinds)
-        {
-            var m = Raylib.LoadMaterialDefault();
-            m.Shader = shader.Shader;
-            Raylib.SetMaterialTexture(ref m, MaterialMapIndex.Albedo, textures.Get(kind));
-            materials[(int)kind] = m;
-        }
     }
 
     /// <summary>The lighting shader for a number of lights per draw, compiled the first time it is needed.</summary>
@@ -150,18 +143,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         map = CullByCells ? registry.Cells : null;
         frustum.CopyTo(viewPlanes);
         visibility.Update(map, eye, viewPlanes);
+        viewFrustum = frustum;
         Collect(registry, eye, frustum, FogHidesBeyond(settings, camera.Background));
-        opaque.Sort(NearFirst);
-        transparent.Sort(FarFirst);
         bool prePass = DepthPrePass && depth.Available && !shader.IsFallback && opaque.Count > 0;
+        // After a pre-pass the order of the lit draws decides nothing hidden: they go by their lamps, so a set
+        // of lamps is sent once; without one, front to back lets hidden pixels be rejected early.
+        opaque.Sort(prePass ? ByLamps : NearFirst);
+        transparent.Sort(FarFirst);
         if (prePass) DrawDepth();
         ShadedSamples?.Begin();
+        submit.Begin();
         foreach (var item in opaque) Submit(item, quality);
         if (prePass || transparent.Count > 0) Rlgl.DisableDepthMask();
         foreach (var item in transparent) Submit(item, quality);
+        submit.End();
         Rlgl.EnableDepthMask();
         ShadedSamples?.End();
-        texts.Draw(registry.Texts, frustum);
+        texts.Draw(registry.Texts, seenText);
         drawInWorld?.Invoke();
         Raylib.EndMode3D();
         return true;
@@ -199,8 +197,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.ColorMask(false, false, false, false);
-        ref var m = ref depth.Material;
-        foreach (var item in opaque) Raylib.DrawMesh(item.Mesh, m, item.Model);
+        submit.Begin();
+        submit.Use(depth.Shader);
+        foreach (var item in opaque) submit.Draw(item.Mesh, default, item.Model, item.World);
+        submit.End();
         Rlgl.ColorMask(true, true, true, true);
         Rlgl.DisableDepthMask();
     }
@@ -241,10 +241,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var surface = batch.Surface;
             float distance = bounds.DistanceSquaredTo(eye);
             if (distance > fogLimit && !surface.Unlit) continue;
-            var model = batch.Key.Anchor is null ? Matrix4x4.Identity : RaylibSpace.ModelMatrix(batch.AnchorToWorld);
+            bool world = batch.Key.Anchor is null;
+            var model = world ? Matrix4x4.Identity : RaylibSpace.ModelMatrix(batch.AnchorToWorld);
             var lightBounds = batch.Light?.Bounds ?? bounds;
             for (int m = 0; m < batch.Meshes.Count; m++)
-                if (batch.HasLiveVertices(m)) Add(new DrawItem(batch.Meshes[m], model, bounds, lightBounds, surface, distance));
+                if (batch.HasLiveVertices(m)) Add(new DrawItem(batch.Meshes[m], model, bounds, lightBounds, surface, distance) { World = world });
         }
         var renderers = batcher.Unmerged(registry);
         for (int i = 0; i < renderers.Count; i++)
@@ -269,17 +270,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void Submit(in DrawItem item, QualityProfile quality)
     {
         var surface = item.Surface;
-        ref var rl = ref materials[(int)surface.Texture < materials.Length ? (int)surface.Texture : 0];
-        rl.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.ToRaylib(surface.Color);
         int count = surface.Unlit ? 0 : lights.Pick(item.LightBounds, item.Bounds, quality.LightsPerDraw, lightPositions, lightColors, lightRanges);
         var s = Use(count);
-        rl.Shader = s.Shader;
         s.SetSurface(RaylibSpace.Rgb(surface.Emission), surface.Unlit);
         s.UseSpot(!surface.Unlit && lights.SpotReaches(item.Bounds, spotCosOuter));
         // Neighbouring draws (one cell's materials) usually share their lamps; the software renderer pays
         // for every uniform change, so an unchanged set is not sent again.
         if (!s.HasLights(count, lights)) s.SetLights(count, lightPositions, lightColors, lightRanges, lights);
-        Raylib.DrawMesh(item.Mesh, rl, item.Model);
+        submit.Use(s.Shader);
+        submit.Texture(textures.Get(surface.Texture).Id);
+        submit.Draw(item.Mesh, RaylibSpace.ToRaylib(surface.Color), item.Model, item.World);
         DrawCalls++;
         Triangles += item.Mesh.TriangleCount;
     }
@@ -289,16 +289,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
         batcher.Dispose();
         dynamicMeshes.Dispose();
         depth.Dispose();
-        // The shader and textures are shared by the materials and freed once, here.
-        foreach (var m in materials) Raylib.MemFree(m.Maps);
         textures.Dispose();
         foreach (var s in shaders) s?.Dispose();
     }
 
     /// <summary>One draw: its own bounds, what its lamps are picked for, its look, and its distance for ordering.</summary>
-    internal readonly record struct DrawItem(RlMesh Mesh, Matrix4x4 Model, Bounds Bounds, Bounds LightBounds, Surface Surface, float Distance);
+    internal readonly record struct DrawItem(RlMesh Mesh, Matrix4x4 Model, Bounds Bounds, Bounds LightBounds, Surface Surface, float Distance)
+    {
+        /// <summary>Placed by the identity: merged in world space.</summary>
+        public bool World { get; init; }
+    }
 
     // Sorting through a comparer object makes a delegate on every sort; these are made once.
     private static readonly Comparison<DrawItem> NearFirst = (a, b) => a.Distance.CompareTo(b.Distance);
     private static readonly Comparison<DrawItem> FarFirst = (a, b) => b.Distance.CompareTo(a.Distance);
+    private static readonly Comparison<DrawItem> ByLamps = (a, b) =>
+    {
+        int c = a.LightBounds.Min.X.CompareTo(b.LightBounds.Min.X);
+        if (c == 0) c = a.LightBounds.Min.Y.CompareTo(b.LightBounds.Min.Y);
+        if (c == 0) c = a.LightBounds.Min.Z.CompareTo(b.LightBounds.Min.Z);
+        if (c == 0) c = a.LightBounds.Max.X.CompareTo(b.LightBounds.Max.X);
+        if (c == 0) c = a.Surface.Texture.CompareTo(b.Surface.Texture);
+        return c != 0 ? c : a.Distance.CompareTo(b.Distance);
+    };
 }
