@@ -12,8 +12,8 @@ public sealed class BuildingBuilder
 {
     private const float LiningThickness = 0.1f;
     private const float LiningGap = 0.02f;
-    /// <summary>How far a lining stops short of a corner, so it does not poke through the crossing wall.</summary>
-    private const float LiningCornerTrim = 0.75f;
+    /// <summary>Two wall ends closer than this meet.</summary>
+    private const float JoinTolerance = 0.01f;
     private const float TrimWidth = 0.5f;
     private const float SkirtingHeight = 0.7f;
     private const float SkirtingDepth = 0.15f;
@@ -115,8 +115,11 @@ public sealed class BuildingBuilder
         foreach (var wall in storey.Walls)
         {
             if (wall.AlongX != alongX || wall.Line != line || wall.Height is not null) continue;
-            float a = MathF.Max(from, wall.Start) + LiningCornerTrim, b = MathF.Min(to, wall.End) - LiningCornerTrim;
+            float a = LiningEnd(storey, wall, MathF.Max(from, wall.Start), inward, toward: +1, out bool faceA);
+            float b = LiningEnd(storey, wall, MathF.Min(to, wall.End), inward, toward: -1, out bool faceB);
             if (b <= a) continue;
+            if (faceA) LineJoint(storey, room, group, wall, a, inward, toward: +1);
+            if (faceB) LineJoint(storey, room, group, wall, b, inward, toward: -1);
             float offset = line + inward * (wall.Thickness / 2f + LiningGap + LiningThickness / 2f);
             foreach (var span in WallSpan.Around(a, b, floor, top, floor, wall.Openings))
             {
@@ -129,6 +132,57 @@ public sealed class BuildingBuilder
                 Pieces.Block(group, "Skirting", SpanCentre(wall, skirting, skirtingLine), SpanSize(wall, skirting, SkirtingDepth), p.Walnut, Body.None);
             }
         }
+    }
+
+    /// <summary>
+    /// Where a lining ends near along-wall point <paramref name="at"/> (<paramref name="toward"/> points into
+    /// the lining): at the face of a wall crossing there on the room's side, or over the end of a thicker
+    /// wall that carries the line on, so no bare wall core shows in a corner or at a joint. A wall that
+    /// stands proud of the thinner one it joins also needs its end face lined (<paramref name="lineEndFace"/>).
+    /// </summary>
+    private static float LiningEnd(Storey storey, Wall wall, float at, int inward, int toward, out bool lineEndFace)
+    {
+        lineEndFace = false;
+        float crossing = 0f;
+        foreach (var w in storey.Walls)
+        {
+            if (w.AlongX == wall.AlongX || w.Height is not null || MathF.Abs(w.Line - at) > JoinTolerance) continue;
+            bool intoRoom = inward > 0 ? w.Start <= wall.Line + JoinTolerance && w.End > wall.Line + JoinTolerance
+                                       : w.End >= wall.Line - JoinTolerance && w.Start < wall.Line - JoinTolerance;
+            if (intoRoom) crossing = MathF.Max(crossing, w.Thickness / 2f + LiningGap);
+        }
+        if (crossing > 0f) return at + toward * crossing;
+
+        var next = JoinedWall(storey, wall, at, toward);
+        if (next is null || next.Thickness == wall.Thickness) return at;
+        if (next.Thickness > wall.Thickness) return at + toward * Overrun(next);
+        lineEndFace = true;
+        return at - toward * (Overrun(wall) + LiningGap + LiningThickness);
+    }
+
+    /// <summary>The wall that carries this one's line on past its end at <paramref name="at"/>, if any.</summary>
+    private static Wall? JoinedWall(Storey storey, Wall wall, float at, int toward)
+    {
+        if (MathF.Abs(at - (toward > 0 ? wall.Start : wall.End)) > JoinTolerance) return null;
+        return storey.Walls.FirstOrDefault(w => w != wall && w.AlongX == wall.AlongX && w.Line == wall.Line && w.Height is null
+            && MathF.Abs((toward > 0 ? w.End : w.Start) - at) < JoinTolerance);
+    }
+
+    /// <summary>An outer wall's core runs half its thickness past its ends.</summary>
+    private static float Overrun(Wall w) => w.Exterior ? w.Thickness / 2f : 0f;
+
+    /// <summary>Lines the end face of a wall where it stands proud of the thinner wall it joins; <paramref name="end"/> is the lining's end.</summary>
+    private void LineJoint(Storey storey, Room room, Transform group, Wall wall, float end, int inward, int toward)
+    {
+        var next = JoinedWall(storey, wall, end + toward * (Overrun(wall) + LiningGap + LiningThickness), toward)!;
+        float face = wall.Line + inward * next.Thickness / 2f;
+        float front = wall.Line + inward * (wall.Thickness / 2f + LiningGap + LiningThickness);
+        float across = MathF.Abs(front - face), mid = (front + face) / 2f;
+        float along = end + toward * LiningThickness / 2f;
+        float y = storey.FloorY + storey.CeilingHeight / 2f;
+        var centre = wall.AlongX ? new Vector3(along, y, mid) : new Vector3(mid, y, along);
+        var size = wall.AlongX ? new Vector3(LiningThickness, storey.CeilingHeight, across) : new Vector3(across, storey.CeilingHeight, LiningThickness);
+        Pieces.Block(group, $"Lining {room.Name}", centre, size, room.Style.Walls, Body.None);
     }
 
     /// <summary>A dark wooden frame around a doorway or window, on both faces of the wall.</summary>

@@ -88,6 +88,8 @@ public sealed partial class HousePlan
 
         s.Wall(30, 0, 30, 60).Door(10, "GuestBedroomDoor", swing: -1).Door(52, "MasterBedroomDoor", swing: -1);
         s.Wall(50, 0, 50, 60).Door(10, "BathroomDoor").Door(52, "ChildsBedroomDoor");
+        // Between the two bedrooms: each is entered from the landing only.
+        s.Wall(0, 30, 30, 30);
         s.Wall(50, 20, 80, 20);
         s.Wall(50, 38, 80, 38).Door(70, "CodeDoor", DoorRole.Code, swing: -1);
         // The loft stair's enclosure, with its door at the foot.

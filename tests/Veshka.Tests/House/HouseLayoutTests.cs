@@ -1,0 +1,111 @@
+using System.Numerics;
+using Veshka.Content.House;
+using Veshka.Engine;
+
+namespace Veshka.Tests.House;
+
+/// <summary>The plan as built: rooms that are shut off from each other, and places to put things that keep clear of the walls.</summary>
+public class HouseLayoutTests : IClassFixture<HouseFixture>
+{
+    private const float EyeHeight = 9f;
+
+    private readonly HouseFixture house;
+
+    public HouseLayoutTests(HouseFixture house) => this.house = house;
+
+    private Room Guest => house.Anchors.Plan.RoomNamed("Guest bedroom");
+    private Room Master => house.Anchors.Plan.RoomNamed("Master bedroom");
+    private float UpperFloor => house.Anchors.Plan.Upper.FloorY;
+
+    [Fact]
+    public void The_bedrooms_are_walled_off_from_each_other_at_every_height()
+    {
+        float seam = Guest.Area.Z1;
+        Assert.Equal(seam, Master.Area.Z0);
+        for (float x = Guest.Area.X0 + 1f; x < Guest.Area.X1; x += 2f)
+            for (float h = 0.5f; h < house.Anchors.Plan.Upper.CeilingHeight; h += 2f)
+                // From just inside each room toward the other, past the beds and dressers against the wall.
+                foreach (float side in new[] { -1f, 1f })
+                {
+                    var from = new Vector3(x, UpperFloor + h, seam + side * 0.8f);
+                    Assert.True(house.Runtime.Physics.Raycast(from, new Vector3(0, 0, -side), out _, 1.6f),
+                        $"nothing between the bedrooms at x {x}, height {h}, from the {(side < 0 ? Guest : Master).Name}");
+                }
+    }
+
+    [Fact]
+    public void A_ghost_walks_between_the_bedrooms_only_through_their_doors_on_the_landing()
+    {
+        var mesh = house.Runtime.Navigation.Mesh!;
+        Assert.True(mesh.FindNearest(new Vector3(15, UpperFloor, 24), 3f, out var guest));
+        Assert.True(mesh.FindNearest(new Vector3(15, UpperFloor, 36), 3f, out var master));
+        Assert.Equal(Guest, house.RoomAt(guest));
+        Assert.Equal(Master, house.RoomAt(master));
+        var path = new NavPath();
+        Assert.True(mesh.CalculatePath(guest, master, path) && path.Status == NavPathStatus.Complete);
+        var landing = house.Anchors.Plan.RoomNamed("Landing");
+        Assert.Contains(path.Corners.ToArray(), c => house.RoomAt(c) == landing);
+        Assert.True(path.Length > 40f, $"a path of {path.Length} between the bedrooms");
+    }
+
+    [Fact]
+    public void Item_spots_lie_in_the_room_they_name_and_clear_of_every_wall()
+    {
+        foreach (var spot in house.Anchors.Spots)
+        {
+            var room = house.RoomAt(spot.Position);
+            Assert.True(room?.Name == spot.Room, $"{spot.Name} at {spot.Position} lies in {room?.Name ?? "no room"}, not in {spot.Room}");
+            var storey = house.Anchors.Plan[room!.Level];
+            foreach (var wall in storey.Walls)
+                Assert.False(Inside(wall, storey, spot.Position), $"{spot.Name} at {spot.Position} is inside a wall from {wall.A} to {wall.B}");
+        }
+    }
+
+    private static bool Inside(Wall wall, Storey storey, Vector3 p)
+    {
+        float along = wall.AlongX ? p.X : p.Z, across = wall.AlongX ? p.Z : p.X;
+        float height = wall.Height ?? storey.CeilingHeight;
+        if (p.Y < storey.FloorY || p.Y > storey.FloorY + height) return false;
+        if (MathF.Abs(across - wall.Line) > wall.Thickness / 2f || along < wall.Start || along > wall.End) return false;
+        float y = p.Y - storey.FloorY;
+        return !wall.Openings.Any(o => MathF.Abs(along - o.At) < o.Width / 2f && y > o.Bottom && y < o.Top);
+    }
+
+    [Theory]
+    [InlineData(5f)]
+    [InlineData(15f)]
+    [InlineData(25f)]
+    public void Something_dropped_facing_the_bedroom_wall_lands_in_the_droppers_room(float x)
+    {
+        var rt = house.Runtime;
+        var eye = rt.CreateObject("test eye").Transform;
+        var drops = house.Anchors.DropPoints;
+        drops.eye = eye;
+        float seam = Guest.Area.Z1;
+        var bodies = new List<(SceneObject body, Room room, string what)>();
+        foreach (var (room, z, yaw) in new[] { (Guest, seam - 2.5f, 0f), (Master, seam + 2.5f, 180f) })
+        {
+            eye.Position = new Vector3(x, UpperFloor + EyeHeight, z);
+            eye.Rotation = Rotations.FromEuler(new Vector3(20, yaw, 0));
+            drops.Follow();
+            foreach (var (point, size) in new[] { (house.Anchors.spawnPoint, new Vector3(1.5f)), (house.Anchors.plankSpawnPoint, new Vector3(10f, 0.3f, 1.6f)) })
+            {
+                var body = rt.CreateObject("dropped");
+                body.Layer = Layers.PickableItem;
+                body.Transform.SetPositionAndRotation(point.Transform.Position, point.Transform.Rotation);
+                body.AddComponent<BoxCollider>().Size = size;
+                body.AddComponent<Rigidbody>();
+                bodies.Add((body, room, $"{point.Name} dropped in the {room.Name} at x {x}"));
+            }
+        }
+        drops.eye = null;
+        house.Test.Run(4f);
+        foreach (var (body, room, what) in bodies)
+        {
+            var p = body.Transform.Position;
+            Assert.True(house.RoomAt(p) == room, $"{what} came to rest at {p}, in {house.RoomAt(p)?.Name ?? "no room"}");
+            rt.Graph.Destroy(body);
+        }
+        rt.Graph.Destroy(eye.Object);
+    }
+}
