@@ -54,6 +54,8 @@ public sealed class Palette
     public readonly Material Porcelain = Make("porcelain", new Color(0.80f, 0.80f, 0.76f), TextureKind.None);
     public readonly Material Rubber = Make("rubber", new Color(0.08f, 0.08f, 0.08f), TextureKind.None);
     public readonly Material CarPaint = Make("car paint", new Color(0.20f, 0.26f, 0.32f), TextureKind.Metal, 0.2f);
+    public readonly Material CarBody = Make("car body", new Color(0.36f, 0.07f, 0.06f), TextureKind.Metal, 0.15f);
+    public readonly Material TailLamp = Glowing("tail lamp", new Color(0.45f, 0.03f, 0.02f));
     public readonly Material Glass = new(new Color(0.45f, 0.55f, 0.65f, 0.35f), TextureKind.None, "glass");
     public readonly Material Black = Make("black", new Color(0.03f, 0.03f, 0.03f), TextureKind.None);
     public readonly Material Paper = Make("paper", new Color(0.75f, 0.72f, 0.62f), TextureKind.None);
@@ -69,6 +71,8 @@ public sealed class Palette
     // Signals
     public readonly Material RedLamp = Glowing("red lamp", new Color(1f, 0.08f, 0.05f));
     public readonly Material GreenLamp = Glowing("green lamp", new Color(0.1f, 1f, 0.2f));
+    public readonly Material ButtonGlow = new(new Color(0.75f, 0.06f, 0.04f), TextureKind.None, "button glow") { Emission = new Color(0.32f, 0.02f, 0.01f) };
+    public readonly Material AmberLamp = Glowing("amber lamp", new Color(1f, 0.55f, 0.08f));
     public readonly Material WarmBulb = Glowing("warm bulb", new Color(1f, 0.82f, 0.55f));
     public readonly Material DeadBulb = Make("dead bulb", new Color(0.35f, 0.33f, 0.30f), TextureKind.None);
     public readonly Material Screen = new(new Color(0.05f, 0.12f, 0.06f), TextureKind.None, "screen") { Emission = new Color(0.02f, 0.08f, 0.03f) };
@@ -81,6 +85,11 @@ public sealed class Palette
     public readonly Material GreenPaint = Make("green paint", new Color(0.12f, 0.45f, 0.18f), TextureKind.None);
     public readonly Material Silver = Make("silver", new Color(0.75f, 0.76f, 0.78f), TextureKind.Metal, 0.8f);
     public readonly Material Copper = Make("copper", new Color(0.62f, 0.33f, 0.18f), TextureKind.Metal, 0.8f);
+
+    // Writing on the walls: lit like the wall, so it shows only where a light falls.
+    public readonly Material Chalk = Make("chalk", new Color(0.80f, 0.79f, 0.74f), TextureKind.Concrete, 2f);
+    public readonly Material WhitePaint = Make("white paint", new Color(0.82f, 0.81f, 0.76f), TextureKind.None);
+    public readonly Material BloodPaint = Make("blood paint", new Color(0.55f, 0.04f, 0.03f), TextureKind.None);
 
     public static Material Glowing(string name, Color color) =>
         new(color, TextureKind.None, name) { Emission = color * 0.9f };

@@ -11,12 +11,16 @@ public static class ShapeMeshes
 
     private static readonly Lazy<Mesh> ThinRing = new(() => Torus(0.5f, 0.08f, RingSegments, RingSides));
     private static readonly Lazy<Mesh> FatRing = new(() => Torus(0.38f, 0.14f, RingSegments, RingSides));
+    private static readonly Lazy<Mesh> WireHoop = new(() => Torus(0.5f, 0.035f, 12, 4));
 
     /// <summary>A ring of outer diameter about 1 lying in the x-z plane, thin (wheels, key bows).</summary>
     public static Mesh Ring => ThinRing.Value;
 
     /// <summary>A thick ring of outer diameter about 1 (tires).</summary>
     public static Mesh Tyre => FatRing.Value;
+
+    /// <summary>A hoop of wire of diameter 1 lying in the x-z plane, few faces (lamp cages).</summary>
+    public static Mesh Hoop => WireHoop.Value;
 
     public static Mesh Torus(float major, float minor, int segments, int sides)
     {

@@ -179,8 +179,8 @@ public sealed class PuzzleProps
         for (int i = 0; i < s.colorDisplay.Count; i++)
         {
             var tile = s.colorDisplay[i].Transform;
-            // The tiles hang on the study's north wall and are read looking north.
-            Label(group, $"tile number {i + 1}", tile.Position + new Vector3(0, -0.75f, -0.06f), Quaternion.Identity, i + 1, 0.35f);
+            // The tiles hang on the study's south wall and are read looking south.
+            Label(group, $"tile number {i + 1}", tile.Position + new Vector3(0, -0.7f, 0.06f), Rotations.FromEuler(new Vector3(0, 180, 0)), i + 1, 0.35f);
         }
     }
 
