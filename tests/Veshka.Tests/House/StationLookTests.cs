@@ -77,6 +77,7 @@ public class StationLookTests : IClassFixture<HouseFixture>
     {
         var displays = house.Anchors.Stations.showCode;
         Assert.Equal(3, displays.Count);
+        var surfaces = house.Runtime.Graph.FindComponents<MeshRenderer>().Where(r => r.IsActiveAndEnabled && r.Mesh is not null && r.Object.Name != "Stroke").ToList();
         foreach (var display in displays)
         {
             Assert.Equal(Code.Length, display.Text.Length);
@@ -92,8 +93,9 @@ public class StationLookTests : IClassFixture<HouseFixture>
                 // On the wall's face, on the reader's side: the wall stands right behind the paint.
                 var at = stroke.Transform.Position;
                 var into = display.Transform.Forward;
-                Assert.True(house.Runtime.Physics.Raycast(at, into, out var wall, 0.5f), $"{display.Object.Name}: a stroke at {at} floats off its wall");
-                Assert.True(wall.Distance > 0.01f, $"{display.Object.Name}: a stroke at {at} lies in its wall");
+                Assert.True(house.Runtime.Physics.Raycast(at, into, out _, 0.5f), $"{display.Object.Name}: a stroke at {at} floats off its wall");
+                var buried = surfaces.FirstOrDefault(r => Inside(WorldBounds(r), at));
+                Assert.True(buried is null, $"{display.Object.Name}: a stroke at {at} lies inside {buried?.Object.Name}");
             }
         }
     }
@@ -149,6 +151,9 @@ public class StationLookTests : IClassFixture<HouseFixture>
             Assert.Contains(shapes, p => MathF.Abs(p.X - at.X) < 1.2f && MathF.Abs(p.Z - at.Z) < 0.5f && p.Y < at.Y);
         }
     }
+
+    private static bool Inside((Vector3 Min, Vector3 Max) b, Vector3 p) =>
+        p.X > b.Min.X && p.X < b.Max.X && p.Y > b.Min.Y && p.Y < b.Max.Y && p.Z > b.Min.Z && p.Z < b.Max.Z;
 
     private static (Vector3 Min, Vector3 Max) WorldBounds(MeshRenderer r)
     {
