@@ -22,14 +22,14 @@ public sealed class ScriptedRun : IDisposable
 
     readonly string dir = Directory.CreateTempSubdirectory("veshka-script-").FullName;
 
-    public ScriptedRun(IEnumerable<string> lines, int seed, float quitAfterSeconds = 60f)
+    public ScriptedRun(IEnumerable<string> lines, int seed, float quitAfterSeconds = 60f, string? scene = null)
     {
         var script = Path.Combine(dir, "script.txt");
         File.WriteAllLines(script, lines);
         DataDirectory = Path.Combine(dir, "data");
         var settings = new LaunchSettings(
             new RuntimeOptions { DataDirectory = DataDirectory, Seed = seed, WriteLogFile = true },
-            new HostOptions { QuitAfterSeconds = quitAfterSeconds }, Scene: null, new FileInfo(script), Ads: "ok");
+            new HostOptions { QuitAfterSeconds = quitAfterSeconds }, Scene: scene, new FileInfo(script), Ads: "ok");
         Status = Program.Run(settings, TextWriter.Null);
         Log = File.ReadAllText(Path.Combine(DataDirectory, Veshka.Engine.Log.FileName));
     }
