@@ -61,6 +61,30 @@ public class HouseLayoutTests : IClassFixture<HouseFixture>
         }
     }
 
+    [Fact]
+    public void Each_floor_is_drawn_with_the_storey_it_carries_and_walked_on_at_its_line()
+    {
+        var plan = house.Anchors.Plan;
+        foreach (var room in plan.AllRooms)
+        {
+            var storey = plan[room.Level];
+            var floors = house.Named($"Floor {room.Name}");
+            // Only the loft's gap is all hole.
+            Assert.True(floors.Count > 0 || storey.Holes.Contains(room.Area), $"{room.Name} has no floor");
+            foreach (var floor in floors)
+            {
+                // The renderer groups and lights a surface by where its middle lies: below the line, a floor
+                // would be lit by the storey underneath, whose lamps never reach its top.
+                var r = floor.GetComponent<MeshRenderer>()!;
+                float middle = floor.Transform.TransformPoint((r.Mesh!.BoundsMin + r.Mesh.BoundsMax) / 2f).Y;
+                Assert.InRange(middle, storey.FloorY + 1e-4f, storey.FloorY + 0.1f);
+                var (min, max) = floor.GetComponent<Collider>()!.Bounds;
+                Assert.Equal(storey.FloorY, max.Y, 2);
+                Assert.True(max.Y - min.Y >= HousePlan.BoardThickness - 0.01f, $"Floor {room.Name} is a film, not a board");
+            }
+        }
+    }
+
     private static bool Inside(Wall wall, Storey storey, Vector3 p)
     {
         float along = wall.AlongX ? p.X : p.Z, across = wall.AlongX ? p.Z : p.X;

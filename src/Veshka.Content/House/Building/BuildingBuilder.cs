@@ -12,6 +12,9 @@ public sealed class BuildingBuilder
 {
     private const float LiningThickness = 0.1f;
     private const float LiningGap = 0.02f;
+    /// <summary>A floor's drawn finish: its thickness, and how far its middle lies above the floor line.</summary>
+    private const float FinishThickness = 0.02f;
+    private const float FinishRaise = 0.005f;
     /// <summary>Two wall ends closer than this meet.</summary>
     private const float JoinTolerance = 0.01f;
     private const float TrimWidth = 0.5f;
@@ -57,7 +60,14 @@ public sealed class BuildingBuilder
         float y = storey.FloorY;
         float t = HousePlan.BoardThickness;
         foreach (var piece in room.Area.Subtract(storey.Holes))
-            Board(group, $"Floor {room.Name}", piece, y - t / 2f, room.Style.Floor);
+        {
+            // The board's collision fills its thickness below the floor line; its look is a thin finish centred
+            // just above the line, so the renderer groups and lights it with the rooms over it: a floor drawn
+            // wholly below the line was lit by the lamps of the storey underneath, which never reach its top.
+            var floor = Pieces.Block(group, $"Floor {room.Name}", new Vector3(piece.Center.X, y + FinishRaise, piece.Center.Y),
+                new Vector3(piece.Width, FinishThickness, piece.Depth), room.Style.Floor, Body.None);
+            Pieces.AddCollider(floor, new Vector3(0, -FinishRaise - t / 2f, 0), new Vector3(piece.Width, t, piece.Depth), Body.Static);
+        }
         float ceiling = y + storey.CeilingHeight;
         foreach (var piece in room.Area.Subtract(plan.CeilingHoles(storey)))
             Board(group, $"Ceiling {room.Name}", piece, ceiling + t / 2f, room.Style.Ceiling);
@@ -249,6 +259,10 @@ public sealed class BuildingBuilder
         var a = stair.Area;
         var steps = root.Object.Runtime.CreateObject(stair.Name, group).Transform;
         float width = a.Width, rise = stair.Rise, tread = stair.Tread;
+        var treads = stair.Treads ?? p.Oak;
+        // Runner, rods and rails are for the eye only: the walk and the bake follow the ramp.
+        var trim = root.Object.Runtime.CreateObject($"{stair.Name} trim", steps).Transform;
+        trim.Object.AddComponent<NavModifier>().NotCarving = true;
         for (int i = 0; i < stair.Steps; i++)
         {
             float z0 = stair.ClimbsNorth ? a.Z0 + i * tread : a.Z1 - (i + 1) * tread;
@@ -257,7 +271,8 @@ public sealed class BuildingBuilder
             // a flight with nothing under it is built solid down to the floor.
             float thick = stair.Solid ? topY - stair.FromY : rise + 1f;
             Pieces.Block(steps, "Step", new Vector3(a.Center.X, topY - thick / 2f, z0 + tread / 2f),
-                new Vector3(width, thick, tread), p.Oak, Body.None);
+                new Vector3(width, thick, tread), treads, Body.None);
+            if (stair.Runner is { } runner) Runner(trim, stair, runner, z0, topY);
         }
         float run = a.Depth, height = stair.ToY - stair.FromY;
         float pitch = MathF.Atan2(height, run) * (180f / MathF.PI);
@@ -271,6 +286,35 @@ public sealed class BuildingBuilder
         {
             Pieces.Block(steps, "Stringer", new Vector3(x, stair.FromY + height / 2f + 0.6f, a.Center.Y) - up * 0.8f,
                 new Vector3(0.2f, 2.4f, length), p.Walnut, Body.None, rotation);
+            if (stair.Handrail is { } rail) Handrail(trim, stair, rail, x < a.Center.X ? x + 0.35f : x - 0.35f, rotation, length);
+        }
+    }
+
+    /// <summary>A carpet over the middle of a step's tread and down its riser, held by a brass rod.</summary>
+    private void Runner(Transform steps, Stair stair, Material carpet, float z0, float topY)
+    {
+        const float Share = 0.6f, Pile = 0.06f;
+        float w = stair.Area.Width * Share, x = stair.Area.Center.X, tread = stair.Tread;
+        float nose = stair.ClimbsNorth ? z0 : z0 + tread, back = stair.ClimbsNorth ? z0 + tread : z0;
+        Pieces.Block(steps, "Runner", new Vector3(x, topY + Pile / 2f, z0 + tread / 2f), new Vector3(w, Pile, tread), carpet, Body.None);
+        float outward = stair.ClimbsNorth ? -1f : 1f;
+        Pieces.Block(steps, "Runner", new Vector3(x, topY - stair.Rise / 2f, nose + outward * Pile / 2f), new Vector3(w, stair.Rise, Pile), carpet, Body.None);
+        Pieces.Block(steps, "Stair rod", new Vector3(x, topY + 0.1f, back - outward * 0.1f), new Vector3(w + 0.4f, 0.12f, 0.12f), p.Brass, Body.None);
+    }
+
+    /// <summary>A rail at hand height along one side of the flight, on brackets to the wall or stringer.</summary>
+    private void Handrail(Transform steps, Stair stair, Material rail, float x, Quaternion rotation, float length)
+    {
+        const float Height = 4.6f, Brackets = 4;
+        var a = stair.Area;
+        float height = stair.ToY - stair.FromY;
+        var mid = new Vector3(x, stair.FromY + height / 2f + Height, a.Center.Y);
+        Pieces.Block(steps, "Handrail", mid, new Vector3(0.25f, 0.25f, length), rail, Body.None, rotation);
+        var along = Vector3.Transform(Vector3.UnitZ, rotation);
+        for (int i = 0; i < Brackets; i++)
+        {
+            var at = mid + along * length * ((i + 0.5f) / Brackets - 0.5f);
+            Pieces.Block(steps, "Handrail bracket", at - new Vector3(0, 0.6f, 0), new Vector3(0.12f, 1.1f, 0.12f), rail, Body.None);
         }
     }
 

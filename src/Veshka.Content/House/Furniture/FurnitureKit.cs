@@ -381,6 +381,25 @@ public sealed class FurnitureKit
         return t;
     }
 
+    /// <summary>
+    /// A portrait in a heavy gilt frame: a pale face and dark shoulders on a murky ground, the eyes two
+    /// dark hollows. <paramref name="at"/> is its centre; it faces local +z.
+    /// </summary>
+    public Transform Portrait(string name, Vector3 at, float yaw)
+    {
+        const float W = 4f, H = 5f;
+        var t = Painting(name, at, yaw, W, H, p.GreenFabric);
+        Box(t, "Inner frame", new Vector3(0, 0, 0.04f), new Vector3(W + 0.1f, H + 0.1f, 0.08f), p.Walnut, Body.None);
+        Box(t, "Ground", new Vector3(0, 0, 0.11f), new Vector3(W - 0.3f, H - 0.3f, 0.02f), p.Fabric, Body.None);
+        Box(t, "Shoulders", new Vector3(0, -1.5f, 0.13f), new Vector3(2.8f, 1.6f, 0.02f), p.Black, Body.None);
+        Box(t, "Neck", new Vector3(0, -0.45f, 0.13f), new Vector3(0.5f, 0.8f, 0.02f), p.Linen, Body.None);
+        Pieces.StaticPart(t, "Face", new Vector3(0, 0.45f, 0.14f), new Vector3(1.2f, 1.6f, 0.02f), p.Linen, mesh: Primitives.Sphere, body: Body.None);
+        Pieces.StaticPart(t, "Hair", new Vector3(0, 0.75f, 0.13f), new Vector3(1.55f, 1.7f, 0.02f), p.Black, mesh: Primitives.Sphere, body: Body.None);
+        foreach (float x in new[] { -0.25f, 0.25f })
+            Box(t, "Eye", new Vector3(x, 0.55f, 0.155f), new Vector3(0.22f, 0.1f, 0.01f), p.Black, Body.None);
+        return t;
+    }
+
     public Transform Cabinet(string room, string name, Vector3 at, float yaw, float w, float h, Material wood)
     {
         var t = Place(name, at, yaw);

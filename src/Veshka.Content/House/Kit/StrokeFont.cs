@@ -4,7 +4,7 @@ using Veshka.Engine;
 namespace Veshka.Content.House;
 
 /// <summary>
-/// Digits drawn as brush or chalk strokes: each a few thin boxes laid on a surface, so they are lit
+/// Digits and a few capitals drawn as brush or chalk strokes: each a few thin boxes laid on a surface, so they are lit
 /// like the wall they are on and show only where a light falls. A hand's wobble comes from a seed.
 /// </summary>
 public static class StrokeFont
@@ -30,14 +30,23 @@ public static class StrokeFont
         ['7'] = [[0, 1, 0.6f, 1, 0.2f, 0]],
         ['8'] = [[0.3f, 0.55f, 0.05f, 0.7f, 0.05f, 0.88f, 0.3f, 1, 0.55f, 0.88f, 0.55f, 0.7f, 0.3f, 0.55f, 0, 0.38f, 0, 0.15f, 0.3f, 0, 0.6f, 0.15f, 0.6f, 0.38f, 0.3f, 0.55f]],
         ['9'] = [[0.6f, 0.6f, 0.45f, 0.45f, 0.15f, 0.45f, 0, 0.6f, 0, 0.85f, 0.15f, 1, 0.45f, 1, 0.6f, 0.85f, 0.6f, 0.6f, 0.55f, 0.2f, 0.3f, 0, 0.05f, 0.05f]],
+        ['A'] = [[0, 0, 0.3f, 1, 0.6f, 0], [0.12f, 0.38f, 0.48f, 0.38f]],
+        ['C'] = [[0.6f, 0.85f, 0.45f, 1, 0.15f, 1, 0, 0.8f, 0, 0.2f, 0.15f, 0, 0.45f, 0, 0.6f, 0.15f]],
+        ['E'] = [[0.6f, 1, 0, 1, 0, 0, 0.6f, 0], [0, 0.52f, 0.45f, 0.52f]],
+        ['I'] = [[0.3f, 0, 0.3f, 1], [0.1f, 1, 0.5f, 1], [0.1f, 0, 0.5f, 0]],
+        ['L'] = [[0, 1, 0, 0, 0.6f, 0]],
+        ['R'] = [[0, 0, 0, 1, 0.45f, 1, 0.6f, 0.85f, 0.6f, 0.65f, 0.45f, 0.5f, 0, 0.5f], [0.3f, 0.5f, 0.6f, 0]],
+        ['T'] = [[0, 1, 0.6f, 1], [0.3f, 1, 0.3f, 0]],
     };
 
     /// <summary>
     /// Lays <paramref name="text"/> centred on <paramref name="parent"/>'s origin in its x-y plane, read by
     /// someone looking along its forward (so on the side its -z faces). Strokes are <paramref name="weight"/>
-    /// of the height wide; <paramref name="drips"/> lets wet paint run down under some of them. Returns the strokes laid.
+    /// of the height wide; <paramref name="drips"/> lets wet paint run down under some of them; without
+    /// <paramref name="wobble"/> the letters come out straight, as cut or cast ones. Returns the strokes laid.
     /// </summary>
-    public static int Write(Transform parent, string text, float height, Material paint, int seed, float weight = 0.12f, bool drips = false)
+    public static int Write(Transform parent, string text, float height, Material paint, int seed, float weight = 0.12f,
+        bool drips = false, bool wobble = true)
     {
         var rt = parent.Object.Runtime;
         float width = (text.Length - 1) * Advance * height + GlyphWidth * height;
@@ -50,12 +59,12 @@ public static class StrokeFont
             foreach (var line in lines)
             {
                 Vector2 Point(int i) => origin + new Vector2(line[2 * i], line[2 * i + 1]) * height
-                    + new Vector2(Hash(seed, strokes * 7 + i) - 0.5f, Hash(seed + 1, strokes * 7 + i) - 0.5f) * 2f * Wobble * height;
+                    + new Vector2(Hash(seed, strokes * 7 + i) - 0.5f, Hash(seed + 1, strokes * 7 + i) - 0.5f) * 2f * (wobble ? Wobble : 0f) * height;
                 for (int i = 0; i + 1 < line.Length / 2; i++)
                 {
                     var a = Point(i);
                     var b = Point(i + 1);
-                    float thick = weight * height * (0.85f + 0.3f * Hash(seed + 2, strokes));
+                    float thick = weight * height * (wobble ? 0.85f + 0.3f * Hash(seed + 2, strokes) : 1f);
                     Stroke(rt, parent, a, b, thick, paint);
                     strokes++;
                     // Now and then the paint runs from the low end of a stroke.

@@ -33,7 +33,8 @@ public sealed partial class HousePlan
         // Under the cellar stair: closed off.
         s.Wall(43, 20, 43, 44).WithMaterial(p.BasementBrick);
         s.Wall(43, 44, 50, 44).WithMaterial(p.BasementBrick);
-        s.StairUp("Cellar stair", StairFlight, climbsNorth: true, StoreyPitch, solid: true);
+        // Bare concrete steps and an iron pipe to hold: nothing like the carpeted stair above it.
+        s.StairUp("Cellar stair", StairFlight, climbsNorth: true, StoreyPitch, p.Concrete, solid: true, handrail: p.DarkMetal);
     }
 
     private static void LayOutGround(Palette p, Storey s)
@@ -61,9 +62,9 @@ public sealed partial class HousePlan
         s.Wall(50, 30, 80, 30).Door(70, "DiningKitchenDoor");
         // The stair column: the main stair up over the cellar stair down, shut by the cellar door.
         s.Wall(43, 20, 43, 44).WithMaterial(p.Panelling);
-        s.Wall(43, 44, 50, 44).Door(46.5f, "CellarDoor").WithMaterial(p.Panelling);
+        s.Wall(43, 44, 50, 44).Door(46.5f, "CellarDoor", look: DoorLook.Planked, sign: "CELLAR").WithMaterial(p.Panelling);
         s.Hole(StairColumn.X0, StairColumn.Z0, StairColumn.X1, StairColumn.Z1);
-        s.StairUp("Main stair", StairFlight, climbsNorth: true, StoreyPitch);
+        s.StairUp("Main stair", StairFlight, climbsNorth: true, StoreyPitch, p.Walnut, runner: p.Carpet, handrail: p.Brass);
 
         // The goods lift drops through the garage floor into the workshop.
         s.Hole(LiftShaft.X0, LiftShaft.Z0, LiftShaft.X1, LiftShaft.Z1);
@@ -72,7 +73,7 @@ public sealed partial class HousePlan
 
     private static void LayOutUpper(Palette p, Storey s)
     {
-        s.Room("Landing", 30, 0, 50, 60, new RoomStyle(p.Carpet, p.Panelling, p.Ceiling));
+        s.Room("Landing", 30, 0, 50, 60, new RoomStyle(p.FloorBoards, p.Panelling, p.Ceiling));
         s.Room("Master bedroom", 0, 30, 30, 60, new RoomStyle(p.FloorBoards, p.RosePaper, p.Ceiling));
         s.Room("Guest bedroom", 0, 0, 30, 30, new RoomStyle(p.BlueCarpet, p.BluePaper, p.Ceiling));
         s.Room("Bathroom", 50, 0, 80, 20, new RoomStyle(p.BathTiles, p.WallTiles, p.Ceiling));
@@ -94,11 +95,11 @@ public sealed partial class HousePlan
         s.Wall(50, 38, 80, 38).Door(70, "CodeDoor", DoorRole.Code, swing: -1);
         // The loft stair's enclosure, with its door at the foot.
         s.Wall(37, 20, 37, 44).WithMaterial(p.Panelling);
-        s.Wall(30, 20, 37, 20).Door(33.75f, "AtticDoor", swing: -1).WithMaterial(p.Panelling);
+        s.Wall(30, 20, 37, 20).Door(33.75f, "AtticDoor", swing: -1, look: DoorLook.Painted, sign: "ATTIC").WithMaterial(p.Panelling);
         s.Hole(StairColumn.X0, StairColumn.Z0, StairColumn.X1, StairColumn.Z1);
         s.Railing(StairColumn.X0, StairColumn.Z0, StairColumn.X0, StairColumn.Z1);
         s.Railing(StairColumn.X0, StairColumn.Z0, StairColumn.X1, StairColumn.Z0);
-        s.StairUp("Loft stair", LoftStairFlight, climbsNorth: true, StoreyPitch);
+        s.StairUp("Loft stair", LoftStairFlight, climbsNorth: true, StoreyPitch, p.LoftBoards);
     }
 
     private static void LayOutLoft(Palette p, Storey s)
