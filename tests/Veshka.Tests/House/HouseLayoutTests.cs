@@ -85,6 +85,41 @@ public class HouseLayoutTests : IClassFixture<HouseFixture>
         }
     }
 
+    [Fact]
+    public void The_grout_of_a_tiled_room_lies_on_its_floor_and_walls_facing_into_the_room()
+    {
+        var plan = house.Anchors.Plan;
+        var tiled = plan.AllRooms.Where(r => r.Style.Tiles is not null).ToList();
+        Assert.Contains(tiled, r => r.Name == "Kitchen");
+        Assert.Contains(tiled, r => r.Name == "Bathroom");
+        foreach (var room in tiled)
+        {
+            var storey = plan[room.Level];
+            var grout = house.Runtime.Graph.Objects.Where(o => o.Name.EndsWith($"grout {room.Name}")).Select(o => o.GetComponent<MeshRenderer>()!).ToList();
+            Assert.Contains(grout, g => g.Object.Name.StartsWith("Floor"));
+            Assert.Contains(grout, g => g.Object.Name.StartsWith("Wall"));
+            var centre = new Vector3(room.Area.Center.X, storey.FloorY + 1f, room.Area.Center.Y);
+            foreach (var g in grout)
+            {
+                var mesh = g.Mesh!;
+                Assert.True(mesh.TriangleCount > 0, $"{g.Object.Name} has no lines");
+                var v = mesh.Vertices;
+                var i = mesh.Indices;
+                for (int t = 0; t < i.Length; t += 3)
+                {
+                    var (a, b, c) = (v[i[t]], v[i[t + 1]], v[i[t + 2]]);
+                    // Seen from the room: wound like every mesh, facing the room's middle.
+                    var facing = Vector3.Cross(b - a, c - a);
+                    Assert.True(Vector3.Dot(facing, mesh.Normals[i[t]]) > 0f, $"{g.Object.Name}: a line faces away from its own normal");
+                    Assert.True(Vector3.Dot(mesh.Normals[i[t]], centre - a) > 0f, $"{g.Object.Name}: a line at {a} faces out of the room");
+                    foreach (var p in new[] { a, b, c })
+                        Assert.True(room.Area.Shrink(-1f).Contains(p.X, p.Z) && p.Y >= storey.FloorY && p.Y <= storey.FloorY + storey.CeilingHeight,
+                            $"{g.Object.Name}: a line at {p} lies outside the room");
+                }
+            }
+        }
+    }
+
     private static bool Inside(Wall wall, Storey storey, Vector3 p)
     {
         float along = wall.AlongX ? p.X : p.Z, across = wall.AlongX ? p.Z : p.X;

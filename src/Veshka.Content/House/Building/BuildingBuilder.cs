@@ -15,6 +15,11 @@ public sealed class BuildingBuilder
     /// <summary>A floor's drawn finish: its thickness, and how far its middle lies above the floor line.</summary>
     private const float FinishThickness = 0.02f;
     private const float FinishRaise = 0.005f;
+    /// <summary>Grout lines: their width, and how far they stand off the tiles.</summary>
+    private const float GroutWidth = 0.07f;
+    private const float GroutLift = 0.004f;
+    private const float CapHeight = 0.3f;
+    private const float CapDepth = 0.12f;
     /// <summary>Two wall ends closer than this meet.</summary>
     private const float JoinTolerance = 0.01f;
     private const float TrimWidth = 0.5f;
@@ -67,6 +72,9 @@ public sealed class BuildingBuilder
             var floor = Pieces.Block(group, $"Floor {room.Name}", new Vector3(piece.Center.X, y + FinishRaise, piece.Center.Y),
                 new Vector3(piece.Width, FinishThickness, piece.Depth), room.Style.Floor, Body.None);
             Pieces.AddCollider(floor, new Vector3(0, -FinishRaise - t / 2f, 0), new Vector3(piece.Width, t, piece.Depth), Body.Static);
+            if (room.Style.Tiles is { } tiles)
+                Grout(group, $"Floor grout {room.Name}", new Vector3(piece.X0, y + FinishRaise + FinishThickness / 2f + GroutLift, piece.Z0),
+                    Vector3.UnitX, Vector3.UnitZ, piece.Width, piece.Depth, Vector3.UnitY, tiles.FloorTile, tiles.Grout);
         }
         float ceiling = y + storey.CeilingHeight;
         foreach (var piece in room.Area.Subtract(plan.CeilingHoles(storey)))
@@ -133,6 +141,11 @@ public sealed class BuildingBuilder
             float offset = line + inward * (wall.Thickness / 2f + LiningGap + LiningThickness / 2f);
             foreach (var span in WallSpan.Around(a, b, floor, top, floor, wall.Openings))
             {
+                if (room.Style.Tiles is { } tiles)
+                {
+                    TiledLining(group, room, wall, span, offset, inward, tiles, floor + tiles.WallHeight);
+                    continue;
+                }
                 Pieces.Block(group, $"Lining {room.Name}", SpanCentre(wall, span, offset), SpanSize(wall, span, LiningThickness),
                     room.Style.Walls, Body.None);
                 if (span.Bottom > floor || storey.Level == Level.Loft) continue;
@@ -142,6 +155,43 @@ public sealed class BuildingBuilder
                 Pieces.Block(group, "Skirting", SpanCentre(wall, skirting, skirtingLine), SpanSize(wall, skirting, SkirtingDepth), p.Walnut, Body.None);
             }
         }
+    }
+
+    /// <summary>
+    /// A wall span of a tiled room: tiles set in grout up to <paramref name="tileTop"/> with a capping strip,
+    /// the room's paint above. No skirting: the tiles run down to the floor.
+    /// </summary>
+    private void TiledLining(Transform group, Room room, Wall wall, WallSpan span, float offset, int inward, Tiling tiles, float tileTop)
+    {
+        if (span.Bottom < tileTop)
+        {
+            var tiled = span with { Top = MathF.Min(span.Top, tileTop) };
+            Pieces.Block(group, $"Lining {room.Name}", SpanCentre(wall, tiled, offset), SpanSize(wall, tiled, LiningThickness), tiles.Wall, Body.None);
+            float face = offset + inward * (LiningThickness / 2f + GroutLift);
+            var along = wall.AlongX ? Vector3.UnitX : Vector3.UnitZ;
+            var normal = wall.AlongX ? new Vector3(0, 0, inward) : new Vector3(inward, 0, 0);
+            var origin = wall.AlongX ? new Vector3(tiled.From, tiled.Bottom, face) : new Vector3(face, tiled.Bottom, tiled.From);
+            Grout(group, $"Wall grout {room.Name}", origin, along, Vector3.UnitY, tiled.Length, tiled.Height, normal, tiles.WallTile, tiles.Grout);
+        }
+        if (span.Top <= tileTop) return;
+        var painted = span with { Bottom = MathF.Max(span.Bottom, tileTop) };
+        Pieces.Block(group, $"Lining {room.Name}", SpanCentre(wall, painted, offset), SpanSize(wall, painted, LiningThickness), room.Style.Walls, Body.None);
+        if (span.Bottom >= tileTop) return;
+        var cap = new WallSpan(span.From, span.To, tileTop - CapHeight / 2f, tileTop + CapHeight / 2f);
+        Pieces.Block(group, "Tile cap", SpanCentre(wall, cap, offset + inward * (LiningThickness / 2f + CapDepth / 2f)), SpanSize(wall, cap, CapDepth),
+            tiles.Wall, Body.None);
+    }
+
+    /// <summary>Grout lines over a surface, kept out of the navigation bake (they lie on what is already there).</summary>
+    private void Grout(Transform group, string name, Vector3 origin, Vector3 u, Vector3 v, float lengthU, float lengthV, Vector3 normal,
+        float tile, Material grout)
+    {
+        var obj = root.Object.Runtime.CreateObject(name, group);
+        obj.AddComponent<NavModifier>().NotCarving = true;
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = GroutMesh.Grid(origin, u, v, lengthU, lengthV, normal, tile, GroutWidth);
+        renderer.Material = grout;
+        renderer.IsStatic = true;
     }
 
     /// <summary>

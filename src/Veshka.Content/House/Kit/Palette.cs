@@ -23,8 +23,10 @@ public sealed class Palette
     public readonly Material FloorBoards = Make("floor boards", new Color(0.36f, 0.24f, 0.15f), TextureKind.Wood, 0.2f);
     public readonly Material DarkBoards = Make("dark boards", new Color(0.26f, 0.18f, 0.12f), TextureKind.Wood, 0.2f);
     public readonly Material LoftBoards = Make("loft boards", new Color(0.40f, 0.31f, 0.21f), TextureKind.Wood, 0.15f);
-    public readonly Material KitchenTiles = Make("kitchen tiles", new Color(0.42f, 0.40f, 0.35f), TextureKind.Tiles, 0.45f);
-    public readonly Material BathTiles = Make("bath tiles", new Color(0.45f, 0.50f, 0.50f), TextureKind.Tiles, 0.5f);
+    // Tiles are plain glazes with a little mottle; the grout between them is laid as lines of its own.
+    public readonly Material KitchenTiles = Make("kitchen tiles", new Color(0.42f, 0.27f, 0.19f), TextureKind.Concrete, 0.3f);
+    public readonly Material BathTiles = Make("bath tiles", new Color(0.40f, 0.43f, 0.41f), TextureKind.Concrete, 0.3f);
+    public readonly Material Grout = Make("grout", new Color(0.24f, 0.23f, 0.21f), TextureKind.None);
     public readonly Material Carpet = Make("carpet", new Color(0.35f, 0.14f, 0.13f), TextureKind.Carpet, 0.2f);
     public readonly Material BlueCarpet = Make("blue carpet", new Color(0.17f, 0.20f, 0.30f), TextureKind.Carpet, 0.2f);
 
@@ -34,7 +36,10 @@ public sealed class Palette
     public readonly Material BluePaper = Make("blue wallpaper", new Color(0.30f, 0.34f, 0.44f), TextureKind.Wallpaper, 0.2f);
     public readonly Material OchrePaper = Make("ochre wallpaper", new Color(0.50f, 0.43f, 0.28f), TextureKind.Wallpaper, 0.2f);
     public readonly Material RosePaper = Make("rose wallpaper", new Color(0.50f, 0.36f, 0.38f), TextureKind.Wallpaper, 0.25f);
-    public readonly Material WallTiles = Make("wall tiles", new Color(0.50f, 0.53f, 0.50f), TextureKind.Tiles, 0.7f);
+    public readonly Material WallTiles = Make("wall tiles", new Color(0.52f, 0.51f, 0.44f), TextureKind.Concrete, 0.3f);
+    public readonly Material BathWallTiles = Make("bath wall tiles", new Color(0.38f, 0.47f, 0.46f), TextureKind.Concrete, 0.3f);
+    public readonly Material KitchenPaint = Make("kitchen paint", new Color(0.45f, 0.43f, 0.36f), TextureKind.Concrete, 0.15f);
+    public readonly Material BathPaint = Make("bath paint", new Color(0.40f, 0.44f, 0.44f), TextureKind.Concrete, 0.15f);
     public readonly Material Panelling = Make("panelling", new Color(0.32f, 0.21f, 0.13f), TextureKind.Wood, 0.15f);
 
     // Furniture and fittings

@@ -42,7 +42,10 @@ public sealed partial class HousePlan
         s.Room("Entrance hall", 30, 0, 50, 60, new RoomStyle(p.DarkBoards, p.Panelling, p.Ceiling));
         s.Room("Living room", 0, 0, 30, 35, new RoomStyle(p.FloorBoards, p.GreenPaper, p.Ceiling));
         s.Room("Study", 0, 35, 30, 60, new RoomStyle(p.DarkBoards, p.OchrePaper, p.Ceiling));
-        s.Room("Kitchen", 50, 0, 80, 30, new RoomStyle(p.KitchenTiles, p.WallTiles, p.Ceiling));
+        s.Room("Kitchen", 50, 0, 80, 30, new RoomStyle(p.KitchenTiles, p.KitchenPaint, p.Ceiling)
+        {
+            Tiles = new Tiling(p.WallTiles, p.Grout, FloorTile: 2f, WallTile: 1f, WallHeight: 7f),
+        });
         s.Room("Dining room", 50, 30, 80, 60, new RoomStyle(p.FloorBoards, p.RedPaper, p.Ceiling));
         s.Room("Garage", 80, 0, 110, 40, new RoomStyle(p.Concrete, p.Concrete, p.Concrete));
 
@@ -76,7 +79,10 @@ public sealed partial class HousePlan
         s.Room("Landing", 30, 0, 50, 60, new RoomStyle(p.FloorBoards, p.Panelling, p.Ceiling));
         s.Room("Master bedroom", 0, 30, 30, 60, new RoomStyle(p.FloorBoards, p.RosePaper, p.Ceiling));
         s.Room("Guest bedroom", 0, 0, 30, 30, new RoomStyle(p.BlueCarpet, p.BluePaper, p.Ceiling));
-        s.Room("Bathroom", 50, 0, 80, 20, new RoomStyle(p.BathTiles, p.WallTiles, p.Ceiling));
+        s.Room("Bathroom", 50, 0, 80, 20, new RoomStyle(p.BathTiles, p.BathPaint, p.Ceiling)
+        {
+            Tiles = new Tiling(p.BathWallTiles, p.Grout, FloorTile: 1.25f, WallTile: 0.8f, WallHeight: 8f),
+        });
         s.Room("Old nursery", 50, 20, 80, 38, new RoomStyle(p.FloorBoards, p.RosePaper, p.Ceiling), locked: true);
         s.Room("Child's bedroom", 50, 38, 80, 60, new RoomStyle(p.Carpet, p.GreenPaper, p.Ceiling));
 

@@ -70,7 +70,18 @@ public sealed record Room(string Name, Level Level, Area Area, RoomStyle Style)
 }
 
 /// <summary>Floor, wall and ceiling materials of a room.</summary>
-public sealed record RoomStyle(Material Floor, Material Walls, Material Ceiling);
+public sealed record RoomStyle(Material Floor, Material Walls, Material Ceiling)
+{
+    /// <summary>Tiles on the floor and up the walls, with grout between them; none for a room without.</summary>
+    public Tiling? Tiles { get; init; }
+}
+
+/// <summary>
+/// A tiled room: the floor laid in squares of <paramref name="FloorTile"/>, the walls up to
+/// <paramref name="WallHeight"/> in <paramref name="Wall"/> tiles of <paramref name="WallTile"/> (the room's
+/// wall material above), all set in <paramref name="Grout"/>.
+/// </summary>
+public sealed record Tiling(Material Wall, Material Grout, float FloorTile, float WallTile, float WallHeight);
 
 /// <summary>
 /// A straight wall between two points on the floor plane (x, z), axis-aligned, with openings.
