@@ -120,6 +120,41 @@ public class HouseLayoutTests : IClassFixture<HouseFixture>
         }
     }
 
+    [Fact]
+    public void The_sky_and_the_moon_stand_beyond_the_fence_within_the_players_view()
+    {
+        var fence = house.Named("Fence").Select(f => f.Transform.Position).ToList();
+        float fenceReach = fence.Max(f => MathF.Max(MathF.Abs(f.X - 40f), MathF.Abs(f.Z - 30f)));
+        var far = new Camera().FarClip;
+        // Seen from any window, with the house's far corner as the worst case.
+        var corners = new[] { new Vector3(0, 20, 0), new Vector3(110, 20, 0), new Vector3(0, 20, 60), new Vector3(80, 40, 60) };
+        var sky = house.Named("Sky").Concat(house.Named("Horizon")).ToList();
+        Assert.True(sky.Count >= 8);
+        foreach (var part in sky.Concat(house.Named("Moon")))
+        {
+            var r = part.GetComponent<MeshRenderer>() ?? part.GetComponentInChildren<MeshRenderer>()!;
+            Assert.True(r.Material!.Unlit, $"{part.Name} would fade into the fog");
+            var at = part.Transform.Position;
+            if (part.Name != "Sky" || at.Y < 100f)
+                Assert.True(MathF.Max(MathF.Abs(at.X - 40f), MathF.Abs(at.Z - 30f)) > fenceReach + 20f, $"{part.Name} at {at} stands inside the garden");
+            // The nearest point of a sky wall must lie inside the far clip from every corner.
+            foreach (var c in corners)
+            {
+                var (min, max) = Bounds(r);
+                var nearest = Vector3.Clamp(c, min, max);
+                Assert.True(Vector3.Distance(nearest, c) < far * 0.9f, $"{part.Name} at {at} is past the camera's reach from {c}");
+            }
+        }
+    }
+
+    private static (Vector3 Min, Vector3 Max) Bounds(MeshRenderer r)
+    {
+        var world = r.Transform.LocalToWorld;
+        var a = Vector3.Transform(r.Mesh!.BoundsMin, world);
+        var b = Vector3.Transform(r.Mesh.BoundsMax, world);
+        return (Vector3.Min(a, b), Vector3.Max(a, b));
+    }
+
     private static bool Inside(Wall wall, Storey storey, Vector3 p)
     {
         float along = wall.AlongX ? p.X : p.Z, across = wall.AlongX ? p.Z : p.X;

@@ -268,7 +268,7 @@ public sealed class BuildingBuilder
         Vector3 At(float along, float offset) => wall.AlongX ? new Vector3(along, y, wall.Line + offset) : new Vector3(wall.Line + offset, y, along);
         var paneSize = wall.AlongX ? new Vector3(o.Width, height, 0.1f) : new Vector3(0.1f, height, o.Width);
         // The pane carries the collision of the whole opening.
-        Pieces.Block(group, "Window", At(o.At, 0f), paneSize, p.Glass);
+        Pieces.Block(group, "Window", At(o.At, 0f), paneSize, p.WindowGlass);
         int bars = Math.Max(2, (int)(o.Width / BarSpacing));
         float step = o.Width / (bars + 1);
         var barSize = new Vector3(BarThickness, height, BarThickness);

@@ -62,6 +62,8 @@ public sealed class Palette
     public readonly Material CarBody = Make("car body", new Color(0.36f, 0.07f, 0.06f), TextureKind.Metal, 0.15f);
     public readonly Material TailLamp = Glowing("tail lamp", new Color(0.45f, 0.03f, 0.02f));
     public readonly Material Glass = new(new Color(0.45f, 0.55f, 0.65f, 0.35f), TextureKind.None, "glass");
+    /// <summary>Old window panes: dark and clear enough that the garden shows behind the bars.</summary>
+    public readonly Material WindowGlass = new(new Color(0.10f, 0.13f, 0.18f, 0.22f), TextureKind.None, "window glass");
     public readonly Material Black = Make("black", new Color(0.03f, 0.03f, 0.03f), TextureKind.None);
     public readonly Material Paper = Make("paper", new Color(0.75f, 0.72f, 0.62f), TextureKind.None);
 
@@ -72,6 +74,9 @@ public sealed class Palette
     public readonly Material Bark = Make("bark", new Color(0.16f, 0.12f, 0.09f), TextureKind.Wood, 0.5f);
     public readonly Material Leaves = Make("leaves", new Color(0.06f, 0.10f, 0.07f), TextureKind.Grass, 0.3f);
     public readonly Material Moon = new(new Color(0.85f, 0.88f, 0.95f), TextureKind.None, "moon") { Unlit = true };
+    public readonly Material MoonHalo = new(new Color(0.16f, 0.19f, 0.27f), TextureKind.None, "moon halo") { Unlit = true };
+    public readonly Material NightSky = new(new Color(0.035f, 0.045f, 0.085f), TextureKind.None, "night sky") { Unlit = true };
+    public readonly Material Horizon = new(new Color(0.075f, 0.09f, 0.14f), TextureKind.None, "horizon") { Unlit = true };
 
     // Signals
     public readonly Material RedLamp = Glowing("red lamp", new Color(1f, 0.08f, 0.05f));
