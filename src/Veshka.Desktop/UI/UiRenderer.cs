@@ -111,7 +111,8 @@ internal sealed class UiRenderer
         if (c.IsOn)
         {
             float inset = side * 0.25f;
-            Raylib.DrawRectangleRec(new Rectangle(box.X + inset, box.Y + inset, side - 2 * inset, side - 2 * inset), c.Interactable ? SliderFill : Dim(SliderFill));
+            // A box held on (the menu locks the Red Creature on at Extreme) keeps its full tick: a dimmed one reads as off.
+            Raylib.DrawRectangleRec(new Rectangle(box.X + inset, box.Y + inset, side - 2 * inset, side - 2 * inset), SliderFill);
         }
         if (c.Label.Length > 0)
         {

@@ -359,8 +359,31 @@ public sealed class FurnitureKit
         var t = Place(name, at, yaw);
         Box(t, "Case", new Vector3(0, 5f, 0), new Vector3(2.4f, 10f, 1.8f), p.Walnut);
         Round(t, "Face", new Vector3(0, 8.4f, 0.95f), new Vector3(1.8f, 0.1f, 1.8f), p.Paper, new Vector3(90, 0, 0), Body.None);
+        Pieces.StaticPart(t, "Bezel", new Vector3(0, 8.4f, 1.0f), new Vector3(1.95f, 1f, 1.95f), p.Brass, new Vector3(90, 0, 0), ShapeMeshes.Hoop, Body.None);
+        ClockHands(t, new Vector3(0, 8.4f, 1.02f), 0.75f);
         Box(t, "Pendulum", new Vector3(0, 4.5f, 0.95f), new Vector3(0.5f, 3f, 0.05f), p.Brass, Body.None);
         return t;
+    }
+
+    /// <summary>Twelve hour marks round a dial of radius <paramref name="radius"/> at <paramref name="centre"/> (facing +z), and two hands stopped at twenty to four.</summary>
+    private void ClockHands(Transform t, Vector3 centre, float radius)
+    {
+        for (int h = 0; h < 12; h++)
+        {
+            float a = h * 30f * Rotations.Deg2Rad;
+            bool quarter = h % 3 == 0;
+            // Seen from the front, local +x is on the reader's left: clockwise runs toward -x.
+            var at = centre + new Vector3(-MathF.Sin(a), MathF.Cos(a), 0) * radius * 0.85f;
+            var mark = Box(t, "Hour mark", at, new Vector3(quarter ? 0.1f : 0.06f, quarter ? 0.26f : 0.16f, 0.03f), p.Black, Body.None);
+            mark.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, a);
+        }
+        foreach (var (turns, length, width) in new[] { (3f + 40f / 60f, 0.42f, 0.09f), (40f / 5f, 0.62f, 0.06f) })
+        {
+            float a = turns * 30f * Rotations.Deg2Rad;
+            var dir = new Vector3(-MathF.Sin(a), MathF.Cos(a), 0);
+            var hand = Box(t, "Clock hand", centre + dir * (length / 2f - 0.05f) + new Vector3(0, 0, 0.02f), new Vector3(width, length, 0.02f), p.Black, Body.None);
+            hand.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, a);
+        }
     }
 
     public Transform Rug(string name, Vector3 at, float yaw, float w, float d, Material m)
