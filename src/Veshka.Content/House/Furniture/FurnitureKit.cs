@@ -416,8 +416,8 @@ public sealed class FurnitureKit
         Box(t, "Ground", new Vector3(0, 0, 0.11f), new Vector3(W - 0.3f, H - 0.3f, 0.02f), p.Fabric, Body.None);
         Box(t, "Shoulders", new Vector3(0, -1.5f, 0.13f), new Vector3(2.8f, 1.6f, 0.02f), p.Black, Body.None);
         Box(t, "Neck", new Vector3(0, -0.45f, 0.13f), new Vector3(0.5f, 0.8f, 0.02f), p.Linen, Body.None);
-        Pieces.StaticPart(t, "Face", new Vector3(0, 0.45f, 0.14f), new Vector3(1.2f, 1.6f, 0.02f), p.Linen, mesh: Primitives.Sphere, body: Body.None);
-        Pieces.StaticPart(t, "Hair", new Vector3(0, 0.75f, 0.13f), new Vector3(1.55f, 1.7f, 0.02f), p.Black, mesh: Primitives.Sphere, body: Body.None);
+        Pieces.StaticPart(t, "Face", new Vector3(0, 0.45f, 0.14f), new Vector3(1.2f, 1.6f, 0.02f), p.Linen, mesh: ShapeMeshes.Ball, body: Body.None);
+        Pieces.StaticPart(t, "Hair", new Vector3(0, 0.75f, 0.13f), new Vector3(1.55f, 1.7f, 0.02f), p.Black, mesh: ShapeMeshes.Ball, body: Body.None);
         foreach (float x in new[] { -0.25f, 0.25f })
             Box(t, "Eye", new Vector3(x, 0.55f, 0.155f), new Vector3(0.22f, 0.1f, 0.01f), p.Black, Body.None);
         return t;

@@ -34,7 +34,7 @@ public sealed partial class LightsAndMood
         {
             float h = x == 0f ? 1.2f : 0.9f;
             Pieces.Part(t, "Candle", new Vector3(x, 1.75f + h / 2f, 0), new Vector3(0.22f, h, 0.22f), p.Porcelain, mesh: Primitives.Cylinder);
-            Pieces.Part(t, "Flame", new Vector3(x, 1.85f + h, 0), new Vector3(0.12f, 0.28f, 0.12f), flame, mesh: Primitives.Sphere);
+            Pieces.Part(t, "Flame", new Vector3(x, 1.85f + h, 0), new Vector3(0.12f, 0.28f, 0.12f), flame, mesh: ShapeMeshes.Ball);
         }
         var light = Point($"{name} light", top + new Vector3(0, 3.3f, 0), Flame, intensity, range, t);
         Flicker(light.Object, light, flame, intensity, CandleLevel);
@@ -52,7 +52,7 @@ public sealed partial class LightsAndMood
         Pieces.Part(t, "Chimney", new Vector3(0, -Drop - 1.25f, 0), new Vector3(0.75f, 1.2f, 0.75f), p.Glass, mesh: Primitives.Cylinder);
         Pieces.Part(t, "Base", new Vector3(0, -Drop - 2f, 0), new Vector3(1f, 0.35f, 1f), p.RustyMetal, mesh: Primitives.Cylinder);
         var flame = Palette.Glowing($"{name} flame", Flame);
-        Pieces.Part(t, "Flame", new Vector3(0, -Drop - 1.3f, 0), new Vector3(0.22f, 0.45f, 0.22f), flame, mesh: Primitives.Sphere);
+        Pieces.Part(t, "Flame", new Vector3(0, -Drop - 1.3f, 0), new Vector3(0.22f, 0.45f, 0.22f), flame, mesh: ShapeMeshes.Ball);
         var light = Point($"{name} light", hook - new Vector3(0, Drop + 1.3f, 0), Flame, intensity, range, t);
         Flicker(light.Object, light, flame, intensity, CandleLevel);
     }
