@@ -1,6 +1,7 @@
 using System.Text;
 using Veshka.Engine.Settings;
 using Veshka.Game;
+using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Menu;
 
@@ -215,6 +216,28 @@ public sealed class SettingsFileTests : IDisposable
 
         Assert.Single(warnings);
         Assert.Equal(bytes, File.ReadAllBytes(SettingsPath));
+    }
+
+    [Theory]
+    [InlineData(SpecialFiles.Pipe, "dat.dat", "a named pipe")]
+    [InlineData(SpecialFiles.Device, "dat.dat", "a device")]
+    [InlineData(SpecialFiles.Folder, "dat.dat", "a folder")]
+    [InlineData(SpecialFiles.Pipe, "dat2.dat", "a named pipe")]
+    [InlineData(SpecialFiles.Device, "dat2.dat", "a device")]
+    [InlineData(SpecialFiles.Folder, "dat2.dat", "a folder")]
+    public void A_file_that_is_not_regular_is_never_opened_and_is_reported_once(string kind, string file, string named)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var path = SettingsFiles.DataFolder(dataDir) + "/" + file;
+        SpecialFiles.Make(kind, path);
+
+        bool loaded = SpecialFiles.WithinSeconds(10, path, () => file == SaveData.FileName
+            ? SettingsFiles.TryLoadSettings(dataDir, out _, warnings.Add)
+            : SettingsFiles.TryLoadLookSettings(dataDir, out _, warnings.Add));
+
+        Assert.False(loaded);
+        Assert.Equal([$"Settings file '{path}' ignored: it is {named}, not a regular file."], warnings);
+        Assert.True(Path.Exists(path));
     }
 
     [Fact]
