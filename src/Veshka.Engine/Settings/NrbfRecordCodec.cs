@@ -29,6 +29,7 @@ public static class NrbfRecordCodec
 
     /// <summary>Text taken from a file is cut to this many characters in a reason.</summary>
     const int ShownTextLength = 64;
+    const int ShownMessageLength = 200;
 
     static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
@@ -92,7 +93,7 @@ public static class NrbfRecordCodec
         // any step, a failure means only that this is not our record.
         catch (Exception e)
         {
-            reason = $"is not a record stream ({e.GetType().Name}: {Shown(e.Message)})";
+            reason = $"is not a record stream ({e.GetType().Name}: {LogText.Quote(e.Message, ShownMessageLength)})";
             return false;
         }
 
@@ -191,5 +192,5 @@ public static class NrbfRecordCodec
         return false;
     }
 
-    static string Shown(string text) => text.Length <= ShownTextLength ? text : text[..ShownTextLength] + "…";
+    static string Shown(string text) => LogText.Quote(text, ShownTextLength);
 }
