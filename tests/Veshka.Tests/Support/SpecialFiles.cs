@@ -35,16 +35,13 @@ public static class SpecialFiles
     /// Runs <paramref name="read"/> with a time limit. A reader that opened the pipe would wait for a
     /// writer forever; on time-out the pipe gets one, so the stuck reader ends and the test fails.
     /// </summary>
-    public static T WithinSeconds<T>(double seconds, string path, Func<T> read)
-    {
-        var task = Task.Run(read);
-        if (task.Wait(TimeSpan.FromSeconds(seconds))) return task.Result;
-        try
+    public static T WithinSeconds<T>(double seconds, string path, Func<T> read) =>
+        Deadline.Within(seconds, $"reading '{Path.GetFileName(path)}'", read, () =>
         {
-            using (new FileStream(path, FileMode.Open, FileAccess.Write)) { }
-        }
-        catch (IOException) { }
-        Assert.Fail($"reading '{Path.GetFileName(path)}' did not return within {seconds} s");
-        return default!;
-    }
+            try
+            {
+                using (new FileStream(path, FileMode.Open, FileAccess.Write)) { }
+            }
+            catch (IOException) { }
+        });
 }
