@@ -36,6 +36,7 @@ public static class DesktopHost
             runtime.Log.Warning(NoWindowWarning);
             return HeadlessHost.Run(runtime, options, output);
         }
+        if (ownsWindow) WindowIcon.Apply(options.WindowIcons);
         // Links (the menu's more-games page) open in the user's browser; a caller's opener stays.
         runtime.App.UrlOpener ??= new SystemUrlOpener();
         var stats = options.BenchSeconds is not null ? new FrameStats() : null;

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Invocation;
 using Veshka.Engine;
 
 namespace Veshka;
@@ -33,10 +34,22 @@ public sealed class CommandLine
         {
             Headless, Platform, DataDir, Seed, Scene, Script, QuitAfter, Screenshot, Quality, Bench, Offline, Ads, Plan,
         };
+        // The game's own version, whichever assembly started the process (a test host, say).
+        Root.Options.OfType<VersionOption>().Single().Action = new PrintVersion();
     }
 
     public RootCommand Root { get; }
 
     /// <summary>Parses the arguments. "@file" is not read as a file of arguments: it could be a pipe or a device.</summary>
     public ParseResult Parse(string[] args) => Root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
+}
+
+/// <summary>--version: the game's version alone on a line.</summary>
+sealed class PrintVersion : SynchronousCommandLineAction
+{
+    public override int Invoke(ParseResult parseResult)
+    {
+        parseResult.InvocationConfiguration.Output.WriteLine(AppServices.BuildVersion(typeof(PrintVersion).Assembly));
+        return 0;
+    }
 }

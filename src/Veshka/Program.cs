@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Veshka.Content;
+using Veshka.Content.Branding;
 using Veshka.Desktop;
 using Veshka.Engine;
 
@@ -9,7 +10,11 @@ public static class Program
 {
     public const int BadArguments = ExitStatus.BadArguments;
 
-    public static int Main(string[] args) => Execute(args, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        WindowsConsole.AttachToParent();
+        return Execute(args, Console.Out, Console.Error);
+    }
 
     /// <summary>
     /// The whole command: every option and the script are checked before anything runs, and every
@@ -91,7 +96,7 @@ public static class Program
         runtime.Scenes.LoadNow(first);
         int status = settings.Runtime.Headless
             ? HeadlessHost.Run(runtime, settings.Host, output)
-            : DesktopHost.Run(runtime, settings.Host, output);
+            : DesktopHost.Run(runtime, settings.Host with { WindowIcons = GameIcon.WindowImages() }, output);
         return status;
     }
 }
