@@ -95,7 +95,7 @@ public class ExecutableTests : IDisposable
     [InlineData("Unrecognized command or argument '--no-such-option'.", "--no-such-option")]
     // Not a file of more arguments: "@" would have the parser read whatever the path is, the zero device included.
     [InlineData("Unrecognized command or argument '@/dev/zero'.", "@/dev/zero")]
-    [InlineData("Unknown scene 'NoSuchScene'. Scenes: Splash, Startup, MainMenu, VeshkaHouse, GameOver, DoorEscape, CarEscape", "--scene", "NoSuchScene", "--headless")]
+    [InlineData("Unknown scene 'NoSuchScene'. Scenes: Splash, Startup, MainMenu, VeshkaHouse, GameOver, DoorEscape, CarEscape, EnemyLab", "--scene", "NoSuchScene", "--headless")]
     public void A_bad_option_exits_2_with_one_clear_line_before_anything_runs(string message, params string[] args)
     {
         // Values such as NaN used to be taken and run without end.
