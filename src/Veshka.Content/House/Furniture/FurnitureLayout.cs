@@ -129,7 +129,7 @@ public sealed class FurnitureLayout
         k.Table(Landing, "Landing bench", At(47, y, 57.5f), 0, 5, 2, 2.2f, p.Oak);
         // A long blue runner with a pale border, nothing like the hall's red one below.
         k.Rug("Landing runner", At(40, y, 30.5f), 0, 4.2f, 55, p.Linen);
-        k.Rug("Landing runner", At(40, y + 0.02f, 30.5f), 0, 3.6f, 54.4f, p.BlueCarpet);
+        k.Rug("Landing runner", At(40, y + 0.02f, 30.5f), 0, 3.6f, 54.4f, p.LandingRunner);
         // Whoever climbs the main stair meets her eyes at the top.
         k.Portrait("Stair portrait", At(46.5f, y + 8.3f, 59.05f), 180);
     }

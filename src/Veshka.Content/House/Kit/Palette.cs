@@ -29,6 +29,7 @@ public sealed class Palette
     public readonly Material Grout = Make("grout", new Color(0.24f, 0.23f, 0.21f), TextureKind.None);
     public readonly Material Carpet = Make("carpet", new Color(0.35f, 0.14f, 0.13f), TextureKind.Carpet, 0.2f);
     public readonly Material BlueCarpet = Make("blue carpet", new Color(0.17f, 0.20f, 0.30f), TextureKind.Carpet, 0.2f);
+    public readonly Material LandingRunner = Make("landing runner", new Color(0.30f, 0.45f, 0.62f), TextureKind.Fabric, 0.3f);
 
     // Walls
     public readonly Material GreenPaper = Make("green wallpaper", new Color(0.30f, 0.38f, 0.30f), TextureKind.Wallpaper, 0.2f);

@@ -77,8 +77,8 @@ public sealed partial class LightsAndMood
         // portrait at the head of the main stair.
         Pendant("Landing lamp", new Vector3(40, u + ceiling, 8), LampState.Off, Tungsten, 0.90f, 26f);
         Pendant("Landing lamp", new Vector3(40, u + ceiling, 52), LampState.Off, Tungsten, 0.90f, 26f);
-        Point("Landing moonlight", new Vector3(40, u + 10, 3.5f), MoonColor, 1.15f, 30f);
-        Point("Landing moonlight", new Vector3(40, u + 10, 56.5f), MoonColor, 0.85f, 22f);
+        Point("Landing moonlight", new Vector3(40, u + 10, 3.5f), MoonColor, 1.5f, 34f);
+        Point("Landing moonlight", new Vector3(40, u + 10, 56.5f), MoonColor, 1.1f, 26f);
         PictureLight("Portrait lamp", new Vector3(46.5f, u + 11.6f, 58.6f), 0.9f, 12f);
         Pendant("Guest bedroom lamp", new Vector3(15, u + ceiling, 15), LampState.Off, Tungsten, 1.20f, 29f);
         Pendant("Bathroom lamp", new Vector3(65, u + ceiling, 10), LampState.Flickering, new Color(0.85f, 0.9f, 1f), 1.20f, 24f);
