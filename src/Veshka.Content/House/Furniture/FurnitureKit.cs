@@ -479,7 +479,8 @@ public sealed class FurnitureKit
             // Round lamps on a bar before the wings.
             Pieces.StaticPart(t, "Headlamp", new Vector3(x, 4.1f, 9.7f), new Vector3(1.4f, 0.7f, 1.4f), p.Silver, new Vector3(90, 0, 0), LampDrum.Value, Body.None);
             Pieces.StaticPart(t, "Headlight", new Vector3(x, 4.1f, 10.06f), new Vector3(1.1f, 0.05f, 1.1f), p.Porcelain, new Vector3(90, 0, 0), LampDrum.Value, Body.None);
-            Box(t, "Tail lamp", new Vector3(x * 1.2f, 3.1f, -10.02f), new Vector3(0.6f, 0.5f, 0.1f), p.TailLamp, Body.None);
+            // A car that drives off gets lit ones of its own.
+            if (closeUp) Box(t, "Tail lamp", new Vector3(x * 1.2f, 3.1f, -10.02f), new Vector3(0.6f, 0.5f, 0.1f), p.TailLamp, Body.None);
         }
         if (closeUp) Pieces.StaticPart(t, "Spare wheel", new Vector3(0, 3.3f, -10.7f), new Vector3(3f, 3f, 3f), p.Rubber, new Vector3(90, 0, 0), ShapeMeshes.Tyre, Body.None);
         foreach (var (x, z) in new[] { (4.3f, 6.5f), (-4.3f, 6.5f), (-4.3f, -6.5f), (4.3f, -6.5f) })
