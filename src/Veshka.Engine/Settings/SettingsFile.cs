@@ -15,9 +15,12 @@ public static class SettingsFile
     const string TemporarySuffix = ".tmp";
 
     /// <summary>Writes the record, creating the folder when it is missing. False (and a warning) on failure.</summary>
-    public static bool Write<T>(string path, RecordSchema<T> schema, T record, Action<string> warn) where T : class, new()
+    public static bool Write<T>(string path, RecordSchema<T> schema, T record, Action<string> warn) where T : class, new() =>
+        WriteBytes(path, NrbfRecordCodec.Encode(schema, record), warn);
+
+    /// <summary>Replaces the file with these bytes atomically, creating the folder when it is missing. False (and a warning) on failure.</summary>
+    public static bool WriteBytes(string path, byte[] bytes, Action<string> warn)
     {
-        var bytes = NrbfRecordCodec.Encode(schema, record);
         var temporary = path + TemporarySuffix;
         try
         {
@@ -46,9 +49,21 @@ public static class SettingsFile
     public static bool TryRead<T>(string path, RecordSchema<T> schema, [MaybeNullWhen(false)] out T record, Action<string> warn) where T : class, new()
     {
         record = null;
-        if (!File.Exists(path)) return false;
+        if (!TryReadBytes(path, out var bytes, warn)) return false;
 
-        byte[] bytes;
+        if (!NrbfRecordCodec.TryDecode(bytes, schema, out record, out var reason))
+        {
+            warn($"Settings file '{path}' ignored: it {reason}.");
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>The file's bytes; false when it is missing (silently), too large or unreadable (with one warning).</summary>
+    public static bool TryReadBytes(string path, [MaybeNullWhen(false)] out byte[] bytes, Action<string> warn)
+    {
+        bytes = null;
+        if (!File.Exists(path)) return false;
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
@@ -63,12 +78,7 @@ public static class SettingsFile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             warn($"Settings file '{path}' ignored: {e.Message}");
-            return false;
-        }
-
-        if (!NrbfRecordCodec.TryDecode(bytes, schema, out record, out var reason))
-        {
-            warn($"Settings file '{path}' ignored: it {reason}.");
+            bytes = null;
             return false;
         }
         return true;
