@@ -14,8 +14,8 @@ public static class PlayerHudBuilder
 {
     public const int HudSortOrder = 10;
     public const int DayPanelSortOrder = 20;
-    public const float SensitivityMin = 0.5f;
-    public const float SensitivityMax = 10f;
+    public const float SensitivityMin = OptionsPanelBuilder.SensitivityMin;
+    public const float SensitivityMax = OptionsPanelBuilder.SensitivityMax;
 
     static readonly Vector2 Center = UiKit.Center;
     static readonly Vector2 PanelButtonSize = new(360, 58);
@@ -97,13 +97,15 @@ public static class PlayerHudBuilder
     {
         var panel = UiKit.FullPanel(rt, "pausePanel", c, HudStyle.Veil);
         var t = panel.Transform;
-        UiKit.Text(rt, "pauseTitle", t, "PAUSED", MenuStyle.HeadingSize, MenuStyle.Blood, new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(800, 70));
-        var column = new Vector2(0.5f, 0.36f);
+        UiKit.Text(rt, "pauseTitle", t, "PAUSED", MenuStyle.HeadingSize, MenuStyle.Blood, new Vector2(0.5f, 0.16f), Vector2.Zero, new Vector2(800, 70));
+        var column = new Vector2(0.5f, 0.3f);
         // Resume does not clear the pause flag, so the next Escape resumes once more before it pauses.
         UiKit.Button(rt, "Resume", t, "RESUME", column, Vector2.Zero, PanelButtonSize, controller.Resume);
         UiKit.Button(rt, "RestartGame", t, "RESTART", column, new Vector2(0, PanelButtonSpacing), PanelButtonSize, controller.RestartGame);
         UiKit.Button(rt, "MainMenu", t, "MAIN MENU", column, new Vector2(0, 2 * PanelButtonSpacing), PanelButtonSize, controller.MainMenu);
-        UiKit.Button(rt, "Exit", t, "QUIT", column, new Vector2(0, 3 * PanelButtonSpacing), PanelButtonSize, controller.Exit);
+        UiKit.Button(rt, "Exit", t, "QUIT", column, new Vector2(0, 4 * PanelButtonSpacing), PanelButtonSize, controller.Exit);
+        var options = OptionsPanelBuilder.Build(rt, c, panel, PlayerBodyBuilder.DefaultLookSensitivity, closeWhenTimeRuns: true, HudStyle.Veil);
+        UiKit.Button(rt, "Options", t, "OPTIONS", column, new Vector2(0, 3 * PanelButtonSpacing), PanelButtonSize, options.Options);
 
         UiKit.Text(rt, "sensitivityLabel", t, "LOOK SENSITIVITY", MenuStyle.BodySize, MenuStyle.Bone, new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(500, 34));
         var slider = rt.CreateObject("sensitivitySlider", t).AddComponent<UiSlider>();
