@@ -42,6 +42,10 @@ public static class PlayerHudBuilder
 
         var message = UiKit.Text(rt, "msg", c, "", HudStyle.MessageSize, HudStyle.Prompt, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(1000, 44));
 
+        // Above the drop hint and the prompts, well below the message line.
+        var captions = UiKit.Text(rt, "captionText", c, "", HudStyle.HintSize, HudStyle.Prompt, new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(1000, 100), TextAlign.Bottom);
+        captions.Object.AddComponent<CaptionLine>().captionText = captions;
+
         var interact = touch
             ? TouchButton(rt, "playerInteractButton", c, "USE", new Vector2(0.9f, 0.56f), TouchButtonSize)
             : Prompt(rt, "playerInteractButton", c, "E   USE", new Vector2(0.5f, 0.5f), new Vector2(0, 44), new Vector2(120, 34));
