@@ -22,6 +22,10 @@ public static class PlayerHudBuilder
     const float PanelButtonSpacing = 72f;
     static readonly Vector2 TouchButtonSize = new(150, 150);
     static readonly Vector2 SmallTouchButtonSize = new(130, 90);
+    static readonly Vector2 ObjectiveBox = new(620, 36);
+    static readonly Vector2 ObjectiveOffset = new(28 + 310, 34);
+    static readonly Vector2 HintsBox = new(280, 190);
+    static readonly Vector2 HintsOffset = new(28 + 140, 0);
 
     public sealed record Parts(
         SceneObject Canvas, UiText Message, UiButton InteractButton, SceneObject DropHint, UiButton DropButton,
@@ -45,6 +49,11 @@ public static class PlayerHudBuilder
         // Above the drop hint and the prompts, well below the message line.
         var captions = UiKit.Text(rt, "captionText", c, "", HudStyle.HintSize, HudStyle.Prompt, new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(1000, 100), TextAlign.Bottom);
         captions.Object.AddComponent<CaptionLine>().captionText = captions;
+
+        var objective = UiKit.Text(rt, "objectiveText", c, "", HudStyle.HintSize, HudStyle.Hint, Vector2.Zero, ObjectiveOffset, ObjectiveBox, TextAlign.Left);
+        canvas.AddComponent<ObjectiveLine>().objectiveText = objective;
+        var hints = UiKit.Text(rt, "hintsText", c, "", HudStyle.HintSize, HudStyle.Hint, new Vector2(0f, 0.5f), HintsOffset, HintsBox, TextAlign.Left);
+        canvas.AddComponent<ControlHints>().hintsText = hints;
 
         var interact = touch
             ? TouchButton(rt, "playerInteractButton", c, "USE", new Vector2(0.9f, 0.56f), TouchButtonSize)
