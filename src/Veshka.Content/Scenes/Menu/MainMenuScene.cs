@@ -47,7 +47,7 @@ public static class MainMenuScene
         menu.startPanel = BuildStartPanel(rt, canvas, menu);
         menu.settingsPanel = BuildSettingsPanel(rt, canvas, menu);
         menu.loadingPanel = BuildLoadingPanel(rt, canvas);
-        var options = OptionsPanelBuilder.Build(rt, canvas, menu.startPanel, Player.PlayerBodyBuilder.DefaultLookSensitivity, closeWhenTimeRuns: false, MenuStyle.Background);
+        var options = OptionsPanelBuilder.Build(rt, canvas, menu.startPanel, closeWhenTimeRuns: false, MenuStyle.Background);
         UiKit.Button(rt, "Options", menu.startPanel.Transform, "OPTIONS", StartColumn, new Vector2(0, MenuButtonSpacing), MenuButtonSize, options.Options);
         menu.settingsPanel.SetActive(false);
         menu.loadingPanel.SetActive(false);

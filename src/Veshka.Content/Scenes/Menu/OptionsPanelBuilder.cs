@@ -10,9 +10,6 @@ namespace Veshka.Content.Scenes.Menu;
 /// </summary>
 public static class OptionsPanelBuilder
 {
-    public const float SensitivityMin = 0.5f;
-    public const float SensitivityMax = 10f;
-
     static readonly Vector2 Center = UiKit.Center;
     static readonly Vector2 SliderSize = new(380, 26);
     static readonly Vector2 LabelSize = new(380, 30);
@@ -23,7 +20,7 @@ public static class OptionsPanelBuilder
     static readonly Vector2 CheckBoxSize = new(360, 44);
     static readonly Vector2 ButtonSize = new(360, 56);
 
-    public static OptionsScreen Build(GameRuntime rt, Transform canvas, SceneObject returnPanel, float defaultSensitivity, bool closeWhenTimeRuns, Color veil)
+    public static OptionsScreen Build(GameRuntime rt, Transform canvas, SceneObject returnPanel, bool closeWhenTimeRuns, Color veil)
     {
         var panel = UiKit.FullPanel(rt, "optionsPanel", canvas, veil);
         var t = panel.Transform;
@@ -31,7 +28,8 @@ public static class OptionsPanelBuilder
         screen.optionsPanel = panel;
         screen.returnPanel = returnPanel;
         screen.closeWhenTimeRuns = closeWhenTimeRuns;
-        screen.defaultSensitivity = defaultSensitivity;
+        var look = Player.LookSensitivityRange.For(rt.App.Platform);
+        screen.defaultSensitivity = look.Default;
 
         UiKit.Text(rt, "optionsTitle", t, "OPTIONS", MenuStyle.HeadingSize, MenuStyle.Blood, new Vector2(0.5f, 0.1f), Vector2.Zero, new Vector2(800, 70));
 
@@ -40,7 +38,7 @@ public static class OptionsPanelBuilder
         screen.ambienceVolumeSlider = Slider(rt, t, "ambienceVolumeSlider", "AMBIENCE VOLUME", 2, 0f, 1f);
         screen.brightnessSlider = Slider(rt, t, "brightnessSlider", "BRIGHTNESS", 3, RenderRegistry.MinBrightness, RenderRegistry.MaxBrightness);
         screen.fieldOfViewSlider = Slider(rt, t, "fieldOfViewSlider", "FIELD OF VIEW", 4, GameOptions.MinFieldOfView, GameOptions.MaxFieldOfView);
-        screen.optionsSensitivitySlider = Slider(rt, t, "optionsSensitivitySlider", "LOOK SENSITIVITY", 5, SensitivityMin, SensitivityMax);
+        screen.optionsSensitivitySlider = Slider(rt, t, "optionsSensitivitySlider", "LOOK SENSITIVITY", 5, look.Min, look.Max);
 
         screen.invertLookCheckbox = Box(rt, t, "invertLookCheckbox", "Invert vertical look", 0);
         screen.captionsCheckbox = Box(rt, t, "captionsCheckbox", "Captions", 1);

@@ -14,14 +14,13 @@ public static class PlayerHudBuilder
 {
     public const int HudSortOrder = 10;
     public const int DayPanelSortOrder = 20;
-    public const float SensitivityMin = OptionsPanelBuilder.SensitivityMin;
-    public const float SensitivityMax = OptionsPanelBuilder.SensitivityMax;
 
     static readonly Vector2 Center = UiKit.Center;
     static readonly Vector2 PanelButtonSize = new(360, 58);
     const float PanelButtonSpacing = 72f;
     static readonly Vector2 TouchButtonSize = new(150, 150);
     static readonly Vector2 SmallTouchButtonSize = new(130, 90);
+    static readonly Vector2 PauseButtonSize = new(90, 70);
     static readonly Vector2 ObjectiveBox = new(620, 36);
     static readonly Vector2 ObjectiveOffset = new(28 + 310, 34);
     static readonly Vector2 HintsBox = new(280, 190);
@@ -101,6 +100,8 @@ public static class PlayerHudBuilder
 
         var crouch = TouchButton(rt, "crouchButton", panel.Transform, CrouchButtonLabels.Crouch, new Vector2(0.9f, 0.36f), SmallTouchButtonSize);
         crouch.Clicked += player.Crouch;
+        var pause = TouchButton(rt, "pauseButton", panel.Transform, "II", new Vector2(0.95f, 0.07f), PauseButtonSize);
+        pause.Object.AddComponent<PhonePauseButton>();
         // Left as the scene has it in the editor: hidden, like the desktop build.
         panel.SetActive(false);
         return (panel, joystick, crouch.Object);
@@ -117,14 +118,15 @@ public static class PlayerHudBuilder
         UiKit.Button(rt, "RestartGame", t, "RESTART", column, new Vector2(0, PanelButtonSpacing), PanelButtonSize, controller.RestartGame);
         UiKit.Button(rt, "MainMenu", t, "MAIN MENU", column, new Vector2(0, 2 * PanelButtonSpacing), PanelButtonSize, controller.MainMenu);
         UiKit.Button(rt, "Exit", t, "QUIT", column, new Vector2(0, 4 * PanelButtonSpacing), PanelButtonSize, controller.Exit);
-        var options = OptionsPanelBuilder.Build(rt, c, panel, PlayerBodyBuilder.DefaultLookSensitivity, closeWhenTimeRuns: true, HudStyle.Veil);
+        var options = OptionsPanelBuilder.Build(rt, c, panel, closeWhenTimeRuns: true, HudStyle.Veil);
         UiKit.Button(rt, "Options", t, "OPTIONS", column, new Vector2(0, 3 * PanelButtonSpacing), PanelButtonSize, options.Options);
 
         UiKit.Text(rt, "sensitivityLabel", t, "LOOK SENSITIVITY", MenuStyle.BodySize, MenuStyle.Bone, new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(500, 34));
         var slider = rt.CreateObject("sensitivitySlider", t).AddComponent<UiSlider>();
-        slider.MinValue = SensitivityMin;
-        slider.MaxValue = SensitivityMax;
-        slider.SetValueWithoutNotify(PlayerBodyBuilder.DefaultLookSensitivity);
+        var look = LookSensitivityRange.For(rt.App.Platform);
+        slider.MinValue = look.Min;
+        slider.MaxValue = look.Max;
+        slider.SetValueWithoutNotify(look.Default);
         slider.Place(new Vector2(0.5f, 0.86f), Vector2.Zero, new Vector2(420, 30), Center);
         panel.SetActive(false);
         return (panel, slider);
