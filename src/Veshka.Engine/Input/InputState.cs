@@ -21,6 +21,9 @@ public sealed class InputState
     private readonly InputSample sample = new();
     private readonly bool[] keys = new bool[(int)Key.Count];
     private readonly bool[] previousKeys = new bool[(int)Key.Count];
+    private readonly bool[] rawKeys = new bool[(int)Key.Count];
+    private readonly bool[] previousRawKeys = new bool[(int)Key.Count];
+    private readonly Key[] boundTo = IdentityBindings();
     private readonly bool[] mouse = new bool[3];
     private readonly bool[] previousMouse = new bool[3];
     private readonly List<Touch> touches = new(4);
@@ -48,6 +51,37 @@ public sealed class InputState
     public Touch GetTouch(int index) => touches[index];
 
     public void AddSource(IInputSource source) => sources.Add(source);
+
+    /// <summary>
+    /// Makes <paramref name="key"/> read as the physical key <paramref name="physical"/>: the game keeps
+    /// asking for its own keys and the player's choice of keys answers. Until bound, each key is itself.
+    /// </summary>
+    public void Bind(Key key, Key physical) => boundTo[(int)key] = physical;
+
+    public Key BoundTo(Key key) => boundTo[(int)key];
+
+    public void ResetBindings()
+    {
+        for (int i = 0; i < boundTo.Length; i++) boundTo[i] = (Key)i;
+    }
+
+    /// <summary>The first physical key that went down this frame, before any binding; false when none did.</summary>
+    public bool TryGetPhysicalKeyDown(out Key key)
+    {
+        for (int i = 1; i < rawKeys.Length; i++)
+        {
+            if (rawKeys[i] && !previousRawKeys[i]) { key = (Key)i; return true; }
+        }
+        key = default;
+        return false;
+    }
+
+    private static Key[] IdentityBindings()
+    {
+        var map = new Key[(int)Key.Count];
+        for (int i = 0; i < map.Length; i++) map[i] = (Key)i;
+        return map;
+    }
 
     public bool GetKey(Key key) => keys[(int)key];
     public bool GetKeyDown(Key key) => keys[(int)key] && !previousKeys[(int)key];
@@ -98,7 +132,9 @@ public sealed class InputState
         foreach (var source in sources) source.Sample(sample);
         Virtual.Sample(sample);
 
-        Array.Copy(sample.Keys, keys, keys.Length);
+        Array.Copy(rawKeys, previousRawKeys, rawKeys.Length);
+        Array.Copy(sample.Keys, rawKeys, rawKeys.Length);
+        for (int i = 0; i < keys.Length; i++) keys[i] = rawKeys[(int)boundTo[i]];
         Array.Copy(sample.MouseButtons, mouse, mouse.Length);
         var previousPosition = MousePosition;
         MousePosition = sample.MousePosition;

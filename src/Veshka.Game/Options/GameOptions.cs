@@ -24,10 +24,12 @@ public sealed record GameOptions
     /// <summary>Captions of the sounds that carry meaning. Unset until the player chooses: then on exactly when there is no sound device.</summary>
     public bool? Captions { get; init; }
     public bool ShowObjective { get; init; } = true;
+    public KeyBindings Keys { get; init; } = new();
 
     /// <summary>The same options with every number brought into its range (a hand-edited file must not break the game).</summary>
     public GameOptions Clamped() => this with
     {
+        Keys = Keys ?? new KeyBindings(),
         MasterVolume = Unit(MasterVolume),
         EffectsVolume = Unit(EffectsVolume),
         AmbienceVolume = Unit(AmbienceVolume),

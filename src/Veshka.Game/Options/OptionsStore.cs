@@ -51,5 +51,14 @@ public sealed class OptionsStore
         mix.Effects = Current.EffectsVolume;
         mix.Ambience = Current.AmbienceVolume;
         runtime.Rendering.Brightness = Current.Brightness;
+        var input = runtime.Input;
+        input.ResetBindings();
+        foreach (var action in ControlAction.All)
+        {
+            var key = Current.Keys.KeyFor(action);
+            input.Bind(action.DefaultKey, key);
+            // The key given up answers to nothing, unless another action took it over as well.
+            if (key != action.DefaultKey && input.BoundTo(key) == key) input.Bind(key, Key.None);
+        }
     }
 }

@@ -46,6 +46,13 @@ public static class OptionsPanelBuilder
         screen.qualityButton = UiKit.Button(rt, "CycleQuality", t, OptionsScreen.QualityLabelPrefix, Center,
             new Vector2(RightColumn, FirstRow + 3 * RowSpacing), ButtonSize, screen.CycleQuality);
 
+        // Keys only matter where there is a keyboard.
+        if (rt.App.Platform != Platform.Android)
+        {
+            var controls = ControlsPanelBuilder.Build(rt, canvas, panel, veil);
+            UiKit.Button(rt, "Controls", t, "CONTROLS", Center, new Vector2(RightColumn, FirstRow + 4 * RowSpacing + 10), ButtonSize, controls.Controls);
+        }
+
         UiKit.Button(rt, "OptionsBack", t, "BACK", new Vector2(0.5f, 0.84f), Vector2.Zero, ButtonSize, screen.OptionsBack);
         panel.SetActive(false);
         return screen;
