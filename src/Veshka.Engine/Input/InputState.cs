@@ -24,6 +24,9 @@ public sealed class InputState
     private readonly bool[] rawKeys = new bool[(int)Key.Count];
     private readonly bool[] previousRawKeys = new bool[(int)Key.Count];
     private readonly Key[] boundTo = IdentityBindings();
+    private readonly bool[] pad = new bool[(int)GamepadButton.Count];
+    private readonly bool[] previousPad = new bool[(int)GamepadButton.Count];
+    private readonly Key[] padKeys = new Key[(int)GamepadButton.Count];
     private readonly bool[] mouse = new bool[3];
     private readonly bool[] previousMouse = new bool[3];
     private readonly List<Touch> touches = new(4);
@@ -51,6 +54,18 @@ public sealed class InputState
     public Touch GetTouch(int index) => touches[index];
 
     public void AddSource(IInputSource source) => sources.Add(source);
+
+    public bool GetPadButton(GamepadButton button) => pad[(int)button];
+    public bool GetPadButtonDown(GamepadButton button) => pad[(int)button] && !previousPad[(int)button];
+
+    /// <summary>The gamepad's left stick this frame, -1..1 (y up).</summary>
+    public Vector2 PadStick { get; private set; }
+
+    /// <summary>True when any gamepad button is held or the left stick is pushed this frame.</summary>
+    public bool PadInUse { get; private set; }
+
+    /// <summary>Makes the gamepad button act as <paramref name="key"/> in play (None: the button is the interface's only).</summary>
+    public void BindPad(GamepadButton button, Key key) => padKeys[(int)button] = key;
 
     /// <summary>
     /// Makes <paramref name="key"/> read as the physical key <paramref name="physical"/>: the game keeps
@@ -135,6 +150,17 @@ public sealed class InputState
         Array.Copy(rawKeys, previousRawKeys, rawKeys.Length);
         Array.Copy(sample.Keys, rawKeys, rawKeys.Length);
         for (int i = 0; i < keys.Length; i++) keys[i] = rawKeys[(int)boundTo[i]];
+        Array.Copy(pad, previousPad, pad.Length);
+        Array.Copy(sample.PadButtons, pad, pad.Length);
+        bool anyPad = false;
+        for (int i = 0; i < pad.Length; i++)
+        {
+            if (!pad[i]) continue;
+            anyPad = true;
+            if (padKeys[i] != Key.None) keys[(int)padKeys[i]] = true;
+        }
+        PadStick = sample.MoveStick;
+        PadInUse = anyPad || sample.MoveStick.LengthSquared() > 0.25f;
         Array.Copy(sample.MouseButtons, mouse, mouse.Length);
         var previousPosition = MousePosition;
         MousePosition = sample.MousePosition;

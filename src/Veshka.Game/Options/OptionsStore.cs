@@ -52,6 +52,7 @@ public sealed class OptionsStore
         mix.Ambience = Current.AmbienceVolume;
         runtime.Rendering.Brightness = Current.Brightness;
         var input = runtime.Input;
+        GamepadLayout.Apply(input);
         input.ResetBindings();
         foreach (var action in ControlAction.All)
         {

@@ -37,7 +37,7 @@ public static class ControlsPanelBuilder
 
         var row = new Vector2(0.5f, 0.82f);
         UiKit.Button(rt, "ResetControls", t, "DEFAULT KEYS", row, new Vector2(-170, 0), ButtonSize, screen.ResetControls);
-        UiKit.Button(rt, "ControlsBack", t, "BACK", row, new Vector2(170, 0), ButtonSize, screen.ControlsBack);
+        UiKit.Button(rt, "ControlsBack", t, "BACK", row, new Vector2(170, 0), ButtonSize, screen.ControlsBack).IsCancel = true;
         panel.SetActive(false);
         return screen;
     }

@@ -97,7 +97,7 @@ public static class MainMenuScene
             18, MenuStyle.Ash, UiKit.Center, new Vector2(0, 80), new Vector2(330, 80));
 
         var row = new Vector2(0.5f, 0.81f);
-        UiKit.Button(rt, "Back", t, "BACK", row, new Vector2(-170, 0), SettingsButtonSize, menu.Back);
+        UiKit.Button(rt, "Back", t, "BACK", row, new Vector2(-170, 0), SettingsButtonSize, menu.Back).IsCancel = true;
         UiKit.Button(rt, "SettingsPanelPlay", t, "ENTER THE HOUSE", row, new Vector2(170, 0), SettingsButtonSize, menu.SettingsPanelPlay);
         return panel;
     }

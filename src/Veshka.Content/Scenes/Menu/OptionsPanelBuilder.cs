@@ -53,7 +53,7 @@ public static class OptionsPanelBuilder
             UiKit.Button(rt, "Controls", t, "CONTROLS", Center, new Vector2(RightColumn, FirstRow + 4 * RowSpacing + 10), ButtonSize, controls.Controls);
         }
 
-        UiKit.Button(rt, "OptionsBack", t, "BACK", new Vector2(0.5f, 0.84f), Vector2.Zero, ButtonSize, screen.OptionsBack);
+        UiKit.Button(rt, "OptionsBack", t, "BACK", new Vector2(0.5f, 0.84f), Vector2.Zero, ButtonSize, screen.OptionsBack).IsCancel = true;
         panel.SetActive(false);
         return screen;
     }

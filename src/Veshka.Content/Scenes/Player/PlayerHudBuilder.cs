@@ -114,7 +114,7 @@ public static class PlayerHudBuilder
         UiKit.Text(rt, "pauseTitle", t, "PAUSED", MenuStyle.HeadingSize, MenuStyle.Blood, new Vector2(0.5f, 0.16f), Vector2.Zero, new Vector2(800, 70));
         var column = new Vector2(0.5f, 0.3f);
         // Resume does not clear the pause flag, so the next Escape resumes once more before it pauses.
-        UiKit.Button(rt, "Resume", t, "RESUME", column, Vector2.Zero, PanelButtonSize, controller.Resume);
+        UiKit.Button(rt, "Resume", t, "RESUME", column, Vector2.Zero, PanelButtonSize, controller.Resume).IsCancel = true;
         UiKit.Button(rt, "RestartGame", t, "RESTART", column, new Vector2(0, PanelButtonSpacing), PanelButtonSize, controller.RestartGame);
         UiKit.Button(rt, "MainMenu", t, "MAIN MENU", column, new Vector2(0, 2 * PanelButtonSpacing), PanelButtonSize, controller.MainMenu);
         UiKit.Button(rt, "Exit", t, "QUIT", column, new Vector2(0, 4 * PanelButtonSpacing), PanelButtonSize, controller.Exit);
