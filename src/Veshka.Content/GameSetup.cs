@@ -12,6 +12,8 @@ public static class GameSetup
     {
         LocalAdNetwork.Use(runtime, new LocalAdNetwork(ParseAdsAnswer(ads)));
         SceneCatalog.Register(runtime);
+        SettingsFiles.RemoveStaleTemporaries(runtime.App.PersistentDataPath, runtime.Log.Info);
+        OptionsStore.RemoveStaleTemporary(runtime.App.PersistentDataPath, runtime.Log.Info);
         Sounds.SoundCaptions.Apply();
         // The player's options (keys, pad, volumes, brightness) hold from the first scene on.
         OptionsStore.Of(runtime);

@@ -59,29 +59,42 @@ public static class SettingsFile
         return true;
     }
 
-    /// <summary>The file's bytes; false when it is missing (silently), too large or unreadable (with one warning).</summary>
+    /// <summary>
+    /// The file's bytes; false when it is missing (silently) or is not a small regular file (with one
+    /// warning). A pipe, a device or a folder in the file's place is reported, never opened: it could block or never end.
+    /// </summary>
     public static bool TryReadBytes(string path, [MaybeNullWhen(false)] out byte[] bytes, Action<string> warn)
     {
-        bytes = null;
-        if (!File.Exists(path)) return false;
+        var read = BoundedFile.TryRead(path, MaxFileBytes, out var data, out var problem);
+        bytes = read == BoundedReadResult.Read ? data : null;
+        if (read == BoundedReadResult.Missing) return false;
+        if (read != BoundedReadResult.Read)
+        {
+            warn($"Settings file '{path}' ignored: it {problem}.");
+            return false;
+        }
+        return bytes is not null;
+    }
+
+    /// <summary>
+    /// Removes the temporary file a save left behind when it was killed before the replace, so it
+    /// cannot be mistaken for anything later. Only a regular file is removed. True when one was.
+    /// </summary>
+    public static bool RemoveStaleTemporary(string path, Action<string> report)
+    {
+        var temporary = path + TemporarySuffix;
+        if (FileProbe.KindOf(temporary) != FileKind.Regular) return false;
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (stream.Length > MaxFileBytes)
-            {
-                warn($"Settings file '{path}' ignored: {stream.Length} bytes is too large for a settings record.");
-                return false;
-            }
-            bytes = new byte[stream.Length];
-            stream.ReadExactly(bytes);
+            File.Delete(temporary);
+            report($"Removed '{Path.GetFileName(temporary)}', left by a settings save that did not finish.");
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            warn($"Settings file '{path}' ignored: {e.Message}");
-            bytes = null;
+            report($"Could not remove '{temporary}', left by a settings save that did not finish: {e.Message}");
             return false;
         }
-        return true;
     }
 
     static void TryDelete(string path)

@@ -24,6 +24,10 @@ public sealed class OptionsStore
 
     public static OptionsStore Of(GameRuntime runtime) => stores.GetValue(runtime, r => new OptionsStore(r));
 
+    /// <summary>A temporary file left by a write that was cut short goes, as with the settings files.</summary>
+    public static void RemoveStaleTemporary(string persistentDataPath, Action<string> report) =>
+        SettingsFile.RemoveStaleTemporary(PathOf(persistentDataPath), report);
+
     public static string PathOf(string persistentDataPath) => SettingsFiles.DataFolder(persistentDataPath) + "/" + GameOptions.FileName;
 
     public GameOptions Current { get; private set; } = new();
