@@ -16,7 +16,7 @@ public static class GameSetup
         OptionsStore.RemoveStaleTemporary(runtime.App.PersistentDataPath, runtime.Log.Info);
         Sounds.SoundCaptions.Apply();
         // The player's options (keys, pad, volumes, brightness) hold from the first scene on.
-        OptionsStore.Of(runtime);
+        runtime.Scenes.SceneLoaded += _ => OptionsStore.Of(runtime);
         // Whatever scene a run starts in, the ads object is there from its first frame.
         runtime.Scenes.SceneLoaded += _ => StartupServices.EnsureAds(runtime);
     }
