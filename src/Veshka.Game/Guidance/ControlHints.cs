@@ -57,7 +57,21 @@ public sealed class ControlHints : Component
     {
         var text = "";
         for (int i = 0; i < Lines.Length; i++)
-            if (!used[i]) text = text.Length == 0 ? Lines[i] : text + "\n" + Lines[i];
+            if (!used[i]) text = text.Length == 0 ? Line(i) : text + "\n" + Line(i);
         hintsText!.Text = text;
     }
+
+    /// <summary>The hint with the player's own keys where he has changed them.</summary>
+    string Line(int hint)
+    {
+        var keys = OptionsStore.Of(Runtime).Current.Keys;
+        if (keys == new KeyBindings()) return Lines[hint];
+        if (hint == 0)
+            return $"{KeyName(keys, 0)} {KeyName(keys, 2)} {KeyName(keys, 1)} {KeyName(keys, 3)}   walk";
+        int action = hint switch { 1 => 4, 2 => 6, 3 => 5, _ => 9 };
+        var words = Lines[hint][(Lines[hint].IndexOf("   ", StringComparison.Ordinal) + 3)..];
+        return $"{KeyName(keys, action)}   {words}";
+    }
+
+    static string KeyName(KeyBindings keys, int action) => keys.KeyFor(ControlAction.All[action]).ToString();
 }

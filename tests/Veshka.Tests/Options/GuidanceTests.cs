@@ -71,6 +71,21 @@ public sealed class GuidanceTests
     }
 
     [Fact]
+    public void Control_hints_name_the_keys_the_player_chose()
+    {
+        using var h = new ChainHouse();
+        OptionsStore.Of(h.Runtime).Change(o => o with { Keys = o.Keys.With(ControlAction.All[4], Key.R) });
+        var hints = h.Named("canvas").GetComponent<ControlHints>()!;
+        h.Runtime.Input.Virtual.Press(Key.C);
+        h.Test.Step(2);
+        Assert.True(hints.IsShown("R   use"));
+        Assert.True(hints.IsShown("W A S D   walk"));
+        h.Runtime.Input.Virtual.Press(Key.R);
+        h.Test.Step(2);
+        Assert.False(hints.IsShown("R   use"));
+    }
+
+    [Fact]
     public void Control_hints_are_for_the_first_day_only()
     {
         using var h = new ChainHouse();
