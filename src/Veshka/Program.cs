@@ -1,12 +1,15 @@
 using Veshka.Content;
 using Veshka.Desktop;
 using Veshka.Engine;
+using Veshka.Game;
 
 namespace Veshka;
 
 public static class Program
 {
     public const int BadArguments = 2;
+    /// <summary>The settings file could not take the <c>--difficulty</c> choice.</summary>
+    public const int SettingsNotWritten = 5;
 
     public static int Main(string[] args)
     {
@@ -34,6 +37,22 @@ public static class Program
         return 0;
     }
 
+    /// <summary>Sets the difficulty in the settings file as the menu's settings screen does, keeping its other choices.</summary>
+    public static bool WriteDifficulty(string dataDirectory, string difficulty)
+    {
+        var chosen = DifficultyNames.Settings(difficulty);
+        if (SettingsFiles.TryLoadSettings(dataDirectory, out var data, _ => { }))
+        {
+            data.practice = chosen.practice;
+            data.easy = chosen.easy;
+            data.normal = chosen.normal;
+            data.hard = chosen.hard;
+            data.extreme = chosen.extreme;
+        }
+        else data = chosen;
+        return SettingsFiles.SaveSettings(dataDirectory, data, e => Console.Error.WriteLine(e));
+    }
+
     public static int Run(LaunchSettings settings, TextWriter? output = null)
     {
         List<ScriptCommand>? script = null;
@@ -52,15 +71,18 @@ public static class Program
             }
         }
 
+        if (settings.Difficulty is { } difficulty && !WriteDifficulty(settings.Runtime.DataDirectory, difficulty)) return SettingsNotWritten;
         using var runtime = new GameRuntime(settings.Runtime);
-        GameSetup.Configure(runtime, settings.Ads);
-        string first = settings.Scene ?? runtime.Scenes.BuildList.FirstOrDefault() ?? "";
+        GameSetup.Configure(runtime, settings.Ads, settings.Preset);
+        // The bot starts in the house, past the menu, with the settings file's difficulty.
+        string first = settings.Scene ?? (settings.Autoplay is not null ? SceneCatalog.HouseScene : runtime.Scenes.BuildList.FirstOrDefault()) ?? "";
         if (!runtime.Scenes.Has(first))
         {
             Console.Error.WriteLine($"Unknown scene '{first}'. Scenes: {string.Join(", ", runtime.Scenes.BuildList)}");
             return BadArguments;
         }
         if (script is not null) new ScriptRunner(script).Attach(runtime);
+        if (settings.Autoplay is { } route) new AutoplaySession(route, output ?? Console.Out).Attach(runtime);
         runtime.Scenes.LoadNow(first);
         int status = settings.Runtime.Headless
             ? HeadlessHost.Run(runtime, settings.Host, output)
