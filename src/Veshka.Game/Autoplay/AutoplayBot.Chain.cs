@@ -58,7 +58,16 @@ public sealed partial class AutoplayBot
     IEnumerable<object?> Visit(SceneObject target, BotAction action)
     {
         visitDone = false;
+        if (!Runtime.Navigation.FindNearest(Feet, Runtime.Navigation.Mesh?.SnapRadius ?? 0f, out _) && OffMeshReturn() is { } back)
+            foreach (var _ in WalkStraight(back)) yield return null;
         var spots = finder.Find(target, Feet);
+        if (spots.Count == 0 && finder.Blocker(target) is { } blocker)
+        {
+            // Shut away (an item dropped in a wardrobe, say): open what is in front of it first.
+            Log.Info($"autoplay: {target.Name} is behind {blocker.Name}; opening it");
+            foreach (var _ in Toggle(blocker)) yield return null;
+            spots = finder.Find(target, Feet);
+        }
         if (spots.Count == 0)
         {
             why = $"no floor within reach of {target.Name} that the look ray can meet it from";
@@ -82,6 +91,23 @@ public sealed partial class AutoplayBot
                 yield break;
             }
             why = $"using {target.Name} changed nothing";
+        }
+    }
+
+    /// <summary>Goes to where a door or drawer can be used and uses it once.</summary>
+    IEnumerable<object?> Toggle(SceneObject openable)
+    {
+        var spots = finder.Find(openable, Feet);
+        foreach (var spot in spots.Take(SpotsPerVisit))
+        {
+            foreach (var _ in WalkTo(spot.Feet, SpotTolerance)) yield return null;
+            if (!walked) continue;
+            foreach (var _ in StandStill(spot.AimPoint)) yield return null;
+            foreach (var _ in AimAt(openable, spot.AimPoint)) yield return null;
+            if (!aimed) continue;
+            foreach (var _ in PressE()) yield return null;
+            foreach (var _ in Wait(DoorSwingSeconds, null)) yield return null;
+            yield break;
         }
     }
 

@@ -28,7 +28,13 @@ public sealed partial class AutoplayBot
     IEnumerable<object?> WalkTo(Vector3 goal, float tolerance, bool upToDoor = false)
     {
         walked = false;
-        if (!follower.Plan(Feet, goal, Now))
+        if (!follower.Plan(Feet, goal, Now) && follower.Path.Status == NavPathStatus.Invalid && OffMeshReturn() is { } back)
+        {
+            // Off the mesh (just out of a wardrobe, pushed by a door): back onto it first.
+            foreach (var _ in WalkStraight(back)) yield return null;
+            follower.Plan(Feet, goal, Now);
+        }
+        if (follower.Path.Status != NavPathStatus.Complete)
         {
             why = "the navigation mesh has no way there";
             yield break;
@@ -86,9 +92,11 @@ public sealed partial class AutoplayBot
             }
             else if (Now - anchorTime > BlockedSeconds)
             {
-                // Something the mesh does not know stands in the way: step aside, then plan again.
+                // Something the mesh does not know stands in the way: an open leaf is shut, anything
+                // else is stepped round; then plan again.
                 tries = CountDetour(tries, ref bestAtDetour);
-                foreach (var _ in Sidestep(direction.Value)) yield return null;
+                if (OpenLeafAhead(direction.Value) is { } leaf) foreach (var _ in Toggle(leaf)) yield return null;
+                else foreach (var _ in Sidestep(direction.Value)) yield return null;
                 follower.Plan(Feet, goal, Now);
                 anchor = Feet;
                 anchorTime = Now;
@@ -159,6 +167,23 @@ public sealed partial class AutoplayBot
         }
         return detours + 1;
     }
+
+    /// <summary>The open door or drawer (a wardrobe's door) right in front of the body, if that is what stops it.</summary>
+    SceneObject? OpenLeafAhead(Vector3 direction)
+    {
+        var flat = new Vector3(direction.X, 0f, direction.Z);
+        if (flat.LengthSquared() < 1e-6f) return null;
+        if (!Runtime.Physics.Raycast(Feet + Vector3.UnitY * 4f, Vector3.Normalize(flat), out var hit, BlockedLookDistance)) return null;
+        bool open = hit.Object.GetComponent<Door>() is { isDoorOpened: true } || hit.Object.GetComponent<Drawer>() is { isDrawerOpened: true };
+        return open ? hit.Object : null;
+    }
+
+    const float BlockedLookDistance = 5f;
+
+    /// <summary>How far from the mesh the body may have strayed and still find its way back.</summary>
+    const float MeshReturnRadius = 10f;
+
+    Vector3? OffMeshReturn() => Runtime.Navigation.FindNearest(Feet, MeshReturnRadius, out var back) ? back : null;
 
     /// <summary>A point at eye height straight along the way.</summary>
     Vector3 LookAhead(Vector3 direction)

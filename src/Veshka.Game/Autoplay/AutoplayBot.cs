@@ -31,6 +31,7 @@ public sealed partial class AutoplayBot : Component
     BotPathFollower follower = null!;
     StandSpotFinder finder = null!;
     GhostWatch ghosts = null!;
+    ThreatMap threats = null!;
     List<Hideout> hideouts = [];
     IReadOnlyList<ChainStep> chain = [];
     readonly Dictionary<ChainStep, int> failures = [];
@@ -61,6 +62,7 @@ public sealed partial class AutoplayBot : Component
         follower = new BotPathFollower(Runtime.Navigation, Runtime.Physics, Runtime.Graph.FindComponents<Door>(includeInactive: true));
         finder = new StandSpotFinder(Runtime, interact, player);
         ghosts = new GhostWatch(Runtime);
+        threats = new ThreatMap(Runtime.Navigation, Runtime.Physics, follower);
         hideouts = Hideout.InHouse(Runtime);
         chain = EscapeChains.For(session.Route);
         progressAt = Now;
@@ -87,9 +89,9 @@ public sealed partial class AutoplayBot : Component
             controls.Apply(Time.DeltaTime);
             return;
         }
-        if (!hiding && hideouts.Count > 0 && ghosts.Hunter() is { } hunter)
+        if (!hiding && ghosts.Hunter(Feet) is { } hunter)
         {
-            Log.Info($"autoplay: {hunter.Name} is after the player; hiding");
+            Log.Info($"autoplay: {hunter.Name} is after the player; getting away");
             behaviour = Hide();
             hiding = true;
         }
@@ -105,9 +107,10 @@ public sealed partial class AutoplayBot : Component
         controls.Apply(Time.DeltaTime);
     }
 
+    /// <summary>The player is in play: alive, awake, past the day's card, not paused.</summary>
     bool PlayerCanAct() =>
         player.Object.ActiveInHierarchy && player.isPlayerAlive && Time.TimeScale > 0f
-        && player.playerCamera is { ActiveInHierarchy: true };
+        && player.playerCamera is { ActiveInHierarchy: true } && controller?.dayPanel is not { ActiveInHierarchy: true };
 
     /// <summary>The bot plays without advertisements: a capture's revive offer is turned down, the day is lost.</summary>
     void DeclineRevive()

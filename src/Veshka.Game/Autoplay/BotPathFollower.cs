@@ -80,12 +80,35 @@ public sealed class BotPathFollower
         float along = 0f;
         for (int i = Math.Min(next, corners.Length - 1); i < corners.Length && along < DoorLookAhead * 2f; i++)
         {
-            if (Crosses(from, corners[i], way.hinge, way.end)) return from;
+            if (OnStorey(from, corners[i], way.hinge) && Crosses(from, corners[i], way.hinge, way.end)) return from;
             along += Vector3.Distance(from, corners[i]);
             from = corners[i];
         }
         return null;
     }
+
+    /// <summary>How many shut doors a path goes through.</summary>
+    public int ClosedDoorsOn(NavPath other)
+    {
+        int count = 0;
+        var corners = other.Corners;
+        foreach (var (door, way) in doorways)
+        {
+            if (door.isDoorOpened) continue;
+            for (int i = 1; i < corners.Length; i++)
+            {
+                if (!OnStorey(corners[i - 1], corners[i], way.hinge) || !Crosses(corners[i - 1], corners[i], way.hinge, way.end)) continue;
+                count++;
+                break;
+            }
+        }
+        return count;
+    }
+
+    /// <summary>Whether a stretch of path runs on the storey of a point (doors stand above each other).</summary>
+    static bool OnStorey(Vector3 a, Vector3 b, Vector3 point) => MathF.Abs(a.Y - point.Y) < StoreyGap || MathF.Abs(b.Y - point.Y) < StoreyGap;
+
+    const float StoreyGap = 6f;
 
     /// <summary>Whether two segments cross on the plan (heights left out).</summary>
     public static bool Crosses(Vector3 a, Vector3 b, Vector3 c, Vector3 d)

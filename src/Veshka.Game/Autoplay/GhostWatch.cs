@@ -16,28 +16,51 @@ public sealed class GhostWatch
 
     public GhostWatch(GameRuntime runtime) => ghosts = runtime.Graph.FindComponents<GhostAi>(includeInactive: true);
 
-    /// <summary>A ghost in play that sees the player or chases him, or null.</summary>
-    public GhostAi? Hunter()
+    /// <summary>
+    /// A ghost this near is a danger whether or not it has seen the player (4 m): one coming up a stair
+    /// or round a corner walks into him before it sees him. The player hears and sees its glow first.
+    /// </summary>
+    public const float TooNearDistance = 20f;
+    /// <summary>Past this height difference a ghost is on another storey.</summary>
+    const float StoreyGap = 8f;
+
+    /// <summary>A ghost in play that sees the player, chases him or comes too near, or null.</summary>
+    public GhostAi? Hunter(Vector3 feet)
     {
         foreach (var ghost in ghosts)
-            if (InPlay(ghost) && (ghost.playerInSight || ghost.currentState == State.Chase)) return ghost;
+        {
+            if (!InPlay(ghost)) continue;
+            if (ghost.playerInSight || ghost.currentState == State.Chase || Near(ghost, feet, TooNearDistance)) return ghost;
+        }
         return null;
     }
 
-    /// <summary>No ghost sees the player, chases him, or searches near him.</summary>
+    /// <summary>No ghost sees the player, chases him, comes too near, or searches near him.</summary>
     public bool AllClear(Vector3 feet)
     {
         foreach (var ghost in ghosts)
         {
             if (!InPlay(ghost)) continue;
-            if (ghost.playerInSight || ghost.currentState == State.Chase) return false;
+            if (ghost.playerInSight || ghost.currentState == State.Chase || Near(ghost, feet, TooNearDistance)) return false;
             if (ghost.currentState == State.Search && Vector3.Distance(ghost.Transform.Position, feet) < SearchingNearDistance) return false;
         }
         return true;
     }
 
+    static bool Near(GhostAi ghost, Vector3 feet, float distance)
+    {
+        var off = ghost.Transform.Position - feet;
+        return MathF.Abs(off.Y) < StoreyGap && new Vector2(off.X, off.Z).Length() < distance;
+    }
+
     /// <summary>Whether any ghost takes part in this game (practice has none).</summary>
     public bool Any => ghosts.Exists(InPlay);
+
+    /// <summary>The ghosts that take part now (a ghost that has just caught the player rests).</summary>
+    public List<GhostAi> InPlayNow() => ghosts.FindAll(InPlay);
+
+    /// <summary>Whether any ghost in play sees the player this frame.</summary>
+    public bool Seen() => ghosts.Exists(g => InPlay(g) && g.playerInSight);
 
     static bool InPlay(GhostAi ghost) => !ghost.IsDestroyed && ghost.IsActiveAndEnabled;
 }

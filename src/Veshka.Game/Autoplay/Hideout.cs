@@ -31,6 +31,15 @@ public sealed class Hideout
     /// <summary>A point in the room in front of the door.</summary>
     public Vector3 Front => Wardrobe.TransformPoint(new Vector3(0f, 0f, FrontDistance));
 
+    /// <summary>
+    /// Where to stand to shut the door from outside: off to the side its leaf does not swing to, and
+    /// farther from the hinge than the leaf reaches, so the closing leaf misses the body.
+    /// </summary>
+    public Vector3 ShutFrom => Wardrobe.TransformPoint(new Vector3(ShutSide, 0f, ShutDistance));
+
+    const float ShutSide = 3f;
+    const float ShutDistance = 9.5f;
+
     /// <summary>The direction from inside out through the door.</summary>
     public Vector3 Outward
     {

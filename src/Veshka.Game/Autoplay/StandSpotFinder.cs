@@ -94,6 +94,33 @@ public sealed class StandSpotFinder
         return spots;
     }
 
+    /// <summary>
+    /// A shut door or drawer (a wardrobe's door among them) that stands between the floor around the
+    /// target and the target, as the look ray meets it; null when nothing openable is in the way.
+    /// </summary>
+    public SceneObject? Blocker(SceneObject target)
+    {
+        var aims = AimPoints(target);
+        if (aims.Count == 0) return null;
+        var centre = aims[0];
+        float eye = EyeHeight;
+        for (int i = 0; i < Directions; i++)
+        {
+            float angle = i * MathF.Tau / Directions;
+            var outward = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle));
+            foreach (float distance in Distances)
+            {
+                if (!FloorNear(centre + outward * distance, out var spot)) continue;
+                var eyeAt = spot + Vector3.UnitY * eye;
+                var d = centre - eyeAt;
+                if (d.Length() > interact.rayCastSize || !interact.LookRay(eyeAt, Vector3.Normalize(d), out var hit)) continue;
+                if (hit.Object.GetComponent<Drawer>() is { isDrawerOpened: false } || hit.Object.GetComponent<Door>() is { isDoorOpened: false })
+                    return hit.Object;
+            }
+        }
+        return null;
+    }
+
     /// <summary>The mesh point of the storey of <paramref name="point"/> that stands for its place on the plan.</summary>
     bool FloorNear(Vector3 point, out Vector3 floor)
     {
