@@ -34,8 +34,8 @@ public sealed class CommandLine
         });
         QuitAfter.Validators.Add(r => { if (r.GetValueOrDefault<double?>() is < 0) r.AddError("--quit-after must not be negative."); });
         Bench.Validators.Add(r => { if (r.GetValueOrDefault<double?>() is <= 0) r.AddError("--bench must be positive."); });
-        Autoplay.AcceptOnlyFromAmong(Game.EscapeRoutes.Names);
-        Difficulty.AcceptOnlyFromAmong(Game.DifficultyNames.All);
+        OneOf(Autoplay, Game.EscapeRoutes.Names);
+        OneOf(Difficulty, Game.DifficultyNames.All);
         Preset.Validators.Add(r =>
         {
             if (r.GetValueOrDefault<int?>() is < 0 or >= Game.GameController.PresetCount)
@@ -53,4 +53,11 @@ public sealed class CommandLine
     }
 
     public RootCommand Root { get; }
+
+    /// <summary>An optional value that, when given, must be one of the names.</summary>
+    static void OneOf(Option<string?> option, string[] names) => option.Validators.Add(r =>
+    {
+        foreach (var token in r.Tokens)
+            if (!names.Contains(token.Value)) r.AddError($"{option.Name} must be one of: {string.Join(", ", names)}.");
+    });
 }

@@ -82,11 +82,22 @@ public static class Program
             return BadArguments;
         }
         if (script is not null) new ScriptRunner(script).Attach(runtime);
-        if (settings.Autoplay is { } route) new AutoplaySession(route, output ?? Console.Out).Attach(runtime);
+        AutoplaySession? autoplay = null;
+        if (settings.Autoplay is { } route)
+        {
+            autoplay = new AutoplaySession(route, output ?? Console.Out);
+            autoplay.Attach(runtime);
+        }
         runtime.Scenes.LoadNow(first);
         int status = settings.Runtime.Headless
             ? HeadlessHost.Run(runtime, settings.Host, output)
             : DesktopHost.Run(runtime, settings.Host, output);
+        // A run stopped from outside (the window closed, --quit-after) still reports where the bot got.
+        if (autoplay is { Result: null })
+        {
+            autoplay.GiveUp("the run ended before the game did");
+            return status == 0 ? autoplay.Result!.ExitCode : status;
+        }
         return status;
     }
 }

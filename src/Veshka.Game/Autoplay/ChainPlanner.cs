@@ -48,14 +48,15 @@ public static class ChainPlanner
             bool lastWasFetch = trail.Count > 0 && trail[^1].Kind == BotActionKind.Fetch;
             foreach (var s in steps)
             {
-                if (done.Contains(s.Flag) || !s.Needs.All(done.Contains)) continue;
-                if (s.Item is null || s.Item == hand)
+                if (done.Contains(s.Flag)) continue;
+                // An item may be fetched ahead of its step; the step itself waits for its needs.
+                if ((s.Item is null || s.Item == hand) && s.Needs.All(done.Contains))
                 {
                     done.Add(s.Flag);
                     Try(new BotAction(BotActionKind.Use, s), at, s.Station, s.Places ? null : hand, done, cost);
                     done.Remove(s.Flag);
                 }
-                else if (!lastWasFetch)
+                else if (s.Item is not null && s.Item != hand && !lastWasFetch)
                 {
                     Try(new BotAction(BotActionKind.Fetch, s), at, s.Item, s.Item, done, cost);
                 }
