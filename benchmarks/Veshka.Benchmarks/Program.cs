@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Running;
+using Veshka.Benchmarks.Autoplay;
 using Veshka.Benchmarks.Rendering;
 
 if (args.Length > 0 && args[0] == "render") return RenderBench.Run(args);
+if (args.Length > 0 && args[0] == "autoplay") return AutoplaySweep.Run(args);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;
