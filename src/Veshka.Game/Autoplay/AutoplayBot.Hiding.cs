@@ -34,7 +34,8 @@ public sealed partial class AutoplayBot
             {
                 foreach (var _ in HideIn(hideout)) yield return null;
                 if (hidden) yield break;
-                // Given up at once (seen at the door, say): a frame passes before the next try.
+                // Given up (seen at the door, the way blocked): that wardrobe waits while the bot runs.
+                shunned[hideout] = Now + ShunSeconds;
                 yield return null;
                 continue;
             }
@@ -43,14 +44,19 @@ public sealed partial class AutoplayBot
                 yield return null;
                 continue;
             }
-            // A short run away, then everything is weighed again.
+            // A short run away, then everything is weighed again; at least a frame passes either way.
             using var run = WalkTo(away, SpotTolerance * 2f).GetEnumerator();
             double rethink = Now + RethinkSeconds * 3f;
             while (Now < rethink && run.MoveNext()) yield return null;
+            yield return null;
         }
     }
 
     bool hidden;
+
+    /// <summary>Wardrobes that just failed the bot, and until when they are not tried again.</summary>
+    readonly Dictionary<Hideout, double> shunned = [];
+    const float ShunSeconds = 4f;
 
     /// <summary>The wardrobe the bot gets into soonest of those it reaches well ahead of every ghost.</summary>
     Hideout? SafeHideout(IReadOnlyList<GhostAi> hunters)
@@ -59,6 +65,7 @@ public sealed partial class AutoplayBot
         float bestLength = float.PositiveInfinity;
         foreach (var hideout in hideouts)
         {
+            if (shunned.TryGetValue(hideout, out var until) && Now < until) continue;
             if (threats.Lead(Feet, player.speed, hideout.Front, hunters) < ThreatMap.HideLeadSeconds) continue;
             if (!follower.Plan(Feet, hideout.Front, Now) || follower.Remaining >= bestLength) continue;
             bestLength = follower.Remaining;

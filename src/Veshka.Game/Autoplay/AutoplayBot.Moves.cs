@@ -15,6 +15,11 @@ public sealed partial class AutoplayBot
     const float DoorUseDistance = 9f;
     /// <summary>A door's leaf takes this long to swing open.</summary>
     const float DoorSwingSeconds = 0.9f;
+    /// <summary>
+    /// After opening a door to go through it the bot waits only while the door's collision is lifted:
+    /// by then the leaf has swung clear of its doorway.
+    /// </summary>
+    const float DoorPassSeconds = 0.4f;
     const float DoorSeconds = 4f;
 
     bool walked;
@@ -67,7 +72,8 @@ public sealed partial class AutoplayBot
                     anchorTime = Now;
                     continue;
                 }
-                if (door.isDoorOpened && at < LeafAvoidDistance)
+                // On the run there is no time to shut a leaf: the body brushes past it.
+                if (door.isDoorOpened && at < LeafAvoidDistance && !hiding)
                 {
                     // An open leaf the mesh runs through: shut it (when the way leads through its
                     // doorway, the next pass opens it again from in front); round it if it will not shut.
@@ -212,7 +218,7 @@ public sealed partial class AutoplayBot
     /// the body, walking on along the path until the look ray can meet it; or shuts an open one from
     /// where the bot stands.
     /// </summary>
-    IEnumerable<object?> UseDoor(Door door)
+    IEnumerable<object?> UseDoor(Door door, float settleSeconds = DoorSwingSeconds)
     {
         bool wasOpen = door.isDoorOpened;
         Log.Info($"autoplay: {(wasOpen ? "shutting" : "opening")} {door.Object.Name}");
@@ -237,7 +243,7 @@ public sealed partial class AutoplayBot
             controls.Look(point);
             yield return null;
         }
-        double swung = Now + DoorSwingSeconds;
+        double swung = Now + settleSeconds;
         while (Now < swung)
         {
             controls.Look(point);
@@ -264,7 +270,7 @@ public sealed partial class AutoplayBot
         var front = middle + normal * DoorwayFront;
         if (Runtime.Navigation.FindNearest(front, DoorwayFront, out var floor)) front = floor;
         foreach (var _ in WalkTo(front, SpotTolerance, upToDoor: true)) yield return null;
-        foreach (var _ in UseDoor(door)) yield return null;
+        foreach (var _ in UseDoor(door, DoorPassSeconds)) yield return null;
         if (!door.isDoorOpened) yield break;
         var beyond = middle - normal * DoorwayBeyond;
         beyond.Y = Feet.Y;

@@ -13,13 +13,15 @@ public sealed class ThreatMap
     /// <summary>A way that passes this near a ghost is not taken (2 m: well outside its reach).</summary>
     public const float KeepAway = 10f;
     /// <summary>A wardrobe is only worth it with this many seconds in hand to get in and shut it.</summary>
-    public const float HideLeadSeconds = 2.5f;
+    public const float HideLeadSeconds = 4f;
     /// <summary>A way through a shut door costs this much more: it must be opened on the run.</summary>
-    public const float ClosedDoorCost = 15f;
-    static readonly float[] FleeRings = [15f, 25f, 40f];
+    public const float ClosedDoorCost = 30f;
+    static readonly float[] FleeRings = [20f, 35f];
     const int FleeDirections = 16;
+    /// <summary>The shortest run worth making (3 m).</summary>
+    const float LeastRun = 15f;
     /// <summary>A place out of every ghost's line of sight is worth this much more to run to.</summary>
-    const float UnseenBonus = 15f;
+    const float UnseenBonus = 30f;
 
     readonly NavigationSystem navigation;
     readonly PhysicsWorld physics;
@@ -57,23 +59,33 @@ public sealed class ThreatMap
     /// <summary>The place nearby that gives the player the most time on the ghosts, out of their sight if it can.</summary>
     public Vector3? FleePoint(Vector3 feet, float speed, IReadOnlyList<GhostAi> ghosts)
     {
-        Vector3? best = null;
-        float bestScore = float.NegativeInfinity;
+        var places = new List<Vector3>();
         foreach (float ring in FleeRings)
         {
             for (int i = 0; i < FleeDirections; i++)
             {
                 float angle = i * MathF.Tau / FleeDirections;
                 var wanted = feet + new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * ring;
-                if (!navigation.FindNearest(wanted, ring / 3f, out var place)) continue;
-                float lead = Lead(feet, speed, place, ghosts);
-                if (float.IsNegativeInfinity(lead)) continue;
-                float score = lead * speed + (SeenByNone(place, ghosts) ? UnseenBonus : 0f);
-                if (score > bestScore)
-                {
-                    bestScore = score;
-                    best = place;
-                }
+                if (navigation.FindNearest(wanted, ring / 3f, out var place)) places.Add(place);
+            }
+        }
+        // The ghosts' own rounds pass through the middle of every room, stair and corridor: places
+        // with a way on from them, where a corner of a room would be a dead end.
+        foreach (var ghost in ghosts) places.AddRange(ghost.ActivePatrolPoints);
+
+        Vector3? best = null;
+        float bestScore = float.NegativeInfinity;
+        foreach (var place in places)
+        {
+            // Standing still is no escape: the place must take the player somewhere.
+            if (Vector3.Distance(place, feet) < LeastRun) continue;
+            float lead = Lead(feet, speed, place, ghosts);
+            if (float.IsNegativeInfinity(lead)) continue;
+            float score = lead * speed + (SeenByNone(place, ghosts) ? UnseenBonus : 0f);
+            if (score > bestScore)
+            {
+                bestScore = score;
+                best = place;
             }
         }
         return best;
