@@ -36,6 +36,7 @@ public static class HouseScene
         var lost = rig.GameController.AddComponent<LostItemReturn>();
         (lost.boundsMin, lost.boundsMax) = ItemBounds(anchors.Plan);
         PlayerTorch.Build(rt, rig.Camera.Transform);
+        DroneRig.Build(rt, rig.Camera.Transform);
     }
 
     /// <summary>Where an item may lie: over the house and garage with a margin, down to a storey below the cellar floor.</summary>

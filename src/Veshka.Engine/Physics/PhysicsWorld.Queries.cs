@@ -143,17 +143,54 @@ public sealed partial class PhysicsWorld
     public bool CheckSphere(Vector3 center, float radius, LayerMask? mask = null, QueryTriggers triggers = QueryTriggers.UseGlobal) =>
         SphereQuery(center, radius, mask ?? LayerMask.Everything, triggers, null, stopAtFirst: true);
 
+    /// <summary>
+    /// Adds every volume that overlaps the box (centre, half of its size along each of its own axes, and its
+    /// rotation) to <paramref name="results"/>, each once, in creation order; returns how many.
+    /// </summary>
+    public int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, List<Collider> results,
+        LayerMask? mask = null, QueryTriggers triggers = QueryTriggers.UseGlobal)
+    {
+        int before = results.Count;
+        BoxQuery(center, halfExtents, orientation, mask ?? LayerMask.Everything, triggers, results, stopAtFirst: false);
+        return results.Count - before;
+    }
+
+    /// <summary>Whether any volume overlaps the box.</summary>
+    public bool CheckBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, LayerMask? mask = null,
+        QueryTriggers triggers = QueryTriggers.UseGlobal) =>
+        BoxQuery(center, halfExtents, orientation, mask ?? LayerMask.Everything, triggers, null, stopAtFirst: true);
+
     private bool SphereQuery(Vector3 center, float radius, LayerMask mask, QueryTriggers triggers, List<Collider>? results, bool stopAtFirst)
     {
         if (!(radius > 0f)) return false;
+        var box = new JBoundingBox(center - new Vector3(radius), center + new Vector3(radius));
+        return ShapeQuery(SupportPrimitives.CreateSphere(radius), JQuaternion.Identity, center, box, mask, triggers, results, stopAtFirst);
+    }
+
+    private bool BoxQuery(Vector3 center, Vector3 halfExtents, Quaternion orientation, LayerMask mask, QueryTriggers triggers,
+        List<Collider>? results, bool stopAtFirst)
+    {
+        if (!(halfExtents.X > 0f && halfExtents.Y > 0f && halfExtents.Z > 0f)) return false;
+        if (!float.IsFinite(halfExtents.X + halfExtents.Y + halfExtents.Z)) return false;
+        orientation = Quaternion.Normalize(orientation);
+        // The world box around the turned box: each world axis gathers the extents it sees of the box's three axes.
+        var m = Matrix4x4.CreateFromQuaternion(orientation);
+        var reach = new Vector3(
+            MathF.Abs(m.M11) * halfExtents.X + MathF.Abs(m.M21) * halfExtents.Y + MathF.Abs(m.M31) * halfExtents.Z,
+            MathF.Abs(m.M12) * halfExtents.X + MathF.Abs(m.M22) * halfExtents.Y + MathF.Abs(m.M32) * halfExtents.Z,
+            MathF.Abs(m.M13) * halfExtents.X + MathF.Abs(m.M23) * halfExtents.Y + MathF.Abs(m.M33) * halfExtents.Z);
+        var box = new JBoundingBox(center - reach, center + reach);
+        return ShapeQuery(SupportPrimitives.CreateBox(halfExtents), orientation, center, box, mask, triggers, results, stopAtFirst);
+    }
+
+    /// <summary>Every accepted volume that overlaps a query shape placed at <paramref name="position"/>, found through its world box.</summary>
+    private bool ShapeQuery<T>(in T shapeOfQuery, JQuaternion orientation, JVector position, JBoundingBox box, LayerMask mask,
+        QueryTriggers triggers, List<Collider>? results, bool stopAtFirst) where T : ISupportMappable
+    {
         BeginQuery(mask, triggers);
         candidates.Clear();
         var sink = new ProxySink(candidates);
-        var box = new JBoundingBox(center - new Vector3(radius), center + new Vector3(radius));
         world.DynamicTree.Query(ref sink, box);
-        var sphere = SupportPrimitives.CreateSphere(radius);
-        JVector position = center;
-        var identity = JQuaternion.Identity;
         overlapSeen.Clear();
         int start = results?.Count ?? 0;
         bool any = false;
@@ -163,7 +200,7 @@ public sealed partial class PhysicsWorld
             var shape = (RigidBodyShape)proxy;
             if (JBoundingBox.Disjoint(box, shape.WorldBoundingBox)) continue;
             var body = shape.RigidBody!;
-            if (!NarrowPhase.Overlap(sphere, shape, identity, body.Orientation, position, body.Position)) continue;
+            if (!NarrowPhase.Overlap(shapeOfQuery, shape, orientation, body.Orientation, position, body.Position)) continue;
             any = true;
             if (stopAtFirst) break;
             overlapSeen.Add(c);

@@ -44,16 +44,24 @@ public sealed class GivingUpTests
         var limits = new AutoplayLimits { StepWithoutProgressSeconds = 15f };
         using var house = new BotHouse(EscapeRoute.Door, limits: limits, change: rt =>
         {
-            // An invisible wall across the master bedroom's doorway, put up after the mesh was baked.
-            var wall = rt.CreateObject("Invisible wall");
-            wall.Transform.Position = new Vector3(29f, 20f, 52f);
-            wall.AddComponent<BoxCollider>().Size = new Vector3(3f, 10f, 12f);
+            // Invisible walls round the bed the player wakes by, put up after the mesh was baked.
+            var start = rt.Find("playerStartPosition")!.Transform.Position;
+            foreach (var (offset, size) in new[]
+            {
+                (new Vector3(8f, 5f, 0f), new Vector3(1f, 10f, 18f)), (new Vector3(-8f, 5f, 0f), new Vector3(1f, 10f, 18f)),
+                (new Vector3(0f, 5f, 8f), new Vector3(18f, 10f, 1f)), (new Vector3(0f, 5f, -8f), new Vector3(18f, 10f, 1f)),
+            })
+            {
+                var wall = rt.CreateObject("Invisible wall");
+                wall.Transform.Position = start + offset;
+                wall.AddComponent<BoxCollider>().Size = size;
+            }
         });
         var result = house.Run(atMostSeconds: 200f);
 
         Assert.Equal(AutoplayOutcome.Stuck, result.Outcome);
-        Assert.Contains("station=MainDoorElectricLockButton", result.Reason);
-        Assert.True(result.GameSeconds < 120, result.Line);
+        Assert.Contains("why=\"no progress for 15 game seconds\"", result.Reason);
+        Assert.True(result.GameSeconds < 60, result.Line);
     }
 
     [Fact]

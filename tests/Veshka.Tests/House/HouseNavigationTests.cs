@@ -45,8 +45,29 @@ public class HouseNavigationTests : IClassFixture<HouseFixture>
         var room = house.Anchors.Plan.RoomNamed(name);
         float y = house.Anchors.Plan[room.Level].FloorY;
         var probe = FreePointIn(room, y);
-        Assert.True(Reach(Start, probe, out var path), $"{name}: no complete path to {probe}");
-        Assert.Equal(room, house.RoomAt(path.End));
+        // A locked room joins the house only once its lock opens the gate of its doorway.
+        Assert.Equal(!room.Locked, Reach(Start, probe, out _));
+        WithGatesOpen(() =>
+        {
+            Assert.True(Reach(Start, probe, out var path), $"{name}: no complete path to {probe}");
+            Assert.Equal(room, house.RoomAt(path.End));
+        });
+    }
+
+    /// <summary>Runs a check as if every lock of the chain were open, then shuts them again.</summary>
+    private void WithGatesOpen(Action check)
+    {
+        var gates = house.Runtime.Graph.FindComponents<NavGate>().ToList();
+        Assert.Equal(5, gates.Count);
+        try
+        {
+            foreach (var g in gates) g.Open = true;
+            check();
+        }
+        finally
+        {
+            foreach (var g in gates) g.Open = false;
+        }
     }
 
     /// <summary>A point of the room on the mesh: the walkable point nearest the centre that lies inside the room.</summary>
@@ -75,8 +96,11 @@ public class HouseNavigationTests : IClassFixture<HouseFixture>
                     if (house.Anchors.Plan.AllRooms.Any(r => r.BeyondGap && r.Level == storey.Level && r.Area.Contains(wall.PointAt(o.At).X, wall.PointAt(o.At).Y))) continue;
                     var c = wall.PointAt(o.At);
                     var centre = new Vector3(c.X, storey.FloorY, c.Y);
-                    Assert.True(Mesh.FindNearest(centre, OnMeshTolerance, out var onMesh), $"{o.LeafName ?? "doorway"} on {storey.Name}: no mesh in the opening");
-                    Assert.True(Reach(Start, onMesh, out _), $"{o.LeafName} on {storey.Name}: not reachable");
+                    WithGatesOpen(() =>
+                    {
+                        Assert.True(Mesh.FindNearest(centre, OnMeshTolerance, out var onMesh), $"{o.LeafName ?? "doorway"} on {storey.Name}: no mesh in the opening");
+                        Assert.True(Reach(Start, onMesh, out _), $"{o.LeafName} on {storey.Name}: not reachable");
+                    });
                 }
     }
 
@@ -86,8 +110,10 @@ public class HouseNavigationTests : IClassFixture<HouseFixture>
         Assert.False(Mesh.FindNearest(new Vector3(40, 0, -20), OnMeshTolerance, out _), "the front garden is walkable");
         var loftEnd = house.Anchors.Plan.RoomNamed("Loft end");
         var target = new Vector3(loftEnd.Area.Center.X, house.Anchors.Plan.Loft.FloorY, loftEnd.Area.Center.Y);
-        if (Mesh.FindNearest(target, 3f, out var end))
-            Assert.False(Reach(Start, end, out _), "the loft end is reachable without the plank");
+        Assert.True(Mesh.FindNearest(target, 3f, out var end));
+        Assert.False(Reach(Start, end, out _), "the loft end is reachable without the plank");
+        // Once the plank lies across the gap, ghosts can follow the player over it.
+        WithGatesOpen(() => Assert.True(Reach(Start, end, out _), "the loft end is out of reach over the plank"));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Veshka.Engine;
 using Veshka.Game;
 
@@ -50,6 +51,10 @@ public sealed class ChainWalkthroughTests
         h.Take("CogWheel2").GoTo("PlaceCogWheel2").Use();
         h.GoTo("CogWheel2Button").Use();
         Assert.True(i.isCogWheel2Done);
+        // The red wheel turns, then the machine shows what it hid.
+        Assert.False(h.Named("activateIt1").ActiveSelf);
+        h.Test.Run(2.2f);
+        Assert.True(h.Named("activateIt1").ActiveSelf && h.Named("activateIt2").ActiveSelf);
 
         h.Take("CuttingPliers").GoTo("CutWire").Use();
         Assert.True(i.isElectricDoorUnlocked);
@@ -102,10 +107,19 @@ public sealed class ChainWalkthroughTests
             "red_cog_wheel_started", "wire_cut", "code_door_unlocked", "handwheel_placed", "got_gun", "light_door_opened",
             "winch_handle_placed",
         ], h.Events);
+        // Walking into the bathroom tips the glass off its shelf; walking up to the front door's lock lights it.
+        var glass = h.Named("glass");
+        h.Player.Teleport(glass.Transform.Position + new Vector3(-1f, -6.95f, -6f), h.Player.Transform.Rotation);
+        h.Test.Run(2f);
+        Assert.False(glass.GetComponent<Rigidbody>()!.IsKinematic);
+        Assert.False(h.Named("mainDoorLockLight").ActiveSelf);
+        h.GoTo("MainDoorElectricLockButton");
+        h.Test.Run(0.5f);
+        Assert.True(h.Named("mainDoorLockLight").ActiveSelf);
         Assert.Empty(h.Problems);
         // Every lock, machine and placement was heard.
         var heard = ((SilentAudioBackend)h.Runtime.Audio).Played;
         Assert.All(new[] { "padlock open", "padlock fall", "lid creak", "safe door", "cog grind", "screw turn", "steel door", "winch ratchet",
-            "keypad beep", "code accepted", "lamp click", "wire snap", "wood smash", "button clunk", "part fitted" }, clip => Assert.Contains(clip, heard));
+            "keypad beep", "code accepted", "lamp click", "wire snap", "wood smash", "button clunk", "part fitted", "glass shatter" }, clip => Assert.Contains(clip, heard));
     }
 }

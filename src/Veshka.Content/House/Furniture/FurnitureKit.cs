@@ -182,7 +182,7 @@ public sealed class FurnitureKit
 
     /// <summary>
     /// A wardrobe big enough to stand in. Its door carries a drawer component; inside are the hiding
-    /// volume and a dim light for the ghost issue's hiding rules.
+    /// volume and a dim light for the hiding rules.
     /// </summary>
     public HidingCupboard Wardrobe(string room, string name, Vector3 at, float yaw)
     {

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Veshka.Content.Sounds;
 using Veshka.Engine;
+using Veshka.Game;
 
 namespace Veshka.Content.House;
 
@@ -15,14 +17,16 @@ public sealed class ItemPresets
     /// <summary>Items start this far above their spot and settle onto it.</summary>
     public const float SettleDrop = 0.05f;
     private const int LayoutSeed = 7331;
+    /// <summary>
+    /// Impact speed, in units per second, above which an item knocks (1.2 m/s). Measured in the house: items
+    /// settling onto their spots meet them at 2.3 at most and a gentle slide at its own speed (3.7 for a push
+    /// of 3.6); an item put down at the drop point meets the floor at 15 to 24, and a table just under the
+    /// drop point at 7.8.
+    /// </summary>
+    public const float KnockSpeed = 6f;
 
     /// <summary>The item tags in the order the interaction controller tests them.</summary>
-    public static readonly string[] ItemTags =
-    [
-        "MainDoorKey", "ShutterlockKey", "SafeKey", "BoxKey", "CarKey", "Button", "Hammer", "Knife", "Plank",
-        "Screwdriver", "CogWheel", "CogWheel2", "CuttingPliers", "Handwheel", "Tire", "SteeringWheel", "Spanner",
-        "GunPiece1", "GunPiece2", "GunPiece3", "Gun", "WinchHandle",
-    ];
+    public static readonly string[] ItemTags = PlayerInteract.Items.Select(item => item.Tag).ToArray();
 
     private static readonly HashSet<string> LargeItems = ["Handwheel", "SteeringWheel", "Tire"];
 
@@ -39,13 +43,14 @@ public sealed class ItemPresets
     public void Build(Transform root, IReadOnlyList<ItemSpot> spots)
     {
         var models = new ItemModels(p);
+        var knock = new SoundLibrary().ImpactKnock;
         var group = root.Object.Runtime.CreateObject("Items", root).Transform;
         for (int k = 0; k < PresetCount; k++)
         {
             var layout = Arrange(spots, k);
             Layouts.Add(layout);
             var preset = root.Object.Runtime.CreateObject($"preset{k}", group);
-            foreach (var tag in ItemTags) Place(models, preset.Transform, tag, layout[tag]);
+            foreach (var tag in ItemTags) Place(models, knock, preset.Transform, tag, layout[tag]);
             preset.SetActive(false);
             Presets.Add(preset);
         }
@@ -78,7 +83,7 @@ public sealed class ItemPresets
         return layout;
     }
 
-    private static void Place(ItemModels models, Transform preset, string tag, ItemSpot spot)
+    private static void Place(ItemModels models, AudioClip knock, Transform preset, string tag, ItemSpot spot)
     {
         var item = preset.Object.Runtime.CreateObject(tag, preset);
         item.Tag = tag;
@@ -91,6 +96,10 @@ public sealed class ItemPresets
         // The plank is nailed up until the hammer frees it.
         Pieces.AddCollider(item, Vector3.Zero, size, tag == "Plank" ? Body.Pinned : Body.Loose);
         SetLayer(item, Layers.PickableItem);
+        item.AddComponent<AudioSource>();
+        var impact = item.AddComponent<PickableObject>();
+        impact.magnitude = KnockSpeed;
+        impact.audioClip = knock;
     }
 
     private static void SetLayer(SceneObject obj, int layer)

@@ -4,7 +4,7 @@ using Veshka.Engine;
 namespace Veshka.Content.House;
 
 /// <summary>
-/// A flat walkable rectangle for the navigation bake only, centred on its object, with nothing to
+/// A thin walkable slab for the navigation bake only, centred on its object, with nothing to
 /// draw or collide with: floor the ghosts may cross where the player needs a prop (the loft's plank).
 /// </summary>
 public sealed class NavSlab : Component, INavGeometrySource
@@ -15,12 +15,11 @@ public sealed class NavSlab : Component, INavGeometrySource
     public void AddNavGeometry(NavGeometry geometry, NavSurface surface)
     {
         var c = Transform.Position;
-        float hx = Size.X / 2f, hz = Size.Y / 2f;
-        var a = new Vector3(c.X - hx, c.Y, c.Z - hz);
-        var b = new Vector3(c.X + hx, c.Y, c.Z - hz);
-        var d = new Vector3(c.X + hx, c.Y, c.Z + hz);
-        var e = new Vector3(c.X - hx, c.Y, c.Z + hz);
-        geometry.AddTriangle(a, e, d, surface);
-        geometry.AddTriangle(a, d, b, surface);
+        var half = new Vector3(Size.X / 2f, Thickness / 2f, Size.Y / 2f);
+        var top = new Vector3(0f, -Thickness / 2f, 0f);
+        geometry.AddBox(c + top - half, c + top + half, surface);
     }
+
+    /// <summary>About the plank's own thickness.</summary>
+    private const float Thickness = 0.3f;
 }

@@ -15,6 +15,7 @@ public sealed class PuzzleProps
     /// <summary>How far a locked doorway's gate reaches past the wall on each side, and above and below the floor.</summary>
     private const float GateDepthMargin = 1f;
     private const float GateHeight = 4f;
+    private const string LoftGapRoom = "Loft gap";
 
     private readonly HousePlan plan;
     private readonly HouseStations s;
@@ -37,6 +38,14 @@ public sealed class PuzzleProps
         lights.showColor.AddRange(s.showColor);
 
         foreach (var screw in s.screws) screw.AddComponent<ScrewSet1>();
+        s.elevator.AddComponent<Elevator>();
+        RedMachineReveal();
+        s.brokenPlywood.AddComponent<BrokenPlywood>();
+        s.brokenPlywood2.AddComponent<BrokenPlywood>();
+        FallingGlass();
+        var lockLight = s.mainDoorLightTrigger.AddComponent<CameraLight>();
+        lockLight.light = s.mainDoorLockLight;
+        lockLight.TurnLightOn = true;
 
         foreach (var name in new[] { "ElectricDoor", "CodeDoor", "handwheelDoor", "lightDoor" }) LockDoorway(name);
         LockLoftGap();
@@ -48,6 +57,29 @@ public sealed class PuzzleProps
 
         AddSounds();
     }
+
+    /// <summary>The red machine shows its two hidden parts as its wheel finishes turning.</summary>
+    private void RedMachineReveal()
+    {
+        var reveal = s.cogWheel2Set.AddComponent<CogWheel2Set>();
+        reveal.activateIt1 = s.activateIt1;
+        reveal.activateIt2 = s.activateIt2;
+        var state = s.cogWheel2Set.GetComponent<Animator>()!.States["CogWheel2Set"];
+        state.At(state.Length, reveal.Activate);
+    }
+
+    /// <summary>The bathroom's glass falls when the player walks in, and shatters where it lands.</summary>
+    private void FallingGlass()
+    {
+        s.glass.AddComponent<DropGlass>().boxCollider = s.boxCollider;
+        s.glass.AddComponent<AudioSource>();
+        var shatter = s.glass.AddComponent<PickableObject>();
+        shatter.audioClip = PuzzleSounds.GlassShatter;
+        shatter.magnitude = GlassBreakSpeed;
+    }
+
+    /// <summary>A tumbler breaks on anything faster than a gentle set-down: 0.6 m/s.</summary>
+    private const float GlassBreakSpeed = 3f;
 
     /// <summary>Every motion the rules play has a sound of its own, starting with it.</summary>
     private void AddSounds()
@@ -119,6 +151,10 @@ public sealed class PuzzleProps
         slab.Transform.Position = center;
         slab.AddComponent<NavSlab>().Size = new Vector2(gap.Width + 2f, gap.Depth);
         AddPassage(s.PlacePlank, "Loft gap gate", center, new Vector3(gap.Width, GateHeight, gap.Depth));
+        // The gap's corridor is a metre wide: its thin wall linings must not narrow it below a ghost's
+        // width for the bake (the walls behind them still bound it).
+        foreach (var lining in group.Object.Runtime.Graph.Objects.Where(o => o.Name == $"Lining {LoftGapRoom}").ToList())
+            lining.AddComponent<NavModifier>().NotCarving = true;
         s.PlacePlank.Layer = Layers.AimableTrigger;
     }
 
