@@ -11,7 +11,7 @@ namespace Veshka.Game;
 public sealed class BotControls
 {
     /// <summary>How fast the bot turns its view, as a quick but readable mouse hand.</summary>
-    public const float TurnDegreesPerSecond = 540f;
+    public const float TurnDegreesPerSecond = 720f;
     /// <summary>The view counts as on its point within this many degrees.</summary>
     public const float SettledDegrees = 0.25f;
 

@@ -51,5 +51,6 @@ public sealed class SolvabilityTests : IClassFixture<PracticeRuns>
         Assert.Equal(1, run.Days);
         Assert.Equal(escape == "door" ? "2" : "4", run.Fields["steps"]);
         Assert.Contains(escape == "door" ? "Analytics event: door_escape" : "Analytics event: car_escape", run.Output);
+        Assert.Contains(escape == "door" ? "Scene 'DoorEscape' loaded." : "Scene 'CarEscape' loaded.", run.Output);
     }
 }
