@@ -9,6 +9,8 @@ public sealed partial class AutoplayBot
 {
     /// <summary>The house must stay quiet this long before the bot comes out or goes back to the chain.</summary>
     const float QuietSeconds = 4f;
+    /// <summary>Away from a ghost the player outwalks, he goes back to the chain this soon.</summary>
+    const float OutwalkedQuietSeconds = 1f;
     /// <summary>Longest stay in a wardrobe; a ghost that keeps searching nearby is waited out no longer.</summary>
     const float LongestHideSeconds = 60f;
     const float StepInSeconds = 3f;
@@ -24,9 +26,9 @@ public sealed partial class AutoplayBot
         double quietSince = double.NaN;
         while (true)
         {
-            if (!ghosts.AllClear(Feet)) quietSince = double.NaN;
+            if (!ghosts.AllClear(Feet, player.speed)) quietSince = double.NaN;
             else if (double.IsNaN(quietSince)) quietSince = Now;
-            else if (Now - quietSince > QuietSeconds) yield break;
+            else if (Now - quietSince > (ghosts.Outwalked(player.speed) ? OutwalkedQuietSeconds : QuietSeconds)) yield break;
 
             var hunters = ghosts.InPlayNow();
             if (hunters.Count == 0) yield break;
@@ -123,7 +125,7 @@ public sealed partial class AutoplayBot
         {
             // A ghost that opens the door has found the bot: run.
             if (hideout.Door.isDrawerOpened) yield break;
-            if (!ghosts.AllClear(Feet)) quietSince = double.NaN;
+            if (!ghosts.AllClear(Feet, player.speed)) quietSince = double.NaN;
             else if (double.IsNaN(quietSince)) quietSince = Now;
             else if (Now - quietSince > QuietSeconds) break;
             yield return null;

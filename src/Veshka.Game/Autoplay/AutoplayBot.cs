@@ -89,7 +89,7 @@ public sealed partial class AutoplayBot : Component
             controls.Apply(Time.DeltaTime);
             return;
         }
-        if (!hiding && ghosts.Hunter(Feet) is { } hunter)
+        if (!hiding && ghosts.Hunter(Feet, player.speed) is { } hunter)
         {
             Log.Info($"autoplay: {hunter.Name} is after the player; getting away");
             behaviour = Hide();

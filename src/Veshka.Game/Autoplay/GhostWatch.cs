@@ -24,24 +24,32 @@ public sealed class GhostWatch
     /// <summary>Past this height difference a ghost is on another storey.</summary>
     const float StoreyGap = 8f;
 
+    /// <summary>A ghost the player outwalks only matters this near while it has not seen him (3 m).</summary>
+    public const float OutwalkedNearDistance = 15f;
+
     /// <summary>A ghost in play that sees the player, chases him or comes too near, or null.</summary>
-    public GhostAi? Hunter(Vector3 feet)
+    public GhostAi? Hunter(Vector3 feet, float playerSpeed)
     {
         foreach (var ghost in ghosts)
         {
             if (!InPlay(ghost)) continue;
-            if (ghost.playerInSight || ghost.currentState == State.Chase || Near(ghost, feet, TooNearDistance)) return ghost;
+            if (ghost.playerInSight || ghost.currentState == State.Chase || Near(ghost, feet, Danger(ghost, playerSpeed))) return ghost;
         }
         return null;
     }
 
+    /// <summary>Whether every ghost in play is slower than the player when it chases: then running away is enough.</summary>
+    public bool Outwalked(float playerSpeed) => ghosts.TrueForAll(g => !InPlay(g) || g.chaseSpeed < playerSpeed);
+
+    static float Danger(GhostAi ghost, float playerSpeed) => ghost.chaseSpeed < playerSpeed ? OutwalkedNearDistance : TooNearDistance;
+
     /// <summary>No ghost sees the player, chases him, comes too near, or searches near him.</summary>
-    public bool AllClear(Vector3 feet)
+    public bool AllClear(Vector3 feet, float playerSpeed)
     {
         foreach (var ghost in ghosts)
         {
             if (!InPlay(ghost)) continue;
-            if (ghost.playerInSight || ghost.currentState == State.Chase || Near(ghost, feet, TooNearDistance)) return false;
+            if (ghost.playerInSight || ghost.currentState == State.Chase || Near(ghost, feet, Danger(ghost, playerSpeed))) return false;
             if (ghost.currentState == State.Search && Vector3.Distance(ghost.Transform.Position, feet) < SearchingNearDistance) return false;
         }
         return true;
