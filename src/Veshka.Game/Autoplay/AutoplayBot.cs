@@ -7,8 +7,9 @@ namespace Veshka.Game;
 /// A bot that plays the house toward one escape with the player's own controls: it plans the chain's
 /// steps from the escape's table and where the items lie, walks the navigation mesh with the movement
 /// stick (opening doors on the way), turns the view with the mouse until the look ray rests on its
-/// target, and presses E to pick up and use. A ghost that sees it sends it to the nearest wardrobe
-/// until the house is quiet again; a capture only costs the day, after which it plans again.
+/// target, and presses E to pick up and use. A ghost that sees it, chases it or comes too near sends
+/// it into a wardrobe it can reach first, or else away to wherever gains it the most time, until the
+/// house is quiet again; a capture only costs the day, after which it plans again.
 /// It gives up, naming what it could not do, when a step stops getting anywhere.
 /// </summary>
 public sealed partial class AutoplayBot : Component

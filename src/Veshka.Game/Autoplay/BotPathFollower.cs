@@ -63,12 +63,6 @@ public sealed class BotPathFollower
     }
 
     /// <summary>
-    /// Whether the path ahead goes through the door's opening (the door must stand open), rather than
-    /// only through where its open leaf stands. Unknown doorways count as gone through.
-    /// </summary>
-    public bool GoesThrough(Door door, Vector3 feet) => !doorways.ContainsKey(door) || ApproachTo(door, feet) is not null;
-
-    /// <summary>
     /// Where the path ahead comes from when it goes through the door's opening: the start of the
     /// stretch that crosses it, on the near side of the wall. Null when it does not go through.
     /// </summary>

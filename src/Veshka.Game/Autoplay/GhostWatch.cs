@@ -61,9 +61,6 @@ public sealed class GhostWatch
         return MathF.Abs(off.Y) < StoreyGap && new Vector2(off.X, off.Z).Length() < distance;
     }
 
-    /// <summary>Whether any ghost takes part in this game (practice has none).</summary>
-    public bool Any => ghosts.Exists(InPlay);
-
     /// <summary>The ghosts that take part now (a ghost that has just caught the player rests).</summary>
     public List<GhostAi> InPlayNow() => ghosts.FindAll(InPlay);
 

@@ -40,17 +40,6 @@ public sealed class Hideout
     const float ShutSide = 3f;
     const float ShutDistance = 9.5f;
 
-    /// <summary>The direction from inside out through the door.</summary>
-    public Vector3 Outward
-    {
-        get
-        {
-            var d = Wardrobe.Forward;
-            d.Y = 0f;
-            return Vector3.Normalize(d);
-        }
-    }
-
     /// <summary>Whether a point lies within the hiding volume's footprint.</summary>
     public bool Contains(Vector3 point)
     {
