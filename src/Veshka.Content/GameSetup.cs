@@ -14,6 +14,10 @@ public static class GameSetup
         LocalAdNetwork.Use(runtime, new LocalAdNetwork(ParseAdsAnswer(ads)));
         SceneCatalog.Register(runtime);
         SettingsFiles.RemoveStaleTemporaries(runtime.App.PersistentDataPath, runtime.Log.Info);
+        OptionsStore.RemoveStaleTemporary(runtime.App.PersistentDataPath, runtime.Log.Info);
+        Sounds.SoundCaptions.Apply();
+        // The player's options (keys, pad, volumes, brightness) hold from the first scene on.
+        runtime.Scenes.SceneLoaded += _ => OptionsStore.Of(runtime);
         // Whatever scene a run starts in, the ads object is there from its first frame.
         runtime.Scenes.SceneLoaded += _ => StartupServices.EnsureAds(runtime);
         // The controller draws its preset when the scene starts, after this.

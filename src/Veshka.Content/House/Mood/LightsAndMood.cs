@@ -177,12 +177,14 @@ public sealed class LightsAndMood
     {
         var wind = Pieces.Marker(group, "Night wind", new Vector3(40, 10, 30)).AddComponent<AudioSource>();
         wind.Clip = HouseSounds.NightWind;
+        wind.Channel = AudioChannel.Ambience;
         wind.Loop = true;
         wind.Spatial = false;
         wind.Volume = 0.35f;
         wind.PlayOnStart = true;
         var hum = Pieces.Marker(group, "Boiler hum", new Vector3(6, basementY + 4, 22)).AddComponent<AudioSource>();
         hum.Clip = HouseSounds.BoilerHum;
+        hum.Channel = AudioChannel.Ambience;
         hum.Loop = true;
         hum.Volume = 0.5f;
         hum.MinDistance = 4f;
