@@ -82,7 +82,8 @@ public sealed class BotControls
             float degreesPerPixel = InputState.MouseAxisScale * look.mouseSensitivity;
             if (AimError > SettledDegrees * 0.5f) input.MoveMouse(dyaw / degreesPerPixel, dpitch / degreesPerPixel);
         }
-        if (press != Key.None) input.Press(press);
+        // The game asks for its own keys; the player's choice of keys answers, so the bot presses that one.
+        if (press != Key.None) input.Press(runtime.Input.BoundTo(press));
     }
 
     /// <summary>Lets go of everything (the run is over, or the player cannot move).</summary>
