@@ -90,9 +90,10 @@ public sealed class FurnitureLayout
     {
         const string Master = "Master bedroom", Guest = "Guest bedroom", Bath = "Bathroom", Child = "Child's bedroom", Landing = "Landing";
         // Master bedroom: the player wakes in this bed, head to the west wall.
-        Bed = k.Bed(Master, "Bed", At(1.1f, y, 38), 90, 8, p.RedPaper);
-        k.Nightstand(Master, "Nightstand south", At(2.4f, y, 32.2f), 90);
-        k.Nightstand(Master, "Nightstand north", At(2.4f, y, 43.4f), 90);
+        // Clear of the wall to the guest bedroom by a strip a player can stand in beside the south nightstand.
+        Bed = k.Bed(Master, "Bed", At(1.1f, y, 40), 90, 8, p.RedPaper);
+        k.Nightstand(Master, "Nightstand south", At(2.4f, y, 34.2f), 90);
+        k.Nightstand(Master, "Nightstand north", At(2.4f, y, 45.4f), 90);
         k.Wardrobe(Master, "Master wardrobe", At(26.85f, y, 40), -90);
         k.Dresser(Master, "Master dresser", At(20, y, 32.15f), 0, 7, 4.5f, 3, p.Oak);
         k.Armchair("Bedroom armchair", At(20, y, 55.5f), 200, p.Fabric);
