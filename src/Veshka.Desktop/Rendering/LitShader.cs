@@ -7,7 +7,7 @@ namespace Veshka.Desktop.Rendering;
 internal sealed unsafe class LitShader : IDisposable
 {
     private readonly int ambient, emission, unlit, lightPos, lightColor, lightRange;
-    private readonly int spotPos, spotDir, spotColor, spotConeLocation, viewPos, fogColor, fogRange;
+    private readonly int spotPos, spotDir, spotColor, spotConeLocation, viewPos, fogColor, fogRange, gamma;
     private Vector3 lastEmission = new(-1f);
     private float lastUnlit = -1f;
     private Vector3 spotValues;
@@ -34,6 +34,7 @@ internal sealed unsafe class LitShader : IDisposable
         viewPos = Loc("viewPos");
         fogColor = Loc("fogColor");
         fogRange = Loc("fogRange");
+        gamma = Loc("gamma");
     }
 
     public Shader Shader { get; }
@@ -47,8 +48,9 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>The frame whose values it holds (a renderer sets them the first time it uses it in a frame).</summary>
     public int Frame { get; set; } = -1;
 
-    public void SetFrame(Vector3 ambientLight, Vector3 eye, Vector3 fog, Vector2 fogStartEnd)
+    public void SetFrame(Vector3 ambientLight, Vector3 eye, Vector3 fog, Vector2 fogStartEnd, float brightness)
     {
+        Raylib.SetShaderValue(Shader, gamma, Math.Clamp(brightness, Veshka.Engine.RenderRegistry.MinBrightness, Veshka.Engine.RenderRegistry.MaxBrightness), ShaderUniformDataType.Float);
         Set(ambient, ambientLight);
         Set(viewPos, eye);
         Set(fogColor, fog);

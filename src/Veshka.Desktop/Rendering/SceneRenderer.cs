@@ -41,6 +41,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int frameNumber;
     private Vector3 frameAmbient, frameEye, frameFog;
     private Vector2 frameFogRange;
+    private float frameBrightness;
     private float spotCosOuter;
 
     public SceneRenderer(UI.FontLibrary fonts)
@@ -69,7 +70,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var s = ShaderFor(Math.Clamp(lamps, 0, LitShaderSource.MaxLights));
         if (s.Frame == frameNumber) return s;
         s.Frame = frameNumber;
-        s.SetFrame(frameAmbient, frameEye, frameFog, frameFogRange);
+        s.SetFrame(frameAmbient, frameEye, frameFog, frameFogRange, frameBrightness);
         SetSpot(s);
         return s;
     }
@@ -136,6 +137,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         frameEye = RaylibSpace.Flip(eye);
         frameFog = RaylibSpace.Rgb(settings.FogColor);
         frameFogRange = new Vector2(settings.FogStart, settings.FogEnd);
+        frameBrightness = registry.Brightness;
         lights.Gather(registry, eye, quality.LightPool);
         if (shaders[Math.Clamp(quality.LightsPerDraw, 0, LitShaderSource.MaxLights)] is null) CompileUpTo(quality.LightsPerDraw);
         shader = Use(Math.Clamp(quality.LightsPerDraw, 0, LitShaderSource.MaxLights));

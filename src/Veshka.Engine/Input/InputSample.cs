@@ -10,6 +10,7 @@ public sealed class InputSample
 {
     public readonly bool[] Keys = new bool[(int)Key.Count];
     public readonly bool[] MouseButtons = new bool[3];
+    public readonly bool[] PadButtons = new bool[(int)GamepadButton.Count];
     public Vector2 MousePosition;
     public bool HasMousePosition;
     public Vector2 MouseDelta;
@@ -25,6 +26,7 @@ public sealed class InputSample
     {
         Array.Clear(Keys);
         Array.Clear(MouseButtons);
+        Array.Clear(PadButtons);
         HasMousePosition = false;
         MouseDelta = Vector2.Zero;
         Scroll = 0f;

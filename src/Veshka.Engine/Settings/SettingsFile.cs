@@ -15,9 +15,12 @@ public static class SettingsFile
     const string TemporarySuffix = ".tmp";
 
     /// <summary>Writes the record, creating the folder when it is missing. False (and a warning) on failure.</summary>
-    public static bool Write<T>(string path, RecordSchema<T> schema, T record, Action<string> warn) where T : class, new()
+    public static bool Write<T>(string path, RecordSchema<T> schema, T record, Action<string> warn) where T : class, new() =>
+        WriteBytes(path, NrbfRecordCodec.Encode(schema, record), warn);
+
+    /// <summary>Replaces the file with these bytes atomically, creating the folder when it is missing. False (and a warning) on failure.</summary>
+    public static bool WriteBytes(string path, byte[] bytes, Action<string> warn)
     {
-        var bytes = NrbfRecordCodec.Encode(schema, record);
         var temporary = path + TemporarySuffix;
         try
         {
@@ -46,25 +49,7 @@ public static class SettingsFile
     public static bool TryRead<T>(string path, RecordSchema<T> schema, [MaybeNullWhen(false)] out T record, Action<string> warn) where T : class, new()
     {
         record = null;
-        if (!File.Exists(path)) return false;
-
-        byte[] bytes;
-        try
-        {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (stream.Length > MaxFileBytes)
-            {
-                warn($"Settings file '{path}' ignored: {stream.Length} bytes is too large for a settings record.");
-                return false;
-            }
-            bytes = new byte[stream.Length];
-            stream.ReadExactly(bytes);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            warn($"Settings file '{path}' ignored: {e.Message}");
-            return false;
-        }
+        if (!TryReadBytes(path, out var bytes, warn)) return false;
 
         if (!NrbfRecordCodec.TryDecode(bytes, schema, out record, out var reason))
         {
@@ -72,6 +57,44 @@ public static class SettingsFile
             return false;
         }
         return true;
+    }
+
+    /// <summary>
+    /// The file's bytes; false when it is missing (silently) or is not a small regular file (with one
+    /// warning). A pipe, a device or a folder in the file's place is reported, never opened: it could block or never end.
+    /// </summary>
+    public static bool TryReadBytes(string path, [MaybeNullWhen(false)] out byte[] bytes, Action<string> warn)
+    {
+        var read = BoundedFile.TryRead(path, MaxFileBytes, out var data, out var problem);
+        bytes = read == BoundedReadResult.Read ? data : null;
+        if (read == BoundedReadResult.Missing) return false;
+        if (read != BoundedReadResult.Read)
+        {
+            warn($"Settings file '{path}' ignored: it {problem}.");
+            return false;
+        }
+        return bytes is not null;
+    }
+
+    /// <summary>
+    /// Removes the temporary file a save left behind when it was killed before the replace, so it
+    /// cannot be mistaken for anything later. Only a regular file is removed. True when one was.
+    /// </summary>
+    public static bool RemoveStaleTemporary(string path, Action<string> report)
+    {
+        var temporary = path + TemporarySuffix;
+        if (FileProbe.KindOf(temporary) != FileKind.Regular) return false;
+        try
+        {
+            File.Delete(temporary);
+            report($"Removed '{Path.GetFileName(temporary)}', left by a settings save that did not finish.");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            report($"Could not remove '{temporary}', left by a settings save that did not finish: {e.Message}");
+            return false;
+        }
     }
 
     static void TryDelete(string path)

@@ -29,7 +29,15 @@ public sealed class CamMouseLook : Component
         if (instance == this) instance = null;
     }
 
-    protected override void OnStart() => LoadSettings();
+    OptionsStore? options;
+    Camera? view;
+
+    protected override void OnStart()
+    {
+        LoadSettings();
+        options = OptionsStore.Of(Runtime);
+        view = GetComponent<Camera>();
+    }
 
     protected override void OnUpdate()
     {
@@ -38,6 +46,7 @@ public sealed class CamMouseLook : Component
             sensitivityAndroid = sensitivitySlider.Value;
             mouseSensitivity = sensitivitySlider.Value;
         }
+        if (view is not null && options is not null) view.FieldOfView = options.Current.FieldOfView;
         var platform = App.Platform;
         if (platform is Platform.Desktop or Platform.Editor) RotateCamera();
         else if (platform == Platform.Android) RotateCameraAndroid();
@@ -70,6 +79,8 @@ public sealed class CamMouseLook : Component
     /// <summary>Pitches the camera by <paramref name="dp"/> degrees (up for positive) and yaws the body.</summary>
     void Turn(float dp, float yaw)
     {
+        // The player's inverted look flips the pitch before any of the clamp's bookkeeping.
+        if (options is { Current.InvertLook: true }) dp = -dp;
         xAxisClamp -= dp;
         var cam = Transform.EulerAngles;
         float pitch;
@@ -101,8 +112,18 @@ public sealed class CamMouseLook : Component
     {
         if (sensitivitySlider is null) return;
         if (!SettingsFiles.TryLoadLookSettings(App.PersistentDataPath, out var data, Log.Warning)) return;
-        // A damaged file must not turn the view into NaN; the slider's range clamps the rest.
-        if (float.IsFinite(data.sensitivitySlider)) sensitivitySlider.Value = data.sensitivitySlider;
-        else Log.Warning("Look settings ignored: the stored sensitivity is not a number.");
+        float stored = data.sensitivitySlider;
+        // A damaged file must not turn the view into NaN or spin it.
+        if (!float.IsFinite(stored))
+        {
+            Log.Warning("Look settings ignored: the stored sensitivity is not a number.");
+            return;
+        }
+        float min = MathF.Min(sensitivitySlider.MinValue, sensitivitySlider.MaxValue);
+        float max = MathF.Max(sensitivitySlider.MinValue, sensitivitySlider.MaxValue);
+        float value = Math.Clamp(stored, min, max);
+        if (value != stored)
+            Log.Warning(FormattableString.Invariant($"Look settings: the stored sensitivity {stored} is outside the slider's range {min} to {max}; using {value}."));
+        sensitivitySlider.Value = value;
     }
 }

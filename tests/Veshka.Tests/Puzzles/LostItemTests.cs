@@ -1,0 +1,60 @@
+using System.Numerics;
+using Veshka.Engine;
+using Veshka.Game;
+
+namespace Veshka.Tests.Puzzles;
+
+/// <summary>No item of the chain is lost for good: out of the house, or buried in a floor, it comes back to where it lay.</summary>
+public sealed class LostItemTests
+{
+    const string ReturnedWarning = "it is back where it lay at the start";
+
+    [Fact]
+    public void An_item_a_swinging_door_presses_into_the_floor_comes_back_to_where_it_lay()
+    {
+        using var h = new ChainHouse(seed: 3);
+        var wheel = h.Tagged("SteeringWheel");
+        var home = wheel.Transform.Position;
+        // Dropped by the master bedroom's doorway, where the door's leaf sweeps over it.
+        wheel.Transform.Position = new Vector3(29.75f, 16f, 50.7f);
+        h.Test.Run(2f);
+        Assert.True(wheel.Transform.Position.Y > 15f, $"the wheel rests at {wheel.Transform.Position}");
+
+        h.Named("MasterBedroomDoor").GetComponent<Door>()!.OpenAndCloseDoor();
+        h.Test.Run(2f);
+
+        Assert.True(Vector3.Distance(home, wheel.Transform.Position) < 1f, $"the wheel lies at {wheel.Transform.Position}, its place is {home}");
+        Assert.Contains(h.Problems, p => p.StartsWith("Item 'SteeringWheel' was lost") && p.Contains(ReturnedWarning));
+    }
+
+    [Theory]
+    [InlineData(20f, 14.85f, 45f, true)]   // inside the master bedroom's floor boards
+    [InlineData(20f, 15.5f, 45f, false)]   // on those boards
+    [InlineData(500f, 15.5f, 45f, true)]   // far outside the house
+    public void A_key_comes_back_when_out_of_reach_and_stays_where_it_can_be_picked_up(float x, float y, float z, bool returned)
+    {
+        using var h = new ChainHouse(seed: 3);
+        var key = h.Tagged("BoxKey");
+        var home = key.Transform.Position;
+        var body = key.GetComponent<Rigidbody>()!;
+        key.Transform.Position = new Vector3(x, y, z);
+        // Held where it was put, as if it had come to rest there.
+        body.IsKinematic = true;
+        h.Test.Run(1f);
+        body.IsKinematic = false;
+        h.Test.Run(0.5f);
+
+        Assert.Equal(returned, Vector3.Distance(home, key.Transform.Position) < 1f);
+        Assert.Equal(returned, h.Problems.Any(p => p.StartsWith("Item 'BoxKey' was lost")));
+    }
+
+    [Fact]
+    public void Items_lying_in_their_places_are_left_alone()
+    {
+        using var h = new ChainHouse(seed: 3);
+        var before = PlayerInteract.Items.Select(i => h.Runtime.FindWithTag(i.Tag)).Where(o => o is not null).ToDictionary(o => o!, o => o!.Transform.Position);
+        h.Test.Run(3f);
+        Assert.DoesNotContain(h.Problems, p => p.Contains(ReturnedWarning));
+        Assert.All(before, pair => Assert.True(Vector3.Distance(pair.Value, pair.Key.Transform.Position) < 0.5f, $"{pair.Key.Name} moved from {pair.Value} to {pair.Key.Transform.Position}"));
+    }
+}
