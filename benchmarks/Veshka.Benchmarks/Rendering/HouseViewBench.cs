@@ -17,7 +17,7 @@ namespace Veshka.Benchmarks.Rendering;
 /// taking turns. Prints per view the median and p99 frame time, draws, triangles, cells seen and shaded
 /// samples per screen pixel, and each view's ratio to its limit; then the cost of the state changes of play
 /// (the wake-up view ending, a door swinging, an item picked up).
-/// Usage: house-views [seconds per view] [quality] [screenshot folder or -] [prepass on|off] [cells on|off]
+/// Usage: house-views [seconds per view] [quality] [screenshot folder or -] [prepass on|off|auto] [cells on|off]
 /// </summary>
 public static class HouseViewBench
 {
@@ -34,7 +34,7 @@ public static class HouseViewBench
         double seconds = args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 4;
         int quality = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1;
         string? shots = args.Length > 3 && args[3] != "-" ? args[3] : null;
-        bool prePass = args.Length <= 4 || args[4] != "off";
+        bool? prePass = args.Length > 4 && args[4] != "auto" ? args[4] == "on" : null;
         bool cells = args.Length <= 5 || args[5] != "off";
         if (!GameWindow.Open())
         {
@@ -66,8 +66,9 @@ public static class HouseViewBench
         return 0;
     }
 
-    private sealed class ViewRun(GameRuntime runtime, DesktopBackend backend, BareLoop bare, SampleCounter counter, int quality, bool prePass, bool cells)
+    private sealed class ViewRun(GameRuntime runtime, DesktopBackend backend, BareLoop bare, SampleCounter counter, int quality, bool? prePassSet, bool cells)
     {
+        private readonly bool prePass = prePassSet ?? backend.QualityDrawsPrePass;
         private readonly List<(Raylib_cs.Mesh, TextureKind, Matrix4x4)> visible = new();
         private readonly FrameSamples[] runs = [new(), new(), new(), new()];
         private readonly FrameSamples ours = new();

@@ -48,8 +48,10 @@ public sealed unsafe class DesktopBackend : IDisposable
     public int VisibleCells => scene.VisibleCells;
     /// <summary>Draw only what the camera's cell sees (on by default); off, everything in view is drawn.</summary>
     public bool CullByCells { get => scene.CullByCells; set => scene.CullByCells = value; }
-    /// <summary>Lay down the depth of the opaque draws before shading them (on by default).</summary>
-    public bool DepthPrePass { get => scene.DepthPrePass; set => scene.DepthPrePass = value; }
+    /// <summary>Lay down the depth of the opaque draws before shading them; null (the default): as the quality level says.</summary>
+    public bool? DepthPrePass { get => scene.DepthPrePass; set => scene.DepthPrePass = value; }
+    /// <summary>Whether the quality level in use draws a depth pre-pass.</summary>
+    public bool QualityDrawsPrePass => QualityProfile.For(runtime.App.QualityLevel).DepthPrePass;
     internal int BatchCount => scene.Batches.Count;
     internal SceneRenderer Scene => scene;
 

@@ -86,8 +86,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public int VisibleCells => visibility.VisibleCellCount;
     /// <summary>Draw only what the camera's cell sees through openings; off, everything in view is drawn.</summary>
     public bool CullByCells { get; set; } = true;
-    /// <summary>Lay down the depth of the opaque draws first, then shade only the nearest surface.</summary>
-    public bool DepthPrePass { get; set; } = true;
+    /// <summary>Lay down the depth of the opaque draws first, then shade only the nearest surface; null: as the quality level says.</summary>
+    public bool? DepthPrePass { get; set; }
     /// <summary>The opaque and transparent draws of the last frame, in order (for the bare-loop benchmark).</summary>
     internal IReadOnlyList<DrawItem> LastOpaque => opaque;
     internal IReadOnlyList<DrawItem> LastTransparent => transparent;
@@ -147,7 +147,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         visibility.Update(map, eye, viewPlanes);
         viewFrustum = frustum;
         Collect(registry, eye, frustum, FogHidesBeyond(settings, camera.Background));
-        bool prePass = DepthPrePass && depth.Available && !shader.IsFallback && opaque.Count > 0;
+        bool prePass = (DepthPrePass ?? quality.DepthPrePass) && depth.Available && !shader.IsFallback && opaque.Count > 0;
         // After a pre-pass the order of the lit draws decides nothing hidden: they go by their lamps, so a set
         // of lamps is sent once; without one, front to back lets hidden pixels be rejected early.
         opaque.Sort(prePass ? ByLamps : NearFirst);
@@ -311,7 +311,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (c == 0) c = a.LightBounds.Min.Y.CompareTo(b.LightBounds.Min.Y);
         if (c == 0) c = a.LightBounds.Min.Z.CompareTo(b.LightBounds.Min.Z);
         if (c == 0) c = a.LightBounds.Max.X.CompareTo(b.LightBounds.Max.X);
-        if (c == 0) c = a.Surface.Texture.CompareTo(b.Surface.Texture);
+        // As numbers: comparing the patterns themselves would box them.
+        if (c == 0) c = ((int)a.Surface.Texture).CompareTo((int)b.Surface.Texture);
         return c != 0 ? c : a.Distance.CompareTo(b.Distance);
     };
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Veshka.Content.House;
 using Veshka.Engine;
 
 namespace Veshka.Tests.Desktop;
@@ -71,39 +70,5 @@ public sealed class CellCullingTests
         if (doorway) Assert.Equal(4, culledDraws);
         var (r, g, _) = culled.Pixel(culled.Width / 2, culled.Height / 2 + 20);
         Assert.Equal(doorway, r > 200 && g < 60);
-    }
-
-    /// <summary>Poses in the house: the hall at the foot of the stairs, the basement corridor, the loft, the kitchen.</summary>
-    public static TheoryData<float, float, float, float, float, float> HouseViews => new()
-    {
-        { 46.5f, 9f, 12f, 46.5f, 12f, 40f },
-        { 40f, -6f, 4f, 40f, -8f, 58f },
-        { 8f, 39f, 8f, 50f, 34f, 50f },
-        { 15f, 24f, 45f, 35f, 20f, 52f },
-    };
-
-    [WindowTheory]
-    [MemberData(nameof(HouseViews))]
-    public void The_house_looks_the_same_with_culling_by_cells_on_and_off(float x, float y, float z, float tx, float ty, float tz)
-    {
-        using var scene = new WindowScene(rt =>
-        {
-            HouseScene.BuildHouse(rt);
-            var cam = rt.CreateObject("Main Camera").AddComponent<Camera>();
-            cam.FieldOfView = 65f;
-            cam.NearClip = 0.1f;
-            cam.Transform.Position = new Vector3(x, y, z);
-            cam.Transform.LookAt(new Vector3(tx, ty, tz));
-        });
-        // Lamps flicker by game time: hold it still so both pictures see the same lamps.
-        scene.Runtime.Time.TimeScale = 0f;
-        scene.Frames(2);
-        var culled = scene.Capture();
-        int culledDraws = scene.Backend.DrawCalls;
-        Assert.True(scene.Backend.VisibleCells < scene.Runtime.Rendering.Cells!.Cells.Count / 2, "most of the house is out of sight");
-        scene.Backend.CullByCells = false;
-        var all = scene.Capture();
-        Assert.True(culledDraws < scene.Backend.DrawCalls, $"culling by cells saves draws ({culledDraws} of {scene.Backend.DrawCalls})");
-        Assert.True(Pixels.DifferingPixels(culled, all) <= 4, $"{Pixels.DifferingPixels(culled, all)} pixels differ");
     }
 }

@@ -49,14 +49,23 @@ public sealed class FrameAllocationTests
         map.Connect(near, far, new AxisBox(new Vector3(-2, -2, 10), new Vector3(2, 2, 10)));
         map.Connect(far, map.AddOutside("Outside"), new AxisBox(new Vector3(-2, -2, 30), new Vector3(2, 2, 30)));
         rt.Rendering.Cells = map;
+        // A wall of the same look in the near cell: two draws whose lamps are picked alike.
+        var wall = rt.CreateObject("Near wall");
+        wall.Transform.Position = new Vector3(3, 0, 6);
+        var r = wall.AddComponent<MeshRenderer>();
+        r.Mesh = Primitives.Box;
+        r.Material = rt.Find("Wall")!.GetComponent<MeshRenderer>()!.Material;
+        r.IsStatic = true;
     }
 
     [WindowTheory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Drawing_a_frame_allocates_nothing_once_warm(bool cells)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void Drawing_a_frame_allocates_nothing_once_warm(bool cells, bool prePass)
     {
         using var scene = new WindowScene(cells ? EverythingInCells : Everything);
+        scene.Backend.DepthPrePass = prePass;
         var mover = scene.Runtime.Find("Mover")!.Transform;
         for (int i = 0; i < 5; i++)
         {
