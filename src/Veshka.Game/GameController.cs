@@ -55,6 +55,14 @@ public sealed partial class GameController : Component
     public bool rc;
     public AudioClip? getKilled;
     public AudioSource? audioSource;
+    /// <summary>
+    /// A ghost put on a random starting point (a new game, a revive) starts out of the player's sight
+    /// and at least this far from him by walking, in units; see <see cref="PlaceAtRandomStart"/>.
+    /// </summary>
+    public float minStartWalkingDistance = DefaultMinStartWalkingDistance;
+
+    /// <summary>20 m: a ghost at patrol speed needs several seconds to cover it, whatever the difficulty.</summary>
+    public const float DefaultMinStartWalkingDistance = 100f;
 
     /// <summary>Ghost speeds per difficulty: patrol, chase, heard noise (units per second).</summary>
     static readonly (float patrol, float chase, float heardNoise) Easy = (8f, 9f, 13f);
@@ -135,6 +143,11 @@ public sealed partial class GameController : Component
         dayPanel?.SetActive(true);
         dayText?.Object.SetActive(true);
         dayPanel?.GetComponent<Animator>()?.Play(DayPanelState);
+        // The body waits out of play while the day is announced: it neither walks blind under the
+        // panel nor can a ghost find it before the player has his view back. It goes a frame later,
+        // so at a new game its own start (with the scene's) has run first.
+        yield return null;
+        player?.SetActive(false);
         yield return new WaitSeconds(DayTextSeconds);
 
         dayText?.Object.SetActive(false);
@@ -212,9 +225,8 @@ public sealed partial class GameController : Component
 
         if (startingPoint.Count > 0)
         {
-            var last = startingPoint[^1].Position;
-            if (enemy is not null) enemy.Transform.Position = last;
-            if (redCreature is not null) redCreature.Transform.Position = last;
+            PutGhostAt(enemy, startingPoint[^1]);
+            PutGhostAt(redCreature, startingPoint[^1]);
         }
 
         CloseDoorsAndDrawers();
@@ -305,13 +317,6 @@ public sealed partial class GameController : Component
     {
         if (first is not null) first.Enabled = enabled;
         if (second is not null) second.Enabled = enabled;
-    }
-
-    void PlaceAtRandomStart(SceneObject? ghost)
-    {
-        if (startingPoint.Count == 0) return;
-        var point = startingPoint[Random.Range(0, startingPoint.Count)];
-        if (ghost is not null) ghost.Transform.Position = point.Position;
     }
 
     void SetDayText()

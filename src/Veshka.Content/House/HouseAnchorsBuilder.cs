@@ -36,17 +36,18 @@ public static class HouseAnchorsBuilder
         under.SetActive(false);
         anchors.hideUnderBedCamera = under;
 
-        // Two or three on each floor, away from the master bedroom.
+        // Two or three on each floor, away from the master bedroom. The last one, where both ghosts
+        // stand at the start of a new day, is the farthest walk from the player's start: the workshop.
         (string name, Vector3 at)[] starts =
         [
             ("Cellar corridor", new Vector3(37, b, 8)),
             ("Storage", new Vector3(65, b, 18)),
-            ("Workshop", new Vector3(96, b, 14)),
             ("Living room", new Vector3(18, g, 10)),
             ("Kitchen", new Vector3(66, g, 24)),
             ("Dining room", new Vector3(72, g, 52)),
             ("Landing", new Vector3(40, u, 8)),
             ("Child's bedroom", new Vector3(62, u, 44)),
+            ("Workshop", new Vector3(96, b, 14)),
         ];
         var startGroup = root.Object.Runtime.CreateObject("startingPoint", group).Transform;
         for (int i = 0; i < starts.Length; i++)
