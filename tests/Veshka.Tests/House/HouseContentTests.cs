@@ -117,6 +117,12 @@ public class HouseContentTests : IClassFixture<HouseFixture>
         }
         foreach (var drawer in drawers)
         {
+            // A cupboard's doorway works the cupboard's door.
+            if (drawer.GetComponent<CupboardDoorway>() is { } doorway)
+            {
+                Assert.Contains(doorway.door!.Object, drawers);
+                continue;
+            }
             var component = Assert.IsType<Drawer>(drawer.GetComponent<Drawer>());
             Assert.NotNull(component.openDoor);
             Assert.NotNull(drawer.GetComponent<AudioSource>());

@@ -181,12 +181,12 @@ public sealed class FurnitureKit
     }
 
     /// <summary>
-    /// A wardrobe big enough to stand in. Its door carries a drawer component; inside are the hiding
-    /// volume and a dim light for the ghost issue's hiding rules.
+    /// A wardrobe big enough to stand in. Its door carries a drawer component and its doorway works the
+    /// door too; inside are the hiding volume and a dim light for the hiding rules.
     /// </summary>
     public HidingCupboard Wardrobe(string room, string name, Vector3 at, float yaw)
     {
-        const float W = 7.5f, D = 5f, H = 12f, Wall = 0.3f;
+        const float W = 7.5f, D = 5f, H = 12f, Wall = 0.3f, DoorwayDepth = 0.65f, DoorwayOut = 0.45f;
         var t = Place(name, at, yaw);
         Box(t, "Side", new Vector3(-W / 2f + Wall / 2f, H / 2f, 0), new Vector3(Wall, H, D), p.Walnut);
         Box(t, "Side", new Vector3(W / 2f - Wall / 2f, H / 2f, 0), new Vector3(Wall, H, D), p.Walnut);
@@ -208,6 +208,13 @@ public sealed class FurnitureKit
         Pieces.Part(leaf.Transform, "Handle", new Vector3(leafSize.X - 0.6f, 5.5f, 0.3f), new Vector3(0.25f, 1.5f, 0.25f), p.Brass);
         var drawer = MovingParts.MakeDrawer(leaf);
         Drawers.Add(drawer);
+        // The doorway works the door too (from inside, the open door stands out of sight beside the
+        // opening) and keeps a player in it clear of the shutting door. It spans the closed door's place.
+        var doorway = Pieces.Marker(t, "doorway", t.TransformPoint(new Vector3(0, H / 2f, D / 2f + DoorwayOut - DoorwayDepth / 2f)), t.Rotation);
+        doorway.Tag = MovingParts.DrawerTag;
+        doorway.Layer = Layers.AimableTrigger;
+        Pieces.AddCollider(doorway, Vector3.Zero, new Vector3(W - 2 * Wall, H - 1f, DoorwayDepth), Body.Trigger);
+        doorway.AddComponent<CupboardDoorway>().door = drawer;
         var volume = Pieces.Marker(t, "hidingVolume", t.TransformPoint(new Vector3(0, H / 2f, 0)), t.Rotation);
         Pieces.AddCollider(volume, Vector3.Zero, new Vector3(W - 1.2f, H - 1.5f, D - 1.2f), Body.Trigger);
         var lamp = Pieces.Marker(t, "hidingCupboardLight", t.TransformPoint(new Vector3(0, H - 2.5f, 0)));
