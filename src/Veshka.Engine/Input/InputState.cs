@@ -4,7 +4,8 @@ namespace Veshka.Engine;
 
 /// <summary>
 /// The input of the current frame as the game reads it: keys (down this frame, held, up this frame),
-/// named axes, the mouse and touches. "Horizontal" and "Vertical" are smoothed the way players expect
+/// named axes, the mouse and touches. A press is down in the frame after it happened even if it was
+/// released before the frame began: it then counts as held for that one frame and up in the next. "Horizontal" and "Vertical" are smoothed the way players expect
 /// (they ramp up and settle back over about a third of a second, and snap through zero on a reversal);
 /// <see cref="GetAxisRaw"/> gives the unsmoothed value.
 /// </summary>
@@ -21,8 +22,10 @@ public sealed class InputState
     private readonly InputSample sample = new();
     private readonly bool[] keys = new bool[(int)Key.Count];
     private readonly bool[] previousKeys = new bool[(int)Key.Count];
+    private readonly bool[] keyPresses = new bool[(int)Key.Count];
     private readonly bool[] mouse = new bool[3];
     private readonly bool[] previousMouse = new bool[3];
+    private readonly bool[] mousePresses = new bool[3];
     private readonly List<Touch> touches = new(4);
     private Vector2 rawMove;
     private Vector2 smoothMove;
@@ -50,11 +53,11 @@ public sealed class InputState
     public void AddSource(IInputSource source) => sources.Add(source);
 
     public bool GetKey(Key key) => keys[(int)key];
-    public bool GetKeyDown(Key key) => keys[(int)key] && !previousKeys[(int)key];
+    public bool GetKeyDown(Key key) => keyPresses[(int)key] || (keys[(int)key] && !previousKeys[(int)key]);
     public bool GetKeyUp(Key key) => !keys[(int)key] && previousKeys[(int)key];
 
     public bool GetMouseButton(int button) => mouse[button];
-    public bool GetMouseButtonDown(int button) => mouse[button] && !previousMouse[button];
+    public bool GetMouseButtonDown(int button) => mousePresses[button] || (mouse[button] && !previousMouse[button]);
     public bool GetMouseButtonUp(int button) => !mouse[button] && previousMouse[button];
 
     /// <summary>True for any key that went down this frame.</summary>
@@ -63,7 +66,7 @@ public sealed class InputState
         get
         {
             for (int i = 1; i < keys.Length; i++)
-                if (keys[i] && !previousKeys[i]) return true;
+                if (keyPresses[i] || (keys[i] && !previousKeys[i])) return true;
             return false;
         }
     }
@@ -98,8 +101,10 @@ public sealed class InputState
         foreach (var source in sources) source.Sample(sample);
         Virtual.Sample(sample);
 
-        Array.Copy(sample.Keys, keys, keys.Length);
-        Array.Copy(sample.MouseButtons, mouse, mouse.Length);
+        Array.Copy(sample.KeyPresses, keyPresses, keyPresses.Length);
+        Array.Copy(sample.MouseButtonPresses, mousePresses, mousePresses.Length);
+        for (int i = 0; i < keys.Length; i++) keys[i] = sample.Keys[i] || keyPresses[i];
+        for (int i = 0; i < mouse.Length; i++) mouse[i] = sample.MouseButtons[i] || mousePresses[i];
         var previousPosition = MousePosition;
         MousePosition = sample.MousePosition;
         MouseDelta = sample.MouseDelta;
