@@ -88,7 +88,9 @@ public sealed partial class GameController : Component
 
     protected override void OnUpdate()
     {
-        if (!Input.GetKeyDown(Key.Escape)) return;
+        // A capture, the revive offer and an advertisement (which holds the game) run to their end:
+        // there is nothing to pause from, and the pause menu would only hide their buttons.
+        if (!Input.GetKeyDown(Key.Escape) || CaptureOnScreen) return;
         if (isPaused)
         {
             isPaused = false;
@@ -105,7 +107,7 @@ public sealed partial class GameController : Component
     {
         this.LogEvent(AnalyticsEvents.GameStarted);
         if (App.Platform == Platform.Android) AdsController.instance?.ShowInterstitialAd();
-        else LockCursor();
+        else Cursor.Decide();
 
         currentPreset = Random.Range(0, PresetCount);
         if (currentPreset < preset.Count) preset[currentPreset].SetActive(true);
@@ -174,7 +176,7 @@ public sealed partial class GameController : Component
         Time.TimeScale = 0f;
         pausePanel?.SetActive(true);
         if (App.Platform == Platform.Android) AdsController.instance?.ShowBanner();
-        else FreeCursor();
+        else Cursor.Decide();
     }
 
     public void Resume()
@@ -183,8 +185,7 @@ public sealed partial class GameController : Component
         Time.TimeScale = 1f;
         pausePanel?.SetActive(false);
         if (App.Platform == Platform.Android) AdsController.instance?.HideBanner();
-        else if (App.Platform == Platform.Editor) FreeCursor();
-        else LockCursor();
+        else Cursor.Decide();
     }
 
     public void RestartGame()
@@ -285,8 +286,8 @@ public sealed partial class GameController : Component
         PlayerInteract.instance?.HideDropButton();
         vkCamera?.SetActive(false);
         rcCamera?.SetActive(false);
-        // The revive offer freed the cursor for its buttons; play needs it back for mouse look.
-        if (App.Platform == Platform.Desktop && !isPaused) LockCursor();
+        // The revive offer freed the cursor for its buttons; play takes it back for mouse look.
+        Cursor.Decide();
     }
 
     /// <summary>Every open door and drawer of the house is closed for the new day.</summary>
@@ -324,21 +325,10 @@ public sealed partial class GameController : Component
         if (dayText is not null) dayText.Text = "Day " + day;
     }
 
-    /// <summary>Frees the cursor on the desktop so an offer's buttons can be clicked.</summary>
-    public void FreeCursorForButtons()
-    {
-        if (App.Platform != Platform.Android) FreeCursor();
-    }
+    /// <summary>A ghost's capture is on screen, or the revive offer that follows it.</summary>
+    public bool CaptureOnScreen =>
+        vkCamera is { ActiveSelf: true } || rcCamera is { ActiveSelf: true } || ResetGameVK.instance?.revivePanel is { ActiveInHierarchy: true };
 
-    void LockCursor()
-    {
-        App.CursorVisible = false;
-        App.CursorLockState = CursorLockMode.Locked;
-    }
-
-    void FreeCursor()
-    {
-        App.CursorVisible = true;
-        App.CursorLockState = CursorLockMode.None;
-    }
+    /// <summary>Who decides the cursor; the controller only tells it when it changes what is on screen.</summary>
+    CursorOwner Cursor => CursorOwner.Of(Runtime);
 }
