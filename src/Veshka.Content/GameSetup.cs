@@ -12,6 +12,7 @@ public static class GameSetup
     {
         LocalAdNetwork.Use(runtime, new LocalAdNetwork(ParseAdsAnswer(ads)));
         SceneCatalog.Register(runtime);
+        SettingsFiles.RemoveStaleTemporaries(runtime.App.PersistentDataPath, runtime.Log.Info);
         // Whatever scene a run starts in, the ads object is there from its first frame.
         runtime.Scenes.SceneLoaded += _ => StartupServices.EnsureAds(runtime);
     }

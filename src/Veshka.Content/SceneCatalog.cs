@@ -1,5 +1,6 @@
 using Veshka.Content.Scenes;
 using Veshka.Content.Scenes.EndGame;
+using Veshka.Content.Scenes.EnemyLab;
 using Veshka.Content.Scenes.Menu;
 using Veshka.Content.Scenes.Startup;
 using Veshka.Engine;
@@ -23,5 +24,7 @@ public static class SceneCatalog
         scenes.Register(GameOverScene.Name, GameOverScene.Build);
         scenes.Register(DoorEscapeScene.Name, DoorEscapeScene.Build);
         scenes.Register(CarEscapeScene.Name, CarEscapeScene.Build);
+        // Reached only with --scene: the older chasers on a test floor.
+        scenes.Register(EnemyLabScene.Name, EnemyLabScene.Build);
     }
 }

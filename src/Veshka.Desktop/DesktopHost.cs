@@ -8,15 +8,15 @@ namespace Veshka.Desktop;
 
 /// <summary>
 /// Runs the game in the window: real frame times, pacing by the game's target frame rate and vertical sync,
-/// F11 for fullscreen, F3 for the debug overlay. Without a window a timed run goes on headless; a player's
-/// run stops with an error instead of playing unseen.
+/// F11 for fullscreen, F3 for the debug overlay, links opened in the user's browser. Without a window a
+/// timed run goes on headless; a player's run stops with an error instead of playing unseen.
 /// </summary>
 public static class DesktopHost
 {
     public const string NoWindowWarning = "No window could be opened (no display?); running headless.";
     public const string NoWindowError = "No window could be opened (no display, or no OpenGL 3.3); run with --headless to play without one.";
     /// <summary>Exit status when an interactive run cannot open its window.</summary>
-    public const int NoWindowStatus = 3;
+    public const int NoWindowStatus = ExitStatus.NoWindow;
     private const float FirstFrameSeconds = 1f / 60f;
 
     public static int Run(GameRuntime runtime, HostOptions options, TextWriter? output = null)
@@ -36,9 +36,13 @@ public static class DesktopHost
             runtime.Log.Warning(NoWindowWarning);
             return HeadlessHost.Run(runtime, options, output);
         }
+        if (ownsWindow) WindowIcon.Apply(options.WindowIcons);
+        // Links (the menu's more-games page) open in the user's browser; a caller's opener stays.
+        runtime.App.UrlOpener ??= new SystemUrlOpener();
         var stats = options.BenchSeconds is not null ? new FrameStats() : null;
         double? stopAt = options.BenchSeconds ?? options.QuitAfterSeconds;
         var pacing = new FramePacing();
+        bool screenshotFailed = false;
         try
         {
             using var audio = new AudioDevice();
@@ -66,13 +70,19 @@ public static class DesktopHost
                 delta = (float)((end - previous) / (double)Stopwatch.Frequency);
                 previous = end;
             }
-            if (options.ScreenshotFile is { } shot && backend.RequestScreenshot(shot)) backend.DrawFrame(0f);
+            if (options.ScreenshotFile is { } shot)
+            {
+                int failedBefore = backend.FailedScreenshots;
+                if (backend.RequestScreenshot(shot)) backend.DrawFrame(0f);
+                screenshotFailed = backend.FailedScreenshots > failedBefore;
+            }
         }
         finally
         {
             if (ownsWindow) GameWindow.Close();
         }
         if (stats is not null) output.WriteLine(stats.Report());
-        return runtime.ExitCode ?? 0;
+        // A failed expectation says more about the run than the picture at its end.
+        return runtime.ExitCode ?? (screenshotFailed ? ExitStatus.OutputNotWritten : ExitStatus.Normal);
     }
 }

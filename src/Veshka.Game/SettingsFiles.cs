@@ -31,4 +31,11 @@ public static class SettingsFiles
 
     public static bool SaveLookSettings(string persistentDataPath, SaveCamMouseLookData data, Action<string> warn) =>
         SettingsFile.Write(LookSettingsPath(persistentDataPath), SaveCamMouseLookData.Schema, data, warn);
+
+    /// <summary>Removes what killed saves of either file left behind; run once as the game starts.</summary>
+    public static void RemoveStaleTemporaries(string persistentDataPath, Action<string> report)
+    {
+        SettingsFile.RemoveStaleTemporary(SettingsPath(persistentDataPath), report);
+        SettingsFile.RemoveStaleTemporary(LookSettingsPath(persistentDataPath), report);
+    }
 }

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Invocation;
 using Veshka.Engine;
 
 namespace Veshka;
@@ -24,18 +25,31 @@ public sealed class CommandLine
     {
         Platform.AcceptOnlyFromAmong("desktop", "android", "editor");
         Ads.AcceptOnlyFromAmong("ok", "fail", "none");
-        Quality.Validators.Add(r =>
-        {
-            int q = r.GetValueOrDefault<int>();
-            if (q is < AppServices.MinQualityLevel or > AppServices.MaxQualityLevel) r.AddError("--quality must be 0, 1 or 2.");
-        });
-        QuitAfter.Validators.Add(r => { if (r.GetValueOrDefault<double?>() is < 0) r.AddError("--quit-after must not be negative."); });
-        Bench.Validators.Add(r => { if (r.GetValueOrDefault<double?>() is <= 0) r.AddError("--bench must be positive."); });
+        OptionChecks.WholeNumber(Quality, AppServices.MinQualityLevel, AppServices.MaxQualityLevel);
+        OptionChecks.WholeNumber(Seed);
+        OptionChecks.Seconds(QuitAfter, zeroAllowed: true);
+        OptionChecks.Seconds(Bench, zeroAllowed: false);
+        OptionChecks.Folder(DataDir);
         Root = new RootCommand("Veshka: a first-person horror escape game.")
         {
             Headless, Platform, DataDir, Seed, Scene, Script, QuitAfter, Screenshot, Quality, Bench, Offline, Ads, Plan,
         };
+        // The game's own version, whichever assembly started the process (a test host, say).
+        Root.Options.OfType<VersionOption>().Single().Action = new PrintVersion();
     }
 
     public RootCommand Root { get; }
+
+    /// <summary>Parses the arguments. "@file" is not read as a file of arguments: it could be a pipe or a device.</summary>
+    public ParseResult Parse(string[] args) => Root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
+}
+
+/// <summary>--version: the game's version alone on a line.</summary>
+sealed class PrintVersion : SynchronousCommandLineAction
+{
+    public override int Invoke(ParseResult parseResult)
+    {
+        parseResult.InvocationConfiguration.Output.WriteLine(AppServices.BuildVersion(typeof(PrintVersion).Assembly));
+        return 0;
+    }
 }

@@ -1,4 +1,6 @@
+using System.CommandLine;
 using Veshka.Content;
+using Veshka.Content.Branding;
 using Veshka.Desktop;
 using Veshka.Engine;
 
@@ -6,50 +8,80 @@ namespace Veshka;
 
 public static class Program
 {
-    public const int BadArguments = 2;
+    public const int BadArguments = ExitStatus.BadArguments;
 
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
+        return Execute(args, Console.Out, Console.Error);
+    }
+
+    /// <summary>
+    /// The whole command: every option and the script are checked before anything runs, and every
+    /// failure the user can cause ends with one clear line on <paramref name="errors"/> and its status.
+    /// </summary>
+    public static int Execute(string[] args, TextWriter output, TextWriter errors)
+    {
         var cl = new CommandLine();
-        var result = cl.Root.Parse(args);
+        var result = cl.Parse(args);
         if (result.Errors.Count > 0)
         {
-            foreach (var e in result.Errors) Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine("Try --help.");
+            foreach (var e in result.Errors) errors.WriteLine(OneLine(e.Message));
+            errors.WriteLine("Try --help.");
             return BadArguments;
         }
         int status = 0;
         cl.Root.SetAction(parsed => status = parsed.GetValue(cl.Plan) is { } plan
-            ? DrawPlan(plan)
-            : Run(LaunchSettings.From(parsed, cl)));
-        int invoke = result.Invoke();
+            ? DrawPlan(plan, output, errors)
+            : Run(LaunchSettings.From(parsed, cl), output, errors));
+        // Help and version print to the given writers; the game's own failures never reach the parser's handler.
+        int invoke = result.Invoke(new InvocationConfiguration { Output = output, Error = errors, EnableDefaultExceptionHandler = false });
         return invoke != 0 ? invoke : status;
     }
 
+    // The parser lays some messages out over several lines (a list of the accepted values).
+    static string OneLine(string message) =>
+        LogText.Clean(string.Join(' ', message.Split(['\r', '\n', '\t'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)));
+
     /// <summary>Writes the house's floor plans to a PNG file.</summary>
-    public static int DrawPlan(FileInfo file)
+    public static int DrawPlan(FileInfo file, TextWriter? output = null, TextWriter? errors = null)
     {
-        Content.House.PlanPicture.Save(file.FullName);
-        Console.WriteLine($"Plan written: {file.Name}");
+        output ??= Console.Out;
+        errors ??= Console.Error;
+        string shown = LogText.Quote(file.ToString(), 200);
+        // Checked first: building the house to draw it takes a while.
+        if (OutputFile.Problem(file.ToString(), createsFolder: false) is { } problem)
+        {
+            errors.WriteLine($"Cannot write the plan to '{shown}': {problem}.");
+            return ExitStatus.OutputNotWritten;
+        }
+        try
+        {
+            Content.House.PlanPicture.Save(file.FullName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"Cannot write the plan to '{shown}': {LogText.Clean(e.Message)}");
+            return ExitStatus.OutputNotWritten;
+        }
+        output.WriteLine($"Plan written: {file.Name}");
         return 0;
     }
 
-    public static int Run(LaunchSettings settings, TextWriter? output = null)
+    public static int Run(LaunchSettings settings, TextWriter? output = null, TextWriter? errors = null)
     {
+        errors ??= Console.Error;
         List<ScriptCommand>? script = null;
         if (settings.Script is { } file)
         {
-            if (!file.Exists)
-            {
-                Console.Error.WriteLine($"Script file not found: {file.Name}");
-                return BadArguments;
-            }
-            script = ScriptCommand.Parse(File.ReadAllText(file.FullName), out var errors);
-            if (errors.Count > 0)
-            {
-                foreach (var e in errors) Console.Error.WriteLine("script " + e);
-                return BadArguments;
-            }
+            script = ScriptFile.Load(file.ToString(), out var scriptErrors);
+            foreach (var e in scriptErrors) errors.WriteLine(e);
+            if (script is null) return BadArguments;
+        }
+        if (settings.Host.ScreenshotFile is { } shot && OutputFile.Problem(shot, createsFolder: true) is { } problem)
+        {
+            errors.WriteLine($"Cannot write the screenshot to '{LogText.Quote(shot, 200)}': {problem}.");
+            return ExitStatus.OutputNotWritten;
         }
 
         using var runtime = new GameRuntime(settings.Runtime);
@@ -57,14 +89,14 @@ public static class Program
         string first = settings.Scene ?? runtime.Scenes.BuildList.FirstOrDefault() ?? "";
         if (!runtime.Scenes.Has(first))
         {
-            Console.Error.WriteLine($"Unknown scene '{first}'. Scenes: {string.Join(", ", runtime.Scenes.BuildList)}");
+            errors.WriteLine($"Unknown scene '{LogText.Quote(first, 80)}'. Scenes: {string.Join(", ", runtime.Scenes.BuildList)}");
             return BadArguments;
         }
         if (script is not null) new ScriptRunner(script).Attach(runtime);
         runtime.Scenes.LoadNow(first);
         int status = settings.Runtime.Headless
             ? HeadlessHost.Run(runtime, settings.Host, output)
-            : DesktopHost.Run(runtime, settings.Host, output);
+            : DesktopHost.Run(runtime, settings.Host with { WindowIcons = GameIcon.WindowImages() }, output);
         return status;
     }
 }

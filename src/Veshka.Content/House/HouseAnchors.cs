@@ -29,7 +29,7 @@ public sealed class HouseAnchors
     /// <summary>The pose of the wake-up view: on the pillow, looking past the foot of the bed into the room.</summary>
     public Transform WakeUpView { get; internal set; } = null!;
 
-    /// <summary>The bed the player hides under (the ghost issue adds its component) and the view from under it (inactive).</summary>
+    /// <summary>The bed the player hides under (the ghosts' setup adds its component) and the view from under it (inactive).</summary>
     public SceneObject Bed { get; internal set; } = null!;
     public SceneObject hideUnderBedCamera { get; internal set; } = null!;
 

@@ -62,6 +62,9 @@ public sealed unsafe class DesktopBackend : IDisposable
     public void CaptureNextFrame() => captureRequested = true;
 
     /// <summary>Queues a screenshot of the next drawn frame; false when the file cannot be written there.</summary>
+    /// <summary>Screenshots asked for in this backend's life that were not written.</summary>
+    public int FailedScreenshots { get; private set; }
+
     public bool RequestScreenshot(string file)
     {
         try
@@ -75,6 +78,7 @@ public sealed unsafe class DesktopBackend : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             runtime.Log.Error($"Screenshot '{file}' cannot be written: {e.Message}");
+            FailedScreenshots++;
             return false;
         }
     }
@@ -133,7 +137,11 @@ public sealed unsafe class DesktopBackend : IDisposable
             foreach (var file in pendingShots)
             {
                 if (Raylib.ExportImage(image, file)) runtime.Log.Info($"Screenshot saved: {Path.GetFileName(file)}");
-                else runtime.Log.Error($"Screenshot '{file}' could not be saved (use a .png name).");
+                else
+                {
+                    runtime.Log.Error($"Screenshot '{file}' could not be saved (use a .png name in a folder that can be written).");
+                    FailedScreenshots++;
+                }
             }
             pendingShots.Clear();
             if (captureRequested)

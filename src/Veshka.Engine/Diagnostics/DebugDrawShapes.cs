@@ -31,6 +31,20 @@ public static class DebugDrawShapes
         draw.Line(eye, previous, color);
     }
 
+    /// <summary>A flat circle of <paramref name="segments"/> lines around <paramref name="center"/> (a reach, a radius of a query).</summary>
+    public static void Circle(this IDebugDraw draw, Vector3 center, float radius, Color color, int segments = 32)
+    {
+        if (segments < 3 || !(radius > 0f)) return;
+        var previous = center + new Vector3(radius, 0f, 0f);
+        for (int i = 1; i <= segments; i++)
+        {
+            float a = 2f * MathF.PI * i / segments;
+            var next = center + new Vector3(MathF.Cos(a) * radius, 0f, MathF.Sin(a) * radius);
+            draw.Line(previous, next, color);
+            previous = next;
+        }
+    }
+
     /// <summary>Three short crossing lines marking a point (last known position, last noise).</summary>
     public static void Cross(this IDebugDraw draw, Vector3 at, float size, Color color)
     {

@@ -3,7 +3,37 @@ namespace Veshka.Engine;
 /// <summary>One line of an automation script: the command word, its arguments and the rest of the line.</summary>
 public sealed record ScriptCommand(int LineNumber, string Line, string Name, string[] Args, string Rest)
 {
-    /// <summary>Parses a script; blank lines and '#' comments are skipped. Unknown commands are errors.</summary>
+    /// <summary>A script with more faults than this is not worth reading on: the rest are not reported.</summary>
+    public const int MaxReportedErrors = 20;
+
+    /// <summary>Lines are cut to this length when they are shown in an error.</summary>
+    const int ShownLineLength = 80;
+
+    static readonly Dictionary<string, ScriptArgument[]> Signatures = new()
+    {
+        ["wait"] = [ScriptArgument.Seconds],
+        ["frames"] = [ScriptArgument.Frames],
+        ["press"] = [ScriptArgument.Key],
+        ["hold"] = [ScriptArgument.Key, ScriptArgument.Seconds],
+        ["mouse"] = [ScriptArgument.Pixels, ScriptArgument.Pixels],
+        ["click"] = [ScriptArgument.Word],
+        ["aim"] = [ScriptArgument.Word],
+        ["teleport"] = [ScriptArgument.Coordinate, ScriptArgument.Coordinate, ScriptArgument.Coordinate],
+        ["teleport-to"] = [ScriptArgument.Word, ScriptArgument.Distance],
+        ["expect-scene"] = [ScriptArgument.Word],
+        ["expect-active"] = [ScriptArgument.Word, ScriptArgument.Bool],
+        ["expect-on"] = [ScriptArgument.Word, ScriptArgument.Bool],
+        ["expect-text"] = [ScriptArgument.Word, ScriptArgument.Rest],
+        ["log"] = [ScriptArgument.Rest],
+        ["screenshot"] = [ScriptArgument.Word],
+        ["quit"] = [],
+    };
+
+    /// <summary>
+    /// Parses a script; blank lines and '#' comments are skipped. Every line is checked in full here,
+    /// so a script that parses without errors cannot fail on a malformed argument when it runs.
+    /// After <see cref="MaxReportedErrors"/> errors the parse stops with one more line saying so.
+    /// </summary>
     public static List<ScriptCommand> Parse(string text, out List<string> errors)
     {
         var commands = new List<ScriptCommand>();
@@ -19,28 +49,33 @@ public sealed record ScriptCommand(int LineNumber, string Line, string Name, str
             var args = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
             var cmd = new ScriptCommand(i + 1, line, name, args, rest);
             var error = cmd.Validate();
-            if (error is not null) errors.Add($"line {i + 1}: {line}: {error}");
-            else commands.Add(cmd);
+            if (error is null)
+            {
+                commands.Add(cmd);
+                continue;
+            }
+            if (errors.Count == MaxReportedErrors)
+            {
+                errors.Add($"stopped at line {i + 1}: more than {MaxReportedErrors} errors");
+                break;
+            }
+            errors.Add($"line {i + 1}: {LogText.Quote(line, ShownLineLength)}: {error}");
         }
         return commands;
     }
 
     private string? Validate()
     {
-        int need = Name switch
-        {
-            "wait" or "frames" or "press" or "click" or "aim" or "screenshot" => 1,
-            "hold" or "mouse" or "teleport-to" or "expect-active" or "expect-on" => 2,
-            "teleport" => 3,
-            "expect-scene" or "expect-text" => 1,
-            "log" or "quit" => 0,
-            _ => -1,
-        };
-        if (need < 0) return "unknown command";
+        if (!Signatures.TryGetValue(Name, out var signature)) return "unknown command";
+        bool takesRest = signature.Length > 0 && signature[^1] == ScriptArgument.Rest;
+        int need = takesRest ? signature.Length - 1 : signature.Length;
         if (Args.Length < need) return $"needs {need} argument(s)";
-        if (Name is "wait" or "hold" && !float.TryParse(Args[^1], System.Globalization.CultureInfo.InvariantCulture, out _)) return "not a number of seconds";
-        if (Name == "frames" && !int.TryParse(Args[0], out _)) return "not a number of frames";
-        if (Name is "press" or "hold" && !Enum.TryParse<Key>(Args[0], ignoreCase: false, out _)) return $"unknown key '{Args[0]}'";
+        if (!takesRest && Args.Length > need) return need == 0 ? "takes no arguments" : $"takes only {need} argument(s)";
+        for (int i = 0; i < need; i++)
+        {
+            var error = ScriptArguments.Check(signature[i], Args[i]);
+            if (error is not null) return error;
+        }
         return null;
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 
 namespace Veshka.Engine;
@@ -7,10 +6,11 @@ namespace Veshka.Engine;
 /// Runs an automation script alongside play, one step before each frame's input. Commands that act
 /// (wait, frames, press, hold, mouse, click, aim, screenshot) end the step, so their effect is seen by the
 /// next command; checks and logs run at once. A failed expectation ends the run with exit status 1.
+/// Arguments were checked when the script was parsed; the runner reads them with the same rules.
 /// </summary>
 public sealed class ScriptRunner
 {
-    public const int ExpectationFailed = 1;
+    public const int ExpectationFailed = ExitStatus.ExpectationFailed;
 
     private readonly List<ScriptCommand> commands;
     private int next;
@@ -62,21 +62,21 @@ public sealed class ScriptRunner
         switch (cmd.Name)
         {
             case "wait":
-                waitUntil = now + Float(a[0]);
+                waitUntil = now + ScriptArguments.ReadNumber(a[0]);
                 return true;
             case "frames":
-                waitFrames = Math.Max(0, int.Parse(a[0], CultureInfo.InvariantCulture) - 1);
+                waitFrames = ScriptArguments.ReadFrames(a[0]) - 1;
                 return true;
             case "press":
-                rt.Input.Virtual.Press(Enum.Parse<Key>(a[0]));
+                rt.Input.Virtual.Press(ScriptArguments.ReadKey(a[0]));
                 return true;
             case "hold":
-                heldKey = Enum.Parse<Key>(a[0]);
+                heldKey = ScriptArguments.ReadKey(a[0]);
                 rt.Input.Virtual.Hold(heldKey);
-                holdUntil = now + Float(a[1]);
+                holdUntil = now + ScriptArguments.ReadNumber(a[1]);
                 return true;
             case "mouse":
-                rt.Input.Virtual.MoveMouse(Float(a[0]), Float(a[1]));
+                rt.Input.Virtual.MoveMouse(ScriptArguments.ReadNumber(a[0]), ScriptArguments.ReadNumber(a[1]));
                 return true;
             case "click":
                 if (!rt.Ui.Click(a[0])) Fail(rt, cmd, $"no active, interactable button or check box named '{a[0]}'");
@@ -85,19 +85,19 @@ public sealed class ScriptRunner
                 Hook(rt, cmd, h => h.Aim(a[0]));
                 return true;
             case "teleport":
-                Hook(rt, cmd, h => h.Teleport(new Vector3(Float(a[0]), Float(a[1]), Float(a[2]))));
+                Hook(rt, cmd, h => h.Teleport(new Vector3(ScriptArguments.ReadNumber(a[0]), ScriptArguments.ReadNumber(a[1]), ScriptArguments.ReadNumber(a[2]))));
                 return false;
             case "teleport-to":
-                Hook(rt, cmd, h => h.TeleportTo(a[0], Float(a[1])));
+                Hook(rt, cmd, h => h.TeleportTo(a[0], ScriptArguments.ReadNumber(a[1])));
                 return false;
             case "expect-scene":
                 if (rt.Scenes.ActiveSceneName != a[0]) Fail(rt, cmd, $"the scene is '{rt.Scenes.ActiveSceneName}'");
                 return false;
             case "expect-active":
-                ExpectActive(rt, cmd, a[0], Bool(a[1]));
+                ExpectActive(rt, cmd, a[0], ScriptArguments.ReadBool(a[1]));
                 return false;
             case "expect-on":
-                ExpectOn(rt, cmd, a[0], Bool(a[1]));
+                ExpectOn(rt, cmd, a[0], ScriptArguments.ReadBool(a[1]));
                 return false;
             case "expect-text":
                 ExpectText(rt, cmd, a[0], cmd.Rest.Length > a[0].Length ? cmd.Rest[(a[0].Length + 1)..] : "");
@@ -153,13 +153,4 @@ public sealed class ScriptRunner
         rt.ExitCode = ExpectationFailed;
         rt.App.Quit();
     }
-
-    private static float Float(string s) => float.Parse(s, CultureInfo.InvariantCulture);
-
-    private static bool Bool(string s) => s switch
-    {
-        "true" => true,
-        "false" => false,
-        _ => throw new FormatException($"'{s}' is not true or false"),
-    };
 }

@@ -4,7 +4,11 @@ public enum LogLevel { Info, Warning, Error }
 
 public readonly record struct LogLine(LogLevel Level, string Message);
 
-/// <summary>The engine log: console, a file in the persistent data directory, and the recent lines in memory.</summary>
+/// <summary>
+/// The engine log: console, a file in the persistent data directory, and the recent lines in memory.
+/// Every message is cleaned of control and bidirectional characters before it goes anywhere, and the
+/// file is bounded: it rotates at a few megabytes, keeping one previous file ("engine.log.1").
+/// </summary>
 public sealed class Log : IDisposable
 {
     public const string FileName = "engine.log";
@@ -12,20 +16,20 @@ public sealed class Log : IDisposable
 
     private readonly Queue<LogLine> recent = new();
     private readonly bool echoToConsole;
-    private StreamWriter? file;
+    private RotatingLogFile? file;
 
-    public Log(string? directory, bool echoToConsole)
+    public Log(string? directory, bool echoToConsole, long maxFileBytes = RotatingLogFile.DefaultMaxBytes)
     {
         this.echoToConsole = echoToConsole;
         if (directory is null) return;
+        file = new RotatingLogFile(Path.Combine(directory, FileName), maxFileBytes);
         try
         {
-            Directory.CreateDirectory(directory);
-            file = new StreamWriter(new FileStream(Path.Combine(directory, FileName), FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            file.Open();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"[warning] Log file unavailable: {e.Message}");
+            DropFile(e);
         }
     }
 
@@ -55,6 +59,7 @@ public sealed class Log : IDisposable
 
     public void Write(LogLevel level, string message)
     {
+        message = LogText.Clean(message, keepLineBreaks: true);
         if (level == LogLevel.Warning) WarningCount++;
         if (level == LogLevel.Error) ErrorCount++;
         var line = new LogLine(level, message);
@@ -71,9 +76,21 @@ public sealed class Log : IDisposable
             if (level == LogLevel.Info) Console.Out.WriteLine(text);
             else Console.Error.WriteLine(text);
         }
-        try { file?.WriteLine($"{DateTime.UtcNow:O} {text}"); }
-        catch (IOException) { file = null; }
+        if (file is not null)
+        {
+            try { file.AppendLine($"{DateTime.UtcNow:O} {text}"); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { DropFile(e); }
+        }
         Written?.Invoke(line);
+    }
+
+    // A log file that cannot be written (a full disk, a rotation refused) is given up for the run
+    // rather than grown or retried on every line; the console and the memory keep the lines.
+    private void DropFile(Exception e)
+    {
+        file?.Dispose();
+        file = null;
+        Console.Error.WriteLine($"[warning] Log file unavailable: {LogText.Clean(e.Message)}");
     }
 
     public void Dispose()

@@ -1,6 +1,8 @@
+using System.Reflection;
+
 namespace Veshka.Engine;
 
-/// <summary>Application and platform services: platform, data folder, quit, links, connectivity, frame pacing, quality, cursor.</summary>
+/// <summary>Application and platform services: platform, version, data folder, quit, links, connectivity, frame pacing, quality, cursor.</summary>
 public sealed class AppServices
 {
     public const int MinQualityLevel = 0;
@@ -17,6 +19,17 @@ public sealed class AppServices
 
     public Platform Platform { get; set; }
     public string PersistentDataPath { get; }
+
+    /// <summary>The game's version as the build names it (the project's one Version property).</summary>
+    public string Version { get; } = BuildVersion(typeof(AppServices).Assembly);
+
+    /// <summary>An assembly's informational version without any source revision suffix.</summary>
+    public static string BuildVersion(Assembly assembly)
+    {
+        var version = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
+        int plus = version.IndexOf('+');
+        return plus < 0 ? version : version[..plus];
+    }
     public bool QuitRequested { get; private set; }
 
     /// <summary>Whether the device can reach the internet; the hosts let players and tests emulate it.</summary>

@@ -46,23 +46,12 @@ public static class SettingsFile
     public static bool TryRead<T>(string path, RecordSchema<T> schema, [MaybeNullWhen(false)] out T record, Action<string> warn) where T : class, new()
     {
         record = null;
-        if (!File.Exists(path)) return false;
-
-        byte[] bytes;
-        try
+        // A pipe, a device or a folder in the file's place is reported, never opened: it could block or never end.
+        var read = BoundedFile.TryRead(path, MaxFileBytes, out var bytes, out var problem);
+        if (read == BoundedReadResult.Missing) return false;
+        if (read != BoundedReadResult.Read)
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (stream.Length > MaxFileBytes)
-            {
-                warn($"Settings file '{path}' ignored: {stream.Length} bytes is too large for a settings record.");
-                return false;
-            }
-            bytes = new byte[stream.Length];
-            stream.ReadExactly(bytes);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            warn($"Settings file '{path}' ignored: {e.Message}");
+            warn($"Settings file '{path}' ignored: it {problem}.");
             return false;
         }
 
@@ -72,6 +61,27 @@ public static class SettingsFile
             return false;
         }
         return true;
+    }
+
+    /// <summary>
+    /// Removes the temporary file a save left behind when it was killed before the replace, so it
+    /// cannot be mistaken for anything later. Only a regular file is removed. True when one was.
+    /// </summary>
+    public static bool RemoveStaleTemporary(string path, Action<string> report)
+    {
+        var temporary = path + TemporarySuffix;
+        if (FileProbe.KindOf(temporary) != FileKind.Regular) return false;
+        try
+        {
+            File.Delete(temporary);
+            report($"Removed '{Path.GetFileName(temporary)}', left by a settings save that did not finish.");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            report($"Could not remove '{temporary}', left by a settings save that did not finish: {e.Message}");
+            return false;
+        }
     }
 
     static void TryDelete(string path)

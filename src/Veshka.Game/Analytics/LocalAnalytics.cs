@@ -1,28 +1,30 @@
 using System.Globalization;
-using System.Text;
 using Veshka.Engine;
 
 namespace Veshka.Game;
 
 /// <summary>
 /// Our own analytics backend: each event goes to the engine log and, with its time, to a line of
-/// the analytics log in the persistent data directory. A file that cannot be written is reported
-/// once; the events still reach the engine log, and later events try the file again.
+/// the analytics log in the persistent data directory, which rotates like the engine log (one
+/// previous file, "analytics.log.1"). A file that cannot be written is reported once; the events
+/// still reach the engine log, and later events try the file again.
 /// </summary>
 public sealed class LocalAnalytics
 {
     public const string FileName = "analytics.log";
 
     readonly Log log;
+    readonly RotatingLogFile file;
     bool warned;
 
-    public LocalAnalytics(string persistentDataPath, Log log)
+    public LocalAnalytics(string persistentDataPath, Log log, long maxFileBytes = RotatingLogFile.DefaultMaxBytes)
     {
         this.log = log;
-        FilePath = SettingsFiles.DataFolder(persistentDataPath) + "/" + FileName;
+        // Opened for each event, so the start-up check and other runs may hold the file at the same time.
+        file = new RotatingLogFile(SettingsFiles.DataFolder(persistentDataPath) + "/" + FileName, maxFileBytes, keepOpen: false);
     }
 
-    public string FilePath { get; }
+    public string FilePath => file.FilePath;
 
     public void LogEvent(string eventName)
     {
@@ -30,10 +32,7 @@ public sealed class LocalAnalytics
         log.Info("Analytics event: " + eventName);
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            // Shared both ways, so the start-up check may hold the file open at the same time.
-            using var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            stream.Write(Encoding.UTF8.GetBytes(time + " " + eventName + "\n"));
+            file.AppendLine(time + " " + LogText.Clean(eventName));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -49,7 +48,7 @@ public sealed class LocalAnalytics
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            using (new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { }
+            using (new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete)) { }
             return AnalyticsStatus.Available;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -101,8 +101,18 @@ public sealed class CamMouseLook : Component
     {
         if (sensitivitySlider is null) return;
         if (!SettingsFiles.TryLoadLookSettings(App.PersistentDataPath, out var data, Log.Warning)) return;
-        // A damaged file must not turn the view into NaN; the slider's range clamps the rest.
-        if (float.IsFinite(data.sensitivitySlider)) sensitivitySlider.Value = data.sensitivitySlider;
-        else Log.Warning("Look settings ignored: the stored sensitivity is not a number.");
+        float stored = data.sensitivitySlider;
+        // A damaged file must not turn the view into NaN or spin it.
+        if (!float.IsFinite(stored))
+        {
+            Log.Warning("Look settings ignored: the stored sensitivity is not a number.");
+            return;
+        }
+        float min = MathF.Min(sensitivitySlider.MinValue, sensitivitySlider.MaxValue);
+        float max = MathF.Max(sensitivitySlider.MinValue, sensitivitySlider.MaxValue);
+        float value = Math.Clamp(stored, min, max);
+        if (value != stored)
+            Log.Warning(FormattableString.Invariant($"Look settings: the stored sensitivity {stored} is outside the slider's range {min} to {max}; using {value}."));
+        sensitivitySlider.Value = value;
     }
 }

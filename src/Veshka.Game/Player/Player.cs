@@ -109,7 +109,8 @@ public sealed partial class Player : Component
         this.LogEvent(AnalyticsEvents.Died);
 
         var controller = GameController.instance;
-        if (VK?.GetComponent<GhostAi>() is { VK: true })
+        // The field-of-view chaser captures as the first ghost does, so its capture also ends in a revive offer or the next day.
+        if (VK?.GetComponent<GhostAi>() is { VK: true } || VK?.GetComponent<EnemyOld>() is { VK: true })
         {
             this.LogEvent(AnalyticsEvents.VeshkaKilled);
             Log.Info("veshka killed");

@@ -6,35 +6,42 @@ namespace Veshka.Game;
 // Carried items: the item table, the pick-up rows, picking up and dropping.
 public sealed partial class PlayerInteract
 {
-    /// <summary>The item table, in the order in which picking up and dropping test the carried flags.</summary>
+    /// <summary>
+    /// The item table, in the order in which picking up and dropping test the carried flags: each row
+    /// names its tag, its prompt, how it lies when dropped, its carried flag and its hand holder (the
+    /// red cog wheel shares the cog wheel's).
+    /// </summary>
     public static readonly CarriedItem[] Items =
     [
-        new("MainDoorKey", "Main Door Key", DropRotation.DropPoint),
-        new("ShutterlockKey", "Shutter Lock Key", DropRotation.DropPoint),
-        new("SafeKey", "Safe Key", DropRotation.DropPoint),
-        new("BoxKey", "Box Key", DropRotation.DropPoint),
-        new("CarKey", "Car Key", DropRotation.DropPoint),
-        new("Button", "Button", DropRotation.AsHeld),
-        new("Hammer", "Hammer", DropRotation.AsHeld),
-        new("Knife", "Knife", DropRotation.AsHeld),
-        new("Plank", "Plank", DropRotation.PlankDropPoint),
-        new("Screwdriver", "Screwdriver", DropRotation.AsHeld),
-        new("CogWheel", "Cogwheel", DropRotation.AsHeld),
-        new("CogWheel2", "Red Cog Wheel", DropRotation.AsHeld),
-        new("CuttingPliers", "Cutting Pliers", DropRotation.AsHeld),
-        new("Handwheel", "Handwheel", DropRotation.AsHeld),
-        new("Tire", "Tire", DropRotation.AsHeld),
-        new("SteeringWheel", "Steering Wheel", DropRotation.AsHeld),
-        new("Spanner", "Spanner", DropRotation.AsHeld),
-        new("GunPiece1", "Gun Part", DropRotation.AsHeld),
-        new("GunPiece2", "Gun Part", DropRotation.AsHeld),
-        new("GunPiece3", "Gun Part", DropRotation.AsHeld),
-        new("Gun", "Gun", DropRotation.AsHeld),
-        new("WinchHandle", "Winch Handle", DropRotation.AsHeld),
+        new("MainDoorKey", "Main Door Key", DropRotation.DropPoint, static i => ref i.mainDoorKey, static i => i.playerMainDoorKey),
+        new("ShutterlockKey", "Shutter Lock Key", DropRotation.DropPoint, static i => ref i.shutterlockKey, static i => i.playerShutterlockKey),
+        new("SafeKey", "Safe Key", DropRotation.DropPoint, static i => ref i.safeKey, static i => i.playerSafeKey),
+        new("BoxKey", "Box Key", DropRotation.DropPoint, static i => ref i.boxKey, static i => i.playerBoxKey),
+        new("CarKey", "Car Key", DropRotation.DropPoint, static i => ref i.carKey, static i => i.playerCarKey),
+        new("Button", "Button", DropRotation.AsHeld, static i => ref i.button, static i => i.playerButton),
+        new("Hammer", "Hammer", DropRotation.AsHeld, static i => ref i.hammer, static i => i.playerHammer),
+        new("Knife", "Knife", DropRotation.AsHeld, static i => ref i.knife, static i => i.playerKnife),
+        new("Plank", "Plank", DropRotation.PlankDropPoint, static i => ref i.plank, static i => i.playerPlank),
+        new("Screwdriver", "Screwdriver", DropRotation.AsHeld, static i => ref i.screwdriver, static i => i.playerScrewdriver),
+        new("CogWheel", "Cogwheel", DropRotation.AsHeld, static i => ref i.cogWheel, static i => i.playerCogWheel),
+        new("CogWheel2", "Red Cog Wheel", DropRotation.AsHeld, static i => ref i.cogWheel2, static i => i.playerCogWheel),
+        new("CuttingPliers", "Cutting Pliers", DropRotation.AsHeld, static i => ref i.cuttingPliers, static i => i.playerCuttingPliers),
+        new("Handwheel", "Handwheel", DropRotation.AsHeld, static i => ref i.handwheel, static i => i.playerHandwheel),
+        new("Tire", "Tire", DropRotation.AsHeld, static i => ref i.tire, static i => i.playerTire),
+        new("SteeringWheel", "Steering Wheel", DropRotation.AsHeld, static i => ref i.steeringWheel, static i => i.playerSteeringWheel),
+        new("Spanner", "Spanner", DropRotation.AsHeld, static i => ref i.spanner, static i => i.playerSpanner),
+        new("GunPiece1", "Gun Part", DropRotation.AsHeld, static i => ref i.gunPiece1, static i => i.playerGunPiece1),
+        new("GunPiece2", "Gun Part", DropRotation.AsHeld, static i => ref i.gunPiece2, static i => i.playerGunPiece2),
+        new("GunPiece3", "Gun Part", DropRotation.AsHeld, static i => ref i.gunPiece3, static i => i.playerGunPiece3),
+        new("Gun", "Gun", DropRotation.AsHeld, static i => ref i.gun, static i => i.playerGun),
+        new("WinchHandle", "Winch Handle", DropRotation.AsHeld, static i => ref i.winchHandle, static i => i.playerWinchHandle),
     ];
 
-    const int PlankItem = 8;
-    const int GunItem = 20;
+    static readonly int PlankItem = ItemIndex("Plank");
+    static readonly int GunItem = ItemIndex("Gun");
+
+    /// <summary>The item table's index of a tag, or -1.</summary>
+    public static int ItemIndex(string tag) => Array.FindIndex(Items, item => item.Tag == tag);
 
     // Carried flags: at most one is set.
     public bool mainDoorKey;
@@ -110,61 +117,9 @@ public sealed partial class PlayerInteract
     /// <summary>The plank lies fixed until the hammer frees it; then it is an item like any other.</summary>
     public bool isPlankUnlocked;
 
-    public ref bool CarriedFlag(int item)
-    {
-        switch (item)
-        {
-            case 0: return ref mainDoorKey;
-            case 1: return ref shutterlockKey;
-            case 2: return ref safeKey;
-            case 3: return ref boxKey;
-            case 4: return ref carKey;
-            case 5: return ref button;
-            case 6: return ref hammer;
-            case 7: return ref knife;
-            case 8: return ref plank;
-            case 9: return ref screwdriver;
-            case 10: return ref cogWheel;
-            case 11: return ref cogWheel2;
-            case 12: return ref cuttingPliers;
-            case 13: return ref handwheel;
-            case 14: return ref tire;
-            case 15: return ref steeringWheel;
-            case 16: return ref spanner;
-            case 17: return ref gunPiece1;
-            case 18: return ref gunPiece2;
-            case 19: return ref gunPiece3;
-            case 20: return ref gun;
-            case 21: return ref winchHandle;
-            default: throw new ArgumentOutOfRangeException(nameof(item));
-        }
-    }
+    public ref bool CarriedFlag(int item) => ref Items[item].Flag(this);
 
-    public SceneObject? HandHolder(int item) => item switch
-    {
-        0 => playerMainDoorKey,
-        1 => playerShutterlockKey,
-        2 => playerSafeKey,
-        3 => playerBoxKey,
-        4 => playerCarKey,
-        5 => playerButton,
-        6 => playerHammer,
-        7 => playerKnife,
-        8 => playerPlank,
-        9 => playerScrewdriver,
-        10 or 11 => playerCogWheel,
-        12 => playerCuttingPliers,
-        13 => playerHandwheel,
-        14 => playerTire,
-        15 => playerSteeringWheel,
-        16 => playerSpanner,
-        17 => playerGunPiece1,
-        18 => playerGunPiece2,
-        19 => playerGunPiece3,
-        20 => playerGun,
-        21 => playerWinchHandle,
-        _ => null,
-    };
+    public SceneObject? HandHolder(int item) => item >= 0 && item < Items.Length ? Items[item].Holder(this) : null;
 
     /// <summary>The item table's index of the carried item, or -1 with empty hands.</summary>
     public int CarriedItemIndex()

@@ -16,8 +16,9 @@ public sealed partial class PlayerInteract
 
     void AddPlacementRows()
     {
-        SetRow("PlaceButton", (target, use) => PlaceOnce(target, use, button, isButtonPlaced, NeedButton, () =>
+        SetRow("PlaceButton", (target, use) =>
         {
+            if (!PlaceNow(use, button, isButtonPlaced, NeedButton)) return;
             this.LogEvent(AnalyticsEvents.ButtonPlaced);
             placedButton?.SetActive(true);
             GiveToStation(button_, target);
@@ -25,9 +26,11 @@ public sealed partial class PlayerInteract
             HideDropButton();
             button = false;
             isButtonPlaced = true;
-        }));
-        SetRow("PlaceCogWheel", (target, use) => PlaceOnce(target, use, cogWheel, isCogWheelPlaced, NeedCogWheel, () =>
+            Sound(target);
+        });
+        SetRow("PlaceCogWheel", (target, use) =>
         {
+            if (!PlaceNow(use, cogWheel, isCogWheelPlaced, NeedCogWheel)) return;
             this.LogEvent(AnalyticsEvents.CogWheelPlaced);
             ShowMesh(target);
             GiveToStation(cogWheel_, target);
@@ -35,9 +38,11 @@ public sealed partial class PlayerInteract
             HideDropButton();
             cogWheel = false;
             isCogWheelPlaced = true;
-        }));
-        SetRow("PlaceCogWheel2", (target, use) => PlaceOnce(target, use, cogWheel2, isCogWheel2Placed, NeedRedCogWheel, () =>
+            Sound(target);
+        });
+        SetRow("PlaceCogWheel2", (target, use) =>
         {
+            if (!PlaceNow(use, cogWheel2, isCogWheel2Placed, NeedRedCogWheel)) return;
             this.LogEvent(AnalyticsEvents.RedCogWheelPlaced);
             placedCogWheel2?.SetActive(true);
             GiveToStation(cogWheel2_, target);
@@ -45,9 +50,11 @@ public sealed partial class PlayerInteract
             HideDropButton();
             cogWheel2 = false;
             isCogWheel2Placed = true;
-        }));
-        SetRow("PlaceWinchHandle", (target, use) => PlaceOnce(target, use, winchHandle, isWinchHandlePlaced, NeedWinchHandle, () =>
+            Sound(target);
+        });
+        SetRow("PlaceWinchHandle", (target, use) =>
         {
+            if (!PlaceNow(use, winchHandle, isWinchHandlePlaced, NeedWinchHandle)) return;
             this.LogEvent(AnalyticsEvents.WinchHandlePlaced);
             GiveToStation(winchHandle_, target);
             placedWinchHandle?.SetActive(true);
@@ -55,7 +62,8 @@ public sealed partial class PlayerInteract
             winchHandle = false;
             HideDropButton();
             isWinchHandlePlaced = true;
-        }));
+            Sound(target);
+        });
         SetRow("PlacePlank", PlacePlankRow);
         SetRow("PlaceHandwheel", (target, use) =>
         {
@@ -117,24 +125,23 @@ public sealed partial class PlayerInteract
 
     /// <summary>
     /// A place that takes its item once: the carried flag is tested first, a missing item is named
-    /// every frame, and once placed the place offers nothing and leaves no prompt behind.
+    /// every frame, and once placed the place offers nothing and leaves no prompt behind. True when
+    /// the item goes into its place in this frame.
     /// </summary>
-    void PlaceOnce(SceneObject target, bool use, bool carried, bool placed, string missing, Action place)
+    bool PlaceNow(bool use, bool carried, bool placed, string missing)
     {
         if (placed)
         {
             ClearStep();
-            return;
+            return false;
         }
         if (!carried)
         {
             SetMessage(missing);
-            return;
+            return false;
         }
         ShowButton();
-        if (!use) return;
-        place();
-        Sound(target);
+        return use;
     }
 
     /// <summary>Row 34: the plank bridges the loft's gap and becomes floor.</summary>

@@ -46,4 +46,63 @@ public sealed class WindowHostTests
         Assert.Matches(@"^bench: frames=\d+ fps_median=[\d.]+ frame_ms_median=[\d.]+ frame_ms_p99=[\d.]+ update_ms_median=[\d.]+ render_ms_median=[\d.]+ alloc_bytes_per_frame=\d+", lines[0]);
         Assert.InRange(t.Runtime.Time.UnscaledTimeAsDouble, 1.5, 3.0);
     }
+
+    [WindowFact]
+    public void A_quit_screenshot_that_cannot_be_saved_ends_with_status_4()
+    {
+        using var t = Scene();
+        // Accepted before the run (a file name in a folder that can be made), refused by the image writer.
+        var shot = Path.Combine(t.DataDirectory, "last.unknown-format");
+
+        int status = DesktopHost.Run(t.Runtime, new HostOptions { QuitAfterSeconds = 0.2, ScreenshotFile = shot }, TextWriter.Null);
+
+        Assert.Equal(4, status);
+        Assert.False(File.Exists(shot));
+        Assert.Equal(1, t.Runtime.Log.ErrorCount);
+    }
+
+    [WindowFact]
+    public void A_failed_expectation_keeps_status_1_when_the_screenshot_fails_too()
+    {
+        using var t = Scene();
+        new ScriptRunner(ScriptCommand.Parse("frames 2\nexpect-scene Elsewhere", out _)).Attach(t.Runtime);
+
+        int status = DesktopHost.Run(t.Runtime, new HostOptions { QuitAfterSeconds = 5, ScreenshotFile = Path.Combine(t.DataDirectory, "x.unknown-format") }, TextWriter.Null);
+
+        Assert.Equal(1, status);
+    }
+
+    [WindowFact]
+    public void The_window_host_installs_the_system_link_opener()
+    {
+        using var t = Scene();
+        Assert.Null(t.Runtime.App.UrlOpener);
+
+        DesktopHost.Run(t.Runtime, new HostOptions { QuitAfterSeconds = 0.1 }, TextWriter.Null);
+
+        Assert.IsType<SystemUrlOpener>(t.Runtime.App.UrlOpener);
+    }
+
+    [WindowFact]
+    public void The_more_games_button_reaches_the_link_opener_in_the_window()
+    {
+        using var t = new TestRuntime(rethrow: false);
+        Veshka.Content.GameSetup.Configure(t.Runtime);
+        t.Runtime.Scenes.LoadNow(Veshka.Content.Scenes.Menu.MainMenuScene.Name);
+        var opener = new StandInOpener();
+        t.Runtime.App.UrlOpener = opener;
+        new ScriptRunner(ScriptCommand.Parse("frames 3\nclick MoreGames\nframes 1\nquit", out _)).Attach(t.Runtime);
+
+        int status = DesktopHost.Run(t.Runtime, new HostOptions { QuitAfterSeconds = 10 }, TextWriter.Null);
+
+        Assert.Equal(0, status);
+        Assert.Same(opener, t.Runtime.App.UrlOpener);
+        Assert.Equal([new Uri(Veshka.Game.BuildSettings.StoreLink)], opener.Opened);
+    }
+
+    sealed class StandInOpener : IUrlOpener
+    {
+        public readonly List<Uri> Opened = [];
+        public void Open(Uri link) => Opened.Add(link);
+    }
 }

@@ -66,11 +66,11 @@ public class DoorAndDrawerTests
         Assert.False(door.isDoorOpened);
         Assert.Equal(Door.CloseState, obj.GetComponent<Animator>()!.CurrentStateName);
         Assert.Equal(new[] { "open", "close" }, Played(test));
-        RunUntil(test, first, Door.CollisionGapSeconds - 0.02);
+        RunUntil(test, first, 0.5f - 0.02);
         Assert.False(volume.Enabled);
-        RunUntil(test, first, Door.CollisionGapSeconds + 0.02);
+        RunUntil(test, first, 0.5f + 0.02);
         Assert.True(volume.Enabled);
-        RunUntil(test, second, Door.CollisionGapSeconds + 0.02);
+        RunUntil(test, second, 0.5f + 0.02);
         Assert.True(volume.Enabled);
         Assert.False(door.isDoorOpened);
     }
@@ -96,9 +96,9 @@ public class DoorAndDrawerTests
 
         Assert.False(drawer.isDrawerOpened);
         Assert.Equal(new[] { "open", "close" }, Played(test));
-        RunUntil(test, first, Drawer.CollisionGapSeconds - 0.02);
+        RunUntil(test, first, 0.3f - 0.02);
         Assert.False(volume.Enabled);
-        RunUntil(test, first, Drawer.CollisionGapSeconds + 0.02);
+        RunUntil(test, first, 0.3f + 0.02);
         Assert.True(volume.Enabled);
     }
 
@@ -176,7 +176,7 @@ public class DoorAndDrawerTests
         Assert.False(volume.Enabled);
 
         test.Runtime.Time.TimeScale = 1f;
-        test.Run(Door.CollisionGapSeconds + 0.05f);
+        test.Run(0.5f + 0.05f);
         Assert.True(volume.Enabled);
     }
 

@@ -19,4 +19,21 @@ public class PlanCommandTests : IDisposable
         int width = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(16));
         Assert.True(width > 4 * 110 * 2, $"{width} px wide");
     }
+
+    [Theory]
+    [InlineData("no-such-folder/plan.png", "the folder '{dir}/no-such-folder' does not exist")]
+    [InlineData("folder", "it is a folder, not a file")]
+    [InlineData("folder/", "it is a folder, not a file")]
+    [InlineData("a-file/plan.png", "'{dir}/a-file' is a file, not a folder")]
+    public void A_plan_that_cannot_be_written_exits_4_with_one_line_and_no_trace(string target, string problem)
+    {
+        Directory.CreateDirectory(Path.Combine(dir, "folder"));
+        File.WriteAllText(Path.Combine(dir, "a-file"), "");
+        var path = Path.Combine(dir, target);
+        var errors = new StringWriter();
+
+        Assert.Equal(4, Program.Execute(["--plan", path], TextWriter.Null, errors));
+
+        Assert.Equal($"Cannot write the plan to '{path}': {problem.Replace("{dir}", dir)}.\n", errors.ToString().ReplaceLineEndings("\n"));
+    }
 }

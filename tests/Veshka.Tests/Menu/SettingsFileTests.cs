@@ -1,6 +1,7 @@
 using System.Text;
 using Veshka.Engine.Settings;
 using Veshka.Game;
+using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Menu;
 
@@ -65,6 +66,26 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Empty(warnings);
     }
 
+    // The exact-layout check re-encodes what was read; a float must survive that bit for bit, so the
+    // camera look, not the codec, decides what to do with a stored NaN.
+    [Theory]
+    [InlineData(0x7FC00000u)]
+    [InlineData(0x7F800001u)]
+    [InlineData(0xFFFFFFFFu)]
+    [InlineData(0x7F800000u)]
+    [InlineData(0x80000000u)]
+    public void Any_float_bit_pattern_reads_back_unchanged(uint bits)
+    {
+        var bytes = ExpectedFile("SaveCamMouseLookData", ["sensitivitySlider"], [11], v => v.AddRange(BitConverter.GetBytes(bits)));
+        Directory.CreateDirectory(SettingsFiles.DataFolder(dataDir));
+        File.WriteAllBytes(SettingsFiles.LookSettingsPath(dataDir), bytes);
+
+        Assert.True(SettingsFiles.TryLoadLookSettings(dataDir, out var read, warnings.Add));
+
+        Assert.Equal(bits, BitConverter.SingleToUInt32Bits(read.sensitivitySlider));
+        Assert.Empty(warnings);
+    }
+
     [Fact]
     public void Library_name_is_the_game_assembly_display_name()
     {
@@ -119,8 +140,71 @@ public sealed class SettingsFileTests : IDisposable
         };
         foreach (var cut in new[] { 1, 16, 17, 22, LibraryNameOffset + 10, ClassNameOffset(valid) + 3, MemberCountOffset(valid) + 2, valid.Length - 15, valid.Length - 1 })
             data.Add($"truncated at {cut}", valid[..cut]);
+        // The reader accepts these and only fails when the member's value is asked for.
+        data.Add("first member an object referring to a missing record", DanglingReferenceSettings());
+        data.Add("first member an object referring to itself", ExpectedFile("SaveData", SaveDataMembers, [.. Enumerable.Repeat((byte)1, 9), 11],
+            v => { v.Add(9); AddInt(v, 1); v.AddRange(new byte[13]); }, memberKinds: [2, .. new byte[10]]));
+        // Decodable as the record, but not in the layout the files have.
+        data.Add("bytes after the end record", [.. valid, 0, 11]);
+        data.Add("first member an object holding a bool", ExpectedFile("SaveData", SaveDataMembers, [.. Enumerable.Repeat((byte)1, 9), 11],
+            v => { v.AddRange([8, 1, 1]); v.AddRange(new byte[13]); }, memberKinds: [2, .. new byte[10]]));
         return data;
     }
+
+    // A bool is one byte, 0 or 1; the decoder alone would read any other byte as true.
+    [Theory]
+    [InlineData(0, 2)]
+    [InlineData(0, 0xFF)]
+    [InlineData(4, 0x80)]
+    [InlineData(9, 2)]
+    public void A_bool_byte_other_than_0_or_1_makes_the_file_undecodable(int member, byte value)
+    {
+        var bytes = NrbfRecordCodec.Encode(SaveData.Schema, new SaveData { normal = true });
+        // The ten bools are followed by the float and the end record.
+        bytes[bytes.Length - 1 - 4 - 10 + member] = value;
+        WriteRaw(bytes);
+
+        Assert.False(SettingsFiles.TryLoadSettings(dataDir, out _, warnings.Add));
+
+        Assert.Equal([$"Settings file '{SettingsPath}' ignored: it has member '{SaveDataMembers[member]}' holding {value}, which is not a bool (0 or 1)."], warnings);
+        Assert.Equal(bytes, File.ReadAllBytes(SettingsPath));
+    }
+
+    public static TheoryData<string, byte[]> BrokenLookFiles() => new()
+    {
+        { "member an object referring to a missing record", DanglingReferenceLookSettings() },
+        { "settings record in the look settings file", NrbfRecordCodec.Encode(SaveData.Schema, new SaveData()) },
+        { "float as int", ExpectedFile("SaveCamMouseLookData", ["sensitivitySlider"], [8], v => AddInt(v, 3)) },
+        { "truncated value", NrbfRecordCodec.Encode(SaveCamMouseLookData.Schema, new SaveCamMouseLookData { sensitivitySlider = 2 })[..^3] },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenLookFiles))]
+    public void Broken_look_settings_file_reads_as_missing_with_one_warning_and_is_kept(string name, byte[] bytes)
+    {
+        Directory.CreateDirectory(SettingsFiles.DataFolder(dataDir));
+        File.WriteAllBytes(SettingsFiles.LookSettingsPath(dataDir), bytes);
+
+        Assert.False(SettingsFiles.TryLoadLookSettings(dataDir, out _, warnings.Add), name);
+
+        Assert.Single(warnings);
+        Assert.Equal(bytes, File.ReadAllBytes(SettingsFiles.LookSettingsPath(dataDir)));
+    }
+
+    [Fact]
+    public void Dangling_reference_fixtures_have_the_sizes_found_in_the_field()
+    {
+        Assert.Equal(259, DanglingReferenceSettings().Length);
+        Assert.Equal(148, DanglingReferenceLookSettings().Length);
+    }
+
+    // The first member is declared Object (no primitive type) and its value is a member reference to id 100.
+    internal static byte[] DanglingReferenceSettings() =>
+        ExpectedFile("SaveData", SaveDataMembers, [.. Enumerable.Repeat((byte)1, 9), 11],
+            v => { v.Add(9); AddInt(v, 100); v.AddRange(new byte[9]); AddSingle(v, 0f); }, memberKinds: [2, .. new byte[10]]);
+
+    internal static byte[] DanglingReferenceLookSettings() =>
+        ExpectedFile("SaveCamMouseLookData", ["sensitivitySlider"], [], v => { v.Add(9); AddInt(v, 100); }, memberKinds: [2]);
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]
@@ -132,6 +216,28 @@ public sealed class SettingsFileTests : IDisposable
 
         Assert.Single(warnings);
         Assert.Equal(bytes, File.ReadAllBytes(SettingsPath));
+    }
+
+    [Theory]
+    [InlineData(SpecialFiles.Pipe, "dat.dat", "a named pipe")]
+    [InlineData(SpecialFiles.Device, "dat.dat", "a device")]
+    [InlineData(SpecialFiles.Folder, "dat.dat", "a folder")]
+    [InlineData(SpecialFiles.Pipe, "dat2.dat", "a named pipe")]
+    [InlineData(SpecialFiles.Device, "dat2.dat", "a device")]
+    [InlineData(SpecialFiles.Folder, "dat2.dat", "a folder")]
+    public void A_file_that_is_not_regular_is_never_opened_and_is_reported_once(string kind, string file, string named)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var path = SettingsFiles.DataFolder(dataDir) + "/" + file;
+        SpecialFiles.Make(kind, path);
+
+        bool loaded = SpecialFiles.WithinSeconds(10, path, () => file == SaveData.FileName
+            ? SettingsFiles.TryLoadSettings(dataDir, out _, warnings.Add)
+            : SettingsFiles.TryLoadLookSettings(dataDir, out _, warnings.Add));
+
+        Assert.False(loaded);
+        Assert.Equal([$"Settings file '{path}' ignored: it is {named}, not a regular file."], warnings);
+        Assert.True(Path.Exists(path));
     }
 
     [Fact]
@@ -194,14 +300,15 @@ public sealed class SettingsFileTests : IDisposable
     }
 
     // The file layout, row by row: header, library, class with members and types, values, end.
-    static byte[] ExpectedFile(string className, string[] members, byte[] primitiveTypes, Action<List<byte>> addValues, string library = GameLibrary)
+    static byte[] ExpectedFile(string className, string[] members, byte[] primitiveTypes, Action<List<byte>> addValues,
+        string library = GameLibrary, byte[]? memberKinds = null)
     {
         var b = new List<byte> { 0 };
         AddInt(b, 1); AddInt(b, -1); AddInt(b, 1); AddInt(b, 0);
         b.Add(12); AddInt(b, 2); AddString(b, library);
         b.Add(5); AddInt(b, 1); AddString(b, className); AddInt(b, members.Length);
         foreach (var m in members) AddString(b, m);
-        foreach (var _ in members) b.Add(0);
+        b.AddRange(memberKinds ?? new byte[members.Length]);
         b.AddRange(primitiveTypes);
         AddInt(b, 2);
         addValues(b);

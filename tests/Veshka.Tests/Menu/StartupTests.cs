@@ -108,4 +108,46 @@ public sealed class StartupTests
             Directory.Delete(dir, recursive: true);
         }
     }
+
+    // The game's start, as the executable does it: the files are there before the set-up runs.
+    static TestRuntime StartWith(Action<string> leaveFiles)
+    {
+        var t = new TestRuntime();
+        leaveFiles(t.DataDirectory);
+        Veshka.Content.GameSetup.Configure(t.Runtime);
+        t.Runtime.Scenes.LoadNow("MainMenu");
+        t.Step();
+        return t;
+    }
+
+    [Fact]
+    public void Temporary_files_left_by_killed_saves_are_removed_as_the_game_starts()
+    {
+        using var t = StartWith(dir =>
+        {
+            Assert.True(SettingsFiles.SaveSettings(dir, new SaveData { hard = true, veshka = true }, _ => { }));
+            var whole = File.ReadAllBytes(SettingsFiles.SettingsPath(dir));
+            File.WriteAllBytes(SettingsFiles.SettingsPath(dir) + ".tmp", whole[..100]);
+            File.WriteAllBytes(SettingsFiles.LookSettingsPath(dir) + ".tmp", []);
+        });
+
+        Assert.Equal(["dat.dat"], Directory.GetFileSystemEntries(SettingsFiles.DataFolder(t.DataDirectory)).Select(Path.GetFileName));
+        Assert.True(t.Runtime.Log.Contains("Removed 'dat.dat.tmp', left by a settings save that did not finish."));
+        Assert.True(t.Runtime.Log.Contains("Removed 'dat2.dat.tmp', left by a settings save that did not finish."));
+        Assert.True(t.Box("hardCheckbox").IsOn);
+        Assert.Equal(0, t.Runtime.Log.WarningCount);
+    }
+
+    [Fact]
+    public void A_folder_in_the_temporary_file_s_place_is_left_alone()
+    {
+        var folder = "";
+        using var t = StartWith(dir =>
+        {
+            folder = SettingsFiles.SettingsPath(dir) + ".tmp";
+            Directory.CreateDirectory(Path.Combine(folder, "inside"));
+        });
+
+        Assert.True(Directory.Exists(Path.Combine(folder, "inside")));
+    }
 }

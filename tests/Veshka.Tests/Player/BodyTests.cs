@@ -17,7 +17,7 @@ public sealed class BodyTests
         test.Runtime.Input.Virtual.Press(Key.C);
         test.Step();
         Assert.True(room.Player.isCrouched);
-        Assert.Equal(new Vector3(GamePlayer.CrouchedScale), room.Player.Transform.LocalScale);
+        Assert.Equal(new Vector3(2f), room.Player.Transform.LocalScale);
         Assert.Equal(speed / 3f, room.Player.speed, 5);
         // The body crouches toward its feet: it neither drops nor sinks.
         test.Run(0.5f);
@@ -27,7 +27,7 @@ public sealed class BodyTests
         test.Runtime.Input.Virtual.Press(Key.C);
         test.Step();
         Assert.False(room.Player.isCrouched);
-        Assert.Equal(new Vector3(GamePlayer.StandingScale), room.Player.Transform.LocalScale);
+        Assert.Equal(new Vector3(5f), room.Player.Transform.LocalScale);
         Assert.Equal(speed, room.Player.speed, 5);
     }
 

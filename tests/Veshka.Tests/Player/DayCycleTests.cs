@@ -6,8 +6,8 @@ namespace Veshka.Tests.Player;
 
 public sealed class DayCycleTests
 {
-    const float CaptureShown = ResetGameVK.DefaultCaptureSeconds + 0.1f;
-    const float DayPanel = GameController.DayTextSeconds + GameController.WakeUpSeconds + 0.1f;
+    const float CaptureShown = 3f + 0.1f;
+    const float DayPanel = 2f + 3f + 0.1f;
     const float AdPlays = LocalAdNetwork.RewardedDuration + 0.2f;
 
     static PlayerRoom Room(TestRuntime test, AdNetworkAnswer ads)

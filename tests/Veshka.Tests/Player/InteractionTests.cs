@@ -46,6 +46,23 @@ public sealed class InteractionTests
     }
 
     [Fact]
+    public void EveryItemRowHasAFlagOfItsOwnAndAHandHolder()
+    {
+        using var test = new TestRuntime();
+        var interact = PlayerRoom.Load(test).Interact;
+        for (int i = 0; i < PlayerInteract.Items.Length; i++)
+        {
+            for (int j = 0; j < PlayerInteract.Items.Length; j++) interact.CarriedFlag(j) = false;
+            interact.CarriedFlag(i) = true;
+            Assert.Equal(i, interact.CarriedItemIndex());
+            Assert.NotNull(interact.HandHolder(i));
+        }
+        // The red cog wheel has no holder of its own.
+        Assert.Same(interact.HandHolder(PlayerInteract.ItemIndex("CogWheel")), interact.HandHolder(PlayerInteract.ItemIndex("CogWheel2")));
+        Assert.Equal(22, PlayerInteract.Items.Length);
+    }
+
+    [Fact]
     public void HoldingEUsesOnce()
     {
         using var test = new TestRuntime();
@@ -296,7 +313,7 @@ public sealed class InteractionTests
         Assert.True(drawer.isDrawerOpened);
 
         room.CaptureBy(room.Veshka);
-        test.Run(ResetGameVK.DefaultCaptureSeconds + 0.1f);
+        test.Run(3f + 0.1f);
         Assert.Equal(2, room.Controller.day);
         Assert.False(doors[0].isDoorOpened);
         Assert.False(doors[1].isDoorOpened);

@@ -32,7 +32,7 @@ public sealed class PauseTests
         Assert.False(room.Named("dayPanel").ActiveSelf);
         Assert.True(room.Controller.playerWakeUp!.ActiveSelf);
         Assert.False(room.Player.Object.ActiveSelf);
-        test.Run(GameController.WakeUpSeconds);
+        test.Run(3f);
         Assert.True(room.Player.Object.ActiveSelf);
         Assert.False(room.Controller.playerWakeUp.ActiveSelf);
     }

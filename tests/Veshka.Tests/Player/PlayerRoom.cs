@@ -43,7 +43,7 @@ public sealed class PlayerRoom
         PlayerRoom? room = null;
         if (!test.Runtime.Scenes.Has(GameOverScene.Name)) test.Runtime.Scenes.Register(GameOverScene.Name, GameOverScene.Build);
         test.Load(rt => room = Build(rt));
-        if (skipDayPanel) test.Run(GameController.DayTextSeconds + GameController.WakeUpSeconds + 0.1f);
+        if (skipDayPanel) test.Run(2f + 3f + 0.1f);
         return room!;
     }
 

@@ -86,7 +86,7 @@ public sealed class RewardTests
         var room = PlayerRoom.Load(test);
         room.Solid("AmmoMachineButton", new System.Numerics.Vector3(0, 9, 10));
         AimAndUse(test, "AmmoMachineButton");
-        Assert.Equal(PlayerInteract.AmmoOffer, room.Text("msg").Text);
+        Assert.Equal("Watch Ad & Get 3 Ammo", room.Text("msg").Text);
         Assert.NotNull(LocalAdNetwork.Of(test.Runtime).Showing);
         test.Run(LocalAdNetwork.RewardedDuration + 0.2f);
         Assert.Equal(3, Gun.instance!.ammoCount);
@@ -100,20 +100,20 @@ public sealed class RewardTests
         var room = PlayerRoom.Load(test);
         room.Solid("BecomeInvisibleButton", new System.Numerics.Vector3(0, 9, 10));
         AimAndUse(test, "BecomeInvisibleButton");
-        Assert.Equal(PlayerInteract.InvisibilityOffer, room.Text("msg").Text);
+        Assert.Equal("Watch Ad & Get Power To Become Invisible For 3 Minutes", room.Text("msg").Text);
         Assert.True(test.Runtime.Log.Contains("Analytics event: " + AnalyticsEvents.BecomeInvisibleAdStarted));
         test.Run(LocalAdNetwork.RewardedDuration + 0.2f);
         Assert.True(MakePlayerInvisible.instance!.havePowerToBeInvisible);
         Assert.True(room.Named("becomeInvisibleButton").ActiveSelf);
 
         test.Step();
-        Assert.Equal(PlayerInteract.InvisibilityOwned, room.Text("msg").Text);
+        Assert.Equal("You Already Have Power To Become Invisible", room.Text("msg").Text);
         Assert.False(room.Named("playerInteractButton").ActiveSelf);
         test.Runtime.Input.Virtual.Press(ButtonPressEvent.BecomeInvisibleKey);
         test.Step();
         test.Run(100f);
-        Assert.Equal(PlayerInteract.InvisibilityOwned, room.Text("msg").Text);
+        Assert.Equal("You Already Have Power To Become Invisible", room.Text("msg").Text);
         test.Run(81f);
-        Assert.Equal(PlayerInteract.InvisibilityOffer, room.Text("msg").Text);
+        Assert.Equal("Watch Ad & Get Power To Become Invisible For 3 Minutes", room.Text("msg").Text);
     }
 }

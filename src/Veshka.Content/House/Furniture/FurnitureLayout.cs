@@ -20,7 +20,7 @@ public sealed class FurnitureLayout
         this.plan = plan;
     }
 
-    /// <summary>The bed the player wakes in and hides under (the ghost issue adds its component).</summary>
+    /// <summary>The bed the player wakes in and hides under (the ghosts' setup adds its component).</summary>
     public Transform Bed { get; private set; } = null!;
 
     public void Build()

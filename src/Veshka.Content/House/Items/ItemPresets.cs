@@ -26,12 +26,7 @@ public sealed class ItemPresets
     public const float KnockSpeed = 6f;
 
     /// <summary>The item tags in the order the interaction controller tests them.</summary>
-    public static readonly string[] ItemTags =
-    [
-        "MainDoorKey", "ShutterlockKey", "SafeKey", "BoxKey", "CarKey", "Button", "Hammer", "Knife", "Plank",
-        "Screwdriver", "CogWheel", "CogWheel2", "CuttingPliers", "Handwheel", "Tire", "SteeringWheel", "Spanner",
-        "GunPiece1", "GunPiece2", "GunPiece3", "Gun", "WinchHandle",
-    ];
+    public static readonly string[] ItemTags = PlayerInteract.Items.Select(item => item.Tag).ToArray();
 
     private static readonly HashSet<string> LargeItems = ["Handwheel", "SteeringWheel", "Tire"];
 

@@ -3,33 +3,38 @@ using System.IO.Compression;
 
 namespace Veshka.Content.House;
 
-/// <summary>Writes 8-bit RGB images as PNG files: signature, header, one zlib-compressed data chunk, end.</summary>
+/// <summary>Writes 8-bit RGB or RGBA images as PNG files: signature, header, one zlib-compressed data chunk, end.</summary>
 public static class PngWriter
 {
     private static readonly byte[] Signature = [137, 80, 78, 71, 13, 10, 26, 10];
     private static readonly uint[] CrcTable = MakeCrcTable();
 
     /// <param name="rgb">Rows top to bottom, three bytes a pixel.</param>
-    public static void Write(Stream output, int width, int height, ReadOnlySpan<byte> rgb)
+    public static void Write(Stream output, int width, int height, ReadOnlySpan<byte> rgb) => Write(output, width, height, rgb, channels: 3);
+
+    /// <param name="rgba">Rows top to bottom, four bytes a pixel, alpha not premultiplied.</param>
+    public static void WriteRgba(Stream output, int width, int height, ReadOnlySpan<byte> rgba) => Write(output, width, height, rgba, channels: 4);
+
+    private static void Write(Stream output, int width, int height, ReadOnlySpan<byte> pixels, int channels)
     {
-        if (width <= 0 || height <= 0 || rgb.Length != width * height * 3)
-            throw new ArgumentException("The pixels must be width × height RGB triples.");
+        if (width <= 0 || height <= 0 || pixels.Length != width * height * channels)
+            throw new ArgumentException($"The pixels must be width × height × {channels} bytes.");
         output.Write(Signature);
         var header = new byte[13];
         BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(0), width);
         BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
         header[8] = 8; // bits per channel
-        header[9] = 2; // truecolour
+        header[9] = (byte)(channels == 4 ? 6 : 2); // truecolour, with alpha or without
         Chunk(output, "IHDR", header);
 
         using var packed = new MemoryStream();
         using (var z = new ZLibStream(packed, CompressionLevel.Optimal, leaveOpen: true))
         {
-            int stride = width * 3;
+            int stride = width * channels;
             for (int y = 0; y < height; y++)
             {
                 z.WriteByte(0); // no filter
-                z.Write(rgb.Slice(y * stride, stride));
+                z.Write(pixels.Slice(y * stride, stride));
             }
         }
         Chunk(output, "IDAT", packed.ToArray());

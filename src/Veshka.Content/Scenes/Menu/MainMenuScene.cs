@@ -22,6 +22,9 @@ public static class MainMenuScene
     static readonly Vector2 CheckBoxSize = new(290, 44);
     const float CheckBoxSpacing = 58f;
     static readonly Vector2 SettingsButtonSize = new(260, 58);
+    static readonly Vector2 VersionOffset = new(-90, -20);
+    static readonly Vector2 VersionBox = new(160, 28);
+    const float VersionSize = 18f;
 
     public static void Build(GameRuntime rt)
     {
@@ -45,6 +48,8 @@ public static class MainMenuScene
         menu.loadingPanel = BuildLoadingPanel(rt, canvas);
         menu.settingsPanel.SetActive(false);
         menu.loadingPanel.SetActive(false);
+        // Small in the corner, so a player can tell which release they run.
+        UiKit.Text(rt, "versionText", canvas, "v" + rt.App.Version, VersionSize, MenuStyle.Ash, Vector2.One, VersionOffset, VersionBox, TextAlign.BottomRight);
     }
 
     static SceneObject BuildStartPanel(GameRuntime rt, Transform canvas, MainMenu menu)

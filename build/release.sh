@@ -1,0 +1,135 @@
+#!/usr/bin/env bash
+# Builds the player's packages: one archive per platform, named with the game's version, holding only
+# what a player needs (the executable, the window library, the font licence, how to start).
+#
+#   build/release.sh [--debug] [--out DIR] [linux-x64] [win-x64] [osx-arm64]
+#
+# With no platform named, all three. --debug keeps the symbol files and names the archives "-debug".
+# Archives go to out/release unless --out says otherwise.
+#
+# Forms, each chosen by what its smoke test shows:
+#   linux-x64  one self-contained executable beside the window library.
+#   win-x64    one self-contained executable, its assemblies compressed, beside the window library.
+#              Uncompressed bundles map their assemblies with memory placeholders, which Wine 8 refuses
+#              (the runtime stops with 0x80070057 loading System.Private.CoreLib); compressed ones are
+#              unpacked into plain memory and start under Wine as on Windows.
+#   osx-arm64  a self-contained folder; built only (nothing here runs it), so no single-file form.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+root=$(pwd)
+
+debug=false
+out="$root/out/release"
+platforms=()
+while [ $# -gt 0 ]; do
+  case "$1" in
+    --debug) debug=true ;;
+    --out) out=$(mkdir -p "$2" && cd "$2" && pwd); shift ;;
+    linux-x64|win-x64|osx-arm64) platforms+=("$1") ;;
+    *) echo "release: unknown argument '$1' (platforms: linux-x64 win-x64 osx-arm64; options: --debug, --out DIR)" >&2; exit 2 ;;
+  esac
+  shift
+done
+[ ${#platforms[@]} -gt 0 ] || platforms=(linux-x64 win-x64 osx-arm64)
+
+for tool in dotnet tar gzip zip; do
+  command -v "$tool" >/dev/null || { echo "release: '$tool' is missing (Debian: apt-get install $tool)" >&2; exit 1; }
+done
+
+version=$(dotnet msbuild src/Veshka/Veshka.csproj -getProperty:Version)
+[ -n "$version" ] || { echo "release: no Version in the build properties" >&2; exit 1; }
+# Archive entries carry the last commit's time, so the same commit packs the same way.
+epoch=$(git log -1 --format=%ct 2>/dev/null || date +%s)
+suffix=""
+debug_type=none
+if $debug; then suffix="-debug"; debug_type=portable; fi
+# A build folder per mode keeps symbol settings from leaking between normal and debug packages.
+build="$out/build/release$suffix"
+mkdir -p "$out"
+
+readme() {
+  local rid=$1
+  cat <<EOF
+Veshka $version
+A first-person horror escape game.
+
+EOF
+  case "$rid" in
+    linux-x64) cat <<'EOF'
+Start: unpack the archive anywhere and run ./veshka (from a terminal or a file manager).
+Needs a 64-bit Linux with an X11 or Wayland desktop and OpenGL 3.3; nothing else to install.
+Settings and logs: ~/.local/share/Veshka
+EOF
+    ;;
+    win-x64) cat <<'EOF'
+Start: unzip the archive anywhere and double-click veshka.exe. Keep raylib.dll beside it.
+Needs 64-bit Windows 10 or later with OpenGL 3.3; nothing else to install.
+Settings and logs: %LOCALAPPDATA%\Veshka
+From a terminal the game prints its log there; use "start /wait veshka.exe --headless ..." in cmd
+to wait for it and get its exit status.
+EOF
+    ;;
+    osx-arm64) cat <<'EOF'
+Start: unpack the archive and run ./veshka from Terminal in the unpacked folder (Apple silicon).
+The build is not notarised: if macOS refuses to open it, run
+  xattr -dr com.apple.quarantine .
+in the folder first.
+Settings and logs: ~/Library/Application Support/Veshka
+EOF
+    ;;
+  esac
+  cat <<'EOF'
+
+Keys: W A S D to walk, mouse to look, E to use or pick up, F to drop, C to crouch, Escape to pause,
+F11 for fullscreen. "veshka --help" lists the command line.
+
+The interface font is DejaVu Sans, built into the game; its licence is in Fonts/LICENSE-DejaVu.txt.
+EOF
+}
+
+package() {
+  local rid=$1 exe=veshka single=true compress=false
+  case "$rid" in
+    win-x64) exe=veshka.exe; compress=true ;;
+    osx-arm64) single=false ;;
+  esac
+  local name="veshka-$version-$rid$suffix"
+  local publish="$build/publish/$rid"
+  local stage="$build/stage/$name"
+  echo "release: $name"
+  rm -rf "$publish" "$stage"
+  dotnet publish src/Veshka/Veshka.csproj -c Release -r "$rid" --self-contained \
+    --artifacts-path "$build/artifacts" -o "$publish" -nologo -v:quiet \
+    -p:DebugType="$debug_type" -p:ContinuousIntegrationBuild=true \
+    -p:PublishSingleFile="$single" -p:EnableCompressionInSingleFile="$compress"
+
+  mkdir -p "$stage"
+  # Everything the publish made, less the crash-dump helper and (unless asked for) symbols.
+  local keep=(-type f ! -name createdump)
+  $debug || keep+=(! -name '*.pdb')
+  (cd "$publish" && find . "${keep[@]}" -print0 | xargs -0 cp --parents -t "$stage")
+  readme "$rid" > "$stage/README.txt"
+  # Windows' own line ends, for the plainest text editor there.
+  [ "$rid" != win-x64 ] || sed -i 's/$/\r/' "$stage/README.txt"
+  [ -f "$stage/$exe" ] || { echo "release: $rid has no $exe" >&2; exit 1; }
+  [ -f "$stage/Fonts/LICENSE-DejaVu.txt" ] || { echo "release: $rid lacks the font licence" >&2; exit 1; }
+
+  find "$stage" -type d -exec chmod 755 {} +
+  find "$stage" -type f -exec chmod 644 {} +
+  chmod 755 "$stage/$exe"
+  find "$stage" -exec touch -h -d "@$epoch" {} +
+
+  local archive
+  if [ "$rid" = win-x64 ]; then
+    archive="$out/$name.zip"
+    rm -f "$archive"
+    (cd "$build/stage" && find "$name" | LC_ALL=C sort | zip -q -X -9 "$archive" -@)
+  else
+    archive="$out/$name.tar.gz"
+    tar -C "$build/stage" --sort=name --owner=0 --group=0 --numeric-owner --mtime="@$epoch" -cf - "$name" |
+      gzip -n -9 > "$archive"
+  fi
+  echo "release: $(du -h "$archive" | cut -f1) $archive"
+}
+
+for rid in "${platforms[@]}"; do package "$rid"; done

@@ -1,0 +1,17 @@
+using Veshka.Engine;
+
+namespace Veshka.Game;
+
+// The gun's shot: the enemy stops looking, loses its agent and is sent back through the enemy reset.
+public sealed partial class EnemyOld
+{
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.Object.CompareTag(Gun.AmmoTag)) return;
+        lookForPlayer = false;
+        if (agent is not null) agent.Enabled = false;
+        if (ResetEnemy.instance is { } reset)
+            reset.StartRoutine(Name == VKName ? reset.ResetVK() : reset.ResetRedCreature());
+        Gun.instance?.ammo?.SetActive(false);
+    }
+}
