@@ -188,8 +188,11 @@ public sealed partial class GameController : Component
         else Cursor.Decide();
     }
 
+    // The pause menu is left by Resume, Restart, Main Menu or Quit: each keeps the sensitivity set on it.
+
     public void RestartGame()
     {
+        CamMouseLook.instance?.SaveSettings();
         Time.TimeScale = 1f;
         AdsController.instance?.HideBanner();
         Scenes.Load(Scenes.ActiveSceneIndex);
@@ -197,11 +200,16 @@ public sealed partial class GameController : Component
 
     public void MainMenu()
     {
+        CamMouseLook.instance?.SaveSettings();
         Time.TimeScale = 1f;
         Scenes.Load(MenuSceneName);
     }
 
-    public void Exit() => App.Quit();
+    public void Exit()
+    {
+        CamMouseLook.instance?.SaveSettings();
+        App.Quit();
+    }
 
     /// <summary>The day is lost: the next day starts in the same house, or the game ends.</summary>
     public void ResetGame()
