@@ -68,17 +68,22 @@ public sealed class FurnitureKit
         return t;
     }
 
-    /// <summary>A chest of drawers: <paramref name="rows"/> drawers stacked, an item spot on top.</summary>
+    /// <summary>
+    /// A chest of drawers: <paramref name="rows"/> drawers stacked between plinth and top, an item spot
+    /// on top. The drawer fronts stand a little proud of the carcass and fill its front, so a look at a
+    /// drawer from above finds the drawer and not the top's edge.
+    /// </summary>
     public Transform Dresser(string room, string name, Vector3 at, float yaw, float w, float h, int rows, Material wood)
     {
-        const float Depth = 3f;
+        const float Depth = 3f, Plinth = 0.6f, Top = 0.4f, Gap = 0.1f, DrawerDepth = Depth - 0.3f, Proud = 0.05f;
         var t = Place(name, at, yaw);
         Carcass(t, w, h, Depth, wood);
-        float slot = (h - 1.2f) / rows;
+        float slot = (h - Plinth - Top) / rows;
         for (int i = 0; i < rows; i++)
         {
-            float y = 0.8f + slot * (i + 0.5f);
-            Drawers.Add(MovingParts.Drawer(t, $"{name} drawer {i + 1}", new Vector3(0, y, 0.1f), new Vector3(w - 0.6f, slot - 0.15f, Depth - 0.4f), wood, p.Brass));
+            float y = Plinth + slot * (i + 0.5f);
+            var centre = new Vector3(0, y, Depth / 2f + Proud - DrawerDepth / 2f);
+            Drawers.Add(MovingParts.Drawer(t, $"{name} drawer {i + 1}", centre, new Vector3(w - 0.6f, slot - Gap, DrawerDepth), wood, p.Brass));
         }
         Spot(t, room, name, new Vector3(0, h, -0.2f));
         return t;
@@ -112,11 +117,8 @@ public sealed class FurnitureKit
         return t;
     }
 
-    public Transform Nightstand(string room, string name, Vector3 at, float yaw)
-    {
-        var t = Dresser(room, name, at, yaw, 2.6f, 3f, 1, p.Walnut);
-        return t;
-    }
+    /// <summary>A bedside table of 70 cm with one deep drawer, at a height a standing player reaches.</summary>
+    public Transform Nightstand(string room, string name, Vector3 at, float yaw) => Dresser(room, name, at, yaw, 2.6f, 3.5f, 1, p.Walnut);
 
     public Transform Bookshelf(string room, string name, Vector3 at, float yaw, float w, float h, bool withSpot = true)
     {
