@@ -53,7 +53,9 @@ public static class HouseAnchorsBuilder
         for (int i = 0; i < starts.Length; i++)
             anchors.startingPoint.Add(Pieces.Marker(startGroup, $"startingPoint{i}", starts[i].at).Transform);
 
-        // Veshka walks the west of the house, the Red Creature the east; both loops pass all three floors.
+        // Veshka walks the west of the house, the Red Creature the east; both loops pass all three floors,
+        // and both come back between their rooms to the way every trip takes (the landing, the stairs,
+        // the entrance hall and the cellar corridor), so either can be met on the player's usual routes.
         Loop(anchors, group, "Veshka",
         [
             new(36, g, 8), new(15, g, 12), new(12, g, 50), new(36, g, 54), new(46.5f, b, 10), new(37, b, 30),
@@ -62,9 +64,9 @@ public static class HouseAnchorsBuilder
         ]);
         Loop(anchors, group, "Red Creature",
         [
-            new(64, g, 10), new(64, g, 52), new(40, g, 52), new(46.5f, b, 8), new(65, b, 12), new(95, b, 20),
-            new(65, b, 18), new(40, b, 4), new(46.5f, b, 14), new(40, g, 6), new(88, g, 30), new(64, g, 22),
-            new(40, g, 18), new(46.5f, u, 52), new(62, u, 48), new(64, u, 10), new(40, u, 4), new(44, u, 50),
+            new(40, g, 52), new(64, g, 52), new(40, g, 40), new(46.5f, b, 8), new(65, b, 12), new(40, b, 4),
+            new(40, b, 30), new(46.5f, b, 14), new(40, g, 18), new(64, g, 10), new(40, g, 6), new(46.5f, u, 52),
+            new(62, u, 48), new(44, u, 40), new(64, u, 10), new(40, u, 4), new(40, u, 30), new(44, u, 50),
         ]);
     }
 

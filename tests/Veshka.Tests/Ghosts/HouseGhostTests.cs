@@ -140,3 +140,33 @@ public class WardrobeTests
         for (float s = 0f; s < seconds; s += SlowFrame) t.Runtime.Frame(SlowFrame);
     }
 }
+
+/// <summary>Where the ghosts' patrols take them: onto the ways the player takes on every trip.</summary>
+public class PatrolRouteTests
+{
+    [Fact]
+    public void The_red_creature_walks_the_player_s_usual_ways_as_much_as_veshka()
+    {
+        using var t = HauntedHouse.Load("normal", seed: 1);
+        var ghosts = t.Runtime.Graph.FindComponents<GhostAi>().ToDictionary(g => g.Name);
+        var veshka = ghosts[GhostAi.VeshkaName];
+        var red = ghosts[GhostAi.RedCreatureName];
+        int samples = 0, veshkaOn = 0, redOn = 0;
+        // Three minutes of patrol, the player out of their sight.
+        for (int frame = 0; frame < 3 * 60 * 60; frame++)
+        {
+            Veshka.Game.Player.instance!.playerIsInvisible = true;
+            t.Step();
+            if (frame % 10 != 0) continue;
+            samples++;
+            if (OnTheWayEveryTripTakes(veshka.Transform.Position)) veshkaOn++;
+            if (OnTheWayEveryTripTakes(red.Transform.Position)) redOn++;
+        }
+        float veshkaShare = veshkaOn / (float)samples, redShare = redOn / (float)samples;
+        Assert.True(veshkaShare > 0.5f, $"Veshka walks the usual ways {veshkaShare:P0} of the time");
+        Assert.True(redShare >= veshkaShare - 0.05f, $"the Red Creature walks the usual ways {redShare:P0} of the time, Veshka {veshkaShare:P0}");
+    }
+
+    /// <summary>The landing, the entrance hall and the cellar corridor, with the stairs between them: the middle third of the house on every floor.</summary>
+    static bool OnTheWayEveryTripTakes(Vector3 p) => p.X >= 30f && p.X <= 50f;
+}

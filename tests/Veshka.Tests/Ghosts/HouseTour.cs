@@ -25,27 +25,50 @@ public sealed class HouseTour
     const float CornerPassed = 1.5f;
     const float DoorReach = 8f;
     const float RoomSearchRadius = 10f;
+    /// <summary>Less than this far in <see cref="StuckSeconds"/> is caught on something: he steps back and aside a moment.</summary>
+    const float StuckDistance = 0.5f;
+    const float StuckSeconds = 1.5f;
+    const float BackOffSeconds = 0.4f;
 
     readonly GameRuntime rt;
     readonly NavPath path = new();
     int next;
     float replanAt;
+    Vector3 checkedAt;
+    float checkAt, backOffUntil;
 
     public HouseTour(GameRuntime rt) => this.rt = rt;
 
     /// <summary>Rooms reached so far.</summary>
     public int RoomsReached { get; private set; }
 
-    /// <summary>Steers for this frame; call before the frame is stepped.</summary>
+    /// <summary>Steers for this frame; call before the frame is stepped. Caught on a corner, he backs off and goes on.</summary>
     public void Steer()
     {
         var player = Veshka.Game.Player.instance;
         if (player is null || !player.Object.ActiveInHierarchy || !player.isPlayerAlive)
         {
-            rt.Input.Virtual.Release(Key.W);
+            rt.Input.Virtual.ReleaseAll();
             return;
         }
         var at = player.Transform.Position;
+        float now = rt.Time.Time;
+        if (now < backOffUntil) return;
+        rt.Input.Virtual.Release(Key.S);
+        rt.Input.Virtual.Release(Key.A);
+        if (now >= checkAt)
+        {
+            if (Vector3.Distance(at, checkedAt) < StuckDistance)
+            {
+                rt.Input.Virtual.Release(Key.W);
+                rt.Input.Virtual.Hold(Key.S);
+                rt.Input.Virtual.Hold(Key.A);
+                backOffUntil = now + BackOffSeconds;
+                replanAt = 0f;
+            }
+            checkedAt = at;
+            checkAt = now + StuckSeconds;
+        }
         rt.Navigation.FindNearest(Rooms[next], RoomSearchRadius, out var goal);
         var flat = goal - at;
         flat.Y = 0f;
