@@ -66,7 +66,7 @@ public static class HouseAnchorsBuilder
         [
             new(40, g, 52), new(64, g, 52), new(40, g, 40), new(46.5f, b, 8), new(65, b, 12), new(40, b, 4),
             new(40, b, 30), new(46.5f, b, 14), new(40, g, 18), new(64, g, 10), new(40, g, 6), new(46.5f, u, 52),
-            new(62, u, 48), new(44, u, 40), new(64, u, 10), new(40, u, 4), new(40, u, 30), new(44, u, 50),
+            new(62, u, 48), new(40, u, 40), new(64, u, 10), new(40, u, 4), new(40, u, 30), new(44, u, 50),
         ]);
     }
 
