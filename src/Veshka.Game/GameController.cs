@@ -41,6 +41,8 @@ public sealed partial class GameController : Component
     public UiText? dayText;
     public List<SceneObject> preset = new();
     public int currentPreset;
+    /// <summary>When 0 or more, every game takes this item preset instead of a drawn one (the command line's choice).</summary>
+    public int fixedPreset = -1;
     public List<SceneObject> doors = new();
     public List<SceneObject> drawers = new();
     public List<Transform> startingPoint = new();
@@ -110,6 +112,8 @@ public sealed partial class GameController : Component
         else Cursor.Decide();
 
         currentPreset = Random.Range(0, PresetCount);
+        // The draw is made either way, so a fixed preset leaves every later random draw as it was.
+        if (fixedPreset >= 0) currentPreset = fixedPreset % PresetCount;
         if (currentPreset < preset.Count) preset[currentPreset].SetActive(true);
         else Log.Warning($"Item preset {currentPreset} is missing: the scene has {preset.Count}.");
 

@@ -1,11 +1,21 @@
 using System.CommandLine;
 using Veshka.Engine;
+using Veshka.Game;
 
 namespace Veshka;
 
 /// <summary>Everything the command line decided, in the form the runtime and hosts take.</summary>
 public sealed record LaunchSettings(RuntimeOptions Runtime, HostOptions Host, string? Scene, FileInfo? Script, string Ads)
 {
+    /// <summary>The escape the autoplay bot plays for, when it plays.</summary>
+    public EscapeRoute? Autoplay { get; init; }
+
+    /// <summary>The item preset every game in the house uses, when one is chosen.</summary>
+    public int? Preset { get; init; }
+
+    /// <summary>The difficulty to write into the settings file before the run, when one is given.</summary>
+    public string? Difficulty { get; init; }
+
     public static LaunchSettings From(ParseResult result, CommandLine cl)
     {
         var platform = result.GetValue(cl.Platform) switch
@@ -31,6 +41,11 @@ public sealed record LaunchSettings(RuntimeOptions Runtime, HostOptions Host, st
             ScreenshotFile = result.GetValue(cl.Screenshot),
             BenchSeconds = result.GetValue(cl.Bench),
         };
-        return new LaunchSettings(runtime, host, result.GetValue(cl.Scene), result.GetValue(cl.Script), result.GetValue(cl.Ads) ?? "ok");
+        return new LaunchSettings(runtime, host, result.GetValue(cl.Scene), result.GetValue(cl.Script), result.GetValue(cl.Ads) ?? "ok")
+        {
+            Autoplay = EscapeRoutes.TryParse(result.GetValue(cl.Autoplay), out var route) ? route : null,
+            Preset = result.GetValue(cl.Preset),
+            Difficulty = result.GetValue(cl.Difficulty),
+        };
     }
 }

@@ -33,6 +33,13 @@ public static class OptionChecks
     public static void WholeNumber(Option<int?> option, int min = int.MinValue, int max = int.MaxValue) => option.CustomParser = result =>
         TryToken(result, out var text) && TryWholeNumber(result, option.Name, text, min, max, out int n) ? n : null;
 
+    /// <summary>An optional name that, when given, must be one of the names.</summary>
+    public static void OneOf(Option<string?> option, string[] names) => option.Validators.Add(result =>
+    {
+        if (TryToken(result.Tokens, out var text) && !names.Contains(text))
+            result.AddError($"{option.Name} must be one of {string.Join(", ", names)}, not '{Shown(text)}'.");
+    });
+
     /// <summary>A folder, or a path where one can be made: not an existing file.</summary>
     public static void Folder(Option<string?> option) => option.Validators.Add(result =>
     {

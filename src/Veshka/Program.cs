@@ -3,6 +3,7 @@ using Veshka.Content;
 using Veshka.Content.Branding;
 using Veshka.Desktop;
 using Veshka.Engine;
+using Veshka.Game;
 
 namespace Veshka;
 
@@ -68,6 +69,22 @@ public static class Program
         return 0;
     }
 
+    /// <summary>Sets the difficulty in the settings file as the menu's settings screen does, keeping its other choices.</summary>
+    public static bool WriteDifficulty(string dataDirectory, string difficulty, TextWriter errors)
+    {
+        var chosen = DifficultyNames.Settings(difficulty);
+        if (SettingsFiles.TryLoadSettings(dataDirectory, out var data, _ => { }))
+        {
+            data.practice = chosen.practice;
+            data.easy = chosen.easy;
+            data.normal = chosen.normal;
+            data.hard = chosen.hard;
+            data.extreme = chosen.extreme;
+        }
+        else data = chosen;
+        return SettingsFiles.SaveSettings(dataDirectory, data, e => errors.WriteLine(OneLine(e)));
+    }
+
     public static int Run(LaunchSettings settings, TextWriter? output = null, TextWriter? errors = null)
     {
         errors ??= Console.Error;
@@ -84,19 +101,33 @@ public static class Program
             return ExitStatus.OutputNotWritten;
         }
 
+        if (settings.Difficulty is { } difficulty && !WriteDifficulty(settings.Runtime.DataDirectory, difficulty, errors)) return ExitStatus.OutputNotWritten;
         using var runtime = new GameRuntime(settings.Runtime);
-        GameSetup.Configure(runtime, settings.Ads);
-        string first = settings.Scene ?? runtime.Scenes.BuildList.FirstOrDefault() ?? "";
+        GameSetup.Configure(runtime, settings.Ads, settings.Preset);
+        // The bot starts in the house, past the menu, with the settings file's difficulty.
+        string first = settings.Scene ?? (settings.Autoplay is not null ? SceneCatalog.HouseScene : runtime.Scenes.BuildList.FirstOrDefault()) ?? "";
         if (!runtime.Scenes.Has(first))
         {
             errors.WriteLine($"Unknown scene '{LogText.Quote(first, 80)}'. Scenes: {string.Join(", ", runtime.Scenes.BuildList)}");
             return BadArguments;
         }
         if (script is not null) new ScriptRunner(script).Attach(runtime);
+        AutoplaySession? autoplay = null;
+        if (settings.Autoplay is { } route)
+        {
+            autoplay = new AutoplaySession(route, output ?? Console.Out);
+            autoplay.Attach(runtime);
+        }
         runtime.Scenes.LoadNow(first);
         int status = settings.Runtime.Headless
             ? HeadlessHost.Run(runtime, settings.Host, output)
             : DesktopHost.Run(runtime, settings.Host with { WindowIcons = GameIcon.WindowImages() }, output);
+        // A run stopped from outside (the window closed, --quit-after) still reports where the bot got.
+        if (autoplay is { Result: null })
+        {
+            autoplay.GiveUp("the run ended before the game did");
+            return status == 0 ? autoplay.Result!.ExitCode : status;
+        }
         return status;
     }
 }

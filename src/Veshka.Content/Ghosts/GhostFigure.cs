@@ -47,6 +47,7 @@ public static class GhostFigure
     {
         var figure = rt.CreateObject("Figure", root);
         figure.Transform.LocalScale = new Vector3(look.Size);
+        figure.AddComponent<FigureClearance>().size = look.Size;
         var anim = figure.AddComponent<Animator>();
 
         var hover = rt.CreateObject("Hover", figure.Transform);

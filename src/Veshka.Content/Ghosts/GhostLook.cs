@@ -31,16 +31,19 @@ public sealed record GhostLook(
         Size: 1f,
         LongHair: true);
 
-    /// <summary>The second ghost: a gaunt, hunched figure of pale red, horned, with burning yellow eyes.</summary>
+    /// <summary>
+    /// The second ghost: a stooped, horned figure in clotted red with burning yellow eyes. It barely glows,
+    /// so away from the torch it is a dark shape and two eyes.
+    /// </summary>
     public static readonly GhostLook RedCreature = new(
-        Cloth: new Color(0.78f, 0.36f, 0.32f, 0.6f),
-        ClothGlow: new Color(0.26f, 0.07f, 0.05f),
-        Skin: new Color(0.86f, 0.50f, 0.46f, 0.9f),
-        Hair: new Color(0.12f, 0.02f, 0.02f),
-        Eyes: new Color(1f, 0.88f, 0.45f),
-        Glow: new Color(1f, 0.35f, 0.28f),
-        GlowIntensity: 0.75f,
-        Hunch: 16f,
+        Cloth: new Color(0.2f, 0.03f, 0.025f, 0.9f),
+        ClothGlow: new Color(0.045f, 0.006f, 0.004f),
+        Skin: new Color(0.3f, 0.06f, 0.045f, 0.95f),
+        Hair: new Color(0.05f, 0.01f, 0.01f),
+        Eyes: new Color(1f, 0.82f, 0.25f),
+        Glow: new Color(0.8f, 0.12f, 0.06f),
+        GlowIntensity: 0.3f,
+        Hunch: 34f,
         Size: 1.08f,
         LongHair: false);
 }

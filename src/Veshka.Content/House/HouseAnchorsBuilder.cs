@@ -13,7 +13,7 @@ public static class HouseAnchorsBuilder
     {
         var group = root.Object.Runtime.CreateObject("Anchors", root).Transform;
         var plan = anchors.Plan;
-        float b = plan.Basement.FloorY, g = plan.Ground.FloorY, u = plan.Upper.FloorY;
+        float b = plan.Basement.FloorY, g = plan.Ground.FloorY, u = plan.Upper.FloorY, l = plan.Loft.FloorY;
 
         // The player's body stands on its origin: the start is on the floor.
         anchors.PlayerStart = Pieces.Marker(group, "playerStartPosition", new Vector3(15, u, 45),
@@ -54,13 +54,15 @@ public static class HouseAnchorsBuilder
             anchors.startingPoint.Add(Pieces.Marker(startGroup, $"startingPoint{i}", starts[i].at).Transform);
 
         // Veshka walks the west of the house, the Red Creature the east; both loops pass all three floors,
-        // and both come back between their rooms to the way every trip takes (the landing, the stairs,
-        // the entrance hall and the cellar corridor), so either can be met on the player's usual routes.
+        // Veshka's climbs to the loft on each round, so no storey is safe; and both come back between
+        // their rooms to the way every trip takes (the landing, the stairs, the entrance hall and the
+        // cellar corridor), so either can be met on the player's usual routes.
         Loop(anchors, group, "Veshka",
         [
             new(36, g, 8), new(15, g, 12), new(12, g, 50), new(36, g, 54), new(46.5f, b, 10), new(37, b, 30),
             new(15, b, 22), new(37, b, 55), new(46.5f, b, 12), new(36, g, 16), new(46.5f, u, 50), new(15, u, 52),
-            new(40, u, 30), new(15, u, 12), new(40, u, 6), new(46.5f, u, 52),
+            new(40, u, 30), new(33.5f, l, 50), new(12, l, 28), new(45, l, 15), new(33.5f, l, 50), new(15, u, 12),
+            new(40, u, 6), new(46.5f, u, 52),
         ]);
         Loop(anchors, group, "Red Creature",
         [

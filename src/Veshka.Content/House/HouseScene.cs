@@ -86,6 +86,7 @@ public static class HouseScene
         var mood = new LightsAndMood(plan, palette, root.Transform);
         mood.Build(rt);
         anchors.Lamps = mood.Lamps;
+        new StairLandmarks(plan, root.Transform).Build();
         new Garden(palette, root.Transform).Build();
 
         HouseAnchorsBuilder.Build(anchors, root.Transform, furniture.Bed);

@@ -20,8 +20,8 @@ public sealed class SoundLibrary
     public AudioClip DoorCreak => doorCreak ??= new AudioClip("doorCreak", MakeCreak(), Synth.SampleRate);
     public AudioClip DoorThud => doorThud ??= new AudioClip("doorThud", MakeThud(), Synth.SampleRate);
     public AudioClip DrawerSlide => drawerSlide ??= new AudioClip("drawerSlide", MakeDrawer(), Synth.SampleRate);
-    public AudioClip ImpactKnock => impactKnock ??= new AudioClip("impactKnock", MakeKnock(), Synth.SampleRate);
-    public AudioClip DayPanelTone => dayPanelTone ??= new AudioClip("dayPanelTone", MakeTone(), Synth.SampleRate);
+    public AudioClip ImpactKnock => impactKnock ??= new AudioClip("impactKnock", MakeKnock(), Synth.SampleRate) { Caption = SoundCaptions.SomethingFalls };
+    public AudioClip DayPanelTone => dayPanelTone ??= new AudioClip("dayPanelTone", MakeTone(), Synth.SampleRate) { Caption = SoundCaptions.DayTone };
     public AudioClip AmbientDrone => ambientDrone ??= new AudioClip("ambientDrone", MakeDrone(), Synth.SampleRate);
     public AudioClip CaptureSting => captureSting ??= Scenes.Player.CaptureSting.Create();
 

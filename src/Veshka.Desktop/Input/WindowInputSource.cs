@@ -18,6 +18,24 @@ internal sealed class WindowInputSource : IInputSource
     public const float StickLookRate = 60f;
     private const int Gamepad = 0;
 
+    private static readonly (Veshka.Engine.GamepadButton Button, Raylib_cs.GamepadButton Raylib)[] PadButtons =
+    [
+        (Veshka.Engine.GamepadButton.A, Raylib_cs.GamepadButton.RightFaceDown),
+        (Veshka.Engine.GamepadButton.B, Raylib_cs.GamepadButton.RightFaceRight),
+        (Veshka.Engine.GamepadButton.X, Raylib_cs.GamepadButton.RightFaceLeft),
+        (Veshka.Engine.GamepadButton.Y, Raylib_cs.GamepadButton.RightFaceUp),
+        (Veshka.Engine.GamepadButton.LeftShoulder, Raylib_cs.GamepadButton.LeftTrigger1),
+        (Veshka.Engine.GamepadButton.RightShoulder, Raylib_cs.GamepadButton.RightTrigger1),
+        (Veshka.Engine.GamepadButton.LeftTrigger, Raylib_cs.GamepadButton.LeftTrigger2),
+        (Veshka.Engine.GamepadButton.RightTrigger, Raylib_cs.GamepadButton.RightTrigger2),
+        (Veshka.Engine.GamepadButton.Start, Raylib_cs.GamepadButton.MiddleRight),
+        (Veshka.Engine.GamepadButton.Back, Raylib_cs.GamepadButton.MiddleLeft),
+        (Veshka.Engine.GamepadButton.DPadUp, Raylib_cs.GamepadButton.LeftFaceUp),
+        (Veshka.Engine.GamepadButton.DPadDown, Raylib_cs.GamepadButton.LeftFaceDown),
+        (Veshka.Engine.GamepadButton.DPadLeft, Raylib_cs.GamepadButton.LeftFaceLeft),
+        (Veshka.Engine.GamepadButton.DPadRight, Raylib_cs.GamepadButton.LeftFaceRight),
+    ];
+
     private readonly AppServices app;
     private bool wasLocked;
     private bool wasLooking;
@@ -56,6 +74,8 @@ internal sealed class WindowInputSource : IInputSource
             var look = Stick(GamepadAxis.RightX, GamepadAxis.RightY);
             sample.MoveStick += move;
             sample.LookAxes += look * (StickLookRate * Raylib.GetFrameTime());
+            foreach (var (button, raylib) in PadButtons)
+                if (Raylib.IsGamepadButtonDown(Gamepad, raylib)) sample.PadButtons[(int)button] = true;
         }
     }
 

@@ -7,7 +7,7 @@ namespace Veshka.Desktop.Rendering;
 internal sealed unsafe class LitShader : IDisposable
 {
     private readonly int ambient, emission, unlit, lightPos, lightColor, lightRange;
-    private readonly int spotPos, spotDir, spotColor, spotCone, viewPos, fogColor, fogRange;
+    private readonly int spotPos, spotDir, spotColor, spotCone, viewPos, fogColor, fogRange, gamma;
     private Vector3 lastEmission = new(-1f);
     private float lastUnlit = -1f;
 
@@ -30,6 +30,7 @@ internal sealed unsafe class LitShader : IDisposable
         viewPos = Loc("viewPos");
         fogColor = Loc("fogColor");
         fogRange = Loc("fogRange");
+        gamma = Loc("gamma");
     }
 
     public Shader Shader { get; }
@@ -40,8 +41,9 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>True when the driver refused the lighting shader and surfaces are drawn unlit.</summary>
     public bool IsFallback { get; }
 
-    public void SetFrame(Vector3 ambientLight, Vector3 eye, Vector3 fog, Vector2 fogStartEnd)
+    public void SetFrame(Vector3 ambientLight, Vector3 eye, Vector3 fog, Vector2 fogStartEnd, float brightness)
     {
+        Raylib.SetShaderValue(Shader, gamma, Math.Clamp(brightness, Veshka.Engine.RenderRegistry.MinBrightness, Veshka.Engine.RenderRegistry.MaxBrightness), ShaderUniformDataType.Float);
         Set(ambient, ambientLight);
         Set(viewPos, eye);
         Set(fogColor, fog);

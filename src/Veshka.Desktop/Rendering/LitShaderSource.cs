@@ -59,13 +59,14 @@ internal static class LitShaderSource
         uniform vec3 spotColor;
         uniform vec3 spotCone; // cos of the inner angle, cos of the outer angle, range
         uniform vec3 fogColor;
+        uniform float gamma; // the player's brightness: 1 leaves colours as they are
         out vec4 finalColor;
         void main()
         {
             vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             if (unlit > 0.5)
             {
-                finalColor = vec4(albedo.rgb + emission, albedo.a);
+                finalColor = vec4(pow(max(albedo.rgb + emission, 0.0), vec3(1.0 / gamma)), albedo.a);
                 return;
             }
             vec3 n = fragNormal;
@@ -86,7 +87,8 @@ internal static class LitShaderSource
                 float sfall = clamp(1.0 - sd2 / (spotCone.z * spotCone.z), 0.0, 1.0);
                 light += spotColor * (cone * sfall * sfall * max(dot(n, sl), 0.0));
             }
-            finalColor = vec4(mix(albedo.rgb * light + emission, fogColor, fragFog), albedo.a);
+            vec3 shaded = mix(albedo.rgb * light + emission, fogColor, fragFog);
+            finalColor = vec4(pow(max(shaded, 0.0), vec3(1.0 / gamma)), albedo.a);
         }
         """;
 }

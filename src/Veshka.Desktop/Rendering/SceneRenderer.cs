@@ -100,7 +100,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var settings = registry.Settings;
         UseShaderFor(quality);
-        shader.SetFrame(RaylibSpace.Rgb(settings.Ambient), RaylibSpace.Flip(eye), RaylibSpace.Rgb(settings.FogColor), new Vector2(settings.FogStart, settings.FogEnd));
+        shader.SetFrame(RaylibSpace.Rgb(settings.Ambient), RaylibSpace.Flip(eye), RaylibSpace.Rgb(settings.FogColor), new Vector2(settings.FogStart, settings.FogEnd), registry.Brightness);
         lights.Gather(registry, eye, quality.LightPool);
         lastPickCount = -1;
         SetSpot();

@@ -18,6 +18,8 @@ internal sealed unsafe class FontLibrary : IDisposable
     private static readonly (int first, int last)[] Ranges =
     {
         (32, 126), (160, 255), (0x400, 0x45F), (0x2013, 0x2014), (0x2018, 0x201D), (0x2022, 0x2022), (0x2026, 0x2026),
+        // Geometric shapes: the light puzzle's colour symbols.
+        (0x25A0, 0x25CF),
     };
 
     private readonly int[] glyphOf;

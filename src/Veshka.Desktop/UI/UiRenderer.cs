@@ -94,7 +94,7 @@ internal sealed class UiRenderer
 
     private void DrawButton(UiButton b, UiRect rect, float scale, bool hovered)
     {
-        var fill = b.Interactable && (hovered || b.Pressed) ? b.HoverColor : b.Color;
+        var fill = b.Interactable && (hovered || b.Pressed || b.Focused) ? b.HoverColor : b.Color;
         if (!b.Interactable) fill = Dim(fill);
         if (fill.A > 0f) Raylib.DrawRectangleRec(R(rect), RaylibSpace.ToRaylib(fill));
         if (b.Label.Length > 0)
@@ -103,6 +103,7 @@ internal sealed class UiRenderer
 
     private void DrawCheckBox(UiCheckBox c, UiRect rect, float scale)
     {
+        if (c.Focused) DrawFocus(rect);
         float side = MathF.Min(rect.Height, rect.Width);
         var box = new Rectangle(rect.X, rect.Y + (rect.Height - side) / 2f, side, side);
         var frame = c.Interactable ? BoxFrame : Dim(BoxFrame);
@@ -111,7 +112,8 @@ internal sealed class UiRenderer
         if (c.IsOn)
         {
             float inset = side * 0.25f;
-            Raylib.DrawRectangleRec(new Rectangle(box.X + inset, box.Y + inset, side - 2 * inset, side - 2 * inset), c.Interactable ? SliderFill : Dim(SliderFill));
+            // A box held on (the menu locks the Red Creature on at Extreme) keeps its full tick: a dimmed one reads as off.
+            Raylib.DrawRectangleRec(new Rectangle(box.X + inset, box.Y + inset, side - 2 * inset, side - 2 * inset), SliderFill);
         }
         if (c.Label.Length > 0)
         {
@@ -121,8 +123,13 @@ internal sealed class UiRenderer
         }
     }
 
+    /// <summary>The gamepad's focus on a control that has no hover colour of its own.</summary>
+    private static void DrawFocus(UiRect rect) =>
+        Raylib.DrawRectangleLinesEx(new Rectangle(rect.X - 4, rect.Y - 4, rect.Width + 8, rect.Height + 8), 2f, SliderFill);
+
     private static void DrawSlider(UiSlider s, UiRect rect)
     {
+        if (s.Focused) DrawFocus(rect);
         float trackH = MathF.Max(2f, rect.Height * SliderTrackShare);
         var track = new Rectangle(rect.X, rect.Y + (rect.Height - trackH) / 2f, rect.Width, trackH);
         Raylib.DrawRectangleRec(track, SliderTrack);

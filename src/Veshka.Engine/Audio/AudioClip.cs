@@ -11,6 +11,8 @@ public sealed class AudioClip
     }
 
     public string Name { get; }
+    /// <summary>What a caption says when this sound is heard; none for sounds that carry no meaning.</summary>
+    public string? Caption { get; set; }
     public float[] Samples { get; }
     public int SampleRate { get; }
     public float Length => SampleRate > 0 ? Samples.Length / (float)SampleRate : 0f;

@@ -12,17 +12,25 @@ public sealed class AudioSource : Component
     /// <summary>Full volume up to this distance, then fading out to <see cref="MaxDistance"/>.</summary>
     public float MinDistance { get; set; } = 5f;
     public float MaxDistance { get; set; } = 80f;
+    public AudioChannel Channel { get; set; } = AudioChannel.Effects;
 
     public bool IsPlaying => Runtime.Audio.IsPlaying(this);
 
     public void Play()
     {
-        if (Clip is not null) Runtime.Audio.Play(this, Clip, Volume, Loop);
+        if (Clip is not null) Start(Clip, Volume, Loop);
     }
 
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
-        if (clip is not null) Runtime.Audio.Play(this, clip, Volume * volumeScale, false);
+        if (clip is not null) Start(clip, Volume * volumeScale, false);
+    }
+
+    void Start(AudioClip clip, float volume, bool loop)
+    {
+        var mix = Runtime.AudioMix;
+        Runtime.Audio.Play(this, clip, volume * mix.Gain(Channel), loop);
+        mix.Report(this, clip);
     }
 
     public void Stop() => Runtime.Audio.Stop(this);

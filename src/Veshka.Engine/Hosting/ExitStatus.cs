@@ -10,6 +10,6 @@ public static class ExitStatus
     public const int BadArguments = 2;
     /// <summary>A run that needs a window could not open one.</summary>
     public const int NoWindow = 3;
-    /// <summary>The file of --screenshot or --plan could not be written.</summary>
+    /// <summary>The file of --screenshot or --plan, or the settings file that --difficulty writes, could not be written.</summary>
     public const int OutputNotWritten = 4;
 }

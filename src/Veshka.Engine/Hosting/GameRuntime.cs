@@ -50,6 +50,7 @@ public sealed class GameRuntime : IDisposable
     public NavigationSystem Navigation { get; }
     public DebugDrawRegistry Debug { get; } = new();
     public IAudioBackend Audio { get; set; }
+    public AudioMix AudioMix { get; } = new();
 
     /// <summary>Game-side answers to the automation script's player commands (aim, teleport).</summary>
     public IScriptHooks? ScriptHooks { get; set; }

@@ -16,6 +16,7 @@ public sealed class InputSample
     public readonly bool[] KeyPresses = new bool[(int)Key.Count];
     /// <summary>Mouse buttons pressed since the last sample, whether or not they are still held.</summary>
     public readonly bool[] MouseButtonPresses = new bool[3];
+    public readonly bool[] PadButtons = new bool[(int)GamepadButton.Count];
     public Vector2 MousePosition;
     public bool HasMousePosition;
     public Vector2 MouseDelta;
@@ -33,6 +34,7 @@ public sealed class InputSample
         Array.Clear(MouseButtons);
         Array.Clear(KeyPresses);
         Array.Clear(MouseButtonPresses);
+        Array.Clear(PadButtons);
         HasMousePosition = false;
         MouseDelta = Vector2.Zero;
         Scroll = 0f;

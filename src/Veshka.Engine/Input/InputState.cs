@@ -23,6 +23,13 @@ public sealed class InputState
     private readonly bool[] keys = new bool[(int)Key.Count];
     private readonly bool[] previousKeys = new bool[(int)Key.Count];
     private readonly bool[] keyPresses = new bool[(int)Key.Count];
+    private readonly bool[] rawKeys = new bool[(int)Key.Count];
+    private readonly bool[] previousRawKeys = new bool[(int)Key.Count];
+    private readonly bool[] rawKeyPresses = new bool[(int)Key.Count];
+    private readonly Key[] boundTo = IdentityBindings();
+    private readonly bool[] pad = new bool[(int)GamepadButton.Count];
+    private readonly bool[] previousPad = new bool[(int)GamepadButton.Count];
+    private readonly Key[] padKeys = new Key[(int)GamepadButton.Count];
     private readonly bool[] mouse = new bool[3];
     private readonly bool[] previousMouse = new bool[3];
     private readonly bool[] mousePresses = new bool[3];
@@ -51,6 +58,49 @@ public sealed class InputState
     public Touch GetTouch(int index) => touches[index];
 
     public void AddSource(IInputSource source) => sources.Add(source);
+
+    public bool GetPadButton(GamepadButton button) => pad[(int)button];
+    public bool GetPadButtonDown(GamepadButton button) => pad[(int)button] && !previousPad[(int)button];
+
+    /// <summary>The gamepad's left stick this frame, -1..1 (y up).</summary>
+    public Vector2 PadStick { get; private set; }
+
+    /// <summary>True when any gamepad button is held or the left stick is pushed this frame.</summary>
+    public bool PadInUse { get; private set; }
+
+    /// <summary>Makes the gamepad button act as <paramref name="key"/> in play (None: the button is the interface's only).</summary>
+    public void BindPad(GamepadButton button, Key key) => padKeys[(int)button] = key;
+
+    /// <summary>
+    /// Makes <paramref name="key"/> read as the physical key <paramref name="physical"/>: the game keeps
+    /// asking for its own keys and the player's choice of keys answers. Until bound, each key is itself.
+    /// </summary>
+    public void Bind(Key key, Key physical) => boundTo[(int)key] = physical;
+
+    public Key BoundTo(Key key) => boundTo[(int)key];
+
+    public void ResetBindings()
+    {
+        for (int i = 0; i < boundTo.Length; i++) boundTo[i] = (Key)i;
+    }
+
+    /// <summary>The first physical key that went down this frame, before any binding; false when none did.</summary>
+    public bool TryGetPhysicalKeyDown(out Key key)
+    {
+        for (int i = 1; i < rawKeys.Length; i++)
+        {
+            if (rawKeyPresses[i] || (rawKeys[i] && !previousRawKeys[i])) { key = (Key)i; return true; }
+        }
+        key = default;
+        return false;
+    }
+
+    private static Key[] IdentityBindings()
+    {
+        var map = new Key[(int)Key.Count];
+        for (int i = 0; i < map.Length; i++) map[i] = (Key)i;
+        return map;
+    }
 
     public bool GetKey(Key key) => keys[(int)key];
     public bool GetKeyDown(Key key) => keyPresses[(int)key] || (keys[(int)key] && !previousKeys[(int)key]);
@@ -101,9 +151,27 @@ public sealed class InputState
         foreach (var source in sources) source.Sample(sample);
         Virtual.Sample(sample);
 
-        Array.Copy(sample.KeyPresses, keyPresses, keyPresses.Length);
+        Array.Copy(rawKeys, previousRawKeys, rawKeys.Length);
+        Array.Copy(sample.KeyPresses, rawKeyPresses, rawKeyPresses.Length);
+        // A key pressed and let go again since the last frame is held for this one frame.
+        for (int i = 0; i < rawKeys.Length; i++) rawKeys[i] = sample.Keys[i] || rawKeyPresses[i];
+        for (int i = 0; i < keys.Length; i++)
+        {
+            keys[i] = rawKeys[(int)boundTo[i]];
+            keyPresses[i] = rawKeyPresses[(int)boundTo[i]];
+        }
+        Array.Copy(pad, previousPad, pad.Length);
+        Array.Copy(sample.PadButtons, pad, pad.Length);
+        bool anyPad = false;
+        for (int i = 0; i < pad.Length; i++)
+        {
+            if (!pad[i]) continue;
+            anyPad = true;
+            if (padKeys[i] != Key.None) keys[(int)padKeys[i]] = true;
+        }
+        PadStick = sample.MoveStick;
+        PadInUse = anyPad || sample.MoveStick.LengthSquared() > 0.25f;
         Array.Copy(sample.MouseButtonPresses, mousePresses, mousePresses.Length);
-        for (int i = 0; i < keys.Length; i++) keys[i] = sample.Keys[i] || keyPresses[i];
         for (int i = 0; i < mouse.Length; i++) mouse[i] = sample.MouseButtons[i] || mousePresses[i];
         var previousPosition = MousePosition;
         MousePosition = sample.MousePosition;

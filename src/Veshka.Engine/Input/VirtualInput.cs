@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Veshka.Engine;
 
-/// <summary>Scripted input: keys pressed or held, mouse motion and pointer, for tests and automation scripts.</summary>
+/// <summary>
+/// Scripted input: keys pressed or held, mouse motion and pointer, and a left stick held like a
+/// gamepad's, for tests, automation scripts and the autoplay bot.
+/// </summary>
 public sealed class VirtualInput : IInputSource
 {
     private readonly bool[] held = new bool[(int)Key.Count];
@@ -10,6 +13,7 @@ public sealed class VirtualInput : IInputSource
     private readonly bool[] mouseHeld = new bool[3];
     private Vector2 pendingMouseDelta;
     private Vector2? pointer;
+    private Vector2 moveStick;
 
     public void Press(Key key) => pressedOnce[(int)key] = true;
     public void Hold(Key key) => held[(int)key] = true;
@@ -18,10 +22,16 @@ public sealed class VirtualInput : IInputSource
     public void SetPointer(Vector2 position) => pointer = position;
     public void SetMouseButton(int button, bool down) => mouseHeld[button] = down;
 
+    /// <summary>Holds the movement stick (each axis -1..1, y forward) until it is set again.</summary>
+    public void SetMoveStick(Vector2 stick) => moveStick = Vector2.Clamp(stick, -Vector2.One, Vector2.One);
+
+    public Vector2 MoveStick => moveStick;
+
     public void ReleaseAll()
     {
         Array.Clear(held);
         Array.Clear(mouseHeld);
+        moveStick = Vector2.Zero;
     }
 
     public void Sample(InputSample sample)
@@ -33,6 +43,7 @@ public sealed class VirtualInput : IInputSource
         }
         for (int i = 0; i < mouseHeld.Length; i++)
             if (mouseHeld[i]) sample.MouseButtons[i] = true;
+        sample.MoveStick += moveStick;
         sample.MouseDelta += pendingMouseDelta;
         pendingMouseDelta = Vector2.Zero;
         if (pointer is { } p)

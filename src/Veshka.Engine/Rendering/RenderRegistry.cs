@@ -10,6 +10,12 @@ public sealed class RenderRegistry
     private long stamp;
 
     public RenderSettings Settings { get; internal set; } = new();
+
+    public const float MinBrightness = 0.5f;
+    public const float MaxBrightness = 2f;
+
+    /// <summary>The player's gamma for every scene (1 leaves colours as they are); unlike <see cref="Settings"/> it outlives a scene load.</summary>
+    public float Brightness { get; set; } = 1f;
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
     public IReadOnlyList<Light> Lights => lights;
     public IReadOnlyList<Camera> Cameras => cameras;

@@ -15,9 +15,12 @@ public static class SettingsFile
     const string TemporarySuffix = ".tmp";
 
     /// <summary>Writes the record, creating the folder when it is missing. False (and a warning) on failure.</summary>
-    public static bool Write<T>(string path, RecordSchema<T> schema, T record, Action<string> warn) where T : class, new()
+    public static bool Write<T>(string path, RecordSchema<T> schema, T record, Action<string> warn) where T : class, new() =>
+        WriteBytes(path, NrbfRecordCodec.Encode(schema, record), warn);
+
+    /// <summary>Replaces the file with these bytes atomically, creating the folder when it is missing. False (and a warning) on failure.</summary>
+    public static bool WriteBytes(string path, byte[] bytes, Action<string> warn)
     {
-        var bytes = NrbfRecordCodec.Encode(schema, record);
         var temporary = path + TemporarySuffix;
         try
         {
@@ -46,14 +49,7 @@ public static class SettingsFile
     public static bool TryRead<T>(string path, RecordSchema<T> schema, [MaybeNullWhen(false)] out T record, Action<string> warn) where T : class, new()
     {
         record = null;
-        // A pipe, a device or a folder in the file's place is reported, never opened: it could block or never end.
-        var read = BoundedFile.TryRead(path, MaxFileBytes, out var bytes, out var problem);
-        if (read == BoundedReadResult.Missing) return false;
-        if (read != BoundedReadResult.Read)
-        {
-            warn($"Settings file '{path}' ignored: it {problem}.");
-            return false;
-        }
+        if (!TryReadBytes(path, out var bytes, warn)) return false;
 
         if (!NrbfRecordCodec.TryDecode(bytes, schema, out record, out var reason))
         {
@@ -61,6 +57,23 @@ public static class SettingsFile
             return false;
         }
         return true;
+    }
+
+    /// <summary>
+    /// The file's bytes; false when it is missing (silently) or is not a small regular file (with one
+    /// warning). A pipe, a device or a folder in the file's place is reported, never opened: it could block or never end.
+    /// </summary>
+    public static bool TryReadBytes(string path, [MaybeNullWhen(false)] out byte[] bytes, Action<string> warn)
+    {
+        var read = BoundedFile.TryRead(path, MaxFileBytes, out var data, out var problem);
+        bytes = read == BoundedReadResult.Read ? data : null;
+        if (read == BoundedReadResult.Missing) return false;
+        if (read != BoundedReadResult.Read)
+        {
+            warn($"Settings file '{path}' ignored: it {problem}.");
+            return false;
+        }
+        return bytes is not null;
     }
 
     /// <summary>

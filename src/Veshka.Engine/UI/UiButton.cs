@@ -8,6 +8,8 @@ public sealed class UiButton : UiElement
     public UiButton() => BlocksPointer = true;
 
     public bool Interactable { get; set; } = true;
+    /// <summary>The button the gamepad's B presses while it is in front: back, or resume.</summary>
+    public bool IsCancel { get; set; }
     public Color Color { get; set; } = new(0.12f, 0.1f, 0.1f, 0.9f);
     public Color HoverColor { get; set; } = new(0.3f, 0.08f, 0.08f, 0.95f);
     public string Label { get; set; } = "";

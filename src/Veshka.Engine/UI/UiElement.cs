@@ -18,6 +18,9 @@ public abstract class UiElement : Component
     /// <summary>Whether this element takes pointer clicks (and so blocks those behind it).</summary>
     public bool BlocksPointer { get; set; }
 
+    /// <summary>Chosen by the gamepad's focus; drawn as if the pointer were over it.</summary>
+    public bool Focused { get; internal set; }
+
     /// <summary>Anchors the element at one point of its parent.</summary>
     public UiElement Place(Vector2 anchor, Vector2 offset, Vector2 size, Vector2? pivot = null)
     {

@@ -130,12 +130,19 @@ public sealed class UiSystem
             }
         }
         wasDown = down;
+        pad.Update(DrawList, input);
     }
+
+    private readonly UiPadNavigation pad = new();
+
+    /// <summary>The control the gamepad's focus is on, if the gamepad is in use.</summary>
+    public UiElement? Focused => pad.Focused;
 
     internal void Clear()
     {
         captured = null;
         wasDown = false;
         drawListFrame = -1;
+        pad.Clear();
     }
 }

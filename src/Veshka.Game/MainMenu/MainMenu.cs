@@ -89,6 +89,10 @@ public sealed class MainMenu : Component
         Scenes.Load(HouseScene);
     }
 
+    /// <summary>Turns on the quality box of that level; its group turns the others off.</summary>
+    public void ChooseQuality(int level) =>
+        Box(level <= 0 ? lowQualityCheckbox : level == 1 ? mediumQualityCheckbox : highQualityCheckbox).IsOn = true;
+
     public void SaveSettings() =>
         SettingsFiles.SaveSettings(App.PersistentDataPath, ReadBoxes(), Log.Warning);
 

@@ -29,7 +29,15 @@ public sealed class CamMouseLook : Component
         if (instance == this) instance = null;
     }
 
-    protected override void OnStart() => LoadSettings();
+    OptionsStore? options;
+    Camera? view;
+
+    protected override void OnStart()
+    {
+        LoadSettings();
+        options = OptionsStore.Of(Runtime);
+        view = GetComponent<Camera>();
+    }
 
     protected override void OnUpdate()
     {
@@ -38,6 +46,7 @@ public sealed class CamMouseLook : Component
             sensitivityAndroid = sensitivitySlider.Value;
             mouseSensitivity = sensitivitySlider.Value;
         }
+        if (view is not null && options is not null) view.FieldOfView = options.Current.FieldOfView;
         var platform = App.Platform;
         if (platform is Platform.Desktop or Platform.Editor) RotateCamera();
         else if (platform == Platform.Android) RotateCameraAndroid();
@@ -70,6 +79,8 @@ public sealed class CamMouseLook : Component
     /// <summary>Pitches the camera by <paramref name="dp"/> degrees (up for positive) and yaws the body.</summary>
     void Turn(float dp, float yaw)
     {
+        // The player's inverted look flips the pitch before any of the clamp's bookkeeping.
+        if (options is { Current.InvertLook: true }) dp = -dp;
         xAxisClamp -= dp;
         var cam = Transform.EulerAngles;
         float pitch;

@@ -20,19 +20,26 @@ public sealed partial class PlayerInteract
 
     bool CastLookRay()
     {
-        var origin = Transform.Position;
-        var forward = Transform.Forward;
-        bool solid = Runtime.Physics.Raycast(origin, forward, out var result, rayCastSize, RayLayers, QueryTriggers.Ignore);
+        if (!LookRay(Transform.Position, Transform.Forward, out var result)) return false;
+        hit = result;
+        return true;
+    }
+
+    /// <summary>
+    /// What the look ray would meet from an eye at <paramref name="origin"/> looking along
+    /// <paramref name="forward"/>: the same reach, layers and trigger rule as the frame's own ray.
+    /// </summary>
+    public bool LookRay(Vector3 origin, Vector3 forward, out RaycastHit result)
+    {
+        bool solid = Runtime.Physics.Raycast(origin, forward, out result, rayCastSize, RayLayers, QueryTriggers.Ignore);
         // An aimable spot counts only when nothing solid stands in front of it.
         float reach = solid ? result.Distance : rayCastSize;
         if (Runtime.Physics.Raycast(origin, forward, out var spot, reach, AimableSpots, QueryTriggers.Collide))
         {
-            hit = spot;
+            result = spot;
             return true;
         }
-        if (!solid) return false;
-        hit = result;
-        return true;
+        return solid;
     }
 
     static void SetColliderEnabled(SceneObject item, bool enabled)

@@ -81,6 +81,29 @@ public sealed class UiDrawingTests
     }
 
     [WindowFact]
+    public void A_check_box_held_on_shows_its_tick_as_plainly_as_one_the_player_ticked()
+    {
+        UiCheckBox? free = null, held = null, off = null;
+        using var scene = new WindowScene(rt =>
+        {
+            free = Element<UiCheckBox>(rt, "veshkaCheckbox", new Vector2(0.3f, 0.3f), new Vector2(260, 40));
+            held = Element<UiCheckBox>(rt, "redCreatureCheckbox", new Vector2(0.3f, 0.5f), new Vector2(260, 40));
+            off = Element<UiCheckBox>(rt, "practiceCheckbox", new Vector2(0.3f, 0.7f), new Vector2(260, 40));
+            free.SetIsOnWithoutNotify(true);
+            held.SetIsOnWithoutNotify(true);
+            held.Interactable = false;
+        });
+        var frame = scene.Capture();
+        float Tick(UiCheckBox? box)
+        {
+            var rect = box!.ScreenRect(frame.Width, frame.Height);
+            return frame.Brightness((int)(rect.X + rect.Height / 2), (int)rect.Center.Y);
+        }
+        Assert.True(Tick(free) > Tick(off) + 20, "an on box shows its tick");
+        Assert.True(Tick(held) > Tick(free) * 0.9f, $"a box held on looks dimmer ({Tick(held)}) than one ticked ({Tick(free)})");
+    }
+
+    [WindowFact]
     public void Slider_drag_moves_its_value_and_its_drawn_fill()
     {
         UiSlider? slider = null;

@@ -69,6 +69,11 @@ public class ExecutableTests : IDisposable
     [InlineData("--no-such-option")]
     [InlineData("--scene", "NoSuchScene", "--headless")]
     [InlineData("--script", "missing-file.txt", "--headless")]
+    [InlineData("--autoplay", "window", "--headless")]
+    [InlineData("--autoplay", "door", "--platform", "android", "--headless")]
+    [InlineData("--preset", "6", "--headless")]
+    [InlineData("--preset", "-1", "--headless")]
+    [InlineData("--difficulty", "nightmare", "--headless")]
     public void Bad_arguments_exit_2(params string[] args)
     {
         Assert.Equal(2, Main(args));

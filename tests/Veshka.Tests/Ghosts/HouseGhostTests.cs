@@ -167,6 +167,6 @@ public class PatrolRouteTests
         Assert.True(redShare >= veshkaShare - 0.05f, $"the Red Creature walks the usual ways {redShare:P0} of the time, Veshka {veshkaShare:P0}");
     }
 
-    /// <summary>The landing, the entrance hall and the cellar corridor, with the stairs between them: the middle third of the house on every floor.</summary>
-    static bool OnTheWayEveryTripTakes(Vector3 p) => p.X >= 30f && p.X <= 50f;
+    /// <summary>The landing, the entrance hall and the cellar corridor, with the stairs between them: the middle third of the house's three floors (the loft is no one's way through).</summary>
+    static bool OnTheWayEveryTripTakes(Vector3 p) => p.X >= 30f && p.X <= 50f && p.Y < 25f;
 }

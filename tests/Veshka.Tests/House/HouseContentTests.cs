@@ -240,7 +240,7 @@ public class HouseContentTests : IClassFixture<HouseFixture>
     }
 
     [Fact]
-    public void Ghost_starts_and_patrols_spread_over_the_three_floors()
+    public void Ghost_starts_spread_over_three_floors_and_patrols_reach_every_storey()
     {
         var a = house.Anchors;
         Level LevelOf(Transform t) => house.RoomAt(t.Position)!.Level;
@@ -249,7 +249,9 @@ public class HouseContentTests : IClassFixture<HouseFixture>
             Assert.True(a.startingPoint.Count(t => LevelOf(t) == level) >= 2, $"{level}");
         Assert.Equal(2, a.PatrolLoops.Count);
         foreach (var loop in a.PatrolLoops)
-            Assert.Equal(3, loop.Select(LevelOf).Distinct().Count());
+            Assert.True(loop.Select(LevelOf).Distinct().Count() >= 3);
+        // No storey is safe: a patrol climbs to the loft too.
+        Assert.Contains(a.PatrolLoops, loop => loop.Any(t => LevelOf(t) == Level.Loft));
         var start = house.RoomAt(a.playerStartPosition)!;
         Assert.Equal("Master bedroom", start.Name);
         Assert.DoesNotContain(a.startingPoint, t => house.RoomAt(t.Position) == start);

@@ -121,7 +121,7 @@ public sealed class CursorAndPanelTests
         t.Run(1f);
         Assert.True(Named(t, "dayPanel").ActiveInHierarchy);
         t.Runtime.Input.Virtual.Press(Key.Escape);
-        t.Step();
+        t.Step(2);
         Assert.True(Named(t, "pausePanel").ActiveInHierarchy);
         var drawn = t.Runtime.Ui.DrawList.ToList();
         var resume = Named(t, "Resume").GetComponent<UiButton>()!;

@@ -62,8 +62,8 @@ public sealed class LookTests
         // The finger moves 60 pixels to the right while the touch stays at x for this frame.
         finger.MoveMouse(60, 0);
         test.Step();
-        // 60 pixels times sensitivity 3 times a 1/60 s frame.
-        float expected = turns ? 3f : 0f;
+        // 60 pixels times the phone's default sensitivity 16.875 (half the screen turns 180°) times a 1/60 s frame.
+        float expected = turns ? 16.875f : 0f;
         Assert.Equal(expected, room.Player.Transform.EulerAngles.Y, 2);
     }
 }

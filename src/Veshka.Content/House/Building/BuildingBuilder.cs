@@ -12,8 +12,16 @@ public sealed class BuildingBuilder
 {
     private const float LiningThickness = 0.1f;
     private const float LiningGap = 0.02f;
-    /// <summary>How far a lining stops short of a corner, so it does not poke through the crossing wall.</summary>
-    private const float LiningCornerTrim = 0.75f;
+    /// <summary>A floor's drawn finish: its thickness, and how far its middle lies above the floor line.</summary>
+    private const float FinishThickness = 0.02f;
+    private const float FinishRaise = 0.005f;
+    /// <summary>Grout lines: their width, and how far they stand off the tiles.</summary>
+    private const float GroutWidth = 0.07f;
+    private const float GroutLift = 0.004f;
+    private const float CapHeight = 0.3f;
+    private const float CapDepth = 0.12f;
+    /// <summary>Two wall ends closer than this meet.</summary>
+    private const float JoinTolerance = 0.01f;
     private const float TrimWidth = 0.5f;
     private const float SkirtingHeight = 0.7f;
     private const float SkirtingDepth = 0.15f;
@@ -57,7 +65,17 @@ public sealed class BuildingBuilder
         float y = storey.FloorY;
         float t = HousePlan.BoardThickness;
         foreach (var piece in room.Area.Subtract(storey.Holes))
-            Board(group, $"Floor {room.Name}", piece, y - t / 2f, room.Style.Floor);
+        {
+            // The board's collision fills its thickness below the floor line; its look is a thin finish centred
+            // just above the line, so the renderer groups and lights it with the rooms over it: a floor drawn
+            // wholly below the line was lit by the lamps of the storey underneath, which never reach its top.
+            var floor = Pieces.Block(group, $"Floor {room.Name}", new Vector3(piece.Center.X, y + FinishRaise, piece.Center.Y),
+                new Vector3(piece.Width, FinishThickness, piece.Depth), room.Style.Floor, Body.None);
+            Pieces.AddCollider(floor, new Vector3(0, -FinishRaise - t / 2f, 0), new Vector3(piece.Width, t, piece.Depth), Body.Static);
+            if (room.Style.Tiles is { } tiles)
+                Grout(group, $"Floor grout {room.Name}", new Vector3(piece.X0, y + FinishRaise + FinishThickness / 2f + GroutLift, piece.Z0),
+                    Vector3.UnitX, Vector3.UnitZ, piece.Width, piece.Depth, Vector3.UnitY, tiles.FloorTile, tiles.Grout);
+        }
         float ceiling = y + storey.CeilingHeight;
         foreach (var piece in room.Area.Subtract(plan.CeilingHoles(storey)))
             Board(group, $"Ceiling {room.Name}", piece, ceiling + t / 2f, room.Style.Ceiling);
@@ -115,11 +133,19 @@ public sealed class BuildingBuilder
         foreach (var wall in storey.Walls)
         {
             if (wall.AlongX != alongX || wall.Line != line || wall.Height is not null) continue;
-            float a = MathF.Max(from, wall.Start) + LiningCornerTrim, b = MathF.Min(to, wall.End) - LiningCornerTrim;
+            float a = LiningEnd(storey, wall, MathF.Max(from, wall.Start), inward, toward: +1, out bool faceA);
+            float b = LiningEnd(storey, wall, MathF.Min(to, wall.End), inward, toward: -1, out bool faceB);
             if (b <= a) continue;
+            if (faceA) LineJoint(storey, room, group, wall, a, inward, toward: +1);
+            if (faceB) LineJoint(storey, room, group, wall, b, inward, toward: -1);
             float offset = line + inward * (wall.Thickness / 2f + LiningGap + LiningThickness / 2f);
             foreach (var span in WallSpan.Around(a, b, floor, top, floor, wall.Openings))
             {
+                if (room.Style.Tiles is { } tiles)
+                {
+                    TiledLining(group, room, wall, span, offset, inward, tiles, floor + tiles.WallHeight);
+                    continue;
+                }
                 Pieces.Block(group, $"Lining {room.Name}", SpanCentre(wall, span, offset), SpanSize(wall, span, LiningThickness),
                     room.Style.Walls, Body.None);
                 if (span.Bottom > floor || storey.Level == Level.Loft) continue;
@@ -129,6 +155,94 @@ public sealed class BuildingBuilder
                 Pieces.Block(group, "Skirting", SpanCentre(wall, skirting, skirtingLine), SpanSize(wall, skirting, SkirtingDepth), p.Walnut, Body.None);
             }
         }
+    }
+
+    /// <summary>
+    /// A wall span of a tiled room: tiles set in grout up to <paramref name="tileTop"/> with a capping strip,
+    /// the room's paint above. No skirting: the tiles run down to the floor.
+    /// </summary>
+    private void TiledLining(Transform group, Room room, Wall wall, WallSpan span, float offset, int inward, Tiling tiles, float tileTop)
+    {
+        if (span.Bottom < tileTop)
+        {
+            var tiled = span with { Top = MathF.Min(span.Top, tileTop) };
+            Pieces.Block(group, $"Lining {room.Name}", SpanCentre(wall, tiled, offset), SpanSize(wall, tiled, LiningThickness), tiles.Wall, Body.None);
+            float face = offset + inward * (LiningThickness / 2f + GroutLift);
+            var along = wall.AlongX ? Vector3.UnitX : Vector3.UnitZ;
+            var normal = wall.AlongX ? new Vector3(0, 0, inward) : new Vector3(inward, 0, 0);
+            var origin = wall.AlongX ? new Vector3(tiled.From, tiled.Bottom, face) : new Vector3(face, tiled.Bottom, tiled.From);
+            Grout(group, $"Wall grout {room.Name}", origin, along, Vector3.UnitY, tiled.Length, tiled.Height, normal, tiles.WallTile, tiles.Grout);
+        }
+        if (span.Top <= tileTop) return;
+        var painted = span with { Bottom = MathF.Max(span.Bottom, tileTop) };
+        Pieces.Block(group, $"Lining {room.Name}", SpanCentre(wall, painted, offset), SpanSize(wall, painted, LiningThickness), room.Style.Walls, Body.None);
+        if (span.Bottom >= tileTop) return;
+        var cap = new WallSpan(span.From, span.To, tileTop - CapHeight / 2f, tileTop + CapHeight / 2f);
+        Pieces.Block(group, "Tile cap", SpanCentre(wall, cap, offset + inward * (LiningThickness / 2f + CapDepth / 2f)), SpanSize(wall, cap, CapDepth),
+            tiles.Wall, Body.None);
+    }
+
+    /// <summary>Grout lines over a surface, kept out of the navigation bake (they lie on what is already there).</summary>
+    private void Grout(Transform group, string name, Vector3 origin, Vector3 u, Vector3 v, float lengthU, float lengthV, Vector3 normal,
+        float tile, Material grout)
+    {
+        var obj = root.Object.Runtime.CreateObject(name, group);
+        obj.AddComponent<NavModifier>().NotCarving = true;
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = GroutMesh.Grid(origin, u, v, lengthU, lengthV, normal, tile, GroutWidth);
+        renderer.Material = grout;
+        renderer.IsStatic = true;
+    }
+
+    /// <summary>
+    /// Where a lining ends near along-wall point <paramref name="at"/> (<paramref name="toward"/> points into
+    /// the lining): at the face of a wall crossing there on the room's side, or over the end of a thicker
+    /// wall that carries the line on, so no bare wall core shows in a corner or at a joint. A wall that
+    /// stands proud of the thinner one it joins also needs its end face lined (<paramref name="lineEndFace"/>).
+    /// </summary>
+    private static float LiningEnd(Storey storey, Wall wall, float at, int inward, int toward, out bool lineEndFace)
+    {
+        lineEndFace = false;
+        float crossing = 0f;
+        foreach (var w in storey.Walls)
+        {
+            if (w.AlongX == wall.AlongX || w.Height is not null || MathF.Abs(w.Line - at) > JoinTolerance) continue;
+            bool intoRoom = inward > 0 ? w.Start <= wall.Line + JoinTolerance && w.End > wall.Line + JoinTolerance
+                                       : w.End >= wall.Line - JoinTolerance && w.Start < wall.Line - JoinTolerance;
+            if (intoRoom) crossing = MathF.Max(crossing, w.Thickness / 2f + LiningGap);
+        }
+        if (crossing > 0f) return at + toward * crossing;
+
+        var next = JoinedWall(storey, wall, at, toward);
+        if (next is null || next.Thickness == wall.Thickness) return at;
+        if (next.Thickness > wall.Thickness) return at + toward * Overrun(next);
+        lineEndFace = true;
+        return at - toward * (Overrun(wall) + LiningGap + LiningThickness);
+    }
+
+    /// <summary>The wall that carries this one's line on past its end at <paramref name="at"/>, if any.</summary>
+    private static Wall? JoinedWall(Storey storey, Wall wall, float at, int toward)
+    {
+        if (MathF.Abs(at - (toward > 0 ? wall.Start : wall.End)) > JoinTolerance) return null;
+        return storey.Walls.FirstOrDefault(w => w != wall && w.AlongX == wall.AlongX && w.Line == wall.Line && w.Height is null
+            && MathF.Abs((toward > 0 ? w.End : w.Start) - at) < JoinTolerance);
+    }
+
+    /// <summary>An outer wall's core runs half its thickness past its ends.</summary>
+    private static float Overrun(Wall w) => w.Exterior ? w.Thickness / 2f : 0f;
+
+    /// <summary>Lines the end face of a wall where it stands proud of the thinner wall it joins; <paramref name="end"/> is the lining's end.</summary>
+    private void LineJoint(Storey storey, Room room, Transform group, Wall wall, float end, int inward, int toward)
+    {
+        var next = JoinedWall(storey, wall, end + toward * (Overrun(wall) + LiningGap + LiningThickness), toward)!;
+        float face = wall.Line + inward * next.Thickness / 2f;
+        float front = wall.Line + inward * (wall.Thickness / 2f + LiningGap + LiningThickness);
+        float across = MathF.Abs(front - face), mid = (front + face) / 2f;
+        float along = end + toward * LiningThickness / 2f;
+        float y = storey.FloorY + storey.CeilingHeight / 2f;
+        var centre = wall.AlongX ? new Vector3(along, y, mid) : new Vector3(mid, y, along);
+        var size = wall.AlongX ? new Vector3(LiningThickness, storey.CeilingHeight, across) : new Vector3(across, storey.CeilingHeight, LiningThickness);
+        Pieces.Block(group, $"Lining {room.Name}", centre, size, room.Style.Walls, Body.None);
     }
 
     /// <summary>A dark wooden frame around a doorway or window, on both faces of the wall.</summary>
@@ -154,7 +268,7 @@ public sealed class BuildingBuilder
         Vector3 At(float along, float offset) => wall.AlongX ? new Vector3(along, y, wall.Line + offset) : new Vector3(wall.Line + offset, y, along);
         var paneSize = wall.AlongX ? new Vector3(o.Width, height, 0.1f) : new Vector3(0.1f, height, o.Width);
         // The pane carries the collision of the whole opening.
-        Pieces.Block(group, "Window", At(o.At, 0f), paneSize, p.Glass);
+        Pieces.Block(group, "Window", At(o.At, 0f), paneSize, p.WindowGlass);
         int bars = Math.Max(2, (int)(o.Width / BarSpacing));
         float step = o.Width / (bars + 1);
         var barSize = new Vector3(BarThickness, height, BarThickness);
@@ -195,6 +309,10 @@ public sealed class BuildingBuilder
         var a = stair.Area;
         var steps = root.Object.Runtime.CreateObject(stair.Name, group).Transform;
         float width = a.Width, rise = stair.Rise, tread = stair.Tread;
+        var treads = stair.Treads ?? p.Oak;
+        // Runner, rods and rails are for the eye only: the walk and the bake follow the ramp.
+        var trim = root.Object.Runtime.CreateObject($"{stair.Name} trim", steps).Transform;
+        trim.Object.AddComponent<NavModifier>().NotCarving = true;
         for (int i = 0; i < stair.Steps; i++)
         {
             float z0 = stair.ClimbsNorth ? a.Z0 + i * tread : a.Z1 - (i + 1) * tread;
@@ -203,7 +321,8 @@ public sealed class BuildingBuilder
             // a flight with nothing under it is built solid down to the floor.
             float thick = stair.Solid ? topY - stair.FromY : rise + 1f;
             Pieces.Block(steps, "Step", new Vector3(a.Center.X, topY - thick / 2f, z0 + tread / 2f),
-                new Vector3(width, thick, tread), p.Oak, Body.None);
+                new Vector3(width, thick, tread), treads, Body.None);
+            if (stair.Runner is { } runner) Runner(trim, stair, runner, z0, topY);
         }
         float run = a.Depth, height = stair.ToY - stair.FromY;
         float pitch = MathF.Atan2(height, run) * (180f / MathF.PI);
@@ -217,6 +336,35 @@ public sealed class BuildingBuilder
         {
             Pieces.Block(steps, "Stringer", new Vector3(x, stair.FromY + height / 2f + 0.6f, a.Center.Y) - up * 0.8f,
                 new Vector3(0.2f, 2.4f, length), p.Walnut, Body.None, rotation);
+            if (stair.Handrail is { } rail) Handrail(trim, stair, rail, x < a.Center.X ? x + 0.35f : x - 0.35f, rotation, length);
+        }
+    }
+
+    /// <summary>A carpet over the middle of a step's tread and down its riser, held by a brass rod.</summary>
+    private void Runner(Transform steps, Stair stair, Material carpet, float z0, float topY)
+    {
+        const float Share = 0.6f, Pile = 0.06f;
+        float w = stair.Area.Width * Share, x = stair.Area.Center.X, tread = stair.Tread;
+        float nose = stair.ClimbsNorth ? z0 : z0 + tread, back = stair.ClimbsNorth ? z0 + tread : z0;
+        Pieces.Block(steps, "Runner", new Vector3(x, topY + Pile / 2f, z0 + tread / 2f), new Vector3(w, Pile, tread), carpet, Body.None);
+        float outward = stair.ClimbsNorth ? -1f : 1f;
+        Pieces.Block(steps, "Runner", new Vector3(x, topY - stair.Rise / 2f, nose + outward * Pile / 2f), new Vector3(w, stair.Rise, Pile), carpet, Body.None);
+        Pieces.Block(steps, "Stair rod", new Vector3(x, topY + 0.1f, back - outward * 0.1f), new Vector3(w + 0.4f, 0.12f, 0.12f), p.Brass, Body.None);
+    }
+
+    /// <summary>A rail at hand height along one side of the flight, on brackets to the wall or stringer.</summary>
+    private void Handrail(Transform steps, Stair stair, Material rail, float x, Quaternion rotation, float length)
+    {
+        const float Height = 4.6f, Brackets = 4;
+        var a = stair.Area;
+        float height = stair.ToY - stair.FromY;
+        var mid = new Vector3(x, stair.FromY + height / 2f + Height, a.Center.Y);
+        Pieces.Block(steps, "Handrail", mid, new Vector3(0.25f, 0.25f, length), rail, Body.None, rotation);
+        var along = Vector3.Transform(Vector3.UnitZ, rotation);
+        for (int i = 0; i < Brackets; i++)
+        {
+            var at = mid + along * length * ((i + 0.5f) / Brackets - 0.5f);
+            Pieces.Block(steps, "Handrail bracket", at - new Vector3(0, 0.6f, 0), new Vector3(0.12f, 1.1f, 0.12f), rail, Body.None);
         }
     }
 

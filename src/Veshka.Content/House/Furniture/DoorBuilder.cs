@@ -62,10 +62,17 @@ public sealed class DoorBuilder
         var size = new Vector3(o.Width - 2 * LeafGap, o.Top - LeafGap, LeafThickness);
         float open = OpenYaw(closed, normal * o.Swing, OpenAngle(wall, size.X));
         bool steel = o.Role is DoorRole.Electric or DoorRole.Light;
-        var material = steel ? p.DarkMetal : o.Role == DoorRole.Main ? p.Walnut : p.DoorWood;
+        var material = steel ? p.DarkMetal : o.Role == DoorRole.Main ? p.Walnut : o.Look switch
+        {
+            DoorLook.Planked => p.Oak,
+            DoorLook.Painted => p.PaintedWood,
+            _ => p.DoorWood,
+        };
         var body = o.Role == DoorRole.Main ? Body.Static : Body.Moving;
         var leaf = MovingParts.HingedLeaf(group, o.LeafName!, hinge, closed, open, size, material, body);
-        Dress(leaf.Transform, size, steel);
+        if (steel) DressSteel(leaf.Transform, size);
+        else Dress(leaf.Transform, size, o.Look);
+        if (o.Sign is { } sign) Sign(storey, wall, o, sign);
         if (body == Body.Moving) Swings.Add(new DoorSwings.Swing(leaf, closed, open - closed));
         switch (o.Role)
         {
@@ -103,24 +110,70 @@ public sealed class DoorBuilder
         return closed + angle;
     }
 
-    /// <summary>Raised panels and a knob on each face; rivets and a bar for steel doors.</summary>
-    private void Dress(Transform leaf, Vector3 size, bool steel)
+    /// <summary>A bar across each face and a knob: the steel doors.</summary>
+    private void DressSteel(Transform leaf, Vector3 size)
     {
         float w = size.X, h = size.Y, face = LeafThickness / 2f + 0.05f;
         foreach (float side in new[] { -1f, 1f })
         {
-            if (steel)
-            {
-                Pieces.Part(leaf, "Bar", new Vector3(w / 2f, h * 0.45f, side * face), new Vector3(w * 0.8f, 0.4f, 0.1f), p.RustyMetal);
-            }
-            else
-            {
-                Pieces.Part(leaf, "Panel", new Vector3(w / 2f, h * 0.72f, side * face), new Vector3(w * 0.6f, h * 0.3f, 0.1f), p.Walnut);
-                Pieces.Part(leaf, "Panel", new Vector3(w / 2f, h * 0.28f, side * face), new Vector3(w * 0.6f, h * 0.3f, 0.1f), p.Walnut);
-            }
-            Pieces.Part(leaf, "Knob", new Vector3(w - 0.6f, KnobHeight, side * (face + 0.15f)), new Vector3(0.4f, 0.4f, 0.4f), p.Brass,
-                mesh: Primitives.Sphere);
+            Pieces.Part(leaf, "Bar", new Vector3(w / 2f, h * 0.45f, side * face), new Vector3(w * 0.8f, 0.4f, 0.1f), p.RustyMetal);
+            Knob(leaf, w, side * face);
         }
+    }
+
+    /// <summary>
+    /// Each face of a wooden leaf by its look: two raised panels; boards with iron straps and a ring to
+    /// pull; or one long pale panel. A knob on both faces.
+    /// </summary>
+    private void Dress(Transform leaf, Vector3 size, DoorLook look)
+    {
+        float w = size.X, h = size.Y, face = LeafThickness / 2f + 0.05f;
+        foreach (float side in new[] { -1f, 1f })
+        {
+            float z = side * face;
+            switch (look)
+            {
+                case DoorLook.Planked:
+                    for (int i = 1; i < 4; i++)
+                        Pieces.Part(leaf, "Board seam", new Vector3(w * i / 4f, h / 2f, z), new Vector3(0.08f, h - 0.2f, 0.06f), p.Black);
+                    foreach (float y in new[] { h * 0.2f, h * 0.8f })
+                        Pieces.Part(leaf, "Strap", new Vector3(w * 0.4f, y, z + side * 0.02f), new Vector3(w * 0.8f, 0.45f, 0.08f), p.DarkMetal);
+                    Pieces.Part(leaf, "Pull ring", new Vector3(w - 0.8f, KnobHeight, z + side * 0.1f), new Vector3(0.8f, 0.8f, 0.8f), p.DarkMetal,
+                        new Vector3(90, 0, 0), ShapeMeshes.Ring);
+                    break;
+                case DoorLook.Painted:
+                    Pieces.Part(leaf, "Panel", new Vector3(w / 2f, h * 0.5f, z), new Vector3(w * 0.6f, h * 0.75f, 0.1f), p.Linen);
+                    Knob(leaf, w, z);
+                    break;
+                default:
+                    Pieces.Part(leaf, "Panel", new Vector3(w / 2f, h * 0.72f, z), new Vector3(w * 0.6f, h * 0.3f, 0.1f), p.Walnut);
+                    Pieces.Part(leaf, "Panel", new Vector3(w / 2f, h * 0.28f, z), new Vector3(w * 0.6f, h * 0.3f, 0.1f), p.Walnut);
+                    Knob(leaf, w, z);
+                    break;
+            }
+        }
+    }
+
+    private void Knob(Transform leaf, float w, float face) =>
+        Pieces.Part(leaf, "Knob", new Vector3(w - 0.6f, KnobHeight, face + MathF.Sign(face) * 0.15f), new Vector3(0.4f, 0.4f, 0.4f), p.Brass,
+            mesh: Primitives.Sphere);
+
+    /// <summary>A board over the door with brass letters, on the side the door swings into.</summary>
+    private void Sign(Storey storey, Wall wall, Opening o, string text)
+    {
+        const float BoardHeight = 1.1f, LetterHeight = 0.6f, Out = 0.2f;
+        var c = wall.PointAt(o.At);
+        float y = storey.FloorY + o.Top + 1.2f;
+        float offset = o.Swing * (wall.Thickness / 2f + Out);
+        var at = wall.AlongX ? new Vector3(c.X, y, c.Y + offset) : new Vector3(c.X + offset, y, c.Y);
+        // The letters face the reader, who looks at the wall against the swing.
+        var toward = wall.AlongX ? new Vector2(0, -o.Swing) : new Vector2(-o.Swing, 0);
+        var facing = Rotations.FromEuler(new Vector3(0, MathF.Atan2(toward.X, toward.Y) * Rotations.Rad2Deg, 0));
+        var board = Pieces.Marker(group, $"{o.LeafName} sign", at, facing);
+        float width = text.Length * StrokeFont.Advance * LetterHeight + 0.8f;
+        Pieces.StaticPart(board.Transform, "Sign board", new Vector3(0, 0, 0.08f), new Vector3(width, BoardHeight, 0.15f), p.Walnut, body: Body.None);
+        var letters = Pieces.Marker(board.Transform, "Lettering", at, facing);
+        StrokeFont.Write(letters.Transform, text, LetterHeight, p.Brass, seed: text.Length, weight: 0.14f, wobble: false);
     }
 
     /// <summary>A steel door that the handwheel winds up into the wall.</summary>

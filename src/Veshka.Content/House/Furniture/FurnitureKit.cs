@@ -368,8 +368,31 @@ public sealed class FurnitureKit
         var t = Place(name, at, yaw);
         Box(t, "Case", new Vector3(0, 5f, 0), new Vector3(2.4f, 10f, 1.8f), p.Walnut);
         Round(t, "Face", new Vector3(0, 8.4f, 0.95f), new Vector3(1.8f, 0.1f, 1.8f), p.Paper, new Vector3(90, 0, 0), Body.None);
+        Pieces.StaticPart(t, "Bezel", new Vector3(0, 8.4f, 1.0f), new Vector3(1.95f, 1f, 1.95f), p.Brass, new Vector3(90, 0, 0), ShapeMeshes.Hoop, Body.None);
+        ClockHands(t, new Vector3(0, 8.4f, 1.02f), 0.75f);
         Box(t, "Pendulum", new Vector3(0, 4.5f, 0.95f), new Vector3(0.5f, 3f, 0.05f), p.Brass, Body.None);
         return t;
+    }
+
+    /// <summary>Twelve hour marks round a dial of radius <paramref name="radius"/> at <paramref name="centre"/> (facing +z), and two hands stopped at twenty to four.</summary>
+    private void ClockHands(Transform t, Vector3 centre, float radius)
+    {
+        for (int h = 0; h < 12; h++)
+        {
+            float a = h * 30f * Rotations.Deg2Rad;
+            bool quarter = h % 3 == 0;
+            // Seen from the front, local +x is on the reader's left: clockwise runs toward -x.
+            var at = centre + new Vector3(-MathF.Sin(a), MathF.Cos(a), 0) * radius * 0.85f;
+            var mark = Box(t, "Hour mark", at, new Vector3(quarter ? 0.1f : 0.06f, quarter ? 0.26f : 0.16f, 0.03f), p.Black, Body.None);
+            mark.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, a);
+        }
+        foreach (var (turns, length, width) in new[] { (3f + 40f / 60f, 0.42f, 0.09f), (40f / 5f, 0.62f, 0.06f) })
+        {
+            float a = turns * 30f * Rotations.Deg2Rad;
+            var dir = new Vector3(-MathF.Sin(a), MathF.Cos(a), 0);
+            var hand = Box(t, "Clock hand", centre + dir * (length / 2f - 0.05f) + new Vector3(0, 0, 0.02f), new Vector3(width, length, 0.02f), p.Black, Body.None);
+            hand.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, a);
+        }
     }
 
     public Transform Rug(string name, Vector3 at, float yaw, float w, float d, Material m)
@@ -390,6 +413,25 @@ public sealed class FurnitureKit
         return t;
     }
 
+    /// <summary>
+    /// A portrait in a heavy gilt frame: a pale face and dark shoulders on a murky ground, the eyes two
+    /// dark hollows. <paramref name="at"/> is its centre; it faces local +z.
+    /// </summary>
+    public Transform Portrait(string name, Vector3 at, float yaw)
+    {
+        const float W = 4f, H = 5f;
+        var t = Painting(name, at, yaw, W, H, p.GreenFabric);
+        Box(t, "Inner frame", new Vector3(0, 0, 0.04f), new Vector3(W + 0.1f, H + 0.1f, 0.08f), p.Walnut, Body.None);
+        Box(t, "Ground", new Vector3(0, 0, 0.11f), new Vector3(W - 0.3f, H - 0.3f, 0.02f), p.Fabric, Body.None);
+        Box(t, "Shoulders", new Vector3(0, -1.5f, 0.13f), new Vector3(2.8f, 1.6f, 0.02f), p.Black, Body.None);
+        Box(t, "Neck", new Vector3(0, -0.45f, 0.13f), new Vector3(0.5f, 0.8f, 0.02f), p.Linen, Body.None);
+        Pieces.StaticPart(t, "Face", new Vector3(0, 0.45f, 0.14f), new Vector3(1.2f, 1.6f, 0.02f), p.Linen, mesh: ShapeMeshes.Ball, body: Body.None);
+        Pieces.StaticPart(t, "Hair", new Vector3(0, 0.75f, 0.13f), new Vector3(1.55f, 1.7f, 0.02f), p.Black, mesh: ShapeMeshes.Ball, body: Body.None);
+        foreach (float x in new[] { -0.25f, 0.25f })
+            Box(t, "Eye", new Vector3(x, 0.55f, 0.155f), new Vector3(0.22f, 0.1f, 0.01f), p.Black, Body.None);
+        return t;
+    }
+
     public Transform Cabinet(string room, string name, Vector3 at, float yaw, float w, float h, Material wood)
     {
         var t = Place(name, at, yaw);
@@ -401,25 +443,57 @@ public sealed class FurnitureKit
 
     /// <summary>
     /// An open tourer: local +z is the bonnet. The chassis is returned for its "StartCar" tag; the
-    /// front left wheel is missing (its spot is local (-4.3, 1.5, 6.5)).
+    /// front left wheel is missing (its spot is local (-4.3, 1.5, 6.5)). Chrome at the front, the
+    /// wheel arches and the beltline catch the torch, so the car reads as one in the dark. Without
+    /// <paramref name="closeUp"/> the small details are left off, for a car only seen from afar.
     /// </summary>
-    public (Transform car, SceneObject chassis) Car(Vector3 at, float yaw)
+    public (Transform car, SceneObject chassis) Car(Vector3 at, float yaw, bool closeUp = true)
     {
         var t = Place("Car", at, yaw);
-        var chassis = Box(t, "Chassis", new Vector3(0, 2.2f, 0), new Vector3(8.5f, 2.4f, 20f), p.CarPaint);
-        Box(t, "Bonnet", new Vector3(0, 3.7f, 6.5f), new Vector3(7.5f, 0.6f, 7f), p.CarPaint, Body.None);
+        var paint = p.CarBody;
+        var chassis = Box(t, "Chassis", new Vector3(0, 2.2f, 0), new Vector3(8.5f, 2.4f, 20f), paint);
+        // A bonnet narrower than the body, with its hinge line and louvres, up to the radiator.
+        Box(t, "Bonnet", new Vector3(0, 3.75f, 6.3f), new Vector3(6.4f, 0.7f, 7.4f), paint, Body.None);
+        Box(t, "Bonnet hinge", new Vector3(0, 4.12f, 6.3f), new Vector3(0.18f, 0.06f, 7.4f), p.Silver, Body.None);
+        if (closeUp)
+            foreach (float x in new[] { -2.4f, 2.4f })
+                for (int i = 0; i < 4; i++)
+                    Box(t, "Louvre", new Vector3(x, 3.9f, 4.8f + i * 0.9f), new Vector3(0.9f, 0.5f, 0.12f), p.Black, Body.None);
+        Box(t, "Radiator", new Vector3(0, 3.6f, 10.05f), new Vector3(3.2f, 3f, 0.5f), p.Silver, Body.None);
+        Box(t, "Grille", new Vector3(0, 3.55f, 10.2f), new Vector3(2.6f, 2.5f, 0.4f), p.Black, Body.None);
+        for (int i = 0; i < (closeUp ? 5 : 0); i++)
+            Box(t, "Grille bar", new Vector3(-1.04f + i * 0.52f, 3.55f, 10.32f), new Vector3(0.08f, 2.4f, 0.1f), p.Silver, Body.None);
         Box(t, "Dashboard", new Vector3(0, 4.1f, 2.8f), new Vector3(8f, 1f, 0.8f), p.Walnut, Body.None);
         Box(t, "Windscreen", new Vector3(0, 5.4f, 3.2f), new Vector3(7.6f, 1.8f, 0.1f), p.Glass, Body.None);
+        Box(t, "Windscreen frame", new Vector3(0, 6.35f, 3.2f), new Vector3(7.8f, 0.15f, 0.2f), p.Silver, Body.None);
+        foreach (float x in new[] { -3.85f, 3.85f })
+            Box(t, "Windscreen post", new Vector3(x, 5.3f, 3.2f), new Vector3(0.15f, 2.2f, 0.2f), p.Silver, Body.None);
+        Pieces.StaticPart(t, "Steering column", new Vector3(-2f, 3.9f, 2.4f), new Vector3(0.2f, 2f, 0.2f), p.Black, new Vector3(-50, 0, 0), body: Body.None);
         foreach (float x in new[] { -4f, 4f })
-            Box(t, "Door", new Vector3(x, 4f, -2f), new Vector3(0.4f, 1.6f, 9f), p.CarPaint, Body.None);
+        {
+            Box(t, "Door", new Vector3(x, 4f, -2f), new Vector3(0.4f, 1.6f, 9f), paint, Body.None);
+            Box(t, "Beltline", new Vector3(x * 1.06f, 3.5f, 0f), new Vector3(0.12f, 0.14f, 19f), p.Silver, Body.None);
+            Box(t, "Door seam", new Vector3(x * 1.065f, 2.3f, 0.3f), new Vector3(0.05f, 2.2f, 0.06f), p.Black, Body.None);
+            Box(t, "Running board", new Vector3(x * 1.12f, 1.05f, 0f), new Vector3(1.2f, 0.2f, 9f), p.Rubber, Body.None);
+        }
         Box(t, "Seat", new Vector3(-2f, 3.8f, -0.5f), new Vector3(3f, 0.8f, 2.6f), p.Fabric, Body.None);
         Box(t, "Seat", new Vector3(2f, 3.8f, -0.5f), new Vector3(3f, 0.8f, 2.6f), p.Fabric, Body.None);
         Box(t, "Seat back", new Vector3(0, 4.9f, -2f), new Vector3(7.4f, 2f, 0.6f), p.Fabric, Body.None);
-        Box(t, "Boot", new Vector3(0, 3.8f, -7.5f), new Vector3(8f, 0.8f, 5f), p.CarPaint, Body.None);
-        Box(t, "Bumper", new Vector3(0, 1.3f, 10.1f), new Vector3(8.8f, 0.8f, 0.4f), p.Metal, Body.None);
-        Box(t, "Bumper", new Vector3(0, 1.3f, -10.1f), new Vector3(8.8f, 0.8f, 0.4f), p.Metal, Body.None);
-        foreach (float x in new[] { -2.8f, 2.8f })
-            Box(t, "Headlight", new Vector3(x, 2.6f, 10.02f), new Vector3(1.4f, 0.8f, 0.1f), p.Porcelain, Body.None);
+        Box(t, "Folded hood", new Vector3(0, 4.4f, -3.4f), new Vector3(7.8f, 1.1f, 1.8f), p.Black, Body.None);
+        Box(t, "Boot", new Vector3(0, 3.8f, -7.5f), new Vector3(8f, 0.8f, 5f), paint, Body.None);
+        foreach (float z in new[] { 10.45f, -10.1f })
+            Box(t, "Bumper", new Vector3(0, 1.3f, z), new Vector3(8.8f, 0.6f, 0.35f), p.Silver, Body.None);
+        foreach (float x in new[] { -2.9f, 2.9f })
+        {
+            // Round lamps on a bar before the wings.
+            Pieces.StaticPart(t, "Headlamp", new Vector3(x, 4.1f, 9.7f), new Vector3(1.4f, 0.7f, 1.4f), p.Silver, new Vector3(90, 0, 0), LampDrum.Value, Body.None);
+            Pieces.StaticPart(t, "Headlight", new Vector3(x, 4.1f, 10.06f), new Vector3(1.1f, 0.05f, 1.1f), p.Porcelain, new Vector3(90, 0, 0), LampDrum.Value, Body.None);
+            // A car that drives off gets lit ones of its own.
+            if (closeUp) Box(t, "Tail lamp", new Vector3(x * 1.2f, 3.1f, -10.02f), new Vector3(0.6f, 0.5f, 0.1f), p.TailLamp, Body.None);
+        }
+        if (closeUp) Pieces.StaticPart(t, "Spare wheel", new Vector3(0, 3.3f, -10.7f), new Vector3(3f, 3f, 3f), p.Rubber, new Vector3(90, 0, 0), ShapeMeshes.Tyre, Body.None);
+        foreach (var (x, z) in new[] { (4.3f, 6.5f), (-4.3f, 6.5f), (-4.3f, -6.5f), (4.3f, -6.5f) })
+            WheelArch(t, x, z, paint);
         foreach (var (x, z) in new[] { (4.3f, 6.5f), (-4.3f, -6.5f), (4.3f, -6.5f) })
         {
             Pieces.StaticPart(t, "Wheel", new Vector3(x, 1.5f, z), new Vector3(3f, 3f, 3f), p.Rubber, new Vector3(0, 0, 90), ShapeMeshes.Tyre, Body.None);
@@ -427,6 +501,22 @@ public sealed class FurnitureKit
         }
         Round(t, "Bare hub", new Vector3(-4.3f, 1.5f, 6.5f), new Vector3(0.8f, 0.5f, 0.8f), p.RustyMetal, new Vector3(0, 0, 90), Body.None);
         return (t, chassis);
+    }
+
+    /// <summary>A short drum with few sides: headlamps are small, and the ending draws the car on a tight budget.</summary>
+    private static readonly Lazy<Mesh> LampDrum = new(() => Primitives.CreateCylinder(0.5f, 1f, 10));
+
+    /// <summary>A mudguard over a wheel at local (x, z): three flat panels bent round its top, a little wider than the tyre.</summary>
+    private static void WheelArch(Transform t, float x, float z, Material paint)
+    {
+        const float Hub = 1.5f, Radius = 2.05f, Width = 1.5f, Panel = 1.9f;
+        foreach (float angle in new[] { -55f, 0f, 55f })
+        {
+            float a = angle * Rotations.Deg2Rad;
+            var at = new Vector3(x * 1.02f, Hub + MathF.Cos(a) * Radius, z + MathF.Sin(a) * Radius);
+            Box(t, "Wheel arch", at, new Vector3(Width, 0.18f, Panel), paint, Body.None)
+                .Transform.LocalRotation = Rotations.FromEuler(new Vector3(angle, 0, 0));
+        }
     }
 
     private static IEnumerable<(float x, float z)> Corners(float hx, float hz) =>

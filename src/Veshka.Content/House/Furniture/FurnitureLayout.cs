@@ -90,9 +90,10 @@ public sealed class FurnitureLayout
     {
         const string Master = "Master bedroom", Guest = "Guest bedroom", Bath = "Bathroom", Child = "Child's bedroom", Landing = "Landing";
         // Master bedroom: the player wakes in this bed, head to the west wall.
-        Bed = k.Bed(Master, "Bed", At(1.1f, y, 38), 90, 8, p.RedPaper);
-        k.Nightstand(Master, "Nightstand south", At(2.4f, y, 32.2f), 90);
-        k.Nightstand(Master, "Nightstand north", At(2.4f, y, 43.4f), 90);
+        // Clear of the wall to the guest bedroom by a strip a player can stand in beside the south nightstand.
+        Bed = k.Bed(Master, "Bed", At(1.1f, y, 40), 90, 8, p.RedPaper);
+        k.Nightstand(Master, "Nightstand south", At(2.4f, y, 34.2f), 90);
+        k.Nightstand(Master, "Nightstand north", At(2.4f, y, 45.4f), 90);
         k.Wardrobe(Master, "Master wardrobe", At(26.85f, y, 40), -90);
         k.Dresser(Master, "Master dresser", At(20, y, 32.15f), 0, 7, 4.5f, 3, p.Oak);
         k.Armchair("Bedroom armchair", At(20, y, 55.5f), 200, p.Fabric);
@@ -127,7 +128,11 @@ public sealed class FurnitureLayout
         // Landing.
         k.Table(Landing, "Landing table", At(33.5f, y, 2.2f), 0, 5, 2.2f, 3.8f, p.Walnut);
         k.Table(Landing, "Landing bench", At(47, y, 57.5f), 0, 5, 2, 2.2f, p.Oak);
-        k.Rug("Landing runner", At(40, y, 10), 0, 14, 6, p.Carpet);
+        // A long blue runner with a pale border, nothing like the hall's red one below.
+        k.Rug("Landing runner", At(40, y, 30.5f), 0, 4.2f, 55, p.Linen);
+        k.Rug("Landing runner", At(40, y + 0.02f, 30.5f), 0, 3.6f, 54.4f, p.LandingRunner);
+        // Whoever climbs the main stair meets her eyes at the top.
+        k.Portrait("Stair portrait", At(46.5f, y + 8.3f, 59.05f), 180);
     }
 
     private void Basement(float y)

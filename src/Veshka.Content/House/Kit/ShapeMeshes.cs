@@ -3,7 +3,7 @@ using Veshka.Engine;
 
 namespace Veshka.Content.House;
 
-/// <summary>Round shapes the primitives lack: rings for tires, wheels and key bows. Shared; never edited.</summary>
+/// <summary>Round shapes the primitives lack: rings for tires, wheels, key bows and lamp cages, and a cheap ball. Shared; never edited.</summary>
 public static class ShapeMeshes
 {
     private const int RingSegments = 20;
@@ -11,12 +11,20 @@ public static class ShapeMeshes
 
     private static readonly Lazy<Mesh> ThinRing = new(() => Torus(0.5f, 0.08f, RingSegments, RingSides));
     private static readonly Lazy<Mesh> FatRing = new(() => Torus(0.38f, 0.14f, RingSegments, RingSides));
+    private static readonly Lazy<Mesh> WireHoop = new(() => Torus(0.5f, 0.035f, 12, 4));
+    private static readonly Lazy<Mesh> FewFacedBall = new(() => Primitives.CreateSphere(0.5f, 10, 6));
 
     /// <summary>A ring of outer diameter about 1 lying in the x-z plane, thin (wheels, key bows).</summary>
     public static Mesh Ring => ThinRing.Value;
 
     /// <summary>A thick ring of outer diameter about 1 (tires).</summary>
     public static Mesh Tyre => FatRing.Value;
+
+    /// <summary>A ball of diameter 1 with few faces, for small or flat round things (flames, a painted face).</summary>
+    public static Mesh Ball => FewFacedBall.Value;
+
+    /// <summary>A hoop of wire of diameter 1 lying in the x-z plane, few faces (lamp cages).</summary>
+    public static Mesh Hoop => WireHoop.Value;
 
     public static Mesh Torus(float major, float minor, int segments, int sides)
     {

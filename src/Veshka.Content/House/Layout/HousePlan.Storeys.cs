@@ -33,7 +33,8 @@ public sealed partial class HousePlan
         // Under the cellar stair: closed off.
         s.Wall(43, 20, 43, 44).WithMaterial(p.BasementBrick);
         s.Wall(43, 44, 50, 44).WithMaterial(p.BasementBrick);
-        s.StairUp("Cellar stair", StairFlight, climbsNorth: true, StoreyPitch, solid: true);
+        // Bare concrete steps and an iron pipe to hold: nothing like the carpeted stair above it.
+        s.StairUp("Cellar stair", StairFlight, climbsNorth: true, StoreyPitch, p.Concrete, solid: true, handrail: p.DarkMetal);
     }
 
     private static void LayOutGround(Palette p, Storey s)
@@ -41,7 +42,10 @@ public sealed partial class HousePlan
         s.Room("Entrance hall", 30, 0, 50, 60, new RoomStyle(p.DarkBoards, p.Panelling, p.Ceiling));
         s.Room("Living room", 0, 0, 30, 35, new RoomStyle(p.FloorBoards, p.GreenPaper, p.Ceiling));
         s.Room("Study", 0, 35, 30, 60, new RoomStyle(p.DarkBoards, p.OchrePaper, p.Ceiling));
-        s.Room("Kitchen", 50, 0, 80, 30, new RoomStyle(p.KitchenTiles, p.WallTiles, p.Ceiling));
+        s.Room("Kitchen", 50, 0, 80, 30, new RoomStyle(p.KitchenTiles, p.KitchenPaint, p.Ceiling)
+        {
+            Tiles = new Tiling(p.WallTiles, p.Grout, FloorTile: 2f, WallTile: 1f, WallHeight: 7f),
+        });
         s.Room("Dining room", 50, 30, 80, 60, new RoomStyle(p.FloorBoards, p.RedPaper, p.Ceiling));
         s.Room("Garage", 80, 0, 110, 40, new RoomStyle(p.Concrete, p.Concrete, p.Concrete));
 
@@ -61,9 +65,9 @@ public sealed partial class HousePlan
         s.Wall(50, 30, 80, 30).Door(70, "DiningKitchenDoor");
         // The stair column: the main stair up over the cellar stair down, shut by the cellar door.
         s.Wall(43, 20, 43, 44).WithMaterial(p.Panelling);
-        s.Wall(43, 44, 50, 44).Door(46.5f, "CellarDoor").WithMaterial(p.Panelling);
+        s.Wall(43, 44, 50, 44).Door(46.5f, "CellarDoor", look: DoorLook.Planked, sign: "CELLAR").WithMaterial(p.Panelling);
         s.Hole(StairColumn.X0, StairColumn.Z0, StairColumn.X1, StairColumn.Z1);
-        s.StairUp("Main stair", StairFlight, climbsNorth: true, StoreyPitch);
+        s.StairUp("Main stair", StairFlight, climbsNorth: true, StoreyPitch, p.Walnut, runner: p.Carpet, handrail: p.Brass);
 
         // The goods lift drops through the garage floor into the workshop.
         s.Hole(LiftShaft.X0, LiftShaft.Z0, LiftShaft.X1, LiftShaft.Z1);
@@ -72,10 +76,13 @@ public sealed partial class HousePlan
 
     private static void LayOutUpper(Palette p, Storey s)
     {
-        s.Room("Landing", 30, 0, 50, 60, new RoomStyle(p.Carpet, p.Panelling, p.Ceiling));
+        s.Room("Landing", 30, 0, 50, 60, new RoomStyle(p.FloorBoards, p.Panelling, p.Ceiling));
         s.Room("Master bedroom", 0, 30, 30, 60, new RoomStyle(p.FloorBoards, p.RosePaper, p.Ceiling));
         s.Room("Guest bedroom", 0, 0, 30, 30, new RoomStyle(p.BlueCarpet, p.BluePaper, p.Ceiling));
-        s.Room("Bathroom", 50, 0, 80, 20, new RoomStyle(p.BathTiles, p.WallTiles, p.Ceiling));
+        s.Room("Bathroom", 50, 0, 80, 20, new RoomStyle(p.BathTiles, p.BathPaint, p.Ceiling)
+        {
+            Tiles = new Tiling(p.BathWallTiles, p.Grout, FloorTile: 1.25f, WallTile: 0.8f, WallHeight: 8f),
+        });
         s.Room("Old nursery", 50, 20, 80, 38, new RoomStyle(p.FloorBoards, p.RosePaper, p.Ceiling), locked: true);
         s.Room("Child's bedroom", 50, 38, 80, 60, new RoomStyle(p.Carpet, p.GreenPaper, p.Ceiling));
 
@@ -88,16 +95,18 @@ public sealed partial class HousePlan
 
         s.Wall(30, 0, 30, 60).Door(10, "GuestBedroomDoor", swing: -1).Door(52, "MasterBedroomDoor", swing: -1);
         s.Wall(50, 0, 50, 60).Door(10, "BathroomDoor").Door(52, "ChildsBedroomDoor");
+        // Between the two bedrooms: each is entered from the landing only.
+        s.Wall(0, 30, 30, 30);
         s.Wall(50, 20, 80, 20);
         s.Wall(50, 38, 80, 38).Door(70, "CodeDoor", DoorRole.Code, swing: -1);
         // The loft stair's enclosure, with its door at the foot.
         s.Wall(37, 20, 37, 44).WithMaterial(p.Panelling);
         // Hinged on the landing's open side, so the door folds back along the wall and not into its corner.
-        s.Wall(30, 20, 37, 20).Door(33.75f, "AtticDoor", swing: -1, hingeHigh: true).WithMaterial(p.Panelling);
+        s.Wall(30, 20, 37, 20).Door(33.75f, "AtticDoor", swing: -1, hingeHigh: true, look: DoorLook.Painted, sign: "ATTIC").WithMaterial(p.Panelling);
         s.Hole(StairColumn.X0, StairColumn.Z0, StairColumn.X1, StairColumn.Z1);
         s.Railing(StairColumn.X0, StairColumn.Z0, StairColumn.X0, StairColumn.Z1);
         s.Railing(StairColumn.X0, StairColumn.Z0, StairColumn.X1, StairColumn.Z0);
-        s.StairUp("Loft stair", LoftStairFlight, climbsNorth: true, StoreyPitch);
+        s.StairUp("Loft stair", LoftStairFlight, climbsNorth: true, StoreyPitch, p.LoftBoards);
     }
 
     private static void LayOutLoft(Palette p, Storey s)

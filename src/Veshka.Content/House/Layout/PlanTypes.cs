@@ -36,11 +36,25 @@ public enum DoorRole
     Shutter,
 }
 
+/// <summary>How a hinged leaf is made.</summary>
+public enum DoorLook
+{
+    /// <summary>Two raised panels: the doors of the rooms.</summary>
+    Panelled,
+    /// <summary>Rough boards on iron straps: a door down to the cellar.</summary>
+    Planked,
+    /// <summary>One tall panel painted pale: a door up under the roof.</summary>
+    Painted,
+}
+
 /// <summary>A hole in a wall: along-wall centre <see cref="At"/> in world coordinates, heights above the floor.</summary>
 public sealed record Opening(OpeningKind Kind, float At, float Width, float Bottom, float Top)
 {
     public string? LeafName { get; init; }
     public DoorRole Role { get; init; }
+    public DoorLook Look { get; init; }
+    /// <summary>Lettering over the door, on the side it swings into (where it is entered from), or none.</summary>
+    public string? Sign { get; init; }
     /// <summary>+1: the leaf swings toward the positive side of the wall's normal axis; -1: the negative side.</summary>
     public int Swing { get; init; } = 1;
     /// <summary>True: hinged at the high end of the opening instead of the low end.</summary>
@@ -56,7 +70,18 @@ public sealed record Room(string Name, Level Level, Area Area, RoomStyle Style)
 }
 
 /// <summary>Floor, wall and ceiling materials of a room.</summary>
-public sealed record RoomStyle(Material Floor, Material Walls, Material Ceiling);
+public sealed record RoomStyle(Material Floor, Material Walls, Material Ceiling)
+{
+    /// <summary>Tiles on the floor and up the walls, with grout between them; none for a room without.</summary>
+    public Tiling? Tiles { get; init; }
+}
+
+/// <summary>
+/// A tiled room: the floor laid in squares of <paramref name="FloorTile"/>, the walls up to
+/// <paramref name="WallHeight"/> in <paramref name="Wall"/> tiles of <paramref name="WallTile"/> (the room's
+/// wall material above), all set in <paramref name="Grout"/>.
+/// </summary>
+public sealed record Tiling(Material Wall, Material Grout, float FloorTile, float WallTile, float WallHeight);
 
 /// <summary>
 /// A straight wall between two points on the floor plane (x, z), axis-aligned, with openings.
@@ -100,11 +125,12 @@ public sealed class Wall
     public float Line => AlongX ? A.Y : A.X;
     public float Length => End - Start;
 
-    public Wall Door(float at, string leafName, DoorRole role = DoorRole.Ordinary, int swing = 1, bool hingeHigh = false)
+    public Wall Door(float at, string leafName, DoorRole role = DoorRole.Ordinary, int swing = 1, bool hingeHigh = false,
+        DoorLook look = DoorLook.Panelled, string? sign = null)
     {
         Openings.Add(new Opening(OpeningKind.Door, at, DoorWidth, 0f, DoorHeight)
         {
-            LeafName = leafName, Role = role, Swing = swing, HingeHigh = hingeHigh,
+            LeafName = leafName, Role = role, Swing = swing, HingeHigh = hingeHigh, Look = look, Sign = sign,
         });
         return this;
     }
@@ -148,6 +174,12 @@ public sealed record Stair(string Name, Level From, Area Area, bool ClimbsNorth,
 {
     /// <summary>Steps built down to the floor, for a flight with nothing under it.</summary>
     public bool Solid { get; init; }
+    /// <summary>What the steps are made of.</summary>
+    public Material? Treads { get; init; }
+    /// <summary>A carpet held down the middle of the flight by stair rods, or bare steps.</summary>
+    public Material? Runner { get; init; }
+    /// <summary>A rail along the flight's sides: a banister for a carpeted stair, an iron pipe for a bare one.</summary>
+    public Material? Handrail { get; init; }
 
     public const float MaxRise = 0.9f;
     public int Steps => (int)MathF.Ceiling((ToY - FromY) / MaxRise - 1e-4f);
@@ -200,9 +232,13 @@ public sealed class Storey
     public void Railing(float x0, float z0, float x1, float z1) =>
         Railings.Add(new Railing(Level, new Vector2(x0, z0), new Vector2(x1, z1)));
 
-    public Stair StairUp(string name, Area area, bool climbsNorth, float height, bool solid = false)
+    public Stair StairUp(string name, Area area, bool climbsNorth, float height, Material treads, bool solid = false,
+        Material? runner = null, Material? handrail = null)
     {
-        var stair = new Stair(name, Level, area, climbsNorth, FloorY, FloorY + height) { Solid = solid };
+        var stair = new Stair(name, Level, area, climbsNorth, FloorY, FloorY + height)
+        {
+            Solid = solid, Treads = treads, Runner = runner, Handrail = handrail,
+        };
         Stairs.Add(stair);
         return stair;
     }

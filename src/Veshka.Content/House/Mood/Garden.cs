@@ -12,7 +12,13 @@ public sealed class Garden
     private const float Margin = 35f;
     private const float FenceHeight = 12f;
     private const float GroundDepth = 1f;
-    private static readonly Vector3 MoonPosition = new(-120, 140, 260);
+    /// <summary>Low over the north-west trees, so it shows through the windows of that side.</summary>
+    private static readonly Vector3 MoonPosition = new(-25, 58, 230);
+    private const float MoonSize = 16f;
+    /// <summary>How far the sky stands from the house's middle, and how high it reaches.</summary>
+    private const float SkyDistance = 220f;
+    private const float SkyHeight = 260f;
+    private const float HorizonHeight = 45f;
 
     private readonly Palette p;
     private readonly Transform group;
@@ -43,8 +49,31 @@ public sealed class Garden
         int k = 0;
         foreach (var t in trees) Tree(new Vector3(t[0], 0, t[1]), 18f + (k++ * 7 % 5) * 3f);
 
+        Sky(new Vector3(house.Center.X, 0, house.Center.Y));
         var moon = Pieces.Marker(group, "Moon", MoonPosition);
-        Pieces.Part(moon.Transform, "Disc", Vector3.Zero, new Vector3(18, 18, 18), p.Moon, mesh: Primitives.Sphere);
+        Pieces.Part(moon.Transform, "Disc", Vector3.Zero, new Vector3(MoonSize, MoonSize, MoonSize), p.Moon, mesh: Primitives.Sphere);
+        // A faint ring of light round it, just behind.
+        var away = Vector3.Normalize(MoonPosition - new Vector3(house.Center.X, 10, house.Center.Y));
+        Pieces.Part(moon.Transform, "Halo", away * 4f, new Vector3(MoonSize * 2.2f, MoonSize * 2.2f, MoonSize * 2.2f), p.MoonHalo, mesh: Primitives.Sphere);
+    }
+
+    /// <summary>
+    /// A night sky all round, far beyond the fence: dark blue over a paler band along the horizon, drawn
+    /// without light or fog, so the fence and the trees stand black against it through the windows.
+    /// </summary>
+    private void Sky(Vector3 centre)
+    {
+        const float Thickness = 1f;
+        float span = 2f * SkyDistance;
+        foreach (var (dx, dz) in new[] { (0f, 1f), (0f, -1f), (1f, 0f), (-1f, 0f) })
+        {
+            var at = centre + new Vector3(dx, 0, dz) * SkyDistance;
+            var size = dx == 0f ? new Vector3(span, 1f, Thickness) : new Vector3(Thickness, 1f, span);
+            Pieces.Block(group, "Horizon", at + new Vector3(0, HorizonHeight / 2f - 10f, 0), size * new Vector3(1, HorizonHeight + 20f, 1), p.Horizon, Body.None);
+            Pieces.Block(group, "Sky", at + new Vector3(0, HorizonHeight + (SkyHeight - HorizonHeight) / 2f, 0),
+                size * new Vector3(1, SkyHeight - HorizonHeight, 1), p.NightSky, Body.None);
+        }
+        Pieces.Block(group, "Sky", centre + new Vector3(0, SkyHeight, 0), new Vector3(span, Thickness, span), p.NightSky, Body.None);
     }
 
     private void Fence(Area yard)

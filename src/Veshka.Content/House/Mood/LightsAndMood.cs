@@ -7,13 +7,16 @@ namespace Veshka.Content.House;
 /// The house at night: dim lamps (some dead, some flickering), moonlight at the windows, a darker
 /// basement, fog, and the sounds of wind and the boiler. Lamps hang where the plan's rooms are.
 /// </summary>
-public sealed class LightsAndMood
+public sealed partial class LightsAndMood
 {
     private static readonly Color Tungsten = new(1f, 1.08f, 1f);
     private static readonly Color CellarBulb = new(0.9f, 1.17f, 1f);
     private static readonly Color CoolTube = new(0.7f, 1.27f, 1f);
     private static readonly Color MoonColor = new(0.32f, 0.63f, 1f);
     private static readonly Color NightLight = new(0.35f, 0.68f, 1f);
+    /// <summary>The ground floor's lamps: warmer than any other storey's.</summary>
+    private static readonly Color HallAmber = new(1f, 0.78f, 0.46f);
+    private static readonly Color Flame = new(1f, 0.62f, 0.3f);
     private const float MoonIntensity = 1.1f;
     private const float MoonRange = 20f;
     private const float MoonOutside = 3f;
@@ -53,30 +56,43 @@ public sealed class LightsAndMood
         Pendant("Workshop tube", new Vector3(92, b + ceiling, 18), LampState.On, CoolTube, 0.7f, 26f);
         Pendant("Wine cellar bulb", new Vector3(15, b + ceiling, 45), LampState.Off, CellarBulb, 0.90f, 24f);
 
-        // Ground floor.
-        Pendant("Hall chandelier", new Vector3(36.5f, g + ceiling, 12), LampState.On, Tungsten, 1.12f, 29f);
-        Pendant("Hall lamp", new Vector3(36.5f, g + ceiling, 50), LampState.Flickering, Tungsten, 0.90f, 24f);
-        Pendant("Hall lamp", new Vector3(36.5f, g + ceiling, 31), LampState.On, Tungsten, 0.8f, 24f);
+        // Ground floor: the hall in warm amber under its lamps and a sconce by the stair.
+        Pendant("Hall chandelier", new Vector3(36.5f, g + ceiling, 12), LampState.On, HallAmber, 1.2f, 29f);
+        Pendant("Hall lamp", new Vector3(36.5f, g + ceiling, 50), LampState.Flickering, HallAmber, 0.95f, 24f);
+        Pendant("Hall lamp", new Vector3(36.5f, g + ceiling, 31), LampState.On, HallAmber, 0.85f, 24f);
+        Sconce("Hall sconce", new Vector3(42.45f, g + 7.5f, 24), -90, HallAmber, 0.8f, 16f);
         Standing("Living room lamp", new Vector3(3, g, 32), LampState.On, 1.20f, 26f);
         Pendant("Living room chandelier", new Vector3(15, g + ceiling, 18), LampState.Off, Tungsten, 1.40f, 30f);
         Point("Desk lamp", new Vector3(11, g + 5.5f, 44), Tungsten, 1.05f, 17f);
         Pendant("Kitchen lamp", new Vector3(65, g + ceiling, 15), LampState.Flickering, new Color(1f, 0.85f, 0.65f), 1.27f, 29f);
         Pendant("Dining chandelier", new Vector3(64, g + ceiling, 44), LampState.Off, Tungsten, 1.40f, 30f);
+        // The dining room's chandelier is dead; someone left candles burning on the table.
+        Candelabra("Dining candles", new Vector3(64, g + 3.8f, 44), 1.25f, 26f);
         Pendant("Garage tube", new Vector3(95, g + ceiling, 20), LampState.Flickering, CoolTube, 1.20f, 30f);
 
         // Upper floor: the master bedroom's bedside lamp shows the player where he woke.
         Point("Bedside lamp", new Vector3(2.4f, u + 4.5f, 43.4f), Tungsten, 1.20f, 24f);
         Pendant("Master bedroom lamp", new Vector3(15, u + ceiling, 45), LampState.Flickering, Tungsten, 0.83f, 30f);
-        Pendant("Landing lamp", new Vector3(40, u + ceiling, 8), LampState.On, Tungsten, 0.90f, 26f);
+        // The landing's lamps are dead: it lies in the moon's cold light, with a picture lamp over the
+        // portrait at the head of the main stair.
+        Pendant("Landing lamp", new Vector3(40, u + ceiling, 8), LampState.Off, Tungsten, 0.90f, 26f);
         Pendant("Landing lamp", new Vector3(40, u + ceiling, 52), LampState.Off, Tungsten, 0.90f, 26f);
+        Point("Landing moonlight", new Vector3(40, u + 10, 3.5f), MoonColor, 1.5f, 34f);
+        Point("Landing moonlight", new Vector3(40, u + 10, 56.5f), MoonColor, 1.1f, 26f);
+        PictureLight("Portrait lamp", new Vector3(46.5f, u + 11.6f, 58.6f), 0.9f, 12f);
         Pendant("Guest bedroom lamp", new Vector3(15, u + ceiling, 15), LampState.Off, Tungsten, 1.20f, 29f);
         Pendant("Bathroom lamp", new Vector3(65, u + ceiling, 10), LampState.Flickering, new Color(0.85f, 0.9f, 1f), 1.20f, 24f);
         Point("Night light", new Vector3(55, u + 1.5f, 58), NightLight, 0.90f, 14f);
         Pendant("Nursery lamp", new Vector3(65, u + ceiling, 29), LampState.Flickering, new Color(1f, 0.6f, 0.5f), 0.75f, 22f);
 
-        // Loft.
-        Pendant("Loft bulb", new Vector3(25, l + plan.Loft.CeilingHeight, 30), LampState.On, CellarBulb, 0.75f, 30f);
-        Pendant("Loft bulb", new Vector3(48, l + plan.Loft.CeilingHeight, 48), LampState.Flickering, CellarBulb, 0.75f, 24f);
+        // Loft: a bare bulb, a skylight's moonlight and storm lanterns hung from the beams, one of them
+        // out at the loft end by the winch.
+        float loftCeiling = l + plan.Loft.CeilingHeight;
+        Pendant("Loft bulb", new Vector3(25, loftCeiling, 30), LampState.On, CellarBulb, 0.95f, 32f);
+        Pendant("Loft bulb", new Vector3(48, loftCeiling, 48), LampState.Flickering, CellarBulb, 0.85f, 26f);
+        Skylight("Loft skylight", new Vector3(15, loftCeiling, 14), 1.0f, 28f);
+        Lantern("Loft lantern", new Vector3(33, loftCeiling - 1.5f, 50), 1.0f, 24f);
+        Lantern("Loft end lantern", new Vector3(75, loftCeiling - 1.5f, 22), 1.1f, 26f);
 
         Moonlight();
         Ambience(b);
@@ -101,14 +117,15 @@ public sealed class LightsAndMood
         Light(lamp, name, new Vector3(0, 6.6f, 0), state, Tungsten, intensity, range);
     }
 
-    private void Point(string name, Vector3 at, Color color, float intensity, float range)
+    private Light Point(string name, Vector3 at, Color color, float intensity, float range, Transform? parent = null)
     {
-        var lamp = Pieces.Marker(group, name, at);
+        var lamp = Pieces.Marker(parent ?? group, name, at);
         var light = lamp.AddComponent<Light>();
         light.Color = color;
         light.Intensity = intensity;
         light.Range = range;
         Lamps.Add(light);
+        return light;
     }
 
     private void Light(SceneObject lamp, string name, Vector3 local, LampState state, Color color, float intensity, float range)
@@ -128,14 +145,15 @@ public sealed class LightsAndMood
     /// A loose contact: the lamp dips and cuts out in an uneven rhythm, looping. Each lamp gets its own
     /// phase so the house does not blink in step.
     /// </summary>
-    private void Flicker(SceneObject bulb, Light light, Material material, float intensity)
+    private void Flicker(SceneObject bulb, Light light, Material material, float intensity, Func<float, float>? levelAt = null)
     {
         float phase = (flickerSeed++ * 1.37f) % FlickerLoopSeconds;
         var glow = material.Emission;
+        levelAt ??= FlickerLevel;
         var anim = bulb.AddComponent<Animator>();
         anim.AddState("Flicker").Add(new ProceduralTrack(FlickerLoopSeconds, (t, _) =>
         {
-            float level = FlickerLevel((t + phase) % FlickerLoopSeconds);
+            float level = levelAt((t + phase) % FlickerLoopSeconds);
             light.Intensity = intensity * level;
             material.Emission = glow * level;
         })).Loop = true;
@@ -177,12 +195,14 @@ public sealed class LightsAndMood
     {
         var wind = Pieces.Marker(group, "Night wind", new Vector3(40, 10, 30)).AddComponent<AudioSource>();
         wind.Clip = HouseSounds.NightWind;
+        wind.Channel = AudioChannel.Ambience;
         wind.Loop = true;
         wind.Spatial = false;
         wind.Volume = 0.35f;
         wind.PlayOnStart = true;
         var hum = Pieces.Marker(group, "Boiler hum", new Vector3(6, basementY + 4, 22)).AddComponent<AudioSource>();
         hum.Clip = HouseSounds.BoilerHum;
+        hum.Channel = AudioChannel.Ambience;
         hum.Loop = true;
         hum.Volume = 0.5f;
         hum.MinDistance = 4f;

@@ -175,13 +175,29 @@ public sealed class PuzzleProps
             var lamp = s.light[i].Transform;
             // The lamps hang on the stair column's west face and are read looking east.
             Label(group, $"lamp number {i + 1}", lamp.Position + new Vector3(-0.2f, -1.3f, 0), Rotations.FromEuler(new Vector3(0, 90, 0)), i + 1, 0.7f);
+            Symbol(group, $"lamp symbol {i + 1}", lamp.Position + new Vector3(-0.2f, -2.1f, 0), Rotations.FromEuler(new Vector3(0, 90, 0)),
+                s.light[i].GetComponent<MeshRenderer>()?.Material, 0.7f);
         }
         for (int i = 0; i < s.colorDisplay.Count; i++)
         {
             var tile = s.colorDisplay[i].Transform;
-            // The tiles hang on the study's north wall and are read looking north.
-            Label(group, $"tile number {i + 1}", tile.Position + new Vector3(0, -0.75f, -0.06f), Quaternion.Identity, i + 1, 0.35f);
+            // The tiles hang on the study's south wall and are read looking south.
+            var facingSouth = Rotations.FromEuler(new Vector3(0, 180, 0));
+            Label(group, $"tile number {i + 1}", tile.Position + new Vector3(0, -0.7f, 0.06f), facingSouth, i + 1, 0.35f);
+            Symbol(group, $"tile symbol {i + 1}", tile.Position + new Vector3(0, 0.65f, 0.06f), facingSouth,
+                i < s.showColor.Count ? s.showColor[i] : null, 0.35f);
         }
+    }
+
+    /// <summary>The shape of the followed material's colour, in the labels' ink.</summary>
+    private static void Symbol(Transform parent, string name, Vector3 at, Quaternion facing, Material? material, float size)
+    {
+        var obj = parent.Object.Runtime.CreateObject(name, parent);
+        obj.Transform.SetPositionAndRotation(at, facing);
+        var text = obj.AddComponent<TextMesh>();
+        text.CharacterSize = size;
+        text.Color = new Color(0.85f, 0.82f, 0.7f);
+        obj.AddComponent<ColourSymbol>().material = material;
     }
 
     private static void Label(Transform parent, string name, Vector3 at, Quaternion facing, int number, float size)

@@ -5,8 +5,8 @@ namespace Veshka.Content.House;
 
 public sealed partial class StationBuilder
 {
-    /// <summary>Starting colour of the six cellar lamps: none of the three code colours.</summary>
-    public static readonly Color LampStartColor = new(0.85f, 0.82f, 0.75f);
+    /// <summary>Starting colour of the six cellar lamps: none of the three code colours, a dead bulb's grey.</summary>
+    public static readonly Color LampStartColor = new(0.06f, 0.055f, 0.05f);
 
     private void Basement(float y)
     {
@@ -55,16 +55,17 @@ public sealed partial class StationBuilder
         cut.SetActive(false);
         s.cutWire = cut;
 
-        // Cellar corridor: six caged lamps on the stair column, before the vault's door.
+        // Cellar corridor: six caged bulkhead lamps on the stair column, before the vault's door.
         var lamps = Group("Cellar lamps");
         for (int i = 0; i < 6; i++)
         {
             // Read from the corridor looking east, lamp 1 on the left like tile 1 of the study's board.
             float z = 24.5f + (5 - i) * 3.2f;
-            Pieces.Block(lamps, "Lamp bracket", At(42.35f, y + 7, z), new Vector3(0.3f, 1.2f, 1.2f), p.DarkMetal, Body.None);
             var material = new Material(LampStartColor, TextureKind.None, $"cellar lamp {i}") { Unlit = true };
+            CellarLampFitting(lamps, At(41.8f, y + 7, z));
             var lamp = Pieces.Block(lamps, $"light{i}", At(41.8f, y + 7, z), new Vector3(0.8f, 0.8f, 0.8f), material, Body.Moving);
-            lamp.GetComponent<MeshRenderer>()!.Mesh = Primitives.Sphere;
+            var bulb = lamp.GetComponent<MeshRenderer>()!;
+            bulb.Mesh = Primitives.Sphere;
             lamp.Tag = "Light";
             s.light.Add(lamp);
         }
@@ -88,8 +89,66 @@ public sealed partial class StationBuilder
         var table = kit.Table("Workshop", "Gun table", At(88, y, 30), 0, 7, 3.5f, 3.8f, p.Oak, spotsAlong: 0);
         s.PlaceGunPart = Tagged(table, "PlaceGunPart", "PlaceGunPart", At(88, y + 3.85f, 30), new Vector3(6.5f, 0.1f, 3f), p.GreenFabric);
         spots.Add(new ItemSpot("Gun table", "Workshop", At(88, y + 3.9f, 30.6f), SpotKind.GunTable, Vector3.Zero));
-        s.placedGunPiece1 = Model(table, "placedGunPiece1", "GunPiece1", At(89.5f, y + 4.15f, 29.3f), Vector3.Zero);
-        s.placedGunPiece2 = Model(table, "placedGunPiece2", "GunPiece2", At(86.3f, y + 4.25f, 29.3f), Vector3.Zero);
-        s.placedGunPiece3 = Model(table, "placedGunPiece3", "GunPiece3", At(88f, y + 4.4f, 29.3f), Vector3.Zero);
+        // The parts lie flat in a row, stock to muzzle, each over its own shape painted on the baize.
+        float baize = y + 3.9f;
+        var flat = new Vector3(90, 0, 0);
+        s.placedGunPiece2 = Model(table, "placedGunPiece2", "GunPiece2", At(86.1f, baize + 0.2f, 29.5f), flat);
+        s.placedGunPiece3 = Model(table, "placedGunPiece3", "GunPiece3", At(88.1f, baize + 0.2f, 29.6f), flat);
+        s.placedGunPiece1 = Model(table, "placedGunPiece1", "GunPiece1", At(90f, baize + 0.2f, 29.5f), flat);
+        int n = 0;
+        foreach (var piece in new[] { s.placedGunPiece2, s.placedGunPiece3, s.placedGunPiece1 })
+        {
+            PaintShadow(table, piece.Transform, baize, p.YellowPaint);
+            var number = Pieces.Marker(table, $"Gun part number {++n}", At(piece.Transform.Position.X, baize + 0.02f, 28.75f),
+                Rotations.FromEuler(new Vector3(90, 0, 0)));
+            StrokeFont.Write(number.Transform, n.ToString(), 0.45f, p.YellowPaint, seed: 10 + n, weight: 0.16f);
+        }
+    }
+
+    /// <summary>
+    /// What holds a cellar lamp's bulb at <paramref name="bulb"/>: a plate and arm on the wall, a brass
+    /// socket, a reflector and a wire cage, so a lit lamp is a bulb glowing in its colour and an unlit
+    /// one a dark bulb in a cage.
+    /// </summary>
+    private void CellarLampFitting(Transform parent, Vector3 bulb)
+    {
+        const float Wall = 42.5f, CageRadius = 0.62f;
+        Pieces.Block(parent, "Lamp plate", At(Wall - 0.08f, bulb.Y + 0.2f, bulb.Z), new Vector3(0.16f, 1.9f, 1.4f), p.DarkMetal, Body.None);
+        Pieces.StaticPart(parent, "Lamp reflector", At(Wall - 0.2f, bulb.Y, bulb.Z), new Vector3(1.3f, 0.08f, 1.3f), p.Silver,
+            new Vector3(0, 0, 90), Primitives.Cylinder, Body.None);
+        Pieces.Block(parent, "Lamp arm", At((Wall + bulb.X) / 2f, bulb.Y + 0.85f, bulb.Z), new Vector3(Wall - bulb.X, 0.16f, 0.16f), p.DarkMetal, Body.None);
+        Pieces.Block(parent, "Lamp socket", At(bulb.X, bulb.Y + 0.6f, bulb.Z), new Vector3(0.36f, 0.4f, 0.36f), p.Brass, Body.None);
+        foreach (float h in new[] { -0.3f, 0.35f })
+            Pieces.StaticPart(parent, "Lamp cage", bulb + new Vector3(0, h, 0), new Vector3(2 * CageRadius, 1f, 2 * CageRadius), p.DarkMetal,
+                mesh: ShapeMeshes.Hoop, body: Body.None);
+        foreach (var (dx, dz) in new[] { (-1f, 0f), (0f, -1f), (0f, 1f), (0.7f, 0.7f), (0.7f, -0.7f) })
+            Pieces.Block(parent, "Lamp cage", bulb + new Vector3(dx * CageRadius, 0.05f, dz * CageRadius), new Vector3(0.07f, 1.1f, 0.07f), p.DarkMetal, Body.None);
+        Pieces.Block(parent, "Lamp cage", bulb + new Vector3(0, -0.55f, 0), new Vector3(0.2f, 0.12f, 0.2f), p.DarkMetal, Body.None);
+    }
+
+    /// <summary>
+    /// Paints the shape a part leaves on a flat surface at height <paramref name="surface"/>: one flat patch
+    /// under each of its pieces, so the tool board shows where it goes before it is there.
+    /// </summary>
+    private static void PaintShadow(Transform parent, Transform part, float surface, Material paint)
+    {
+        const float Margin = 0.08f, Coat = 0.02f;
+        foreach (var r in part.Object.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            if (r.Mesh is not { } mesh) continue;
+            var t = r.Transform;
+            var extent = (mesh.BoundsMax - mesh.BoundsMin) * t.LossyScale;
+            // Of the piece's three axes, the two that lie flat span the patch.
+            var axes = new[] { (t.Right, extent.X), (t.Up, extent.Y), (t.TransformDirection(Vector3.UnitZ), extent.Z) }
+                .OrderBy(a => MathF.Abs(a.Item1.Y)).Take(2).ToArray();
+            var (along, length) = axes[0];
+            float width = axes[1].Item2;
+            if (MathF.Max(length, width) < 0.25f) continue;
+            var centre = t.TransformPoint((mesh.BoundsMin + mesh.BoundsMax) / 2f);
+            float yaw = MathF.Atan2(along.X, along.Z) * Rotations.Rad2Deg;
+            // Patch along its local z, so the yaw turns it onto the piece's axis.
+            Pieces.Block(parent, "Painted shape", new Vector3(centre.X, surface + Coat / 2f, centre.Z),
+                new Vector3(width + Margin, Coat, length + Margin), paint, Body.None, Rotations.FromEuler(new Vector3(0, yaw, 0)));
+        }
     }
 }

@@ -51,7 +51,7 @@ public sealed partial class StationBuilder
         s.BreakablePlywood = Tagged(fire, "BreakablePlywood", "BreakablePlywood", At(3.6f, y + 2.5f, 19), new Vector3(0.3f, 5f, 5f), p.Plywood);
         s.brokenPlywood = BrokenBoards(fire, "brokenPlywood", At(4.5f, y, 19), 90);
 
-        // Study: the safe in the corner and the six colour tiles between the north windows.
+        // Study: the safe in the corner and the six colour tiles on the south wall.
         var safe = kit.Place("Safe", At(2.8f, y, 39.6f), 90);
         Pieces.StaticPart(safe, "Body", At(0, 2f, 0), new Vector3(3.4f, 4f, 3f), p.DarkMetal);
         var safeDoor = MovingParts.HingedLeaf(safe, "SafeDoor", At(-1.5f, 0.4f, 1.55f), 0, -100, new Vector3(3f, 3.2f, 0.3f), p.Metal, Body.Moving);
@@ -61,12 +61,17 @@ public sealed partial class StationBuilder
         MovingParts.AddSwing(safeDoor.GetComponent<Animator>()!, safeDoor.Transform, "OpenSafeDoor", 0, -100, 1.2f);
         s.SafeDoor = safeDoor;
 
+        // The board hangs on the south wall, clear of the north windows' curtains, read looking south:
+        // tile 1 on the reader's left (east), like lamp 1 in the cellar.
         var tiles = Group("Colour code");
-        Pieces.Block(tiles, "Colour board", At(16, y + 8, 59.05f), new Vector3(5.4f, 2f, 0.2f), p.Walnut, Body.None);
+        Pieces.Block(tiles, "Colour board rim", At(15.5f, y + 8, 35.67f), new Vector3(6.2f, 2.6f, 0.1f), p.Brass, Body.None);
+        Pieces.Block(tiles, "Colour board", At(15.5f, y + 8, 35.77f), new Vector3(5.8f, 2.2f, 0.1f), p.Walnut, Body.None);
         for (int i = 0; i < 6; i++)
         {
+            float x = 17.75f - i * 0.9f;
+            Pieces.Block(tiles, "Tile inset", At(x, y + 8.1f, 35.84f), new Vector3(0.82f, 0.82f, 0.04f), p.Black, Body.None);
             var material = new Material(new Color(0.5f, 0.5f, 0.5f), TextureKind.None, $"colour tile {i}") { Unlit = true };
-            var tile = Pieces.Block(tiles, $"colorDisplay{i}", At(13.75f + i * 0.9f, y + 8, 58.9f), new Vector3(0.7f, 0.7f, 0.1f), material, Body.None);
+            var tile = Pieces.Block(tiles, $"colorDisplay{i}", At(x, y + 8.1f, 35.88f), new Vector3(0.7f, 0.7f, 0.06f), material, Body.None);
             tile.GetComponent<MeshRenderer>()!.IsStatic = false;
             s.showColor.Add(material);
             s.colorDisplay.Add(tile);
@@ -112,16 +117,66 @@ public sealed partial class StationBuilder
         Pieces.AddCollider(button, Vector3.Zero, new Vector3(0.6f, 0.6f, 0.3f), Body.Moving);
         s.ElevatorButton = button;
 
-        s.showCode.Add(CodeWall(garage, "showCode0", At(80.9f, y + 8, 32), -90, 2.2f, new Color(0.85f, 0.85f, 0.8f)));
+        LiftCage(garage, y, y + plan.Ground.CeilingHeight);
+        LiftCage(garage, bottom, bottom + plan.Basement.CeilingHeight);
+
+        s.showCode.Add(CodeWall(garage, "showCode0", At(80.9f, y + 8, 32), -90, 2.2f, p.WhitePaint, seed: 1));
     }
 
-    /// <summary>A scrawl of the door code on a wall: world text read by someone looking along its yaw.</summary>
-    private TextMesh CodeWall(Transform parent, string name, Vector3 at, float yaw, float size, Color color)
+    /// <summary>
+    /// The goods lift's frame on one floor: a steel post at each corner of the shaft, a yellow header over
+    /// the open south side, a cage of bars on the other three, a striped sill, and a call panel with a lit
+    /// button beside the way in. The bars stand outside the shaft, so the deck rides clear of them.
+    /// </summary>
+    private void LiftCage(Transform parent, float floor, float ceiling)
+    {
+        const float Out = 0.3f, Post = 0.5f, BarSpacing = 1.25f, HeaderHeight = 10.8f;
+        var a = HousePlan.LiftShaft;
+        var cage = Pieces.Marker(parent, "Lift cage", At(a.Center.X, floor, a.Center.Y)).Transform;
+        float x0 = a.X0 - Out, x1 = a.X1 + Out, z0 = a.Z0 - Out, z1 = a.Z1 + Out, h = ceiling - floor;
+        foreach (var (x, z) in new[] { (x0, z0), (x1, z0), (x0, z1), (x1, z1) })
+            Pieces.Block(cage, "Lift post", At(x, floor + h / 2f, z), new Vector3(Post, h, Post), p.DarkMetal);
+        Pieces.Block(cage, "Lift header", At(a.Center.X, floor + HeaderHeight, z0), new Vector3(x1 - x0, 0.6f, 0.4f), p.YellowPaint, Body.None);
+        // Bars on the north and east sides, and on the west up to the railing height where the garage has one.
+        for (float x = a.X0 + BarSpacing; x < a.X1; x += BarSpacing)
+            Pieces.Block(cage, "Lift bar", At(x, floor + h / 2f, z1), new Vector3(0.12f, h, 0.12f), p.DarkMetal, Body.None);
+        for (float z = a.Z0 + BarSpacing; z < a.Z1; z += BarSpacing)
+        {
+            Pieces.Block(cage, "Lift bar", At(x1, floor + h / 2f, z), new Vector3(0.12f, h, 0.12f), p.DarkMetal, Body.None);
+            Pieces.Block(cage, "Lift bar", At(x0, floor + HeaderHeight / 2f + 2.5f, z), new Vector3(0.12f, HeaderHeight - 5f, 0.12f), p.DarkMetal, Body.None);
+        }
+        foreach (float y in new[] { floor + 5f, floor + HeaderHeight })
+        {
+            Pieces.Block(cage, "Lift rail", At(a.Center.X, y, z1), new Vector3(x1 - x0, 0.2f, 0.2f), p.DarkMetal, Body.None);
+            Pieces.Block(cage, "Lift rail", At(x1, y, a.Center.Y), new Vector3(0.2f, 0.2f, z1 - z0), p.DarkMetal, Body.None);
+            Pieces.Block(cage, "Lift rail", At(x0, y, a.Center.Y), new Vector3(0.2f, 0.2f, z1 - z0), p.DarkMetal, Body.None);
+        }
+        // Hazard stripes along the open edge.
+        for (int i = 0; i < 8; i++)
+            Pieces.Block(cage, "Lift sill", At(a.X0 + 0.625f + i * 1.25f, floor + 0.02f, z0 - 0.35f), new Vector3(1.25f, 0.04f, 0.5f),
+                i % 2 == 0 ? p.YellowPaint : p.Black, Body.None);
+        // The call panel on the south-west post, facing the way in.
+        Pieces.Block(cage, "Lift call panel", At(x0, floor + 5.2f, z0 - 0.4f), new Vector3(0.9f, 1.6f, 0.25f), p.DarkMetal, Body.None);
+        Pieces.Part(cage, "Lift call light", At(x0, floor + 5.6f, z0 - 0.56f) - cage.Position, new Vector3(0.38f, 0.38f, 0.1f), p.AmberLamp);
+        Pieces.Part(cage, "Lift call button", At(x0, floor + 4.8f, z0 - 0.56f) - cage.Position, new Vector3(0.4f, 0.15f, 0.4f), p.GreenLamp,
+            new Vector3(90, 0, 0), Primitives.Cylinder);
+    }
+
+    /// <summary>
+    /// A scrawl of the door code on a wall, read by someone looking along its yaw: the display the code is
+    /// written to, painted over in strokes that only the torch or a lamp shows.
+    /// </summary>
+    private TextMesh CodeWall(Transform parent, string name, Vector3 at, float yaw, float size, Material paint, int seed, bool drips = false)
     {
         var obj = Pieces.Marker(parent, name, at, Rotations.FromEuler(new Vector3(0, yaw, 0)));
         var text = obj.AddComponent<TextMesh>();
         text.CharacterSize = size;
-        text.Color = color;
+        text.Color = paint.Color;
+        var scrawl = obj.AddComponent<WallScrawl>();
+        scrawl.paint = paint;
+        scrawl.height = size;
+        scrawl.seed = seed;
+        scrawl.drips = drips;
         return text;
     }
 

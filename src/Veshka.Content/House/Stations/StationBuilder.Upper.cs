@@ -105,7 +105,13 @@ public sealed partial class StationBuilder
         Pieces.StaticPart(m, "Frame", At(0, 4f, 0), new Vector3(6f, 8f, 1.2f), p.RustyMetal);
         s.PlaceCogWheel2 = Tagged(m, "PlaceCogWheel2", "PlaceCogWheel2", At(9, y + 5f, 2.4f), new Vector3(2.3f, 2.3f, 0.4f), p.DarkMetal);
         s.placedCogWheel2 = Model(m, "placedCogWheel2", "CogWheel2", At(9, y + 5f, 2.75f), new Vector3(90, 0, 0));
-        s.CogWheel2Button = Tagged(m, "CogWheel2Button", "CogWheel2Button", At(12, y + 3.5f, 2.35f), new Vector3(0.8f, 0.8f, 0.3f), p.RedPaint, Body.Static);
+        // A big red mushroom button that glows, on a striped plate.
+        s.CogWheel2Button = Tagged(m, "CogWheel2Button", "CogWheel2Button", At(12, y + 3.5f, 2.4f), new Vector3(1.2f, 1.2f, 0.35f), p.DarkMetal, Body.Static);
+        for (int i = 0; i < 4; i++)
+            Pieces.Part(m, "Button plate", At(2f - 0.6f + (i % 2) * 1.2f, 3.5f - 0.6f + (i / 2) * 1.2f, 0.65f), new Vector3(1.2f, 1.2f, 0.1f),
+                (i % 3 == 0) ? p.YellowPaint : p.Black);
+        Pieces.Part(m, "Button cap", At(2f, 3.5f, 1.15f), new Vector3(1.25f, 0.45f, 1.25f), p.ButtonGlow, new Vector3(90, 0, 0), Primitives.Cylinder);
+        Pieces.Part(m, "Button collar", At(2f, 3.5f, 0.98f), new Vector3(1.8f, 1.8f, 1.8f), p.DarkMetal, new Vector3(90, 0, 0), ShapeMeshes.Ring);
         s.activateIt1 = Pieces.Part(m, "activateIt1", At(-1.5f, 6.5f, 0.8f), new Vector3(1.6f, 1.6f, 0.4f), p.Brass, new Vector3(90, 0, 0), Primitives.Cylinder);
         s.activateIt2 = Pieces.Part(m, "activateIt2", At(-1.5f, 2.5f, 0.9f), new Vector3(2.6f, 1.2f, 0.6f), p.GreenLamp);
         s.activateIt1.SetActive(false);
@@ -136,7 +142,7 @@ public sealed partial class StationBuilder
         }));
         s.winch = winch;
 
-        s.showCode.Add(CodeWall(Group("Loft scrawl"), "showCode1", At(45, y + 6, 59.1f), 0, 2.6f, new Color(0.6f, 0.1f, 0.08f)));
-        s.showCode.Add(CodeWall(Group("Boiler scrawl"), "showCode2", At(10, plan.Basement.FloorY + 7, 12.65f), 180, 1.8f, new Color(0.8f, 0.8f, 0.75f)));
+        s.showCode.Add(CodeWall(Group("Loft scrawl"), "showCode1", At(45, y + 6, 59.1f), 0, 2.6f, p.BloodPaint, seed: 2, drips: true));
+        s.showCode.Add(CodeWall(Group("Boiler scrawl"), "showCode2", At(10, plan.Basement.FloorY + 7, 12.65f), 180, 1.8f, p.Chalk, seed: 3));
     }
 }

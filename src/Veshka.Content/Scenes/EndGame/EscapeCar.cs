@@ -31,7 +31,7 @@ public static class EscapeCar
     public static Animator Build(Palette p, Transform root, Vector3 start, float laneZ)
     {
         var kit = new FurnitureKit(p, root, new SpotBook());
-        var (car, _) = kit.Car(start, 180);
+        var (car, _) = kit.Car(start, 180, closeUp: false);
         car.Find("Bare hub")?.Object.SetActive(false);
         Pieces.Part(car, "Wheel", new Vector3(-4.3f, 1.5f, 6.5f), new Vector3(3f, 3f, 3f), p.Rubber, new Vector3(0, 0, 90), ShapeMeshes.Tyre);
         Pieces.Part(car, "Hub", new Vector3(-4.3f, 1.5f, 6.5f), new Vector3(1.5f, 0.7f, 1.5f), p.Silver, new Vector3(0, 0, 90), Primitives.Cylinder);

@@ -143,6 +143,7 @@ public sealed class EscapeGarden
     {
         var wind = Pieces.Marker(group, "Night wind", at).AddComponent<AudioSource>();
         wind.Clip = HouseSounds.NightWind;
+        wind.Channel = AudioChannel.Ambience;
         wind.Loop = true;
         wind.Volume = WindVolume;
         wind.MinDistance = minDistance;

@@ -14,7 +14,8 @@ public static class MainMenuScene
     public const string Name = "MainMenu";
 
     static readonly Vector2 MenuButtonSize = new(340, 60);
-    const float MenuButtonSpacing = 78f;
+    const float MenuButtonSpacing = 74f;
+    static readonly Vector2 StartColumn = new(0.5f, 0.5f);
     static readonly Vector2 GroupSize = new(360, 350);
     const float GroupSpacing = 390f;
     const float GroupTop = -135f;
@@ -46,6 +47,8 @@ public static class MainMenuScene
         menu.startPanel = BuildStartPanel(rt, canvas, menu);
         menu.settingsPanel = BuildSettingsPanel(rt, canvas, menu);
         menu.loadingPanel = BuildLoadingPanel(rt, canvas);
+        var options = OptionsPanelBuilder.Build(rt, canvas, menu.startPanel, closeWhenTimeRuns: false, MenuStyle.Background);
+        UiKit.Button(rt, "Options", menu.startPanel.Transform, "OPTIONS", StartColumn, new Vector2(0, MenuButtonSpacing), MenuButtonSize, options.Options);
         menu.settingsPanel.SetActive(false);
         menu.loadingPanel.SetActive(false);
         // Small in the corner, so a player can tell which release they run.
@@ -60,10 +63,10 @@ public static class MainMenuScene
         UiKit.Text(rt, "subtitle", t, "Three nights. One house. She is already awake.", MenuStyle.BodySize, MenuStyle.Ash,
             new Vector2(0.5f, 0.36f), Vector2.Zero, new Vector2(900, 40));
 
-        var column = new Vector2(0.5f, 0.55f);
-        UiKit.Button(rt, "Play", t, "PLAY", column, new Vector2(0, 0), MenuButtonSize, menu.Play);
-        UiKit.Button(rt, "MoreGames", t, "MORE GAMES", column, new Vector2(0, MenuButtonSpacing), MenuButtonSize, menu.MoreGames);
-        UiKit.Button(rt, "Quit", t, "QUIT", column, new Vector2(0, 2 * MenuButtonSpacing), MenuButtonSize, menu.Quit);
+        // The options button goes second, once the options screen is built.
+        UiKit.Button(rt, "Play", t, "PLAY", StartColumn, new Vector2(0, 0), MenuButtonSize, menu.Play);
+        UiKit.Button(rt, "MoreGames", t, "MORE GAMES", StartColumn, new Vector2(0, 2 * MenuButtonSpacing), MenuButtonSize, menu.MoreGames);
+        UiKit.Button(rt, "Quit", t, "QUIT", StartColumn, new Vector2(0, 3 * MenuButtonSpacing), MenuButtonSize, menu.Quit);
         return panel;
     }
 
@@ -94,7 +97,7 @@ public static class MainMenuScene
             18, MenuStyle.Ash, UiKit.Center, new Vector2(0, 80), new Vector2(330, 80));
 
         var row = new Vector2(0.5f, 0.81f);
-        UiKit.Button(rt, "Back", t, "BACK", row, new Vector2(-170, 0), SettingsButtonSize, menu.Back);
+        UiKit.Button(rt, "Back", t, "BACK", row, new Vector2(-170, 0), SettingsButtonSize, menu.Back).IsCancel = true;
         UiKit.Button(rt, "SettingsPanelPlay", t, "ENTER THE HOUSE", row, new Vector2(170, 0), SettingsButtonSize, menu.SettingsPanelPlay);
         return panel;
     }

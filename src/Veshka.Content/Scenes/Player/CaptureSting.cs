@@ -28,6 +28,6 @@ public static class CaptureSting
             float envelope = MathF.Min(1f, t * 40f) * (1f - t);
             samples[i] = envelope * (0.6f * saw * (0.8f + 0.2f * wobble) + NoiseLevel * (float)(noise.NextDouble() * 2 - 1));
         }
-        return new AudioClip("getKilled", samples, SampleRate);
+        return new AudioClip("getKilled", samples, SampleRate) { Caption = Sounds.SoundCaptions.Caught };
     }
 }

@@ -19,9 +19,9 @@ public static class PlayerBodyBuilder
     public const float EyeHeight = 1.8f;
     /// <summary>How far the player reaches with the use ray, in world units (2.4 m).</summary>
     public const float ReachDistance = 12f;
-    public const float FieldOfView = 65f;
+    public const float FieldOfView = GameOptions.DefaultFieldOfView;
     public const float NearClip = 0.05f;
-    public const float DefaultLookSensitivity = 3f;
+    public const float DefaultLookSensitivity = LookSensitivityRange.DesktopDefault;
     /// <summary>The capsule's radius in the body's own units: 30 cm standing, so doors are easy to pass.</summary>
     public const float CapsuleRadius = 0.3f;
     public const float BodyMass = 70f;
@@ -60,6 +60,7 @@ public static class PlayerBodyBuilder
         var look = camera.AddComponent<CamMouseLook>();
         look.playerBody = body.Transform;
         look.mouseSensitivity = DefaultLookSensitivity;
+        look.sensitivityAndroid = LookSensitivityRange.For(rt.App.Platform).Default;
         var interact = camera.AddComponent<PlayerInteract>();
         interact.rayCastSize = ReachDistance;
         player.playerCamera = camera;

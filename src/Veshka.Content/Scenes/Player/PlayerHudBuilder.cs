@@ -16,14 +16,17 @@ public static class PlayerHudBuilder
     public const int DayPanelSortOrder = 20;
     /// <summary>The pause menu comes above every panel of the game (advertisements alone come above it).</summary>
     public const int PauseSortOrder = 30;
-    public const float SensitivityMin = 0.5f;
-    public const float SensitivityMax = 10f;
 
     static readonly Vector2 Center = UiKit.Center;
     static readonly Vector2 PanelButtonSize = new(360, 58);
     const float PanelButtonSpacing = 72f;
     static readonly Vector2 TouchButtonSize = new(150, 150);
     static readonly Vector2 SmallTouchButtonSize = new(130, 90);
+    static readonly Vector2 PauseButtonSize = new(90, 70);
+    static readonly Vector2 ObjectiveBox = new(620, 36);
+    static readonly Vector2 ObjectiveOffset = new(28 + 310, 34);
+    static readonly Vector2 HintsBox = new(280, 190);
+    static readonly Vector2 HintsOffset = new(28 + 140, 0);
 
     public sealed record Parts(
         SceneObject Canvas, UiText Message, UiButton InteractButton, SceneObject DropHint, UiButton DropButton,
@@ -44,6 +47,15 @@ public static class PlayerHudBuilder
         canvas.AddComponent<Crosshair>().crosshair = crosshair.Object;
 
         var message = UiKit.Text(rt, "msg", c, "", HudStyle.MessageSize, HudStyle.Prompt, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(1000, 44));
+
+        // Above the drop hint and the prompts, well below the message line.
+        var captions = UiKit.Text(rt, "captionText", c, "", HudStyle.HintSize, HudStyle.Prompt, new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(1000, 100), TextAlign.Bottom);
+        captions.Object.AddComponent<CaptionLine>().captionText = captions;
+
+        var objective = UiKit.Text(rt, "objectiveText", c, "", HudStyle.HintSize, HudStyle.Hint, Vector2.Zero, ObjectiveOffset, ObjectiveBox, TextAlign.Left);
+        canvas.AddComponent<ObjectiveLine>().objectiveText = objective;
+        var hints = UiKit.Text(rt, "hintsText", c, "", HudStyle.HintSize, HudStyle.Hint, new Vector2(0f, 0.5f), HintsOffset, HintsBox, TextAlign.Left);
+        canvas.AddComponent<ControlHints>().hintsText = hints;
 
         var interact = touch
             ? TouchButton(rt, "playerInteractButton", c, "USE", new Vector2(0.9f, 0.56f), TouchButtonSize)
@@ -91,6 +103,8 @@ public static class PlayerHudBuilder
 
         var crouch = TouchButton(rt, "crouchButton", panel.Transform, CrouchButtonLabels.Crouch, new Vector2(0.9f, 0.36f), SmallTouchButtonSize);
         crouch.Clicked += player.Crouch;
+        var pause = TouchButton(rt, "pauseButton", panel.Transform, "II", new Vector2(0.95f, 0.07f), PauseButtonSize);
+        pause.Object.AddComponent<PhonePauseButton>();
         // Left as the scene has it in the editor: hidden, like the desktop build.
         panel.SetActive(false);
         return (panel, joystick, crouch.Object);
@@ -102,19 +116,23 @@ public static class PlayerHudBuilder
         var panel = UiKit.FullPanel(rt, "pausePanel", pauseCanvas.Transform, HudStyle.Veil);
         panel.AddComponent<PointerPanel>();
         var t = panel.Transform;
-        UiKit.Text(rt, "pauseTitle", t, "PAUSED", MenuStyle.HeadingSize, MenuStyle.Blood, new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(800, 70));
-        var column = new Vector2(0.5f, 0.36f);
+        UiKit.Text(rt, "pauseTitle", t, "PAUSED", MenuStyle.HeadingSize, MenuStyle.Blood, new Vector2(0.5f, 0.16f), Vector2.Zero, new Vector2(800, 70));
+        var column = new Vector2(0.5f, 0.3f);
         // Resume does not clear the pause flag, so the next Escape resumes once more before it pauses.
-        UiKit.Button(rt, "Resume", t, "RESUME", column, Vector2.Zero, PanelButtonSize, controller.Resume);
+        UiKit.Button(rt, "Resume", t, "RESUME", column, Vector2.Zero, PanelButtonSize, controller.Resume).IsCancel = true;
         UiKit.Button(rt, "RestartGame", t, "RESTART", column, new Vector2(0, PanelButtonSpacing), PanelButtonSize, controller.RestartGame);
         UiKit.Button(rt, "MainMenu", t, "MAIN MENU", column, new Vector2(0, 2 * PanelButtonSpacing), PanelButtonSize, controller.MainMenu);
-        UiKit.Button(rt, "Exit", t, "QUIT", column, new Vector2(0, 3 * PanelButtonSpacing), PanelButtonSize, controller.Exit);
+        UiKit.Button(rt, "Exit", t, "QUIT", column, new Vector2(0, 4 * PanelButtonSpacing), PanelButtonSize, controller.Exit);
+        // The options open from the pause menu, over the game's panels like it.
+        var options = OptionsPanelBuilder.Build(rt, pauseCanvas.Transform, panel, closeWhenTimeRuns: true, HudStyle.Veil);
+        UiKit.Button(rt, "Options", t, "OPTIONS", column, new Vector2(0, 3 * PanelButtonSpacing), PanelButtonSize, options.Options);
 
         UiKit.Text(rt, "sensitivityLabel", t, "LOOK SENSITIVITY", MenuStyle.BodySize, MenuStyle.Bone, new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(500, 34));
         var slider = rt.CreateObject("sensitivitySlider", t).AddComponent<UiSlider>();
-        slider.MinValue = SensitivityMin;
-        slider.MaxValue = SensitivityMax;
-        slider.SetValueWithoutNotify(PlayerBodyBuilder.DefaultLookSensitivity);
+        var look = LookSensitivityRange.For(rt.App.Platform);
+        slider.MinValue = look.Min;
+        slider.MaxValue = look.Max;
+        slider.SetValueWithoutNotify(look.Default);
         slider.Place(new Vector2(0.5f, 0.86f), Vector2.Zero, new Vector2(420, 30), Center);
         panel.SetActive(false);
         return (panel, slider);

@@ -1,0 +1,29 @@
+using System.Globalization;
+
+namespace Veshka.Game;
+
+public enum AutoplayOutcome
+{
+    Escaped,
+    Caught,
+    Stuck,
+}
+
+/// <summary>How an autoplay run ended, and the one line that reports it.</summary>
+public sealed record AutoplayResult(AutoplayOutcome Outcome, EscapeRoute Route, int Preset, string Difficulty, int Days, double GameSeconds, int Steps, string? Reason)
+{
+    public const string Prefix = "autoplay: ";
+
+    /// <summary>Exit status of the run: 0 only for an escape.</summary>
+    public int ExitCode => Outcome == AutoplayOutcome.Escaped ? 0 : 1;
+
+    public string Line
+    {
+        get
+        {
+            var line = string.Create(CultureInfo.InvariantCulture,
+                $"{Prefix}result={Outcome.ToString().ToLowerInvariant()} escape={EscapeRoutes.NameOf(Route)} preset={Preset} difficulty={Difficulty} days={Days} game_s={GameSeconds:0.0} steps={Steps}");
+            return Reason is null ? line : line + " reason=" + Reason;
+        }
+    }
+}

@@ -1,0 +1,16 @@
+namespace Veshka.Game;
+
+/// <summary>What the bot does next: fetch a step's item, or use a step's station.</summary>
+public readonly record struct BotAction(BotActionKind Kind, ChainStep Step)
+{
+    /// <summary>The tag of the object the action goes to.</summary>
+    public string TargetTag => Kind == BotActionKind.Fetch ? Step.Item! : Step.Station;
+
+    public override string ToString() => Kind == BotActionKind.Fetch ? $"fetch {Step.Item}" : Step.ToString();
+}
+
+public enum BotActionKind
+{
+    Fetch,
+    Use,
+}

@@ -1,0 +1,48 @@
+using System.Text.Json.Serialization;
+
+namespace Veshka.Game;
+
+/// <summary>
+/// The player's options, kept in "options.json" beside the two settings files. The look sensitivity
+/// is not here: it stays in the look settings file, where the pause slider keeps it.
+/// </summary>
+public sealed record GameOptions
+{
+    public const string FileName = "options.json";
+
+    public const float MinFieldOfView = 50f;
+    public const float MaxFieldOfView = 100f;
+    public const float DefaultFieldOfView = 65f;
+
+    public float MasterVolume { get; init; } = 1f;
+    public float EffectsVolume { get; init; } = 1f;
+    public float AmbienceVolume { get; init; } = 1f;
+    /// <summary>Gamma of the drawn scene; 1 leaves it as it is.</summary>
+    public float Brightness { get; init; } = 1f;
+    public float FieldOfView { get; init; } = DefaultFieldOfView;
+    public bool InvertLook { get; init; }
+    /// <summary>Captions of the sounds that carry meaning. Unset until the player chooses: then on exactly when there is no sound device.</summary>
+    public bool? Captions { get; init; }
+    public bool ShowObjective { get; init; } = true;
+    public KeyBindings Keys { get; init; } = new();
+
+    /// <summary>The same options with every number brought into its range (a hand-edited file must not break the game).</summary>
+    public GameOptions Clamped() => this with
+    {
+        Keys = Keys ?? new KeyBindings(),
+        MasterVolume = Unit(MasterVolume),
+        EffectsVolume = Unit(EffectsVolume),
+        AmbienceVolume = Unit(AmbienceVolume),
+        Brightness = Range(Brightness, Veshka.Engine.RenderRegistry.MinBrightness, Veshka.Engine.RenderRegistry.MaxBrightness, 1f),
+        FieldOfView = Range(FieldOfView, MinFieldOfView, MaxFieldOfView, DefaultFieldOfView),
+    };
+
+    static float Unit(float v) => Range(v, 0f, 1f, 1f);
+
+    static float Range(float v, float min, float max, float fallback) => float.IsFinite(v) ? Math.Clamp(v, min, max) : fallback;
+}
+
+/// <summary>The only shape the options file is read into.</summary>
+[JsonSourceGenerationOptions(WriteIndented = true, AllowTrailingCommas = true, ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip)]
+[JsonSerializable(typeof(GameOptions))]
+internal sealed partial class GameOptionsJson : JsonSerializerContext;
