@@ -66,7 +66,8 @@ public static class DesktopHost
                 pacing.Apply(runtime.App, unlimited: stats is not null);
                 backend.DrawFrame(delta);
                 long end = Stopwatch.GetTimestamp();
-                stats?.Add(FrameStats.Ms(end - start), FrameStats.Ms(updated - start), FrameStats.Ms(end - updated), FrameStats.AllocatedBytes() - allocated);
+                stats?.Add(FrameStats.Ms(end - start), FrameStats.Ms(updated - start), FrameStats.Ms(end - updated), FrameStats.AllocatedBytes() - allocated,
+                    runtime.App.PlayHasBegun);
                 delta = (float)((end - previous) / (double)Stopwatch.Frequency);
                 previous = end;
             }

@@ -170,6 +170,7 @@ public sealed partial class GameController : Component
         playerWakeUp?.SetActive(false);
         player?.SetActive(true);
         canvas?.SetActive(true);
+        App.BeginPlay();
     }
 
     public void WakeUp() => StartRoutine(WaitForDayPanel());

@@ -59,6 +59,7 @@ public static class HouseScene
         var anchors = new HouseAnchors(plan, root);
 
         new BuildingBuilder(plan, palette, root.Transform).Build();
+        rt.Rendering.Cells = HouseCells.Build(plan);
 
         var doors = new DoorBuilder(plan, palette, root.Transform);
         doors.Build();

@@ -42,7 +42,16 @@ public sealed unsafe class DesktopBackend : IDisposable
 
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls => scene.DrawCalls;
+    /// <summary>Triangles drawn in the last frame.</summary>
+    public int Triangles => scene.Triangles;
+    /// <summary>Cells of the scene's map the camera saw in the last frame.</summary>
+    public int VisibleCells => scene.VisibleCells;
+    /// <summary>Draw only what the camera's cell sees (on by default); off, everything in view is drawn.</summary>
+    public bool CullByCells { get => scene.CullByCells; set => scene.CullByCells = value; }
+    /// <summary>Lay down the depth of the opaque draws before shading them (on by default).</summary>
+    public bool DepthPrePass { get => scene.DepthPrePass; set => scene.DepthPrePass = value; }
     internal int BatchCount => scene.Batches.Count;
+    internal SceneRenderer Scene => scene;
 
     /// <summary>The merged meshes with their patterns and placements (for the bare-loop benchmark).</summary>
     internal List<(Raylib_cs.Mesh mesh, TextureKind texture, System.Numerics.Matrix4x4 model)> MergedMeshes()

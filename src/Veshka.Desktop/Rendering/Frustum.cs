@@ -1,4 +1,5 @@
 using System.Numerics;
+using Veshka.Engine;
 
 namespace Veshka.Desktop.Rendering;
 
@@ -10,11 +11,14 @@ internal struct Frustum
     /// <summary>Planes from a row-vector view-projection matrix with depth 0..1.</summary>
     public static Frustum FromViewProjection(Matrix4x4 m)
     {
-        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
-        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
-        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
-        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
-        return new Frustum { p0 = c4 + c1, p1 = c4 - c1, p2 = c4 + c2, p3 = c4 - c2, p4 = c3, p5 = c4 - c3 };
+        Span<Vector4> p = stackalloc Vector4[ViewPlanes.Count];
+        ViewPlanes.FromViewProjection(m, p);
+        return new Frustum { p0 = p[0], p1 = p[1], p2 = p[2], p3 = p[3], p4 = p[4], p5 = p[5] };
+    }
+
+    public readonly void CopyTo(Span<Vector4> planes)
+    {
+        planes[0] = p0; planes[1] = p1; planes[2] = p2; planes[3] = p3; planes[4] = p4; planes[5] = p5;
     }
 
     public readonly bool Intersects(in Bounds b) =>

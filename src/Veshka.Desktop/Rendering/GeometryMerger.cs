@@ -1,27 +1,32 @@
 using System.Numerics;
 using Veshka.Engine;
-using RlMesh = Raylib_cs.Mesh;
 
 namespace Veshka.Desktop.Rendering;
 
 /// <summary>
 /// Merges renderers into few draws. Whatever keeps still — static renderers, and moving things while they
-/// rest — merges in world space per spatial cell (about a room). A thing that starts moving leaves its cell
-/// and, while it moves, its parts (a door's leaf and knob, a drawer's boards, a key's teeth) merge in their
-/// parent's space and are drawn at the parent's placement, one draw per look; a part moving against its
-/// parent is drawn alone. Each returns to the tier above once it has kept still for <see cref="SettleFrames"/>
-/// frames. Plain opaque materials of one pattern share a batch with their colours baked into the vertices;
-/// glowing and see-through ones keep their own, read every frame.
+/// rest — merges in world space per square of the world grid and, where the scene has cells, per cell,
+/// each triangle with the cells it faces (see <see cref="TriangleSorter"/>); the lamps of a square's draws
+/// are picked for the whole square (see <see cref="LightGroup"/>). A
+/// thing that starts moving leaves and, while it moves, its parts (a door's leaf and knob, a drawer's boards,
+/// a key's teeth) merge in their parent's space and are drawn at the parent's placement, one draw per look; a
+/// part moving against its parent is drawn alone. Each returns to the tier above once it has kept still for
+/// <see cref="SettleFrames"/> frames. Plain opaque materials of one pattern share a batch with their colours
+/// baked into the vertices; glowing and see-through ones keep their own, read every frame. What leaves a
+/// batch vanishes from it at once; what joins one is drawn on its own until the batch's rebuild, which runs
+/// within a small time budget per frame (a batch seen for the first time is built at once).
 /// </summary>
-internal sealed class GeometryMerger : IDisposable
+internal sealed partial class GeometryMerger : IDisposable
 {
-    /// <summary>Edge of a merging cell in world units: about one room.</summary>
+    /// <summary>Edge of a square of the world grid, for geometry merged without cells: about one room.</summary>
     public const float CellSize = 30f;
     /// <summary>Frames a thing must keep still before it merges a tier up again (two seconds at 60 fps).</summary>
     public const int SettleFrames = 120;
     private const float PoseTolerance = 1e-4f;
 
     private readonly Dictionary<MeshRenderer, Member> members = new();
+    // The same members in a list, walked every frame.
+    private readonly List<Member> memberList = new();
     private readonly Dictionary<BatchKey, MergedBatch> batches = new();
     private readonly List<MergedBatch> batchList = new();
     // Moved in the world lately: not merged into a cell. Moved against its parent lately: not merged at all.
@@ -29,19 +34,56 @@ internal sealed class GeometryMerger : IDisposable
     private readonly Dictionary<MeshRenderer, Wait> loose = new();
     private readonly List<(MeshRenderer, Wait)> refreshed = new();
     private readonly List<MeshRenderer> scratch = new();
-    private readonly MeshBuilder builder = new();
+    private readonly CellGroups groups = new();
+    private readonly TriangleSorter sorter = new();
+    private readonly List<(CellGroup group, int[]? triangles)> pieces = new();
+    private readonly Dictionary<LightKey, LightGroup> lightGroups = new();
+    private readonly List<MeshRenderer> alone = new();
+    private bool aloneStale = true;
     private int seenRegistryVersion = -1;
     private int stamp;
     private int frame;
 
     public IReadOnlyList<MergedBatch> Batches => batchList;
+    public CellGroups Groups => groups;
 
-    public bool IsMerged(MeshRenderer r) => members.ContainsKey(r);
+    /// <summary>
+    /// The renderers of the registry that the batches do not draw: moving, waiting to be merged, or never
+    /// merged. Worked out again only when something joins, leaves or is built in.
+    /// </summary>
+    public IReadOnlyList<MeshRenderer> Unmerged(RenderRegistry registry)
+    {
+        if (!aloneStale) return alone;
+        alone.Clear();
+        var renderers = registry.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+            if (!IsMerged(renderers[i])) alone.Add(renderers[i]);
+        aloneStale = false;
+        return alone;
+    }
+
+    /// <summary>Drawn by its batches alone: merged, and every share of it built.</summary>
+    public bool IsMerged(MeshRenderer r)
+    {
+        if (!members.TryGetValue(r, out var m)) return false;
+        foreach (var part in m.Parts)
+            if (!part.Built) return false;
+        return true;
+    }
+
+    /// <summary>The bounds a resting renderer's lamps are picked for, while it waits to be merged.</summary>
+    public bool LightBounds(MeshRenderer r, out Bounds bounds)
+    {
+        bounds = default;
+        if (!members.TryGetValue(r, out var m) || m.Light is null) return false;
+        bounds = m.Light.Bounds;
+        return true;
+    }
 
     /// <summary>Whether a material can share a batch with others of its pattern (its colour baked in).</summary>
     public static bool IsShareable(Material m) => !m.Transparent && m.Emission.R <= 0f && m.Emission.G <= 0f && m.Emission.B <= 0f;
 
-    /// <summary>Where a renderer merges now: false when it is drawn alone; anchor null for a world cell.</summary>
+    /// <summary>Where a renderer merges now: false when it is drawn alone; anchor null for the world.</summary>
     private bool Placement(MeshRenderer r, out Transform? anchor)
     {
         anchor = null;
@@ -54,16 +96,19 @@ internal sealed class GeometryMerger : IDisposable
     public void Sync(RenderRegistry registry)
     {
         frame++;
+        if (registry.Cells != groups.Map) ChangeMap(registry.Cells);
         if (registry.Version != seenRegistryVersion) SyncMembership(registry);
         Settle(moving);
         Settle(loose);
-        foreach (var (renderer, member) in members)
+        for (int i = 0; i < memberList.Count; i++)
         {
+            var member = memberList[i];
+            var renderer = member.Renderer;
             var material = renderer.Material;
-            var anchor = member.Batch.Key.Anchor;
-            if (material is null || renderer.Mesh != member.Mesh || member.MeshVersion != member.Mesh.Version || member.Material != material
-                || (anchor is not null && renderer.Transform.Parent != anchor) || member.Shared != IsShareable(material)
-                || member.Batch.Key.Texture != material.Texture || member.Batch.Key.Unlit != material.Unlit)
+            var mesh = renderer.Mesh;
+            if (material != member.Material || mesh != member.Mesh || member.MeshVersion != mesh.Version
+                || (member.MaterialVersion != material.Version && LookChanged(member, material))
+                || (member.Anchor is { } anchor && renderer.Transform.Parent != anchor))
             {
                 scratch.Add(renderer);
                 continue;
@@ -71,19 +116,12 @@ internal sealed class GeometryMerger : IDisposable
             if (member.TransformVersion != renderer.Transform.Version)
             {
                 member.TransformVersion = renderer.Transform.Version;
-                if (!Approximately(Relative(renderer, anchor), member.Relative))
+                if (!Approximately(Relative(renderer, member.Anchor), member.Relative))
                 {
-                    // Moved out of its cell, or against the parent it is merged with: one tier down until it settles.
-                    (anchor is null ? moving : loose)[renderer] = new Wait(frame, renderer.Transform.Version);
+                    // Moved out of its place, or against the parent it is merged with: one tier down until it settles.
+                    (member.Anchor is null ? moving : loose)[renderer] = new Wait(frame, renderer.Transform.Version);
                     scratch.Add(renderer);
-                    continue;
                 }
-            }
-            if (member.BakedColor != material.Color || member.TextureScale != material.TextureScale)
-            {
-                member.BakedColor = material.Color;
-                member.TextureScale = material.TextureScale;
-                member.Batch.Dirty = true;
             }
         }
         foreach (var r in scratch)
@@ -92,21 +130,39 @@ internal sealed class GeometryMerger : IDisposable
             TryJoin(r);
         }
         scratch.Clear();
-        foreach (var batch in batchList)
-            if (batch.Dirty) Rebuild(batch);
-        for (int i = batchList.Count - 1; i >= 0; i--)
-        {
-            var b = batchList[i];
-            if (b.Renderers.Count > 0) continue;
-            b.Release();
-            batches.Remove(b.Key);
-            batchList.RemoveAt(i);
-        }
+        RunRebuilds();
+    }
+
+    /// <summary>
+    /// Whether a changed material needs the renderer merged again: its batch's key changed, or a colour or
+    /// pattern scale baked into the vertices did (joining again draws it alone at once in its new look).
+    /// Glow and the colour of a material with a batch of its own are read every frame.
+    /// </summary>
+    private static bool LookChanged(Member member, Material material)
+    {
+        member.MaterialVersion = material.Version;
+        return member.Shared != IsShareable(material) || member.Texture != material.Texture || member.Unlit != material.Unlit
+            || (member.Shared && member.BakedColor != material.Color) || member.TextureScale != material.TextureScale;
+    }
+
+    /// <summary>Another scene's cells (or none): everything merges again by them.</summary>
+    private void ChangeMap(CellMap? map)
+    {
+        CancelRebuild();
+        foreach (var b in batchList) b.Release();
+        batchList.Clear();
+        batches.Clear();
+        members.Clear();
+        memberList.Clear();
+        lightGroups.Clear();
+        groups.Reset(map);
+        seenRegistryVersion = -1;
     }
 
     private void SyncMembership(RenderRegistry registry)
     {
         seenRegistryVersion = registry.Version;
+        aloneStale = true;
         stamp++;
         var renderers = registry.Renderers;
         for (int i = 0; i < renderers.Count; i++)
@@ -183,62 +239,87 @@ internal sealed class GeometryMerger : IDisposable
     private void Join(MeshRenderer r, Transform? anchor)
     {
         var material = r.Material!;
+        var mesh = r.Mesh!;
         var relative = Relative(r, anchor);
-        // World cells are fixed squares; a moving thing's cells are centred on its parent, so a small thing
-        // never splits across a cell edge.
-        var c = Bounds.Transform(r.Mesh!.BoundsMin, r.Mesh.BoundsMax, relative).Center / CellSize;
-        c = anchor is null
-            ? new Vector3(MathF.Floor(c.X), MathF.Floor(c.Y), MathF.Floor(c.Z))
-            : new Vector3(MathF.Round(c.X), MathF.Round(c.Y), MathF.Round(c.Z));
         bool shared = IsShareable(material);
-        var key = new BatchKey((int)c.X, (int)c.Y, (int)c.Z, material.Texture, material.Unlit, shared ? null : material, anchor);
-        if (!batches.TryGetValue(key, out var batch))
+        var member = new Member
         {
-            batch = new MergedBatch(key);
-            batches[key] = batch;
-            batchList.Add(batch);
-        }
-        batch.Renderers.Add(r);
-        batch.Dirty = true;
-        members[r] = new Member
-        {
-            Batch = batch, Stamp = stamp, TransformVersion = r.Transform.Version, MeshVersion = r.Mesh.Version,
-            Mesh = r.Mesh, Material = material, Shared = shared, BakedColor = material.Color, TextureScale = material.TextureScale,
-            Relative = relative,
+            Renderer = r, ListIndex = memberList.Count, MaterialVersion = material.Version, Anchor = anchor, Stamp = stamp, TransformVersion = r.Transform.Version, MeshVersion = mesh.Version, Mesh = mesh,
+            Material = material, Shared = shared, Texture = material.Texture, Unlit = material.Unlit, BakedColor = material.Color,
+            TextureScale = material.TextureScale, Relative = relative,
         };
+        members[r] = member;
+        memberList.Add(member);
+        aloneStale = true;
+        if (anchor is null && groups.Map is { } map) sorter.Sort(mesh, relative, map, groups, pieces);
+        else
+        {
+            pieces.Clear();
+            pieces.Add((CellGroups.ViewAlone, null));
+        }
+        member.Bounds = Bounds.Transform(mesh.BoundsMin, mesh.BoundsMax, relative);
+        // World squares are fixed; a moving thing's are centred on its parent, so a small thing never splits
+        // across an edge.
+        var centre = member.Bounds.Center / CellSize;
+        var c = anchor is not null ? Round(centre) : Floor(centre);
+        var own = shared ? null : material;
+        LightGroup? light = null;
+        if (anchor is null)
+        {
+            var lightKey = new LightKey((int)c.X, (int)c.Y, (int)c.Z, material.Texture, material.Unlit, own);
+            if (!lightGroups.TryGetValue(lightKey, out light)) lightGroups[lightKey] = light = new LightGroup();
+            light.Add(member.Bounds);
+            member.Light = light;
+        }
+        foreach (var (group, triangles) in pieces)
+        {
+            var key = new BatchKey(group.Id, (int)c.X, (int)c.Y, (int)c.Z, material.Texture, material.Unlit, own, anchor);
+            if (!batches.TryGetValue(key, out var batch))
+            {
+                batch = new MergedBatch(key, group, light);
+                batches[key] = batch;
+                batchList.Add(batch);
+            }
+            var part = new BatchPart(r, batch, triangles);
+            batch.Parts.Add(part);
+            batch.Pending++;
+            member.Parts.Add(part);
+            Enqueue(batch);
+        }
     }
+
+    private static Vector3 Floor(Vector3 c) => new(MathF.Floor(c.X), MathF.Floor(c.Y), MathF.Floor(c.Z));
+    private static Vector3 Round(Vector3 c) => new(MathF.Round(c.X), MathF.Round(c.Y), MathF.Round(c.Z));
 
     private void Leave(MeshRenderer r, Member m)
     {
-        m.Batch.Renderers.Remove(r);
-        m.Batch.Dirty = true;
-        members.Remove(r);
-    }
-
-    private void Rebuild(MergedBatch batch)
-    {
-        batch.Release();
-        var local = Bounds.Empty;
-        bool textured = batch.Key.Texture != TextureKind.None;
-        bool shared = batch.Key.Own is null;
-        foreach (var r in batch.Renderers)
+        foreach (var part in m.Parts)
         {
-            var place = members[r].Relative;
-            var material = r.Material!;
-            builder.Append(r.Mesh!, place, TextureSpace(r), material.TextureScale, textured, shared ? material.Color : Color.White);
-            local = local.Encapsulate(Bounds.Transform(r.Mesh!.BoundsMin, r.Mesh.BoundsMax, place));
+            var batch = part.Batch;
+            if (!part.Built) batch.Pending--;
+            batch.Fold(part);
+            part.Removed = true;
+            batch.Parts.Remove(part);
+            if (batch.FoldedVertices > 0) Enqueue(batch);
         }
-        batch.Meshes.AddRange(builder.Build());
-        batch.LocalBounds = local;
-        batch.Dirty = false;
+        m.Light?.Remove(m.Bounds);
+        members.Remove(r);
+        // Swap the last member into its slot in the list.
+        var last = memberList[^1];
+        memberList[m.ListIndex] = last;
+        last.ListIndex = m.ListIndex;
+        memberList.RemoveAt(memberList.Count - 1);
+        aloneStale = true;
     }
 
     public void Dispose()
     {
+        CancelRebuild();
         foreach (var b in batchList) b.Release();
         batchList.Clear();
         batches.Clear();
         members.Clear();
+        memberList.Clear();
         moving.Clear();
         loose.Clear();
     }
@@ -247,44 +328,24 @@ internal sealed class GeometryMerger : IDisposable
 
     private sealed class Member
     {
-        public required MergedBatch Batch;
+        public required MeshRenderer Renderer;
+        public int ListIndex;
+        public int MaterialVersion;
+        public Transform? Anchor;
         public int Stamp;
         public int TransformVersion;
         public int MeshVersion;
         public required Engine.Mesh Mesh;
         public required Material Material;
         public bool Shared;
+        public TextureKind Texture;
+        public bool Unlit;
         public Color BakedColor;
         public float TextureScale;
         public Matrix4x4 Relative;
-    }
-}
-
-/// <summary>A cell, a look and what the batch moves with: shared looks have no material of their own, static batches no anchor.</summary>
-internal readonly record struct BatchKey(int X, int Y, int Z, TextureKind Texture, bool Unlit, Material? Own, Transform? Anchor);
-
-/// <summary>Merged geometry of one look, uploaded as one or a few meshes, drawn at its anchor's placement.</summary>
-internal sealed class MergedBatch
-{
-    public MergedBatch(BatchKey key) => Key = key;
-
-    public BatchKey Key { get; }
-    public List<MeshRenderer> Renderers { get; } = new();
-    public List<RlMesh> Meshes { get; } = new();
-    /// <summary>Bounds in the anchor's space (the world for static batches).</summary>
-    public Bounds LocalBounds { get; set; } = Bounds.Empty;
-    public bool Dirty { get; set; }
-
-    public Matrix4x4 AnchorToWorld => Key.Anchor?.LocalToWorld ?? Matrix4x4.Identity;
-
-    public Bounds WorldBounds => Key.Anchor is null ? LocalBounds : Bounds.Transform(LocalBounds.Min, LocalBounds.Max, AnchorToWorld);
-
-    /// <summary>How the batch is drawn now: its own material's live values, or white over baked colours.</summary>
-    public Surface Surface => Key.Own is { } m ? Surface.Of(m) : new Surface(Key.Texture, Color.White, Color.Black, Key.Unlit, false);
-
-    public void Release()
-    {
-        foreach (var m in Meshes) Raylib_cs.Raylib.UnloadMesh(m);
-        Meshes.Clear();
+        /// <summary>Where it rests, in its anchor's space.</summary>
+        public Bounds Bounds;
+        public LightGroup? Light;
+        public List<BatchPart> Parts { get; } = new(1);
     }
 }

@@ -49,8 +49,13 @@ internal sealed class LightSet
         }
     }
 
-    /// <summary>Writes up to <paramref name="max"/> lights reaching the bounds (position, colour, 1/range²); returns how many.</summary>
-    public int Pick(in Bounds bounds, int max, Vector3[] positions, Vector3[] colors, float[] ranges)
+    /// <summary>
+    /// Picks up to <paramref name="max"/> lights reaching <paramref name="pickFor"/>, nearest first, and of those
+    /// writes the ones that also reach <paramref name="draw"/> (position, colour, 1/range²); returns how many.
+    /// A picked light that cannot reach the draw's own bounds adds nothing to any of its pixels, so leaving it
+    /// out changes no pixel and lets a shader with fewer lights draw it.
+    /// </summary>
+    public int Pick(in Bounds pickFor, in Bounds draw, int max, Vector3[] positions, Vector3[] colors, float[] ranges)
     {
         int n = 0;
         max = Math.Min(max, positions.Length);
@@ -58,7 +63,7 @@ internal sealed class LightSet
         for (int i = 0; i < poolCount; i++)
         {
             var l = pool[i];
-            float d = bounds.DistanceSquaredTo(l.Transform.Position);
+            float d = pickFor.DistanceSquaredTo(l.Transform.Position);
             if (d >= l.Range * l.Range) continue;
             // Insertion into the short list of nearest lights.
             int j = Math.Min(n, max - 1);
@@ -68,15 +73,41 @@ internal sealed class LightSet
             pickIndex[j] = i;
             if (n < max) n++;
         }
+        int kept = 0;
         for (int k = 0; k < n; k++)
         {
             var l = pool[pickIndex[k]];
-            positions[k] = RaylibSpace.Flip(l.Transform.Position);
-            colors[k] = RaylibSpace.Rgb(l.Color) * l.Intensity;
-            ranges[k] = 1f / (l.Range * l.Range);
+            if (draw.DistanceSquaredTo(l.Transform.Position) >= l.Range * l.Range) continue;
+            pickIndex[kept] = pickIndex[k];
+            positions[kept] = RaylibSpace.Flip(l.Transform.Position);
+            colors[kept] = RaylibSpace.Rgb(l.Color) * l.Intensity;
+            ranges[kept] = 1f / (l.Range * l.Range);
+            kept++;
         }
-        return n;
+        return kept;
     }
+
+    /// <summary>
+    /// Whether the spot light can reach anything in the bounds: false only when the box lies wholly beyond its
+    /// range or outside its cone, where it adds nothing.
+    /// </summary>
+    public bool SpotReaches(in Bounds bounds, float cosOuter)
+    {
+        if (Spot is not { } spot) return false;
+        var centre = bounds.Center;
+        float radius = (bounds.Max - bounds.Min).Length() * 0.5f;
+        var toCentre = centre - spot.Transform.Position;
+        float distance = toCentre.Length();
+        if (distance <= radius) return true;
+        if (distance - radius >= spot.Range) return false;
+        // The cone misses the box's sphere when the angle to its centre, less the sphere's angular size, is past the cone's edge.
+        float toAxis = MathF.Acos(Math.Clamp(Vector3.Dot(toCentre / distance, spot.Transform.Forward), -1f, 1f));
+        float spread = MathF.Asin(Math.Clamp(radius / distance, 0f, 1f));
+        return toAxis - spread < MathF.Acos(Math.Clamp(cosOuter, -1f, 1f)) + SpotMargin;
+    }
+
+    /// <summary>Angle (radians) the spot test leaves in hand, for rounding.</summary>
+    private const float SpotMargin = 0.01f;
 
     private static void Insert(Light[] items, float[] keys, ref int count, int capacity, Light light, float key)
     {

@@ -7,9 +7,13 @@ namespace Veshka.Desktop.Rendering;
 internal sealed unsafe class LitShader : IDisposable
 {
     private readonly int ambient, emission, unlit, lightPos, lightColor, lightRange;
-    private readonly int spotPos, spotDir, spotColor, spotCone, viewPos, fogColor, fogRange, gamma;
+    private readonly int spotPos, spotDir, spotColor, spotConeLocation, viewPos, fogColor, fogRange, gamma;
     private Vector3 lastEmission = new(-1f);
     private float lastUnlit = -1f;
+    private Vector3 spotValues;
+    private float lastSpotRange = -1f;
+    private readonly Engine.Light?[] sentLights = new Engine.Light?[LitShaderSource.MaxLights];
+    private int sentLightCount = -1;
 
     public LitShader(int lights)
     {
@@ -26,7 +30,7 @@ internal sealed unsafe class LitShader : IDisposable
         spotPos = Loc("spotPos");
         spotDir = Loc("spotDir");
         spotColor = Loc("spotColor");
-        spotCone = Loc("spotCone");
+        spotConeLocation = Loc("spotCone");
         viewPos = Loc("viewPos");
         fogColor = Loc("fogColor");
         fogRange = Loc("fogRange");
@@ -41,6 +45,9 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>True when the driver refused the lighting shader and surfaces are drawn unlit.</summary>
     public bool IsFallback { get; }
 
+    /// <summary>The frame whose values it holds (a renderer sets them the first time it uses it in a frame).</summary>
+    public int Frame { get; set; } = -1;
+
     public void SetFrame(Vector3 ambientLight, Vector3 eye, Vector3 fog, Vector2 fogStartEnd, float brightness)
     {
         Raylib.SetShaderValue(Shader, gamma, Math.Clamp(brightness, Veshka.Engine.RenderRegistry.MinBrightness, Veshka.Engine.RenderRegistry.MaxBrightness), ShaderUniformDataType.Float);
@@ -50,6 +57,7 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, fogRange, fogStartEnd, ShaderUniformDataType.Vec2);
         lastEmission = new Vector3(-1f);
         lastUnlit = -1f;
+        sentLightCount = -1;
     }
 
     public void SetSpot(Vector3 position, Vector3 direction, Vector3 color, float cosInner, float cosOuter, float range)
@@ -58,7 +66,27 @@ internal sealed unsafe class LitShader : IDisposable
         Set(spotDir, direction);
         Set(spotColor, color);
         // A range of zero tells the shader there is no spot light to work out.
-        Set(spotCone, new Vector3(cosInner, cosOuter, MathF.Max(range, 0f)));
+        spotValues = new Vector3(cosInner, cosOuter, MathF.Max(range, 0f));
+        Set(spotConeLocation, spotValues);
+        lastSpotRange = spotValues.Z;
+    }
+
+    /// <summary>Leaves the spot light out of a draw it cannot reach (the shader then skips it), or puts it back.</summary>
+    public void UseSpot(bool reaches)
+    {
+        float range = reaches ? spotValues.Z : 0f;
+        if (range == lastSpotRange) return;
+        Set(spotConeLocation, new Vector3(spotValues.X, spotValues.Y, range));
+        lastSpotRange = range;
+    }
+
+    /// <summary>Whether these lights are the ones last sent, so the software renderer need not be sent them again.</summary>
+    public bool HasLights(int count, LightSet lights)
+    {
+        if (count != sentLightCount) return false;
+        for (int k = 0; k < count; k++)
+            if (sentLights[k] != lights.PickedLight(k)) return false;
+        return true;
     }
 
     public void SetSurface(Vector3 emissionColor, bool isUnlit)
@@ -69,8 +97,10 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     /// <summary>Sends the first <paramref name="count"/> lights and blacks out the shader's remaining slots.</summary>
-    public void SetLights(int count, Vector3[] positions, Vector3[] colors, float[] inverseRanges2)
+    public void SetLights(int count, Vector3[] positions, Vector3[] colors, float[] inverseRanges2, LightSet picked)
     {
+        sentLightCount = count;
+        for (int k = 0; k < count; k++) sentLights[k] = picked.PickedLight(k);
         if (Lights == 0) return;
         for (int k = count; k < Lights; k++)
         {

@@ -4,7 +4,8 @@ namespace Veshka.Desktop.Rendering;
 /// The one lighting shader (GLSL 330): ambient, a fixed number of point lights per draw (up to
 /// <see cref="MaxLights"/>, set by the quality level), one spot light, emission and distance fog. Fog is
 /// worked out per vertex, and the light loop has a count known when compiling, so it is unrolled: on a
-/// software renderer that is far cheaper than a loop counted by a uniform. Unused lights are black.
+/// software renderer that is far cheaper than a loop counted by a uniform. Unused lights are black. The
+/// position is invariant, as in <see cref="DepthShader"/>, so a depth pre-pass finds exactly the same depths.
 /// </summary>
 internal static class LitShaderSource
 {
@@ -12,6 +13,7 @@ internal static class LitShaderSource
 
     public const string Vertex = """
         #version 330
+        invariant gl_Position;
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;

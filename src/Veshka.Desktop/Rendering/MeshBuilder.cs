@@ -19,8 +19,11 @@ internal sealed class MeshBuilder
     private readonly List<Raylib_cs.Color> colors = new();
     private readonly List<ushort> indices = new();
     private readonly List<RlMesh> finished = new();
+    private int[] remap = [];
 
     public int VertexCount => positions.Count;
+    /// <summary>Meshes finished (uploaded) so far: the next vertices go into the mesh at this index of <see cref="Build"/>'s list.</summary>
+    public int FinishedCount => finished.Count;
 
     /// <summary>
     /// Adds a mesh. <paramref name="place"/> carries its vertices into the stored space (the world for merged
@@ -30,38 +33,93 @@ internal sealed class MeshBuilder
         Append(mesh, place, uvSpace, textureScale, projectUvs, Engine.Color.White);
 
     /// <summary>As above, with every vertex colour multiplied by a tint (a material colour baked in).</summary>
-    public void Append(Engine.Mesh mesh, Matrix4x4 place, Matrix4x4 uvSpace, float textureScale, bool projectUvs, Engine.Color tint)
+    public void Append(Engine.Mesh mesh, Matrix4x4 place, Matrix4x4 uvSpace, float textureScale, bool projectUvs, Engine.Color tint) =>
+        Append(mesh, place, uvSpace, textureScale, projectUvs, tint, default, out _);
+
+    /// <summary>
+    /// As above, for only the listed triangles of the mesh when <paramref name="triangles"/> is not empty;
+    /// <paramref name="range"/> tells where the added vertices went.
+    /// </summary>
+    public void Append(Engine.Mesh mesh, Matrix4x4 place, Matrix4x4 uvSpace, float textureScale, bool projectUvs, Engine.Color tint,
+        ReadOnlySpan<int> triangles, out VertexRange range)
     {
-        if (mesh.Vertices.Length > MaxVerticesPerMesh) throw new ArgumentException($"Mesh '{mesh.Name}' has more than {MaxVerticesPerMesh} vertices.");
-        if (positions.Count + mesh.Vertices.Length > MaxVerticesPerMesh) Flush();
+        bool subset = !triangles.IsEmpty;
+        int needed = subset ? CountVertices(mesh, triangles) : mesh.Vertices.Length;
+        if (needed > MaxVerticesPerMesh) throw new ArgumentException($"Mesh '{mesh.Name}' has more than {MaxVerticesPerMesh} vertices.");
+        if (positions.Count + needed > MaxVerticesPerMesh) Flush();
+        range = new VertexRange(finished.Count, positions.Count, needed);
         Matrix4x4.Invert(place, out var inverse);
         var normalMatrix = Matrix4x4.Transpose(inverse);
         Matrix4x4.Invert(uvSpace, out var uvInverse);
         var uvNormalMatrix = Matrix4x4.Transpose(uvInverse);
         int baseIndex = positions.Count;
         var v = mesh.Vertices;
-        var n = mesh.Normals;
-        for (int i = 0; i < v.Length; i++)
-        {
-            positions.Add(RaylibSpace.Flip(Vector3.Transform(v[i], place)));
-            normals.Add(RaylibSpace.Flip(SafeNormalize(Vector3.TransformNormal(n[i], normalMatrix))));
-            uvs.Add(projectUvs
-                ? BoxProject(Vector3.Transform(v[i], uvSpace), Vector3.TransformNormal(n[i], uvNormalMatrix)) * textureScale
-                : mesh.Uvs[i]);
-            var vc = mesh.Colors is { } c && i < c.Length ? c[i] : Engine.Color.White;
-            colors.Add(RaylibSpace.ToRaylib(new Engine.Color(vc.R * tint.R, vc.G * tint.G, vc.B * tint.B, vc.A * tint.A)));
-        }
         // The game's triangles are clockwise seen from outside. Flipping z mirrors the world and the camera
         // together, so on screen they stay clockwise, and Raylib keeps counter-clockwise ones: swap two corners.
         // A mirroring placement already turned them round once.
         bool swap = place.GetDeterminant() >= 0;
         var idx = mesh.Indices;
-        for (int t = 0; t + 2 < idx.Length; t += 3)
+        if (!subset)
         {
-            indices.Add((ushort)(baseIndex + idx[t]));
-            indices.Add((ushort)(baseIndex + idx[swap ? t + 2 : t + 1]));
-            indices.Add((ushort)(baseIndex + idx[swap ? t + 1 : t + 2]));
+            for (int i = 0; i < v.Length; i++) AddVertex(mesh, i, place, normalMatrix, uvSpace, uvNormalMatrix, textureScale, projectUvs, tint);
+            for (int t = 0; t + 2 < idx.Length; t += 3) AddTriangle(baseIndex + idx[t], baseIndex + idx[t + 1], baseIndex + idx[t + 2], swap);
+            return;
         }
+        // Only some triangles: each vertex they use is added once, in first-use order.
+        var map = Remap(v.Length);
+        foreach (int t in triangles)
+            for (int k = 0; k < 3; k++)
+            {
+                int i = idx[t * 3 + k];
+                if (map[i] >= 0) continue;
+                map[i] = positions.Count;
+                AddVertex(mesh, i, place, normalMatrix, uvSpace, uvNormalMatrix, textureScale, projectUvs, tint);
+            }
+        foreach (int t in triangles) AddTriangle(map[idx[t * 3]], map[idx[t * 3 + 1]], map[idx[t * 3 + 2]], swap);
+    }
+
+    private void AddVertex(Engine.Mesh mesh, int i, Matrix4x4 place, Matrix4x4 normalMatrix, Matrix4x4 uvSpace, Matrix4x4 uvNormalMatrix,
+        float textureScale, bool projectUvs, Engine.Color tint)
+    {
+        var p = mesh.Vertices[i];
+        var n = mesh.Normals[i];
+        positions.Add(RaylibSpace.Flip(Vector3.Transform(p, place)));
+        normals.Add(RaylibSpace.Flip(SafeNormalize(Vector3.TransformNormal(n, normalMatrix))));
+        uvs.Add(projectUvs
+            ? BoxProject(Vector3.Transform(p, uvSpace), Vector3.TransformNormal(n, uvNormalMatrix)) * textureScale
+            : mesh.Uvs[i]);
+        var vc = mesh.Colors is { } c && i < c.Length ? c[i] : Engine.Color.White;
+        colors.Add(RaylibSpace.ToRaylib(new Engine.Color(vc.R * tint.R, vc.G * tint.G, vc.B * tint.B, vc.A * tint.A)));
+    }
+
+    private void AddTriangle(int a, int b, int c, bool swap)
+    {
+        indices.Add((ushort)a);
+        indices.Add((ushort)(swap ? c : b));
+        indices.Add((ushort)(swap ? b : c));
+    }
+
+    private int CountVertices(Engine.Mesh mesh, ReadOnlySpan<int> triangles)
+    {
+        var map = Remap(mesh.Vertices.Length);
+        int count = 0;
+        foreach (int t in triangles)
+            for (int k = 0; k < 3; k++)
+            {
+                int i = mesh.Indices[t * 3 + k];
+                if (map[i] >= 0) continue;
+                map[i] = 0;
+                count++;
+            }
+        return count;
+    }
+
+    /// <summary>A cleared vertex map (-1: not added yet) for a mesh of that many vertices.</summary>
+    private int[] Remap(int vertices)
+    {
+        if (remap.Length < vertices) remap = new int[Math.Max(vertices, remap.Length * 2)];
+        Array.Fill(remap, -1, 0, vertices);
+        return remap;
     }
 
     /// <summary>Uploads what was added and returns the meshes, clearing the builder.</summary>
@@ -114,3 +172,6 @@ internal sealed class MeshBuilder
     private static void Copy<T>(List<T> from, Span<T> to) where T : struct =>
         System.Runtime.InteropServices.CollectionsMarshal.AsSpan(from).CopyTo(to);
 }
+
+/// <summary>Where appended vertices went: the mesh's place in the built list, the first vertex, how many.</summary>
+internal readonly record struct VertexRange(int Mesh, int First, int Count);

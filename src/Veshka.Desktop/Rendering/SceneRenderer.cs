@@ -1,15 +1,15 @@
 using System.Numerics;
 using Raylib_cs;
 using Veshka.Engine;
-using RlMaterial = Raylib_cs.Material;
 using RlMesh = Raylib_cs.Mesh;
 
 namespace Veshka.Desktop.Rendering;
 
 /// <summary>
 /// Draws the scene through the active camera: merged static geometry and moving renderers with the lighting
-/// shader, front to back so hidden pixels are rejected early, then transparent surfaces back to front, then
-/// world texts. Everything outside the view is skipped.
+/// shader, front to back, then transparent surfaces back to front, then world texts. Only what the camera's
+/// cell can see is drawn (everything in view where the scene has no cells); a depth pre-pass of the opaque
+/// draws first lays down the nearest depth, so the lit pass shades each pixel about once whatever the order.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -21,7 +21,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader?[] shaders = new LitShader?[LitShaderSource.MaxLights + 1];
     private LitShader shader;
     private readonly TextureLibrary textures = new();
-    private readonly RlMaterial[] materials;
     private readonly GeometryMerger batcher = new();
     private readonly DynamicMeshCache dynamicMeshes = new();
     private readonly LightSet lights = new();
@@ -31,41 +30,72 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Vector3[] lightPositions = new Vector3[LitShaderSource.MaxLights];
     private readonly Vector3[] lightColors = new Vector3[LitShaderSource.MaxLights];
     private readonly float[] lightRanges = new float[LitShaderSource.MaxLights];
-    private readonly Light?[] lastPick = new Light?[LitShaderSource.MaxLights];
-    private int lastPickCount = -1;
+    private readonly DepthShader depth = new();
+    private readonly DrawSubmitter submit = new();
+    private readonly CellVisibility visibility = new();
+    private readonly Vector4[] viewPlanes = new Vector4[ViewPlanes.Count];
+    private readonly List<VisibilityCell> touched = new();
+    private CellMap? map;
+    private Frustum viewFrustum;
+    private readonly Func<Bounds, bool> seenText;
+    private int frameNumber;
+    private Vector3 frameAmbient, frameEye, frameFog;
+    private Vector2 frameFogRange;
+    private float frameBrightness;
+    private float spotCosOuter;
 
     public SceneRenderer(UI.FontLibrary fonts)
     {
         texts = new WorldTextRenderer(fonts);
+        seenText = b => Seen(b, viewFrustum);
         shader = ShaderFor(QualityProfile.For(1).LightsPerDraw);
-        var kinds = Enum.GetValues<TextureKind>();
-        materials = new RlMaterial[kinds.Length];
-        foreach (var kind in kinds)
-        {
-            var m = Raylib.LoadMaterialDefault();
-            m.Shader = shader.Shader;
-            Raylib.SetMaterialTexture(ref m, MaterialMapIndex.Albedo, textures.Get(kind));
-            materials[(int)kind] = m;
-        }
+        CompileUpTo(shader.Lights);
     }
 
     /// <summary>The lighting shader for a number of lights per draw, compiled the first time it is needed.</summary>
     private LitShader ShaderFor(int lights) => shaders[lights] ??= new LitShader(lights);
 
-    /// <summary>Uses the shader of the quality level's light count for every surface.</summary>
-    private void UseShaderFor(QualityProfile quality)
+    /// <summary>Compiles every shader a draw may need at this lamp count, so none is compiled in the middle of play.</summary>
+    private void CompileUpTo(int lights)
     {
-        var wanted = ShaderFor(Math.Clamp(quality.LightsPerDraw, 0, LitShaderSource.MaxLights));
-        if (wanted == shader && materials[0].Shader.Id == wanted.Shader.Id) return;
-        shader = wanted;
-        for (int i = 0; i < materials.Length; i++) materials[i].Shader = shader.Shader;
+        for (int k = 0; k <= Math.Min(lights, LitShaderSource.MaxLights); k++) ShaderFor(k);
+    }
+
+    /// <summary>
+    /// The shader for a draw lit by this many lamps, holding this frame's values. A draw gets the shader made
+    /// for exactly its lamp count: lamps that reach none of its pixels are not worked out at all.
+    /// </summary>
+    private LitShader Use(int lamps)
+    {
+        var s = ShaderFor(Math.Clamp(lamps, 0, LitShaderSource.MaxLights));
+        if (s.Frame == frameNumber) return s;
+        s.Frame = frameNumber;
+        s.SetFrame(frameAmbient, frameEye, frameFog, frameFogRange, frameBrightness);
+        SetSpot(s);
+        return s;
     }
 
     /// <summary>True when the graphics driver could not compile the lighting shader (everything is drawn unlit).</summary>
     public bool LightingUnavailable => shader.IsFallback;
 
-    /// <summary>Draw calls of the last frame (for the debug overlay and benchmarks).</summary>
+    /// <summary>Draw calls of the last frame's lit pass (for the debug overlay and benchmarks).</summary>
     public int DrawCalls { get; private set; }
+    /// <summary>Triangles sent in the last frame's lit pass.</summary>
+    public int Triangles { get; private set; }
+    /// <summary>Cells the camera saw in the last frame (every cell when it saw everything in view).</summary>
+    public int VisibleCells => visibility.VisibleCellCount;
+    /// <summary>Draw only what the camera's cell sees through openings; off, everything in view is drawn.</summary>
+    public bool CullByCells { get; set; } = true;
+    /// <summary>Lay down the depth of the opaque draws first, then shade only the nearest surface.</summary>
+    public bool DepthPrePass { get; set; } = true;
+    /// <summary>The opaque and transparent draws of the last frame, in order (for the bare-loop benchmark).</summary>
+    internal IReadOnlyList<DrawItem> LastOpaque => opaque;
+    internal IReadOnlyList<DrawItem> LastTransparent => transparent;
+    internal GeometryMerger Merger => batcher;
+    /// <summary>Stopwatch ticks the last frame spent keeping the merged batches up to date (rebuilds included).</summary>
+    internal long LastMergeTicks { get; private set; }
+    /// <summary>Counts the samples of the lit pass, when set (benchmarks).</summary>
+    internal Diagnostics.SampleCounter? ShadedSamples { get; set; }
     public Camera3D LastCamera { get; private set; }
     public bool HasCamera { get; private set; }
     public IReadOnlyList<MergedBatch> Batches => batcher.Batches;
@@ -73,10 +103,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draws the 3D view into the current target of the given size; returns false when no camera is active.</summary>
     public bool Draw(RenderRegistry registry, int width, int height, QualityProfile quality, Action? drawInWorld = null)
     {
+        long syncStart = System.Diagnostics.Stopwatch.GetTimestamp();
         batcher.Sync(registry);
+        LastMergeTicks = System.Diagnostics.Stopwatch.GetTimestamp() - syncStart;
         var camera = registry.ActiveCamera;
         HasCamera = camera is not null;
         DrawCalls = 0;
+        Triangles = 0;
         if (camera is null)
         {
             Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -99,45 +132,51 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginMode3D(rlCamera);
 
         var settings = registry.Settings;
-        UseShaderFor(quality);
-        shader.SetFrame(RaylibSpace.Rgb(settings.Ambient), RaylibSpace.Flip(eye), RaylibSpace.Rgb(settings.FogColor), new Vector2(settings.FogStart, settings.FogEnd), registry.Brightness);
+        frameNumber++;
+        frameAmbient = RaylibSpace.Rgb(settings.Ambient);
+        frameEye = RaylibSpace.Flip(eye);
+        frameFog = RaylibSpace.Rgb(settings.FogColor);
+        frameFogRange = new Vector2(settings.FogStart, settings.FogEnd);
+        frameBrightness = registry.Brightness;
         lights.Gather(registry, eye, quality.LightPool);
-        lastPickCount = -1;
-        SetSpot();
+        if (shaders[Math.Clamp(quality.LightsPerDraw, 0, LitShaderSource.MaxLights)] is null) CompileUpTo(quality.LightsPerDraw);
+        shader = Use(Math.Clamp(quality.LightsPerDraw, 0, LitShaderSource.MaxLights));
 
+        map = CullByCells ? registry.Cells : null;
+        frustum.CopyTo(viewPlanes);
+        visibility.Update(map, eye, viewPlanes);
+        viewFrustum = frustum;
         Collect(registry, eye, frustum, FogHidesBeyond(settings, camera.Background));
-        opaque.Sort(NearFirst);
+        bool prePass = DepthPrePass && depth.Available && !shader.IsFallback && opaque.Count > 0;
+        // After a pre-pass the order of the lit draws decides nothing hidden: they go by their lamps, so a set
+        // of lamps is sent once; without one, front to back lets hidden pixels be rejected early.
+        opaque.Sort(prePass ? ByLamps : NearFirst);
         transparent.Sort(FarFirst);
+        if (prePass) DrawDepth();
+        ShadedSamples?.Begin();
+        submit.Begin();
         foreach (var item in opaque) Submit(item, quality);
-        if (transparent.Count > 0)
-        {
-            Rlgl.DisableDepthMask();
-            foreach (var item in transparent) Submit(item, quality);
-            Rlgl.EnableDepthMask();
-        }
-        texts.Draw(registry.Texts, frustum);
+        if (prePass || transparent.Count > 0) Rlgl.DisableDepthMask();
+        foreach (var item in transparent) Submit(item, quality);
+        submit.End();
+        Rlgl.EnableDepthMask();
+        ShadedSamples?.End();
+        texts.Draw(registry.Texts, seenText);
         drawInWorld?.Invoke();
         Raylib.EndMode3D();
         return true;
     }
 
-    private bool SamePick(int count)
-    {
-        if (count != lastPickCount) return false;
-        for (int k = 0; k < count; k++)
-            if (lastPick[k] != lights.PickedLight(k)) return false;
-        return true;
-    }
-
-    private void SetSpot()
+    private void SetSpot(LitShader s)
     {
         if (lights.Spot is { } spot)
         {
             float half = Math.Clamp(spot.SpotAngle, 1f, 179f) * 0.5f * MathF.PI / 180f;
-            shader.SetSpot(RaylibSpace.Flip(spot.Transform.Position), RaylibSpace.Flip(spot.Transform.Forward),
-                RaylibSpace.Rgb(spot.Color) * spot.Intensity, MathF.Cos(half * SpotInnerShare), MathF.Cos(half), spot.Range);
+            spotCosOuter = MathF.Cos(half);
+            s.SetSpot(RaylibSpace.Flip(spot.Transform.Position), RaylibSpace.Flip(spot.Transform.Forward),
+                RaylibSpace.Rgb(spot.Color) * spot.Intensity, MathF.Cos(half * SpotInnerShare), spotCosOuter, spot.Range);
         }
-        else shader.SetSpot(Vector3.Zero, Vector3.UnitY, Vector3.Zero, 1f, 0.99f, 0f);
+        else s.SetSpot(Vector3.Zero, Vector3.UnitY, Vector3.Zero, 1f, 0.99f, 0f);
     }
 
     /// <summary>
@@ -152,6 +191,43 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return sameAsSky && settings.FogEnd > 0f ? settings.FogEnd * settings.FogEnd : float.MaxValue;
     }
 
+    /// <summary>
+    /// The depth of every opaque draw with the trivial shader and no colour; the lit pass then passes only where
+    /// its depth equals it (the default test is less-or-equal), without writing depth again.
+    /// </summary>
+    private void DrawDepth()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        submit.Begin();
+        submit.Use(depth.Shader);
+        foreach (var item in opaque) submit.Draw(item.Mesh, default, item.Model, item.World);
+        submit.End();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.DisableDepthMask();
+    }
+
+    /// <summary>Whether a thing in these cells is seen: through the openings from the camera's cell, or by the view alone.</summary>
+    private bool Seen(CellGroup group, in Bounds bounds, in Frustum frustum)
+    {
+        if (map is null || group.ViewAlone || visibility.SeesEverything || group.Cells[^1] >= map.Cells.Count) return frustum.Intersects(bounds);
+        var cells = map.Cells;
+        foreach (int c in group.Cells)
+            if (visibility.IsVisible(cells[c], bounds.Min, bounds.Max)) return true;
+        return false;
+    }
+
+    /// <summary>Whether a thing that moves is seen: drawn when a cell it reaches into is.</summary>
+    private bool Seen(in Bounds bounds, in Frustum frustum)
+    {
+        if (map is null || visibility.SeesEverything) return frustum.Intersects(bounds);
+        map.Touching(bounds.Min, bounds.Max, touched);
+        if (touched.Count == 0) return frustum.Intersects(bounds);
+        foreach (var cell in touched)
+            if (visibility.IsVisible(cell, bounds.Min, bounds.Max)) return true;
+        return false;
+    }
+
     private void Collect(RenderRegistry registry, Vector3 eye, in Frustum frustum, float fogLimit)
     {
         opaque.Clear();
@@ -160,28 +236,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int b = 0; b < batches.Count; b++)
         {
             var batch = batches[b];
+            if (batch.Meshes.Count == 0) continue;
             var bounds = batch.WorldBounds;
-            if (!frustum.Intersects(bounds)) continue;
+            bool seen = batch.Key.Anchor is null ? Seen(batch.Group, bounds, frustum) : Seen(bounds, frustum);
+            if (!seen) continue;
             var surface = batch.Surface;
             float distance = bounds.DistanceSquaredTo(eye);
             if (distance > fogLimit && !surface.Unlit) continue;
-            var model = batch.Key.Anchor is null ? Matrix4x4.Identity : RaylibSpace.ModelMatrix(batch.AnchorToWorld);
-            foreach (var mesh in batch.Meshes)
-                Add(new DrawItem(mesh, model, bounds, surface, distance));
+            bool world = batch.Key.Anchor is null;
+            var model = world ? Matrix4x4.Identity : RaylibSpace.ModelMatrix(batch.AnchorToWorld);
+            var lightBounds = batch.Light?.Bounds ?? bounds;
+            for (int m = 0; m < batch.Meshes.Count; m++)
+                if (batch.HasLiveVertices(m)) Add(new DrawItem(batch.Meshes[m], model, bounds, lightBounds, surface, distance) { World = world });
         }
-        var renderers = registry.Renderers;
+        var renderers = batcher.Unmerged(registry);
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r.Mesh is not { } mesh || r.Material is not { } material || !r.IsActiveAndEnabled || batcher.IsMerged(r)) continue;
+            if (r.Mesh is not { } mesh || r.Material is not { } material || !r.IsActiveAndEnabled) continue;
             if (mesh.Vertices.Length == 0) continue;
             var world = r.Transform.LocalToWorld;
             var bounds = Bounds.Transform(mesh.BoundsMin, mesh.BoundsMax, world);
-            if (!frustum.Intersects(bounds)) continue;
+            if (!Seen(bounds, frustum)) continue;
             float distance = bounds.DistanceSquaredTo(eye);
             if (distance > fogLimit && !material.Unlit) continue;
             var rl = dynamicMeshes.Get(mesh, material, r.Transform.LossyScale);
-            Add(new DrawItem(rl, RaylibSpace.ModelMatrix(world), bounds, Surface.Of(material), distance));
+            // Waiting to be merged it is lit as it will be once merged.
+            var lightBounds = batcher.LightBounds(r, out var resting) ? resting : bounds;
+            Add(new DrawItem(rl, RaylibSpace.ModelMatrix(world), bounds, lightBounds, Surface.Of(material), distance));
         }
     }
 
@@ -190,35 +272,46 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void Submit(in DrawItem item, QualityProfile quality)
     {
         var surface = item.Surface;
-        ref var rl = ref materials[(int)surface.Texture < materials.Length ? (int)surface.Texture : 0];
-        rl.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.ToRaylib(surface.Color);
-        shader.SetSurface(RaylibSpace.Rgb(surface.Emission), surface.Unlit);
-        int count = surface.Unlit ? 0 : lights.Pick(item.Bounds, shader.Lights, lightPositions, lightColors, lightRanges);
+        int count = surface.Unlit ? 0 : lights.Pick(item.LightBounds, item.Bounds, quality.LightsPerDraw, lightPositions, lightColors, lightRanges);
+        var s = Use(count);
+        s.SetSurface(RaylibSpace.Rgb(surface.Emission), surface.Unlit);
+        s.UseSpot(!surface.Unlit && lights.SpotReaches(item.Bounds, spotCosOuter));
         // Neighbouring draws (one cell's materials) usually share their lamps; the software renderer pays
         // for every uniform change, so an unchanged set is not sent again.
-        if (!SamePick(count))
-        {
-            shader.SetLights(count, lightPositions, lightColors, lightRanges);
-            lastPickCount = count;
-            for (int k = 0; k < count; k++) lastPick[k] = lights.PickedLight(k);
-        }
-        Raylib.DrawMesh(item.Mesh, rl, item.Model);
+        if (!s.HasLights(count, lights)) s.SetLights(count, lightPositions, lightColors, lightRanges, lights);
+        submit.Use(s.Shader);
+        submit.Texture(textures.Get(surface.Texture).Id);
+        submit.Draw(item.Mesh, RaylibSpace.ToRaylib(surface.Color), item.Model, item.World);
         DrawCalls++;
+        Triangles += item.Mesh.TriangleCount;
     }
 
     public void Dispose()
     {
         batcher.Dispose();
         dynamicMeshes.Dispose();
-        // The shader and textures are shared by the materials and freed once, here.
-        foreach (var m in materials) Raylib.MemFree(m.Maps);
+        depth.Dispose();
         textures.Dispose();
         foreach (var s in shaders) s?.Dispose();
     }
 
-    private readonly record struct DrawItem(RlMesh Mesh, Matrix4x4 Model, Bounds Bounds, Surface Surface, float Distance);
+    /// <summary>One draw: its own bounds, what its lamps are picked for, its look, and its distance for ordering.</summary>
+    internal readonly record struct DrawItem(RlMesh Mesh, Matrix4x4 Model, Bounds Bounds, Bounds LightBounds, Surface Surface, float Distance)
+    {
+        /// <summary>Placed by the identity: merged in world space.</summary>
+        public bool World { get; init; }
+    }
 
     // Sorting through a comparer object makes a delegate on every sort; these are made once.
     private static readonly Comparison<DrawItem> NearFirst = (a, b) => a.Distance.CompareTo(b.Distance);
     private static readonly Comparison<DrawItem> FarFirst = (a, b) => b.Distance.CompareTo(a.Distance);
+    private static readonly Comparison<DrawItem> ByLamps = (a, b) =>
+    {
+        int c = a.LightBounds.Min.X.CompareTo(b.LightBounds.Min.X);
+        if (c == 0) c = a.LightBounds.Min.Y.CompareTo(b.LightBounds.Min.Y);
+        if (c == 0) c = a.LightBounds.Min.Z.CompareTo(b.LightBounds.Min.Z);
+        if (c == 0) c = a.LightBounds.Max.X.CompareTo(b.LightBounds.Max.X);
+        if (c == 0) c = a.Surface.Texture.CompareTo(b.Surface.Texture);
+        return c != 0 ? c : a.Distance.CompareTo(b.Distance);
+    };
 }

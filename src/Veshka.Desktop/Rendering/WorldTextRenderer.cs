@@ -25,7 +25,8 @@ internal sealed class WorldTextRenderer
         advance = fonts.Advance;
     }
 
-    public void Draw(IReadOnlyList<TextMesh> texts, in Frustum frustum)
+    /// <summary>Draws the texts whose surroundings <paramref name="seen"/> says the camera sees.</summary>
+    public void Draw(IReadOnlyList<TextMesh> texts, Func<Bounds, bool> seen)
     {
         for (int n = 0; n < texts.Count; n++)
         {
@@ -38,7 +39,7 @@ internal sealed class WorldTextRenderer
             float reach = MathF.Max(blockHeight, 1f) * t.Transform.LossyScale.Length();
             var center = t.Transform.Position;
             var area = new Bounds(center - new Vector3(reach * 4), center + new Vector3(reach * 4));
-            if (!frustum.Intersects(area)) continue;
+            if (!seen(area)) continue;
             var color = RaylibSpace.ToRaylib(t.Color);
             Rlgl.SetTexture(fonts.Font.Texture.Id);
             Rlgl.Begin(DrawMode.Quads);

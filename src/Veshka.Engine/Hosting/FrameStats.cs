@@ -11,13 +11,26 @@ public sealed class FrameStats
     private readonly List<double> renderMs = new(1 << 16);
     private readonly List<long> allocBytes = new(1 << 16);
 
-    /// <summary>Frames ignored at the start, while caches warm up.</summary>
+    /// <summary>Frames ignored at the start, while caches warm up, in a run whose play never begins.</summary>
     public int WarmupFrames { get; init; } = 60;
     private int seen;
+    private bool playing;
 
-    public void Add(double frame, double update, double render, long allocated)
+    /// <summary>
+    /// Counts a frame. Once play has begun (<see cref="AppServices.PlayHasBegun"/>) the frames before it are
+    /// dropped and every frame from the first of play on is counted; until then, those after the warm-up.
+    /// </summary>
+    public void Add(double frame, double update, double render, long allocated, bool playHasBegun = false)
     {
-        if (seen++ < WarmupFrames) return;
+        if (playHasBegun && !playing)
+        {
+            playing = true;
+            frameMs.Clear();
+            updateMs.Clear();
+            renderMs.Clear();
+            allocBytes.Clear();
+        }
+        if (!playing && seen++ < WarmupFrames) return;
         frameMs.Add(frame);
         updateMs.Add(update);
         renderMs.Add(render);

@@ -137,6 +137,7 @@ public sealed class GameRuntime : IDisposable
         Physics.Clear();
         Ui.Clear();
         Rendering.Settings = new RenderSettings();
+        Rendering.Cells = null;
         SceneUnloaded?.Invoke();
     }
 

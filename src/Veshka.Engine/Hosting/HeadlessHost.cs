@@ -21,7 +21,7 @@ public static class HeadlessHost
             long alloc = FrameStats.AllocatedBytes();
             runtime.Frame(FrameTime);
             long end = Stopwatch.GetTimestamp();
-            stats?.Add(FrameStats.Ms(end - start), FrameStats.Ms(end - start), 0, FrameStats.AllocatedBytes() - alloc);
+            stats?.Add(FrameStats.Ms(end - start), FrameStats.Ms(end - start), 0, FrameStats.AllocatedBytes() - alloc, runtime.App.PlayHasBegun);
         }
         if (stats is not null) output.WriteLine(stats.Report());
         return runtime.ExitCode ?? 0;

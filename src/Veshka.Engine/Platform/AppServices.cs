@@ -57,6 +57,12 @@ public sealed class AppServices
 
     public void Quit() => QuitRequested = true;
 
+    /// <summary>True once the game has handed the player control (after its opening views): timed runs count from here.</summary>
+    public bool PlayHasBegun { get; private set; }
+
+    /// <summary>The game says the player has control; later calls (each new day) change nothing.</summary>
+    public void BeginPlay() => PlayHasBegun = true;
+
     /// <summary>Keys that act on the emulated device rather than the game (on the Android platform only).</summary>
     internal void ApplyDeviceKeys(InputState input)
     {

@@ -10,6 +10,8 @@ public sealed class RenderRegistry
     private long stamp;
 
     public RenderSettings Settings { get; internal set; } = new();
+    /// <summary>The scene's cells and openings, when it gives them: only what the camera's cell can see is drawn. Cleared when a scene unloads.</summary>
+    public CellMap? Cells { get; set; }
 
     public const float MinBrightness = 0.5f;
     public const float MaxBrightness = 2f;

@@ -108,16 +108,65 @@ public sealed class BackendLogicTests
         var pos = new Vector3[4];
         var col = new Vector3[4];
         var range = new float[4];
-        int n = set.Pick(new Bounds(new Vector3(1, -1, -1), new Vector3(2, 1, 1)), 2, pos, col, range);
+        var box = new Bounds(new Vector3(1, -1, -1), new Vector3(2, 1, 1));
+        int n = set.Pick(box, box, 2, pos, col, range);
         Assert.Equal(2, n);
         // Lamp at 0 (1 away) and lamp at 5 (3 away); the one at 3 is too short to reach, 12 and 40 are too far.
         Assert.Equal(new[] { 0f, 5f }, pos.Take(n).Select(p => p.X).ToArray());
         t.Runtime.Find("Lamp0")!.SetActive(false);
         set.Gather(t.Runtime.Rendering, Vector3.Zero, 16);
-        n = set.Pick(new Bounds(new Vector3(1, -1, -1), new Vector3(2, 1, 1)), 4, pos, col, range);
+        n = set.Pick(box, box, 4, pos, col, range);
         // The lamp at 12 stops exactly at the box's edge, which its range does not include.
         Assert.Equal(new[] { 5f }, pos.Take(n).Select(p => p.X).ToArray());
-        Assert.Equal(0, set.Pick(new Bounds(new Vector3(1, -1, -1), new Vector3(2, 1, 1)), 0, pos, col, range));
+        Assert.Equal(0, set.Pick(box, box, 0, pos, col, range));
+    }
+
+    [Fact]
+    public void Lamps_are_picked_for_the_whole_square_and_a_draw_keeps_those_of_them_that_reach_it()
+    {
+        using var t = new TestRuntime();
+        t.Load(rt =>
+        {
+            foreach (var x in new[] { 0f, 5f, 12f })
+            {
+                var o = rt.CreateObject("Lamp" + x);
+                o.Transform.Position = new Vector3(x, 0, 0);
+                o.AddComponent<Light>().Range = 10f;
+            }
+        });
+        var set = new LightSet();
+        set.Gather(t.Runtime.Rendering, Vector3.Zero, 16);
+        var (pos, col, range) = (new Vector3[4], new Vector3[4], new float[4]);
+        var square = new Bounds(new Vector3(0, -1, -1), new Vector3(20, 1, 1));
+        // All three are inside the square; the two nearest the camera win it. Of those only the lamp at 5
+        // reaches the draw at 13..14, and the lamp at 12, though nearest the draw, was not picked for the square.
+        int n = set.Pick(square, new Bounds(new Vector3(13, -1, -1), new Vector3(14, 1, 1)), 2, pos, col, range);
+        Assert.Equal(new[] { 5f }, pos.Take(n).Select(p => p.X).ToArray());
+        Assert.Equal("Lamp5", set.PickedLight(0).Name);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 20, true)]     // straight ahead
+    [InlineData(0, 0, -10, false)]   // behind
+    [InlineData(0, 0, 70, false)]    // past its range
+    [InlineData(30, 0, 5, false)]    // off to the side
+    [InlineData(12, 0, 20, true)]    // across the cone's edge
+    public void The_torch_is_left_out_only_of_draws_it_cannot_reach(float x, float y, float z, bool reaches)
+    {
+        using var t = new TestRuntime();
+        t.Load(rt =>
+        {
+            var torch = rt.CreateObject("Torch");
+            torch.Tag = LightSet.PlayerLightTag;
+            var spot = torch.AddComponent<Light>();
+            spot.Type = LightType.Spot;
+            spot.Range = 60f;
+            spot.SpotAngle = 60f;
+        });
+        var set = new LightSet();
+        set.Gather(t.Runtime.Rendering, Vector3.Zero, 16);
+        var at = new Vector3(x, y, z);
+        Assert.Equal(reaches, set.SpotReaches(new Bounds(at - Vector3.One, at + Vector3.One), MathF.Cos(30f * MathF.PI / 180f)));
     }
 
     [Fact]

@@ -39,10 +39,24 @@ public sealed class FrameAllocationTests
         rt.Debug.OverlayVisible = true;
     }
 
-    [WindowFact]
-    public void Drawing_a_frame_allocates_nothing_once_warm()
+    /// <summary>The same, in two cells joined by a doorway, the camera in one of them.</summary>
+    private static void EverythingInCells(GameRuntime rt)
     {
-        using var scene = new WindowScene(Everything);
+        Everything(rt);
+        var map = new CellMap();
+        var near = map.AddCell("Near", [new AxisBox(new Vector3(-20, -10, -10), new Vector3(20, 10, 10))]);
+        var far = map.AddCell("Far", [new AxisBox(new Vector3(-20, -10, 10), new Vector3(20, 10, 30))]);
+        map.Connect(near, far, new AxisBox(new Vector3(-2, -2, 10), new Vector3(2, 2, 10)));
+        map.Connect(far, map.AddOutside("Outside"), new AxisBox(new Vector3(-2, -2, 30), new Vector3(2, 2, 30)));
+        rt.Rendering.Cells = map;
+    }
+
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Drawing_a_frame_allocates_nothing_once_warm(bool cells)
+    {
+        using var scene = new WindowScene(cells ? EverythingInCells : Everything);
         var mover = scene.Runtime.Find("Mover")!.Transform;
         for (int i = 0; i < 5; i++)
         {

@@ -80,6 +80,63 @@ public sealed class MergingTests
         Assert.Equal(2, scene.Backend.DrawCalls);
     }
 
+    /// <summary>A wall of 60 tiles and, in front of it, a crate of five boards of the same plain look, all resting.</summary>
+    private static void TilesAndCrate(GameRuntime rt)
+    {
+        rt.Rendering.Settings.Ambient = Color.White;
+        var cam = rt.CreateObject("Main Camera");
+        cam.AddComponent<Camera>().Background = Color.Black;
+        cam.Transform.Position = new Vector3(10, 5, 0);
+        var plain = new Material(new Color(0.7f, 0.5f, 0.3f));
+        for (int i = 0; i < 60; i++)
+        {
+            var o = rt.CreateObject("Tile");
+            o.Transform.Position = new Vector3(1 + i % 12 * 1.6f, 1 + i / 12 * 1.6f, 20f);
+            var r = o.AddComponent<MeshRenderer>();
+            r.Mesh = Primitives.Box;
+            r.Material = plain;
+            r.IsStatic = true;
+        }
+        var crate = rt.CreateObject("Crate");
+        crate.Transform.Position = new Vector3(10, 4, 12);
+        for (int i = 0; i < 5; i++)
+        {
+            var board = rt.CreateObject("Board", crate.Transform);
+            board.Transform.LocalPosition = new Vector3(i - 2, 0, 0);
+            board.Transform.LocalScale = new Vector3(0.8f, 3, 0.3f);
+            var r = board.AddComponent<MeshRenderer>();
+            r.Mesh = Primitives.Box;
+            r.Material = plain;
+        }
+    }
+
+    [WindowFact]
+    public void A_thing_that_comes_to_rest_merges_over_many_frames_and_is_drawn_once_in_every_one()
+    {
+        using var scene = new WindowScene(TilesAndCrate);
+        scene.Frames();
+        Assert.Equal(1, scene.Backend.DrawCalls);
+        // One step of rebuilding a frame: the crate's return into the wall's batch takes dozens of frames.
+        scene.Backend.Scene.Merger.RebuildBudgetMs = 0;
+        var crate = scene.Runtime.Find("Crate")!.Transform;
+        crate.Position = new Vector3(11, 4, 12);
+        scene.Frames(Veshka.Desktop.Rendering.GeometryMerger.SettleFrames + 1);
+        var frames = new List<FrameCapture>();
+        var draws = new List<int>();
+        for (int i = 0; i < 80; i++)
+        {
+            frames.Add(scene.Capture());
+            draws.Add(scene.Backend.DrawCalls);
+        }
+        // Waiting, the boards were drawn on their own; then all in the one batch again.
+        Assert.True(draws[0] > 1, $"the boards wait on their own ({draws[0]} draws)");
+        Assert.Equal(1, draws[^1]);
+        int merged = draws.IndexOf(1);
+        Assert.True(merged > 30, $"the rebuild was spread over frames (merged after {merged})");
+        // Not one frame shows the crate missing or twice.
+        foreach (var frame in frames) Assert.True(Pixels.DifferingPixels(frame, frames[^1]) < 8);
+    }
+
     private static float YellowCentroidX(FrameCapture c)
     {
         double sum = 0;

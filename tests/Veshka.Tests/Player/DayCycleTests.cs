@@ -17,6 +17,28 @@ public sealed class DayCycleTests
     }
 
     [Fact]
+    public void PlayBeginsOnTheFrameTheWakeUpViewHandsOverToThePlayer()
+    {
+        using var test = new TestRuntime();
+        var room = PlayerRoom.Load(test, skipDayPanel: false);
+        var app = test.Runtime.App;
+        string? before = null;
+        int frames = 0;
+        while (!app.PlayHasBegun && frames++ < 1000)
+        {
+            before = test.Runtime.Rendering.ActiveCamera?.Object.Name;
+            test.Step();
+        }
+        Assert.True(app.PlayHasBegun);
+        // The frame before showed the wake-up view; this one is the player's own.
+        Assert.Equal(room.Controller.playerWakeUp!.Name, before);
+        Assert.Equal("playerCamera", test.Runtime.Rendering.ActiveCamera?.Object.Name);
+        Assert.False(room.Controller.playerWakeUp!.ActiveSelf);
+        Assert.InRange(test.Runtime.Time.UnscaledTime, GameController.DayTextSeconds + GameController.WakeUpSeconds - 0.05f,
+            GameController.DayTextSeconds + GameController.WakeUpSeconds + 0.05f);
+    }
+
+    [Fact]
     public void CaptureWithoutAnAdvertisementStartsTheNextDay()
     {
         using var test = new TestRuntime();
