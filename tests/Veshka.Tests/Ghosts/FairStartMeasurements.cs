@@ -8,8 +8,9 @@ namespace Veshka.Tests.Ghosts;
 
 /// <summary>
 /// How long a player keeps his life once the game hands him control: at the start of each day and
-/// after each revive, on every difficulty with both ghosts, for a player who stands at his start and
-/// for one who walks <see cref="HouseTour"/>. Prints one line per game; run with VESHKA_SOAK=1.
+/// after each revive, on every difficulty with both ghosts, for a player who stands at his start, one
+/// who walks <see cref="HouseTour"/>, and the autoplay bot on its way to the car (it declines revives).
+/// Prints one line per game; run with VESHKA_SOAK=1.
 /// </summary>
 [Trait("Category", "Soak")]
 public class FairStartMeasurements(ITestOutputHelper output)
@@ -18,25 +19,29 @@ public class FairStartMeasurements(ITestOutputHelper output)
     static readonly int[] Seeds = [1, 2, 3, 4, 5, 6];
 
     [SoakTheory]
-    [InlineData("easy", false)]
-    [InlineData("normal", false)]
-    [InlineData("hard", false)]
-    [InlineData("extreme", false)]
-    [InlineData("easy", true)]
-    [InlineData("normal", true)]
-    [InlineData("hard", true)]
-    [InlineData("extreme", true)]
-    public void Seconds_from_control_to_the_first_capture(string difficulty, bool walks)
+    [InlineData("easy", "still")]
+    [InlineData("normal", "still")]
+    [InlineData("hard", "still")]
+    [InlineData("extreme", "still")]
+    [InlineData("easy", "tour")]
+    [InlineData("normal", "tour")]
+    [InlineData("hard", "tour")]
+    [InlineData("extreme", "tour")]
+    [InlineData("easy", "bot")]
+    [InlineData("normal", "bot")]
+    [InlineData("hard", "bot")]
+    [InlineData("extreme", "bot")]
+    public void Seconds_from_control_to_the_first_capture(string difficulty, string player)
     {
         foreach (int seed in Seeds)
         {
-            using var t = HauntedHouse.Load(difficulty, seed);
-            output.WriteLine($"{difficulty,-8} {(walks ? "tour" : "still"),-5} seed {seed}: {string.Join("  ", Play(t, walks))}");
+            using var t = HauntedHouse.Load(difficulty, seed, bot: player == "bot" ? EscapeRoute.Car : null);
+            output.WriteLine($"{difficulty,-8} {player,-5} seed {seed}: {string.Join("  ", Play(t, player == "tour", clickRevive: player != "bot"))}");
         }
     }
 
     /// <summary>One game: each stretch of control as "day N" or "revive N", with the seconds it lasted and who ended it.</summary>
-    static List<string> Play(TestRuntime t, bool walks)
+    static List<string> Play(TestRuntime t, bool walks, bool clickRevive)
     {
         var rt = t.Runtime;
         var tour = walks ? new HouseTour(rt) : null;
@@ -70,8 +75,10 @@ public class FairStartMeasurements(ITestOutputHelper output)
             if (alive && !player.isPlayerAlive && !inControl) stretches.Add($"day {controller.day} lost before control");
             alive = player.isPlayerAlive;
             inControl = control;
-            if (rt.Find("revivePanel") is { ActiveInHierarchy: true } && rt.Ui.Click("OnReviveButtonPress")) revived = true;
+            if (clickRevive && rt.Find("revivePanel") is { ActiveInHierarchy: true } && rt.Ui.Click("OnReviveButtonPress")) revived = true;
         }
+        if (rt.Scenes.ActiveSceneName is GameController.DoorEscapeSceneName or GameController.CarEscapeSceneName)
+            stretches.Add($"{label} escaped after {(rt.Time.TimeAsDouble - since).ToString("F1", CultureInfo.InvariantCulture)}");
         return stretches;
     }
 }

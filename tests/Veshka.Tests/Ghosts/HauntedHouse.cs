@@ -9,13 +9,16 @@ namespace Veshka.Tests.Ghosts;
 /// <summary>The real house with both ghosts, on a chosen difficulty, loaded and not yet stepped.</summary>
 public static class HauntedHouse
 {
-    public static TestRuntime Load(string difficulty, int seed, string ads = "ok", bool redCreature = true, Platform platform = Platform.Desktop)
+    /// <param name="bot">When set, the autoplay bot plays the house toward this escape with the player's controls.</param>
+    public static TestRuntime Load(string difficulty, int seed, string ads = "ok", bool redCreature = true, Platform platform = Platform.Desktop,
+        EscapeRoute? bot = null)
     {
         var t = new TestRuntime(platform, seed);
         var data = new SaveData { veshka = true, redCreature = redCreature, mediumQuality = true };
         typeof(SaveData).GetField(difficulty)!.SetValue(data, true);
         Assert.True(SettingsFiles.SaveSettings(t.Runtime.App.PersistentDataPath, data, _ => { }));
         GameSetup.Configure(t.Runtime, ads);
+        if (bot is { } route) new AutoplaySession(route, TextWriter.Null).Attach(t.Runtime);
         t.Runtime.Scenes.LoadNow(SceneCatalog.HouseScene);
         return t;
     }

@@ -57,6 +57,47 @@ public class PatrolEncounterMeasurements(ITestOutputHelper output)
         }
     }
 
+    /// <summary>The autoplay bot on its way to the car for up to ten minutes: each time a ghost truly has it in sight, after a while without.</summary>
+    [SoakTheory]
+    [InlineData("normal")]
+    [InlineData("hard")]
+    [InlineData("extreme")]
+    public void Ghosts_see_the_bot(string difficulty)
+    {
+        foreach (int seed in new[] { 1, 2, 3 })
+        {
+            using var t = HauntedHouse.Load(difficulty, seed, bot: EscapeRoute.Car);
+            var rt = t.Runtime;
+            var ghosts = rt.Graph.FindComponents<GhostAi>(includeInactive: true).OrderBy(g => g.Name).ToList();
+            var meetings = new int[ghosts.Count];
+            var captures = new int[ghosts.Count];
+            var unseenFor = Enumerable.Repeat(float.PositiveInfinity, ghosts.Count).ToArray();
+            bool alive = true;
+            int frames = (int)(Minutes * 60f / TestRuntime.Frame);
+            for (int frame = 0; frame < frames && rt.Scenes.ActiveSceneName == GameController.HouseSceneName; frame++)
+            {
+                t.Step();
+                if (Veshka.Game.Player.instance is not { } player) break;
+                for (int i = 0; i < ghosts.Count; i++)
+                {
+                    if (!ghosts[i].playerInSight || !ghosts[i].Enabled)
+                    {
+                        unseenFor[i] += TestRuntime.Frame;
+                        continue;
+                    }
+                    if (unseenFor[i] >= ApartSeconds) meetings[i]++;
+                    unseenFor[i] = 0f;
+                }
+                if (alive && !player.isPlayerAlive)
+                    for (int i = 0; i < ghosts.Count; i++)
+                        if (ghosts[i].VK || ghosts[i].RC) captures[i]++;
+                alive = player.isPlayerAlive;
+            }
+            output.WriteLine($"{difficulty} seed {seed}: {rt.Time.Time / 60f:F1} min, ended in {rt.Scenes.ActiveSceneName}; " +
+                string.Join("; ", ghosts.Select((g, i) => $"{g.Name} saw it {meetings[i]} times, caught it {captures[i]}")));
+        }
+    }
+
     /// <summary>The ghost's own sight test, for a player it is not allowed to see.</summary>
     static bool WouldSee(GameRuntime rt, GhostAi ghost, Veshka.Game.Player player)
     {
