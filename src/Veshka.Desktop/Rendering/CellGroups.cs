@@ -31,6 +31,7 @@ internal sealed class CellGroups
     private readonly Dictionary<int[], CellGroup> byCells = new(new SameCells());
     // One key array per set size, so looking a set up makes nothing new.
     private readonly List<int[]> keys = new();
+    private readonly List<VisibilityCell> one = new(1);
 
     public CellMap? Map { get; private set; }
 
@@ -51,6 +52,14 @@ internal sealed class CellGroups
             foreach (int c in cells) hash.Add(c);
             return hash.ToHashCode();
         }
+    }
+
+    /// <summary>The group of one cell.</summary>
+    public CellGroup For(VisibilityCell cell)
+    {
+        one.Clear();
+        one.Add(cell);
+        return For(one);
     }
 
     /// <summary>The group of exactly these cells (in any order).</summary>

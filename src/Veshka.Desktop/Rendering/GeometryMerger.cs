@@ -23,6 +23,8 @@ internal sealed partial class GeometryMerger : IDisposable
     /// <summary>Frames a thing must keep still before it merges a tier up again (two seconds at 60 fps).</summary>
     public const int SettleFrames = 120;
     private const float PoseTolerance = 1e-4f;
+    /// <summary>Largest face (square units, 2 m²) copied into each of the cells it lies in rather than kept in a draw for them all.</summary>
+    private const float SpreadArea = 50f;
 
     private readonly Dictionary<MeshRenderer, Member> members = new();
     // The same members in a list, walked every frame.
@@ -37,6 +39,7 @@ internal sealed partial class GeometryMerger : IDisposable
     private readonly CellGroups groups = new();
     private readonly TriangleSorter sorter = new();
     private readonly List<(CellGroup group, int[]? triangles)> pieces = new();
+    private readonly Dictionary<CellGroup, List<int>> spread = new();
     private readonly Dictionary<LightKey, LightGroup> lightGroups = new();
     private readonly List<MeshRenderer> alone = new();
     private bool aloneStale = true;
@@ -251,7 +254,11 @@ internal sealed partial class GeometryMerger : IDisposable
         members[r] = member;
         memberList.Add(member);
         aloneStale = true;
-        if (anchor is null && groups.Map is { } map) sorter.Sort(mesh, relative, map, groups, pieces);
+        if (anchor is null && groups.Map is { } map)
+        {
+            sorter.Sort(mesh, relative, map, groups, pieces);
+            if (!material.Transparent) SpreadOverCells(map, mesh, relative);
+        }
         else
         {
             pieces.Clear();
@@ -286,6 +293,51 @@ internal sealed partial class GeometryMerger : IDisposable
             member.Parts.Add(part);
             Enqueue(batch);
         }
+    }
+
+    /// <summary>
+    /// Gives each cell its own copy of the small opaque faces that lie in several cells (a doorway's sides, a
+    /// wall's end, a board's edge): drawn twice where both cells are seen they cost less than a draw of their
+    /// own, and an opaque face drawn twice at one depth looks the same. Large faces and see-through ones keep
+    /// one draw for their cells, so nothing big is shaded twice.
+    /// </summary>
+    private void SpreadOverCells(CellMap map, Engine.Mesh mesh, Matrix4x4 world)
+    {
+        bool shared = false;
+        foreach (var (group, _) in pieces) shared |= group.Cells.Length > 1;
+        if (!shared) return;
+        foreach (var list in spread.Values) list.Clear();
+        var v = mesh.Vertices;
+        var idx = mesh.Indices;
+        foreach (var (group, triangles) in pieces)
+        {
+            int count = triangles?.Length ?? mesh.TriangleCount;
+            for (int i = 0; i < count; i++)
+            {
+                int t = triangles?[i] ?? i;
+                if (group.Cells.Length > 1)
+                {
+                    var a = Vector3.Transform(v[idx[t * 3]], world);
+                    var edge1 = Vector3.Transform(v[idx[t * 3 + 1]], world) - a;
+                    var edge2 = Vector3.Transform(v[idx[t * 3 + 2]], world) - a;
+                    if (Vector3.Cross(edge1, edge2).Length() * 0.5f <= SpreadArea)
+                    {
+                        foreach (int c in group.Cells) Add(groups.For(map.Cells[c]), t);
+                        continue;
+                    }
+                }
+                Add(group, t);
+            }
+        }
+        pieces.Clear();
+        foreach (var (group, list) in spread)
+            if (list.Count > 0) pieces.Add((group, list.Count == mesh.TriangleCount ? null : list.ToArray()));
+    }
+
+    private void Add(CellGroup group, int triangle)
+    {
+        if (!spread.TryGetValue(group, out var list)) spread[group] = list = new List<int>();
+        list.Add(triangle);
     }
 
     private static Vector3 Floor(Vector3 c) => new(MathF.Floor(c.X), MathF.Floor(c.Y), MathF.Floor(c.Z));

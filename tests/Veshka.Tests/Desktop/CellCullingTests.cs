@@ -66,6 +66,9 @@ public sealed class CellCullingTests
         Assert.True(Pixels.DifferingPixels(culled, all) < 8, "the same picture either way");
         // Behind the solid wall the chest and the moving ball are skipped; through the doorway both are drawn.
         Assert.Equal(doorway ? 0 : 2, allDraws - culledDraws);
+        // The hall's walls, the room's walls, the chest and the moving ball: the doorway's sides, in both
+        // rooms, ride along in each room's draw instead of one of their own.
+        if (doorway) Assert.Equal(4, culledDraws);
         var (r, g, _) = culled.Pixel(culled.Width / 2, culled.Height / 2 + 20);
         Assert.Equal(doorway, r > 200 && g < 60);
     }
