@@ -61,7 +61,6 @@ public static class DesktopHost
                 if (stopAt is { } s && runtime.Time.UnscaledTimeAsDouble >= s) break;
                 long start = Stopwatch.GetTimestamp();
                 long allocated = FrameStats.AllocatedBytes();
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) GameWindow.ToggleFullscreen();
                 runtime.Frame(delta);
                 long updated = Stopwatch.GetTimestamp();
                 pacing.Apply(runtime.App, unlimited: stats is not null);

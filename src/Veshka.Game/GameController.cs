@@ -57,6 +57,14 @@ public sealed partial class GameController : Component
     public bool rc;
     public AudioClip? getKilled;
     public AudioSource? audioSource;
+    /// <summary>
+    /// A ghost put on a random starting point (a new game, a revive) starts out of the player's sight
+    /// and at least this far from him by walking, in units; see <see cref="PlaceAtRandomStart"/>.
+    /// </summary>
+    public float minStartWalkingDistance = DefaultMinStartWalkingDistance;
+
+    /// <summary>20 m: a ghost at patrol speed needs several seconds to cover it, whatever the difficulty.</summary>
+    public const float DefaultMinStartWalkingDistance = 100f;
 
     /// <summary>Ghost speeds per difficulty: patrol, chase, heard noise (units per second).</summary>
     static readonly (float patrol, float chase, float heardNoise) Easy = (8f, 9f, 13f);
@@ -82,7 +90,9 @@ public sealed partial class GameController : Component
 
     protected override void OnUpdate()
     {
-        if (!Input.GetKeyDown(Key.Escape)) return;
+        // A capture, the revive offer and an advertisement (which holds the game) run to their end:
+        // there is nothing to pause from, and the pause menu would only hide their buttons.
+        if (!Input.GetKeyDown(Key.Escape) || CaptureOnScreen) return;
         if (isPaused)
         {
             isPaused = false;
@@ -99,7 +109,7 @@ public sealed partial class GameController : Component
     {
         this.LogEvent(AnalyticsEvents.GameStarted);
         if (App.Platform == Platform.Android) AdsController.instance?.ShowInterstitialAd();
-        else LockCursor();
+        else Cursor.Decide();
 
         currentPreset = Random.Range(0, PresetCount);
         // The draw is made either way, so a fixed preset leaves every later random draw as it was.
@@ -139,6 +149,11 @@ public sealed partial class GameController : Component
         dayPanel?.SetActive(true);
         dayText?.Object.SetActive(true);
         dayPanel?.GetComponent<Animator>()?.Play(DayPanelState);
+        // The body waits out of play while the day is announced: it neither walks blind under the
+        // panel nor can a ghost find it before the player has his view back. It goes a frame later,
+        // so at a new game its own start (with the scene's) has run first.
+        yield return null;
+        player?.SetActive(false);
         yield return new WaitSeconds(DayTextSeconds);
 
         dayText?.Object.SetActive(false);
@@ -166,7 +181,7 @@ public sealed partial class GameController : Component
         Time.TimeScale = 0f;
         pausePanel?.SetActive(true);
         if (App.Platform == Platform.Android) AdsController.instance?.ShowBanner();
-        else FreeCursor();
+        else Cursor.Decide();
     }
 
     public void Resume()
@@ -175,12 +190,14 @@ public sealed partial class GameController : Component
         Time.TimeScale = 1f;
         pausePanel?.SetActive(false);
         if (App.Platform == Platform.Android) AdsController.instance?.HideBanner();
-        else if (App.Platform == Platform.Editor) FreeCursor();
-        else LockCursor();
+        else Cursor.Decide();
     }
+
+    // The pause menu is left by Resume, Restart, Main Menu or Quit: each keeps the sensitivity set on it.
 
     public void RestartGame()
     {
+        CamMouseLook.instance?.SaveSettings();
         Time.TimeScale = 1f;
         AdsController.instance?.HideBanner();
         Scenes.Load(Scenes.ActiveSceneIndex);
@@ -188,11 +205,16 @@ public sealed partial class GameController : Component
 
     public void MainMenu()
     {
+        CamMouseLook.instance?.SaveSettings();
         Time.TimeScale = 1f;
         Scenes.Load(MenuSceneName);
     }
 
-    public void Exit() => App.Quit();
+    public void Exit()
+    {
+        CamMouseLook.instance?.SaveSettings();
+        App.Quit();
+    }
 
     /// <summary>The day is lost: the next day starts in the same house, or the game ends.</summary>
     public void ResetGame()
@@ -217,9 +239,8 @@ public sealed partial class GameController : Component
 
         if (startingPoint.Count > 0)
         {
-            var last = startingPoint[^1].Position;
-            if (enemy is not null) enemy.Transform.Position = last;
-            if (redCreature is not null) redCreature.Transform.Position = last;
+            PutGhostAt(enemy, startingPoint[^1]);
+            PutGhostAt(redCreature, startingPoint[^1]);
         }
 
         CloseDoorsAndDrawers();
@@ -278,8 +299,8 @@ public sealed partial class GameController : Component
         PlayerInteract.instance?.HideDropButton();
         vkCamera?.SetActive(false);
         rcCamera?.SetActive(false);
-        // The revive offer freed the cursor for its buttons; play needs it back for mouse look.
-        if (App.Platform == Platform.Desktop && !isPaused) LockCursor();
+        // The revive offer freed the cursor for its buttons; play takes it back for mouse look.
+        Cursor.Decide();
     }
 
     /// <summary>Every open door and drawer of the house is closed for the new day.</summary>
@@ -312,33 +333,15 @@ public sealed partial class GameController : Component
         if (second is not null) second.Enabled = enabled;
     }
 
-    void PlaceAtRandomStart(SceneObject? ghost)
-    {
-        if (startingPoint.Count == 0) return;
-        var point = startingPoint[Random.Range(0, startingPoint.Count)];
-        if (ghost is not null) ghost.Transform.Position = point.Position;
-    }
-
     void SetDayText()
     {
         if (dayText is not null) dayText.Text = "Day " + day;
     }
 
-    /// <summary>Frees the cursor on the desktop so an offer's buttons can be clicked.</summary>
-    public void FreeCursorForButtons()
-    {
-        if (App.Platform != Platform.Android) FreeCursor();
-    }
+    /// <summary>A ghost's capture is on screen, or the revive offer that follows it.</summary>
+    public bool CaptureOnScreen =>
+        vkCamera is { ActiveSelf: true } || rcCamera is { ActiveSelf: true } || ResetGameVK.instance?.revivePanel is { ActiveInHierarchy: true };
 
-    void LockCursor()
-    {
-        App.CursorVisible = false;
-        App.CursorLockState = CursorLockMode.Locked;
-    }
-
-    void FreeCursor()
-    {
-        App.CursorVisible = true;
-        App.CursorLockState = CursorLockMode.None;
-    }
+    /// <summary>Who decides the cursor; the controller only tells it when it changes what is on screen.</summary>
+    CursorOwner Cursor => CursorOwner.Of(Runtime);
 }

@@ -36,24 +36,27 @@ public static class HouseAnchorsBuilder
         under.SetActive(false);
         anchors.hideUnderBedCamera = under;
 
-        // Two or three on each floor, away from the master bedroom.
+        // Two or three on each floor, away from the master bedroom. The last one, where both ghosts
+        // stand at the start of a new day, is the farthest walk from the player's start: the workshop.
         (string name, Vector3 at)[] starts =
         [
             ("Cellar corridor", new Vector3(37, b, 8)),
             ("Storage", new Vector3(65, b, 18)),
-            ("Workshop", new Vector3(96, b, 14)),
             ("Living room", new Vector3(18, g, 10)),
             ("Kitchen", new Vector3(66, g, 24)),
             ("Dining room", new Vector3(72, g, 52)),
             ("Landing", new Vector3(40, u, 8)),
             ("Child's bedroom", new Vector3(62, u, 44)),
+            ("Workshop", new Vector3(96, b, 14)),
         ];
         var startGroup = root.Object.Runtime.CreateObject("startingPoint", group).Transform;
         for (int i = 0; i < starts.Length; i++)
             anchors.startingPoint.Add(Pieces.Marker(startGroup, $"startingPoint{i}", starts[i].at).Transform);
 
         // Veshka walks the west of the house, the Red Creature the east; both loops pass all three floors,
-        // and Veshka's climbs to the loft on each round, so no storey is safe.
+        // Veshka's climbs to the loft on each round, so no storey is safe; and both come back between
+        // their rooms to the way every trip takes (the landing, the stairs, the entrance hall and the
+        // cellar corridor), so either can be met on the player's usual routes.
         Loop(anchors, group, "Veshka",
         [
             new(36, g, 8), new(15, g, 12), new(12, g, 50), new(36, g, 54), new(46.5f, b, 10), new(37, b, 30),
@@ -63,9 +66,9 @@ public static class HouseAnchorsBuilder
         ]);
         Loop(anchors, group, "Red Creature",
         [
-            new(64, g, 10), new(64, g, 52), new(40, g, 52), new(46.5f, b, 8), new(65, b, 12), new(95, b, 20),
-            new(65, b, 18), new(40, b, 4), new(46.5f, b, 14), new(40, g, 6), new(88, g, 30), new(64, g, 22),
-            new(40, g, 18), new(46.5f, u, 52), new(62, u, 48), new(64, u, 10), new(40, u, 4), new(44, u, 50),
+            new(40, g, 52), new(64, g, 52), new(40, g, 40), new(46.5f, b, 8), new(65, b, 12), new(40, b, 4),
+            new(40, b, 30), new(46.5f, b, 14), new(40, g, 18), new(64, g, 10), new(40, g, 6), new(46.5f, u, 52),
+            new(62, u, 48), new(40, u, 40), new(64, u, 10), new(40, u, 4), new(40, u, 30), new(44, u, 50),
         ]);
     }
 

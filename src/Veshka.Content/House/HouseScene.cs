@@ -73,6 +73,8 @@ public static class HouseScene
 
         anchors.Stations = new StationBuilder(plan, palette, kit, spots, doors.Leaves, root.Transform).Build();
         new PuzzleProps(plan, anchors.Stations, palette, root.Transform).Build();
+        // With the rooms furnished, each door opens as far back as what stands behind it lets it.
+        DoorSwings.Fit(doors.Swings, root.Transform, doors.Group);
         anchors.Drawers.AddRange(kit.Drawers);
         anchors.HidingCupboards.AddRange(kit.Cupboards);
 

@@ -97,8 +97,9 @@ public sealed unsafe class DesktopBackend : IDisposable
     /// <summary>Draws one frame to the window: the 3D view (scaled by quality), the interface, the overlay.</summary>
     public void DrawFrame(float frameSeconds)
     {
-        // F3 is read through the game's keys, so a script can show the overlay too.
+        // F3 and F11 are read through the game's keys: a script can press them, and a quick tap counts.
         if (runtime.Input.GetKeyDown(Key.F3)) runtime.Debug.OverlayVisible = !runtime.Debug.OverlayVisible;
+        if (runtime.Input.GetKeyDown(Key.F11)) GameWindow.ToggleFullscreen();
         overlay.Record(frameSeconds);
         cursor.Apply(runtime.App);
         UpdateListener();

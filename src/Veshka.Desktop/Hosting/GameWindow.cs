@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Veshka.Desktop.Input;
 
 namespace Veshka.Desktop.Hosting;
 
@@ -33,6 +34,7 @@ public static class GameWindow
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         // Escape pauses the game; only the window's close button or the game itself closes it.
         Raylib.SetExitKey(KeyboardKey.Null);
+        MouseButtonPresses.Hook();
         return true;
     }
 

@@ -8,6 +8,20 @@ internal static class KeyMap
 {
     public static readonly (Key key, KeyboardKey raylib)[] Pairs = Build();
 
+    /// <summary>The engine's key for each window key code (Key.None where the game has none).</summary>
+    private static readonly Key[] ByWindowKey = Reverse();
+
+    public static Key ToKey(int windowKey) => (uint)windowKey < (uint)ByWindowKey.Length ? ByWindowKey[windowKey] : Key.None;
+
+    private static Key[] Reverse()
+    {
+        int size = 0;
+        foreach (var (_, raylib) in Pairs) size = Math.Max(size, (int)raylib + 1);
+        var keys = new Key[size];
+        foreach (var (key, raylib) in Pairs) keys[(int)raylib] = key;
+        return keys;
+    }
+
     private static (Key, KeyboardKey)[] Build()
     {
         var pairs = new List<(Key, KeyboardKey)>();

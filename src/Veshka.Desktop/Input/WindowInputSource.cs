@@ -5,8 +5,10 @@ using Veshka.Engine;
 namespace Veshka.Desktop.Input;
 
 /// <summary>
-/// Feeds the window's keyboard, mouse and first gamepad into the engine each frame. Mouse motion becomes look
-/// input only while the cursor is locked; the left stick moves, the right stick looks.
+/// Feeds the window's keyboard, mouse and first gamepad into the engine each frame: the held state, and
+/// the presses from the window's events so that none is lost between two frames. Mouse motion becomes look
+/// input only while the game says the mouse looks (a locked cursor, or the editor's play); the left stick
+/// moves, the right stick looks.
 /// </summary>
 internal sealed class WindowInputSource : IInputSource
 {
@@ -36,6 +38,7 @@ internal sealed class WindowInputSource : IInputSource
 
     private readonly AppServices app;
     private bool wasLocked;
+    private bool wasLooking;
 
     public WindowInputSource(AppServices app) => this.app = app;
 
@@ -43,14 +46,20 @@ internal sealed class WindowInputSource : IInputSource
     {
         foreach (var (key, raylib) in KeyMap.Pairs)
             if (Raylib.IsKeyDown(raylib)) sample.Keys[(int)key] = true;
+        // Every press since the last frame, also one already released again (a quick tap).
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            if (KeyMap.ToKey(code) is var pressed && pressed != Key.None) sample.KeyPresses[(int)pressed] = true;
         if (Raylib.IsMouseButtonDown(MouseButton.Left)) sample.MouseButtons[0] = true;
         if (Raylib.IsMouseButtonDown(MouseButton.Right)) sample.MouseButtons[1] = true;
         if (Raylib.IsMouseButtonDown(MouseButton.Middle)) sample.MouseButtons[2] = true;
+        MouseButtonPresses.Take(sample.MouseButtonPresses);
         bool locked = app.CursorLockState == CursorLockMode.Locked;
+        bool looks = app.MouseLooks;
         // The frame the cursor locks it jumps to the window's centre; that jump is not the player looking.
         var delta = Raylib.GetMouseDelta();
-        if (locked && wasLocked) sample.MouseDelta += delta;
+        if (looks && wasLooking && locked == wasLocked) sample.MouseDelta += delta;
         wasLocked = locked;
+        wasLooking = looks;
         if (!locked)
         {
             sample.MousePosition = Raylib.GetMousePosition();

@@ -4,12 +4,18 @@ namespace Veshka.Engine;
 
 /// <summary>
 /// The raw input of one frame, filled by every input source in turn (the backend, the script's virtual input).
-/// Sources add to it: keys are or-ed, motion summed.
+/// Sources add to it: keys are or-ed, motion summed. A source that hears the window's press events also
+/// reports every press since its last sample, so a key or button pressed and released between two frames
+/// still counts once.
 /// </summary>
 public sealed class InputSample
 {
     public readonly bool[] Keys = new bool[(int)Key.Count];
     public readonly bool[] MouseButtons = new bool[3];
+    /// <summary>Keys pressed since the last sample, whether or not they are still held.</summary>
+    public readonly bool[] KeyPresses = new bool[(int)Key.Count];
+    /// <summary>Mouse buttons pressed since the last sample, whether or not they are still held.</summary>
+    public readonly bool[] MouseButtonPresses = new bool[3];
     public readonly bool[] PadButtons = new bool[(int)GamepadButton.Count];
     public Vector2 MousePosition;
     public bool HasMousePosition;
@@ -26,6 +32,8 @@ public sealed class InputSample
     {
         Array.Clear(Keys);
         Array.Clear(MouseButtons);
+        Array.Clear(KeyPresses);
+        Array.Clear(MouseButtonPresses);
         Array.Clear(PadButtons);
         HasMousePosition = false;
         MouseDelta = Vector2.Zero;

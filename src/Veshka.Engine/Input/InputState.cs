@@ -4,7 +4,8 @@ namespace Veshka.Engine;
 
 /// <summary>
 /// The input of the current frame as the game reads it: keys (down this frame, held, up this frame),
-/// named axes, the mouse and touches. "Horizontal" and "Vertical" are smoothed the way players expect
+/// named axes, the mouse and touches. A press is down in the frame after it happened even if it was
+/// released before the frame began: it then counts as held for that one frame and up in the next. "Horizontal" and "Vertical" are smoothed the way players expect
 /// (they ramp up and settle back over about a third of a second, and snap through zero on a reversal);
 /// <see cref="GetAxisRaw"/> gives the unsmoothed value.
 /// </summary>
@@ -21,14 +22,17 @@ public sealed class InputState
     private readonly InputSample sample = new();
     private readonly bool[] keys = new bool[(int)Key.Count];
     private readonly bool[] previousKeys = new bool[(int)Key.Count];
+    private readonly bool[] keyPresses = new bool[(int)Key.Count];
     private readonly bool[] rawKeys = new bool[(int)Key.Count];
     private readonly bool[] previousRawKeys = new bool[(int)Key.Count];
+    private readonly bool[] rawKeyPresses = new bool[(int)Key.Count];
     private readonly Key[] boundTo = IdentityBindings();
     private readonly bool[] pad = new bool[(int)GamepadButton.Count];
     private readonly bool[] previousPad = new bool[(int)GamepadButton.Count];
     private readonly Key[] padKeys = new Key[(int)GamepadButton.Count];
     private readonly bool[] mouse = new bool[3];
     private readonly bool[] previousMouse = new bool[3];
+    private readonly bool[] mousePresses = new bool[3];
     private readonly List<Touch> touches = new(4);
     private Vector2 rawMove;
     private Vector2 smoothMove;
@@ -85,7 +89,7 @@ public sealed class InputState
     {
         for (int i = 1; i < rawKeys.Length; i++)
         {
-            if (rawKeys[i] && !previousRawKeys[i]) { key = (Key)i; return true; }
+            if (rawKeyPresses[i] || (rawKeys[i] && !previousRawKeys[i])) { key = (Key)i; return true; }
         }
         key = default;
         return false;
@@ -99,11 +103,11 @@ public sealed class InputState
     }
 
     public bool GetKey(Key key) => keys[(int)key];
-    public bool GetKeyDown(Key key) => keys[(int)key] && !previousKeys[(int)key];
+    public bool GetKeyDown(Key key) => keyPresses[(int)key] || (keys[(int)key] && !previousKeys[(int)key]);
     public bool GetKeyUp(Key key) => !keys[(int)key] && previousKeys[(int)key];
 
     public bool GetMouseButton(int button) => mouse[button];
-    public bool GetMouseButtonDown(int button) => mouse[button] && !previousMouse[button];
+    public bool GetMouseButtonDown(int button) => mousePresses[button] || (mouse[button] && !previousMouse[button]);
     public bool GetMouseButtonUp(int button) => !mouse[button] && previousMouse[button];
 
     /// <summary>True for any key that went down this frame.</summary>
@@ -112,7 +116,7 @@ public sealed class InputState
         get
         {
             for (int i = 1; i < keys.Length; i++)
-                if (keys[i] && !previousKeys[i]) return true;
+                if (keyPresses[i] || (keys[i] && !previousKeys[i])) return true;
             return false;
         }
     }
@@ -148,8 +152,14 @@ public sealed class InputState
         Virtual.Sample(sample);
 
         Array.Copy(rawKeys, previousRawKeys, rawKeys.Length);
-        Array.Copy(sample.Keys, rawKeys, rawKeys.Length);
-        for (int i = 0; i < keys.Length; i++) keys[i] = rawKeys[(int)boundTo[i]];
+        Array.Copy(sample.KeyPresses, rawKeyPresses, rawKeyPresses.Length);
+        // A key pressed and let go again since the last frame is held for this one frame.
+        for (int i = 0; i < rawKeys.Length; i++) rawKeys[i] = sample.Keys[i] || rawKeyPresses[i];
+        for (int i = 0; i < keys.Length; i++)
+        {
+            keys[i] = rawKeys[(int)boundTo[i]];
+            keyPresses[i] = rawKeyPresses[(int)boundTo[i]];
+        }
         Array.Copy(pad, previousPad, pad.Length);
         Array.Copy(sample.PadButtons, pad, pad.Length);
         bool anyPad = false;
@@ -161,7 +171,8 @@ public sealed class InputState
         }
         PadStick = sample.MoveStick;
         PadInUse = anyPad || sample.MoveStick.LengthSquared() > 0.25f;
-        Array.Copy(sample.MouseButtons, mouse, mouse.Length);
+        Array.Copy(sample.MouseButtonPresses, mousePresses, mousePresses.Length);
+        for (int i = 0; i < mouse.Length; i++) mouse[i] = sample.MouseButtons[i] || mousePresses[i];
         var previousPosition = MousePosition;
         MousePosition = sample.MousePosition;
         MouseDelta = sample.MouseDelta;

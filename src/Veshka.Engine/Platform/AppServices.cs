@@ -47,6 +47,12 @@ public sealed class AppServices
     public bool CursorVisible { get; set; } = true;
     public CursorLockMode CursorLockState { get; set; } = CursorLockMode.None;
 
+    /// <summary>Mouse motion turns the view also while the cursor is free (play in the editor, where the pointer stays shown).</summary>
+    public bool FreeCursorLooks { get; set; }
+
+    /// <summary>Whether mouse motion is look input: always while the cursor is locked, otherwise as <see cref="FreeCursorLooks"/> says.</summary>
+    public bool MouseLooks => CursorLockState == CursorLockMode.Locked || FreeCursorLooks;
+
     public IUrlOpener? UrlOpener { get; set; }
 
     public void Quit() => QuitRequested = true;

@@ -101,12 +101,16 @@ public sealed class CaptionLine : Component
         dirty = true;
     }
 
-    /// <summary>The caption as shown, or null when the listener is beyond the source's hearing.</summary>
+    /// <summary>
+    /// The caption as shown, or null when the listener is beyond the source's hearing, or when there is
+    /// no listener for a positional sound (no view on the house while the day is announced).
+    /// </summary>
     string? Describe(AudioSource source, AudioClip clip)
     {
         var caption = clip.Caption!;
+        if (!source.Spatial) return caption;
         var listener = Runtime.Rendering.ActiveCamera?.Transform;
-        if (!source.Spatial || listener is null) return caption;
+        if (listener is null) return null;
         var offset = source.Transform.Position - listener.Position;
         float distance = offset.Length();
         if (distance > source.MaxDistance) return null;

@@ -5,14 +5,14 @@ namespace Veshka.Game;
 
 /// <summary>
 /// A hinged door that knows only whether it is open. Every toggle plays the opening or closing state
-/// and sound and lifts its collision for a moment, so the swinging leaf does not shove bodies around.
+/// and sound and lifts its collision until the swing is over, so the swinging leaf does not shove bodies around.
 /// </summary>
 public sealed class Door : Component
 {
     public const string OpenState = "OpenDoor";
     public const string CloseState = "CloseDoor";
 
-    /// <summary>How long the door's collision stays off after a toggle, in game seconds.</summary>
+    /// <summary>How long the door's collision stays off after a toggle at least, in game seconds; a longer swing keeps it off to its end.</summary>
     public const float CollisionGapSeconds = 0.5f;
 
     public bool isDoorOpened;
@@ -46,11 +46,13 @@ public sealed class Door : Component
         audioSource = GetComponent<AudioSource>();
     }
 
+    // The collision stays off while the leaf swings: moved by its animation a frame at a time, it
+    // would jump into a body in its way and shove it through a wall.
     private IEnumerator RemoveCollider()
     {
         if (collider is null) yield break;
         collider.Enabled = false;
-        yield return new WaitSeconds(CollisionGapSeconds);
+        yield return new WaitSeconds(MathF.Max(CollisionGapSeconds, anim?.Current?.Length ?? 0f));
         collider.Enabled = true;
     }
 }

@@ -5,14 +5,14 @@ namespace Veshka.Game;
 
 /// <summary>
 /// A drawer, or the door of a hiding cupboard. Every toggle plays the opening or closing state and
-/// sound and lifts its collision for a moment. A drawer without an animation player ignores toggles.
+/// sound and lifts its collision until it has moved. A drawer without an animation player ignores toggles.
 /// </summary>
 public sealed class Drawer : Component
 {
     public const string OpenState = "OpenDrawer";
     public const string CloseState = "CloseDrawer";
 
-    /// <summary>How long the drawer's collision stays off after a toggle, in game seconds.</summary>
+    /// <summary>How long the drawer's collision stays off after a toggle at least, in game seconds; a longer slide or swing keeps it off to its end.</summary>
     public const float CollisionGapSeconds = 0.3f;
 
     public bool isDrawerOpened;
@@ -47,11 +47,13 @@ public sealed class Drawer : Component
         audioSource = GetComponent<AudioSource>();
     }
 
+    // The collision stays off while the drawer or cupboard door moves: moved by its animation a
+    // frame at a time, it would jump into a body beside it and shove it through the door or a wall.
     private IEnumerator RemoveCollider()
     {
         if (collider is null) yield break;
         collider.Enabled = false;
-        yield return new WaitSeconds(CollisionGapSeconds);
+        yield return new WaitSeconds(MathF.Max(CollisionGapSeconds, anim?.Current?.Length ?? 0f));
         collider.Enabled = true;
     }
 }

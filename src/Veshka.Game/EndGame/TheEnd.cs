@@ -8,8 +8,7 @@ public sealed class TheEnd : Component
     protected override void OnStart()
     {
         // The house locked the cursor for mouse look; the ending screen is clicked.
-        App.CursorVisible = true;
-        App.CursorLockState = CursorLockMode.None;
+        CursorOwner.Of(Runtime).Decide();
     }
 
     public void EndGame() => Scenes.Load(GameController.MenuSceneName);

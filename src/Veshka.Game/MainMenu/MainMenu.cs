@@ -41,8 +41,7 @@ public sealed class MainMenu : Component
     protected override void OnStart()
     {
         LoadSettings();
-        App.CursorVisible = true;
-        App.CursorLockState = CursorLockMode.None;
+        CursorOwner.Of(Runtime).Decide();
         AdsController.instance?.ShowBanner();
     }
 

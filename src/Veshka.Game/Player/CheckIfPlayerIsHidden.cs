@@ -5,7 +5,8 @@ namespace Veshka.Game;
 /// <summary>
 /// The hiding volume inside a cupboard: the player in it with the cupboard door closed counts as
 /// hidden (a ghost will not capture him), the cupboard light comes on and his own light goes out.
-/// Going in while a ghost watches marks him as seen hiding, so the ghosts open the cupboard.
+/// Going in while a ghost watches marks him as seen hiding, so the ghosts open the cupboard; going
+/// out ends the hiding and gives him his light back.
 /// </summary>
 public sealed class CheckIfPlayerIsHidden : Component
 {
@@ -52,7 +53,12 @@ public sealed class CheckIfPlayerIsHidden : Component
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.Object.CompareTag(PlayerTag) && Player.instance is { } body) body.enemySeenPlayerHiding = false;
+        if (!other.Object.CompareTag(PlayerTag) || Player.instance is not { } body) return;
+        body.enemySeenPlayerHiding = false;
+        // Out of the cupboard he is out in the open, whether or not the door is shut behind him.
+        body.isPlayerHidden = false;
+        hidingCupboardLight?.SetActive(false);
+        playerLight?.SetActive(true);
     }
 
     /// <summary>A ghost that is missing from the scene counts as not seeing.</summary>

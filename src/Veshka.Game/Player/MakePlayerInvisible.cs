@@ -3,7 +3,7 @@ using Veshka.Engine;
 
 namespace Veshka.Game;
 
-/// <summary>The invisibility power: owned from the reward until its three-minute countdown ends.</summary>
+/// <summary>The invisibility power: held from the reward until it is used, then three minutes of being unseen.</summary>
 public sealed class MakePlayerInvisible : Component
 {
     public const string FullCountdownText = "3:00";
@@ -22,6 +22,19 @@ public sealed class MakePlayerInvisible : Component
     protected override void OnDestroyed()
     {
         if (instance == this) instance = null;
+    }
+
+    Routine? countdown;
+
+    /// <summary>
+    /// Spends the power held: three minutes of invisibility from now. The power is then gone (the
+    /// invisibility station offers another); one used while a countdown runs starts it over.
+    /// </summary>
+    public void BecomeInvisible()
+    {
+        havePowerToBeInvisible = false;
+        countdown?.Stop();
+        countdown = StartRoutine(Make_PlayerInvisible());
     }
 
     /// <summary>The countdown: invisible for three minutes, the time left on screen.</summary>
@@ -44,7 +57,7 @@ public sealed class MakePlayerInvisible : Component
         SetText("");
         isPlayerInvisible = false;
         SetPlayerInvisible(false);
-        havePowerToBeInvisible = false;
+        countdown = null;
     }
 
     static void SetPlayerInvisible(bool invisible)

@@ -13,7 +13,7 @@ public sealed partial class PlayerInteract
         SetRow("Drawer", (target, use) =>
         {
             ShowButton();
-            if (use) target.GetComponent<Drawer>()?.OpenAndCloseDrawer();
+            if (use) (target.GetComponent<Drawer>() ?? target.GetComponent<CupboardDoorway>()?.door)?.OpenAndCloseDrawer();
         });
     }
 }

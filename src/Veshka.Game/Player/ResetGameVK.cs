@@ -52,7 +52,7 @@ public sealed class ResetGameVK : Component
         {
             canvas?.SetActive(true);
             revivePanel?.SetActive(true);
-            controller.FreeCursorForButtons();
+            CursorOwner.Of(Runtime).Decide();
             return;
         }
         controller.ResetGame();

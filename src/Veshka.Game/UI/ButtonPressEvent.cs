@@ -78,8 +78,7 @@ public sealed class ButtonPressEvent : Component
 
     public void OnBecomeInvisibleButtonPress()
     {
-        var power = MakePlayerInvisible.instance;
-        power?.StartRoutine(power.Make_PlayerInvisible());
+        MakePlayerInvisible.instance?.BecomeInvisible();
         becomeInvisibleButton?.SetActive(false);
     }
 

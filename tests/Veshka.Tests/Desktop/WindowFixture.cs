@@ -49,6 +49,13 @@ public sealed class WindowScene : IDisposable
         Test.Load(build);
     }
 
+    /// <summary>A runtime whose scene is already loaded (the real game's), drawn from now on.</summary>
+    public WindowScene(TestRuntime loaded)
+    {
+        Test = loaded;
+        Backend = new DesktopBackend(Runtime);
+    }
+
     public TestRuntime Test { get; }
     public GameRuntime Runtime => Test.Runtime;
     public DesktopBackend Backend { get; }

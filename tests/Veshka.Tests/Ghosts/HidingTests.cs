@@ -104,12 +104,16 @@ public class HidingTests
     }
 
     [Fact]
-    public void Leaving_the_cupboard_keeps_the_last_hidden_value()
+    public void Leaving_the_cupboard_with_its_door_shut_ends_the_hiding_and_gives_back_the_torch()
     {
         using var f = new CupboardFixture();
         f.MovePlayer(CupboardFixture.Inside);
-        f.MovePlayer(CupboardFixture.Outside);
         Assert.True(f.Player.isPlayerHidden);
+        f.MovePlayer(CupboardFixture.Outside);
+        Assert.False(f.Drawer.isDrawerOpened);
+        Assert.False(f.Player.isPlayerHidden);
+        Assert.False(f.CupboardLight.ActiveSelf);
+        Assert.True(f.PlayerLight.ActiveSelf);
     }
 
     [Theory]

@@ -24,10 +24,13 @@ public class DoorAndDrawerTests
         return (test, obj);
     }
 
-    private static void WithAnimator(SceneObject obj, params string[] states)
+    /// <summary>States shorter than either collision gap, so the gap alone decides.</summary>
+    private static void WithAnimator(SceneObject obj, params string[] states) => WithAnimator(obj, 0.2f, states);
+
+    private static void WithAnimator(SceneObject obj, float seconds, params string[] states)
     {
         var anim = obj.AddComponent<Animator>();
-        foreach (var s in states) anim.AddState(s).Length = 1f;
+        foreach (var s in states) anim.AddState(s).Length = seconds;
     }
 
     private static List<string> Played(TestRuntime t) => ((SilentAudioBackend)t.Runtime.Audio).Played;
@@ -96,6 +99,36 @@ public class DoorAndDrawerTests
         RunUntil(test, first, 0.3f - 0.02);
         Assert.False(volume.Enabled);
         RunUntil(test, first, 0.3f + 0.02);
+        Assert.True(volume.Enabled);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_swing_longer_than_the_gap_keeps_the_collision_off_until_it_ends(bool isDoor)
+    {
+        var (test, obj) = Fixture(o =>
+        {
+            if (isDoor)
+            {
+                WithAnimator(o, 0.8f, Door.OpenState, Door.CloseState);
+                o.AddComponent<Door>();
+            }
+            else
+            {
+                WithAnimator(o, 0.8f, Drawer.OpenState, Drawer.CloseState);
+                o.AddComponent<Drawer>();
+            }
+        });
+        using var _ = test;
+        var volume = obj.GetComponent<Collider>()!;
+        double first = test.Runtime.Time.TimeAsDouble;
+        if (isDoor) obj.GetComponent<Door>()!.OpenAndCloseDoor();
+        else obj.GetComponent<Drawer>()!.OpenAndCloseDrawer();
+
+        RunUntil(test, first, 0.78);
+        Assert.False(volume.Enabled);
+        RunUntil(test, first, 0.82);
         Assert.True(volume.Enabled);
     }
 

@@ -117,12 +117,63 @@ public class HouseContentTests : IClassFixture<HouseFixture>
         }
         foreach (var drawer in drawers)
         {
+            // A cupboard's doorway works the cupboard's door.
+            if (drawer.GetComponent<CupboardDoorway>() is { } doorway)
+            {
+                Assert.Contains(doorway.door!.Object, drawers);
+                continue;
+            }
             var component = Assert.IsType<Drawer>(drawer.GetComponent<Drawer>());
             Assert.NotNull(component.openDoor);
             Assert.NotNull(drawer.GetComponent<AudioSource>());
             var anim = drawer.GetComponent<Animator>()!;
             Assert.True(anim.HasState(Drawer.OpenState) && anim.HasState(Drawer.CloseState), drawer.Name);
         }
+    }
+
+    [Fact]
+    public void The_invisibility_station_wears_real_materials_and_stands_clear_of_the_wall_and_the_curtains()
+    {
+        var station = house.Tagged("BecomeInvisibleButton").Single().Transform.Parent!;
+        var parts = station.Object.GetComponentsInChildren<MeshRenderer>();
+        Assert.True(parts.Count >= 4);
+        foreach (var part in parts)
+        {
+            var m = part.Material!;
+            float glow = MathF.Max(m.Emission.R, MathF.Max(m.Emission.G, m.Emission.B));
+            Assert.True(glow <= 0.25f, $"{part.Object.Name} glows at {glow}");
+            float high = MathF.Max(m.Color.R, MathF.Max(m.Color.G, m.Color.B)), low = MathF.Min(m.Color.R, MathF.Min(m.Color.G, m.Color.B));
+            Assert.False(m.Texture == TextureKind.None && !m.Transparent && high > 0f && (high - low) / high > 0.5f,
+                $"{part.Object.Name} is a flat saturated colour");
+        }
+        var (min, max) = Box(parts[0]);
+        foreach (var part in parts)
+        {
+            var (a, b) = Box(part);
+            (min, max) = (Vector3.Min(min, a), Vector3.Max(max, b));
+        }
+        foreach (var other in house.Runtime.Graph.FindComponents<MeshRenderer>())
+        {
+            var name = other.Object.Name;
+            if (name != "Curtain" && !name.StartsWith("Lining", StringComparison.Ordinal)) continue;
+            var (a, b) = Box(other);
+            bool overlaps = a.X < max.X && b.X > min.X && a.Y < max.Y && b.Y > min.Y && a.Z < max.Z && b.Z > min.Z;
+            Assert.False(overlaps, $"the station runs into the {name} at {other.Transform.Position}");
+        }
+    }
+
+    /// <summary>A renderer's mesh in world space, as a box along the world axes.</summary>
+    private static (Vector3 min, Vector3 max) Box(MeshRenderer r)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var v in r.Mesh!.Vertices)
+        {
+            var w = r.Transform.TransformPoint(v);
+            min = Vector3.Min(min, w);
+            max = Vector3.Max(max, w);
+        }
+        return (min, max);
     }
 
     [Fact]

@@ -65,8 +65,9 @@ public sealed class AdOverlayTests : IDisposable
         t.Click(AdOverlay.CloseButtonName);
         t.Step();
         Assert.False(CardShown);
-        Assert.False(t.Runtime.App.CursorVisible);
-        Assert.Equal(CursorLockMode.Locked, t.Runtime.App.CursorLockState);
+        // What is on screen after the card decides the cursor, not what the card found: no play here, so free.
+        Assert.True(t.Runtime.App.CursorVisible);
+        Assert.Equal(CursorLockMode.None, t.Runtime.App.CursorLockState);
         Assert.True(counter.Updates > updates);
         Assert.True(t.Runtime.Time.Time > gameTime);
     }

@@ -197,5 +197,7 @@ public sealed class DayCycleTests
         Assert.Equal(GameController.GameOverSceneName, test.Runtime.Scenes.ActiveSceneName);
         Assert.Equal(capturesToEnd, test.Runtime.Log.Count("Analytics event: died"));
         Assert.NotNull(test.Runtime.Graph.Find("EndGame"));
+        // The game counts days, and so does its end.
+        Assert.Equal("The third day is over. The house keeps you.", test.Runtime.Graph.Find("subtitle")!.GetComponent<UiText>()!.Text);
     }
 }

@@ -83,6 +83,28 @@ public sealed class PauseTests
     }
 
     [Theory]
+    [InlineData("Resume")]
+    [InlineData("MainMenu")]
+    [InlineData("RestartGame")]
+    [InlineData("Exit")]
+    public void The_sensitivity_set_on_the_pause_menu_is_kept_however_the_menu_is_left(string button)
+    {
+        using var test = new TestRuntime();
+        var room = PlayerRoom.Load(test);
+        if (!test.Runtime.Scenes.Has(GameController.MenuSceneName)) test.Runtime.Scenes.Register(GameController.MenuSceneName, _ => { });
+        test.Runtime.Input.Virtual.Press(Key.Escape);
+        test.Step();
+        room.Named("sensitivitySlider").GetComponent<UiSlider>()!.Value = 6.5f;
+        Assert.True(test.Runtime.Ui.Click(button));
+        test.Step();
+
+        using var next = new TestRuntime();
+        File.Copy(SettingsFiles.LookSettingsPath(test.DataDirectory), CreateFolder(next) + "/" + SaveCamMouseLookData.FileName);
+        var again = PlayerRoom.Load(next);
+        Assert.Equal(6.5f, again.Look.mouseSensitivity);
+    }
+
+    [Theory]
     [InlineData(Platform.Desktop, false, CursorLockMode.Locked)]
     [InlineData(Platform.Editor, true, CursorLockMode.None)]
     public void TheCursorIsFreeWhilePausedAndAfterResumeOnlyInTheEditor(Platform platform, bool visibleAfterResume, CursorLockMode lockAfterResume)

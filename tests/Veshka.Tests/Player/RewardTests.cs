@@ -63,7 +63,8 @@ public sealed class RewardTests
         Assert.Equal("1:59", text.Text);
         test.Run(118f);
         Assert.Equal("0:01", text.Text);
-        Assert.True(power.havePowerToBeInvisible);
+        // The power was spent when it was used.
+        Assert.False(power.havePowerToBeInvisible);
         test.Run(1f);
         Assert.Equal("", text.Text);
         Assert.False(power.isPlayerInvisible);
@@ -94,7 +95,7 @@ public sealed class RewardTests
     }
 
     [Fact]
-    public void TheInvisibilityStationOffersOnlyWhileThePowerIsNotOwned()
+    public void TheInvisibilityStationSaysThePowerIsHeldOnlyUntilItIsUsed()
     {
         using var test = new TestRuntime();
         var room = PlayerRoom.Load(test);
@@ -111,9 +112,23 @@ public sealed class RewardTests
         Assert.False(room.Named("playerInteractButton").ActiveSelf);
         test.Runtime.Input.Virtual.Press(ButtonPressEvent.BecomeInvisibleKey);
         test.Step();
+        test.Step();
+        Assert.True(room.Player.playerIsInvisible);
+        Assert.Equal("Watch Ad & Get Power To Become Invisible For 3 Minutes", room.Text("msg").Text);
+        Assert.True(room.Named("playerInteractButton").ActiveSelf);
+
+        // A second power earned while the first runs is held, and used, on its own: a fresh three minutes.
         test.Run(100f);
+        AimAndUse(test, "BecomeInvisibleButton");
+        test.Run(LocalAdNetwork.RewardedDuration + 0.2f);
+        test.Step();
         Assert.Equal("You Already Have Power To Become Invisible", room.Text("msg").Text);
         test.Run(81f);
-        Assert.Equal("Watch Ad & Get Power To Become Invisible For 3 Minutes", room.Text("msg").Text);
+        Assert.True(MakePlayerInvisible.instance.havePowerToBeInvisible);
+        Assert.False(room.Player.playerIsInvisible);
+        test.Runtime.Input.Virtual.Press(ButtonPressEvent.BecomeInvisibleKey);
+        test.Step();
+        Assert.Equal("3:00", room.Text("countdownText").Text);
+        Assert.True(room.Player.playerIsInvisible);
     }
 }

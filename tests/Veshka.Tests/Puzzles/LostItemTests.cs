@@ -10,21 +10,22 @@ public sealed class LostItemTests
     const string ReturnedWarning = "it is back where it lay at the start";
 
     [Fact]
-    public void An_item_a_swinging_door_presses_into_the_floor_comes_back_to_where_it_lay()
+    public void An_item_in_a_doorway_is_not_pressed_into_the_floor_by_the_door_swinging_over_it()
     {
         using var h = new ChainHouse(seed: 3);
         var wheel = h.Tagged("SteeringWheel");
-        var home = wheel.Transform.Position;
         // Dropped by the master bedroom's doorway, where the door's leaf sweeps over it.
         wheel.Transform.Position = new Vector3(29.75f, 16f, 50.7f);
         h.Test.Run(2f);
         Assert.True(wheel.Transform.Position.Y > 15f, $"the wheel rests at {wheel.Transform.Position}");
 
+        // The leaf keeps its collision off while it swings, so it passes over the wheel and leaves it lying.
         h.Named("MasterBedroomDoor").GetComponent<Door>()!.OpenAndCloseDoor();
         h.Test.Run(2f);
 
-        Assert.True(Vector3.Distance(home, wheel.Transform.Position) < 1f, $"the wheel lies at {wheel.Transform.Position}, its place is {home}");
-        Assert.Contains(h.Problems, p => p.StartsWith("Item 'SteeringWheel' was lost") && p.Contains(ReturnedWarning));
+        Assert.True(wheel.Transform.Position.Y > 15f, $"the wheel lies at {wheel.Transform.Position}");
+        Assert.True(Vector3.Distance(new Vector3(29.75f, wheel.Transform.Position.Y, 50.7f), wheel.Transform.Position) < 2f, $"the door shoved the wheel to {wheel.Transform.Position}");
+        Assert.DoesNotContain(h.Problems, p => p.StartsWith("Item 'SteeringWheel' was lost"));
     }
 
     [Theory]

@@ -11,6 +11,10 @@ public sealed class DoorBuilder
     private const float LeafThickness = 0.35f;
     private const float KnobHeight = 5f;
     private const float ShutterSlat = 0.8f;
+    /// <summary>How far the wall's lining stands out from its structure.</summary>
+    private const float WallFaceAllowance = 0.2f;
+    /// <summary>The share of an open leaf, from its hinge, that stays in the doorway's jamb.</summary>
+    private const float JambShare = 0.4f;
 
     private readonly HousePlan plan;
     private readonly Palette p;
@@ -27,6 +31,12 @@ public sealed class DoorBuilder
     public Dictionary<string, SceneObject> Leaves { get; } = new();
 
     public List<Door> Doors { get; } = new();
+
+    /// <summary>Every hinged door's swing, for <see cref="DoorSwings.Fit"/> once the rooms are furnished.</summary>
+    public List<DoorSwings.Swing> Swings { get; } = new();
+
+    /// <summary>The group all leaves hang under.</summary>
+    public Transform Group => group;
 
     public void Build()
     {
@@ -49,8 +59,8 @@ public sealed class DoorBuilder
         var hinge2 = wall.PointAt(end);
         var hinge = new Vector3(hinge2.X, floor, hinge2.Y);
         float closed = MovingParts.YawTowards(leafDir);
-        float open = OpenYaw(closed, normal * o.Swing);
         var size = new Vector3(o.Width - 2 * LeafGap, o.Top - LeafGap, LeafThickness);
+        float open = OpenYaw(closed, normal * o.Swing, OpenAngle(wall, size.X));
         bool steel = o.Role is DoorRole.Electric or DoorRole.Light;
         var material = steel ? p.DarkMetal : o.Role == DoorRole.Main ? p.Walnut : o.Look switch
         {
@@ -63,6 +73,7 @@ public sealed class DoorBuilder
         if (steel) DressSteel(leaf.Transform, size);
         else Dress(leaf.Transform, size, o.Look);
         if (o.Sign is { } sign) Sign(storey, wall, o, sign);
+        if (body == Body.Moving) Swings.Add(new DoorSwings.Swing(leaf, closed, open - closed));
         switch (o.Role)
         {
             case DoorRole.Ordinary: Doors.Add(MovingParts.MakeDoor(leaf, MovingParts.DoorTag)); break;
@@ -77,14 +88,26 @@ public sealed class DoorBuilder
         return leaf;
     }
 
-    private static float OpenYaw(float closed, Vector2 towards)
+    /// <summary>
+    /// How far a leaf swings: back toward its wall, up to <see cref="MovingParts.DoorOpenAngle"/>, but no
+    /// further than leaves its outer part (beyond the jamb) clear of the wall's face on a thick wall.
+    /// </summary>
+    private static float OpenAngle(Wall wall, float leafLength)
     {
-        foreach (float turn in new[] { MovingParts.DoorOpenAngle, -MovingParts.DoorOpenAngle })
+        float clearance = wall.Thickness / 2f + WallFaceAllowance + LeafThickness / 2f;
+        float behindJamb = JambShare * leafLength;
+        float fromWall = MathF.Asin(MathF.Min(1f, clearance / behindJamb)) * (180f / MathF.PI);
+        return MathF.Min(MovingParts.DoorOpenAngle, 180f - fromWall);
+    }
+
+    private static float OpenYaw(float closed, Vector2 towards, float angle)
+    {
+        foreach (float turn in new[] { angle, -angle })
         {
             var dir = Vector3.Transform(Vector3.UnitX, Rotations.FromEuler(new Vector3(0, closed + turn, 0)));
             if (dir.X * towards.X + dir.Z * towards.Y > 0f) return closed + turn;
         }
-        return closed + MovingParts.DoorOpenAngle;
+        return closed + angle;
     }
 
     /// <summary>A bar across each face and a knob: the steel doors.</summary>

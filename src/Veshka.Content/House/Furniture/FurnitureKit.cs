@@ -68,17 +68,22 @@ public sealed class FurnitureKit
         return t;
     }
 
-    /// <summary>A chest of drawers: <paramref name="rows"/> drawers stacked, an item spot on top.</summary>
+    /// <summary>
+    /// A chest of drawers: <paramref name="rows"/> drawers stacked between plinth and top, an item spot
+    /// on top. The drawer fronts stand a little proud of the carcass and fill its front, so a look at a
+    /// drawer from above finds the drawer and not the top's edge.
+    /// </summary>
     public Transform Dresser(string room, string name, Vector3 at, float yaw, float w, float h, int rows, Material wood)
     {
-        const float Depth = 3f;
+        const float Depth = 3f, Plinth = 0.6f, Top = 0.4f, Gap = 0.1f, DrawerDepth = Depth - 0.3f, Proud = 0.05f;
         var t = Place(name, at, yaw);
         Carcass(t, w, h, Depth, wood);
-        float slot = (h - 1.2f) / rows;
+        float slot = (h - Plinth - Top) / rows;
         for (int i = 0; i < rows; i++)
         {
-            float y = 0.8f + slot * (i + 0.5f);
-            Drawers.Add(MovingParts.Drawer(t, $"{name} drawer {i + 1}", new Vector3(0, y, 0.1f), new Vector3(w - 0.6f, slot - 0.15f, Depth - 0.4f), wood, p.Brass));
+            float y = Plinth + slot * (i + 0.5f);
+            var centre = new Vector3(0, y, Depth / 2f + Proud - DrawerDepth / 2f);
+            Drawers.Add(MovingParts.Drawer(t, $"{name} drawer {i + 1}", centre, new Vector3(w - 0.6f, slot - Gap, DrawerDepth), wood, p.Brass));
         }
         Spot(t, room, name, new Vector3(0, h, -0.2f));
         return t;
@@ -112,11 +117,8 @@ public sealed class FurnitureKit
         return t;
     }
 
-    public Transform Nightstand(string room, string name, Vector3 at, float yaw)
-    {
-        var t = Dresser(room, name, at, yaw, 2.6f, 3f, 1, p.Walnut);
-        return t;
-    }
+    /// <summary>A bedside table of 70 cm with one deep drawer, at a height a standing player reaches.</summary>
+    public Transform Nightstand(string room, string name, Vector3 at, float yaw) => Dresser(room, name, at, yaw, 2.6f, 3.5f, 1, p.Walnut);
 
     public Transform Bookshelf(string room, string name, Vector3 at, float yaw, float w, float h, bool withSpot = true)
     {
@@ -181,12 +183,12 @@ public sealed class FurnitureKit
     }
 
     /// <summary>
-    /// A wardrobe big enough to stand in. Its door carries a drawer component; inside are the hiding
-    /// volume and a dim light for the hiding rules.
+    /// A wardrobe big enough to stand in. Its door carries a drawer component and its doorway works the
+    /// door too; inside are the hiding volume and a dim light for the hiding rules.
     /// </summary>
     public HidingCupboard Wardrobe(string room, string name, Vector3 at, float yaw)
     {
-        const float W = 7.5f, D = 5f, H = 12f, Wall = 0.3f;
+        const float W = 7.5f, D = 5f, H = 12f, Wall = 0.3f, DoorwayDepth = 0.65f, DoorwayOut = 0.45f;
         var t = Place(name, at, yaw);
         Box(t, "Side", new Vector3(-W / 2f + Wall / 2f, H / 2f, 0), new Vector3(Wall, H, D), p.Walnut);
         Box(t, "Side", new Vector3(W / 2f - Wall / 2f, H / 2f, 0), new Vector3(Wall, H, D), p.Walnut);
@@ -208,6 +210,13 @@ public sealed class FurnitureKit
         Pieces.Part(leaf.Transform, "Handle", new Vector3(leafSize.X - 0.6f, 5.5f, 0.3f), new Vector3(0.25f, 1.5f, 0.25f), p.Brass);
         var drawer = MovingParts.MakeDrawer(leaf);
         Drawers.Add(drawer);
+        // The doorway works the door too (from inside, the open door stands out of sight beside the
+        // opening) and keeps a player in it clear of the shutting door. It spans the closed door's place.
+        var doorway = Pieces.Marker(t, "doorway", t.TransformPoint(new Vector3(0, H / 2f, D / 2f + DoorwayOut - DoorwayDepth / 2f)), t.Rotation);
+        doorway.Tag = MovingParts.DrawerTag;
+        doorway.Layer = Layers.AimableTrigger;
+        Pieces.AddCollider(doorway, Vector3.Zero, new Vector3(W - 2 * Wall, H - 1f, DoorwayDepth), Body.Trigger);
+        doorway.AddComponent<CupboardDoorway>().door = drawer;
         var volume = Pieces.Marker(t, "hidingVolume", t.TransformPoint(new Vector3(0, H / 2f, 0)), t.Rotation);
         Pieces.AddCollider(volume, Vector3.Zero, new Vector3(W - 1.2f, H - 1.5f, D - 1.2f), Body.Trigger);
         var lamp = Pieces.Marker(t, "hidingCupboardLight", t.TransformPoint(new Vector3(0, H - 2.5f, 0)));

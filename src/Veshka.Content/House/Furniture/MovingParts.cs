@@ -13,8 +13,11 @@ public static class MovingParts
     public const string DoorTag = "Door";
     public const string DrawerTag = "Drawer";
 
-    /// <summary>How far a door swings open, in degrees.</summary>
-    public const float DoorOpenAngle = 95f;
+    /// <summary>
+    /// How far a door swings open, in degrees: back toward its wall, out of the way of anyone coming at
+    /// the doorway from the side (a door stopped at a right angle stands across such a path).
+    /// </summary>
+    public const float DoorOpenAngle = 150f;
     public const float DoorSwingSeconds = 0.8f;
     public const float DoorCloseSeconds = 0.6f;
     public const float DrawerSlideSeconds = 0.35f;

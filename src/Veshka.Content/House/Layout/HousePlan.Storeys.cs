@@ -101,7 +101,8 @@ public sealed partial class HousePlan
         s.Wall(50, 38, 80, 38).Door(70, "CodeDoor", DoorRole.Code, swing: -1);
         // The loft stair's enclosure, with its door at the foot.
         s.Wall(37, 20, 37, 44).WithMaterial(p.Panelling);
-        s.Wall(30, 20, 37, 20).Door(33.75f, "AtticDoor", swing: -1, look: DoorLook.Painted, sign: "ATTIC").WithMaterial(p.Panelling);
+        // Hinged on the landing's open side, so the door folds back along the wall and not into its corner.
+        s.Wall(30, 20, 37, 20).Door(33.75f, "AtticDoor", swing: -1, hingeHigh: true, look: DoorLook.Painted, sign: "ATTIC").WithMaterial(p.Panelling);
         s.Hole(StairColumn.X0, StairColumn.Z0, StairColumn.X1, StairColumn.Z1);
         s.Railing(StairColumn.X0, StairColumn.Z0, StairColumn.X0, StairColumn.Z1);
         s.Railing(StairColumn.X0, StairColumn.Z0, StairColumn.X1, StairColumn.Z0);

@@ -55,13 +55,21 @@ public sealed partial class StationBuilder
         unlock.AddState("UnlockBox").Add(new PositionTrack(shackle.Transform, [0f, 0.4f], [At(0, 0.45f, 0), At(0, 0.75f, 0)]));
         s.UnlockBox = padlock;
 
-        // Landing: the invisibility station, a tall cabinet with a violet glow.
-        var station = kit.Place("Invisibility station", At(33.5f, y, 58.2f), 180);
-        var violet = Palette.Glowing("violet glow", new Color(0.55f, 0.2f, 0.9f));
-        Pieces.StaticPart(station, "Cabinet", At(0, 4.5f, 0), new Vector3(4f, 9f, 2.4f), p.Walnut);
-        Pieces.StaticPart(station, "Glass", At(0, 6f, 1.21f), new Vector3(3f, 3.6f, 0.05f), violet, body: Body.None);
-        s.BecomeInvisibleButton = Tagged(station, "BecomeInvisibleButton", "BecomeInvisibleButton", station.TransformPoint(At(0, 3.4f, 1.35f)),
-            new Vector3(1f, 0.8f, 0.3f), violet, Body.Static, station.Rotation);
+        // Landing: the invisibility station, a tall walnut cabinet behind glass, its back lined with
+        // violet velvet that gives off a faint light, a brass push plate with a violet jewel in front.
+        // It stands clear of the wall's lining and of the curtain of the window beside it.
+        var station = kit.Place("Invisibility station", At(33.2f, y, 58f), 180);
+        var velvet = new Material(new Color(0.26f, 0.12f, 0.34f), TextureKind.Fabric, "violet velvet") { TextureScale = 0.5f, Emission = new Color(0.05f, 0.02f, 0.08f) };
+        var jewel = new Material(new Color(0.34f, 0.22f, 0.42f), TextureKind.Metal, "violet jewel") { TextureScale = 0.8f, Emission = new Color(0.09f, 0.04f, 0.14f) };
+        var smokedGlass = new Material(new Color(0.16f, 0.14f, 0.2f, 0.22f), TextureKind.None, "smoked glass");
+        Pieces.StaticPart(station, "Cabinet", At(0, 4.5f, -0.2f), new Vector3(3.6f, 9f, 1.6f), p.Walnut);
+        // The brass frame's rim shows round the velvet, the glass before both.
+        Pieces.StaticPart(station, "Frame", At(0, 6f, 0.62f), new Vector3(3.1f, 3.7f, 0.04f), p.Brass, body: Body.None);
+        Pieces.StaticPart(station, "Velvet", At(0, 6f, 0.665f), new Vector3(2.8f, 3.4f, 0.03f), velvet, body: Body.None);
+        Pieces.StaticPart(station, "Glass", At(0, 6f, 0.72f), new Vector3(2.8f, 3.4f, 0.04f), smokedGlass, body: Body.None);
+        Pieces.StaticPart(station, "Push plate", At(0, 3.4f, 0.64f), new Vector3(1.2f, 1f, 0.08f), p.Brass, body: Body.None);
+        s.BecomeInvisibleButton = Tagged(station, "BecomeInvisibleButton", "BecomeInvisibleButton", station.TransformPoint(At(0, 3.4f, 0.78f)),
+            new Vector3(0.7f, 0.55f, 0.2f), jewel, Body.Static, station.Rotation);
 
         // Bathroom: a glass on the shelf over the bath, which falls when the player comes near.
         var bath = Group("Falling glass");

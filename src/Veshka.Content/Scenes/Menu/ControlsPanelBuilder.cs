@@ -18,6 +18,7 @@ public static class ControlsPanelBuilder
     public static ControlsScreen Build(GameRuntime rt, Transform canvas, SceneObject returnPanel, Color veil)
     {
         var panel = UiKit.FullPanel(rt, "controlsPanel", canvas, veil);
+        panel.AddComponent<PointerPanel>();
         var t = panel.Transform;
         var screen = panel.AddComponent<ControlsScreen>();
         screen.controlsPanel = panel;

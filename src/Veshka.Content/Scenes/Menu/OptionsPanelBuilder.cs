@@ -23,6 +23,7 @@ public static class OptionsPanelBuilder
     public static OptionsScreen Build(GameRuntime rt, Transform canvas, SceneObject returnPanel, bool closeWhenTimeRuns, Color veil)
     {
         var panel = UiKit.FullPanel(rt, "optionsPanel", canvas, veil);
+        panel.AddComponent<PointerPanel>();
         var t = panel.Transform;
         var screen = panel.AddComponent<OptionsScreen>();
         screen.optionsPanel = panel;

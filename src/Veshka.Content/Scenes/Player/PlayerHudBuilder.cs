@@ -8,12 +8,14 @@ namespace Veshka.Content.Scenes.Player;
 /// <summary>
 /// The in-game interface: crosshair, message line, use prompt, drop hint, the gun's and the powers'
 /// controls, the on-screen touch controls, and the pause, revive and day panels. Objects are named
-/// after the fields and operations they serve.
+/// after the fields and operations they serve. The pause menu has a canvas of its own above the rest.
 /// </summary>
 public static class PlayerHudBuilder
 {
     public const int HudSortOrder = 10;
     public const int DayPanelSortOrder = 20;
+    /// <summary>The pause menu comes above every panel of the game (advertisements alone come above it).</summary>
+    public const int PauseSortOrder = 30;
 
     static readonly Vector2 Center = UiKit.Center;
     static readonly Vector2 PanelButtonSize = new(360, 58);
@@ -42,6 +44,7 @@ public static class PlayerHudBuilder
         crosshair.Shape = UiShape.Crosshair;
         crosshair.Color = HudStyle.Crosshair;
         crosshair.Place(Center, Vector2.Zero, new Vector2(18, 18), Center);
+        canvas.AddComponent<Crosshair>().crosshair = crosshair.Object;
 
         var message = UiKit.Text(rt, "msg", c, "", HudStyle.MessageSize, HudStyle.Prompt, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(1000, 44));
 
@@ -84,7 +87,7 @@ public static class PlayerHudBuilder
         becomeInvisible.Object.SetActive(false);
 
         var (androidControls, joystick, crouch) = BuildTouchControls(rt, c, player);
-        var (pausePanel, slider) = BuildPausePanel(rt, c, controller);
+        var (pausePanel, slider) = BuildPausePanel(rt, controller);
         var revivePanel = BuildRevivePanel(rt, c, rewards);
         var (dayPanel, dayText) = BuildDayPanel(rt, dayTone);
 
@@ -107,9 +110,11 @@ public static class PlayerHudBuilder
         return (panel, joystick, crouch.Object);
     }
 
-    static (SceneObject panel, UiSlider slider) BuildPausePanel(GameRuntime rt, Transform c, GameController controller)
+    static (SceneObject panel, UiSlider slider) BuildPausePanel(GameRuntime rt, GameController controller)
     {
-        var panel = UiKit.FullPanel(rt, "pausePanel", c, HudStyle.Veil);
+        var pauseCanvas = UiKit.Canvas(rt, "pauseCanvas", PauseSortOrder);
+        var panel = UiKit.FullPanel(rt, "pausePanel", pauseCanvas.Transform, HudStyle.Veil);
+        panel.AddComponent<PointerPanel>();
         var t = panel.Transform;
         UiKit.Text(rt, "pauseTitle", t, "PAUSED", MenuStyle.HeadingSize, MenuStyle.Blood, new Vector2(0.5f, 0.16f), Vector2.Zero, new Vector2(800, 70));
         var column = new Vector2(0.5f, 0.3f);
@@ -118,7 +123,8 @@ public static class PlayerHudBuilder
         UiKit.Button(rt, "RestartGame", t, "RESTART", column, new Vector2(0, PanelButtonSpacing), PanelButtonSize, controller.RestartGame);
         UiKit.Button(rt, "MainMenu", t, "MAIN MENU", column, new Vector2(0, 2 * PanelButtonSpacing), PanelButtonSize, controller.MainMenu);
         UiKit.Button(rt, "Exit", t, "QUIT", column, new Vector2(0, 4 * PanelButtonSpacing), PanelButtonSize, controller.Exit);
-        var options = OptionsPanelBuilder.Build(rt, c, panel, closeWhenTimeRuns: true, HudStyle.Veil);
+        // The options open from the pause menu, over the game's panels like it.
+        var options = OptionsPanelBuilder.Build(rt, pauseCanvas.Transform, panel, closeWhenTimeRuns: true, HudStyle.Veil);
         UiKit.Button(rt, "Options", t, "OPTIONS", column, new Vector2(0, 3 * PanelButtonSpacing), PanelButtonSize, options.Options);
 
         UiKit.Text(rt, "sensitivityLabel", t, "LOOK SENSITIVITY", MenuStyle.BodySize, MenuStyle.Bone, new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(500, 34));
@@ -135,6 +141,7 @@ public static class PlayerHudBuilder
     static SceneObject BuildRevivePanel(GameRuntime rt, Transform c, ButtonPressEvent rewards)
     {
         var panel = UiKit.FullPanel(rt, "revivePanel", c, HudStyle.Veil);
+        panel.AddComponent<PointerPanel>();
         var t = panel.Transform;
         UiKit.Text(rt, "reviveTitle", t, "SHE HAS YOU", MenuStyle.HeadingSize, MenuStyle.Blood, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(900, 70));
         UiKit.Text(rt, "reviveHint", t, "Watch an advertisement to get up again, on the same day. Once a day.",

@@ -53,6 +53,7 @@ public static class StartupServices
         strip.SetActive(false);
 
         var card = UiKit.FullPanel(rt, "adCard", canvas, new Color(0.05f, 0.05f, 0.065f));
+        card.AddComponent<PointerPanel>();
         overlay.card = card;
         var frame = UiKit.Frame(rt, "adFrame", card.Transform, UiKit.Center, new Vector2(0, -40), AdFrameSize);
         frame.Color = new Color(0.09f, 0.09f, 0.11f);

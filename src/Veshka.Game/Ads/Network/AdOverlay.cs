@@ -22,8 +22,6 @@ public sealed class AdOverlay : Component
     Banner? shownBanner;
     FullScreenAd? shownCard;
     int shownSecondsLeft;
-    bool cursorWasVisible;
-    CursorLockMode cursorWasLocked;
 
     // Wired at start, when the scene has set the fields, however the object was made.
     protected override void OnStart()
@@ -42,21 +40,6 @@ public sealed class AdOverlay : Component
 
     public void CloseCard() => network?.CloseShowing();
 
-    // The card needs a pointer even where play locks and hides the cursor; play gets its cursor back after.
-    void FreeCursor()
-    {
-        cursorWasVisible = App.CursorVisible;
-        cursorWasLocked = App.CursorLockState;
-        App.CursorVisible = true;
-        App.CursorLockState = CursorLockMode.None;
-    }
-
-    void RestoreCursor()
-    {
-        App.CursorVisible = cursorWasVisible;
-        App.CursorLockState = cursorWasLocked;
-    }
-
     void Follow()
     {
         if (network is null) return;
@@ -68,15 +51,16 @@ public sealed class AdOverlay : Component
 
         var ad = network.Showing;
         card?.SetActive(ad is not null);
+        // The card needs the pointer even where play locks the cursor; whatever is on screen once it
+        // has gone (play after a revive, the next day) decides the cursor then, not what it found.
+        if ((ad is null) != (shownCard is null)) CursorOwner.Of(Runtime).Decide();
         if (ad is null)
         {
-            if (shownCard is not null) RestoreCursor();
             shownCard = null;
             return;
         }
         if (ad != shownCard)
         {
-            if (shownCard is null) FreeCursor();
             var rewarded = ad.Kind == FullScreenAdKind.Rewarded;
             if (cardTitle is not null)
                 cardTitle.Text = rewarded

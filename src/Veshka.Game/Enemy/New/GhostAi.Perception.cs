@@ -43,7 +43,7 @@ public sealed partial class GhostAi
 
     private bool CanSeePlayer()
     {
-        if (player is null || Player.instance is { playerIsInvisible: true }) return false;
+        if (!IsPlayerInPlay || Player.instance is { playerIsInvisible: true }) return false;
 
         var eye = Transform.Position + eyeHeight * Vector3.UnitY;
         var target = AimPoint(player);
@@ -60,6 +60,23 @@ public sealed partial class GhostAi
         lastSeenTime = Time.Time;
         lastKnownPosition = player.Position;
         return true;
+    }
+
+    /// <summary>
+    /// Whether the ghost, standing at <paramref name="position"/>, would have the player in sight if it
+    /// turned his way: within <see cref="visionRange"/> and nothing between its eyes and his chest.
+    /// </summary>
+    public bool CouldSeePlayerFrom(Vector3 position)
+    {
+        if (player is null) return false;
+        var eye = position + eyeHeight * Vector3.UnitY;
+        var v = AimPoint(player) - eye;
+        float dist = v.Length();
+        if (dist > visionRange) return false;
+        if (dist <= ZeroDirectionLength) return true;
+        var dir = v / dist;
+        if (!Runtime.Physics.Raycast(eye, dir, out var hit, dist, visionBlockingMask, QueryTriggers.Ignore)) return true;
+        return hit.Transform == player || RootOf(hit.Transform) == RootOf(player);
     }
 
     /// <summary>
@@ -108,7 +125,7 @@ public sealed partial class GhostAi
             return;
         }
 
-        if (player is not null && Vector3.Distance(Transform.Position, player.Position) <= attackRange)
+        if (PlayerWithinReach())
         {
             AttackPlayer();
             return;
@@ -151,7 +168,7 @@ public sealed partial class GhostAi
                 yield break;
             }
 
-            if (player is not null && Vector3.Distance(Transform.Position, player.Position) <= attackRange)
+            if (PlayerWithinReach())
             {
                 heardNoiseWaitRoutine = null;
                 AttackPlayer();

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Veshka.Engine;
 
@@ -80,6 +81,7 @@ public sealed partial class GhostAi : Component
     private Animator? anim;
 
     private Routine? waypointPauseRoutine;
+    private readonly NavPath placementPath = new();
 
     /// <summary>Game time of the last sighting or heard noise (minus infinity when none).</summary>
     public float LastSeenTime => lastSeenTime;
@@ -116,7 +118,7 @@ public sealed partial class GhostAi : Component
         playerInSight = CanSeePlayer();
 
         float d = Vector3.Distance(Transform.Position, player.Position);
-        if (d <= attackRange)
+        if (d <= attackRange && IsPlayerInPlay)
         {
             AttackPlayer();
             return;
@@ -161,6 +163,34 @@ public sealed partial class GhostAi : Component
         if (agent is not null) agent.IsStopped = false;
         MoveToPatrolPoint(patrolIndex);
         Log.Info("[" + Name + "] ClearMemory() called — resetting to Patrol.");
+    }
+
+    /// <summary>
+    /// Puts the ghost on a place (a starting point) and has its patrol go on from the waypoint nearest
+    /// that place by walking, rather than walk straight back to the waypoint it was heading for, which
+    /// after a capture lies beside the player.
+    /// </summary>
+    public void PutAt(Vector3 position)
+    {
+        Transform.Position = position;
+        if (activePatrolPoints.Count == 0) return;
+        patrolIndex = NearestWaypointByWalking(position);
+        if (currentState == State.Patrol) MoveToPatrolPoint(patrolIndex);
+    }
+
+    private int NearestWaypointByWalking(Vector3 from)
+    {
+        int nearest = patrolIndex;
+        float best = float.PositiveInfinity;
+        for (int i = 0; i < activePatrolPoints.Count; i++)
+        {
+            if (!Runtime.Navigation.CalculatePath(from, activePatrolPoints[i], placementPath) || placementPath.Status != NavPathStatus.Complete) continue;
+            float length = placementPath.Length;
+            if (length >= best) continue;
+            best = length;
+            nearest = i;
+        }
+        return nearest;
     }
 
     /// <summary>The patrol step: walk to the current waypoint and pause there on arrival.</summary>
@@ -281,8 +311,20 @@ public sealed partial class GhostAi : Component
         hasNoisePosition = false;
     }
 
+    /// <summary>
+    /// Whether the player's body is in the house to be seen and caught: the game takes it out while
+    /// the day is announced and the player wakes up, and while a capture is shown.
+    /// </summary>
+    [MemberNotNullWhen(true, nameof(player))]
+    public bool IsPlayerInPlay => player is not null && player.Object.ActiveInHierarchy;
+
+    /// <summary>The player stands within reach and is in play (the capture test of every state).</summary>
+    private bool PlayerWithinReach() =>
+        IsPlayerInPlay && Vector3.Distance(Transform.Position, player.Position) <= attackRange;
+
     private void AttackPlayer()
     {
+        if (!IsPlayerInPlay) return;
         var body = Player.instance;
         if (body is not null && (body.playerIsInvisible || body.isPlayerHidden)) return;
         // A player already caught (by the other ghost, this very frame perhaps) cannot be caught twice.
