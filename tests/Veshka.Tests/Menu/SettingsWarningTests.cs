@@ -41,10 +41,11 @@ public sealed class SettingsWarningTests : IDisposable
     }
 
     [Theory]
-    [InlineData("garbage")]
-    [InlineData("empty")]
-    [InlineData("truncated at 16")]
-    public void A_file_that_is_no_record_stream_at_all_is_reported_as_such(string broken)
+    [InlineData("garbage", "is not a record stream (")]
+    [InlineData("empty", "is not a record stream (")]
+    [InlineData("truncated at 16", "is not a record stream (")]
+    [InlineData("first member an object holding a bool", "is not in the settings layout (byte ")]
+    public void A_file_that_is_not_the_record_is_reported_as_such(string broken, string reason)
     {
         Directory.CreateDirectory(SettingsFiles.DataFolder(dataDir));
         File.WriteAllBytes(SettingsPath, Broken(broken));
@@ -52,7 +53,66 @@ public sealed class SettingsWarningTests : IDisposable
         Assert.False(SettingsFiles.TryLoadSettings(dataDir, out _, warnings.Add));
 
         var warning = Assert.Single(warnings);
-        Assert.StartsWith($"Settings file '{SettingsPath}' ignored: it is not a record stream (", warning);
+        Assert.StartsWith($"Settings file '{SettingsPath}' ignored: it {reason}", warning);
+    }
+
+    sealed class Counter
+    {
+        public int count;
+        public float level;
+        public bool on;
+    }
+
+    static RecordSchema<Counter> CounterSchema(string library) => new RecordSchema<Counter>("Counter", library)
+        .Int32("count", c => c.count, (c, v) => c.count = v)
+        .Single("level", c => c.level, (c, v) => c.level = v)
+        .Boolean("on", c => c.on, (c, v) => c.on = v);
+
+    [Theory]
+    [InlineData(0, 5)]
+    [InlineData(-7, 127)]
+    [InlineData(int.MaxValue, 128)]
+    [InlineData(int.MinValue, 300)]
+    [InlineData(123456, 20000)]
+    public void A_record_written_under_a_library_name_of_any_length_reads_back(int count, int libraryLength)
+    {
+        var library = new string('L', libraryLength);
+        var bytes = NrbfRecordCodec.Encode(CounterSchema(library), new Counter { count = count, level = 2.5f, on = true });
+
+        Assert.True(NrbfRecordCodec.TryDecode(bytes, CounterSchema("Game"), out var read, out var reason), reason);
+
+        Assert.Equal(count, read.count);
+        Assert.Equal(2.5f, read.level);
+        Assert.True(read.on);
+    }
+
+    [Fact]
+    public void A_written_options_file_reads_back_as_written()
+    {
+        var path = OptionsStore.PathOf(dataDir);
+        var options = new GameOptions { MasterVolume = 0.25f, Captions = true };
+        Assert.True(JsonRecordFile.Write(path, options, GameOptionsJson.Default.GameOptions, warnings.Add));
+
+        Assert.True(JsonRecordFile.TryRead<GameOptions>(path, GameOptionsJson.Default.GameOptions!, out var read, warnings.Add));
+
+        Assert.Equal(options, read);
+        Assert.Empty(warnings);
+    }
+
+    [Fact]
+    public void Only_a_regular_file_in_the_temporary_place_is_removed_as_left_over()
+    {
+        var reports = new List<string>();
+        Directory.CreateDirectory(SettingsPath + ".tmp");
+
+        Assert.False(SettingsFile.RemoveStaleTemporary(SettingsPath, reports.Add));
+        Assert.True(Directory.Exists(SettingsPath + ".tmp"));
+
+        Directory.Delete(SettingsPath + ".tmp");
+        File.WriteAllBytes(SettingsPath + ".tmp", [1, 2, 3]);
+        Assert.True(SettingsFile.RemoveStaleTemporary(SettingsPath, reports.Add));
+        Assert.False(File.Exists(SettingsPath + ".tmp"));
+        Assert.Equal(["Removed 'dat.dat.tmp', left by a settings save that did not finish."], reports);
     }
 
     [Theory]
