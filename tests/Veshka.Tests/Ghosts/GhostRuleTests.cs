@@ -50,6 +50,8 @@ public sealed class GhostRuleTests
         t.Run(2f);
         var (hit, other) = hitName == "Veshka" ? (ghosts.Veshka, ghosts.RedCreature) : (ghosts.RedCreature, ghosts.Veshka);
         Assert.Equal(hitName, hit.Name);
+        // It was on its way to a noise the player made.
+        hit.ReportNoise(new Vector3(90f, 0f, 10f));
 
         // Fired straight down into the ghost's chest, where nothing else stands.
         var chest = hit.Transform.Position + new Vector3(0f, 6f, 0f);
@@ -67,8 +69,32 @@ public sealed class GhostRuleTests
         t.Run(10.2f);
         Assert.True(hit.Object.ActiveSelf, "the ghost hit is back 10 s later");
         Assert.True(hit.Enabled);
+        Assert.Equal(State.Patrol, hit.currentState);
+        Assert.False(hit.hasNoisePosition, "the noise is forgotten");
         t.Run(1f);
         Assert.True(Vector3.Distance(hit.Transform.Position, veshkaStart) > 2f, "walking from the starting place");
+    }
+
+    [Fact]
+    public void A_ghost_released_after_its_capture_walks_again()
+    {
+        var ghostAt = new Vector3(50f, 0f, 50f);
+        using var f = new GhostFixture(ghostAt, ghostAt + new Vector3(0f, 0f, 1f), [new(20f, 0f, 80f), new(80f, 0f, 80f)]);
+        f.Step();
+        Assert.Equal(State.Attack, f.Ghost.currentState);
+        Assert.False(f.Ghost.Enabled);
+        Assert.False(f.Player.isPlayerAlive);
+
+        // The revive: the player is back at his start, the ghost at a starting point, released.
+        f.PlayerObject.Transform.Position = new Vector3(5f, 0f, 5f);
+        f.Player.isPlayerAlive = true;
+        f.Ghost.PutAt(new Vector3(60f, 0f, 60f));
+        f.Ghost.Enabled = true;
+        f.Test.Run(1f);
+
+        Assert.False(f.Agent.IsStopped);
+        Assert.True(f.Agent.Speed > 0f);
+        Assert.True(Vector3.Distance(f.GhostPosition, new Vector3(60f, 0f, 60f)) > 1f, "on its way");
     }
 
     [Fact]
