@@ -76,7 +76,7 @@ public sealed class GhostRuleTests
     }
 
     [Fact]
-    public void A_ghost_released_after_its_capture_walks_again()
+    public void A_ghost_released_after_its_capture_runs_after_the_player_it_sees()
     {
         var ghostAt = new Vector3(50f, 0f, 50f);
         using var f = new GhostFixture(ghostAt, ghostAt + new Vector3(0f, 0f, 1f), [new(20f, 0f, 80f), new(80f, 0f, 80f)]);
@@ -85,16 +85,18 @@ public sealed class GhostRuleTests
         Assert.False(f.Ghost.Enabled);
         Assert.False(f.Player.isPlayerAlive);
 
-        // The revive: the player is back at his start, the ghost at a starting point, released.
-        f.PlayerObject.Transform.Position = new Vector3(5f, 0f, 5f);
+        // The revive: the ghost on a starting point, released, and the player in its sight.
+        var start = new Vector3(60f, 0f, 60f);
+        f.Ghost.PutAt(start);
+        f.PlacePlayerInView(8f, 0f);
         f.Player.isPlayerAlive = true;
-        f.Ghost.PutAt(new Vector3(60f, 0f, 60f));
         f.Ghost.Enabled = true;
-        f.Test.Run(1f);
+        f.Test.Run(0.5f);
 
+        Assert.Equal(State.Chase, f.Ghost.currentState);
         Assert.False(f.Agent.IsStopped);
-        Assert.True(f.Agent.Speed > 0f);
-        Assert.True(Vector3.Distance(f.GhostPosition, new Vector3(60f, 0f, 60f)) > 1f, "on its way");
+        Assert.Equal(f.Ghost.chaseSpeed, f.Agent.Speed);
+        Assert.True(Vector3.Distance(f.GhostPosition, start) > 1f, "after the player");
     }
 
     [Fact]
