@@ -76,18 +76,6 @@ public sealed class ActiveTrack(SceneObject target, float[] times, bool[] values
     }
 }
 
-/// <summary>Linear keys of a material's colour.</summary>
-public sealed class ColorTrack(Material target, float[] times, Color[] values) : AnimationTrack
-{
-    public override float Length => times[^1];
-
-    public override void Apply(float t, Animator animator)
-    {
-        int i = Segment(times, t);
-        target.Color = times.Length == 1 ? values[0] : Color.Lerp(values[i], values[i + 1], Fraction(times, i, t));
-    }
-}
-
 /// <summary>Code-driven motion (a ghost's sway, a flicker) that can read the animator's parameters.</summary>
 public sealed class ProceduralTrack(float length, Action<float, Animator> apply) : AnimationTrack
 {

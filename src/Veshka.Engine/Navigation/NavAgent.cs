@@ -65,9 +65,6 @@ public sealed class NavAgent : Component
         set => motor.AutoBraking = value;
     }
 
-    /// <summary>Turn the object to face its motion.</summary>
-    public bool UpdateRotation { get; set; } = true;
-
     /// <summary>Set: brake to a halt and hold, keeping the path. Cleared: walk on.</summary>
     public bool IsStopped
     {
@@ -266,7 +263,7 @@ public sealed class NavAgent : Component
             Transform.Position = motor.Position;
         }
 
-        if (UpdateRotation && MathF.Abs(motor.Yaw - placedYaw) > 1e-4f)
+        if (MathF.Abs(motor.Yaw - placedYaw) > 1e-4f)
         {
             Vector3 euler = Transform.EulerAngles;
             Transform.EulerAngles = new Vector3(euler.X, motor.Yaw, euler.Z);

@@ -18,11 +18,8 @@ public sealed class UiSystem
 
     internal UiSystem(GameRuntime runtime) => this.runtime = runtime;
 
-    public IReadOnlyList<UiCanvas> Canvases => canvases;
-
     /// <summary>Whether the pointer went down on an element this frame or is dragging one (the game should not also treat it as look input).</summary>
     public bool PointerOverUi { get; private set; }
-    public UiElement? Captured => captured;
 
     internal void Add(UiCanvas c) => canvases.Add(c);
     internal void Remove(UiCanvas c) => canvases.Remove(c);
