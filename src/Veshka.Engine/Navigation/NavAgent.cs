@@ -58,13 +58,6 @@ public sealed class NavAgent : Component
         set => motor.AngularSpeed = value;
     }
 
-    /// <summary>Slow down to stop on the destination.</summary>
-    public bool AutoBraking
-    {
-        get => motor.AutoBraking;
-        set => motor.AutoBraking = value;
-    }
-
     /// <summary>Set: brake to a halt and hold, keeping the path. Cleared: walk on.</summary>
     public bool IsStopped
     {
