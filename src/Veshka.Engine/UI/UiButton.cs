@@ -10,8 +10,6 @@ public sealed class UiButton : UiPressable
     public string Label { get; set; } = "";
     public float FontSize { get; set; } = 26f;
     public Color LabelColor { get; set; } = new(0.9f, 0.85f, 0.8f);
-    /// <summary>Held down by a finger or the mouse right now (on-screen buttons that act while held).</summary>
-    public bool Held => Pressed;
     public event Action? Clicked;
 
     internal override bool Click()

@@ -8,7 +8,7 @@ public abstract class UiPressable : UiElement
     protected UiPressable() => BlocksPointer = true;
 
     public bool Interactable { get; set; } = true;
-    /// <summary>Whether a pointer that went down on the element, while it was interactable, is still down.</summary>
+    /// <summary>Held down by a finger or the mouse right now: the pointer went down on it while it was interactable.</summary>
     public bool Pressed { get; private protected set; }
 
     internal override void PointerDown(Vector2 p, UiRect rect) => Pressed = Interactable;
