@@ -2,7 +2,7 @@ using System.Reflection;
 
 namespace Veshka.Engine;
 
-/// <summary>Application and platform services: platform, version, data folder, quit, links, connectivity, frame pacing, quality, cursor.</summary>
+/// <summary>Application and platform services: platform, version, data folder, quit, links, connectivity, frame pacing, quality, cursor, holding play behind a full-screen card.</summary>
 public sealed class AppServices
 {
     public const int MinQualityLevel = 0;
@@ -56,6 +56,34 @@ public sealed class AppServices
     public IUrlOpener? UrlOpener { get; set; }
 
     public void Quit() => QuitRequested = true;
+
+    private readonly List<object> holders = new();
+
+    /// <summary>
+    /// Whether play is held, as a phone holds an app behind a full-screen card (an advertisement):
+    /// a frame then runs only the platform services' ticks, the frame hooks and the interface's
+    /// pointer input, and game time stands still. It applies from the next frame on.
+    /// </summary>
+    public bool PlayHeld => holders.Count > 0;
+
+    /// <summary>Raised when <see cref="PlayHeld"/> changes.</summary>
+    public event Action<bool>? PlayHeldChanged;
+
+    /// <summary>Holds play for <paramref name="holder"/> (a card on the screen) until it releases it; holding twice counts once.</summary>
+    public void HoldPlay(object holder)
+    {
+        ArgumentNullException.ThrowIfNull(holder);
+        if (holders.Contains(holder)) return;
+        holders.Add(holder);
+        if (holders.Count == 1) PlayHeldChanged?.Invoke(true);
+    }
+
+    /// <summary>Ends <paramref name="holder"/>'s hold; play goes on once no holder is left.</summary>
+    public void ReleasePlay(object holder)
+    {
+        if (!holders.Remove(holder)) return;
+        if (holders.Count == 0) PlayHeldChanged?.Invoke(false);
+    }
 
     /// <summary>True once the game has handed the player control (after its opening views): timed runs count from here.</summary>
     public bool PlayHasBegun { get; private set; }
