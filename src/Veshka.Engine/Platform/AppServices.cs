@@ -62,27 +62,22 @@ public sealed class AppServices
     /// <summary>
     /// Whether play is held, as a phone holds an app behind a full-screen card (an advertisement):
     /// a frame then runs only the platform services' ticks, the frame hooks and the interface's
-    /// pointer input, and game time stands still. It applies from the next frame on.
+    /// pointer input, and game time stands still. A frame looks at it after the services' ticks and
+    /// the frame hooks: a hold taken there applies to that frame, one taken later to the next.
     /// </summary>
     public bool PlayHeld => holders.Count > 0;
-
-    /// <summary>Raised when <see cref="PlayHeld"/> changes.</summary>
-    public event Action<bool>? PlayHeldChanged;
 
     /// <summary>Holds play for <paramref name="holder"/> (a card on the screen) until it releases it; holding twice counts once.</summary>
     public void HoldPlay(object holder)
     {
         ArgumentNullException.ThrowIfNull(holder);
-        if (holders.Contains(holder)) return;
-        holders.Add(holder);
-        if (holders.Count == 1) PlayHeldChanged?.Invoke(true);
+        if (!holders.Contains(holder)) holders.Add(holder);
     }
 
     /// <summary>Ends <paramref name="holder"/>'s hold; play goes on once no holder is left.</summary>
     public void ReleasePlay(object holder)
     {
-        if (!holders.Remove(holder)) return;
-        if (holders.Count == 0) PlayHeldChanged?.Invoke(false);
+        holders.Remove(holder);
     }
 
     /// <summary>True once the game has handed the player control (after its opening views): timed runs count from here.</summary>

@@ -8,7 +8,6 @@ public sealed class PlayHoldTests : IDisposable
 {
     readonly TestRuntime t = new(services: false);
     readonly Counter counter;
-    readonly List<bool> changes = [];
 
     sealed class Counter : Component
     {
@@ -21,7 +20,6 @@ public sealed class PlayHoldTests : IDisposable
         Counter made = null!;
         t.Load(rt => made = rt.CreateObject("Counter").AddComponent<Counter>());
         counter = made;
-        t.Runtime.App.PlayHeldChanged += changes.Add;
         t.Step();
     }
 
@@ -46,7 +44,6 @@ public sealed class PlayHoldTests : IDisposable
         t.Step(2);
         Assert.Equal(updates + 2, counter.Updates);
         Assert.True(t.Runtime.Time.Time > time);
-        Assert.Equal([true, false], changes);
     }
 
     [Fact]
@@ -66,7 +63,6 @@ public sealed class PlayHoldTests : IDisposable
         t.Runtime.App.ReleasePlay(second);
         t.Step();
         Assert.Equal(updates + 1, counter.Updates);
-        Assert.Equal([true, false], changes);
     }
 
     [Fact]
@@ -78,7 +74,6 @@ public sealed class PlayHoldTests : IDisposable
 
         Assert.False(t.Runtime.App.PlayHeld);
         Assert.Equal(updates + 1, counter.Updates);
-        Assert.Empty(changes);
     }
 
     [Fact]
