@@ -22,7 +22,7 @@ public sealed class ReviveAndNewDayTests
 
     static PlayerRoom Room(TestRuntime test, AdNetworkAnswer ads = AdNetworkAnswer.Ok, bool skipDayPanel = true)
     {
-        LocalAdNetwork.Use(test.Runtime, new LocalAdNetwork(ads));
+        test.Network.Answer = ads;
         return PlayerRoom.Load(test, skipDayPanel);
     }
 
