@@ -68,6 +68,9 @@ public sealed class ReviveAndNewDayTests
         Assert.True(room.Rig.Canvas.ActiveSelf);
         Assert.False(room.Controller.vkCamera!.ActiveSelf);
         Assert.False(room.Named("revivePanel").ActiveSelf);
+        // The offer freed the cursor for its buttons; play takes it back for the mouse look.
+        Assert.False(test.Runtime.App.CursorVisible);
+        Assert.Equal(CursorLockMode.Locked, test.Runtime.App.CursorLockState);
         // The ghosts are released from where they caught him onto random starting points.
         foreach (var ghost in new[] { room.VeshkaAi, room.RedCreatureAi })
         {
@@ -172,6 +175,9 @@ public sealed class ReviveAndNewDayTests
         Assert.False(panel.ActiveSelf);
         Assert.True(wakeUp.ActiveSelf);
         Assert.False(room.Player.Object.ActiveSelf);
+        // The wake-up view alone: no player's view, no play screen.
+        Assert.False(room.Controller.playerCamera!.ActiveSelf);
+        Assert.False(room.Rig.Canvas.ActiveSelf);
 
         test.Run(2.8f);
         Assert.True(wakeUp.ActiveSelf);
