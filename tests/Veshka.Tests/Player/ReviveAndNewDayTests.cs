@@ -68,6 +68,7 @@ public sealed class ReviveAndNewDayTests
         Assert.True(room.Rig.Canvas.ActiveSelf);
         Assert.False(room.Controller.vkCamera!.ActiveSelf);
         Assert.False(room.Named("revivePanel").ActiveSelf);
+        Assert.True(room.Look.Enabled, "the view turns with the mouse again");
         // The offer freed the cursor for its buttons; play takes it back for the mouse look.
         Assert.False(test.Runtime.App.CursorVisible);
         Assert.Equal(CursorLockMode.Locked, test.Runtime.App.CursorLockState);
@@ -106,6 +107,7 @@ public sealed class ReviveAndNewDayTests
         test.Run(CaptureShown);
 
         Assert.Equal(2, room.Controller.day);
+        Assert.True(room.Look.Enabled, "the view turns with the mouse again");
         foreach (var ghost in new[] { room.VeshkaAi, room.RedCreatureAi })
         {
             Assert.Equal(new Vector3(-40, 0, 0), ghost.Transform.Position);
@@ -185,5 +187,57 @@ public sealed class ReviveAndNewDayTests
         Assert.False(wakeUp.ActiveSelf);
         Assert.True(room.Player.Object.ActiveSelf, "in play 3 s after the banner");
         Assert.True(room.Rig.Canvas.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("Veshka")]
+    [InlineData("Red Creature")]
+    public void A_capture_takes_the_player_out_of_play_while_the_ghost_attacks(string ghostName)
+    {
+        using var test = new TestRuntime();
+        var room = Room(test, AdNetworkAnswer.Fail);
+        var ghost = ghostName == "Veshka" ? room.Veshka : room.RedCreature;
+        // The Red Creature is in the game when the player chose it.
+        ghost.SetActive(true);
+
+        CatchHere(room, ghost);
+
+        Assert.False(room.Player.Object.ActiveSelf, "the body is out of play");
+        Assert.False(room.Rig.Canvas.ActiveSelf, "no play screen over the capture");
+        Assert.Equal("Attack", ghost.GetComponentInChildren<Animator>()!.CurrentStateName);
+    }
+
+    [Fact]
+    public void After_a_deadly_fall_the_next_day_starts_with_the_view_turning_again()
+    {
+        using var test = new TestRuntime();
+        var room = Room(test, AdNetworkAnswer.Ok);
+        room.Player.Velocity = new Vector3(0, -60, 0);
+        room.Player.Fall();
+        Assert.False(room.Look.Enabled);
+
+        test.Run(2f + 0.1f);
+
+        Assert.Equal(2, room.Controller.day);
+        Assert.True(room.Look.Enabled);
+    }
+
+    [Fact]
+    public void Invisibility_used_again_runs_three_minutes_from_the_second_use()
+    {
+        using var test = new TestRuntime();
+        var room = Room(test);
+        var power = MakePlayerInvisible.instance!;
+        power.BecomeInvisible();
+        test.Run(60f);
+        power.BecomeInvisible();
+
+        // The first three minutes would have ended here.
+        test.Run(121f);
+        Assert.True(room.Player.playerIsInvisible, "still unseen 3:01 after the first use");
+        test.Run(58f);
+        Assert.True(room.Player.playerIsInvisible);
+        test.Run(2f);
+        Assert.False(room.Player.playerIsInvisible, "seen again 3:00 after the second use");
     }
 }
