@@ -1,3 +1,4 @@
+using Veshka.Content.Scenes;
 using Veshka.Content.Scenes.Startup;
 using Veshka.Engine;
 using Veshka.Game;

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Veshka.Content;
 using Veshka.Content.Branding;
+using Veshka.Content.Scenes;
 using Veshka.Desktop;
 using Veshka.Engine;
 using Veshka.Game;
@@ -58,7 +59,7 @@ public static class Program
         }
         try
         {
-            Content.House.PlanPicture.Save(file.FullName);
+            Content.House.Plan.PlanPicture.Save(file.FullName);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

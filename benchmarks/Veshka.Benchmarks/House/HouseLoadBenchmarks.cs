@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Veshka.Content;
 using Veshka.Content.House;
+using Veshka.Content.Scenes;
 using Veshka.Engine;
 
 namespace Veshka.Benchmarks.House;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Veshka.Content.House;
+using Veshka.Content.Scenes;
 using Veshka.Engine;
 
 namespace Veshka.Benchmarks.Navigation;

@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using Veshka.Content.House;
+using Veshka.Content.House.Plan;
 using Veshka.Engine;
 
 namespace Veshka.Content.Branding;

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Veshka.Content.House.Furniture;
+using Veshka.Content.House.Layout;
+using Veshka.Content.House.Stations;
 using Veshka.Engine;
 using Veshka.Game;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Veshka.Content.House.Meshes;
 using Veshka.Engine;
+using Veshka.Game;
 
 namespace Veshka.Content.House;
 

@@ -1,10 +1,23 @@
 using System.Numerics;
 using Veshka.Content.Ghosts;
+using Veshka.Content.House;
+using Veshka.Content.House.Building;
+using Veshka.Content.House.Cells;
+using Veshka.Content.House.Furniture;
+using Veshka.Content.House.Items;
+using Veshka.Content.House.Layout;
+using Veshka.Content.House.Materials;
+using Veshka.Content.House.Meshes;
+using Veshka.Content.House.Mood;
+using Veshka.Content.House.Stations;
+using Veshka.Content.Rigs;
+using Veshka.Content.Rigs.Ghosts;
+using Veshka.Content.Rigs.Player;
 using Veshka.Content.Scenes.Player;
 using Veshka.Engine;
 using Veshka.Game;
 
-namespace Veshka.Content.House;
+namespace Veshka.Content.Scenes;
 
 /// <summary>
 /// The house scene "VeshkaHouse": builds the building, its furniture, doors and drawers, the

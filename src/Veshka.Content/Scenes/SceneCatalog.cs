@@ -1,16 +1,15 @@
-using Veshka.Content.Scenes;
 using Veshka.Content.Scenes.EndGame;
 using Veshka.Content.Scenes.EnemyLab;
 using Veshka.Content.Scenes.Menu;
 using Veshka.Content.Scenes.Startup;
 using Veshka.Engine;
 
-namespace Veshka.Content;
+namespace Veshka.Content.Scenes;
 
 /// <summary>The game's build list: every scene in build order, with the code that builds it.</summary>
 public static class SceneCatalog
 {
-    /// <summary>The house scene, built by <see cref="House.HouseScene"/>.</summary>
+    /// <summary>The house scene, built by <see cref="Scenes.HouseScene"/>.</summary>
     public const string HouseScene = "VeshkaHouse";
 
     public static void Register(GameRuntime runtime)
@@ -20,7 +19,7 @@ public static class SceneCatalog
         scenes.Register(SplashScene.Name, SplashScene.Build);
         scenes.Register(StartupScene.Name, StartupScene.Build);
         scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
-        scenes.Register(HouseScene, House.HouseScene.Build);
+        scenes.Register(HouseScene, Scenes.HouseScene.Build);
         scenes.Register(GameOverScene.Name, GameOverScene.Build);
         scenes.Register(DoorEscapeScene.Name, DoorEscapeScene.Build);
         scenes.Register(CarEscapeScene.Name, CarEscapeScene.Build);

@@ -1,4 +1,5 @@
 using Veshka.Content;
+using Veshka.Content.Scenes;
 using Veshka.Engine;
 using Veshka.Game;
 using Veshka.Tests.Support;

@@ -1,4 +1,5 @@
 using Veshka.Content;
+using Veshka.Content.Scenes;
 using Veshka.Engine;
 using Veshka.Game;
 using Veshka.Tests.Support;
@@ -55,7 +56,8 @@ public sealed class LaunchOptionTests
         {
             var output = new StringWriter();
             var settings = new LaunchSettings(new RuntimeOptions { DataDirectory = dir, Seed = 3 }, new HostOptions { QuitAfterSeconds = 1 },
-                Scene: null, Script: null, Ads: "ok") { Autoplay = EscapeRoute.Car, Preset = 1, Difficulty = "practice" };
+                Scene: null, Script: null, Ads: "ok")
+            { Autoplay = EscapeRoute.Car, Preset = 1, Difficulty = "practice" };
 
             Assert.Equal(1, Program.Run(settings, output));
             Assert.StartsWith("autoplay: result=stuck escape=car preset=1 difficulty=practice days=1 ", output.ToString());

@@ -1,4 +1,6 @@
 using Veshka.Content.House;
+using Veshka.Content.House.Layout;
+using Veshka.Content.Scenes;
 using Veshka.Engine;
 using Veshka.Tests.Support;
 

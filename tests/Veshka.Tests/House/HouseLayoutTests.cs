@@ -1,5 +1,5 @@
 using System.Numerics;
-using Veshka.Content.House;
+using Veshka.Content.House.Layout;
 using Veshka.Engine;
 
 namespace Veshka.Tests.House;

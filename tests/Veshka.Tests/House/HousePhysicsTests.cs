@@ -1,5 +1,4 @@
 using System.Numerics;
-using Veshka.Content.House;
 using Veshka.Engine;
 
 namespace Veshka.Tests.House;

@@ -1,10 +1,10 @@
 using System.Numerics;
+using Veshka.Content.Rigs.Player;
 using Veshka.Content.Scenes.EndGame;
-using Veshka.Content.Scenes.Player;
 using Veshka.Engine;
 using Veshka.Game;
-using GamePlayer = Veshka.Game.Player;
 using Veshka.Tests.Support;
+using GamePlayer = Veshka.Game.Player;
 
 namespace Veshka.Tests.Player;
 
@@ -120,8 +120,13 @@ public sealed class PlayerRoom
         });
         return new PlayerRoom
         {
-            Runtime = rt, Rig = rig, Veshka = veshka, RedCreature = redCreature,
-            SpawnPoint = spawn, PlankSpawnPoint = plankSpawn, Presets = presets,
+            Runtime = rt,
+            Rig = rig,
+            Veshka = veshka,
+            RedCreature = redCreature,
+            SpawnPoint = spawn,
+            PlankSpawnPoint = plankSpawn,
+            Presets = presets,
         };
     }
 

@@ -1,7 +1,10 @@
 using System.Numerics;
+using Veshka.Content.House.Layout;
+using Veshka.Content.House.Materials;
+using Veshka.Content.House.Meshes;
 using Veshka.Engine;
 
-namespace Veshka.Content.House;
+namespace Veshka.Content.House.Building;
 
 /// <summary>
 /// Turns the plan into geometry: floor and ceiling boards around the holes, walls split around their

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Veshka.Engine;
 
-namespace Veshka.Content.House;
+namespace Veshka.Content.House.Building;
 
 /// <summary>
 /// A thin walkable slab for the navigation bake only, centred on its object, with nothing to

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Veshka.Content.House.Layout;
 using Veshka.Engine;
 
-namespace Veshka.Content.House;
+namespace Veshka.Content.House.Cells;
 
 /// <summary>
 /// The house as cells for the renderer, from the plan: every room (its rectangle from floor to ceiling),

@@ -1,8 +1,11 @@
 using System.Numerics;
+using Veshka.Content.House.Layout;
+using Veshka.Content.House.Materials;
+using Veshka.Content.House.Meshes;
 using Veshka.Engine;
 using Veshka.Game;
 
-namespace Veshka.Content.House;
+namespace Veshka.Content.House.Furniture;
 
 /// <summary>Hangs a leaf in every door opening of the plan, each dressed for its part in the house.</summary>
 public sealed class DoorBuilder

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Veshka.Content.House.Materials;
+using Veshka.Content.House.Meshes;
 using Veshka.Engine;
 using Veshka.Game;
 
-namespace Veshka.Content.House;
+namespace Veshka.Content.House.Furniture;
 
 /// <summary>
 /// Low-poly furniture in a local frame: origin on the floor at the piece's centre, front toward +z.

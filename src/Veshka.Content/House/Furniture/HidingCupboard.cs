@@ -1,6 +1,6 @@
 using Veshka.Engine;
 
-namespace Veshka.Content.House;
+namespace Veshka.Content.House.Furniture;
 
 /// <summary>
 /// A wardrobe the player can hide in: its door (with a drawer component), the trigger volume inside

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Veshka.Content.House;
+namespace Veshka.Content.House.Furniture;
 
 /// <summary>What a place can hold.</summary>
 public enum SpotKind

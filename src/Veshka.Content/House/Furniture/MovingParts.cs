@@ -1,8 +1,9 @@
 using System.Numerics;
+using Veshka.Content.House.Meshes;
 using Veshka.Engine;
 using Veshka.Game;
 
-namespace Veshka.Content.House;
+namespace Veshka.Content.House.Furniture;
 
 /// <summary>
 /// Doors, drawers and cupboard doors: each a moving object with its animation player, sound emitter

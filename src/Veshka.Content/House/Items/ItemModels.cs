@@ -1,7 +1,9 @@
 using System.Numerics;
+using Veshka.Content.House.Materials;
+using Veshka.Content.House.Meshes;
 using Veshka.Engine;
 
-namespace Veshka.Content.House;
+namespace Veshka.Content.House.Items;
 
 /// <summary>
 /// The carried items as low-poly props, oversized a little so they read at arm's length in the dark.

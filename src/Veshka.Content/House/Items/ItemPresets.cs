@@ -1,9 +1,12 @@
 using System.Numerics;
+using Veshka.Content.House.Furniture;
+using Veshka.Content.House.Materials;
+using Veshka.Content.House.Meshes;
 using Veshka.Content.Sounds;
 using Veshka.Engine;
 using Veshka.Game;
 
-namespace Veshka.Content.House;
+namespace Veshka.Content.House.Items;
 
 /// <summary>
 /// The 22 carried items and their six arrangements. Every preset holds each item once, on a spot of

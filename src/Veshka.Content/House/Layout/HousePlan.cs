@@ -1,4 +1,5 @@
-namespace Veshka.Content.House;
+using Veshka.Content.House.Materials;
+namespace Veshka.Content.House.Layout;
 
 /// <summary>
 /// The house as data: four storeys of named rooms, walls with their doors and windows, floor holes,

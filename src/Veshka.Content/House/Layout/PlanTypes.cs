@@ -1,7 +1,7 @@
 using System.Numerics;
 using Veshka.Engine;
 
-namespace Veshka.Content.House;
+namespace Veshka.Content.House.Layout;
 
 /// <summary>The four levels of the house, bottom to top.</summary>
 public enum Level { Basement, Ground, Upper, Loft }
@@ -130,7 +130,12 @@ public sealed class Wall
     {
         Openings.Add(new Opening(OpeningKind.Door, at, DoorWidth, 0f, DoorHeight)
         {
-            LeafName = leafName, Role = role, Swing = swing, HingeHigh = hingeHigh, Look = look, Sign = sign,
+            LeafName = leafName,
+            Role = role,
+            Swing = swing,
+            HingeHigh = hingeHigh,
+            Look = look,
+            Sign = sign,
         });
         return this;
     }
@@ -222,7 +227,7 @@ public sealed class Storey
     public Wall Wall(float x0, float z0, float x1, float z1, bool exterior = false)
     {
         var wall = new Wall(Level, new Vector2(x0, z0), new Vector2(x1, z1),
-            exterior ? House.Wall.ExteriorThickness : House.Wall.InteriorThickness, exterior);
+            exterior ? Layout.Wall.ExteriorThickness : Layout.Wall.InteriorThickness, exterior);
         Walls.Add(wall);
         return wall;
     }
@@ -237,7 +242,10 @@ public sealed class Storey
     {
         var stair = new Stair(name, Level, area, climbsNorth, FloorY, FloorY + height)
         {
-            Solid = solid, Treads = treads, Runner = runner, Handrail = handrail,
+            Solid = solid,
+            Treads = treads,
+            Runner = runner,
+            Handrail = handrail,
         };
         Stairs.Add(stair);
         return stair;

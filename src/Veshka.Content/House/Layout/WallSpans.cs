@@ -1,4 +1,4 @@
-namespace Veshka.Content.House;
+namespace Veshka.Content.House.Layout;
 
 /// <summary>A solid rectangle of a wall face: along-wall span and absolute heights.</summary>
 public readonly record struct WallSpan(float From, float To, float Bottom, float Top)

@@ -1,6 +1,6 @@
 using Veshka.Engine;
 
-namespace Veshka.Content.House;
+namespace Veshka.Content.House.Materials;
 
 /// <summary>
 /// The house's materials, made fresh for every build: the light puzzle and lamps change colours at

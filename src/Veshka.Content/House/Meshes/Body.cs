@@ -1,4 +1,4 @@
-namespace Veshka.Content.House;
+namespace Veshka.Content.House.Meshes;
 
 /// <summary>How a built piece takes part in physics and in the navigation bake.</summary>
 public enum Body

@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using System.Numerics;
 using Veshka.Engine;
 
-namespace Veshka.Content.House;
+namespace Veshka.Content.House.Meshes;
 
 /// <summary>
 /// Boxes of a given size with texture coordinates in world units, so a material's texture keeps its

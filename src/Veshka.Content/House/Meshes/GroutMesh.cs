@@ -1,7 +1,7 @@
 using System.Numerics;
 using Veshka.Engine;
 
-namespace Veshka.Content.House;
+namespace Veshka.Content.House.Meshes;
 
 /// <summary>
 /// The grout between tiles as one flat mesh per surface: a thin strip on every tile line, facing out of

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Veshka.Engine;
 
-namespace Veshka.Content.House;
+namespace Veshka.Content.House.Meshes;
 
 /// <summary>
 /// Folds the small drawn parts of each moving prop (a door's leaf, panels and knobs; a drawer's tray;

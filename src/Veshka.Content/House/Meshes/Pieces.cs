@@ -1,7 +1,7 @@
 using System.Numerics;
 using Veshka.Engine;
 
-namespace Veshka.Content.House;
+namespace Veshka.Content.House.Meshes;
 
 /// <summary>
 /// The one place where built pieces get their renderer and collider: every wall, floor, prop part and

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Veshka.Engine;
 
-namespace Veshka.Content.House;
+namespace Veshka.Content.House.Meshes;
 
 /// <summary>Round shapes the primitives lack: rings for tires, wheels, key bows and lamp cages, and a cheap ball. Shared; never edited.</summary>
 public static class ShapeMeshes

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Veshka.Engine;
 
-namespace Veshka.Content.House;
+namespace Veshka.Content.House.Meshes;
 
 /// <summary>
 /// Digits and a few capitals drawn as brush or chalk strokes: each a few thin boxes laid on a surface, so they are lit

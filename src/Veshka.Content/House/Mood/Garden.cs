@@ -1,7 +1,10 @@
 using System.Numerics;
+using Veshka.Content.House.Layout;
+using Veshka.Content.House.Materials;
+using Veshka.Content.House.Meshes;
 using Veshka.Engine;
 
-namespace Veshka.Content.House;
+namespace Veshka.Content.House.Mood;
 
 /// <summary>
 /// The dark garden seen through the bars: lawn and gravel around the house, a high board fence,

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Veshka.Content.House.Layout;
+using Veshka.Content.House.Meshes;
 using Veshka.Engine;
 
-namespace Veshka.Content.House;
+namespace Veshka.Content.House.Mood;
 
 /// <summary>
 /// A faint amber strip along the nose of the first and the last step of every flight of stairs, so

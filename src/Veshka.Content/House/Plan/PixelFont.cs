@@ -1,4 +1,4 @@
-namespace Veshka.Content.House;
+namespace Veshka.Content.House.Plan;
 
 /// <summary>A 5 × 7 capital-letter font for the plan picture's labels; unknown characters draw as blanks.</summary>
 public static class PixelFont

@@ -1,4 +1,4 @@
-namespace Veshka.Content.House;
+namespace Veshka.Content.House.Plan;
 
 /// <summary>An RGB pixel canvas with the few drawing operations the plan picture needs.</summary>
 public sealed class PlanCanvas

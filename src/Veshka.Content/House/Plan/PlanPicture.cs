@@ -1,7 +1,11 @@
 using System.Numerics;
+using Veshka.Content.House.Furniture;
+using Veshka.Content.House.Items;
+using Veshka.Content.House.Layout;
+using Veshka.Content.Scenes;
 using Veshka.Engine;
 
-namespace Veshka.Content.House;
+namespace Veshka.Content.House.Plan;
 
 /// <summary>
 /// Draws the house's floor plans, one panel per storey: rooms with their names, walls with doors and

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Veshka.Content.House;
+namespace Veshka.Content.House.Plan;
 
 /// <summary>Writes 8-bit RGB or RGBA images as PNG files: signature, header, one zlib-compressed data chunk, end.</summary>
 public static class PngWriter

@@ -1,6 +1,6 @@
 using Veshka.Engine;
 
-namespace Veshka.Content.House;
+namespace Veshka.Content.House.Stations;
 
 /// <summary>
 /// The reserved places of the puzzle chain, named after the fields that will refer to them (the

@@ -1,9 +1,13 @@
 using System.Numerics;
+using Veshka.Content.House.Building;
+using Veshka.Content.House.Layout;
+using Veshka.Content.House.Materials;
+using Veshka.Content.House.Meshes;
 using Veshka.Content.Sounds;
 using Veshka.Engine;
 using Veshka.Game;
 
-namespace Veshka.Content.House;
+namespace Veshka.Content.House.Stations;
 
 /// <summary>
 /// Puts the puzzle props on the stations the station builder made: the two codes, the screws, the

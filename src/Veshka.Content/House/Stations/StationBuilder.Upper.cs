@@ -1,7 +1,9 @@
 using System.Numerics;
+using Veshka.Content.House.Layout;
+using Veshka.Content.House.Meshes;
 using Veshka.Engine;
 
-namespace Veshka.Content.House;
+namespace Veshka.Content.House.Stations;
 
 public sealed partial class StationBuilder
 {

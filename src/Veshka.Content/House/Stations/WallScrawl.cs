@@ -1,6 +1,7 @@
+using Veshka.Content.House.Meshes;
 using Veshka.Engine;
 
-namespace Veshka.Content.House;
+namespace Veshka.Content.House.Stations;
 
 /// <summary>
 /// Paints the text of the wall display beside it (the door code, known only once the puzzle chain has

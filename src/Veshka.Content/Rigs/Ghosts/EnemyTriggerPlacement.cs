@@ -1,8 +1,8 @@
 using System.Numerics;
-using Veshka.Content.House;
+using Veshka.Content.House.Furniture;
 using Veshka.Engine;
 
-namespace Veshka.Content.Ghosts;
+namespace Veshka.Content.Rigs.Ghosts;
 
 /// <summary>
 /// Where a scene wants its enemy triggers: the hiding cupboards and the bed it built, and the places

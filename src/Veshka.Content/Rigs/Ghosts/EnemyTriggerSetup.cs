@@ -1,9 +1,9 @@
 using System.Numerics;
-using Veshka.Content.House;
+using Veshka.Content.House.Furniture;
 using Veshka.Engine;
 using Veshka.Game;
 
-namespace Veshka.Content.Ghosts;
+namespace Veshka.Content.Rigs.Ghosts;
 
 /// <summary>
 /// Wires the house's hiding places and places the scripted scares: the hiding volumes and the bed

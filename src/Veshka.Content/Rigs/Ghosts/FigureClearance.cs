@@ -1,7 +1,7 @@
 using System.Numerics;
 using Veshka.Engine;
 
-namespace Veshka.Content.Ghosts;
+namespace Veshka.Content.Rigs.Ghosts;
 
 /// <summary>
 /// Hides a ghost's figure while the camera that draws the scene is inside it — a ghost that stands on a

@@ -2,7 +2,7 @@ using System.Numerics;
 using Veshka.Engine;
 using Veshka.Game;
 
-namespace Veshka.Content.Ghosts;
+namespace Veshka.Content.Rigs.Ghosts;
 
 /// <summary>
 /// The visible ghost: a floating figure in a translucent gown with a pale face, glowing eyes and long

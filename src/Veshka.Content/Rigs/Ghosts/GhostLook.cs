@@ -1,6 +1,6 @@
 using Veshka.Engine;
 
-namespace Veshka.Content.Ghosts;
+namespace Veshka.Content.Rigs.Ghosts;
 
 /// <summary>How one ghost looks: its colours and the few proportions that set the two apart.</summary>
 public sealed record GhostLook(

@@ -1,6 +1,6 @@
 using Veshka.Engine;
 
-namespace Veshka.Content.Ghosts;
+namespace Veshka.Content.Rigs.Ghosts;
 
 /// <summary>Where the house puts the ghosts: each one's starting place and its patrol loop over the storeys.</summary>
 public sealed record GhostPlacement(

@@ -1,9 +1,10 @@
 using System.Numerics;
+using Veshka.Content.Ghosts;
 using Veshka.Content.House;
 using Veshka.Engine;
 using Veshka.Game;
 
-namespace Veshka.Content.Ghosts;
+namespace Veshka.Content.Rigs.Ghosts;
 
 /// <summary>
 /// Puts both ghosts into a scene: "Veshka" and the "Red Creature", each with its figure and animator,

@@ -1,4 +1,4 @@
-namespace Veshka.Content.Ghosts;
+namespace Veshka.Content.Rigs.Ghosts;
 
 /// <summary>
 /// The ghosts' scene settings at the house's scale of 5 units to the metre. The difficulty table

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Veshka.Content.House;
 
-namespace Veshka.Content.Ghosts;
+namespace Veshka.Content.Rigs.Ghosts;
 
 /// <summary>
 /// Where the house keeps its scares: vases just inside three doorways that a player walking through

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Veshka.Engine;
 
-namespace Veshka.Content.Ghosts;
+namespace Veshka.Content.Rigs.Ghosts;
 
 /// <summary>
 /// Builds a surface of revolution about the y axis from a profile of (radius, height) rings, with an

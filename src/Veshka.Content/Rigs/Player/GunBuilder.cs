@@ -1,7 +1,7 @@
 using Veshka.Engine;
 using Veshka.Game;
 
-namespace Veshka.Content.Scenes.Player;
+namespace Veshka.Content.Rigs.Player;
 
 /// <summary>The gun's component and its one reusable projectile, parked until a shot.</summary>
 public static class GunBuilder

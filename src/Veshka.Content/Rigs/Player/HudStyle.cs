@@ -1,6 +1,6 @@
 using Veshka.Engine;
 
-namespace Veshka.Content.Scenes.Player;
+namespace Veshka.Content.Rigs.Player;
 
 /// <summary>The look of the in-game interface: quiet, readable over a dark house.</summary>
 public static class HudStyle

@@ -1,6 +1,6 @@
 using Veshka.Engine;
 
-namespace Veshka.Content.Scenes.Player;
+namespace Veshka.Content.Rigs.Player;
 
 /// <summary>
 /// The look sensitivity slider's range and starting value per platform. The touch look turns by

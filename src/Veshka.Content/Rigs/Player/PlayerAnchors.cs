@@ -1,6 +1,6 @@
 using Veshka.Engine;
 
-namespace Veshka.Content.Scenes.Player;
+namespace Veshka.Content.Rigs.Player;
 
 /// <summary>What the house hands the player's setup: where things are and which objects to work on.</summary>
 public sealed class PlayerAnchors

@@ -3,7 +3,7 @@ using Veshka.Content.Scenes.Menu;
 using Veshka.Engine;
 using Veshka.Game;
 
-namespace Veshka.Content.Scenes.Player;
+namespace Veshka.Content.Rigs.Player;
 
 /// <summary>
 /// The in-game interface: crosshair, message line, use prompt, drop hint, the gun's and the powers'

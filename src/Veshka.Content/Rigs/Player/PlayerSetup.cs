@@ -3,7 +3,7 @@ using Veshka.Content.Sounds;
 using Veshka.Engine;
 using Veshka.Game;
 
-namespace Veshka.Content.Scenes.Player;
+namespace Veshka.Content.Rigs.Player;
 
 /// <summary>
 /// Puts the player into a house: the game controller with the day cycle and the reward powers, the

@@ -1,6 +1,6 @@
 using Veshka.Engine;
 
-namespace Veshka.Content.House;
+namespace Veshka.Content.Rigs.Player;
 
 /// <summary>
 /// The player's light ("PlayerLight"): a torch on the camera, warm and narrow, the brightest thing in

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Veshka.Content.House;
+using Veshka.Content.House.Layout;
+using Veshka.Content.House.Materials;
+using Veshka.Content.House.Meshes;
 using Veshka.Engine;
 
 namespace Veshka.Content.Scenes.EndGame;

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Veshka.Content.Rigs.Player;
 using Veshka.Content.Scenes.Menu;
-using Veshka.Content.Scenes.Player;
 using Veshka.Engine;
 using Veshka.Game;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
-using Veshka.Content.House;
-using Veshka.Content.Scenes.Player;
+using Veshka.Content.House.Items;
+using Veshka.Content.House.Materials;
+using Veshka.Content.House.Meshes;
+using Veshka.Content.Rigs.Player;
 using Veshka.Engine;
 using Veshka.Game;
 

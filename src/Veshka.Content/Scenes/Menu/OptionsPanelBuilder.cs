@@ -1,4 +1,5 @@
 using System.Numerics;
+using Veshka.Content.Rigs.Player;
 using Veshka.Engine;
 using Veshka.Game;
 
@@ -29,7 +30,7 @@ public static class OptionsPanelBuilder
         screen.optionsPanel = panel;
         screen.returnPanel = returnPanel;
         screen.closeWhenTimeRuns = closeWhenTimeRuns;
-        var look = Player.LookSensitivityRange.For(rt.App.Platform);
+        var look = LookSensitivityRange.For(rt.App.Platform);
         screen.defaultSensitivity = look.Default;
 
         UiKit.Text(rt, "optionsTitle", t, "OPTIONS", MenuStyle.HeadingSize, MenuStyle.Blood, new Vector2(0.5f, 0.1f), Vector2.Zero, new Vector2(800, 70));

@@ -1,7 +1,7 @@
 using Veshka.Engine;
 using Veshka.Game;
 
-namespace Veshka.Content.House;
+namespace Veshka.Content.Rigs;
 
 /// <summary>
 /// The editor's drone: a switch ("droneRig", F8 in the editor) and the drone it flies ("drone", inactive
