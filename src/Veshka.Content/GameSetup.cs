@@ -5,13 +5,14 @@ using Veshka.Game;
 
 namespace Veshka.Content;
 
-/// <summary>Prepares a runtime to run the game: the build list and game-wide services.</summary>
+/// <summary>Prepares a runtime to run the game: the game's layers, the build list and game-wide services.</summary>
 public static class GameSetup
 {
     /// <param name="ads">How the local ad network answers loads: "ok", "fail" or "none".</param>
     /// <param name="preset">The item preset every game in the house uses; null lets each game draw one.</param>
     public static void Configure(GameRuntime runtime, string ads = "ok", int? preset = null)
     {
+        GameNames.Layers.Register();
         LocalAdNetwork.Use(runtime, new LocalAdNetwork(ParseAdsAnswer(ads)));
         SceneCatalog.Register(runtime);
         SettingsFiles.RemoveStaleTemporaries(runtime.App.PersistentDataPath, runtime.Log.Info);

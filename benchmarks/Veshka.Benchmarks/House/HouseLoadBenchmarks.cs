@@ -3,6 +3,7 @@ using Veshka.Content;
 using Veshka.Content.House;
 using Veshka.Content.Scenes;
 using Veshka.Engine;
+using Veshka.Game;
 
 namespace Veshka.Benchmarks.House;
 
@@ -35,7 +36,7 @@ public class HouseLoadBenchmarks
     [Benchmark]
     public int LoadTheHouse()
     {
-        runtime.Scenes.LoadNow(HouseScene.Name);
+        runtime.Scenes.LoadNow(GameNames.Scenes.House);
         return runtime.Graph.Objects.Count;
     }
 }

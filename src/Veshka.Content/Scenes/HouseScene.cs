@@ -26,7 +26,6 @@ namespace Veshka.Content.Scenes;
 /// </summary>
 public static class HouseScene
 {
-    public const string Name = "VeshkaHouse";
 
     /// <summary>The whole scene: the house, then the ghosts, then the player (whose start needs both).</summary>
     public static void Build(GameRuntime rt)
@@ -76,7 +75,7 @@ public static class HouseScene
 
         var doors = new DoorBuilder(plan, palette, root.Transform);
         doors.Build();
-        anchors.Doors.AddRange(doors.Doors.Where(d => d.Object.Tag == MovingParts.DoorTag));
+        anchors.Doors.AddRange(doors.Doors.Where(d => d.Object.Tag == GameNames.Tags.Door));
 
         var spots = new SpotBook();
         var furnitureGroup = rt.CreateObject("Furniture", root.Transform).Transform;

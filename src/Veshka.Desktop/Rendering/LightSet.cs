@@ -5,12 +5,11 @@ namespace Veshka.Desktop.Rendering;
 
 /// <summary>
 /// The lights of one frame: the point lights nearest the camera (a pool sized by quality) and the one spot
-/// light, the player's torch ("PlayerLight") when it is on. Each draw then takes the few pool lights whose
+/// light: a primary spot (the player's torch) when one is on, else the nearest. Each draw then takes the few pool lights whose
 /// range reaches its bounds, nearest first.
 /// </summary>
 internal sealed class LightSet
 {
-    public const string PlayerLightTag = "PlayerLight";
     public const int MaxPool = 32;
 
     private readonly Light[] pool = new Light[MaxPool];
@@ -39,8 +38,7 @@ internal sealed class LightSet
             var p = light.Transform.Position;
             if (light.Type == LightType.Spot)
             {
-                // The player's torch wins over any other spot; otherwise the nearest one.
-                float d = light.CompareTag(PlayerLightTag) ? -1f : Vector3.DistanceSquared(p, camera);
+                float d = light.PrimarySpot ? -1f : Vector3.DistanceSquared(p, camera);
                 if (d < spotDistance) { spotDistance = d; Spot = light; }
                 continue;
             }

@@ -5,7 +5,6 @@ namespace Veshka.Game;
 /// <summary>A hook for scripted scenes that summon the enemy; it holds the reference and does nothing yet.</summary>
 public sealed class CallEnemy : Component
 {
-    public const string EnemyTag = "Enemy";
 
     public static CallEnemy? instance;
 
@@ -19,7 +18,7 @@ public sealed class CallEnemy : Component
         if (instance == this) instance = null;
     }
 
-    protected override void OnStart() => enemy = Runtime.FindWithTag(EnemyTag);
+    protected override void OnStart() => enemy = Runtime.FindWithTag(GameNames.Tags.Enemy);
 
     public void CallEnemyNow()
     {

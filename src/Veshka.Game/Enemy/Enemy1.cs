@@ -11,8 +11,6 @@ namespace Veshka.Game;
 /// </summary>
 public sealed partial class Enemy1 : Component
 {
-    public const string PlayerTag = "Player";
-    public const string MainCameraTag = "MainCamera";
     public const string AttackLog = "attack";
     /// <summary>With less than this left to walk, the loop moves on to the next waypoint.</summary>
     public const float WaypointReachedDistance = 1f;
@@ -43,8 +41,8 @@ public sealed partial class Enemy1 : Component
 
     protected override void OnStart()
     {
-        player = Runtime.FindWithTag(PlayerTag);
-        playerCam = Runtime.FindWithTag(MainCameraTag);
+        player = Runtime.FindWithTag(GameNames.Tags.Player);
+        playerCam = Runtime.FindWithTag(GameNames.Tags.MainCamera);
         agent = GetComponent<NavAgent>();
         body = player?.GetComponent<Player>();
         started = true;

@@ -24,7 +24,7 @@ public sealed class DropPoints : Component
     public SceneObject? spawnPoint;
     public SceneObject? plankSpawnPoint;
 
-    private static readonly LayerMask Walls = LayerMask.DefaultRaycastLayers.Without(Layers.PickableItem).Without(Layers.NonPostProcessing);
+    private static readonly LayerMask Walls = LayerMask.DefaultRaycastLayers.Without(GameNames.Layers.PickableItem).Without(GameNames.Layers.NonPostProcessing);
 
     protected override void OnUpdate() => Follow();
 

@@ -17,7 +17,7 @@ public sealed class GamepadTests
 
     static (TestRuntime, VirtualGamepad) Menu()
     {
-        var t = GameFixture.Start(MainMenuScene.Name);
+        var t = GameFixture.Start("MainMenu");
         var pad = new VirtualGamepad();
         t.Runtime.Input.AddSource(pad);
         return (t, pad);

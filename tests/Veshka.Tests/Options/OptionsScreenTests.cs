@@ -16,7 +16,7 @@ public sealed class OptionsScreenTests
 
     static TestRuntime MenuWithOptions(string? optionsText = null)
     {
-        var t = GameFixture.Start(MainMenuScene.Name, beforeLoad: dir =>
+        var t = GameFixture.Start("MainMenu", beforeLoad: dir =>
         {
             if (optionsText is null) return;
             Directory.CreateDirectory(Path.Combine(dir, "Veshka"));

@@ -41,7 +41,7 @@ public sealed class PlayerRoom
     public static PlayerRoom Load(TestRuntime test, bool skipDayPanel = true)
     {
         PlayerRoom? room = null;
-        if (!test.Runtime.Scenes.Has(GameOverScene.Name)) test.Runtime.Scenes.Register(GameOverScene.Name, GameOverScene.Build);
+        if (!test.Runtime.Scenes.Has("GameOver")) test.Runtime.Scenes.Register("GameOver", GameOverScene.Build);
         test.Load(rt => room = Build(rt));
         if (skipDayPanel) test.Run(2f + 3f + 0.1f);
         return room!;
@@ -134,7 +134,7 @@ public sealed class PlayerRoom
     {
         var item = rt.CreateObject(tag, preset);
         item.Tag = tag;
-        item.Layer = Layers.PickableItem;
+        item.Layer = GameNames.Layers.PickableItem;
         item.Transform.Position = position;
         rt.CreateObject(tag + "Look", item.Transform).AddComponent<MeshRenderer>().Mesh = Primitives.Box;
         item.AddComponent<BoxCollider>();

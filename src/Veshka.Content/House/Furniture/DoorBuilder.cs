@@ -79,7 +79,7 @@ public sealed class DoorBuilder
         if (body == Body.Moving) Swings.Add(new DoorSwings.Swing(leaf, closed, open - closed));
         switch (o.Role)
         {
-            case DoorRole.Ordinary: Doors.Add(MovingParts.MakeDoor(leaf, MovingParts.DoorTag)); break;
+            case DoorRole.Ordinary: Doors.Add(MovingParts.MakeDoor(leaf, GameNames.Tags.Door)); break;
             case DoorRole.Electric: Doors.Add(MovingParts.MakeDoor(leaf, "ElectricDoor")); break;
             case DoorRole.Code: Doors.Add(MovingParts.MakeDoor(leaf, "CodeDoor")); break;
             case DoorRole.Main:

@@ -98,7 +98,7 @@ public sealed class ItemPresets
         item.Transform.Rotation = rotation;
         // The plank is nailed up until the hammer frees it.
         Pieces.AddCollider(item, Vector3.Zero, size, tag == "Plank" ? Body.Pinned : Body.Loose);
-        SetLayer(item, Layers.PickableItem);
+        SetLayer(item, GameNames.Layers.PickableItem);
         item.AddComponent<AudioSource>();
         var impact = item.AddComponent<PickableObject>();
         impact.magnitude = KnockSpeed;

@@ -4,6 +4,7 @@ using Veshka.Content.House.Items;
 using Veshka.Content.House.Layout;
 using Veshka.Content.Scenes;
 using Veshka.Engine;
+using Veshka.Game;
 
 namespace Veshka.Content.House.Plan;
 
@@ -63,8 +64,8 @@ public sealed class PlanPicture
         {
             using var rt = new GameRuntime(new RuntimeOptions { DataDirectory = data, WriteLogFile = false, Seed = 1 });
             HouseAnchors? anchors = null;
-            rt.Scenes.Register(HouseScene.Name, r => anchors = HouseScene.BuildHouse(r));
-            rt.Scenes.LoadNow(HouseScene.Name);
+            rt.Scenes.Register(GameNames.Scenes.House, r => anchors = HouseScene.BuildHouse(r));
+            rt.Scenes.LoadNow(GameNames.Scenes.House);
             var picture = new PlanPicture(anchors!);
             picture.Draw();
             using var file = File.Create(path);

@@ -159,7 +159,7 @@ public sealed class PuzzleProps
         // width for the bake (the walls behind them still bound it).
         foreach (var lining in group.Object.Runtime.Graph.Objects.Where(o => o.Name == $"Lining {LoftGapRoom}").ToList())
             lining.AddComponent<NavModifier>().NotCarving = true;
-        s.PlacePlank.Layer = Layers.AimableTrigger;
+        s.PlacePlank.Layer = GameNames.Layers.AimableTrigger;
     }
 
     private void AddPassage(SceneObject lockedThing, string name, Vector3 center, Vector3 size)

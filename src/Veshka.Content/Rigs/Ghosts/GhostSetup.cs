@@ -13,10 +13,6 @@ namespace Veshka.Content.Rigs.Ghosts;
 /// </summary>
 public static class GhostSetup
 {
-    public const string VeshkaTag = "Veshka";
-    public const string RedCreatureTag = "RedCreature";
-    /// <summary>The ghosts' bodies carry this tag (the root carries the ghost's own).</summary>
-    public const string EnemyTag = "Enemy";
 
     /// <summary>Where the door-opening volume sits in front of the ghost, and its size: narrow enough to miss a door swung open beside it.</summary>
     private static readonly Vector3 HelperCenter = new(0f, 5f, 3.2f);
@@ -48,9 +44,9 @@ public static class GhostSetup
 
     public static Ghosts Build(GameRuntime rt, GhostPlacement placement)
     {
-        var veshka = BuildGhost(rt, GhostAi.VeshkaName, VeshkaTag, "vkCamera", GhostLook.Veshka,
+        var veshka = BuildGhost(rt, GameNames.Objects.Veshka, GameNames.Tags.Veshka, "vkCamera", GhostLook.Veshka,
             GhostSounds.VeshkaPresence, GhostSounds.VeshkaStep, placement.VeshkaStart, placement.VeshkaPatrol);
-        var red = BuildGhost(rt, GhostAi.RedCreatureName, RedCreatureTag, "rcCamera", GhostLook.RedCreature,
+        var red = BuildGhost(rt, GameNames.Objects.RedCreature, GameNames.Tags.RedCreature, "rcCamera", GhostLook.RedCreature,
             GhostSounds.RedCreaturePresence, GhostSounds.RedCreatureStep, placement.RedCreatureStart, placement.RedCreaturePatrol);
 
         var resetObject = rt.CreateObject("ResetEnemy");
@@ -75,7 +71,7 @@ public static class GhostSetup
         body.UseGravity = false;
 
         var hitBox = rt.CreateObject("Body", root.Transform);
-        hitBox.Tag = EnemyTag;
+        hitBox.Tag = GameNames.Tags.Enemy;
         hitBox.Layer = Layers.IgnoreRaycast;
         var capsule = hitBox.AddComponent<CapsuleCollider>();
         capsule.IsTrigger = true;

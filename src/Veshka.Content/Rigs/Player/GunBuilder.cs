@@ -12,7 +12,7 @@ public static class GunBuilder
     public static Gun Build(GameRuntime rt, Transform muzzle)
     {
         var projectile = rt.CreateObject("ammo");
-        projectile.Tag = Gun.AmmoTag;
+        projectile.Tag = GameNames.Tags.Ammo;
         projectile.Transform.LocalScale = new System.Numerics.Vector3(ProjectileSize);
         var renderer = projectile.AddComponent<MeshRenderer>();
         renderer.Mesh = Primitives.Sphere;

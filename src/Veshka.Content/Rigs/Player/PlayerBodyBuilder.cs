@@ -10,9 +10,6 @@ namespace Veshka.Content.Rigs.Player;
 /// </summary>
 public static class PlayerBodyBuilder
 {
-    public const string PlayerTag = "Player";
-    public const string PlayerName = "Player";
-    public const string CameraTag = "MainCamera";
     /// <summary>Walking speed in units per second (2.4 m/s): outruns an easy ghost, not a normal one.</summary>
     public const float WalkSpeed = 12f;
     /// <summary>Eye height above the feet in the body's own units: 1.8 m standing, 0.72 m crouched.</summary>
@@ -33,8 +30,8 @@ public static class PlayerBodyBuilder
 
     public static Parts Build(GameRuntime rt, PlayerAnchors anchors)
     {
-        var body = rt.CreateObject(PlayerName);
-        body.Tag = PlayerTag;
+        var body = rt.CreateObject(GameNames.Objects.Player);
+        body.Tag = GameNames.Tags.Player;
         var start = anchors.PlayerStart.Transform;
         body.Transform.SetPositionAndRotation(start.Position, start.Rotation);
         body.Transform.LocalScale = new Vector3(Veshka.Game.Player.StandingScale);
@@ -52,7 +49,7 @@ public static class PlayerBodyBuilder
         player.speed = WalkSpeed;
 
         var camera = rt.CreateObject("playerCamera", body.Transform);
-        camera.Tag = CameraTag;
+        camera.Tag = GameNames.Tags.MainCamera;
         camera.Transform.LocalPosition = new Vector3(0f, EyeHeight, 0f);
         var view = camera.AddComponent<Camera>();
         view.FieldOfView = FieldOfView;

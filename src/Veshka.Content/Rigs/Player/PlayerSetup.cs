@@ -12,8 +12,6 @@ namespace Veshka.Content.Rigs.Player;
 /// </summary>
 public static class PlayerSetup
 {
-    public const string GameControllerTag = "GameController";
-    public const string GameControllerName = "GameController";
     /// <summary>Shots the gun holds before any advertisement is watched.</summary>
     public const int StartingAmmo = 0;
     /// <summary>The start-up gate's panel, made with the persistent ads object.</summary>
@@ -26,8 +24,8 @@ public static class PlayerSetup
         EnsureDayController(rt);
 
         // The controller comes first: its start activates this game's preset before the hands look for items.
-        var controllerObject = rt.CreateObject(GameControllerName);
-        controllerObject.Tag = GameControllerTag;
+        var controllerObject = rt.CreateObject(GameNames.Objects.GameController);
+        controllerObject.Tag = GameNames.Tags.GameController;
         var controller = controllerObject.AddComponent<GameController>();
         controllerObject.AddComponent<PlayerWakeUp>().Enabled = false;
         var audio = controllerObject.AddComponent<AudioSource>();

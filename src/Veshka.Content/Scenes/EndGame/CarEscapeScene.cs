@@ -18,7 +18,6 @@ namespace Veshka.Content.Scenes.EndGame;
 /// </summary>
 public static class CarEscapeScene
 {
-    public const string Name = GameController.CarEscapeSceneName;
     public const string Line = "By car, through the shutter and away. She watches the road.";
 
     const float ShutterX = 95f;
@@ -173,7 +172,7 @@ public static class CarEscapeScene
     static Animator Camera(GameRuntime rt, Transform car)
     {
         var camera = rt.CreateObject("Main Camera");
-        camera.Tag = "MainCamera";
+        camera.Tag = GameNames.Tags.MainCamera;
         camera.AddComponent<Camera>().Background = EscapeGarden.FogColor;
         camera.Transform.Position = Eye;
         camera.Transform.LookAt(ShutterLook);

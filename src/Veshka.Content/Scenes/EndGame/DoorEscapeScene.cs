@@ -17,7 +17,6 @@ namespace Veshka.Content.Scenes.EndGame;
 /// </summary>
 public static class DoorEscapeScene
 {
-    public const string Name = GameController.DoorEscapeSceneName;
     public const string Line = "Through the front door and into the night. The house lets you go.";
 
     const float DoorX = 40f;
@@ -182,7 +181,7 @@ public static class DoorEscapeScene
     static Animator Camera(GameRuntime rt)
     {
         var camera = rt.CreateObject("Main Camera");
-        camera.Tag = "MainCamera";
+        camera.Tag = GameNames.Tags.MainCamera;
         camera.AddComponent<Camera>().Background = EscapeGarden.FogColor;
         camera.Transform.Position = Eyes[0];
         camera.Transform.LookAt(Looks[0]);

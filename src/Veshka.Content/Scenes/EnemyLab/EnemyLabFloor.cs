@@ -2,6 +2,7 @@ using System.Numerics;
 using Veshka.Content.House.Materials;
 using Veshka.Content.House.Meshes;
 using Veshka.Engine;
+using Veshka.Game;
 
 namespace Veshka.Content.Scenes.EnemyLab;
 
@@ -97,5 +98,5 @@ public sealed class EnemyLabFloor
 
     private void Wall(Transform root, Vector3 center, Vector3 size) => Obstruction(Pieces.Block(root, "Wall", center, size, p.Plaster));
 
-    private static void Obstruction(SceneObject piece) => piece.Layer = EnemyLabLayers.Obstruction;
+    private static void Obstruction(SceneObject piece) => piece.Layer = GameNames.Layers.ChaserObstruction;
 }

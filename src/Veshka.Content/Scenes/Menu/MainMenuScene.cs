@@ -11,7 +11,6 @@ namespace Veshka.Content.Scenes.Menu;
 /// </summary>
 public static class MainMenuScene
 {
-    public const string Name = "MainMenu";
 
     static readonly Vector2 MenuButtonSize = new(340, 60);
     const float MenuButtonSpacing = 74f;
@@ -32,7 +31,7 @@ public static class MainMenuScene
         StartupServices.EnsureAds(rt);
 
         var camera = rt.CreateObject("Main Camera");
-        camera.Tag = "MainCamera";
+        camera.Tag = GameNames.Tags.MainCamera;
         camera.AddComponent<Camera>().Background = MenuStyle.Background;
 
         var canvas = UiKit.Canvas(rt, "MenuCanvas").Transform;

@@ -12,7 +12,6 @@ namespace Veshka.Content.Scenes.Startup;
 /// </summary>
 public static class StartupServices
 {
-    public const string AdsObjectName = "Ads";
     public const int AdsCanvasSortOrder = 1000;
 
     /// <summary>The ad units used while <c>testAds</c> is on.</summary>
@@ -31,7 +30,7 @@ public static class StartupServices
 
     static void BuildAds(GameRuntime rt)
     {
-        var root = rt.CreateObject(AdsObjectName);
+        var root = rt.CreateObject(GameNames.Objects.Ads);
         root.SurvivesSceneLoads = true;
         var ads = root.AddComponent<AdsController>();
         ads.bannerTestID = BannerTestUnit;
