@@ -12,7 +12,7 @@ namespace Veshka.Content.House;
 /// where the player starts and wakes, where the ghosts start and walk, the drop points, the hiding
 /// places, the item presets, the doors and drawers, and every reserved station.
 /// </summary>
-public sealed class HouseAnchors
+internal sealed class HouseAnchors
 {
     public HouseAnchors(HousePlan plan, SceneObject root)
     {

@@ -6,7 +6,7 @@ using Veshka.Game;
 namespace Veshka.Content.House;
 
 /// <summary>The player's start and wake-up view, the ghosts' starting points and patrol loops.</summary>
-public static class HouseAnchorsBuilder
+internal static class HouseAnchorsBuilder
 {
     /// <summary>Height of the pillow view above the floor.</summary>
     private const float PillowEye = 4.6f;

@@ -8,7 +8,7 @@ namespace Veshka.Content.Rigs;
 /// until then): a camera on a weightless body without a volume, so it passes walls and never pushes the
 /// scene it looks at, with a lamp of its own for the dark rooms.
 /// </summary>
-public static class DroneRig
+internal static class DroneRig
 {
     /// <summary>Units per second (3 m/s).</summary>
     public const float Speed = 15f;

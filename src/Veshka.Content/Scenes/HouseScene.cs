@@ -24,7 +24,7 @@ namespace Veshka.Content.Scenes;
 /// reserved puzzle stations, the item presets, the lights and the garden, and returns the anchors
 /// that the player, ghost and puzzle builders hang their parts on.
 /// </summary>
-public static class HouseScene
+internal static class HouseScene
 {
 
     /// <summary>The whole scene: the house, then the ghosts, then the player (whose start needs both).</summary>

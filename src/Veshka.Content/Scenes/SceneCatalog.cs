@@ -8,7 +8,7 @@ using Veshka.Game;
 namespace Veshka.Content.Scenes;
 
 /// <summary>The game's build list: every scene in build order, with the code that builds it.</summary>
-public static class SceneCatalog
+internal static class SceneCatalog
 {
 
     public static void Register(GameRuntime runtime)

@@ -13,7 +13,7 @@ namespace Veshka.Tests.Player;
 /// three ghost starting points, both ghosts with an "Attack" state and a capture view, and the real
 /// player setup on top.
 /// </summary>
-public sealed class PlayerRoom
+internal sealed class PlayerRoom
 {
     public static readonly Vector3 StartPosition = new(0, 0, 0);
     public static readonly Vector3 SpawnPosition = new(10, 6, 10);

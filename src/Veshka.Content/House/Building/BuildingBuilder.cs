@@ -11,7 +11,7 @@ namespace Veshka.Content.House.Building;
 /// openings, each room's own wall lining, window glass and bars, stairs with their walking ramps,
 /// railings and the roof.
 /// </summary>
-public sealed class BuildingBuilder
+internal sealed class BuildingBuilder
 {
     private const float LiningThickness = 0.1f;
     private const float LiningGap = 0.02f;

@@ -7,7 +7,7 @@ namespace Veshka.Content.House.Building;
 /// A thin walkable slab for the navigation bake only, centred on its object, with nothing to
 /// draw or collide with: floor the ghosts may cross where the player needs a prop (the loft's plank).
 /// </summary>
-public sealed class NavSlab : Component, INavGeometrySource
+internal sealed class NavSlab : Component, INavGeometrySource
 {
     /// <summary>Extent along x and z, in world units.</summary>
     public Vector2 Size { get; set; }

@@ -10,7 +10,7 @@ namespace Veshka.Content.House.Cells;
 /// boards to the floor above, and the garden around. Openings are wherever two cells meet and nothing of
 /// the plan closes the way: doorways (whatever their doors do), windows, open sides of a well, the holes.
 /// </summary>
-public static class HouseCells
+internal static class HouseCells
 {
     public const string GardenName = "Garden";
 

@@ -8,7 +8,7 @@ using Veshka.Game;
 namespace Veshka.Content.House.Furniture;
 
 /// <summary>Hangs a leaf in every door opening of the plan, each dressed for its part in the house.</summary>
-public sealed class DoorBuilder
+internal sealed class DoorBuilder
 {
     private const float LeafGap = 0.1f;
     private const float LeafThickness = 0.35f;

@@ -9,7 +9,7 @@ namespace Veshka.Content.House.Furniture;
 /// toward its wall as its opening angle allows, and short of whatever stands in the way (a shelf, a
 /// wall at a corner), so that an open door neither runs into the furniture nor stands across the room.
 /// </summary>
-public static class DoorSwings
+internal static class DoorSwings
 {
     /// <summary>The least a door opens, whatever is behind it.</summary>
     private const float LeastAngle = 95f;

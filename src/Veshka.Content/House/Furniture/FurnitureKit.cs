@@ -11,7 +11,7 @@ namespace Veshka.Content.House.Furniture;
 /// Pieces are static (drawers and cupboard doors move); their tops are obstacles to the navigation
 /// bake, never walkable islands. Surfaces that can hold an item are written to the spot book.
 /// </summary>
-public sealed class FurnitureKit
+internal sealed class FurnitureKit
 {
     private readonly Palette p;
     private readonly Transform group;

@@ -10,7 +10,7 @@ namespace Veshka.Content.House.Furniture;
 /// What stands where, room by room. Pieces stand about one unit off the wall lines; yaw 0 faces
 /// north (+z), 90 east, 180 south, -90 west.
 /// </summary>
-public sealed class FurnitureLayout
+internal sealed class FurnitureLayout
 {
     private readonly FurnitureKit k;
     private readonly Palette p;

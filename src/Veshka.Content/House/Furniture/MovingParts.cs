@@ -9,7 +9,7 @@ namespace Veshka.Content.House.Furniture;
 /// Doors, drawers and cupboard doors: each a moving object with its animation player, sound emitter
 /// and collider on itself, which is where the look ray and the ghosts' triggers find it.
 /// </summary>
-public static class MovingParts
+internal static class MovingParts
 {
 
     /// <summary>

@@ -10,7 +10,7 @@ namespace Veshka.Content.House.Items;
 /// Each model is built around its object's origin, lying as it rests, and returns the size of its
 /// collision box. Every key has its own colour and shape; the red cog wheel is red.
 /// </summary>
-public sealed class ItemModels
+internal sealed class ItemModels
 {
     private readonly Palette p;
 

@@ -14,7 +14,7 @@ namespace Veshka.Content.House.Items;
 /// switches one on when a game starts. The arrangements come from fixed seeds, so they never change
 /// from build to build.
 /// </summary>
-public sealed class ItemPresets
+internal sealed class ItemPresets
 {
     public const int PresetCount = 6;
     /// <summary>Items start this far above their spot and settle onto it.</summary>

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Veshka.Content.House.Layout;
 
 /// <summary>An axis-aligned rectangle on the floor plane (x east, z north), in world units.</summary>
-public readonly record struct Area(float X0, float Z0, float X1, float Z1)
+internal readonly record struct Area(float X0, float Z0, float X1, float Z1)
 {
     public float Width => X1 - X0;
     public float Depth => Z1 - Z0;

@@ -6,7 +6,7 @@ namespace Veshka.Content.House.Materials;
 /// The house's materials, made fresh for every build: the light puzzle and lamps change colours at
 /// run time, and a reloaded scene must start from the built ones.
 /// </summary>
-public sealed class Palette
+internal sealed class Palette
 {
     private static Material Make(string name, Color color, TextureKind texture, float scale = 0.25f) =>
         new(color, texture, name) { TextureScale = scale };

@@ -1,7 +1,7 @@
 namespace Veshka.Content.House.Meshes;
 
 /// <summary>How a built piece takes part in physics and in the navigation bake.</summary>
-public enum Body
+internal enum Body
 {
     /// <summary>Drawn only (linings, trims, small decorations inside a solid piece).</summary>
     None,

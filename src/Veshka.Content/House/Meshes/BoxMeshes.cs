@@ -8,7 +8,7 @@ namespace Veshka.Content.House.Meshes;
 /// Boxes of a given size with texture coordinates in world units, so a material's texture keeps its
 /// scale on a long wall and a short one alike. Shared per size; meshes are never edited.
 /// </summary>
-public static class BoxMeshes
+internal static class BoxMeshes
 {
     private static readonly ConcurrentDictionary<Vector3, Mesh> Cache = new();
 

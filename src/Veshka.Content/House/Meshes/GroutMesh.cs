@@ -8,7 +8,7 @@ namespace Veshka.Content.House.Meshes;
 /// the surface. Lines sit on world multiples of the tile size, so a grid runs on unbroken across the
 /// pieces of a wall or a floor.
 /// </summary>
-public static class GroutMesh
+internal static class GroutMesh
 {
     /// <summary>
     /// Lines over the rectangle from <paramref name="origin"/> along <paramref name="u"/> for

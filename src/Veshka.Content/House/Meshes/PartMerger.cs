@@ -9,7 +9,7 @@ namespace Veshka.Content.House.Meshes;
 /// of many. Static pieces are merged by the renderer already; glowing, see-through and unlit parts stay
 /// as they are, since rules and lamps change them on their own.
 /// </summary>
-public static class PartMerger
+internal static class PartMerger
 {
     public const string MergedName = "Merged parts";
 

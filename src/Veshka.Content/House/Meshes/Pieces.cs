@@ -7,7 +7,7 @@ namespace Veshka.Content.House.Meshes;
 /// The one place where built pieces get their renderer and collider: every wall, floor, prop part and
 /// door leaf of the house goes through here, so the physics of a piece is decided in one spot.
 /// </summary>
-public static class Pieces
+internal static class Pieces
 {
     /// <summary>A box placed in world space under <paramref name="parent"/>.</summary>
     public static SceneObject Block(Transform parent, string name, Vector3 center, Vector3 size, Material material,

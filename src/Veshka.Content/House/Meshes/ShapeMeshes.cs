@@ -4,7 +4,7 @@ using Veshka.Engine;
 namespace Veshka.Content.House.Meshes;
 
 /// <summary>Round shapes the primitives lack: rings for tires, wheels, key bows and lamp cages, and a cheap ball. Shared; never edited.</summary>
-public static class ShapeMeshes
+internal static class ShapeMeshes
 {
     private const int RingSegments = 20;
     private const int RingSides = 8;

@@ -7,7 +7,7 @@ namespace Veshka.Content.House.Meshes;
 /// Digits and a few capitals drawn as brush or chalk strokes: each a few thin boxes laid on a surface, so they are lit
 /// like the wall they are on and show only where a light falls. A hand's wobble comes from a seed.
 /// </summary>
-public static class StrokeFont
+internal static class StrokeFont
 {
     /// <summary>Glyph cell: width and advance as parts of the letter height.</summary>
     public const float GlyphWidth = 0.6f;

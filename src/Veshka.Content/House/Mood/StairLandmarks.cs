@@ -10,7 +10,7 @@ namespace Veshka.Content.House.Mood;
 /// the way up and down can be found in the dark without lighting the rooms around.
 /// They glow by themselves and take nothing from the lamps' light budget.
 /// </summary>
-public sealed class StairLandmarks
+internal sealed class StairLandmarks
 {
     public static readonly Color Glow = new(0.95f, 0.62f, 0.2f);
     const float StripHeight = 0.1f;

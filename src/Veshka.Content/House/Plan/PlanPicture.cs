@@ -50,7 +50,7 @@ public sealed class PlanPicture
     private readonly HouseAnchors anchors;
     private readonly PlanCanvas canvas;
 
-    public PlanPicture(HouseAnchors anchors)
+    internal PlanPicture(HouseAnchors anchors)
     {
         this.anchors = anchors;
         canvas = new PlanCanvas(2 * (PanelWidth + Margin) + Margin + LegendWidth, 2 * (PanelHeight + Header + Margin) + Margin, Background);
@@ -77,7 +77,7 @@ public sealed class PlanPicture
         }
     }
 
-    public PlanCanvas Draw()
+    internal PlanCanvas Draw()
     {
         var stations = StationList();
         for (int i = 0; i < PanelOrder.Length; i++) DrawStorey(anchors.Plan[PanelOrder[i]], i % 2, i / 2, stations);

@@ -7,7 +7,7 @@ namespace Veshka.Content.House.Stations;
 /// interaction controller's and the puzzle props'). Tagged objects carry their dispatch tag and a
 /// collider; "placed" objects and other reveals start inactive.
 /// </summary>
-public sealed class HouseStations
+internal sealed class HouseStations
 {
     // The front door: the escape, its electric lock and its two lamps.
     public SceneObject MainDoor = null!;

@@ -14,7 +14,7 @@ namespace Veshka.Content.House.Stations;
 /// machines' sounds, the lamps and tiles' numbers, and the navigation gates of every locked way
 /// through the house. Runs while the house is built, before the navigation bake.
 /// </summary>
-public sealed class PuzzleProps
+internal sealed class PuzzleProps
 {
     /// <summary>How far a locked doorway's gate reaches past the wall on each side, and above and below the floor.</summary>
     private const float GateDepthMargin = 1f;

@@ -6,7 +6,7 @@ using Veshka.Engine;
 
 namespace Veshka.Content.House.Stations;
 
-public sealed partial class StationBuilder
+internal sealed partial class StationBuilder
 {
     private void Ground(float y)
     {

@@ -12,7 +12,7 @@ namespace Veshka.Content.House.Stations;
 /// Builds the reserved places of the puzzle chain, storey by storey, around the doors the door
 /// builder hung. Positions follow the plan: see the plan picture for where each one stands.
 /// </summary>
-public sealed partial class StationBuilder
+internal sealed partial class StationBuilder
 {
     private readonly HousePlan plan;
     private readonly Palette p;

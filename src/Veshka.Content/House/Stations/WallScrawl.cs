@@ -8,7 +8,7 @@ namespace Veshka.Content.House.Stations;
 /// drawn it) as strokes that take the light of the room, and hides the display's own unlit text: the
 /// code shows where the torch falls and stays dark where it does not.
 /// </summary>
-public sealed class WallScrawl : Component
+internal sealed class WallScrawl : Component
 {
     public Material? paint;
     public float height = 1f;

@@ -8,7 +8,7 @@ namespace Veshka.Content.Rigs.Ghosts;
 /// Where a scene wants its enemy triggers: the hiding cupboards and the bed it built, and the places
 /// (on the floor) for loose objects that fall with a noise, the falling crate and the jump scare.
 /// </summary>
-public sealed record EnemyTriggerPlacement(
+internal sealed record EnemyTriggerPlacement(
     IReadOnlyList<HidingCupboard> Cupboards,
     SceneObject? Bed,
     SceneObject? HideUnderBedCamera,

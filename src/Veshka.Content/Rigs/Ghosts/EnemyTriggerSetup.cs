@@ -10,7 +10,7 @@ namespace Veshka.Content.Rigs.Ghosts;
 /// view, vases that topple with a noise the first ghost comes to, a crate that drops in front of the
 /// player, and a pale figure that rushes across a corridor.
 /// </summary>
-public static class EnemyTriggerSetup
+internal static class EnemyTriggerSetup
 {
     public const string BedName = "Bed";
 

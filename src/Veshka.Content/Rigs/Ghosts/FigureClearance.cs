@@ -8,7 +8,7 @@ namespace Veshka.Content.Rigs.Ghosts;
 /// hidden or invisible player would otherwise fill the whole view with the inside of its gown. The
 /// ghost's own capture view stands well in front of it and is never inside.
 /// </summary>
-public sealed class FigureClearance : Component
+internal sealed class FigureClearance : Component
 {
     /// <summary>Around the figure's axis and up from its feet, in the ghost's own units (before its size).</summary>
     public const float Radius = 3f;

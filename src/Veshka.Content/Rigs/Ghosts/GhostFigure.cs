@@ -9,7 +9,7 @@ namespace Veshka.Content.Rigs.Ghosts;
 /// arms, its own faint light so it reads across a dark room, and an animator with a walk cycle paced
 /// by the "Speed" parameter and the "Attack" lunge. Built below a ghost's root object.
 /// </summary>
-public static class GhostFigure
+internal static class GhostFigure
 {
     public const string WalkState = "Walk";
     public const string AttackState = "Attack";

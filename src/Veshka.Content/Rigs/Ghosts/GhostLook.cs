@@ -3,7 +3,7 @@ using Veshka.Engine;
 namespace Veshka.Content.Rigs.Ghosts;
 
 /// <summary>How one ghost looks: its colours and the few proportions that set the two apart.</summary>
-public sealed record GhostLook(
+internal sealed record GhostLook(
     Color Cloth,
     Color ClothGlow,
     Color Skin,

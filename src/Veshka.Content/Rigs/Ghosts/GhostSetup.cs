@@ -11,7 +11,7 @@ namespace Veshka.Content.Rigs.Ghosts;
 /// navigation agent, state machine, presence sound, capture view and the door-opening volume in front
 /// of it; and the enemy reset, which sends a ghost back to the first ghost's starting place.
 /// </summary>
-public static class GhostSetup
+internal static class GhostSetup
 {
 
     /// <summary>Where the door-opening volume sits in front of the ghost, and its size: narrow enough to miss a door swung open beside it.</summary>

@@ -4,7 +4,7 @@ namespace Veshka.Content.Rigs.Ghosts;
 /// The ghosts' scene settings at the house's scale of 5 units to the metre. The difficulty table
 /// sets the speeds; these set how far a ghost sees, how close it must come, and how long it hunts.
 /// </summary>
-public static class GhostTuning
+internal static class GhostTuning
 {
     /// <summary>
     /// The scene's own speeds, those of "normal": the game controller writes the chosen difficulty's

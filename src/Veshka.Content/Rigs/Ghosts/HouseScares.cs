@@ -8,7 +8,7 @@ namespace Veshka.Content.Rigs.Ghosts;
 /// knocks over (toward +x, so they call the first ghost), a crate that drops from the cellar ceiling
 /// ahead of him, and a pale figure that rushes across the far end of the landing.
 /// </summary>
-public static class HouseScares
+internal static class HouseScares
 {
     /// <summary>A vase this far past a doorway's wall, and this far to the side of its middle, is in the way of a player walking through.</summary>
     private const float VaseInsideDoor = 2.5f;

@@ -7,7 +7,7 @@ namespace Veshka.Content.Rigs.Ghosts;
 /// Builds a surface of revolution about the y axis from a profile of (radius, height) rings, with an
 /// optional per-vertex radius factor for ragged hems and uneven cloth.
 /// </summary>
-public static class LatheMesh
+internal static class LatheMesh
 {
     public static Mesh Create(string name, IReadOnlyList<Vector2> profile, int segments, Func<int, float, float>? radiusFactor = null)
     {

@@ -4,7 +4,7 @@ using Veshka.Game;
 namespace Veshka.Content.Rigs.Player;
 
 /// <summary>The gun's component and its one reusable projectile, parked until a shot.</summary>
-public static class GunBuilder
+internal static class GunBuilder
 {
     /// <summary>The projectile's diameter in world units (6 cm).</summary>
     public const float ProjectileSize = 0.3f;

@@ -3,7 +3,7 @@ using Veshka.Engine;
 namespace Veshka.Content.Rigs.Player;
 
 /// <summary>The look of the in-game interface: quiet, readable over a dark house.</summary>
-public static class HudStyle
+internal static class HudStyle
 {
     public static readonly Color Prompt = new(0.9f, 0.86f, 0.78f);
     public static readonly Color Hint = new(0.7f, 0.67f, 0.62f);

@@ -7,7 +7,7 @@ namespace Veshka.Content.Rigs.Player;
 /// finger pixels × sensitivity × frame time, so on the phone the slider starts where a drag across
 /// half the reference screen at 60 frames a second turns the view about 180 degrees.
 /// </summary>
-public static class LookSensitivityRange
+internal static class LookSensitivityRange
 {
     public const float DesktopMin = 0.5f;
     public const float DesktopMax = 10f;

@@ -3,7 +3,7 @@ using Veshka.Engine;
 namespace Veshka.Content.Rigs.Player;
 
 /// <summary>What the house hands the player's setup: where things are and which objects to work on.</summary>
-public sealed class PlayerAnchors
+internal sealed class PlayerAnchors
 {
     /// <summary>Where the player stands (his feet) at the start and is put back after a capture or a fall.</summary>
     public required SceneObject PlayerStart { get; init; }

@@ -8,7 +8,7 @@ namespace Veshka.Content.Rigs.Player;
 /// The player's body (a 2 m capsule at scale 5) with its camera at eye height, the hand holders that
 /// carried items take their place from, and the gun's muzzle.
 /// </summary>
-public static class PlayerBodyBuilder
+internal static class PlayerBodyBuilder
 {
     /// <summary>Walking speed in units per second (2.4 m/s): outruns an easy ghost, not a normal one.</summary>
     public const float WalkSpeed = 12f;

@@ -10,7 +10,7 @@ namespace Veshka.Content.Rigs.Player;
 /// controls, the on-screen touch controls, and the pause, revive and day panels. Objects are named
 /// after the fields and operations they serve. The pause menu has a canvas of its own above the rest.
 /// </summary>
-public static class PlayerHudBuilder
+internal static class PlayerHudBuilder
 {
     public const int HudSortOrder = 10;
     public const int DayPanelSortOrder = 20;

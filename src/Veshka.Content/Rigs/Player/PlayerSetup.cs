@@ -10,7 +10,7 @@ namespace Veshka.Content.Rigs.Player;
 /// player's body and camera with its hands, the gun's projectile and the in-game interface. The house
 /// calls it once, after its presets, drop points and ghosts exist.
 /// </summary>
-public static class PlayerSetup
+internal static class PlayerSetup
 {
     /// <summary>Shots the gun holds before any advertisement is watched.</summary>
     public const int StartingAmmo = 0;

@@ -7,7 +7,7 @@ namespace Veshka.Content.Rigs.Player;
 /// The player's light ("PlayerLight"): a torch on the camera, warm and narrow, the brightest thing in
 /// the house and the one spot the renderer draws. The hiding cupboards switch it off while the player hides.
 /// </summary>
-public static class PlayerTorch
+internal static class PlayerTorch
 {
     public const float Range = 55f;
     public const float ConeAngle = 50f;

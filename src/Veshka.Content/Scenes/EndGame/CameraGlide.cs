@@ -7,7 +7,7 @@ namespace Veshka.Content.Scenes.EndGame;
 /// A camera move for the endings: the eye and the point it looks at each run a smooth curve through
 /// their keys, easing out of rest at <c>start</c> and settling at <c>end</c> (seconds from the state's start).
 /// </summary>
-public static class CameraGlide
+internal static class CameraGlide
 {
     public static ProceduralTrack Track(Transform camera, float start, float end, Vector3[] eyes, Vector3[] targets) =>
         new(end, (t, _) =>

@@ -16,7 +16,7 @@ namespace Veshka.Content.Scenes.EndGame;
 /// lane; then the ending's text. Laid out where the house has them: the shutter in the garage's south
 /// wall (z = 0), x 85..105.
 /// </summary>
-public static class CarEscapeScene
+internal static class CarEscapeScene
 {
     public const string Line = "By car, through the shutter and away. She watches the road.";
 

@@ -15,7 +15,7 @@ namespace Veshka.Content.Scenes.EndGame;
 /// and the camera walks out through it, down the path toward the open gate; then the ending's text.
 /// Laid out where the house has them: the front door at x = 40 in the south wall (z = 0), the hall north of it.
 /// </summary>
-public static class DoorEscapeScene
+internal static class DoorEscapeScene
 {
     public const string Line = "Through the front door and into the night. The house lets you go.";
 

@@ -13,7 +13,7 @@ namespace Veshka.Content.Scenes.EndGame;
 /// escape state that starts the engine and drives it south out of the garage, through the gate, round a
 /// left turn onto the lane and away east.
 /// </summary>
-public static class EscapeCar
+internal static class EscapeCar
 {
     /// <summary>When the car pulls away, as the shutter clears its roof.</summary>
     public const float DriveStart = 1.9f;

@@ -7,7 +7,7 @@ using Veshka.Game;
 namespace Veshka.Content.Scenes.EndGame;
 
 /// <summary>The scene "GameOver": the third day is lost; one button leads back to the menu.</summary>
-public static class GameOverScene
+internal static class GameOverScene
 {
 
     static readonly Vector2 ButtonSize = new(360, 62);

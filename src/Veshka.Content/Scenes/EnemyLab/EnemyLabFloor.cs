@@ -10,7 +10,7 @@ namespace Veshka.Content.Scenes.EnemyLab;
 /// The test floor: 16 m square, walled, with two walls and five pillars to hide behind, four lamps, a
 /// loop of eight waypoints around the middle, and the gun's stand next to where the player starts.
 /// </summary>
-public sealed class EnemyLabFloor
+internal sealed class EnemyLabFloor
 {
     public const float HalfSize = 40f;
     public const float WallHeight = 14f;

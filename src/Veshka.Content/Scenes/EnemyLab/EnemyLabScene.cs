@@ -13,7 +13,7 @@ namespace Veshka.Content.Scenes.EnemyLab;
 /// and pillars, the player as the house has him (day panel, pause menu, capture and revive), and the gun
 /// on a stand with shots in it. Keys 1 and 2 switch the chasers; F3 shows what they see and do.
 /// </summary>
-public static class EnemyLabScene
+internal static class EnemyLabScene
 {
     /// <summary>Enough shots to try the old chaser's reset a good few times.</summary>
     public const int StartingAmmo = 12;

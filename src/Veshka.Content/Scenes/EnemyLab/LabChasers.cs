@@ -11,7 +11,7 @@ namespace Veshka.Content.Scenes.EnemyLab;
 /// sounds and its debug view; the field-of-view chaser also has a head, a capture view and the body
 /// volume the gun's shot must enter, and is named "VK" so that a shot resets it as the first ghost.
 /// </summary>
-public static class LabChasers
+internal static class LabChasers
 {
     /// <summary>Walking 2.4 m/s, the player outruns both chasers; a corner still catches him.</summary>
     public const float OldPatrolSpeed = 7f;

@@ -9,7 +9,7 @@ namespace Veshka.Content.Scenes.Menu;
 /// The menu scene "MainMenu": the start panel, the settings screen with its three groups of check
 /// boxes and the loading panel. Objects are named after the fields and operations they serve.
 /// </summary>
-public static class MainMenuScene
+internal static class MainMenuScene
 {
 
     static readonly Vector2 MenuButtonSize = new(340, 60);

@@ -9,7 +9,7 @@ namespace Veshka.Content.Scenes.Menu;
 /// The options screen as its own full-screen panel: volumes, brightness, field of view and look
 /// sensitivity on the left; look, captions, objective and graphics on the right. Built hidden.
 /// </summary>
-public static class OptionsPanelBuilder
+internal static class OptionsPanelBuilder
 {
     static readonly Vector2 Center = UiKit.Center;
     static readonly Vector2 SliderSize = new(380, 26);

@@ -6,7 +6,7 @@ using Veshka.Game;
 namespace Veshka.Content.Scenes.Startup;
 
 /// <summary>The first scene: the title card, the frame-rate set-up, analytics and the ads start-up.</summary>
-public static class SplashScene
+internal static class SplashScene
 {
 
     public static void Build(GameRuntime rt)

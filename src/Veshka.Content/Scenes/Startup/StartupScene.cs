@@ -4,7 +4,7 @@ using Veshka.Game;
 namespace Veshka.Content.Scenes.Startup;
 
 /// <summary>The second scene: forwards at once to the menu.</summary>
-public static class StartupScene
+internal static class StartupScene
 {
 
     public static void Build(GameRuntime rt)

@@ -10,7 +10,7 @@ namespace Veshka.Content.Scenes.Startup;
 /// no-internet panel and the drawing of the advertisements. The splash scene makes them; a run
 /// started in a later scene (the <c>--scene</c> option, tests) gets them from that scene.
 /// </summary>
-public static class StartupServices
+internal static class StartupServices
 {
     public const int AdsCanvasSortOrder = 1000;
 
