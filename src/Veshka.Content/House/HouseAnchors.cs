@@ -43,7 +43,7 @@ internal sealed class HouseAnchors
     public List<List<Transform>> PatrolLoops { get; } = new();
 
     /// <summary>
-    /// The drop points `spawnPoint` and `plankSpawnPoint`; <see cref="House.DropPoints"/> keeps them in front
+    /// The drop points `spawnPoint` and `plankSpawnPoint`; <see cref="Veshka.Game.DropPoints"/> keeps them in front
     /// of the player's eye once the player exists.
     /// </summary>
     public SceneObject spawnPoint { get; internal set; } = null!;
