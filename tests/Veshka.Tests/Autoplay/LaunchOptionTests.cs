@@ -56,8 +56,7 @@ public sealed class LaunchOptionTests
         {
             var output = new StringWriter();
             var settings = new LaunchSettings(new RuntimeOptions { DataDirectory = dir, Seed = 3 }, new HostOptions { QuitAfterSeconds = 1 },
-                Scene: null, Script: null, Ads: "ok")
-            { Autoplay = EscapeRoute.Car, Preset = 1, Difficulty = "practice" };
+                Scene: null, Script: null, Ads: "ok") { Autoplay = EscapeRoute.Car, Preset = 1, Difficulty = "practice" };
 
             Assert.Equal(1, Program.Run(settings, output));
             Assert.StartsWith("autoplay: result=stuck escape=car preset=1 difficulty=practice days=1 ", output.ToString());

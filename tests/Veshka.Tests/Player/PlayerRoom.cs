@@ -120,13 +120,8 @@ internal sealed class PlayerRoom
         });
         return new PlayerRoom
         {
-            Runtime = rt,
-            Rig = rig,
-            Veshka = veshka,
-            RedCreature = redCreature,
-            SpawnPoint = spawn,
-            PlankSpawnPoint = plankSpawn,
-            Presets = presets,
+            Runtime = rt, Rig = rig, Veshka = veshka, RedCreature = redCreature,
+            SpawnPoint = spawn, PlankSpawnPoint = plankSpawn, Presets = presets,
         };
     }
 

@@ -130,12 +130,7 @@ internal sealed class Wall
     {
         Openings.Add(new Opening(OpeningKind.Door, at, DoorWidth, 0f, DoorHeight)
         {
-            LeafName = leafName,
-            Role = role,
-            Swing = swing,
-            HingeHigh = hingeHigh,
-            Look = look,
-            Sign = sign,
+            LeafName = leafName, Role = role, Swing = swing, HingeHigh = hingeHigh, Look = look, Sign = sign,
         });
         return this;
     }
@@ -242,10 +237,7 @@ internal sealed class Storey
     {
         var stair = new Stair(name, Level, area, climbsNorth, FloorY, FloorY + height)
         {
-            Solid = solid,
-            Treads = treads,
-            Runner = runner,
-            Handrail = handrail,
+            Solid = solid, Treads = treads, Runner = runner, Handrail = handrail,
         };
         Stairs.Add(stair);
         return stair;
