@@ -1,7 +1,6 @@
 using System.CommandLine;
 using Veshka.Content;
 using Veshka.Content.Branding;
-using Veshka.Content.Scenes;
 using Veshka.Desktop;
 using Veshka.Engine;
 using Veshka.Game;

@@ -1,7 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Veshka.Content;
-using Veshka.Content.House;
-using Veshka.Content.Scenes;
 using Veshka.Engine;
 using Veshka.Game;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Veshka.Content.House;
 using Veshka.Content.Scenes;
 using Veshka.Engine;
 using Veshka.Game;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Veshka.Content.Ghosts;
 using Veshka.Content.House;
 using Veshka.Content.House.Building;
 using Veshka.Content.House.Cells;
@@ -13,7 +12,6 @@ using Veshka.Content.House.Stations;
 using Veshka.Content.Rigs;
 using Veshka.Content.Rigs.Ghosts;
 using Veshka.Content.Rigs.Player;
-using Veshka.Content.Scenes.Player;
 using Veshka.Engine;
 using Veshka.Game;
 

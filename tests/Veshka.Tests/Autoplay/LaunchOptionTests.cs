@@ -1,5 +1,4 @@
 using Veshka.Content;
-using Veshka.Content.Scenes;
 using Veshka.Engine;
 using Veshka.Game;
 using Veshka.Tests.Support;

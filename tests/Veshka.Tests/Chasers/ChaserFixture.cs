@@ -1,5 +1,4 @@
 using System.Numerics;
-using Veshka.Content.Scenes.EnemyLab;
 using Veshka.Engine;
 using Veshka.Game;
 using Veshka.Tests.Ghosts;

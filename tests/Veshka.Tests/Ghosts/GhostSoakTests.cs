@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
 using Veshka.Content;
-using Veshka.Content.Scenes;
 using Veshka.Engine;
 using Veshka.Game;
 using Veshka.Tests.Support;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Veshka.Content.House.Furniture;
 using Veshka.Content.House.Items;
 using Veshka.Content.House.Layout;
 using Veshka.Engine;
