@@ -15,6 +15,7 @@ public static class Layers
     public const int UI = 5;
 
     private static readonly string?[] Names = CreateNames();
+    // Runtimes side by side in one process (the tests) may start up at the same moment.
     private static readonly Lock Gate = new();
 
     private static string?[] CreateNames()
