@@ -39,6 +39,8 @@ internal static class DroneRig
         drone.AddComponent<DroneLook>().sensitivity = LookSensitivity;
         var lamp = rt.CreateObject("droneLamp", drone.Transform).AddComponent<Light>();
         lamp.Type = LightType.Spot;
+        // The renderer draws one spot: while the drone flies its lamp is nearer the view than the torch.
+        lamp.PrimarySpot = true;
         lamp.Range = LampRange;
         lamp.SpotAngle = LampAngle;
         drone.SetActive(false);

@@ -13,8 +13,8 @@ public sealed class Light : Component
     /// <summary>Full cone angle in degrees for spot lights.</summary>
     public float SpotAngle { get; set; } = 50f;
     /// <summary>
-    /// A spot that wins over every other spot in view (the player's torch). The renderer shines one spot at a
-    /// time; without a primary one it takes the spot nearest the camera.
+    /// A spot that wins over every spot that is not (the player's torch). The renderer shines one spot at a
+    /// time: the primary spot nearest the camera, else the spot nearest the camera.
     /// </summary>
     public bool PrimarySpot { get; set; }
 

@@ -2,32 +2,56 @@ using System.Numerics;
 using Veshka.Content.Scenes;
 using Veshka.Desktop.Rendering;
 using Veshka.Engine;
+using Veshka.Game;
 using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Desktop;
 
-/// <summary>The renderer shines one spot a frame; in the real house that is the player's torch.</summary>
+/// <summary>The renderer shines one spot a frame; in the real house that is the player's torch, or the editor drone's lamp while it flies.</summary>
 [Trait("Kind", "Behaviour")]
 public sealed class TorchSpotTests
 {
-    [Fact]
-    public void The_torch_is_the_spot_drawn_even_with_the_drones_lamp_nearer_the_camera()
+    private static (TestRuntime test, Light torch) House()
     {
-        using var test = new TestRuntime(Platform.Editor);
+        var test = new TestRuntime(Platform.Editor);
         test.Load(HouseScene.Build, "VeshkaHouse");
-        var torch = test.Runtime.Find("PlayerLight")!.GetComponent<Light>()!;
-        var drone = test.Runtime.Graph.FindIncludingInactive("drone")!;
-        drone.SetActive(true);
-        var camera = torch.Transform.Position + new Vector3(30f, 0f, 0f);
-        drone.Transform.Position = camera;
+        return (test, test.Runtime.Find("PlayerLight")!.GetComponent<Light>()!);
+    }
 
+    private static Light? SpotSeenFrom(GameRuntime rt, Vector3 camera)
+    {
         var set = new LightSet();
-        set.Gather(test.Runtime.Rendering, camera, 16);
-        Assert.Same(torch, set.Spot);
+        set.Gather(rt.Rendering, camera, 16);
+        return set.Spot;
+    }
 
-        // With the torch off the nearest spot is drawn instead.
+    [Fact]
+    public void The_torch_wins_over_a_nearer_spot_and_gives_way_to_it_when_switched_off()
+    {
+        var (test, torch) = House();
+        using var _ = test;
+        var camera = torch.Transform.Position + new Vector3(30f, 0f, 0f);
+        var lantern = test.Runtime.CreateObject("lantern").AddComponent<Light>();
+        lantern.Type = LightType.Spot;
+        lantern.Transform.Position = camera;
+
+        Assert.Same(torch, SpotSeenFrom(test.Runtime, camera));
         torch.Enabled = false;
-        set.Gather(test.Runtime.Rendering, camera, 16);
-        Assert.Equal("droneLamp", set.Spot!.Name);
+        Assert.Same(lantern, SpotSeenFrom(test.Runtime, camera));
+    }
+
+    [Fact]
+    public void While_the_drone_flies_its_lamp_is_the_spot_and_after_landing_the_torch_again()
+    {
+        var (test, torch) = House();
+        using var _ = test;
+        var rig = test.Runtime.Find("droneRig")!.GetComponent<DroneSwitch>()!;
+        rig.Fly();
+        var drone = test.Runtime.Find("drone")!;
+        drone.Transform.Position = torch.Transform.Position + new Vector3(30f, 0f, 0f);
+
+        Assert.Equal("droneLamp", SpotSeenFrom(test.Runtime, drone.Transform.Position)!.Name);
+        rig.Land();
+        Assert.Same(torch, SpotSeenFrom(test.Runtime, torch.Transform.Position));
     }
 }
