@@ -5,8 +5,8 @@ namespace Veshka.Game;
 /// <summary>
 /// The names the game's components and the scenes built for them agree on: the tags components compare
 /// or search for, the scene names, the names of objects a component recognises, the game's collision
-/// layers and its data folder. Scripts, tests and the players' saved files rely on these texts, so each is
-/// written here and nowhere else.
+/// layers and its data folder. Scripts and the players' saved files rely on these texts, so the code writes
+/// each here and nowhere else; the tests spell them out, so that a changed name shows.
 /// </summary>
 public static class GameNames
 {
