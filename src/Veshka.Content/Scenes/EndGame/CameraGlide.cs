@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veshka.Engine;
+using Veshka.Game;
 
 namespace Veshka.Content.Scenes.EndGame;
 
@@ -9,6 +10,17 @@ namespace Veshka.Content.Scenes.EndGame;
 /// </summary>
 internal static class CameraGlide
 {
+    /// <summary>An ending's camera against the night fog, at <paramref name="eye"/> looking at <paramref name="look"/>; its animator runs the escape state.</summary>
+    public static Animator NightCamera(GameRuntime rt, Vector3 eye, Vector3 look)
+    {
+        var camera = rt.CreateObject("Main Camera");
+        camera.Tag = GameNames.Tags.MainCamera;
+        camera.AddComponent<Camera>().Background = EscapeGarden.FogColor;
+        camera.Transform.Position = eye;
+        camera.Transform.LookAt(look);
+        return camera.AddComponent<Animator>();
+    }
+
     public static ProceduralTrack Track(Transform camera, float start, float end, Vector3[] eyes, Vector3[] targets) =>
         new(end, (t, _) =>
         {
