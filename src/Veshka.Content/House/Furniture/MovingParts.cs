@@ -1,4 +1,5 @@
 using System.Numerics;
+using Veshka.Content.Sounds;
 using Veshka.Engine;
 using Veshka.Game;
 

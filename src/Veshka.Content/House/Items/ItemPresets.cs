@@ -43,7 +43,7 @@ public sealed class ItemPresets
     public void Build(Transform root, IReadOnlyList<ItemSpot> spots)
     {
         var models = new ItemModels(p);
-        var knock = new SoundLibrary().ImpactKnock;
+        var knock = HouseSounds.ImpactKnock;
         var group = root.Object.Runtime.CreateObject("Items", root).Transform;
         for (int k = 0; k < PresetCount; k++)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veshka.Content.House;
+using Veshka.Content.Sounds;
 using Veshka.Engine;
 
 namespace Veshka.Content.Scenes.EndGame;

@@ -21,7 +21,6 @@ public static class PlayerSetup
 
     public static PlayerRig Build(GameRuntime rt, PlayerAnchors anchors)
     {
-        var sounds = new SoundLibrary();
         StartupServices.EnsureAds(rt);
         EnsureDayController(rt);
 
@@ -38,8 +37,8 @@ public static class PlayerSetup
 
         var body = PlayerBodyBuilder.Build(rt, anchors);
         var gun = GunBuilder.Build(rt, body.Muzzle);
-        var hud = PlayerHudBuilder.Build(rt, controller, body.Player, rewards, sounds.DayPanelTone);
-        AddFootsteps(body.Player.Object, sounds);
+        var hud = PlayerHudBuilder.Build(rt, controller, body.Player, rewards, PlayerSounds.DayPanelTone);
+        AddFootsteps(body.Player.Object);
 
         controller.player = body.Player.Object;
         controller.playerCamera = body.Camera;
@@ -55,7 +54,7 @@ public static class PlayerSetup
         controller.dayText = hud.DayText;
         controller.preset = new List<SceneObject>(anchors.Presets);
         controller.startingPoint = new List<Transform>(anchors.GhostStartingPoints);
-        controller.getKilled = sounds.CaptureSting;
+        controller.getKilled = PlayerSounds.CaptureSting;
         controller.audioSource = audio;
 
         resetGame.canvas = hud.Canvas;
@@ -96,14 +95,12 @@ public static class PlayerSetup
         return new PlayerRig(player.Object, body.Camera, hud.Canvas, controllerObject);
     }
 
-    static void AddFootsteps(SceneObject body, SoundLibrary sounds)
+    static void AddFootsteps(SceneObject body)
     {
         var source = body.AddComponent<AudioSource>();
         source.Spatial = false;
-        var steps = new AudioClip[SoundLibrary.FootstepVariants];
-        for (int i = 0; i < steps.Length; i++) steps[i] = sounds.Footstep(i);
         var footsteps = body.AddComponent<PlayerFootsteps>();
-        footsteps.steps = steps;
+        footsteps.steps = PlayerSounds.Footsteps.ToArray();
         footsteps.audioSource = source;
     }
 
