@@ -62,8 +62,9 @@ public sealed class SoundServerTests
                 Assert.True(marks.ContainsKey(mark), $"no mark '{mark}':\n{Tail(output)}");
 
             // The recording lags what the game has done by the server's latency, so each moment's sound lies
-            // after its mark; the ambience is taken from its mark to the door's.
-            var ambience = Loudness(recording, marks["ambience"] + SoundServer.Recorder.Rate / 4, marks["door"]);
+            // after its mark; a mark read late would pull the door into the ambience, so that stops well before.
+            const int Rate = SoundServer.Recorder.Rate;
+            var ambience = Loudness(recording, marks["ambience"] + Rate / 4, marks["ambience"] + 3 * Rate / 2);
             var door = Loudness(recording, marks["door"], marks["steps"]);
             var steps = Loudness(recording, marks["steps"], marks["end"]);
             string heard = $"ambience RMS median {ambience.Median:0.000} max {ambience.Max:0.000}, door max {door.Max:0.000}, steps max {steps.Max:0.000} (peak {steps.Peak:0.00})";
