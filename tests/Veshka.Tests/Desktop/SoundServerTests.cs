@@ -16,7 +16,8 @@ public sealed class SoundServerFactAttribute : FactAttribute
 
 /// <summary>
 /// The real game in its window plays into a null sink of a real PulseAudio server while parec records
-/// the sink: a door opening and the player's footsteps stand out above the house's ambience.
+/// the sink: a door opening and the player's footsteps stand out above the house's ambience, and a
+/// looping clip runs on through its seam without a gap.
 /// </summary>
 [Trait("Kind", "Behaviour")]
 public sealed class SoundServerTests
@@ -24,7 +25,10 @@ public sealed class SoundServerTests
     static readonly TimeSpan GameLimit = TimeSpan.FromSeconds(120);
     const float Window = 0.05f;
 
-    /// <summary>Into the house on practice, beside a door: a stretch of ambience alone, the door opening, a walk through it.</summary>
+    /// <summary>
+    /// Into the house on practice, beside a door: a stretch of ambience alone, the door opening, a walk
+    /// through it; then a stretch by the boiler.
+    /// </summary>
     static readonly string[] Script =
     [
         .. ScriptedRun.PracticeFromMenu,
@@ -41,6 +45,12 @@ public sealed class SoundServerTests
         "hold W 2",
         "wait 0.3",
         "log mark end",
+        // Beside the boiler, whose 4 s hum loop comes round twice.
+        "teleport 12 -14 18",
+        "wait 0.5",
+        "log mark hum",
+        "wait 9",
+        "log mark hum-end",
         "quit",
     ];
 
@@ -58,7 +68,7 @@ public sealed class SoundServerTests
             var (status, marks, output) = RunGame(sink.Name, script, Path.Combine(dir, "data"), recorder);
             var recording = recorder.Stop();
             Assert.True(status == 0, $"the game ended with {status}:\n{Tail(output)}");
-            foreach (var mark in new[] { "ambience", "door", "steps", "end" })
+            foreach (var mark in new[] { "ambience", "door", "steps", "end", "hum", "hum-end" })
                 Assert.True(marks.ContainsKey(mark), $"no mark '{mark}':\n{Tail(output)}");
 
             // The recording lags what the game has done by the server's latency, so each moment's sound lies
@@ -71,6 +81,12 @@ public sealed class SoundServerTests
             Assert.True(ambience.Median > 0.005f, "the ambience is not heard: " + heard);
             Assert.True(door.Max > 2f * ambience.Max, "the door is not heard above the ambience: " + heard);
             Assert.True(steps.Max > 2f * ambience.Max, "the footsteps are not heard above the ambience: " + heard);
+
+            // The hum is 50 Hz and 100 Hz in whole cycles of its 4 s loop: played seamlessly its 50 Hz keeps one
+            // phase for ever; a loop that falls silent at its seam, even for a few milliseconds, shifts it.
+            var hum = Phases(recording, marks["hum"], marks["hum-end"], 50f);
+            Assert.True(hum.Amplitude > 0.02f, $"the boiler's 50 Hz is too faint to follow (amplitude {hum.Amplitude:0.000})");
+            Assert.True(hum.LargestStep < 0.8f, $"the boiler hum's phase jumps by {hum.LargestStep:0.00} rad at {hum.At:0.0} s: its loop has a gap");
         }
         finally
         {
@@ -135,6 +151,38 @@ public sealed class SoundServerTests
         Assert.True(levels.Count > 0, $"nothing recorded between samples {from} and {to} (of {s.Length})");
         levels.Sort();
         return new Level(levels[levels.Count / 2], levels[^1], peak);
+    }
+
+    /// <summary>
+    /// The phase of one frequency in each 100 ms between two sample positions: the largest step from one block
+    /// to the next (radians, wrapped), when it came (seconds in) and the frequency's mean amplitude.
+    /// </summary>
+    static (float LargestStep, float At, float Amplitude) Phases(float[] s, long from, long to, float hz)
+    {
+        int block = SoundServer.Recorder.Rate / 10;
+        to = Math.Min(to, s.Length);
+        double step = 0, at = 0, amplitude = 0, previous = double.NaN;
+        int blocks = 0;
+        for (long start = from; start + block <= to; start += block, blocks++)
+        {
+            double i = 0, q = 0;
+            for (long n = start; n < start + block; n++)
+            {
+                double angle = 2 * Math.PI * hz * n / SoundServer.Recorder.Rate;
+                i += s[n] * Math.Cos(angle);
+                q += s[n] * Math.Sin(angle);
+            }
+            amplitude += 2 * Math.Sqrt(i * i + q * q) / block;
+            double phase = Math.Atan2(q, i);
+            if (!double.IsNaN(previous))
+            {
+                double d = Math.Abs(Math.IEEERemainder(phase - previous, 2 * Math.PI));
+                if (d > step) (step, at) = (d, (start - from) / (double)SoundServer.Recorder.Rate);
+            }
+            previous = phase;
+        }
+        Assert.True(blocks > 1, $"nothing recorded between samples {from} and {to} (of {s.Length})");
+        return ((float)step, (float)at, (float)(amplitude / blocks));
     }
 
     static string Tail(string text) => text[^Math.Min(text.Length, 3000)..];
