@@ -303,7 +303,7 @@ public sealed class InteractionTests
     public void ANewDayClosesTheOpenDoorsAndLeavesTheClosedOnes()
     {
         using var test = new TestRuntime();
-        LocalAdNetwork.Use(test.Runtime, new LocalAdNetwork(AdNetworkAnswer.Fail));
+        test.Network.Answer = AdNetworkAnswer.Fail;
         var room = PlayerRoom.Load(test);
         var doors = room.Controller.doors.Select(d => d.GetComponent<Door>()!).ToList();
         Assert.Equal(2, doors.Count);
