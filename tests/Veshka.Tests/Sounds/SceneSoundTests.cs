@@ -50,7 +50,7 @@ public sealed class SceneSoundTests
 
     static TestRuntime Configured()
     {
-        var t = new TestRuntime(seed: 3);
+        var t = new TestRuntime(seed: 3, services: false);
         GameSetup.Configure(t.Runtime);
         return t;
     }
