@@ -16,8 +16,11 @@ internal sealed unsafe class WindowAudioBackend : IAudioBackend, IDisposable
     /// <summary>Most copies of one clip heard at once; a further play takes over the oldest.</summary>
     public const int VoicesPerClip = 6;
     private const int BitsPerSample = 16;
-    /// <summary>Frames in each half of a loop's stream buffer: at the clips' 22050 Hz a frame may take 370 ms before it runs dry.</summary>
-    private const int LoopBufferFrames = 8192;
+    /// <summary>
+    /// Frames in each half of a loop's stream buffer: at the clips' 22050 Hz a frame may take 0.7 s before the
+    /// loop runs dry (only memory grows with it: the stream starts from a full buffer and stops at once).
+    /// </summary>
+    private const int LoopBufferFrames = 16384;
 
     private readonly Dictionary<AudioClip, ClipVoices> clips = new();
     private readonly List<Voice> voices = new();

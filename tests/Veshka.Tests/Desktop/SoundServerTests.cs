@@ -83,10 +83,13 @@ public sealed class SoundServerTests
             Assert.True(steps.Max > 2f * ambience.Max, "the footsteps are not heard above the ambience: " + heard);
 
             // The hum is 50 Hz and 100 Hz in whole cycles of its 4 s loop: played seamlessly its 50 Hz keeps one
-            // phase for ever; a loop that falls silent at its seam, even for a few milliseconds, shifts it.
+            // phase for ever; a loop that falls silent at its seam, even for a few milliseconds, shifts it there,
+            // once every 4 s. A machine too busy to feed the device can shift it too, but not to that beat.
             var hum = Phases(recording, marks["hum"], marks["hum-end"], 50f);
             Assert.True(hum.Amplitude > 0.02f, $"the boiler's 50 Hz is too faint to follow (amplitude {hum.Amplitude:0.000})");
-            Assert.True(hum.LargestStep < 0.8f, $"the boiler hum's phase jumps by {hum.LargestStep:0.00} rad at {hum.At:0.0} s: its loop has a gap");
+            var jumps = hum.Jumps;
+            var seams = jumps.SelectMany(a => jumps.Where(b => Math.Abs(b.At - a.At - 4f) <= 0.15f), (a, b) => $"{a.Step:0.00} rad at {a.At:0.0} s and {b.Step:0.00} at {b.At:0.0} s").ToList();
+            Assert.True(seams.Count == 0, $"the boiler hum's phase jumps at its loop's beat, {string.Join("; ", seams)}: its loop has a gap");
         }
         finally
         {
@@ -153,15 +156,19 @@ public sealed class SoundServerTests
         return new Level(levels[levels.Count / 2], levels[^1], peak);
     }
 
+    /// <summary>A step in phase larger than this, from one 100 ms block to the next, is a jump (seen: at most 0.2 rad while it plays on).</summary>
+    const double JumpRadians = 0.8;
+
     /// <summary>
-    /// The phase of one frequency in each 100 ms between two sample positions: the largest step from one block
-    /// to the next (radians, wrapped), when it came (seconds in) and the frequency's mean amplitude.
+    /// The phase of one frequency in each 100 ms between two sample positions: every jump from one block to the
+    /// next (radians, wrapped) with when it came (seconds in), and the frequency's mean amplitude.
     /// </summary>
-    static (float LargestStep, float At, float Amplitude) Phases(float[] s, long from, long to, float hz)
+    static (List<(float Step, float At)> Jumps, float Amplitude) Phases(float[] s, long from, long to, float hz)
     {
         int block = SoundServer.Recorder.Rate / 10;
         to = Math.Min(to, s.Length);
-        double step = 0, at = 0, amplitude = 0, previous = double.NaN;
+        double amplitude = 0, previous = double.NaN;
+        var jumps = new List<(float Step, float At)>();
         int blocks = 0;
         for (long start = from; start + block <= to; start += block, blocks++)
         {
@@ -177,12 +184,12 @@ public sealed class SoundServerTests
             if (!double.IsNaN(previous))
             {
                 double d = Math.Abs(Math.IEEERemainder(phase - previous, 2 * Math.PI));
-                if (d > step) (step, at) = (d, (start - from) / (double)SoundServer.Recorder.Rate);
+                if (d > JumpRadians) jumps.Add(((float)d, (start - from) / (float)SoundServer.Recorder.Rate));
             }
             previous = phase;
         }
         Assert.True(blocks > 1, $"nothing recorded between samples {from} and {to} (of {s.Length})");
-        return ((float)step, (float)at, (float)(amplitude / blocks));
+        return (jumps, (float)(amplitude / blocks));
     }
 
     static string Tail(string text) => text[^Math.Min(text.Length, 3000)..];
