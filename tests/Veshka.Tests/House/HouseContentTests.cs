@@ -1,5 +1,6 @@
 using System.Numerics;
-using Veshka.Content.House;
+using Veshka.Content.House.Items;
+using Veshka.Content.House.Layout;
 using Veshka.Engine;
 using Veshka.Game;
 
@@ -101,8 +102,8 @@ public class HouseContentTests : IClassFixture<HouseFixture>
     [Fact]
     public void Doors_and_drawers_carry_their_component_states_and_sounds()
     {
-        var doors = house.Tagged(MovingParts.DoorTag);
-        var drawers = house.Tagged(MovingParts.DrawerTag);
+        var doors = house.Tagged("Door");
+        var drawers = house.Tagged("Drawer");
         Assert.True(doors.Count >= 15, $"{doors.Count} doors");
         Assert.True(drawers.Count >= 10 + 3, $"{drawers.Count} drawers");
         foreach (var door in doors.Concat(house.Tagged("ElectricDoor")).Concat(house.Tagged("CodeDoor")))
@@ -184,7 +185,7 @@ public class HouseContentTests : IClassFixture<HouseFixture>
         Assert.Equal(cupboards.Count, cupboards.Select(c => c.Room).Distinct().Count());
         foreach (var c in cupboards)
         {
-            Assert.Equal(MovingParts.DrawerTag, c.door.Tag);
+            Assert.Equal("Drawer", c.door.Tag);
             Assert.NotNull(c.door.GetComponent<Drawer>());
             Assert.False(c.hidingCupboardLight.ActiveSelf);
             Assert.NotNull(c.hidingCupboardLight.GetComponent<Light>());
@@ -206,7 +207,7 @@ public class HouseContentTests : IClassFixture<HouseFixture>
             {
                 var room = house.RoomAt(item.Position);
                 Assert.True(room is { Locked: false, BeyondGap: false }, $"{item.Object.Tag} of {preset.Name} at {item.Position} is in {room?.Name ?? "no room"}");
-                Assert.Equal(Layers.PickableItem, item.Object.Layer);
+                Assert.Equal(GameNames.Layers.PickableItem, item.Object.Layer);
             }
         }
         // Six different arrangements, none putting two items in one place.

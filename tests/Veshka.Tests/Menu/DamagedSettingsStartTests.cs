@@ -1,4 +1,3 @@
-using Veshka.Content.Scenes.Menu;
 using Veshka.Engine;
 using Veshka.Game;
 using Veshka.Tests.Player;
@@ -48,7 +47,7 @@ public sealed class DamagedSettingsStartTests
     [Fact]
     public void The_menu_frees_the_cursor_and_shows_the_banner_with_one_warning()
     {
-        using var t = GameFixture.Start(MainMenuScene.Name, beforeLoad: WriteDamagedFiles);
+        using var t = GameFixture.Start("MainMenu", beforeLoad: WriteDamagedFiles);
         t.Runtime.App.CursorVisible = false;
         t.Runtime.App.CursorLockState = CursorLockMode.Locked;
         t.Run(0.5f);

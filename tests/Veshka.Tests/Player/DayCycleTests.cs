@@ -209,7 +209,7 @@ public sealed class DayCycleTests
             }
             test.Run(DayPanel);
         }
-        Assert.Equal(GameController.GameOverSceneName, test.Runtime.Scenes.ActiveSceneName);
+        Assert.Equal("GameOver", test.Runtime.Scenes.ActiveSceneName);
         Assert.Equal(capturesToEnd, test.Runtime.Log.Count("Analytics event: died"));
         Assert.NotNull(test.Runtime.Graph.Find("EndGame"));
         // The game counts days, and so does its end.

@@ -147,8 +147,8 @@ public sealed class InteractionTests
         Press(test, Key.E);
         var hammer = room.Interact.pickedUpItem!;
         Assert.True(room.Interact.hammer);
-        Assert.Equal(Layers.NonPostProcessing, hammer.Layer);
-        Assert.Equal(Layers.NonPostProcessing, hammer.Transform.GetChild(0).Object.Layer);
+        Assert.Equal(GameNames.Layers.NonPostProcessing, hammer.Layer);
+        Assert.Equal(GameNames.Layers.NonPostProcessing, hammer.Transform.GetChild(0).Object.Layer);
         Assert.True(room.Named("showDropButtonText").ActiveSelf);
         Assert.False(room.VeshkaAi.hasNoisePosition);
 
@@ -159,7 +159,7 @@ public sealed class InteractionTests
         Assert.False(room.Interact.hammer);
         Assert.Equal("SafeKey", room.Interact.pickedUpItem!.Tag);
         Assert.True(Vector3.Distance(PlayerRoom.SpawnPosition, hammer.Transform.Position) < 1e-3f);
-        Assert.Equal(Layers.PickableItem, hammer.Layer);
+        Assert.Equal(GameNames.Layers.PickableItem, hammer.Layer);
         Assert.Same(room.ActivePreset.Transform, hammer.Transform.Parent);
         Assert.True(room.VeshkaAi.hasNoisePosition);
         Assert.Equal(room.Player.Transform.Position, room.VeshkaAi.lastNoisePosition);

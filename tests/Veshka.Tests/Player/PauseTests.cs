@@ -91,7 +91,7 @@ public sealed class PauseTests
     {
         using var test = new TestRuntime();
         var room = PlayerRoom.Load(test);
-        if (!test.Runtime.Scenes.Has(GameController.MenuSceneName)) test.Runtime.Scenes.Register(GameController.MenuSceneName, _ => { });
+        if (!test.Runtime.Scenes.Has("MainMenu")) test.Runtime.Scenes.Register("MainMenu", _ => { });
         test.Runtime.Input.Virtual.Press(Key.Escape);
         test.Step();
         room.Named("sensitivitySlider").GetComponent<UiSlider>()!.Value = 6.5f;
