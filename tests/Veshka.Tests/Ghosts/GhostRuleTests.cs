@@ -1,5 +1,5 @@
 using System.Numerics;
-using Veshka.Content.Ghosts;
+using Veshka.Content.Rigs.Ghosts;
 using Veshka.Engine;
 using Veshka.Game;
 using Veshka.Tests.Support;
@@ -42,7 +42,7 @@ public sealed class GhostRuleTests
             ghosts = GhostSetup.Build(rt, new GhostPlacement(a.Transform, new[] { b.Transform }, c.Transform, new[] { d.Transform }));
 
             shot = rt.CreateObject("ammo");
-            shot.Tag = Gun.AmmoTag;
+            shot.Tag = "Ammo";
             shot.AddComponent<SphereCollider>().Radius = 0.3f;
             shot.AddComponent<Rigidbody>().UseGravity = false;
             shot.SetActive(false);
