@@ -54,7 +54,8 @@ public sealed class ReviveAndNewDayTests
         var room = Room(test);
         LoseDaysUntil(test, room, day);
 
-        CatchHere(room, room.Veshka);
+        var first = day == 2 ? room.RedCreature : room.Veshka;
+        CatchHere(room, first);
         test.Run(CaptureShown);
         Assert.True(room.Named("revivePanel").ActiveInHierarchy, "the day's revive is offered");
         Assert.True(test.Runtime.Ui.Click("OnReviveButtonPress"));
@@ -82,7 +83,7 @@ public sealed class ReviveAndNewDayTests
         }
 
         // The second capture of the day offers nothing: the day is lost.
-        CatchHere(room, room.RedCreature);
+        CatchHere(room, day == 2 ? room.Veshka : room.RedCreature);
         test.Run(CaptureShown);
         if (day == 3)
         {
