@@ -1,6 +1,6 @@
 using Veshka.Engine;
 using Veshka.Game;
-using Veshka.Tests.Ghosts;
+using Veshka.Tests.Game.Enemy.Ghosts;
 
 namespace Veshka.Tests.Desktop;
 

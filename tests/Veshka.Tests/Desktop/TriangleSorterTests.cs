@@ -2,7 +2,7 @@ using System.Numerics;
 using Veshka.Desktop.Rendering;
 using Veshka.Engine;
 
-namespace Veshka.Tests.Rendering;
+namespace Veshka.Tests.Desktop;
 
 /// <summary>Resting geometry split by the cells its faces look into.</summary>
 public class TriangleSorterTests

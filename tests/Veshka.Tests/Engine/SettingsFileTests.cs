@@ -3,7 +3,7 @@ using Veshka.Engine.Settings;
 using Veshka.Game;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Menu;
+namespace Veshka.Tests.Engine;
 
 public sealed class SettingsFileTests : IDisposable
 {

@@ -1,6 +1,6 @@
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Engine;
+namespace Veshka.Tests.Release;
 
 /// <summary>The real entry point: arguments, script loading and exit statuses.</summary>
 public class ExecutableTests : IDisposable

@@ -1,4 +1,4 @@
-namespace Veshka.Tests.Ghosts;
+namespace Veshka.Tests.Support;
 
 /// <summary>
 /// A long soak, left out of the everyday test run: it runs only when the environment variable

@@ -3,7 +3,7 @@ using Veshka.Content.Branding;
 using Veshka.Engine;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Release;
+namespace Veshka.Tests.Content.Branding;
 
 public sealed class IconTests
 {

@@ -3,7 +3,7 @@ using Veshka.Content.Ghosts;
 using Veshka.Engine;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Ghosts;
+namespace Veshka.Tests.Content.Ghosts;
 
 public class GhostFigureTests
 {

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Veshka.Engine;
 using Veshka.Game;
-using Veshka.Tests.Puzzles;
+using Veshka.Tests.Game.Puzzles;
 
-namespace Veshka.Tests.House;
+namespace Veshka.Tests.Content.House;
 
 /// <summary>The drawers of the start bedroom's nightstands, reached as a standing player reaches them.</summary>
 public sealed class BedsideReachTests

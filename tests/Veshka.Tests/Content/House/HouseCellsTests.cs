@@ -2,7 +2,7 @@ using System.Numerics;
 using Veshka.Content.House;
 using Veshka.Engine;
 
-namespace Veshka.Tests.House;
+namespace Veshka.Tests.Content.House;
 
 /// <summary>The house's cells and openings, as the plan gives them.</summary>
 public class HouseCellsTests

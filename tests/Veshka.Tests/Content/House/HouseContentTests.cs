@@ -3,7 +3,7 @@ using Veshka.Content.House;
 using Veshka.Engine;
 using Veshka.Game;
 
-namespace Veshka.Tests.House;
+namespace Veshka.Tests.Content.House;
 
 public class HouseContentTests : IClassFixture<HouseFixture>
 {

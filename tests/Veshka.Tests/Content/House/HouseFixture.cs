@@ -2,7 +2,7 @@ using Veshka.Content.House;
 using Veshka.Engine;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.House;
+namespace Veshka.Tests.Content.House;
 
 /// <summary>The real house, built and baked once for the tests of a class.</summary>
 public sealed class HouseFixture : IDisposable

@@ -2,7 +2,7 @@ using System.Numerics;
 using Veshka.Content.House;
 using Veshka.Engine;
 
-namespace Veshka.Tests.House;
+namespace Veshka.Tests.Content.House;
 
 /// <summary>The plan as built: rooms that are shut off from each other, and places to put things that keep clear of the walls.</summary>
 public class HouseLayoutTests : IClassFixture<HouseFixture>

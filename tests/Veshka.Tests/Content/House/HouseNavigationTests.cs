@@ -2,7 +2,7 @@ using System.Numerics;
 using Veshka.Content.House;
 using Veshka.Engine;
 
-namespace Veshka.Tests.House;
+namespace Veshka.Tests.Content.House;
 
 public class HouseNavigationTests : IClassFixture<HouseFixture>
 {

@@ -4,7 +4,7 @@ using Veshka.Engine;
 using Veshka.Game;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.House;
+namespace Veshka.Tests.Content.House;
 
 /// <summary>The player's own body walking the real house: the stairs carry him between the floors.</summary>
 public class HouseWalkTests

@@ -4,7 +4,7 @@ using Veshka.Engine;
 using Veshka.Game;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.House;
+namespace Veshka.Tests.Content.House;
 
 /// <summary>The house's ordinary doors swung open: back against their wall, clear of the doorway and of everything in the room.</summary>
 public sealed class OpenDoorTests

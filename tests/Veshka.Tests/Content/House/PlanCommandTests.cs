@@ -1,4 +1,4 @@
-namespace Veshka.Tests.House;
+namespace Veshka.Tests.Content.House;
 
 public class PlanCommandTests : IDisposable
 {

@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using Veshka.Content.House;
 
-namespace Veshka.Tests.House;
+namespace Veshka.Tests.Content.House;
 
 public class PngWriterTests
 {

@@ -3,7 +3,7 @@ using Veshka.Content.House;
 using Veshka.Engine;
 using Veshka.Game;
 
-namespace Veshka.Tests.House;
+namespace Veshka.Tests.Content.House;
 
 /// <summary>What the stations show: nothing that dresses a station may hide it from the player's ray or eye.</summary>
 public class StationLookTests : IClassFixture<HouseFixture>

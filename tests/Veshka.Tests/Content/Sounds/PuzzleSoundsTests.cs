@@ -3,7 +3,7 @@ using Veshka.Content.House;
 using Veshka.Content.Sounds;
 using Veshka.Engine;
 
-namespace Veshka.Tests.Desktop;
+namespace Veshka.Tests.Content.Sounds;
 
 public sealed class PuzzleSoundsTests
 {

@@ -1,6 +1,6 @@
 using Veshka.Content.Sounds;
 
-namespace Veshka.Tests.Desktop;
+namespace Veshka.Tests.Content.Sounds;
 
 public sealed class SoundLibraryTests
 {

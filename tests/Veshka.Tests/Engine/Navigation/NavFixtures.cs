@@ -1,7 +1,7 @@
 using System.Numerics;
 using Veshka.Engine;
 
-namespace Veshka.Tests.Navigation;
+namespace Veshka.Tests.Engine.Navigation;
 
 /// <summary>Small levels built from boxes, each showing one thing a bake or a query must get right.</summary>
 internal static class NavFixtures

@@ -2,7 +2,7 @@ using System.Numerics;
 using Veshka.Engine;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Navigation;
+namespace Veshka.Tests.Engine.Navigation;
 
 public class NavGateTests
 {

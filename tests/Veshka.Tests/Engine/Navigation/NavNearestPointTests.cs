@@ -1,7 +1,7 @@
 using System.Numerics;
 using Veshka.Engine;
 
-namespace Veshka.Tests.Navigation;
+namespace Veshka.Tests.Engine.Navigation;
 
 public class NavNearestPointTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Veshka.Engine;
 
-namespace Veshka.Tests.Navigation;
+namespace Veshka.Tests.Engine.Navigation;
 
 /// <summary>Scene-building helpers: static boxes for the bake to read and an agent to walk them.</summary>
 public static class NavSceneFixtures

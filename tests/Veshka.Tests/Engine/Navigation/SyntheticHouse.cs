@@ -1,7 +1,7 @@
 using System.Numerics;
 using Veshka.Engine;
 
-namespace Veshka.Tests.Navigation;
+namespace Veshka.Tests.Engine.Navigation;
 
 /// <summary>
 /// A house-sized level for navigation tests and benchmarks: three storeys of 12 m × 9 m, four rooms

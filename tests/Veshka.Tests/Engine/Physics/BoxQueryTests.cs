@@ -2,7 +2,7 @@ using System.Numerics;
 using Veshka.Engine;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Physics;
+namespace Veshka.Tests.Engine.Physics;
 
 public class BoxQueryTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Veshka.Engine;
 
-namespace Veshka.Tests.Physics;
+namespace Veshka.Tests.Engine.Physics;
 
 /// <summary>Small builders for physics fixtures: boxes, bodies and a recorder of contact callbacks.</summary>
 internal static class PhysicsScene

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Veshka.Engine;
 
-namespace Veshka.Tests.Rendering;
+namespace Veshka.Tests.Engine.Rendering;
 
 /// <summary>Portal culling on a small house of rooms 10 units tall, a storey over them from y = 11.</summary>
 public class CellVisibilityTests

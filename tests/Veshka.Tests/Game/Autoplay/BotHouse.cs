@@ -3,7 +3,7 @@ using Veshka.Engine;
 using Veshka.Game;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Autoplay;
+namespace Veshka.Tests.Game.Autoplay;
 
 /// <summary>
 /// The real house on practice with the autoplay bot in it, in this process: the scene can be changed

@@ -1,6 +1,6 @@
 using Veshka.Game;
 
-namespace Veshka.Tests.Autoplay;
+namespace Veshka.Tests.Game.Autoplay;
 
 /// <summary>The order in which the bot does an escape's steps, priced by made-up walking distances.</summary>
 public sealed class ChainPlannerTests

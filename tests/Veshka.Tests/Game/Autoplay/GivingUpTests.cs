@@ -2,7 +2,7 @@ using System.Numerics;
 using Veshka.Engine;
 using Veshka.Game;
 
-namespace Veshka.Tests.Autoplay;
+namespace Veshka.Tests.Game.Autoplay;
 
 /// <summary>A bot that cannot do a step says which and why, within a bounded time, instead of hanging.</summary>
 public sealed class GivingUpTests

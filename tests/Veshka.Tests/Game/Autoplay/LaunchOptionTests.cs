@@ -3,7 +3,7 @@ using Veshka.Engine;
 using Veshka.Game;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Autoplay;
+namespace Veshka.Tests.Game.Autoplay;
 
 /// <summary>The command line's choices for a run in the house: the item preset and the difficulty.</summary>
 public sealed class LaunchOptionTests

@@ -1,7 +1,7 @@
 using Veshka.Engine;
 using Veshka.Game;
 
-namespace Veshka.Tests.Autoplay;
+namespace Veshka.Tests.Game.Autoplay;
 
 /// <summary>The bot presses the keys the player chose for the game's own: a rebound use key still uses.</summary>
 public sealed class PlayerKeysTests

@@ -1,6 +1,6 @@
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Autoplay;
+namespace Veshka.Tests.Game.Autoplay;
 
 /// <summary>Starts the twelve practice runs (six presets, two escapes) at once, each in its own process.</summary>
 public sealed class PracticeRuns

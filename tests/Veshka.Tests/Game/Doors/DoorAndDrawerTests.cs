@@ -2,7 +2,7 @@ using Veshka.Engine;
 using Veshka.Game;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.House;
+namespace Veshka.Tests.Game.Doors;
 
 public class DoorAndDrawerTests
 {

@@ -2,8 +2,9 @@ using System.Numerics;
 using Veshka.Content.House;
 using Veshka.Engine;
 using Veshka.Game;
+using Veshka.Tests.Game.Puzzles;
 
-namespace Veshka.Tests.Puzzles;
+namespace Veshka.Tests.Game.Doors;
 
 /// <summary>The locked ways through the house keep ghosts out until the chain opens them.</summary>
 public sealed class LockedPassageTests

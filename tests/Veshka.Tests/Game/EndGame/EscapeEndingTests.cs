@@ -3,10 +3,10 @@ using Veshka.Content.House;
 using Veshka.Content.Sounds;
 using Veshka.Engine;
 using Veshka.Game;
-using Veshka.Tests.Menu;
+using Veshka.Tests.Game.Menu;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.EndGame;
+namespace Veshka.Tests.Game.EndGame;
 
 /// <summary>The two escape endings, loaded from the real build list as the house's rules load them.</summary>
 public sealed class EscapeEndingTests

@@ -1,10 +1,11 @@
 using Veshka.Content.Scenes.Menu;
 using Veshka.Engine;
 using Veshka.Game;
-using Veshka.Tests.Player;
+using Veshka.Tests.Engine;
+using Veshka.Tests.Game.Player;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Menu;
+namespace Veshka.Tests.Game.Menu;
 
 /// <summary>
 /// Settings files that the NRBF reader accepts but cannot finish reading (a member that refers to a

@@ -3,7 +3,7 @@ using Veshka.Engine;
 using Veshka.Game;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Menu;
+namespace Veshka.Tests.Game.Menu;
 
 /// <summary>A headless run of the real game: the build list, a local ad network answering as asked.</summary>
 public static class GameFixture

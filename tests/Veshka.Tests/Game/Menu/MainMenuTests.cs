@@ -3,7 +3,7 @@ using Veshka.Engine;
 using Veshka.Game;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Menu;
+namespace Veshka.Tests.Game.Menu;
 
 public sealed class MainMenuTests
 {

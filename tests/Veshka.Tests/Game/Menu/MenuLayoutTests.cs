@@ -1,7 +1,6 @@
 using Veshka.Engine;
-using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Menu;
+namespace Veshka.Tests.Game.Menu;
 
 public sealed class MenuLayoutTests
 {

@@ -1,8 +1,8 @@
 using Veshka.Engine;
 using Veshka.Game;
-using Veshka.Tests.Puzzles;
+using Veshka.Tests.Game.Puzzles;
 
-namespace Veshka.Tests.Options;
+namespace Veshka.Tests.Game.Options;
 
 public sealed class ColourSymbolTests
 {

@@ -1,11 +1,11 @@
 using Veshka.Content.Scenes.Menu;
 using Veshka.Engine;
 using Veshka.Game;
-using Veshka.Tests.Menu;
-using Veshka.Tests.Puzzles;
+using Veshka.Tests.Game.Menu;
+using Veshka.Tests.Game.Puzzles;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Options;
+namespace Veshka.Tests.Game.Options;
 
 public sealed class OptionsScreenTests
 {

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Veshka.Engine;
 using Veshka.Game;
-using Veshka.Tests.Menu;
-using Veshka.Tests.Puzzles;
+using Veshka.Tests.Game.Menu;
+using Veshka.Tests.Game.Puzzles;
 
-namespace Veshka.Tests.Options;
+namespace Veshka.Tests.Game.Options;
 
 public sealed class PhoneTests
 {

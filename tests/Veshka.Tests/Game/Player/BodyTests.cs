@@ -1,9 +1,9 @@
 using System.Numerics;
 using Veshka.Engine;
-using Veshka.Tests.Support;
 using GamePlayer = Veshka.Game.Player;
+using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Player;
+namespace Veshka.Tests.Game.Player;
 
 public sealed class BodyTests
 {

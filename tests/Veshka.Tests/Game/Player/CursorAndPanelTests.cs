@@ -1,9 +1,9 @@
 using Veshka.Engine;
 using Veshka.Game;
-using Veshka.Tests.Ghosts;
+using Veshka.Tests.Game.Enemy.Ghosts;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Player;
+namespace Veshka.Tests.Game.Player;
 
 /// <summary>
 /// One owner decides the cursor from what is on screen, in the real house: free while a panel worked

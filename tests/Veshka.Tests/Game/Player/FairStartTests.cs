@@ -1,11 +1,11 @@
 using System.Numerics;
 using Veshka.Engine;
 using Veshka.Game;
-using Veshka.Tests.Ghosts;
-using Veshka.Tests.Puzzles;
+using Veshka.Tests.Game.Enemy.Ghosts;
+using Veshka.Tests.Game.Puzzles;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Player;
+namespace Veshka.Tests.Game.Player;
 
 /// <summary>
 /// The start of a day and a revive in the real house: no ghost finds the player before he has his

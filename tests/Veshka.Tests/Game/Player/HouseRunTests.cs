@@ -1,7 +1,7 @@
 using Veshka.Game;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Player;
+namespace Veshka.Tests.Game.Player;
 
 /// <summary>The real executable, from the menu into the house and out again, steered by a script.</summary>
 public sealed class HouseRunTests

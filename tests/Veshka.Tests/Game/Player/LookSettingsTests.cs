@@ -2,7 +2,7 @@ using Veshka.Engine;
 using Veshka.Game;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Player;
+namespace Veshka.Tests.Game.Player;
 
 /// <summary>The camera look's reading of the look settings file against the pause menu's slider (0.5 to 10, 3 at start).</summary>
 public sealed class LookSettingsTests

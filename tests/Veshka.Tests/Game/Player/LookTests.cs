@@ -2,7 +2,7 @@ using System.Numerics;
 using Veshka.Engine;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Player;
+namespace Veshka.Tests.Game.Player;
 
 public sealed class LookTests
 {

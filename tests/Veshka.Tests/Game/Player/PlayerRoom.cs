@@ -6,7 +6,7 @@ using Veshka.Game;
 using GamePlayer = Veshka.Game.Player;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Player;
+namespace Veshka.Tests.Game.Player;
 
 /// <summary>
 /// A small stand-in for the house: six presets (the first holds a hammer and a key), drop points,

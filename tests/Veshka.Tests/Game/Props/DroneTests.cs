@@ -2,11 +2,11 @@ using System.Numerics;
 using Veshka.Content.House;
 using Veshka.Engine;
 using Veshka.Game;
-using Veshka.Tests.Player;
-using Veshka.Tests.Support;
 using GamePlayer = Veshka.Game.Player;
+using Veshka.Tests.Game.Player;
+using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Props;
+namespace Veshka.Tests.Game.Props;
 
 public class DroneTests
 {

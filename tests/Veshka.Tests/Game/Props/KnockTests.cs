@@ -1,10 +1,10 @@
 using System.Numerics;
 using Veshka.Engine;
 using Veshka.Game;
-using Veshka.Tests.House;
+using Veshka.Tests.Content.House;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Props;
+namespace Veshka.Tests.Game.Props;
 
 public class KnockTests
 {

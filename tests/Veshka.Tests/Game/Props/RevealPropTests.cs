@@ -2,7 +2,7 @@ using Veshka.Engine;
 using Veshka.Game;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Props;
+namespace Veshka.Tests.Game.Props;
 
 /// <summary>The props that appear or clear away: the red cog-wheel machine's reveal and the broken boards.</summary>
 public class RevealPropTests

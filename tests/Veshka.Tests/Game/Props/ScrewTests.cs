@@ -3,7 +3,7 @@ using Veshka.Engine;
 using Veshka.Game;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Props;
+namespace Veshka.Tests.Game.Props;
 
 public class ScrewTests
 {

@@ -3,7 +3,7 @@ using Veshka.Engine;
 using Veshka.Game;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Props;
+namespace Veshka.Tests.Game.Props;
 
 /// <summary>The props that react to the player's body walking into their trigger volumes.</summary>
 public class TriggerPropTests

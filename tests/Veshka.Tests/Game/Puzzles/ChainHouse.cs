@@ -4,7 +4,7 @@ using Veshka.Engine;
 using Veshka.Game;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Puzzles;
+namespace Veshka.Tests.Game.Puzzles;
 
 /// <summary>
 /// The real house with the player in it, on practice (no ghosts), stepped past the wake-up into play;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Veshka.Engine;
 using Veshka.Game;
 
-namespace Veshka.Tests.Puzzles;
+namespace Veshka.Tests.Game.Puzzles;
 
 /// <summary>Every lock and machine of the house, solved in one game as a player would, with its event.</summary>
 public sealed class ChainWalkthroughTests

@@ -1,6 +1,6 @@
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Puzzles;
+namespace Veshka.Tests.Game.Puzzles;
 
 /// <summary>The real executable, from the menu through the house and out by each escape, steered by a script.</summary>
 public sealed class EscapePlaythroughTests

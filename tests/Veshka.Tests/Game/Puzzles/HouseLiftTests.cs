@@ -2,7 +2,7 @@ using System.Numerics;
 using Veshka.Engine;
 using Veshka.Game;
 
-namespace Veshka.Tests.Puzzles;
+namespace Veshka.Tests.Game.Puzzles;
 
 /// <summary>The goods lift in the house: one ride at a time, and nothing under it is pushed through the floor.</summary>
 public sealed class HouseLiftTests

@@ -2,7 +2,7 @@ using System.Numerics;
 using Veshka.Engine;
 using Veshka.Game;
 
-namespace Veshka.Tests.Puzzles;
+namespace Veshka.Tests.Game.Puzzles;
 
 /// <summary>No item of the chain is lost for good: out of the house, or buried in a floor, it comes back to where it lay.</summary>
 public sealed class LostItemTests

@@ -2,7 +2,7 @@ using System.Numerics;
 using Veshka.Engine;
 using Veshka.Game;
 
-namespace Veshka.Tests.Puzzles;
+namespace Veshka.Tests.Game.Puzzles;
 
 /// <summary>The corners of the chain's rules, and the faults they once had, in the real house.</summary>
 public sealed class PuzzleEdgeTests

@@ -1,6 +1,6 @@
 using Veshka.Engine;
 
-namespace Veshka.Tests.Puzzles;
+namespace Veshka.Tests.Game.Puzzles;
 
 /// <summary>
 /// Each rule of the chain as a player meets it in the house: aimed at with a given item in hand

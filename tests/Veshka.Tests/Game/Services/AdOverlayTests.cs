@@ -1,9 +1,10 @@
 using Veshka.Content.Scenes.Startup;
 using Veshka.Engine;
 using Veshka.Game;
+using Veshka.Tests.Game.Menu;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Menu;
+namespace Veshka.Tests.Game.Services;
 
 public sealed class AdOverlayTests : IDisposable
 {

@@ -1,8 +1,9 @@
 using Veshka.Engine;
 using Veshka.Game;
+using Veshka.Tests.Game.Menu;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Menu;
+namespace Veshka.Tests.Game.Services;
 
 public sealed class AdsControllerTests : IDisposable
 {

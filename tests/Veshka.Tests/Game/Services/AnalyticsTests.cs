@@ -2,7 +2,7 @@ using Veshka.Engine;
 using Veshka.Game;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Menu;
+namespace Veshka.Tests.Game.Services;
 
 public sealed class AnalyticsTests
 {

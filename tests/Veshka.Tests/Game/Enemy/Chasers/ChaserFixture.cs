@@ -2,10 +2,10 @@ using System.Numerics;
 using Veshka.Content.Scenes.EnemyLab;
 using Veshka.Engine;
 using Veshka.Game;
-using Veshka.Tests.Ghosts;
+using Veshka.Tests.Game.Enemy.Ghosts;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Chasers;
+namespace Veshka.Tests.Game.Enemy.Chasers;
 
 public enum Chaser { EnemyOld, Enemy1 }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Veshka.Game;
 
-namespace Veshka.Tests.Chasers;
+namespace Veshka.Tests.Game.Enemy.Chasers;
 
 /// <summary>The field-of-view test both chasers share: all around within 10 of the player, a cone beyond, walls leave it as it was.</summary>
 public sealed class ChaserSightTests

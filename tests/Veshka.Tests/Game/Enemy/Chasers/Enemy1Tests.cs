@@ -2,9 +2,9 @@ using System.Numerics;
 using Veshka.Content.Scenes.EnemyLab;
 using Veshka.Engine;
 using Veshka.Game;
-using Veshka.Tests.Menu;
+using Veshka.Tests.Game.Menu;
 
-namespace Veshka.Tests.Chasers;
+namespace Veshka.Tests.Game.Enemy.Chasers;
 
 /// <summary>The simple chaser: its loop in order, and the freeze that ends it, and the way on that the lab leaves the player.</summary>
 public sealed class Enemy1Tests

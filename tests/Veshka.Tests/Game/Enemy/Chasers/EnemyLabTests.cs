@@ -2,10 +2,10 @@ using System.Numerics;
 using Veshka.Content.Scenes.EnemyLab;
 using Veshka.Engine;
 using Veshka.Game;
-using Veshka.Tests.Menu;
+using Veshka.Tests.Game.Menu;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Chasers;
+namespace Veshka.Tests.Game.Enemy.Chasers;
 
 /// <summary>The "EnemyLab" scene: its place in the build list, its switches, the gun, and what F3 shows of the chasers.</summary>
 public sealed class EnemyLabTests

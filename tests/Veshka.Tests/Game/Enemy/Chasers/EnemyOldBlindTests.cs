@@ -1,7 +1,7 @@
 using System.Numerics;
 using Veshka.Game;
 
-namespace Veshka.Tests.Chasers;
+namespace Veshka.Tests.Game.Enemy.Chasers;
 
 /// <summary>The old chaser's blind spell: 3 s without looking, and for good when the player is invisible as it ends.</summary>
 public sealed class EnemyOldBlindTests

@@ -2,10 +2,10 @@ using System.Numerics;
 using Veshka.Content.Scenes.EnemyLab;
 using Veshka.Engine;
 using Veshka.Game;
-using Veshka.Tests.Menu;
+using Veshka.Tests.Game.Menu;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Chasers;
+namespace Veshka.Tests.Game.Enemy.Chasers;
 
 /// <summary>The old chaser's capture: it spares no one, and it ends the day as the first ghost's capture does.</summary>
 public sealed class EnemyOldCaptureTests

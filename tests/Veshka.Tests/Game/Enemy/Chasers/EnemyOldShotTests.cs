@@ -2,7 +2,7 @@ using System.Numerics;
 using Veshka.Engine;
 using Veshka.Game;
 
-namespace Veshka.Tests.Chasers;
+namespace Veshka.Tests.Game.Enemy.Chasers;
 
 /// <summary>The gun's shot on the old chaser: it stops looking, loses its agent, and the enemy reset picks by its name.</summary>
 public sealed class EnemyOldShotTests

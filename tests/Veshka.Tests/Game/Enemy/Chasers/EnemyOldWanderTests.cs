@@ -1,7 +1,7 @@
 using System.Numerics;
 using Veshka.Game;
 
-namespace Veshka.Tests.Chasers;
+namespace Veshka.Tests.Game.Enemy.Chasers;
 
 /// <summary>The old chaser's wander and chase steps, and the exactly-zero velocity test both of them rest on.</summary>
 public sealed class EnemyOldWanderTests

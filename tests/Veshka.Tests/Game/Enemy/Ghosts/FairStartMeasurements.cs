@@ -1,10 +1,10 @@
 using System.Globalization;
 using Veshka.Engine;
 using Veshka.Game;
-using Veshka.Tests.Support;
 using Xunit.Abstractions;
+using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Ghosts;
+namespace Veshka.Tests.Game.Enemy.Ghosts;
 
 /// <summary>
 /// How long a player keeps his life once the game hands him control: at the start of each day and

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Veshka.Game;
 
-namespace Veshka.Tests.Ghosts;
+namespace Veshka.Tests.Game.Enemy.Ghosts;
 
 public class GhostPatrolTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Veshka.Engine;
 using Veshka.Game;
 
-namespace Veshka.Tests.Ghosts;
+namespace Veshka.Tests.Game.Enemy.Ghosts;
 
 public class GhostSightTests
 {

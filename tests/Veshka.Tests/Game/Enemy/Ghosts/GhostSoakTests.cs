@@ -3,10 +3,10 @@ using System.Numerics;
 using Veshka.Content;
 using Veshka.Engine;
 using Veshka.Game;
-using Veshka.Tests.Support;
 using Xunit.Abstractions;
+using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Ghosts;
+namespace Veshka.Tests.Game.Enemy.Ghosts;
 
 /// <summary>
 /// Both ghosts in the house for half an hour of game time on each difficulty, the player invisible

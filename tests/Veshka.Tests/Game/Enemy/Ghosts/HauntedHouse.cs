@@ -4,7 +4,7 @@ using Veshka.Engine;
 using Veshka.Game;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Ghosts;
+namespace Veshka.Tests.Game.Enemy.Ghosts;
 
 /// <summary>The real house with both ghosts, on a chosen difficulty, loaded and not yet stepped.</summary>
 public static class HauntedHouse

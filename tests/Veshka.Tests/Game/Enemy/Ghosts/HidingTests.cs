@@ -3,7 +3,7 @@ using Veshka.Engine;
 using Veshka.Game;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Ghosts;
+namespace Veshka.Tests.Game.Enemy.Ghosts;
 
 /// <summary>A wardrobe with its hiding volume, its door (a drawer), the light inside, the player and his light, and a ghost.</summary>
 internal sealed class CupboardFixture : IDisposable

@@ -4,7 +4,7 @@ using Veshka.Engine;
 using Veshka.Game;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Ghosts;
+namespace Veshka.Tests.Game.Enemy.Ghosts;
 
 /// <summary>The ghosts and the hiding places as the house puts them together.</summary>
 public class HouseGhostTests

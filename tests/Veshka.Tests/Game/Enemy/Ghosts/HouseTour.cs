@@ -2,7 +2,7 @@ using System.Numerics;
 using Veshka.Engine;
 using Veshka.Game;
 
-namespace Veshka.Tests.Ghosts;
+namespace Veshka.Tests.Game.Enemy.Ghosts;
 
 /// <summary>
 /// A player who walks the same tour of the house over and over with his own controls (W held, the

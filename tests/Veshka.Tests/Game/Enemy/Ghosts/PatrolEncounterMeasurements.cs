@@ -1,10 +1,10 @@
 using System.Numerics;
 using Veshka.Engine;
 using Veshka.Game;
-using Veshka.Tests.Support;
 using Xunit.Abstractions;
+using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Ghosts;
+namespace Veshka.Tests.Game.Enemy.Ghosts;
 
 /// <summary>
 /// How often each ghost's patrol crosses a player's usual way round the house: a player walks
