@@ -8,7 +8,7 @@ namespace Veshka.Tests.Game.Player;
 public sealed class BodyTests
 {
     [Fact]
-    public void CrouchingTwiceRestoresScaleAndSpeed()
+    public void Crouching_twice_restores_scale_and_speed()
     {
         using var test = new TestRuntime();
         var room = PlayerRoom.Load(test);
@@ -32,7 +32,7 @@ public sealed class BodyTests
     }
 
     [Fact]
-    public void CaptureStandsACrouchedPlayerUp()
+    public void Capture_stands_a_crouched_player_up()
     {
         using var test = new TestRuntime();
         var room = PlayerRoom.Load(test);
@@ -44,7 +44,7 @@ public sealed class BodyTests
     }
 
     [Fact]
-    public void OnThePhoneTheCKeyDoesNothing()
+    public void On_the_phone_the_C_key_does_nothing()
     {
         using var test = new TestRuntime(Platform.Android);
         var room = PlayerRoom.Load(test);
@@ -57,7 +57,7 @@ public sealed class BodyTests
     }
 
     [Fact]
-    public void WalkingFollowsTheViewAndStopsWithTheKeys()
+    public void Walking_follows_the_view_and_stops_with_the_keys()
     {
         using var test = new TestRuntime();
         var room = PlayerRoom.Load(test);
@@ -78,7 +78,7 @@ public sealed class BodyTests
     }
 
     [Fact]
-    public void ALongDropKillsOnTheWayDown()
+    public void A_long_drop_kills_on_the_way_down()
     {
         using var test = new TestRuntime();
         var room = PlayerRoom.Load(test);
@@ -92,7 +92,7 @@ public sealed class BodyTests
     }
 
     [Fact]
-    public void TheKeyboardMoverLetsTheLastHeldKeyWin()
+    public void The_keyboard_mover_lets_the_last_held_key_win()
     {
         using var test = new TestRuntime();
         Rigidbody? body = null;
@@ -116,7 +116,7 @@ public sealed class BodyTests
     [InlineData(-50f, true)]
     [InlineData(-49.99f, false)]
     [InlineData(-80f, true)]
-    public void FallingAtFiftyUnitsPerSecondKills(float verticalSpeed, bool dies)
+    public void Falling_at_fifty_units_per_second_kills(float verticalSpeed, bool dies)
     {
         using var test = new TestRuntime();
         var room = PlayerRoom.Load(test);

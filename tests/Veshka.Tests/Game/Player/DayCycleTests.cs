@@ -17,7 +17,7 @@ public sealed class DayCycleTests
     }
 
     [Fact]
-    public void PlayBeginsOnTheFrameTheWakeUpViewHandsOverToThePlayer()
+    public void Play_begins_on_the_frame_the_wake_up_view_hands_over_to_the_player()
     {
         using var test = new TestRuntime();
         var room = PlayerRoom.Load(test, skipDayPanel: false);
@@ -39,7 +39,7 @@ public sealed class DayCycleTests
     }
 
     [Fact]
-    public void CaptureWithoutAnAdvertisementStartsTheNextDay()
+    public void Capture_without_an_advertisement_starts_the_next_day()
     {
         using var test = new TestRuntime();
         var room = Room(test, AdNetworkAnswer.Fail);
@@ -71,7 +71,7 @@ public sealed class DayCycleTests
     }
 
     [Fact]
-    public void RevivedPlayerStaysOnTheSameDayAndTheNextCaptureLosesIt()
+    public void Revived_player_stays_on_the_same_day_and_the_next_capture_loses_it()
     {
         using var test = new TestRuntime();
         var room = Room(test, AdNetworkAnswer.Ok);
@@ -99,7 +99,7 @@ public sealed class DayCycleTests
     }
 
     [Fact]
-    public void NoThanksLosesTheDay()
+    public void No_thanks_loses_the_day()
     {
         using var test = new TestRuntime();
         var room = Room(test, AdNetworkAnswer.Ok);
@@ -114,7 +114,7 @@ public sealed class DayCycleTests
     }
 
     [Fact]
-    public void ReviveAdvertisementClosedEarlyGoesOnAsNoThanks()
+    public void Revive_advertisement_closed_early_goes_on_as_no_thanks()
     {
         using var test = new TestRuntime();
         var room = Room(test, AdNetworkAnswer.Ok);
@@ -132,7 +132,7 @@ public sealed class DayCycleTests
     }
 
     [Fact]
-    public void ReviveAdvertisementThatCannotBeShownGoesOnAsNoThanks()
+    public void Revive_advertisement_that_cannot_be_shown_goes_on_as_no_thanks()
     {
         using var test = new TestRuntime();
         var room = Room(test, AdNetworkAnswer.Ok);
@@ -152,7 +152,7 @@ public sealed class DayCycleTests
     }
 
     [Fact]
-    public void FallEndsTheDayAfterTwoSecondsWithoutAnOffer()
+    public void Fall_ends_the_day_after_two_seconds_without_an_offer()
     {
         using var test = new TestRuntime();
         var room = Room(test, AdNetworkAnswer.Ok);
@@ -177,7 +177,7 @@ public sealed class DayCycleTests
     [Theory]
     [InlineData(AdNetworkAnswer.Fail, 3)]
     [InlineData(AdNetworkAnswer.Ok, 6)]
-    public void TheGameEndsAtTheCaptureThatWouldStartADayFour(AdNetworkAnswer ads, int capturesToEnd)
+    public void The_game_ends_at_the_capture_that_would_start_a_fourth_day(AdNetworkAnswer ads, int capturesToEnd)
     {
         using var test = new TestRuntime();
         var room = Room(test, ads);

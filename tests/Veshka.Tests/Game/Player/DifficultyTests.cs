@@ -21,7 +21,7 @@ public sealed class DifficultyTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void SettingsDecideTheGhostsAndTheirSpeeds(SaveData? settings, bool veshkaActive, bool redCreatureActive, float patrol, float chase, float heard)
+    public void Settings_decide_the_ghosts_and_their_speeds(SaveData? settings, bool veshkaActive, bool redCreatureActive, float patrol, float chase, float heard)
     {
         using var test = new TestRuntime();
         if (settings is not null) Assert.True(SettingsFiles.SaveSettings(test.DataDirectory, settings, _ => { }));
@@ -36,7 +36,7 @@ public sealed class DifficultyTests
     }
 
     [Fact]
-    public void NewGameActivatesOnePresetAndPlacesTheGhostsOnStartingPoints()
+    public void New_game_activates_one_preset_and_places_the_ghosts_on_starting_points()
     {
         using var test = new TestRuntime(seed: 5);
         var room = PlayerRoom.Load(test, skipDayPanel: false);

@@ -18,7 +18,7 @@ public sealed class GunTests
     }
 
     [Fact]
-    public void TheLastShotLeavesZeroAndTheNextOnlyLogs()
+    public void The_last_shot_leaves_zero_and_the_next_only_logs()
     {
         using var test = new TestRuntime();
         var (room, gun, _) = Carrying(test, 1);
@@ -40,7 +40,7 @@ public sealed class GunTests
     }
 
     [Fact]
-    public void TwoShotsWithTheKeyShareTheProjectileAndTheFirstShotsEndParksIt()
+    public void Two_shots_with_the_key_share_the_projectile_and_the_end_of_the_first_parks_it()
     {
         using var test = new TestRuntime();
         var (_, gun, shootButton) = Carrying(test, 3);
@@ -66,7 +66,7 @@ public sealed class GunTests
     }
 
     [Fact]
-    public void TheKeyFiresOnlyTheGunInTheHand()
+    public void The_key_fires_only_the_gun_in_the_hand()
     {
         using var test = new TestRuntime();
         var (room, gun, _) = Carrying(test, 3);
@@ -77,7 +77,7 @@ public sealed class GunTests
     }
 
     [Fact]
-    public void TheShootButtonFires()
+    public void The_shoot_button_fires()
     {
         using var test = new TestRuntime();
         var (_, gun, _) = Carrying(test, 2);

@@ -46,7 +46,7 @@ public sealed class InteractionTests
     }
 
     [Fact]
-    public void EveryItemRowHasAFlagOfItsOwnAndAHandHolder()
+    public void Every_item_row_has_a_flag_of_its_own_and_a_hand_holder()
     {
         using var test = new TestRuntime();
         var interact = PlayerRoom.Load(test).Interact;
@@ -63,7 +63,7 @@ public sealed class InteractionTests
     }
 
     [Fact]
-    public void HoldingEUsesOnce()
+    public void Holding_E_uses_once()
     {
         using var test = new TestRuntime();
         var (_, row, _) = WithSafe(test);
@@ -77,7 +77,7 @@ public sealed class InteractionTests
     }
 
     [Fact]
-    public void TheKeyAndTheButtonInOneFrameAreOneUse()
+    public void The_key_and_the_button_in_one_frame_are_one_use()
     {
         using var test = new TestRuntime();
         var (room, row, _) = WithSafe(test);
@@ -93,7 +93,7 @@ public sealed class InteractionTests
     }
 
     [Fact]
-    public void AButtonClickWhileAimingAtNothingWaitsForTheNextHit()
+    public void A_button_click_while_aiming_at_nothing_waits_for_the_next_hit()
     {
         using var test = new TestRuntime();
         var (room, row, _) = WithSafe(test);
@@ -111,7 +111,7 @@ public sealed class InteractionTests
     }
 
     [Fact]
-    public void ARowThatUntagsItsTargetClearsThePromptInTheSameFrame()
+    public void A_row_that_untags_its_target_clears_the_prompt_in_the_same_frame()
     {
         using var test = new TestRuntime();
         var (room, row, safe) = WithSafe(test);
@@ -127,7 +127,7 @@ public sealed class InteractionTests
     }
 
     [Fact]
-    public void AnUnknownTagKeepsTheLastPrompt()
+    public void An_unknown_tag_keeps_the_last_prompt()
     {
         using var test = new TestRuntime();
         var (room, _, safe) = WithSafe(test);
@@ -138,7 +138,7 @@ public sealed class InteractionTests
     }
 
     [Fact]
-    public void PickingUpWhileCarryingDropsTheFirstItemWithANoise()
+    public void Picking_up_while_carrying_drops_the_first_item_with_a_noise()
     {
         using var test = new TestRuntime();
         var room = PlayerRoom.Load(test);
@@ -169,7 +169,7 @@ public sealed class InteractionTests
     [InlineData("SafeKey", true)]
     [InlineData("Hammer", false)]
     [InlineData("Plank", true)]
-    public void DroppedItemsLieByTheirKind(string tag, bool takesDropPointRotation)
+    public void Dropped_items_lie_by_their_kind(string tag, bool takesDropPointRotation)
     {
         using var test = new TestRuntime();
         var room = PlayerRoom.Load(test);
@@ -195,7 +195,7 @@ public sealed class InteractionTests
     }
 
     [Fact]
-    public void DeathWhileCarryingLeavesTheItemAtTheDropPoint()
+    public void Death_while_carrying_leaves_the_item_at_the_drop_point()
     {
         using var test = new TestRuntime();
         var room = PlayerRoom.Load(test);
@@ -211,7 +211,7 @@ public sealed class InteractionTests
     }
 
     [Fact]
-    public void UseAndDropInOneFramePickUpAndDropAtOnce()
+    public void Use_and_drop_in_one_frame_pick_up_and_drop_at_once()
     {
         using var test = new TestRuntime();
         var room = PlayerRoom.Load(test);
@@ -225,7 +225,7 @@ public sealed class InteractionTests
     }
 
     [Fact]
-    public void DroppingWithEmptyHandsMakesNoNoise()
+    public void Dropping_with_empty_hands_makes_no_noise()
     {
         using var test = new TestRuntime();
         var room = PlayerRoom.Load(test);
@@ -234,7 +234,7 @@ public sealed class InteractionTests
     }
 
     [Fact]
-    public void TheShootButtonFollowsTheGunInTheHand()
+    public void The_shoot_button_follows_the_gun_in_the_hand()
     {
         using var test = new TestRuntime();
         var room = PlayerRoom.Load(test);
@@ -251,7 +251,7 @@ public sealed class InteractionTests
     }
 
     [Fact]
-    public void TheHammerFreesThePlank()
+    public void The_hammer_frees_the_plank()
     {
         using var test = new TestRuntime();
         var room = PlayerRoom.Load(test);
@@ -270,7 +270,7 @@ public sealed class InteractionTests
     }
 
     [Fact]
-    public void TheScriptCanWalkThePlayerToAnItemAndPickItUp()
+    public void The_script_can_walk_the_player_to_an_item_and_pick_it_up()
     {
         using var test = new TestRuntime();
         var room = PlayerRoom.Load(test);
@@ -287,7 +287,7 @@ public sealed class InteractionTests
     [Theory]
     [InlineData("Door")]
     [InlineData("Drawer")]
-    public void DoorsAndDrawersToggleOnUse(string tag)
+    public void Doors_and_drawers_toggle_on_use(string tag)
     {
         using var test = new TestRuntime();
         var room = PlayerRoom.Load(test);
@@ -300,7 +300,7 @@ public sealed class InteractionTests
     }
 
     [Fact]
-    public void ANewDayClosesTheOpenDoorsAndLeavesTheClosedOnes()
+    public void A_new_day_closes_the_open_doors_and_leaves_the_closed_ones()
     {
         using var test = new TestRuntime();
         LocalAdNetwork.Use(test.Runtime, new LocalAdNetwork(AdNetworkAnswer.Fail));
@@ -324,7 +324,7 @@ public sealed class InteractionTests
     [InlineData(Platform.Desktop, true, false)]
     [InlineData(Platform.Android, false, true)]
     [InlineData(Platform.Editor, false, false)]
-    public void EachPlatformShowsItsOwnDropControl(Platform platform, bool hint, bool button)
+    public void Each_platform_shows_its_own_drop_control(Platform platform, bool hint, bool button)
     {
         using var test = new TestRuntime(platform);
         var room = PlayerRoom.Load(test);

@@ -11,7 +11,7 @@ public sealed class LookTests
     static float Pitch(PlayerRoom room) => room.Rig.Camera.Transform.EulerAngles.X;
 
     [Fact]
-    public void PitchIsPinnedAtStraightDownAndStraightUp()
+    public void Pitch_is_pinned_at_straight_down_and_straight_up()
     {
         using var test = new TestRuntime();
         var room = PlayerRoom.Load(test);
@@ -35,7 +35,7 @@ public sealed class LookTests
     }
 
     [Fact]
-    public void MouseXTurnsTheBody()
+    public void Mouse_X_turns_the_body()
     {
         using var test = new TestRuntime();
         var room = PlayerRoom.Load(test);
@@ -48,7 +48,7 @@ public sealed class LookTests
     [InlineData(641f, true)]
     [InlineData(640f, false)]
     [InlineData(200f, false)]
-    public void OnlyAFingerMovingOnTheRightHalfTurnsTheView(float x, bool turns)
+    public void Only_a_finger_moving_on_the_right_half_turns_the_view(float x, bool turns)
     {
         using var test = new TestRuntime(Platform.Android);
         var room = PlayerRoom.Load(test);

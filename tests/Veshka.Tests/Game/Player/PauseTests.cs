@@ -7,7 +7,7 @@ namespace Veshka.Tests.Game.Player;
 public sealed class PauseTests
 {
     [Fact]
-    public void PauseFreezesTheDayPanelUntilResumed()
+    public void Pause_freezes_the_day_panel_until_resumed()
     {
         using var test = new TestRuntime();
         var room = PlayerRoom.Load(test, skipDayPanel: false);
@@ -38,7 +38,7 @@ public sealed class PauseTests
     }
 
     [Fact]
-    public void ResumeFromTheButtonLeavesThePauseFlagSoEscapeResumesOnceMore()
+    public void Resume_from_the_button_leaves_the_pause_flag_so_escape_resumes_once_more()
     {
         using var test = new TestRuntime();
         var room = PlayerRoom.Load(test);
@@ -68,7 +68,7 @@ public sealed class PauseTests
     }
 
     [Fact]
-    public void TheSensitivityIsStoredAtResumeAndRestoredByTheNextGame()
+    public void The_sensitivity_is_stored_at_resume_and_restored_by_the_next_game()
     {
         using var test = new TestRuntime();
         var room = PlayerRoom.Load(test);
@@ -107,7 +107,7 @@ public sealed class PauseTests
     [Theory]
     [InlineData(Platform.Desktop, false, CursorLockMode.Locked)]
     [InlineData(Platform.Editor, true, CursorLockMode.None)]
-    public void TheCursorIsFreeWhilePausedAndAfterResumeOnlyInTheEditor(Platform platform, bool visibleAfterResume, CursorLockMode lockAfterResume)
+    public void The_cursor_is_free_while_paused_and_after_resume_only_in_the_editor(Platform platform, bool visibleAfterResume, CursorLockMode lockAfterResume)
     {
         using var test = new TestRuntime(platform);
         var room = PlayerRoom.Load(test);

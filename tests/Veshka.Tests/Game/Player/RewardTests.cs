@@ -7,7 +7,7 @@ namespace Veshka.Tests.Game.Player;
 public sealed class RewardTests
 {
     [Fact]
-    public void ARewardGrantsOnlyTheFirstPendingPowerInOrder()
+    public void A_reward_grants_only_the_first_pending_power_in_order()
     {
         using var test = new TestRuntime();
         var room = PlayerRoom.Load(test);
@@ -39,7 +39,7 @@ public sealed class RewardTests
     }
 
     [Fact]
-    public void InvisibilityCountsDownThreeMinutes()
+    public void Invisibility_counts_down_three_minutes()
     {
         using var test = new TestRuntime();
         var room = PlayerRoom.Load(test);
@@ -81,7 +81,7 @@ public sealed class RewardTests
     }
 
     [Fact]
-    public void TheAmmunitionMachineTradesAnAdvertisementForThreeShots()
+    public void The_ammunition_machine_trades_an_advertisement_for_three_shots()
     {
         using var test = new TestRuntime();
         var room = PlayerRoom.Load(test);
@@ -95,7 +95,7 @@ public sealed class RewardTests
     }
 
     [Fact]
-    public void TheInvisibilityStationSaysThePowerIsHeldOnlyUntilItIsUsed()
+    public void The_invisibility_station_says_the_power_is_held_only_until_it_is_used()
     {
         using var test = new TestRuntime();
         var room = PlayerRoom.Load(test);
