@@ -8,6 +8,7 @@ namespace Veshka.Tests.Desktop;
 /// cross product of its edges points outward): the renderer keeps only those faces, so a triangle wound the
 /// other way shows the inside of its object.
 /// </summary>
+[Trait("Kind", "Contract")]
 public sealed class MeshWindingTests
 {
     public static TheoryData<string> Primitive => new() { "box", "sphere", "cylinder" };

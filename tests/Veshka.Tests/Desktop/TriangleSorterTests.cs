@@ -5,6 +5,7 @@ using Veshka.Engine;
 namespace Veshka.Tests.Desktop;
 
 /// <summary>Resting geometry split by the cells its faces look into.</summary>
+[Trait("Kind", "Contract")]
 public class TriangleSorterTests
 {
     /// <summary>Two rooms side by side (the wall between them on x = 10) and the garden around.</summary>

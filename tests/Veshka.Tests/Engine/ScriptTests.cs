@@ -3,6 +3,7 @@ using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Engine;
 
+[Trait("Kind", "Contract")]
 public class ScriptTests
 {
     private static int RunScript(TestRuntime t, string script)

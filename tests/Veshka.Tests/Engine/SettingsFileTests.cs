@@ -5,6 +5,7 @@ using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Engine;
 
+[Trait("Kind", "Contract")]
 public sealed class SettingsFileTests : IDisposable
 {
     const string GameLibrary = "Veshka.Game, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null";

@@ -3,6 +3,7 @@ using Veshka.Tests.Support;
 namespace Veshka.Tests.Release;
 
 /// <summary>The real entry point: arguments, script loading and exit statuses.</summary>
+[Trait("Kind", "Contract")]
 public class ExecutableTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "veshka-exe-tests", Guid.NewGuid().ToString("N"));

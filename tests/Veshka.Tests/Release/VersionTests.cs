@@ -4,6 +4,7 @@ using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Release;
 
+[Trait("Kind", "Contract")]
 public sealed class VersionTests
 {
     [Fact]

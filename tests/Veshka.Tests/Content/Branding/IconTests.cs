@@ -5,6 +5,7 @@ using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Content.Branding;
 
+[Trait("Kind", "Contract")]
 public sealed class IconTests
 {
     /// <summary>Set to 1 to write the executable's icon file from the drawing (after changing the drawing).</summary>

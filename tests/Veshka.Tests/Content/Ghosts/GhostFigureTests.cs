@@ -5,6 +5,7 @@ using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Content.Ghosts;
 
+[Trait("Kind", "Behaviour")]
 public class GhostFigureTests
 {
     /// <summary>A ghost's figure on the floor and a camera to look with, the highest camera in the scene.</summary>

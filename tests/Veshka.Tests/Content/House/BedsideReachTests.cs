@@ -6,6 +6,7 @@ using Veshka.Tests.Game.Puzzles;
 namespace Veshka.Tests.Content.House;
 
 /// <summary>The drawers of the start bedroom's nightstands, reached as a standing player reaches them.</summary>
+[Trait("Kind", "Regression")]
 public sealed class BedsideReachTests
 {
     [Theory]

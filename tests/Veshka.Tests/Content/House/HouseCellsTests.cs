@@ -5,6 +5,7 @@ using Veshka.Engine;
 namespace Veshka.Tests.Content.House;
 
 /// <summary>The house's cells and openings, as the plan gives them.</summary>
+[Trait("Kind", "Contract")]
 public class HouseCellsTests
 {
     private static readonly HousePlan Plan = new(new Palette());

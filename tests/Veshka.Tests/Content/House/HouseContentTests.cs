@@ -5,6 +5,7 @@ using Veshka.Game;
 
 namespace Veshka.Tests.Content.House;
 
+[Trait("Kind", "Behaviour")]
 public class HouseContentTests : IClassFixture<HouseFixture>
 {
     private readonly HouseFixture house;

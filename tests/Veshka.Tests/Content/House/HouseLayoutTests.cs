@@ -5,6 +5,7 @@ using Veshka.Engine;
 namespace Veshka.Tests.Content.House;
 
 /// <summary>The plan as built: rooms that are shut off from each other, and places to put things that keep clear of the walls.</summary>
+[Trait("Kind", "Behaviour")]
 public class HouseLayoutTests : IClassFixture<HouseFixture>
 {
     private const float EyeHeight = 9f;

@@ -4,6 +4,7 @@ using Veshka.Engine;
 
 namespace Veshka.Tests.Content.House;
 
+[Trait("Kind", "Behaviour")]
 public class HouseNavigationTests : IClassFixture<HouseFixture>
 {
     /// <summary>How far from a probe point the mesh may be found (furniture stands in room centres).</summary>

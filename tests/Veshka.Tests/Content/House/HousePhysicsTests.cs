@@ -4,6 +4,7 @@ using Veshka.Engine;
 
 namespace Veshka.Tests.Content.House;
 
+[Trait("Kind", "Behaviour")]
 public class HousePhysicsTests : IClassFixture<HouseFixture>
 {
     private const float SettleSeconds = 2f;

@@ -7,6 +7,7 @@ using Veshka.Tests.Support;
 namespace Veshka.Tests.Content.House;
 
 /// <summary>The player's own body walking the real house: the stairs carry him between the floors.</summary>
+[Trait("Kind", "Behaviour")]
 public class HouseWalkTests
 {
     private const float DayPanelSeconds = 5.5f;

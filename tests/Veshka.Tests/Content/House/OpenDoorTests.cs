@@ -7,6 +7,7 @@ using Veshka.Tests.Support;
 namespace Veshka.Tests.Content.House;
 
 /// <summary>The house's ordinary doors swung open: back against their wall, clear of the doorway and of everything in the room.</summary>
+[Trait("Kind", "Regression")]
 public sealed class OpenDoorTests
 {
     [Fact]

@@ -1,5 +1,6 @@
 namespace Veshka.Tests.Content.House;
 
+[Trait("Kind", "Contract")]
 public class PlanCommandTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "veshka-plan-tests", Guid.NewGuid().ToString("N"));

@@ -4,6 +4,7 @@ using Veshka.Content.House;
 
 namespace Veshka.Tests.Content.House;
 
+[Trait("Kind", "Contract")]
 public class PngWriterTests
 {
     /// <summary>Reads the chunks back, checks every checksum, and inflates the pixel rows.</summary>

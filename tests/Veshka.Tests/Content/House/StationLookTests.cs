@@ -6,6 +6,7 @@ using Veshka.Game;
 namespace Veshka.Tests.Content.House;
 
 /// <summary>What the stations show: nothing that dresses a station may hide it from the player's ray or eye.</summary>
+[Trait("Kind", "Behaviour")]
 public class StationLookTests : IClassFixture<HouseFixture>
 {
     private const float EyeHeight = 9f;

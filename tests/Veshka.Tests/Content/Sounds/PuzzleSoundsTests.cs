@@ -5,6 +5,7 @@ using Veshka.Engine;
 
 namespace Veshka.Tests.Content.Sounds;
 
+[Trait("Kind", "Behaviour")]
 public sealed class PuzzleSoundsTests
 {
     private static readonly PropertyInfo[] Properties = typeof(PuzzleSounds).GetProperties(BindingFlags.Public | BindingFlags.Static);

@@ -2,6 +2,7 @@ using Veshka.Content.Sounds;
 
 namespace Veshka.Tests.Content.Sounds;
 
+[Trait("Kind", "Behaviour")]
 public sealed class SoundLibraryTests
 {
     [Fact]

@@ -3,6 +3,7 @@ using Veshka.Engine;
 
 namespace Veshka.Tests.Engine.Navigation;
 
+[Trait("Kind", "Contract")]
 public class NavAgentMotorTests
 {
     private const float FrameTime = 1f / 60f;

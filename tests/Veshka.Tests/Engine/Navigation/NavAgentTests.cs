@@ -4,6 +4,7 @@ using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Engine.Navigation;
 
+[Trait("Kind", "Contract")]
 public class NavAgentTests
 {
     private const float WaypointReachedDistance = 0.5f;

@@ -3,6 +3,7 @@ using Veshka.Engine;
 
 namespace Veshka.Tests.Engine.Navigation;
 
+[Trait("Kind", "Contract")]
 public class NavBakeTests
 {
     [Theory]

@@ -4,6 +4,7 @@ using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Engine.Navigation;
 
+[Trait("Kind", "Contract")]
 public class NavGateTests
 {
     private static readonly Vector3 WestRoom = new(8f, 0f, 20f);

@@ -4,6 +4,7 @@ using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Engine.Physics;
 
+[Trait("Kind", "Contract")]
 public class BoxQueryTests
 {
     // A thin stick of a query box, 8 long along its own x, turned about y. Around the origin lie small cubes

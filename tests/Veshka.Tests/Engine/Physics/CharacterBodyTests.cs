@@ -4,6 +4,7 @@ using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Engine.Physics;
 
+[Trait("Kind", "Contract")]
 public class CharacterBodyTests
 {
     private const float StepRise = 0.9f;   // 0.18 m

@@ -4,6 +4,7 @@ using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Engine.Physics;
 
+[Trait("Kind", "Contract")]
 public class RaycastTests
 {
     // A ray along +z from the origin meets, in order: a trigger at z = 5, a wall on "Ignore Raycast" at z = 10,

@@ -4,6 +4,7 @@ using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Engine.Physics;
 
+[Trait("Kind", "Contract")]
 public class StaticGeometryTests
 {
     [Fact]

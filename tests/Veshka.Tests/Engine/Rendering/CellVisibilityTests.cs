@@ -4,6 +4,7 @@ using Veshka.Engine;
 namespace Veshka.Tests.Engine.Rendering;
 
 /// <summary>Portal culling on a small house of rooms 10 units tall, a storey over them from y = 11.</summary>
+[Trait("Kind", "Contract")]
 public class CellVisibilityTests
 {
     private static AxisBox Box(float x0, float y0, float z0, float x1, float y1, float z1) => new(new(x0, y0, z0), new(x1, y1, z1));

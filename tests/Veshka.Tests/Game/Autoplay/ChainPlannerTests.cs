@@ -3,6 +3,7 @@ using Veshka.Game;
 namespace Veshka.Tests.Game.Autoplay;
 
 /// <summary>The order in which the bot does an escape's steps, priced by made-up walking distances.</summary>
+[Trait("Kind", "Behaviour")]
 public sealed class ChainPlannerTests
 {
     /// <summary>Places on a line: the distance between two is the difference of their numbers.</summary>

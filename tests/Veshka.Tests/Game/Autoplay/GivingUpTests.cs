@@ -5,6 +5,7 @@ using Veshka.Game;
 namespace Veshka.Tests.Game.Autoplay;
 
 /// <summary>A bot that cannot do a step says which and why, within a bounded time, instead of hanging.</summary>
+[Trait("Kind", "Robustness")]
 public sealed class GivingUpTests
 {
     [Fact]

@@ -6,6 +6,7 @@ using Veshka.Tests.Support;
 namespace Veshka.Tests.Game.Autoplay;
 
 /// <summary>The command line's choices for a run in the house: the item preset and the difficulty.</summary>
+[Trait("Kind", "Contract")]
 public sealed class LaunchOptionTests
 {
     [Theory]

@@ -4,6 +4,7 @@ using Veshka.Game;
 namespace Veshka.Tests.Game.Autoplay;
 
 /// <summary>The bot presses the keys the player chose for the game's own: a rebound use key still uses.</summary>
+[Trait("Kind", "Behaviour")]
 public sealed class PlayerKeysTests
 {
     [Fact]

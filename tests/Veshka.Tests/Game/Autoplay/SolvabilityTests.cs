@@ -23,6 +23,7 @@ public sealed class PracticeRuns
 }
 
 /// <summary>The bot, with the player's own controls, gets out of the house on practice by either way from every preset.</summary>
+[Trait("Kind", "Behaviour")]
 public sealed class SolvabilityTests : IClassFixture<PracticeRuns>
 {
     readonly PracticeRuns runs;

@@ -4,6 +4,7 @@ using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Game.Doors;
 
+[Trait("Kind", "Behaviour")]
 public class DoorAndDrawerTests
 {
     private static readonly AudioClip Open = new("open", new float[10], 100);

@@ -7,6 +7,7 @@ using Veshka.Tests.Game.Puzzles;
 namespace Veshka.Tests.Game.Doors;
 
 /// <summary>The locked ways through the house keep ghosts out until the chain opens them.</summary>
+[Trait("Kind", "Behaviour")]
 public sealed class LockedPassageTests
 {
     static Vector3 Inside(ChainHouse h, string room)

@@ -9,6 +9,7 @@ using Veshka.Tests.Support;
 namespace Veshka.Tests.Game.EndGame;
 
 /// <summary>The two escape endings, loaded from the real build list as the house's rules load them.</summary>
+[Trait("Kind", "Behaviour")]
 public sealed class EscapeEndingTests
 {
     /// <summary>Longer than either ending takes to show its text.</summary>

@@ -11,6 +11,7 @@ namespace Veshka.Tests.Game.Menu;
 /// Settings files that the NRBF reader accepts but cannot finish reading (a member that refers to a
 /// record the file lacks) must not stop the start-up of the scene that reads them.
 /// </summary>
+[Trait("Kind", "Robustness")]
 public sealed class DamagedSettingsStartTests
 {
     static void WriteDamagedFiles(string dataDirectory)

@@ -2,6 +2,7 @@ using Veshka.Engine;
 
 namespace Veshka.Tests.Game.Menu;
 
+[Trait("Kind", "Behaviour")]
 public sealed class MenuLayoutTests
 {
     [Theory]

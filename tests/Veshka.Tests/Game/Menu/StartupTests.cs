@@ -5,6 +5,7 @@ using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Game.Menu;
 
+[Trait("Kind", "Behaviour")]
 public sealed class StartupTests
 {
     [Fact]

@@ -5,6 +5,7 @@ using Veshka.Tests.Game.Puzzles;
 
 namespace Veshka.Tests.Game.Options;
 
+[Trait("Kind", "Behaviour")]
 public sealed class CaptionTests
 {
     [Theory]

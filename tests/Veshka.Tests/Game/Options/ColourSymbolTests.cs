@@ -4,6 +4,7 @@ using Veshka.Tests.Game.Puzzles;
 
 namespace Veshka.Tests.Game.Options;
 
+[Trait("Kind", "Behaviour")]
 public sealed class ColourSymbolTests
 {
     static string SymbolText(ChainHouse h, string name) => h.Named(name).GetComponent<TextMesh>()!.Text;

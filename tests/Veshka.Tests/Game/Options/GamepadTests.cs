@@ -7,6 +7,7 @@ using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Game.Options;
 
+[Trait("Kind", "Behaviour")]
 public sealed class GamepadTests
 {
     static void Press(TestRuntime t, VirtualGamepad pad, GamepadButton button)

@@ -4,6 +4,7 @@ using Veshka.Tests.Game.Puzzles;
 
 namespace Veshka.Tests.Game.Options;
 
+[Trait("Kind", "Behaviour")]
 public sealed class GuidanceTests
 {
     static UiText Line(ChainHouse h) => h.Named("objectiveText").GetComponent<UiText>()!;

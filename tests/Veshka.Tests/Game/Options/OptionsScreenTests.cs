@@ -7,6 +7,7 @@ using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Game.Options;
 
+[Trait("Kind", "Behaviour")]
 public sealed class OptionsScreenTests
 {
     static string OptionsPath(string dataDir) => Path.Combine(dataDir, "Veshka", "options.json");

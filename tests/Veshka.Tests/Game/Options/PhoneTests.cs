@@ -6,6 +6,7 @@ using Veshka.Tests.Game.Puzzles;
 
 namespace Veshka.Tests.Game.Options;
 
+[Trait("Kind", "Behaviour")]
 public sealed class PhoneTests
 {
     [Fact]

@@ -5,6 +5,7 @@ using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Game.Player;
 
+[Trait("Kind", "Behaviour")]
 public sealed class BodyTests
 {
     [Fact]

@@ -10,6 +10,7 @@ namespace Veshka.Tests.Game.Player;
 /// with the pointer is up, locked in play on the desktop; the pause menu above every panel; Escape
 /// left alone while a capture or the revive offer is up; the crosshair only in play.
 /// </summary>
+[Trait("Kind", "Regression")]
 public sealed class CursorAndPanelTests
 {
     const float DayPanel = 5.2f;

@@ -4,6 +4,7 @@ using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Game.Player;
 
+[Trait("Kind", "Behaviour")]
 public sealed class DifficultyTests
 {
     public static TheoryData<SaveData?, bool, bool, float, float, float> Cases => new()

@@ -11,6 +11,7 @@ namespace Veshka.Tests.Game.Player;
 /// The start of a day and a revive in the real house: no ghost finds the player before he has his
 /// view back, and none is put where it would find him at once.
 /// </summary>
+[Trait("Kind", "Behaviour")]
 public sealed class FairStartTests
 {
     const float DayPanel = 5f;

@@ -4,6 +4,7 @@ using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Game.Player;
 
+[Trait("Kind", "Behaviour")]
 public sealed class GunTests
 {
     static (PlayerRoom room, Gun gun, SceneObject shootButton) Carrying(TestRuntime test, int ammo)

@@ -4,6 +4,7 @@ using Veshka.Tests.Support;
 namespace Veshka.Tests.Game.Player;
 
 /// <summary>The real executable, from the menu into the house and out again, steered by a script.</summary>
+[Trait("Kind", "Behaviour")]
 public sealed class HouseRunTests
 {
     [Fact]

@@ -5,6 +5,7 @@ using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Game.Player;
 
+[Trait("Kind", "Behaviour")]
 public sealed class InteractionTests
 {
     /// <summary>A stand-in lock: counts uses, prompts, and gives its tag up on use when asked.</summary>

@@ -5,6 +5,7 @@ using Veshka.Tests.Support;
 namespace Veshka.Tests.Game.Player;
 
 /// <summary>The camera look's reading of the look settings file against the pause menu's slider (0.5 to 10, 3 at start).</summary>
+[Trait("Kind", "Robustness")]
 public sealed class LookSettingsTests
 {
     static (PlayerRoom room, TestRuntime test) WithStored(float sensitivity)

@@ -4,6 +4,7 @@ using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Game.Player;
 
+[Trait("Kind", "Behaviour")]
 public sealed class PauseTests
 {
     [Fact]

@@ -5,6 +5,7 @@ using Veshka.Tests.Support;
 namespace Veshka.Tests.Game.Player;
 
 /// <summary>The movement stick of the scripted input: held like a gamepad's left stick, it walks the body as the keys do.</summary>
+[Trait("Kind", "Contract")]
 public sealed class StickTests
 {
     [Theory]

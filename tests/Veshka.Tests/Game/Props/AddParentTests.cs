@@ -5,6 +5,7 @@ using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Game.Props;
 
+[Trait("Kind", "Behaviour")]
 public class AddParentTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Game.Props;
 
+[Trait("Kind", "Behaviour")]
 public class BasementLightsTests
 {
     static readonly Color Blue = new(0f, 0f, 1f, 1f);

@@ -4,6 +4,7 @@ using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Game.Props;
 
+[Trait("Kind", "Behaviour")]
 public class CodeTests
 {
     /// <summary>A wall with the code component and two displays handed over while the scene is built.</summary>

@@ -8,6 +8,7 @@ using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Game.Props;
 
+[Trait("Kind", "Behaviour")]
 public class DroneTests
 {
     const float Speed = 15f;

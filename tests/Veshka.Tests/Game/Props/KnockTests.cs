@@ -6,6 +6,7 @@ using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Game.Props;
 
+[Trait("Kind", "Behaviour")]
 public class KnockTests
 {
     static List<string> Played(TestRuntime t) => ((SilentAudioBackend)t.Runtime.Audio).Played;
@@ -58,6 +59,7 @@ public class KnockTests
 }
 
 /// <summary>The knock of the house's items, with the threshold the item presets give them.</summary>
+[Trait("Kind", "Behaviour")]
 public class HouseKnockTests(HouseFixture house) : IClassFixture<HouseFixture>
 {
     const float EyeHeight = 9f;

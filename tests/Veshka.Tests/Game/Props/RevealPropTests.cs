@@ -5,6 +5,7 @@ using Veshka.Tests.Support;
 namespace Veshka.Tests.Game.Props;
 
 /// <summary>The props that appear or clear away: the red cog-wheel machine's reveal and the broken boards.</summary>
+[Trait("Kind", "Behaviour")]
 public class RevealPropTests
 {
     [Fact]

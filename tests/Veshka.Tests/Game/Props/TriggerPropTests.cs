@@ -6,6 +6,7 @@ using Veshka.Tests.Support;
 namespace Veshka.Tests.Game.Props;
 
 /// <summary>The props that react to the player's body walking into their trigger volumes.</summary>
+[Trait("Kind", "Behaviour")]
 public class TriggerPropTests
 {
     static readonly Vector3 Outside = new(20, 1, 0);

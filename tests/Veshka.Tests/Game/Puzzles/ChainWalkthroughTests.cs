@@ -5,6 +5,7 @@ using Veshka.Game;
 namespace Veshka.Tests.Game.Puzzles;
 
 /// <summary>Every lock and machine of the house, solved in one game as a player would, with its event.</summary>
+[Trait("Kind", "Behaviour")]
 public sealed class ChainWalkthroughTests
 {
     [Fact]

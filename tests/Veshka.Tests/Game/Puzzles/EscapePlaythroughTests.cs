@@ -3,6 +3,7 @@ using Veshka.Tests.Support;
 namespace Veshka.Tests.Game.Puzzles;
 
 /// <summary>The real executable, from the menu through the house and out by each escape, steered by a script.</summary>
+[Trait("Kind", "Behaviour")]
 public sealed class EscapePlaythroughTests
 {
     static string[] Use(string tag, float distance = 7f) => [$"teleport-to {tag} {distance}", $"aim {tag}", "frames 2", "press E", "frames 2"];

@@ -5,6 +5,7 @@ using Veshka.Game;
 namespace Veshka.Tests.Game.Puzzles;
 
 /// <summary>The goods lift in the house: one ride at a time, and nothing under it is pushed through the floor.</summary>
+[Trait("Kind", "Behaviour")]
 public sealed class HouseLiftTests
 {
     [Fact]

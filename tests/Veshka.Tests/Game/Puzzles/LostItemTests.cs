@@ -5,6 +5,7 @@ using Veshka.Game;
 namespace Veshka.Tests.Game.Puzzles;
 
 /// <summary>No item of the chain is lost for good: out of the house, or buried in a floor, it comes back to where it lay.</summary>
+[Trait("Kind", "Regression")]
 public sealed class LostItemTests
 {
     const string ReturnedWarning = "it is back where it lay at the start";

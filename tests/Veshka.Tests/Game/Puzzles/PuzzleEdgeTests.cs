@@ -5,6 +5,7 @@ using Veshka.Game;
 namespace Veshka.Tests.Game.Puzzles;
 
 /// <summary>The corners of the chain's rules, and the faults they once had, in the real house.</summary>
+[Trait("Kind", "Regression")]
 public sealed class PuzzleEdgeTests
 {
     [Fact]

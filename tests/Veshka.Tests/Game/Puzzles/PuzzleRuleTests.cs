@@ -7,6 +7,7 @@ namespace Veshka.Tests.Game.Puzzles;
 /// (and once used, where the rule answers a use), it offers the button or names what is missing, and
 /// a refusal changes nothing and reports nothing.
 /// </summary>
+[Trait("Kind", "Behaviour")]
 public sealed class PuzzleRuleTests : IClassFixture<PuzzleRuleTests.House>
 {
     public sealed class House : IDisposable

@@ -6,6 +6,7 @@ using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Game.Services;
 
+[Trait("Kind", "Behaviour")]
 public sealed class AdOverlayTests : IDisposable
 {
     readonly TestRuntime t = new();

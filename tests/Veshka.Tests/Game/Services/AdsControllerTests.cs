@@ -5,6 +5,7 @@ using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Game.Services;
 
+[Trait("Kind", "Behaviour")]
 public sealed class AdsControllerTests : IDisposable
 {
     const float LoadDelay = 0.25f;

@@ -4,6 +4,7 @@ using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Game.Services;
 
+[Trait("Kind", "Contract")]
 public sealed class AnalyticsTests
 {
     [Fact]

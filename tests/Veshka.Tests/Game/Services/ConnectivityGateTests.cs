@@ -5,6 +5,7 @@ using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Game.Services;
 
+[Trait("Kind", "Behaviour")]
 public sealed class ConnectivityGateTests
 {
     static SceneObject Panel(TestRuntime t) => t.Runtime.Graph.FindIncludingInactive("noInternetPanel")!;

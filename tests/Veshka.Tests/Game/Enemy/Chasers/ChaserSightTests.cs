@@ -4,6 +4,7 @@ using Veshka.Game;
 namespace Veshka.Tests.Game.Enemy.Chasers;
 
 /// <summary>The field-of-view test both chasers share: all around within 10 of the player, a cone beyond, walls leave it as it was.</summary>
+[Trait("Kind", "Behaviour")]
 public sealed class ChaserSightTests
 {
     private static readonly Vector3 EnemyAt = new(0f, 0f, 0f);

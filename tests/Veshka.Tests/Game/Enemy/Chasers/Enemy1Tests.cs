@@ -7,6 +7,7 @@ using Veshka.Tests.Game.Menu;
 namespace Veshka.Tests.Game.Enemy.Chasers;
 
 /// <summary>The simple chaser: its loop in order, and the freeze that ends it, and the way on that the lab leaves the player.</summary>
+[Trait("Kind", "Behaviour")]
 public sealed class Enemy1Tests
 {
     [Fact]

@@ -8,6 +8,7 @@ using Veshka.Tests.Support;
 namespace Veshka.Tests.Game.Enemy.Chasers;
 
 /// <summary>The "EnemyLab" scene: its place in the build list, its switches, the gun, and what F3 shows of the chasers.</summary>
+[Trait("Kind", "Behaviour")]
 public sealed class EnemyLabTests
 {
     private const float DayPanel = 2f + 3f + 0.1f;

@@ -4,6 +4,7 @@ using Veshka.Game;
 namespace Veshka.Tests.Game.Enemy.Chasers;
 
 /// <summary>The old chaser's blind spell: 3 s without looking, and for good when the player is invisible as it ends.</summary>
+[Trait("Kind", "Behaviour")]
 public sealed class EnemyOldBlindTests
 {
     /// <summary>Chasing straight along x until the stop rule makes it stop looking.</summary>

@@ -8,6 +8,7 @@ using Veshka.Tests.Support;
 namespace Veshka.Tests.Game.Enemy.Chasers;
 
 /// <summary>The old chaser's capture: it spares no one, and it ends the day as the first ghost's capture does.</summary>
+[Trait("Kind", "Behaviour")]
 public sealed class EnemyOldCaptureTests
 {
     [Fact]

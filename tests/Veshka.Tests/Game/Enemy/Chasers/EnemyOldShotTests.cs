@@ -5,6 +5,7 @@ using Veshka.Game;
 namespace Veshka.Tests.Game.Enemy.Chasers;
 
 /// <summary>The gun's shot on the old chaser: it stops looking, loses its agent, and the enemy reset picks by its name.</summary>
+[Trait("Kind", "Behaviour")]
 public sealed class EnemyOldShotTests
 {
     private static readonly Vector3 EnemyAt = new(0f, 0f, 0f);

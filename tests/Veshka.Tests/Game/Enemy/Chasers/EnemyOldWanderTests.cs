@@ -4,6 +4,7 @@ using Veshka.Game;
 namespace Veshka.Tests.Game.Enemy.Chasers;
 
 /// <summary>The old chaser's wander and chase steps, and the exactly-zero velocity test both of them rest on.</summary>
+[Trait("Kind", "Behaviour")]
 public sealed class EnemyOldWanderTests
 {
     private static readonly Vector3 FarAway = new(-55f, 0f, -55f);

@@ -5,6 +5,7 @@ using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Game.Enemy.Ghosts;
 
+[Trait("Kind", "Behaviour")]
 public class EnemyHelperTests
 {
     private static readonly Vector3 Away = new(10f, 0f, 10f);

@@ -13,6 +13,7 @@ namespace Veshka.Tests.Game.Enemy.Ghosts;
 /// Prints one line per game; run with VESHKA_SOAK=1.
 /// </summary>
 [Trait("Category", "Soak")]
+[Trait("Kind", "Behaviour")]
 public class FairStartMeasurements(ITestOutputHelper output)
 {
     const float CapSeconds = 120f;

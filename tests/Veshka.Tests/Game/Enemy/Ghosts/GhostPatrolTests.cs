@@ -3,6 +3,7 @@ using Veshka.Game;
 
 namespace Veshka.Tests.Game.Enemy.Ghosts;
 
+[Trait("Kind", "Behaviour")]
 public class GhostPatrolTests
 {
     private static readonly Vector3[] Triangle = { new(20f, 0f, 20f), new(60f, 0f, 20f), new(40f, 0f, 60f) };

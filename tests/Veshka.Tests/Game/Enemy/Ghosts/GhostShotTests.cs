@@ -6,6 +6,7 @@ using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Game.Enemy.Ghosts;
 
+[Trait("Kind", "Behaviour")]
 public class GhostShotTests
 {
     [Fact]

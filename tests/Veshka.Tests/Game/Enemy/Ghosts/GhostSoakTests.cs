@@ -15,6 +15,7 @@ namespace Veshka.Tests.Game.Enemy.Ghosts;
 /// round every waypoint of its loop. Run with VESHKA_SOAK=1 (about a minute per difficulty).
 /// </summary>
 [Trait("Category", "Soak")]
+[Trait("Kind", "Robustness")]
 public class GhostSoakTests(ITestOutputHelper output)
 {
     /// <summary>Game time per difficulty: 30 minutes, or VESHKA_SOAK_MINUTES for a quicker look.</summary>

@@ -84,6 +84,7 @@ internal sealed class CupboardFixture : IDisposable
     public void Dispose() => Test.Dispose();
 }
 
+[Trait("Kind", "Behaviour")]
 public class HidingTests
 {
     [Fact]

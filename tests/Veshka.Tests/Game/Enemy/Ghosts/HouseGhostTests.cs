@@ -7,6 +7,7 @@ using Veshka.Tests.Support;
 namespace Veshka.Tests.Game.Enemy.Ghosts;
 
 /// <summary>The ghosts and the hiding places as the house puts them together.</summary>
+[Trait("Kind", "Behaviour")]
 public class HouseGhostTests
 {
     [Fact]
@@ -50,6 +51,7 @@ public class HouseGhostTests
 /// The house's wardrobes as a player uses them, in a window's slow frames: walk in, turn round, shut
 /// the door from deep inside, come out again.
 /// </summary>
+[Trait("Kind", "Behaviour")]
 public class WardrobeTests
 {
     /// <summary>A slow software-drawn window: the door's animation moves it in big steps.</summary>
@@ -142,6 +144,7 @@ public class WardrobeTests
 }
 
 /// <summary>Where the ghosts' patrols take them: onto the ways the player takes on every trip.</summary>
+[Trait("Kind", "Behaviour")]
 public class PatrolRouteTests
 {
     [Fact]

@@ -14,6 +14,7 @@ namespace Veshka.Tests.Game.Enemy.Ghosts;
 /// Prints one line per run; run with VESHKA_SOAK=1.
 /// </summary>
 [Trait("Category", "Soak")]
+[Trait("Kind", "Behaviour")]
 public class PatrolEncounterMeasurements(ITestOutputHelper output)
 {
     const float Minutes = 10f;

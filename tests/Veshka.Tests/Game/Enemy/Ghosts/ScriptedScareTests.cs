@@ -4,6 +4,7 @@ using Veshka.Game;
 
 namespace Veshka.Tests.Game.Enemy.Ghosts;
 
+[Trait("Kind", "Behaviour")]
 public class ScriptedScareTests
 {
     private static readonly Vector3 GhostAt = new(50f, 0f, 50f);
