@@ -67,8 +67,9 @@ public sealed class PuzzleRuleTests : IClassFixture<PuzzleRuleTests.House>
     [MemberData(nameof(Rows))]
     public void A_station_offers_its_use_or_names_what_is_missing(string tag, string? carried, bool used, bool button, string message)
     {
-        Assert.Null(h.Runtime.ScriptHooks!.TeleportTo(tag, 6f));
-        h.Test.Step(2);
+        // Where the teleport lands depends on where the previous case left the player; going round
+        // the distances finds a spot from which the look ray meets the station itself.
+        h.GoTo(tag);
         h.Carry(carried);
         h.Interact.ClearStep();
         h.Aim(tag);
