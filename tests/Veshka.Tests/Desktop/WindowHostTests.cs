@@ -89,7 +89,7 @@ public sealed class WindowHostTests
     {
         using var t = new TestRuntime(rethrow: false);
         Veshka.Content.GameSetup.Configure(t.Runtime);
-        t.Runtime.Scenes.LoadNow(Veshka.Content.Scenes.Menu.MainMenuScene.Name);
+        t.Runtime.Scenes.LoadNow("MainMenu");
         var opener = new StandInOpener();
         t.Runtime.App.UrlOpener = opener;
         new ScriptRunner(ScriptCommand.Parse("frames 3\nclick MoreGames\nframes 1\nquit", out _)).Attach(t.Runtime);

@@ -232,7 +232,7 @@ public sealed class SettingsFileTests : IDisposable
         var path = SettingsFiles.DataFolder(dataDir) + "/" + file;
         SpecialFiles.Make(kind, path);
 
-        bool loaded = SpecialFiles.WithinSeconds(10, path, () => file == SaveData.FileName
+        bool loaded = SpecialFiles.WithinSeconds(10, path, () => file == "dat.dat"
             ? SettingsFiles.TryLoadSettings(dataDir, out _, warnings.Add)
             : SettingsFiles.TryLoadLookSettings(dataDir, out _, warnings.Add));
 

@@ -102,8 +102,8 @@ public class HouseContentTests : IClassFixture<HouseFixture>
     [Fact]
     public void Doors_and_drawers_carry_their_component_states_and_sounds()
     {
-        var doors = house.Tagged(MovingParts.DoorTag);
-        var drawers = house.Tagged(MovingParts.DrawerTag);
+        var doors = house.Tagged("Door");
+        var drawers = house.Tagged("Drawer");
         Assert.True(doors.Count >= 15, $"{doors.Count} doors");
         Assert.True(drawers.Count >= 10 + 3, $"{drawers.Count} drawers");
         foreach (var door in doors.Concat(house.Tagged("ElectricDoor")).Concat(house.Tagged("CodeDoor")))
@@ -113,7 +113,7 @@ public class HouseContentTests : IClassFixture<HouseFixture>
             Assert.NotNull(component.closeDoorClip);
             Assert.NotNull(door.GetComponent<AudioSource>());
             var anim = door.GetComponent<Animator>()!;
-            Assert.True(anim.HasState(Door.OpenState) && anim.HasState(Door.CloseState), door.Name);
+            Assert.True(anim.HasState("OpenDoor") && anim.HasState("CloseDoor"), door.Name);
             Assert.False(component.isDoorOpened);
         }
         foreach (var drawer in drawers)
@@ -128,7 +128,7 @@ public class HouseContentTests : IClassFixture<HouseFixture>
             Assert.NotNull(component.openDoor);
             Assert.NotNull(drawer.GetComponent<AudioSource>());
             var anim = drawer.GetComponent<Animator>()!;
-            Assert.True(anim.HasState(Drawer.OpenState) && anim.HasState(Drawer.CloseState), drawer.Name);
+            Assert.True(anim.HasState("OpenDrawer") && anim.HasState("CloseDrawer"), drawer.Name);
         }
     }
 
@@ -185,7 +185,7 @@ public class HouseContentTests : IClassFixture<HouseFixture>
         Assert.Equal(cupboards.Count, cupboards.Select(c => c.Room).Distinct().Count());
         foreach (var c in cupboards)
         {
-            Assert.Equal(MovingParts.DrawerTag, c.door.Tag);
+            Assert.Equal("Drawer", c.door.Tag);
             Assert.NotNull(c.door.GetComponent<Drawer>());
             Assert.False(c.hidingCupboardLight.ActiveSelf);
             Assert.NotNull(c.hidingCupboardLight.GetComponent<Light>());
@@ -197,7 +197,7 @@ public class HouseContentTests : IClassFixture<HouseFixture>
     public void Every_preset_holds_each_item_once_in_a_room_the_player_can_walk_into()
     {
         var presets = house.Anchors.preset;
-        Assert.Equal(ItemPresets.PresetCount, presets.Count);
+        Assert.Equal(6, presets.Count);
         Assert.All(presets, p => Assert.False(p.ActiveSelf));
         foreach (var preset in presets)
         {
@@ -207,7 +207,7 @@ public class HouseContentTests : IClassFixture<HouseFixture>
             {
                 var room = house.RoomAt(item.Position);
                 Assert.True(room is { Locked: false, BeyondGap: false }, $"{item.Object.Tag} of {preset.Name} at {item.Position} is in {room?.Name ?? "no room"}");
-                Assert.Equal(Layers.PickableItem, item.Object.Layer);
+                Assert.Equal("PickableItem", Layers.LayerToName(item.Object.Layer));
             }
         }
         // Six different arrangements, none putting two items in one place.
@@ -220,7 +220,7 @@ public class HouseContentTests : IClassFixture<HouseFixture>
                     Assert.True(Vector3.Distance(spots[i].Position, spots[j].Position) > 1f, $"{spots[i].Name} and {spots[j].Name} share a place");
         }
         var signatures = layouts.Select(l => string.Join(";", l.OrderBy(e => e.Key).Select(e => e.Value.Name))).ToList();
-        Assert.Equal(ItemPresets.PresetCount, signatures.Distinct().Count());
+        Assert.Equal(6, signatures.Distinct().Count());
     }
 
     [Fact]

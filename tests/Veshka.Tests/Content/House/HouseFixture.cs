@@ -10,7 +10,7 @@ public sealed class HouseFixture : IDisposable
     public HouseFixture()
     {
         Test = new TestRuntime();
-        Test.Load(rt => Anchors = HouseScene.BuildHouse(rt), HouseScene.Name);
+        Test.Load(rt => Anchors = HouseScene.BuildHouse(rt), "VeshkaHouse");
     }
 
     public TestRuntime Test { get; }

@@ -16,7 +16,7 @@ public class HouseWalkTests
     private static (TestRuntime test, Veshka.Game.Player player) PlayerInHouse()
     {
         var test = new TestRuntime();
-        test.Load(HouseScene.Build, HouseScene.Name);
+        test.Load(HouseScene.Build, "VeshkaHouse");
         // No ghosts: this is about the building.
         foreach (var ghost in test.Runtime.Graph.FindComponents<GhostAi>()) ghost.Object.SetActive(false);
         test.Run(DayPanelSeconds);

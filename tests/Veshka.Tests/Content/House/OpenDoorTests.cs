@@ -15,7 +15,7 @@ public sealed class OpenDoorTests
     {
         using var test = new TestRuntime();
         HouseAnchors anchors = null!;
-        test.Load(rt => anchors = HouseScene.BuildHouse(rt), HouseScene.Name);
+        test.Load(rt => anchors = HouseScene.BuildHouse(rt), "VeshkaHouse");
         test.Step();
         var doors = anchors.Doors;
         Assert.True(doors.Count >= 15);

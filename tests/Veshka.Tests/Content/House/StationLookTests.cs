@@ -81,11 +81,11 @@ public class StationLookTests : IClassFixture<HouseFixture>
         var surfaces = house.Runtime.Graph.FindComponents<MeshRenderer>().Where(r => r.IsActiveAndEnabled && r.Mesh is not null && r.Object.Name != "Stroke").ToList();
         foreach (var display in displays)
         {
-            Assert.Equal(Code.Length, display.Text.Length);
+            Assert.Equal(4, display.Text.Length);
             // The glowing text would read in the dark; the paint must not.
             Assert.False(display.Enabled, $"{display.Object.Name} still shows its unlit text");
             var strokes = display.Object.GetComponentsInChildren<MeshRenderer>();
-            Assert.True(strokes.Count >= 2 * Code.Length, $"{display.Object.Name}: {strokes.Count} strokes for '{display.Text}'");
+            Assert.True(strokes.Count >= 2 * 4, $"{display.Object.Name}: {strokes.Count} strokes for '{display.Text}'");
             foreach (var stroke in strokes)
             {
                 var paint = stroke.Material!;

@@ -20,7 +20,7 @@ public sealed class BotHouse : IDisposable
         Session.Attach(Test.Runtime);
         Test.Runtime.Log.Written += line => Log.Add(line.Message);
         if (change is not null) Test.Runtime.Scenes.SceneLoaded += _ => change(Test.Runtime);
-        Test.Runtime.Scenes.LoadNow(SceneCatalog.HouseScene);
+        Test.Runtime.Scenes.LoadNow("VeshkaHouse");
     }
 
     public TestRuntime Test { get; }

@@ -31,7 +31,7 @@ public sealed class GivingUpTests
     [Fact]
     public void A_station_whose_tag_is_gone_ends_the_run_stuck_at_once()
     {
-        using var house = new BotHouse(EscapeRoute.Car, preset: 2, change: rt => rt.FindWithTag("PlacedTire")!.Tag = Tags.Untagged);
+        using var house = new BotHouse(EscapeRoute.Car, preset: 2, change: rt => rt.FindWithTag("PlacedTire")!.Tag = "Untagged");
         var result = house.Run(atMostSeconds: 300f);
 
         Assert.Equal(AutoplayOutcome.Stuck, result.Outcome);

@@ -19,7 +19,7 @@ public sealed class LaunchOptionTests
         {
             using var test = new TestRuntime(seed: seed);
             GameSetup.Configure(test.Runtime, "ok", preset);
-            test.Runtime.Scenes.LoadNow(SceneCatalog.HouseScene);
+            test.Runtime.Scenes.LoadNow("VeshkaHouse");
             test.Step();
             var controller = GameController.instance!;
             Assert.Equal(preset, controller.currentPreset);

@@ -47,7 +47,7 @@ public class DoorAndDrawerTests
     {
         var (test, obj) = Fixture(o =>
         {
-            WithAnimator(o, Door.OpenState, Door.CloseState);
+            WithAnimator(o, "OpenDoor", "CloseDoor");
             var d = o.AddComponent<Door>();
             d.openDoorClip = Open;
             d.closeDoorClip = Close;
@@ -59,13 +59,13 @@ public class DoorAndDrawerTests
 
         door.OpenAndCloseDoor();
         Assert.True(door.isDoorOpened);
-        Assert.Equal(Door.OpenState, obj.GetComponent<Animator>()!.CurrentStateName);
+        Assert.Equal("OpenDoor", obj.GetComponent<Animator>()!.CurrentStateName);
         RunUntil(test, first, 0.2);
         double second = test.Runtime.Time.TimeAsDouble;
         door.OpenAndCloseDoor();
 
         Assert.False(door.isDoorOpened);
-        Assert.Equal(Door.CloseState, obj.GetComponent<Animator>()!.CurrentStateName);
+        Assert.Equal("CloseDoor", obj.GetComponent<Animator>()!.CurrentStateName);
         Assert.Equal(new[] { "open", "close" }, Played(test));
         RunUntil(test, first, 0.5f - 0.02);
         Assert.False(volume.Enabled);
@@ -81,7 +81,7 @@ public class DoorAndDrawerTests
     {
         var (test, obj) = Fixture(o =>
         {
-            WithAnimator(o, Drawer.OpenState, Drawer.CloseState);
+            WithAnimator(o, "OpenDrawer", "CloseDrawer");
             var d = o.AddComponent<Drawer>();
             d.openDoor = Open;
             d.closeDoor = Close;
@@ -112,12 +112,12 @@ public class DoorAndDrawerTests
         {
             if (isDoor)
             {
-                WithAnimator(o, 0.8f, Door.OpenState, Door.CloseState);
+                WithAnimator(o, 0.8f, "OpenDoor", "CloseDoor");
                 o.AddComponent<Door>();
             }
             else
             {
-                WithAnimator(o, 0.8f, Drawer.OpenState, Drawer.CloseState);
+                WithAnimator(o, 0.8f, "OpenDrawer", "CloseDrawer");
                 o.AddComponent<Drawer>();
             }
         });
@@ -158,12 +158,12 @@ public class DoorAndDrawerTests
         {
             if (isDoor)
             {
-                WithAnimator(o, Door.OpenState, Door.CloseState);
+                WithAnimator(o, "OpenDoor", "CloseDoor");
                 o.AddComponent<Door>();
             }
             else
             {
-                WithAnimator(o, Drawer.OpenState, Drawer.CloseState);
+                WithAnimator(o, "OpenDrawer", "CloseDrawer");
                 o.AddComponent<Drawer>();
             }
         });
@@ -193,7 +193,7 @@ public class DoorAndDrawerTests
             obj = rt.CreateObject("door");
             obj.AddComponent<BoxCollider>();
             obj.AddComponent<AudioSource>();
-            WithAnimator(obj, Door.OpenState, Door.CloseState);
+            WithAnimator(obj, "OpenDoor", "CloseDoor");
             door = obj.AddComponent<Door>();
             door.openDoorClip = Open;
         });

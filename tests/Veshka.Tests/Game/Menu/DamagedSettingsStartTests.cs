@@ -1,4 +1,3 @@
-using Veshka.Content.Scenes.Menu;
 using Veshka.Engine;
 using Veshka.Game;
 using Veshka.Tests.Engine;
@@ -41,8 +40,8 @@ public sealed class DamagedSettingsStartTests
 
         var warnings = SettingsWarnings(test);
         Assert.Equal(2, warnings.Length);
-        Assert.Contains(warnings, w => w.Contains(SaveData.FileName + "'"));
-        Assert.Contains(warnings, w => w.Contains(SaveCamMouseLookData.FileName + "'"));
+        Assert.Contains(warnings, w => w.Contains("dat.dat" + "'"));
+        Assert.Contains(warnings, w => w.Contains("dat2.dat" + "'"));
         Assert.Equal(0, test.Runtime.Log.ErrorCount);
         Assert.Equal(SettingsFileTests.DanglingReferenceSettings(), File.ReadAllBytes(SettingsFiles.SettingsPath(test.DataDirectory)));
     }
@@ -50,7 +49,7 @@ public sealed class DamagedSettingsStartTests
     [Fact]
     public void The_menu_frees_the_cursor_and_shows_the_banner_with_one_warning()
     {
-        using var t = GameFixture.Start(MainMenuScene.Name, beforeLoad: WriteDamagedFiles);
+        using var t = GameFixture.Start("MainMenu", beforeLoad: WriteDamagedFiles);
         t.Runtime.App.CursorVisible = false;
         t.Runtime.App.CursorLockState = CursorLockMode.Locked;
         t.Run(0.5f);

@@ -1,4 +1,3 @@
-using Veshka.Content.Scenes.Menu;
 using Veshka.Engine;
 using Veshka.Game;
 using Veshka.Tests.Support;
@@ -15,7 +14,7 @@ public sealed class MainMenuTests
     ];
 
     static TestRuntime Menu(SaveData? stored = null) =>
-        GameFixture.Start(MainMenuScene.Name, beforeLoad: dir =>
+        GameFixture.Start("MainMenu", beforeLoad: dir =>
         {
             if (stored is not null) Assert.True(SettingsFiles.SaveSettings(dir, stored, _ => { }));
         });
@@ -178,7 +177,7 @@ public sealed class MainMenuTests
     [Fact]
     public void A_broken_settings_file_is_reported_once_and_the_menu_opens_with_its_defaults()
     {
-        using var t = GameFixture.Start(MainMenuScene.Name, beforeLoad: dir =>
+        using var t = GameFixture.Start("MainMenu", beforeLoad: dir =>
         {
             Directory.CreateDirectory(SettingsFiles.DataFolder(dir));
             File.WriteAllBytes(SettingsFiles.SettingsPath(dir), [0, 1, 0, 0, 0, 0xFF]);
@@ -211,7 +210,7 @@ public sealed class MainMenuTests
         using var t = GameFixture.Start("Splash");
         t.Runtime.App.CursorVisible = false;
         t.Runtime.App.CursorLockState = CursorLockMode.Locked;
-        t.Runtime.Scenes.LoadNow(MainMenuScene.Name);
+        t.Runtime.Scenes.LoadNow("MainMenu");
         t.Run(0.5f);
 
         Assert.True(t.Runtime.App.CursorVisible);
@@ -231,7 +230,7 @@ public sealed class MainMenuTests
     [InlineData(Platform.Editor)]
     public void The_menu_banner_does_not_follow_the_player_into_the_house(Platform platform)
     {
-        using var t = GameFixture.Start(MainMenuScene.Name, platform);
+        using var t = GameFixture.Start("MainMenu", platform);
         t.Run(0.5f);
         var strip = t.Runtime.Graph.FindIncludingInactive("bannerStrip")!;
         Assert.True(strip.ActiveSelf);

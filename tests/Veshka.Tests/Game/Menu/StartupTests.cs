@@ -19,7 +19,7 @@ public sealed class StartupTests
         t.Run(4f);
 
         Assert.Equal(["Startup", "MainMenu"], seen);
-        Assert.Equal(AndroidQuality.UncappedFrameRate, t.Runtime.App.TargetFrameRate);
+        Assert.Equal(9999, t.Runtime.App.TargetFrameRate);
         Assert.Equal(0, t.Runtime.App.VSyncCount);
         Assert.True(t.Runtime.Graph.FindIncludingInactive("startPanel")!.ActiveInHierarchy);
         // The ads object came along; the menu made none of its own.

@@ -1,4 +1,3 @@
-using Veshka.Content.Scenes.Menu;
 using Veshka.Engine;
 using Veshka.Game;
 using Veshka.Tests.Game.Menu;
@@ -18,7 +17,7 @@ public sealed class GamepadTests
 
     static (TestRuntime, VirtualGamepad) Menu()
     {
-        var t = GameFixture.Start(MainMenuScene.Name);
+        var t = GameFixture.Start("MainMenu");
         var pad = new VirtualGamepad();
         t.Runtime.Input.AddSource(pad);
         return (t, pad);

@@ -1,4 +1,3 @@
-using Veshka.Content.Scenes.Menu;
 using Veshka.Engine;
 using Veshka.Game;
 using Veshka.Tests.Game.Menu;
@@ -12,7 +11,7 @@ public sealed class KeyBindingTests
 {
     static TestRuntime ControlsScreen()
     {
-        var t = GameFixture.Start(MainMenuScene.Name);
+        var t = GameFixture.Start("MainMenu");
         t.Click("Options");
         t.Click("Controls");
         return t;

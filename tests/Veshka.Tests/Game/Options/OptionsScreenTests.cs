@@ -1,4 +1,3 @@
-using Veshka.Content.Scenes.Menu;
 using Veshka.Engine;
 using Veshka.Game;
 using Veshka.Tests.Game.Menu;
@@ -17,7 +16,7 @@ public sealed class OptionsScreenTests
 
     static TestRuntime MenuWithOptions(string? optionsText = null)
     {
-        var t = GameFixture.Start(MainMenuScene.Name, beforeLoad: dir =>
+        var t = GameFixture.Start("MainMenu", beforeLoad: dir =>
         {
             if (optionsText is null) return;
             Directory.CreateDirectory(Path.Combine(dir, "Veshka"));

@@ -9,7 +9,7 @@ public sealed class DayCycleTests
 {
     const float CaptureShown = 3f + 0.1f;
     const float DayPanel = 2f + 3f + 0.1f;
-    const float AdPlays = LocalAdNetwork.RewardedDuration + 0.2f;
+    const float AdPlays = 5f + 0.2f;
 
     static PlayerRoom Room(TestRuntime test, AdNetworkAnswer ads)
     {
@@ -35,8 +35,8 @@ public sealed class DayCycleTests
         Assert.Equal(room.Controller.playerWakeUp!.Name, before);
         Assert.Equal("playerCamera", test.Runtime.Rendering.ActiveCamera?.Object.Name);
         Assert.False(room.Controller.playerWakeUp!.ActiveSelf);
-        Assert.InRange(test.Runtime.Time.UnscaledTime, GameController.DayTextSeconds + GameController.WakeUpSeconds - 0.05f,
-            GameController.DayTextSeconds + GameController.WakeUpSeconds + 0.05f);
+        Assert.InRange(test.Runtime.Time.UnscaledTime, 2f + 3f - 0.05f,
+            2f + 3f + 0.05f);
     }
 
     [Fact]
@@ -165,7 +165,7 @@ public sealed class DayCycleTests
         Assert.True(room.Player.Object.ActiveSelf);
         Assert.False(room.Rig.Canvas.ActiveSelf);
         Assert.True(test.Runtime.Log.Contains("Analytics event: fell_down_died"));
-        test.Run(Veshka.Game.Player.FallResetSeconds - 0.1f);
+        test.Run(2f - 0.1f);
         Assert.Equal(1, room.Controller.day);
         test.Run(0.2f);
         Assert.Equal(2, room.Controller.day);
@@ -195,7 +195,7 @@ public sealed class DayCycleTests
             }
             test.Run(DayPanel);
         }
-        Assert.Equal(GameController.GameOverSceneName, test.Runtime.Scenes.ActiveSceneName);
+        Assert.Equal("GameOver", test.Runtime.Scenes.ActiveSceneName);
         Assert.Equal(capturesToEnd, test.Runtime.Log.Count("Analytics event: died"));
         Assert.NotNull(test.Runtime.Graph.Find("EndGame"));
         // The game counts days, and so does its end.

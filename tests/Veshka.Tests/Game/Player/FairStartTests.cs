@@ -85,7 +85,7 @@ public sealed class FairStartTests
         StepUntil(t, () => !player.isPlayerAlive, 90f);
         t.Run(ResetGameVK.DefaultCaptureSeconds + 0.1f);
         Assert.True(t.Runtime.Ui.Click("OnReviveButtonPress"));
-        StepUntil(t, () => controller.dayOneRevive, LocalAdNetwork.RewardedDuration + 0.2f);
+        StepUntil(t, () => controller.dayOneRevive, 5f + 0.2f);
         Assert.True(player.Object.ActiveSelf);
 
         var starts = controller.startingPoint.Select(p => p.Position).ToList();

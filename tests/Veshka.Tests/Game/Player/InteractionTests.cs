@@ -19,7 +19,7 @@ public sealed class InteractionTests
             interact.SetMessage("Safe Is Locked!");
             if (!use) return;
             Uses++;
-            if (untagOnUse) target.Tag = Tags.Untagged;
+            if (untagOnUse) target.Tag = "Untagged";
         });
     }
 
@@ -122,7 +122,7 @@ public sealed class InteractionTests
         test.Runtime.Input.Virtual.Press(Key.E);
         test.Step();
         Assert.Equal(1, row.Uses);
-        Assert.Equal(Tags.Untagged, safe.Tag);
+        Assert.Equal("Untagged", safe.Tag);
         Assert.Equal("", room.Text("msg").Text);
         Assert.False(room.Named("playerInteractButton").ActiveSelf);
     }
@@ -148,8 +148,8 @@ public sealed class InteractionTests
         Press(test, Key.E);
         var hammer = room.Interact.pickedUpItem!;
         Assert.True(room.Interact.hammer);
-        Assert.Equal(Layers.NonPostProcessing, hammer.Layer);
-        Assert.Equal(Layers.NonPostProcessing, hammer.Transform.GetChild(0).Object.Layer);
+        Assert.Equal("NonPostProcessing", Layers.LayerToName(hammer.Layer));
+        Assert.Equal("NonPostProcessing", Layers.LayerToName(hammer.Transform.GetChild(0).Object.Layer));
         Assert.True(room.Named("showDropButtonText").ActiveSelf);
         Assert.False(room.VeshkaAi.hasNoisePosition);
 
@@ -160,7 +160,7 @@ public sealed class InteractionTests
         Assert.False(room.Interact.hammer);
         Assert.Equal("SafeKey", room.Interact.pickedUpItem!.Tag);
         Assert.True(Vector3.Distance(PlayerRoom.SpawnPosition, hammer.Transform.Position) < 1e-3f);
-        Assert.Equal(Layers.PickableItem, hammer.Layer);
+        Assert.Equal("PickableItem", Layers.LayerToName(hammer.Layer));
         Assert.Same(room.ActivePreset.Transform, hammer.Transform.Parent);
         Assert.True(room.VeshkaAi.hasNoisePosition);
         Assert.Equal(room.Player.Transform.Position, room.VeshkaAi.lastNoisePosition);

@@ -77,7 +77,7 @@ public sealed class PauseTests
         room.Controller.Resume();
 
         using var next = new TestRuntime();
-        File.Copy(SettingsFiles.LookSettingsPath(test.DataDirectory), CreateFolder(next) + "/" + SaveCamMouseLookData.FileName);
+        File.Copy(SettingsFiles.LookSettingsPath(test.DataDirectory), CreateFolder(next) + "/" + "dat2.dat");
         var again = PlayerRoom.Load(next);
         Assert.Equal(7.5f, again.Look.mouseSensitivity);
         Assert.Equal(7.5f, again.Look.sensitivityAndroid);
@@ -92,7 +92,7 @@ public sealed class PauseTests
     {
         using var test = new TestRuntime();
         var room = PlayerRoom.Load(test);
-        if (!test.Runtime.Scenes.Has(GameController.MenuSceneName)) test.Runtime.Scenes.Register(GameController.MenuSceneName, _ => { });
+        if (!test.Runtime.Scenes.Has("MainMenu")) test.Runtime.Scenes.Register("MainMenu", _ => { });
         test.Runtime.Input.Virtual.Press(Key.Escape);
         test.Step();
         room.Named("sensitivitySlider").GetComponent<UiSlider>()!.Value = 6.5f;
@@ -100,7 +100,7 @@ public sealed class PauseTests
         test.Step();
 
         using var next = new TestRuntime();
-        File.Copy(SettingsFiles.LookSettingsPath(test.DataDirectory), CreateFolder(next) + "/" + SaveCamMouseLookData.FileName);
+        File.Copy(SettingsFiles.LookSettingsPath(test.DataDirectory), CreateFolder(next) + "/" + "dat2.dat");
         var again = PlayerRoom.Load(next);
         Assert.Equal(6.5f, again.Look.mouseSensitivity);
     }

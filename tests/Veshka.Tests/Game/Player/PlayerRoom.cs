@@ -41,7 +41,7 @@ public sealed class PlayerRoom
     public static PlayerRoom Load(TestRuntime test, bool skipDayPanel = true)
     {
         PlayerRoom? room = null;
-        if (!test.Runtime.Scenes.Has(GameOverScene.Name)) test.Runtime.Scenes.Register(GameOverScene.Name, GameOverScene.Build);
+        if (!test.Runtime.Scenes.Has("GameOver")) test.Runtime.Scenes.Register("GameOver", GameOverScene.Build);
         test.Load(rt => room = Build(rt));
         if (skipDayPanel) test.Run(2f + 3f + 0.1f);
         return room!;
@@ -50,7 +50,7 @@ public sealed class PlayerRoom
     static PlayerRoom Build(GameRuntime rt)
     {
         var presets = new List<SceneObject>();
-        for (int i = 0; i < GameController.PresetCount; i++)
+        for (int i = 0; i < 6; i++)
         {
             var preset = rt.CreateObject("preset" + i);
             presets.Add(preset);
@@ -92,8 +92,8 @@ public sealed class PlayerRoom
             door.Transform.LocalScale = new Vector3(5, 10, 0.4f);
             door.AddComponent<BoxCollider>();
             var swing = door.AddComponent<Animator>();
-            swing.AddState(Door.OpenState).Length = 0.5f;
-            swing.AddState(Door.CloseState).Length = 0.5f;
+            swing.AddState("OpenDoor").Length = 0.5f;
+            swing.AddState("CloseDoor").Length = 0.5f;
             door.AddComponent<Door>();
         }
         var drawer = rt.CreateObject("drawer");
@@ -101,8 +101,8 @@ public sealed class PlayerRoom
         drawer.Transform.Position = new Vector3(20, 3, -20);
         drawer.AddComponent<BoxCollider>();
         var slide = drawer.AddComponent<Animator>();
-        slide.AddState(Drawer.OpenState).Length = 0.3f;
-        slide.AddState(Drawer.CloseState).Length = 0.3f;
+        slide.AddState("OpenDrawer").Length = 0.3f;
+        slide.AddState("CloseDrawer").Length = 0.3f;
         drawer.AddComponent<Drawer>();
 
         var veshka = Ghost(rt, "Veshka", "Veshka");

@@ -90,7 +90,7 @@ public sealed class RewardTests
         AimAndUse(test, "AmmoMachineButton");
         Assert.Equal("Watch Ad & Get 3 Ammo", room.Text("msg").Text);
         Assert.NotNull(LocalAdNetwork.Of(test.Runtime).Showing);
-        test.Run(LocalAdNetwork.RewardedDuration + 0.2f);
+        test.Run(5f + 0.2f);
         Assert.Equal(3, Gun.instance!.ammoCount);
         Assert.Equal("3", room.Text("ammoCountText").Text);
     }
@@ -103,8 +103,8 @@ public sealed class RewardTests
         room.Solid("BecomeInvisibleButton", new System.Numerics.Vector3(0, 9, 10));
         AimAndUse(test, "BecomeInvisibleButton");
         Assert.Equal("Watch Ad & Get Power To Become Invisible For 3 Minutes", room.Text("msg").Text);
-        Assert.True(test.Runtime.Log.Contains("Analytics event: " + AnalyticsEvents.BecomeInvisibleAdStarted));
-        test.Run(LocalAdNetwork.RewardedDuration + 0.2f);
+        Assert.True(test.Runtime.Log.Contains("Analytics event: " + "Pressed Become Invisible Button, Ad Started"));
+        test.Run(5f + 0.2f);
         Assert.True(MakePlayerInvisible.instance!.havePowerToBeInvisible);
         Assert.True(room.Named("becomeInvisibleButton").ActiveSelf);
 
@@ -121,7 +121,7 @@ public sealed class RewardTests
         // A second power earned while the first runs is held, and used, on its own: a fresh three minutes.
         test.Run(100f);
         AimAndUse(test, "BecomeInvisibleButton");
-        test.Run(LocalAdNetwork.RewardedDuration + 0.2f);
+        test.Run(5f + 0.2f);
         test.Step();
         Assert.Equal("You Already Have Power To Become Invisible", room.Text("msg").Text);
         test.Run(81f);

@@ -31,8 +31,8 @@ public class ElevatorTests
             box.Center = new Vector3(0f, -0.3f, 0f);
             deck.AddComponent<Rigidbody>().IsKinematic = true;
             var animator = deck.AddComponent<Animator>();
-            animator.AddState(Elevator.DownState).Add(new PositionTrack(deck.Transform, [0f, rideSeconds], [up, down]));
-            animator.AddState(Elevator.UpState).Add(new PositionTrack(deck.Transform, [0f, rideSeconds], [down, up]));
+            animator.AddState("ElevatorDown").Add(new PositionTrack(deck.Transform, [0f, rideSeconds], [up, down]));
+            animator.AddState("ElevatorUp").Add(new PositionTrack(deck.Transform, [0f, rideSeconds], [down, up]));
             deck.AddComponent<Elevator>();
             var interact = rt.CreateObject("playerCamera").AddComponent<PlayerInteract>();
             scene = new Scene(deck, animator, interact);

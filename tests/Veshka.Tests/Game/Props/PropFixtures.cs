@@ -17,7 +17,7 @@ internal static class PropFixtures
     }
 
     /// <summary>A box with a rigid body: loose, or kinematic (moved only by setting its transform).</summary>
-    public static Rigidbody Body(GameRuntime rt, string name, Vector3 position, Vector3 size, bool kinematic = false, string tag = Tags.Untagged)
+    public static Rigidbody Body(GameRuntime rt, string name, Vector3 position, Vector3 size, bool kinematic = false, string tag = "Untagged")
     {
         var obj = rt.CreateObject(name);
         obj.Tag = tag;

@@ -23,7 +23,7 @@ public sealed class ChainHouse : IDisposable
             if (line.Level != LogLevel.Info) Problems.Add(line.Message);
         };
         GameSetup.Configure(Test.Runtime);
-        Test.Runtime.Scenes.LoadNow(SceneCatalog.HouseScene);
+        Test.Runtime.Scenes.LoadNow("VeshkaHouse");
         // "Day 1" for 2 s, the wake-up view for 3 s, then play.
         Test.Run(5.2f);
     }

@@ -40,7 +40,7 @@ public sealed class ChainWalkthroughTests
         // A key is not used up.
         Assert.True(i.boxKey);
         h.Take("SafeKey").GoTo("SafeDoor").Use();
-        Assert.Equal(Tags.Untagged, h.Named("SafeDoor").Tag);
+        Assert.Equal("Untagged", h.Named("SafeDoor").Tag);
 
         h.Take("Button").GoTo("PlaceButton").Use();
         h.GoTo("PlacedButton").Use();
@@ -95,7 +95,7 @@ public sealed class ChainWalkthroughTests
             for (int tries = 0; tries < 4 && !PlayerInteract.SameColor(obj.GetComponent<MeshRenderer>()!.Material!.Color, target); tries++)
                 h.AimAt(obj).Use();
         }
-        Assert.All(i.light, l => Assert.Equal(Tags.Untagged, l.Tag));
+        Assert.All(i.light, l => Assert.Equal("Untagged", l.Tag));
         Assert.Equal("OpenDoor", h.Named("lightDoor").GetComponent<Animator>()!.CurrentStateName);
 
         h.Take("WinchHandle").GoTo("PlaceWinchHandle").Use();

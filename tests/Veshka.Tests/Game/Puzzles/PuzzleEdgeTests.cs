@@ -78,7 +78,7 @@ public sealed class PuzzleEdgeTests
         h.Take("Screwdriver");
         var first = h.GoTo("Screw").Interact.HitObject!;
         h.Use();
-        Assert.Equal(Tags.Untagged, first.Tag);
+        Assert.Equal("Untagged", first.Tag);
         // The player is caught while the screw turns out: his camera, and all on it, goes.
         h.Player.Object.SetActive(false);
         h.Test.Run(1.1f);

@@ -58,7 +58,7 @@ public sealed class AdOverlayTests : IDisposable
         var updates = counter.Updates;
         var gameTime = t.Runtime.Time.Time;
 
-        t.Run(LocalAdNetwork.InterstitialCloseDelay - 0.5f);
+        t.Run(2.5f);
         Assert.False(t.Runtime.Ui.Click(AdOverlay.CloseButtonName));
         Assert.Equal(updates, counter.Updates);
         Assert.Equal(gameTime, t.Runtime.Time.Time);

@@ -113,7 +113,7 @@ public sealed class AdsControllerTests : IDisposable
         ads.ammo = true;
         ads.ShowRewardedVideo();
         Assert.NotNull(network.Showing);
-        t.Run(LocalAdNetwork.RewardedDuration + 0.1f);
+        t.Run(5f + 0.1f);
 
         Assert.Null(network.Showing);
         Assert.Equal([PendingReward.Revive], granted);
@@ -128,7 +128,7 @@ public sealed class AdsControllerTests : IDisposable
         Loaded();
         ads.becomeInvisible = true;
         ads.ShowRewardedVideo();
-        t.Run(LocalAdNetwork.RewardedDuration - 1f);
+        t.Run(5f - 1f);
 
         network.CloseShowing();
         t.Run(2f);
@@ -147,7 +147,7 @@ public sealed class AdsControllerTests : IDisposable
         Assert.NotNull(network.Showing);
         // The load the show started fails.
         network.Answer = AdNetworkAnswer.Fail;
-        t.Run(LocalAdNetwork.InterstitialCloseDelay - 0.5f);
+        t.Run(2.5f);
         network.CloseShowing();
         Assert.NotNull(network.Showing);
         t.Run(0.6f);
@@ -175,7 +175,7 @@ public sealed class AdsControllerTests : IDisposable
         controller.ammo = true;
         controller.ShowRewardedVideo();
         controller.RequestInterstitial();
-        game.Run(LocalAdNetwork.RewardedDuration + 0.1f);
+        game.Run(5f + 0.1f);
 
         Assert.Null(net.Showing);
         Assert.False(game.Runtime.Suspended);

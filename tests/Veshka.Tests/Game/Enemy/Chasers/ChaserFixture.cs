@@ -27,7 +27,7 @@ internal sealed class ChaserFixture : IDisposable
     public const float AttackDistance = 3f;
 
     public ChaserFixture(Chaser kind, Vector3 enemyAt, Vector3 playerAt, Vector3[]? waypoints = null, bool agentEnabled = true,
-        Action<GameRuntime>? extra = null, string enemyName = EnemyOld.VKName, string enemyTag = ResetEnemy.VeshkaTag, float yaw = 0f)
+        Action<GameRuntime>? extra = null, string enemyName = "VK", string enemyTag = "Veshka", float yaw = 0f)
     {
         Test = new TestRuntime();
         Test.Load(rt =>

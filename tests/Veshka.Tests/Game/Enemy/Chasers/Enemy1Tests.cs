@@ -1,5 +1,4 @@
 using System.Numerics;
-using Veshka.Content.Scenes.EnemyLab;
 using Veshka.Engine;
 using Veshka.Game;
 using Veshka.Tests.Game.Menu;
@@ -61,7 +60,7 @@ public sealed class Enemy1Tests
     [Fact]
     public void A_frozen_player_in_the_lab_pauses_and_restarts()
     {
-        using var t = GameFixture.Start(EnemyLabScene.Name, answer: AdNetworkAnswer.Fail);
+        using var t = GameFixture.Start("EnemyLab", answer: AdNetworkAnswer.Fail);
         t.Run(2f + 3f + 0.1f);
         t.Runtime.Input.Virtual.Press(Key.Alpha1);
         t.Step();
@@ -80,7 +79,7 @@ public sealed class Enemy1Tests
         t.Click("RestartGame");
         t.Step(2);
 
-        Assert.Equal(EnemyLabScene.Name, t.Runtime.Scenes.ActiveSceneName);
+        Assert.Equal("EnemyLab", t.Runtime.Scenes.ActiveSceneName);
         var again = Veshka.Game.Player.instance!;
         Assert.NotSame(player, again);
         Assert.True(again.isPlayerAlive);

@@ -15,7 +15,7 @@ public sealed class EnemyLabTests
 
     private static TestRuntime Lab()
     {
-        var t = GameFixture.Start(EnemyLabScene.Name, answer: AdNetworkAnswer.Fail);
+        var t = GameFixture.Start("EnemyLab", answer: AdNetworkAnswer.Fail);
         t.Run(DayPanel);
         return t;
     }
@@ -90,7 +90,7 @@ public sealed class EnemyLabTests
     [Fact]
     public void The_menus_practice_setting_leaves_the_chasers_in_the_lab()
     {
-        using var t = GameFixture.Start(EnemyLabScene.Name, answer: AdNetworkAnswer.Fail,
+        using var t = GameFixture.Start("EnemyLab", answer: AdNetworkAnswer.Fail,
             beforeLoad: dir => Assert.True(SettingsFiles.SaveSettings(dir, new SaveData { practice = true }, _ => { })));
         t.Step();
         Assert.True(GameController.instance!.practice);
@@ -134,7 +134,7 @@ public sealed class EnemyLabTests
         var agent = old.GetComponent<NavAgent>()!;
         var from = old.Transform.Position;
         PlayerInteract.instance!.gun = true;
-        Assert.Null(t.Runtime.ScriptHooks!.Aim(ResetEnemy.VeshkaTag));
+        Assert.Null(t.Runtime.ScriptHooks!.Aim("Veshka"));
         t.Runtime.Input.Virtual.Press(Key.G);
         Assert.True(StepUntil(t, () => !agent.Enabled, 0.5f), "the shot reached it");
         Assert.Equal(11, Gun.instance!.ammoCount);

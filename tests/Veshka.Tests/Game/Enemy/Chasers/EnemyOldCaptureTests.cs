@@ -41,7 +41,7 @@ public sealed class EnemyOldCaptureTests
     /// <summary>The lab after "Day 1" and the wake-up view, the simple chaser switched off, the player just in front of the old one.</summary>
     private static (TestRuntime t, EnemyOld old, Veshka.Game.Player player) CaughtInTheLab(AdNetworkAnswer ads)
     {
-        var t = GameFixture.Start(EnemyLabScene.Name, answer: ads);
+        var t = GameFixture.Start("EnemyLab", answer: ads);
         t.Run(DayPanel);
         t.Runtime.Graph.Find(nameof(Enemy1))!.SetActive(false);
         var old = EnemyOld.instance!;

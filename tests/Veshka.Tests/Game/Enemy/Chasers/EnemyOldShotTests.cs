@@ -26,7 +26,7 @@ public sealed class EnemyOldShotTests
             rt.CreateObject("ResetEnemy").AddComponent<ResetEnemy>().enemyStartingPoint = point;
 
             var shot = rt.CreateObject("ammo");
-            shot.Tag = Gun.AmmoTag;
+            shot.Tag = "Ammo";
             shot.Transform.LocalScale = new Vector3(0.3f);
             shot.AddComponent<SphereCollider>().IsTrigger = true;
             shot.AddComponent<Rigidbody>().UseGravity = false;

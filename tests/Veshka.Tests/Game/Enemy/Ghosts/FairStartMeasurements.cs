@@ -50,7 +50,7 @@ public class FairStartMeasurements(ITestOutputHelper output)
         bool inControl = false, revived = false, alive = false;
         double since = 0;
         string label = "";
-        while (rt.Scenes.ActiveSceneName == GameController.HouseSceneName && stretches.Count < 6)
+        while (rt.Scenes.ActiveSceneName == "VeshkaHouse" && stretches.Count < 6)
         {
             tour?.Steer();
             t.Step();
@@ -78,7 +78,7 @@ public class FairStartMeasurements(ITestOutputHelper output)
             inControl = control;
             if (clickRevive && rt.Find("revivePanel") is { ActiveInHierarchy: true } && rt.Ui.Click("OnReviveButtonPress")) revived = true;
         }
-        if (rt.Scenes.ActiveSceneName is GameController.DoorEscapeSceneName or GameController.CarEscapeSceneName)
+        if (rt.Scenes.ActiveSceneName is "DoorEscape" or "CarEscape")
             stretches.Add($"{label} escaped after {(rt.Time.TimeAsDouble - since).ToString("F1", CultureInfo.InvariantCulture)}");
         return stretches;
     }

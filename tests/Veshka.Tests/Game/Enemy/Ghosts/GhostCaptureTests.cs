@@ -38,8 +38,8 @@ public class GhostCaptureTests
     }
 
     [Theory]
-    [InlineData(GhostAi.VeshkaName, true, false)]
-    [InlineData(GhostAi.RedCreatureName, false, true)]
+    [InlineData("Veshka", true, false)]
+    [InlineData("Red Creature", false, true)]
     [InlineData("Wraith", false, false)]
     public void Capture_flag_follows_the_ghost_name(string name, bool vk, bool rc)
     {
@@ -111,7 +111,7 @@ public class GhostCaptureTests
         GhostAi second = null!;
         using var f = new GhostFixture(GhostAt, OneAway, extra: rt =>
         {
-            var red = rt.CreateObject(GhostAi.RedCreatureName);
+            var red = rt.CreateObject("Red Creature");
             red.Tag = "RedCreature";
             red.Transform.Position = GhostAt + new Vector3(2f, 0f, 0f);
             red.AddComponent<NavAgent>();

@@ -16,7 +16,7 @@ internal sealed class GhostFixture : IDisposable
     public const float PlayerHeight = 2f;
 
     public GhostFixture(Vector3 ghostAt, Vector3 playerAt, Vector3[]? waypoints = null, Action<GameRuntime>? extra = null,
-        Action<GhostAi>? configure = null, string ghostName = GhostAi.VeshkaName)
+        Action<GhostAi>? configure = null, string ghostName = "Veshka")
     {
         Test = new TestRuntime();
         Test.Load(rt =>
@@ -36,7 +36,7 @@ internal sealed class GhostFixture : IDisposable
             PlayerObject.AddComponent<Rigidbody>().IsKinematic = true;
 
             var ghost = rt.CreateObject(ghostName);
-            ghost.Tag = ghostName == GhostAi.RedCreatureName ? "RedCreature" : ghostName;
+            ghost.Tag = ghostName == "Red Creature" ? "RedCreature" : ghostName;
             ghost.Transform.Position = ghostAt;
             Agent = ghost.AddComponent<NavAgent>();
             rt.CreateObject("Figure", ghost.Transform).AddComponent<Animator>();

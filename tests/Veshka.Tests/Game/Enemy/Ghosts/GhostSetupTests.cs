@@ -50,7 +50,7 @@ public class GhostSetupTests
         {
             var anim = ghost.GetComponentInChildren<Animator>()!;
             Assert.True(anim.HasState(GhostFigure.WalkState) && anim.HasState("Attack"));
-            Assert.Equal(GhostAi.SpeedParameter, anim.States[GhostFigure.WalkState].SpeedParameter);
+            Assert.Equal("Speed", anim.States[GhostFigure.WalkState].SpeedParameter);
             Assert.NotNull(ghost.GetComponent<NavAgent>());
             Assert.NotNull(ghost.Object.GetComponentInChildren<EnemyHelper>());
             Assert.False(ghost.cam!.ActiveSelf);
@@ -71,7 +71,7 @@ public class GhostSetupTests
         var anim = g.Veshka.GetComponentInChildren<Animator>()!;
         t.Run(1f);
         Assert.Equal(GhostFigure.WalkState, anim.CurrentStateName);
-        Assert.True(anim.GetFloat(GhostAi.SpeedParameter) > 1f);
+        Assert.True(anim.GetFloat("Speed") > 1f);
         float cycle = anim.StateTime;
         t.Step(10);
         Assert.NotEqual(cycle, anim.StateTime);

@@ -32,7 +32,7 @@ public class GhostShotTests
             ghosts = GhostSetup.Build(rt, new GhostPlacement(a.Transform, new[] { b.Transform }, c.Transform, new[] { a.Transform }));
 
             shot = rt.CreateObject("ammo");
-            shot.Tag = Gun.AmmoTag;
+            shot.Tag = "Ammo";
             shot.AddComponent<SphereCollider>().Radius = 0.3f;
             var body = shot.AddComponent<Rigidbody>();
             body.UseGravity = false;

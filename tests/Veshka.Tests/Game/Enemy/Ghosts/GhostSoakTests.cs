@@ -54,7 +54,7 @@ public class GhostSoakTests(ITestOutputHelper output)
         typeof(SaveData).GetField(difficulty)!.SetValue(data, true);
         Assert.True(SettingsFiles.SaveSettings(t.Runtime.App.PersistentDataPath, data, _ => { }));
         GameSetup.Configure(t.Runtime);
-        t.Runtime.Scenes.LoadNow(SceneCatalog.HouseScene);
+        t.Runtime.Scenes.LoadNow("VeshkaHouse");
         t.Step();
 
         var controller = GameController.instance ?? throw new InvalidOperationException("no game controller in the house");

@@ -19,7 +19,7 @@ public static class HauntedHouse
         Assert.True(SettingsFiles.SaveSettings(t.Runtime.App.PersistentDataPath, data, _ => { }));
         GameSetup.Configure(t.Runtime, ads);
         if (bot is { } route) new AutoplaySession(route, TextWriter.Null).Attach(t.Runtime);
-        t.Runtime.Scenes.LoadNow(SceneCatalog.HouseScene);
+        t.Runtime.Scenes.LoadNow("VeshkaHouse");
         return t;
     }
 

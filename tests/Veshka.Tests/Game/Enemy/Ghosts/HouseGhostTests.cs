@@ -15,7 +15,7 @@ public class HouseGhostTests
     {
         using var t = new TestRuntime(seed: 3);
         GameSetup.Configure(t.Runtime);
-        t.Runtime.Scenes.LoadNow(SceneCatalog.HouseScene);
+        t.Runtime.Scenes.LoadNow("VeshkaHouse");
         t.Run(6f);
 
         var player = Veshka.Game.Player.instance!;
@@ -116,7 +116,7 @@ public class WardrobeTests
         Assert.False(player.isPlayerHidden);
         Assert.True(torch.ActiveSelf);
         Assert.False(check.hidingCupboardLight.ActiveSelf);
-        var veshka = ghosts.First(g => g.Name == GhostAi.VeshkaName);
+        var veshka = ghosts.First(g => g.Name == "Veshka");
         veshka.Enabled = true;
         veshka.Transform.Position = player.Transform.Position + player.Transform.Forward * 3f;
         t.Step(2);
@@ -152,8 +152,8 @@ public class PatrolRouteTests
     {
         using var t = HauntedHouse.Load("normal", seed: 1);
         var ghosts = t.Runtime.Graph.FindComponents<GhostAi>().ToDictionary(g => g.Name);
-        var veshka = ghosts[GhostAi.VeshkaName];
-        var red = ghosts[GhostAi.RedCreatureName];
+        var veshka = ghosts["Veshka"];
+        var red = ghosts["Red Creature"];
         int samples = 0, veshkaOn = 0, redOn = 0;
         // Three minutes of patrol, the player out of their sight.
         for (int frame = 0; frame < 3 * 60 * 60; frame++)

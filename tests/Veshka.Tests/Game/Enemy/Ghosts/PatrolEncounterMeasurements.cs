@@ -75,7 +75,7 @@ public class PatrolEncounterMeasurements(ITestOutputHelper output)
             var unseenFor = Enumerable.Repeat(float.PositiveInfinity, ghosts.Count).ToArray();
             bool alive = true;
             int frames = (int)(Minutes * 60f / TestRuntime.Frame);
-            for (int frame = 0; frame < frames && rt.Scenes.ActiveSceneName == GameController.HouseSceneName; frame++)
+            for (int frame = 0; frame < frames && rt.Scenes.ActiveSceneName == "VeshkaHouse"; frame++)
             {
                 t.Step();
                 if (Veshka.Game.Player.instance is not { } player) break;

@@ -78,7 +78,7 @@ public class ScriptedScareTests
             {
                 var obj = rt.CreateObject("Jumpscare" + i);
                 var anim = obj.AddComponent<Animator>();
-                anim.AddState(Jumpscare.RunState).Length = 1f;
+                anim.AddState("Run").Length = 1f;
                 obj.AddComponent<Jumpscare>();
                 scares.Add(anim);
             }
@@ -87,6 +87,6 @@ public class ScriptedScareTests
         Assert.All(scares, a => Assert.Null(a.CurrentStateName));
         f.Runtime.Input.Virtual.Press(Key.Space);
         f.Step();
-        Assert.All(scares, a => Assert.Equal(Jumpscare.RunState, a.CurrentStateName));
+        Assert.All(scares, a => Assert.Equal("Run", a.CurrentStateName));
     }
 }
