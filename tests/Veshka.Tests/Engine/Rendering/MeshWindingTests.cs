@@ -1,7 +1,7 @@
 using System.Numerics;
 using Veshka.Engine;
 
-namespace Veshka.Tests.Desktop;
+namespace Veshka.Tests.Engine.Rendering;
 
 /// <summary>
 /// Every mesh of the game is wound clockwise seen from outside (in the left-handed frame; in coordinates the
