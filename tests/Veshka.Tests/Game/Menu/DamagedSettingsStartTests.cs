@@ -16,8 +16,8 @@ public sealed class DamagedSettingsStartTests
     static void WriteDamagedFiles(string dataDirectory)
     {
         Directory.CreateDirectory(SettingsFiles.DataFolder(dataDirectory));
-        File.WriteAllBytes(SettingsFiles.SettingsPath(dataDirectory), SettingsFileTests.DanglingReferenceSettings());
-        File.WriteAllBytes(SettingsFiles.LookSettingsPath(dataDirectory), SettingsFileTests.DanglingReferenceLookSettings());
+        File.WriteAllBytes(SettingsFiles.SettingsPath(dataDirectory), DamagedSettingsFileTests.DanglingReferenceSettings());
+        File.WriteAllBytes(SettingsFiles.LookSettingsPath(dataDirectory), DamagedSettingsFileTests.DanglingReferenceLookSettings());
     }
 
     static string[] SettingsWarnings(TestRuntime t) =>
@@ -43,7 +43,7 @@ public sealed class DamagedSettingsStartTests
         Assert.Contains(warnings, w => w.Contains("dat.dat" + "'"));
         Assert.Contains(warnings, w => w.Contains("dat2.dat" + "'"));
         Assert.Equal(0, test.Runtime.Log.ErrorCount);
-        Assert.Equal(SettingsFileTests.DanglingReferenceSettings(), File.ReadAllBytes(SettingsFiles.SettingsPath(test.DataDirectory)));
+        Assert.Equal(DamagedSettingsFileTests.DanglingReferenceSettings(), File.ReadAllBytes(SettingsFiles.SettingsPath(test.DataDirectory)));
     }
 
     [Fact]
