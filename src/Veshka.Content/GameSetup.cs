@@ -1,17 +1,22 @@
 using Veshka.Content.Scenes.Startup;
 using Veshka.Engine;
 using Veshka.Game;
+using Veshka.PlatformServices;
 
 namespace Veshka.Content;
 
-/// <summary>Prepares a runtime to run the game: the build list and game-wide services.</summary>
+/// <summary>Prepares a runtime to run the game: the platform services, the build list and game-wide hooks.</summary>
 public static class GameSetup
 {
     /// <param name="ads">How the local ad network answers loads: "ok", "fail" or "none".</param>
     /// <param name="preset">The item preset every game in the house uses; null lets each game draw one.</param>
-    public static void Configure(GameRuntime runtime, string ads = "ok", int? preset = null)
+    public static void Configure(GameRuntime runtime, string ads = "ok", int? preset = null) =>
+        Configure(runtime, new LocalAdNetwork(ParseAdsAnswer(ads)), preset);
+
+    /// <summary>As <see cref="Configure(GameRuntime, string, int?)"/>, with the given ad network.</summary>
+    public static void Configure(GameRuntime runtime, IAdNetwork adNetwork, int? preset = null)
     {
-        LocalAdNetwork.Use(runtime, new LocalAdNetwork(ParseAdsAnswer(ads)));
+        RegisterServices(runtime, adNetwork);
         SceneCatalog.Register(runtime);
         SettingsFiles.RemoveStaleTemporaries(runtime.App.PersistentDataPath, runtime.Log.Info);
         OptionsStore.RemoveStaleTemporary(runtime.App.PersistentDataPath, runtime.Log.Info);
@@ -23,6 +28,16 @@ public static class GameSetup
         // The controller draws its preset when the scene starts, after this.
         if (preset is { } fixedPreset)
             runtime.Scenes.SceneLoaded += _ => { if (GameController.instance is { } controller) controller.fixedPreset = fixedPreset; };
+    }
+
+    /// <summary>
+    /// Fills the runtime's platform services, once, before the first frame: the ad network and the
+    /// local analytics sink writing to the game's data folder.
+    /// </summary>
+    public static void RegisterServices(GameRuntime runtime, IAdNetwork adNetwork)
+    {
+        runtime.Services.Register(adNetwork);
+        runtime.Services.Register<IAnalytics>(new LocalAnalytics(SettingsFiles.DataFolder(runtime.App.PersistentDataPath), runtime.Log));
     }
 
     public static AdNetworkAnswer ParseAdsAnswer(string ads) => ads switch

@@ -21,6 +21,7 @@ public sealed class GameRuntime : IDisposable
         Random = new GameRandom(options.Seed);
         App = new AppServices(Log, options.Platform, options.DataDirectory) { InternetReachable = !options.StartOffline };
         App.SetQualityLevel(options.QualityLevel);
+        Services = new ServiceRegistry(this);
         Graph = new SceneGraph(this);
         Routines = new RoutineScheduler(this);
         Scenes = new SceneManager(this);
@@ -40,6 +41,9 @@ public sealed class GameRuntime : IDisposable
     public InputState Input { get; }
     public GameRandom Random { get; }
     public AppServices App { get; }
+
+    /// <summary>The platform services (ad network, analytics), filled once at start.</summary>
+    public ServiceRegistry Services { get; }
     public SceneGraph Graph { get; }
     public RoutineScheduler Routines { get; }
     public SceneManager Scenes { get; }
@@ -61,15 +65,8 @@ public sealed class GameRuntime : IDisposable
     /// <summary>Set when the run should end with this exit status (a failed script expectation).</summary>
     public int? ExitCode { get; set; }
 
-    /// <summary>Runs before input is sampled each frame (the automation script).</summary>
+    /// <summary>Runs before input is sampled each frame, after the platform services' ticks (the automation script).</summary>
     public event Action<GameRuntime>? BeforeFrame;
-
-    /// <summary>
-    /// While true the game is held, as a phone holds an app behind a full-screen advertisement: a frame
-    /// runs only the <see cref="BeforeFrame"/> hooks and the interface's pointer input, and game time
-    /// stands still. Set from a <see cref="BeforeFrame"/> hook, it applies to that frame.
-    /// </summary>
-    public bool Suspended { get; set; }
 
     /// <summary>Adds a system that runs each frame after the routines, after those already added.</summary>
     public void AddFrameSystem(IFrameSystem system) => frameSystems.Add(system);
@@ -88,10 +85,12 @@ public sealed class GameRuntime : IDisposable
     public void Frame(float unscaledDelta)
     {
         Time.BeginFrame(unscaledDelta);
+        Services.BeginFrame(Time.UnscaledDeltaTime);
         BeforeFrame?.Invoke(this);
         Input.BeginFrame(Time.UnscaledDeltaTime);
         App.ApplyDeviceKeys(Input);
-        if (Suspended)
+        // Held behind a full-screen card (AppServices.HoldPlay): only the pointer reaches the interface.
+        if (App.PlayHeld)
         {
             Time.HoldFrame();
             Ui.ProcessInput();

@@ -2,7 +2,7 @@ using System.Reflection;
 
 namespace Veshka.Engine;
 
-/// <summary>Application and platform services: platform, version, data folder, quit, links, connectivity, frame pacing, quality, cursor.</summary>
+/// <summary>Application and platform services: platform, version, data folder, quit, links, connectivity, frame pacing, quality, cursor, holding play behind a full-screen card.</summary>
 public sealed class AppServices
 {
     public const int MinQualityLevel = 0;
@@ -56,6 +56,29 @@ public sealed class AppServices
     public IUrlOpener? UrlOpener { get; set; }
 
     public void Quit() => QuitRequested = true;
+
+    private readonly List<object> holders = new();
+
+    /// <summary>
+    /// Whether play is held, as a phone holds an app behind a full-screen card (an advertisement):
+    /// a frame then runs only the platform services' ticks, the frame hooks and the interface's
+    /// pointer input, and game time stands still. A frame looks at it after the services' ticks and
+    /// the frame hooks: a hold taken there applies to that frame, one taken later to the next.
+    /// </summary>
+    public bool PlayHeld => holders.Count > 0;
+
+    /// <summary>Holds play for <paramref name="holder"/> (a card on the screen) until it releases it; holding twice counts once.</summary>
+    public void HoldPlay(object holder)
+    {
+        ArgumentNullException.ThrowIfNull(holder);
+        if (!holders.Contains(holder)) holders.Add(holder);
+    }
+
+    /// <summary>Ends <paramref name="holder"/>'s hold; play goes on once no holder is left.</summary>
+    public void ReleasePlay(object holder)
+    {
+        holders.Remove(holder);
+    }
 
     /// <summary>True once the game has handed the player control (after its opening views): timed runs count from here.</summary>
     public bool PlayHasBegun { get; private set; }

@@ -3,9 +3,13 @@ using Veshka.Engine;
 namespace Veshka.Game;
 
 /// <summary>
-/// Loads and shows the three advertisement formats and keeps one of each ready. Lives on the
-/// persistent ads object of the splash scene, so every scene reaches the same controller.
-/// Rewards earned are granted by <see cref="RewardUser"/> from the pending-reward flags.
+/// Loads and shows the three advertisement formats from the runtime's ad network
+/// (<see cref="ServiceRegistry.AdNetwork"/>) and keeps one of each ready. Lives on the persistent ads
+/// object of the splash scene, so every scene reaches the same controller. It is the only game code
+/// that touches the network: offers ask it for a rewarded card (<see cref="ShowRewardedVideo(PendingReward)"/>),
+/// an earned reward is granted by <see cref="RewardUser"/> from the pending-reward flags
+/// (<see cref="RewardGranted"/>), and every rewarded card that closes, earned or not, raises
+/// <see cref="RewardedVideoClosed"/> once.
 /// </summary>
 public sealed class AdsController : Component
 {
@@ -22,21 +26,43 @@ public sealed class AdsController : Component
     public bool ammo;
     public bool becomeInvisible;
 
-    Banner? bannerView;
-    FullScreenAd? interstitial;
-    FullScreenAd? rewardedAd;
+    IBannerAd? bannerView;
+    IFullScreenAd? interstitial;
+    IFullScreenAd? rewardedAd;
+    IFullScreenAd? shownRewarded;
+    PendingReward? shownFor;
+    IAdNetwork? network;
 
     /// <summary>The rewarded format has a single unit; test mode does not switch it.</summary>
     static string RewardedID => BuildSettings.RewardedAdUnit;
 
-    LocalAdNetwork Network => LocalAdNetwork.Of(Runtime);
+    IAdNetwork Network
+    {
+        get
+        {
+            if (network is null)
+            {
+                network = Runtime.Services.AdNetwork;
+                network.CardClosed += OnCardClosed;
+            }
+            return network;
+        }
+    }
 
-    protected override void OnCreate() => instance = this;
+    protected override void OnCreate()
+    {
+        instance = this;
+        _ = Network;
+    }
 
     protected override void OnDestroyed()
     {
         if (instance == this) instance = null;
+        if (network is not null) network.CardClosed -= OnCardClosed;
     }
+
+    /// <summary>Starts the ad network (the start-up gate calls this once the device is online).</summary>
+    public void InitializeNetwork() => Network.Initialize(onComplete: () => { });
 
     public void RequestBanner()
     {
@@ -97,15 +123,62 @@ public sealed class AdsController : Component
         return false;
     }
 
-    public void ShowRewardedVideo()
+    /// <summary>Shows the ready rewarded card, if any, for the pending reward already flagged.</summary>
+    public void ShowRewardedVideo() => ShowRewarded(FirstPending());
+
+    /// <summary>
+    /// Flags <paramref name="reward"/> as pending and shows the ready rewarded card for it. Returns
+    /// whether a card went up; when none could, no event follows (the flag stays, as a card closed
+    /// early leaves it). Once a card went up, <see cref="RewardedVideoClosed"/> follows exactly once,
+    /// after <see cref="RewardGranted"/> when it was earned.
+    /// </summary>
+    public bool ShowRewardedVideo(PendingReward reward)
     {
-        if (rewardedAd is null || !rewardedAd.CanShow()) return;
-        rewardedAd.Show(onRewardEarned: RewardUser);
+        SetPending(reward);
+        return ShowRewarded(reward);
+    }
+
+    bool ShowRewarded(PendingReward? reward)
+    {
+        if (rewardedAd is null || !rewardedAd.CanShow()) return false;
+        var ad = rewardedAd;
+        shownRewarded = ad;
+        shownFor = reward;
+        ad.Show(onRewardEarned: RewardUser);
         RequestRewardedVideo();
+        return true;
     }
 
     /// <summary>Raised with the reward <see cref="RewardUser"/> grants; the powers act on it.</summary>
     public event Action<PendingReward>? RewardGranted;
+
+    /// <summary>
+    /// Raised once for every rewarded card shown for a reward when it leaves the screen, with that
+    /// reward and whether it was earned. A card closed early grants nothing and leaves its flag set.
+    /// </summary>
+    public event Action<PendingReward, bool>? RewardedVideoClosed;
+
+    void OnCardClosed(IFullScreenAd ad, bool earned)
+    {
+        if (ad != shownRewarded) return;
+        shownRewarded = null;
+        if (shownFor is not { } reward) return;
+        shownFor = null;
+        RewardedVideoClosed?.Invoke(reward, earned);
+    }
+
+    PendingReward? FirstPending() =>
+        revive ? PendingReward.Revive : ammo ? PendingReward.Ammo : becomeInvisible ? PendingReward.BecomeInvisible : null;
+
+    void SetPending(PendingReward reward)
+    {
+        switch (reward)
+        {
+            case PendingReward.Revive: revive = true; break;
+            case PendingReward.Ammo: ammo = true; break;
+            case PendingReward.BecomeInvisible: becomeInvisible = true; break;
+        }
+    }
 
     /// <summary>Grants exactly one pending reward: the revive first, then the shots, then invisibility.</summary>
     public void RewardUser()

@@ -4,7 +4,8 @@ namespace Veshka.Game;
 
 /// <summary>
 /// The start-up gate. On Android the game stands still behind <see cref="noInternetPanel"/> until
-/// the device is online, then the ad network is initialised and the three formats are requested.
+/// the device is online, then the ads controller initialises the ad network and requests the three
+/// formats.
 /// Its object survives scene loads, and there is one per run.
 /// </summary>
 public sealed class InitAdmob : Component
@@ -50,9 +51,9 @@ public sealed class InitAdmob : Component
 
     public void InitAdMob()
     {
-        LocalAdNetwork.Of(Runtime).Initialize(onComplete: () => { });
         var ads = AdsController.instance;
         if (ads is null) return;
+        ads.InitializeNetwork();
         ads.RequestBanner();
         ads.RequestInterstitial();
         ads.RequestRewardedVideo();

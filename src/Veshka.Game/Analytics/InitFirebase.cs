@@ -3,29 +3,30 @@ using Veshka.Engine;
 namespace Veshka.Game;
 
 /// <summary>
-/// Prepares the analytics backend when its scene starts. The check runs off the frame loop; its
-/// result is taken on the main thread in a later frame.
+/// Checks the analytics sink when its scene starts, on the main thread, so the result is there once
+/// the first frame has run: a sink that cannot store events is reported as an error (its events
+/// still reach the engine log).
 /// </summary>
 public sealed class InitFirebase : Component
 {
-    LocalAnalytics? app;
-    Task<AnalyticsStatus>? check;
+    IAnalytics? app;
 
-    /// <summary>The backend kept after a successful check; empty before and after a failed one.</summary>
-    internal LocalAnalytics? AnalyticsApp => app;
+    /// <summary>The sink kept after a successful check; empty before and after a failed one.</summary>
+    internal IAnalytics? AnalyticsApp => app;
 
     protected override void OnStart()
     {
-        var backend = Analytics.BackendOf(Runtime);
-        check = Task.Run(backend.CheckDependencies);
-    }
-
-    protected override void OnUpdate()
-    {
-        if (check is not { IsCompleted: true } finished) return;
-        check = null;
-        var status = finished.IsCompletedSuccessfully ? finished.Result : AnalyticsStatus.LogFileNotWritable;
-        if (status == AnalyticsStatus.Available) app = Analytics.BackendOf(Runtime);
+        var sink = Runtime.Services.Analytics;
+        AnalyticsStatus status;
+        try
+        {
+            status = sink.CheckDependencies();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            status = AnalyticsStatus.LogFileNotWritable;
+        }
+        if (status == AnalyticsStatus.Available) app = sink;
         else Log.Error("Could not resolve all analytics dependencies: " + status);
     }
 }

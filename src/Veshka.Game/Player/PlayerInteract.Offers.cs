@@ -1,6 +1,7 @@
 namespace Veshka.Game;
 
-// Rows 10 and 11: the two stations that offer a power for a rewarded advertisement.
+// Rows 10 and 11: the two stations that offer a power for a rewarded advertisement. The ads
+// controller shows it; what it grants is in Ads/Rewards/RewardGrants.cs.
 public sealed partial class PlayerInteract
 {
     public const string AmmoOffer = "Watch Ad & Get 3 Ammo";
@@ -13,9 +14,8 @@ public sealed partial class PlayerInteract
         {
             ShowButton();
             SetMessage(AmmoOffer);
-            if (!use || AdsController.instance is not { } ads) return;
-            ads.ammo = true;
-            ads.ShowRewardedVideo();
+            if (!use) return;
+            AdsController.instance?.ShowRewardedVideo(PendingReward.Ammo);
         });
         SetRow("BecomeInvisibleButton", (_, use) =>
         {
@@ -30,9 +30,7 @@ public sealed partial class PlayerInteract
             SetMessage(InvisibilityOffer);
             if (!use) return;
             this.LogEvent(AnalyticsEvents.BecomeInvisibleAdStarted);
-            if (AdsController.instance is not { } ads) return;
-            ads.becomeInvisible = true;
-            ads.ShowRewardedVideo();
+            AdsController.instance?.ShowRewardedVideo(PendingReward.BecomeInvisible);
         });
     }
 }

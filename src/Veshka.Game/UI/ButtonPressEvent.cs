@@ -3,13 +3,14 @@ using Veshka.Engine;
 namespace Veshka.Game;
 
 /// <summary>
-/// The reward buttons (revive, no thanks, shoot, become invisible) and the powers that an earned
-/// rewarded advertisement grants. A revive whose advertisement cannot be shown, or is closed before
-/// it earns the reward, goes on as "no thanks" does, so the capture never hangs.
+/// The reward buttons (revive, no thanks, shoot, become invisible). They ask the ads controller for a
+/// rewarded advertisement and hear back from it; what an earned one grants is in
+/// <see cref="RewardGrants"/>. A revive whose advertisement cannot be shown, or is closed before it
+/// earns the reward, goes on as "no thanks" does, so the capture never hangs.
 /// </summary>
 public sealed class ButtonPressEvent : Component
 {
-    public const int AmmoReward = 3;
+    public const int AmmoReward = RewardGrants.AmmoShots;
 
     public static ButtonPressEvent? instance;
 
@@ -17,15 +18,9 @@ public sealed class ButtonPressEvent : Component
     public SceneObject? becomeInvisibleButton;
 
     AdsController? subscribedAds;
-    LocalAdNetwork? network;
-    FullScreenAd? reviveAd;
+    bool awaitingRevive;
 
-    protected override void OnCreate()
-    {
-        instance = this;
-        network = LocalAdNetwork.Of(Runtime);
-        network.CardClosed += OnCardClosed;
-    }
+    protected override void OnCreate() => instance = this;
 
     protected override void OnStart() => Subscribe();
 
@@ -41,8 +36,7 @@ public sealed class ButtonPressEvent : Component
     protected override void OnDestroyed()
     {
         if (instance == this) instance = null;
-        if (subscribedAds is not null) subscribedAds.RewardGranted -= Grant;
-        if (network is not null) network.CardClosed -= OnCardClosed;
+        Unsubscribe();
     }
 
     public void OnReviveButtonPress()
@@ -55,11 +49,9 @@ public sealed class ButtonPressEvent : Component
             ContinueWithoutRevive();
             return;
         }
-        ads.revive = true;
-        ads.ShowRewardedVideo();
-        if (network?.Showing is { Kind: FullScreenAdKind.Rewarded } shown)
+        if (ads.ShowRewardedVideo(PendingReward.Revive))
         {
-            reviveAd = shown;
+            awaitingRevive = true;
             return;
         }
         // The advertisement could not be shown: nothing would ever grant or refuse the revive.
@@ -83,31 +75,15 @@ public sealed class ButtonPressEvent : Component
     }
 
     /// <summary>The powers of an earned reward; <see cref="AdsController.RewardUser"/> picks which.</summary>
-    void Grant(PendingReward reward)
-    {
-        switch (reward)
-        {
-            case PendingReward.Revive:
-                GameController.instance?.Revive();
-                break;
-            case PendingReward.Ammo:
-                Gun.instance?.AddAmmo(AmmoReward);
-                break;
-            case PendingReward.BecomeInvisible:
-                if (MakePlayerInvisible.instance is { } power) power.havePowerToBeInvisible = true;
-                becomeInvisibleButton?.SetActive(true);
-                break;
-        }
-    }
+    void Grant(PendingReward reward) => RewardGrants.Grant(reward, becomeInvisibleButton);
 
-    void OnCardClosed(FullScreenAd ad, bool earned)
+    void OnRewardedClosed(PendingReward reward, bool earned)
     {
-        if (ad != reviveAd) return;
-        reviveAd = null;
-        var ads = AdsController.instance;
+        if (reward != PendingReward.Revive || !awaitingRevive) return;
+        awaitingRevive = false;
         // An earned reward has already revived the player and cleared the request.
-        if (earned || ads is not { revive: true }) return;
-        ads.revive = false;
+        if (earned) return;
+        if (subscribedAds is { } ads) ads.revive = false;
         Log.Info("Revive: the advertisement was closed before its reward; the day is lost.");
         ContinueWithoutRevive();
     }
@@ -122,8 +98,17 @@ public sealed class ButtonPressEvent : Component
     {
         var ads = AdsController.instance;
         if (ads is null || ads == subscribedAds) return;
-        if (subscribedAds is not null) subscribedAds.RewardGranted -= Grant;
+        Unsubscribe();
         ads.RewardGranted += Grant;
+        ads.RewardedVideoClosed += OnRewardedClosed;
         subscribedAds = ads;
+    }
+
+    void Unsubscribe()
+    {
+        if (subscribedAds is null) return;
+        subscribedAds.RewardGranted -= Grant;
+        subscribedAds.RewardedVideoClosed -= OnRewardedClosed;
+        subscribedAds = null;
     }
 }

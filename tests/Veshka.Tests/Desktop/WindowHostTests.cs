@@ -87,7 +87,7 @@ public sealed class WindowHostTests
     [WindowFact]
     public void The_more_games_button_reaches_the_link_opener_in_the_window()
     {
-        using var t = new TestRuntime(rethrow: false);
+        using var t = new TestRuntime(rethrow: false, services: false);
         Veshka.Content.GameSetup.Configure(t.Runtime);
         t.Runtime.Scenes.LoadNow("MainMenu");
         var opener = new StandInOpener();

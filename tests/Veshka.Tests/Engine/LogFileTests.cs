@@ -24,7 +24,7 @@ public sealed class LogFileTests : IDisposable
             for (int i = 0; i < count; i++) log.Info($"line {i:D6} {pad}");
             return (dir, "engine.log");
         }
-        var analytics = new LocalAnalytics(dir, new Log(null, echoToConsole: false), maxBytes);
+        var analytics = new LocalAnalytics(SettingsFiles.DataFolder(dir), new Log(null, echoToConsole: false), maxBytes);
         for (int i = 0; i < count; i++) analytics.LogEvent($"line {i:D6} {pad}");
         return (SettingsFiles.DataFolder(dir), "analytics.log");
     }

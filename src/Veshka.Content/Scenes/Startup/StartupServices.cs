@@ -2,12 +2,14 @@ using System.Numerics;
 using Veshka.Content.Scenes.Menu;
 using Veshka.Engine;
 using Veshka.Game;
+using Veshka.PlatformServices;
 
 namespace Veshka.Content.Scenes.Startup;
 
 /// <summary>
 /// The objects that live for the whole run: the ads controller with its start-up gate, the
-/// no-internet panel and the drawing of the advertisements. The splash scene makes them; a run
+/// no-internet panel and the drawing of the local network's advertisements (<see cref="AdOverlay"/>).
+/// The ad network itself is a platform service, registered by <see cref="GameSetup"/>. The splash scene makes them; a run
 /// started in a later scene (the <c>--scene</c> option, tests) gets them from that scene.
 /// </summary>
 public static class StartupServices

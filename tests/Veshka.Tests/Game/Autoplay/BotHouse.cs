@@ -13,7 +13,7 @@ public sealed class BotHouse : IDisposable
 {
     public BotHouse(EscapeRoute route, int preset = 0, AutoplayLimits? limits = null, Action<GameRuntime>? change = null)
     {
-        Test = new TestRuntime(seed: 7, rethrow: true);
+        Test = new TestRuntime(seed: 7, rethrow: true, services: false);
         Assert.True(SettingsFiles.SaveSettings(Test.DataDirectory, DifficultyNames.Settings(DifficultyNames.Practice), _ => { }));
         GameSetup.Configure(Test.Runtime, "ok", preset);
         Session = new AutoplaySession(route, Output, limits);

@@ -17,7 +17,7 @@ public sealed class LaunchOptionTests
     {
         foreach (int seed in new[] { 1, 2, 3 })
         {
-            using var test = new TestRuntime(seed: seed);
+            using var test = new TestRuntime(seed: seed, services: false);
             GameSetup.Configure(test.Runtime, "ok", preset);
             test.Runtime.Scenes.LoadNow("VeshkaHouse");
             test.Step();

@@ -56,7 +56,7 @@ public sealed class DamagedSettingsStartTests
 
         Assert.True(t.Runtime.App.CursorVisible);
         Assert.Equal(CursorLockMode.None, t.Runtime.App.CursorLockState);
-        Assert.NotNull(t.Network().VisibleBanner);
+        Assert.NotNull(t.Network.VisibleBanner);
         Assert.True(t.Box("normalCheckbox").IsOn);
         Assert.Single(SettingsWarnings(t));
         Assert.Equal(0, t.Runtime.Log.ErrorCount);

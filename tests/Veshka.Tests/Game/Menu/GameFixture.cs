@@ -13,16 +13,13 @@ public static class GameFixture
     public static TestRuntime Start(string scene, Platform platform = Platform.Desktop,
         AdNetworkAnswer answer = AdNetworkAnswer.Ok, bool offline = false, Action<string>? beforeLoad = null)
     {
-        var t = new TestRuntime(platform);
-        GameSetup.Configure(t.Runtime);
-        LocalAdNetwork.Use(t.Runtime, new LocalAdNetwork(answer, QuickLoad));
+        var t = new TestRuntime(platform, services: false);
+        GameSetup.Configure(t.Runtime, new LocalAdNetwork(answer, QuickLoad));
         t.Runtime.App.InternetReachable = !offline;
         beforeLoad?.Invoke(t.DataDirectory);
         t.Runtime.Scenes.LoadNow(scene);
         return t;
     }
-
-    public static LocalAdNetwork Network(this TestRuntime t) => LocalAdNetwork.Of(t.Runtime);
 
     public static UiCheckBox Box(this TestRuntime t, string name) =>
         t.Runtime.Graph.FindIncludingInactive(name)?.GetComponent<UiCheckBox>() ?? throw new InvalidOperationException($"no check box '{name}'");

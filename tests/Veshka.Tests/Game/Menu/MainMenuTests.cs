@@ -215,7 +215,7 @@ public sealed class MainMenuTests
 
         Assert.True(t.Runtime.App.CursorVisible);
         Assert.Equal(CursorLockMode.None, t.Runtime.App.CursorLockState);
-        Assert.NotNull(t.Network().VisibleBanner);
+        Assert.NotNull(t.Network.VisibleBanner);
     }
 
     sealed class RecordingOpener : IUrlOpener

@@ -32,7 +32,7 @@ public sealed class StartupTests
     [InlineData("none", 0, 0)]
     public void The_ads_option_decides_how_loads_answer(string ads, int loaded, int failed)
     {
-        using var t = new TestRuntime();
+        using var t = new TestRuntime(services: false);
         Veshka.Content.GameSetup.Configure(t.Runtime, ads);
         t.Runtime.Scenes.LoadNow("Splash");
         t.Run(1f);
@@ -67,7 +67,7 @@ public sealed class StartupTests
         t.Step();
         Assert.True(t.Runtime.Graph.Find("adCard")!.ActiveInHierarchy);
         t.Click("CloseAd");
-        Assert.Null(t.Network().Showing);
+        Assert.Null(t.Network.Showing);
     }
 
     [Fact]
@@ -113,7 +113,7 @@ public sealed class StartupTests
     // The game's start, as the executable does it: the files are there before the set-up runs.
     static TestRuntime StartWith(Action<string> leaveFiles)
     {
-        var t = new TestRuntime();
+        var t = new TestRuntime(services: false);
         leaveFiles(t.DataDirectory);
         Veshka.Content.GameSetup.Configure(t.Runtime);
         t.Runtime.Scenes.LoadNow("MainMenu");

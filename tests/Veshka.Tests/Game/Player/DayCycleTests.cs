@@ -13,7 +13,7 @@ public sealed class DayCycleTests
 
     static PlayerRoom Room(TestRuntime test, AdNetworkAnswer ads)
     {
-        LocalAdNetwork.Use(test.Runtime, new LocalAdNetwork(ads));
+        test.Network.Answer = ads;
         return PlayerRoom.Load(test);
     }
 
@@ -69,6 +69,21 @@ public sealed class DayCycleTests
         test.Run(DayPanel);
         Assert.True(room.Player.Object.ActiveSelf);
         Assert.True(room.Rig.Canvas.ActiveSelf);
+    }
+
+    [Fact]
+    public void With_no_ad_network_a_capture_offers_no_revive_and_starts_the_next_day()
+    {
+        using var test = new TestRuntime(services: false);
+        var room = PlayerRoom.Load(test);
+
+        room.CaptureBy(room.Veshka);
+        test.Run(CaptureShown);
+
+        Assert.False(room.Named("revivePanel").ActiveSelf);
+        Assert.Equal(2, room.Controller.day);
+        Assert.True(room.Player.isPlayerAlive);
+        Assert.Equal(0, test.Runtime.Log.ErrorCount);
     }
 
     [Fact]
@@ -140,7 +155,7 @@ public sealed class DayCycleTests
         room.CaptureBy(room.Veshka);
         test.Run(CaptureShown);
         // The loaded advertisement is used up elsewhere while the offer is on screen, and no other loads.
-        LocalAdNetwork.Of(test.Runtime).Answer = AdNetworkAnswer.Fail;
+        test.Network.Answer = AdNetworkAnswer.Fail;
         AdsController.instance!.ShowRewardedVideo();
         test.Run(AdPlays);
         Assert.True(room.Named("OnReviveButtonPress").ActiveInHierarchy);

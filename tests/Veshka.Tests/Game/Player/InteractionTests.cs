@@ -304,7 +304,7 @@ public sealed class InteractionTests
     public void A_new_day_closes_the_open_doors_and_leaves_the_closed_ones()
     {
         using var test = new TestRuntime();
-        LocalAdNetwork.Use(test.Runtime, new LocalAdNetwork(AdNetworkAnswer.Fail));
+        test.Network.Answer = AdNetworkAnswer.Fail;
         var room = PlayerRoom.Load(test);
         var doors = room.Controller.doors.Select(d => d.GetComponent<Door>()!).ToList();
         Assert.Equal(2, doors.Count);

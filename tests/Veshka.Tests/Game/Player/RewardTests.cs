@@ -89,7 +89,7 @@ public sealed class RewardTests
         room.Solid("AmmoMachineButton", new System.Numerics.Vector3(0, 9, 10));
         AimAndUse(test, "AmmoMachineButton");
         Assert.Equal("Watch Ad & Get 3 Ammo", room.Text("msg").Text);
-        Assert.NotNull(LocalAdNetwork.Of(test.Runtime).Showing);
+        Assert.NotNull(test.Network.Showing);
         test.Run(5f + 0.2f);
         Assert.Equal(3, Gun.instance!.ammoCount);
         Assert.Equal("3", room.Text("ammoCountText").Text);

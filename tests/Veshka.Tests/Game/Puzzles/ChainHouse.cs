@@ -14,7 +14,7 @@ public sealed class ChainHouse : IDisposable
 {
     public ChainHouse(int seed = 3, bool ghosts = false, Platform platform = Platform.Desktop)
     {
-        Test = new TestRuntime(platform, seed);
+        Test = new TestRuntime(platform, seed, services: false);
         if (!ghosts) Assert.True(SettingsFiles.SaveSettings(Test.DataDirectory, new SaveData { practice = true }, _ => { }));
         Test.Runtime.Log.Written += line =>
         {

@@ -9,13 +9,13 @@ namespace Veshka.Tests.Game.Services;
 [Trait("Kind", "Behaviour")]
 public sealed class AdOverlayTests : IDisposable
 {
-    readonly TestRuntime t = new();
+    readonly TestRuntime t = new(services: false);
     readonly LocalAdNetwork network = new(AdNetworkAnswer.Ok, GameFixture.QuickLoad);
     FrameCounter counter = null!;
 
     public AdOverlayTests()
     {
-        LocalAdNetwork.Use(t.Runtime, network);
+        Veshka.Content.GameSetup.RegisterServices(t.Runtime, network);
         t.Load(rt =>
         {
             StartupServices.EnsureAds(rt);

@@ -12,14 +12,14 @@ public sealed class AdsControllerTests : IDisposable
     const string FailLine = "interstitial ad failed to load an ad with error : " + LocalAdNetwork.NoFillMessage;
     const string RewardedFailLine = "Rewarded ad failed to load an ad with error : " + LocalAdNetwork.NoFillMessage;
 
-    readonly TestRuntime t = new();
+    readonly TestRuntime t = new(services: false);
     readonly LocalAdNetwork network = new(AdNetworkAnswer.Ok, LoadDelay);
     readonly AdsController ads;
     readonly List<PendingReward> granted = [];
 
     public AdsControllerTests()
     {
-        LocalAdNetwork.Use(t.Runtime, network);
+        Veshka.Content.GameSetup.RegisterServices(t.Runtime, network);
         AdsController controller = null!;
         t.Load(rt =>
         {
@@ -163,9 +163,9 @@ public sealed class AdsControllerTests : IDisposable
     [Fact]
     public void A_failing_reward_handler_is_logged_and_the_other_answers_still_arrive()
     {
-        using var game = new TestRuntime(rethrow: false);
+        using var game = new TestRuntime(rethrow: false, services: false);
         var net = new LocalAdNetwork(AdNetworkAnswer.Ok, LoadDelay);
-        LocalAdNetwork.Use(game.Runtime, net);
+        Veshka.Content.GameSetup.RegisterServices(game.Runtime, net);
         AdsController controller = null!;
         game.Load(rt => controller = rt.CreateObject("Ads").AddComponent<AdsController>());
         controller.RewardGranted += _ => throw new InvalidOperationException("broken power");
@@ -178,7 +178,7 @@ public sealed class AdsControllerTests : IDisposable
         game.Run(5f + 0.1f);
 
         Assert.Null(net.Showing);
-        Assert.False(game.Runtime.Suspended);
+        Assert.False(game.Runtime.App.PlayHeld);
         Assert.Contains(game.Runtime.Log.Recent, l => l.Level == LogLevel.Error && l.Message.Contains("broken power"));
         Assert.Contains(game.Runtime.Log.Recent, l => l.Message.StartsWith("Interstitial ad loaded with response : "));
     }
@@ -193,5 +193,101 @@ public sealed class AdsControllerTests : IDisposable
         ads.RewardUser();
 
         Assert.Equal([PendingReward.Ammo, PendingReward.BecomeInvisible], granted);
+    }
+
+    // The one event a closed rewarded card raises, earned or not: what the reward buttons listen to.
+    (List<(PendingReward reward, bool earned)> closed, List<string> order) ListenToCloses()
+    {
+        var closed = new List<(PendingReward, bool)>();
+        var order = new List<string>();
+        ads.RewardGranted += r => order.Add("granted " + r);
+        ads.RewardedVideoClosed += (r, earned) =>
+        {
+            closed.Add((r, earned));
+            order.Add("closed " + r);
+        };
+        return (closed, order);
+    }
+
+    [Fact]
+    public void A_played_out_rewarded_card_raises_one_close_earned_after_its_grant()
+    {
+        var (closed, order) = ListenToCloses();
+        ads.RequestRewardedVideo();
+        Loaded();
+
+        Assert.True(ads.ShowRewardedVideo(PendingReward.Ammo));
+        t.Run(5f + 0.1f);
+        t.Run(2f);
+
+        Assert.Equal([(PendingReward.Ammo, true)], closed);
+        Assert.Equal(["granted Ammo", "closed Ammo"], order);
+        Assert.False(ads.ammo);
+    }
+
+    [Fact]
+    public void A_rewarded_card_closed_early_raises_one_close_not_earned_and_grants_nothing()
+    {
+        var (closed, _) = ListenToCloses();
+        ads.RequestRewardedVideo();
+        Loaded();
+
+        Assert.True(ads.ShowRewardedVideo(PendingReward.Revive));
+        t.Run(1f);
+        network.CloseShowing();
+        network.CloseShowing();
+        t.Run(5f + 0.1f);
+
+        Assert.Equal([(PendingReward.Revive, false)], closed);
+        Assert.Empty(granted);
+    }
+
+    [Fact]
+    public void A_rewarded_card_that_cannot_go_up_raises_no_close()
+    {
+        var (closed, _) = ListenToCloses();
+        network.Answer = AdNetworkAnswer.Fail;
+        ads.RequestRewardedVideo();
+        Loaded();
+
+        Assert.False(ads.ShowRewardedVideo(PendingReward.BecomeInvisible));
+        t.Run(5f + 0.1f);
+
+        Assert.Empty(closed);
+        Assert.Null(network.Showing);
+    }
+
+    [Fact]
+    public void An_interstitial_closing_raises_no_rewarded_close()
+    {
+        var (closed, _) = ListenToCloses();
+        ads.RequestInterstitial();
+        Loaded();
+        ads.ShowInterstitialAd();
+        Assert.NotNull(network.Showing);
+        t.Run(3f + 0.1f);
+        network.CloseShowing();
+
+        Assert.Null(network.Showing);
+        Assert.Empty(closed);
+    }
+
+    [Fact]
+    public void With_no_ad_network_no_rewarded_card_is_ever_ready_and_nothing_fails()
+    {
+        using var bare = new TestRuntime(services: false);
+        AdsController controller = null!;
+        bare.Load(rt => controller = rt.CreateObject("Ads").AddComponent<AdsController>());
+        controller.RequestBanner();
+        controller.RequestInterstitial();
+        controller.RequestRewardedVideo();
+        bare.Run(2f);
+
+        Assert.False(controller.IsRewardedVideoReady());
+        Assert.False(controller.ShowRewardedVideo(PendingReward.Revive));
+        controller.ShowInterstitialAd();
+        controller.ShowBanner();
+        Assert.False(bare.Runtime.App.PlayHeld);
+        Assert.Equal(0, bare.Runtime.Log.ErrorCount);
     }
 }

@@ -28,7 +28,7 @@ public sealed class AnalyticsTests
         InitFirebase init = null!;
         t.Load(rt => init = rt.CreateObject("InitFirebase").AddComponent<InitFirebase>());
 
-        for (var i = 0; i < 200 && init.AnalyticsApp is null; i++) { t.Step(); Thread.Sleep(1); }
+        t.Step();
 
         Assert.NotNull(init.AnalyticsApp);
         Assert.Equal(0, t.Runtime.Log.ErrorCount);
@@ -44,7 +44,7 @@ public sealed class AnalyticsTests
         InitFirebase init = null!;
         t.Load(rt => init = rt.CreateObject("InitFirebase").AddComponent<InitFirebase>());
 
-        for (var i = 0; i < 200 && t.Runtime.Log.ErrorCount == 0; i++) { t.Step(); Thread.Sleep(1); }
+        t.Step();
 
         Assert.Null(init.AnalyticsApp);
         Assert.True(t.Runtime.Log.Contains("Could not resolve all analytics dependencies: " + AnalyticsStatus.LogFileNotWritable));
@@ -52,5 +52,32 @@ public sealed class AnalyticsTests
         Analytics.LogEvent(t.Runtime, "fell_down_died");
         Assert.True(t.Runtime.Log.Contains("Analytics event: fell_down_died"));
         Assert.Equal(1, t.Runtime.Log.WarningCount);
+    }
+
+    sealed class ThreadRecordingAnalytics : IAnalytics
+    {
+        public readonly List<int> CheckThreads = [];
+        public void LogEvent(string eventName) { }
+
+        public AnalyticsStatus CheckDependencies()
+        {
+            CheckThreads.Add(Environment.CurrentManagedThreadId);
+            return AnalyticsStatus.Available;
+        }
+    }
+
+    [Fact]
+    public void The_start_up_check_runs_once_on_the_main_thread_within_the_first_frame()
+    {
+        using var t = new TestRuntime(services: false);
+        var sink = new ThreadRecordingAnalytics();
+        t.Runtime.Services.Register<IAnalytics>(sink);
+        InitFirebase init = null!;
+        t.Load(rt => init = rt.CreateObject("InitFirebase").AddComponent<InitFirebase>());
+
+        t.Step();
+        Assert.Same(sink, init.AnalyticsApp);
+        t.Step(10);
+        Assert.Equal([Environment.CurrentManagedThreadId], sink.CheckThreads);
     }
 }

@@ -21,7 +21,7 @@ public sealed class ConnectivityGateTests
         Assert.False(gate.isAdmobInitialized);
         Assert.Equal(0f, t.Runtime.Time.TimeScale);
         Assert.Equal("Splash", t.Runtime.Scenes.ActiveSceneName);
-        Assert.False(t.Network().IsInitialized);
+        Assert.False(t.Network.IsInitialized);
         // Only the scene start's requests: one banner.
         Assert.Equal(1, t.LogCount("Loading banner ad."));
 
@@ -31,7 +31,7 @@ public sealed class ConnectivityGateTests
         Assert.False(Panel(t).ActiveSelf);
         Assert.True(gate.isAdmobInitialized);
         Assert.Equal(1f, t.Runtime.Time.TimeScale);
-        Assert.True(t.Network().IsInitialized);
+        Assert.True(t.Network.IsInitialized);
         Assert.Equal(2, t.LogCount("Loading banner ad."));
 
         // Once through, losing the connection again does not bring the gate back.
@@ -60,7 +60,7 @@ public sealed class ConnectivityGateTests
 
         Assert.False(Panel(t).ActiveSelf);
         Assert.Equal(1f, t.Runtime.Time.TimeScale);
-        Assert.False(t.Network().IsInitialized);
+        Assert.False(t.Network.IsInitialized);
         Assert.Equal(1, t.LogCount("Loading banner ad."));
     }
 

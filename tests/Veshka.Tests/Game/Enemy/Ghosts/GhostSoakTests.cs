@@ -49,7 +49,7 @@ public class GhostSoakTests(ITestOutputHelper output)
     [InlineData("extreme")]
     public void Ghosts_keep_patrolling_the_house(string difficulty)
     {
-        using var t = new TestRuntime(seed: 31 * difficulty[0] + difficulty.Length);
+        using var t = new TestRuntime(seed: 31 * difficulty[0] + difficulty.Length, services: false);
         var data = new SaveData { redCreature = true, veshka = true, mediumQuality = true };
         typeof(SaveData).GetField(difficulty)!.SetValue(data, true);
         Assert.True(SettingsFiles.SaveSettings(t.Runtime.App.PersistentDataPath, data, _ => { }));

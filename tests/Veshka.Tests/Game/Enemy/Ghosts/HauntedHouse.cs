@@ -13,7 +13,7 @@ public static class HauntedHouse
     public static TestRuntime Load(string difficulty, int seed, string ads = "ok", bool redCreature = true, Platform platform = Platform.Desktop,
         EscapeRoute? bot = null)
     {
-        var t = new TestRuntime(platform, seed);
+        var t = new TestRuntime(platform, seed, services: false);
         var data = new SaveData { veshka = true, redCreature = redCreature, mediumQuality = true };
         typeof(SaveData).GetField(difficulty)!.SetValue(data, true);
         Assert.True(SettingsFiles.SaveSettings(t.Runtime.App.PersistentDataPath, data, _ => { }));

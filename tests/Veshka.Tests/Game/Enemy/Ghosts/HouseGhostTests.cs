@@ -13,7 +13,7 @@ public class HouseGhostTests
     [Fact]
     public void Player_hidden_in_a_wardrobe_is_safe_until_a_ghost_comes_and_opens_it()
     {
-        using var t = new TestRuntime(seed: 3);
+        using var t = new TestRuntime(seed: 3, services: false);
         GameSetup.Configure(t.Runtime);
         t.Runtime.Scenes.LoadNow("VeshkaHouse");
         t.Run(6f);

@@ -1,16 +1,13 @@
-namespace Veshka.Game;
+using Veshka.Engine;
 
-/// <summary>The two full-screen formats of the local network.</summary>
-public enum FullScreenAdKind
-{
-    /// <summary>A card the player may close after <see cref="LocalAdNetwork.InterstitialCloseDelay"/>.</summary>
-    Interstitial,
-    /// <summary>A card that plays for <see cref="LocalAdNetwork.RewardedDuration"/> and then earns its reward.</summary>
-    Rewarded,
-}
+namespace Veshka.PlatformServices;
 
-/// <summary>A loaded interstitial or rewarded advertisement. Each can be shown once.</summary>
-public sealed class FullScreenAd
+/// <summary>
+/// A loaded interstitial (closable after <see cref="LocalAdNetwork.InterstitialCloseDelay"/>) or
+/// rewarded advertisement (earns after <see cref="LocalAdNetwork.RewardedDuration"/>) of the local
+/// network. Each can be shown once.
+/// </summary>
+public sealed class FullScreenAd : IFullScreenAd
 {
     readonly LocalAdNetwork network;
 

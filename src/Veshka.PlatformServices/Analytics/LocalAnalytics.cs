@@ -1,15 +1,15 @@
 using System.Globalization;
 using Veshka.Engine;
 
-namespace Veshka.Game;
+namespace Veshka.PlatformServices;
 
 /// <summary>
 /// Our own analytics backend: each event goes to the engine log and, with its time, to a line of
-/// the analytics log in the persistent data directory, which rotates like the engine log (one
+/// the analytics log in the game's data folder, which rotates like the engine log (one
 /// previous file, "analytics.log.1"). A file that cannot be written is reported once; the events
 /// still reach the engine log, and later events try the file again.
 /// </summary>
-public sealed class LocalAnalytics
+public sealed class LocalAnalytics : IAnalytics
 {
     public const string FileName = "analytics.log";
 
@@ -17,11 +17,12 @@ public sealed class LocalAnalytics
     readonly RotatingLogFile file;
     bool warned;
 
-    public LocalAnalytics(string persistentDataPath, Log log, long maxFileBytes = RotatingLogFile.DefaultMaxBytes)
+    /// <param name="dataFolder">The folder of the game's files (the game names it inside the persistent data directory).</param>
+    public LocalAnalytics(string dataFolder, Log log, long maxFileBytes = RotatingLogFile.DefaultMaxBytes)
     {
         this.log = log;
         // Opened for each event, so the start-up check and other runs may hold the file at the same time.
-        file = new RotatingLogFile(SettingsFiles.DataFolder(persistentDataPath) + "/" + FileName, maxFileBytes, keepOpen: false);
+        file = new RotatingLogFile(dataFolder + "/" + FileName, maxFileBytes, keepOpen: false);
     }
 
     public string FilePath => file.FilePath;
@@ -56,11 +57,4 @@ public sealed class LocalAnalytics
             return AnalyticsStatus.LogFileNotWritable;
         }
     }
-}
-
-/// <summary>Result of the analytics start-up check.</summary>
-public enum AnalyticsStatus
-{
-    Available,
-    LogFileNotWritable,
 }

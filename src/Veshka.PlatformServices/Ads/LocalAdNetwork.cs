@@ -1,28 +1,28 @@
-using System.Runtime.CompilerServices;
 using Veshka.Engine;
 
-namespace Veshka.Game;
+namespace Veshka.PlatformServices;
 
 /// <summary>
 /// Our own advertising network in place of a phone SDK. Loads answer after <see cref="LoadDelay"/>
-/// seconds of real time as <see cref="Answer"/> says; at most one full-screen card is on the screen.
-/// Everything happens in <see cref="Tick"/>, which the game calls once a frame on the main thread,
-/// so completion and reward handlers never run alongside game code.
+/// seconds of real time as <see cref="Answer"/> says; at most one full-screen card is on the screen,
+/// and while it is, play is held (<see cref="AppServices.HoldPlay"/>), as a phone holds an app behind
+/// a full-screen advertisement. Everything happens in <see cref="Tick"/>, which the runtime calls at
+/// the start of every frame on the main thread once the network is registered, so completion and
+/// reward handlers never run alongside game code.
 /// </summary>
-public sealed class LocalAdNetwork
+public sealed class LocalAdNetwork : IAdNetwork, IRuntimeService
 {
     public const float DefaultLoadDelay = 0.5f;
     public const float InterstitialCloseDelay = 3f;
     public const float RewardedDuration = 5f;
     public const string NoFillMessage = "No fill: the local ad network had no advertisement to serve.";
 
-    static readonly ConditionalWeakTable<GameRuntime, LocalAdNetwork> networks = new();
-
     readonly List<PendingLoad> pending = [];
     readonly List<PendingLoad> due = [];
     readonly List<Banner> banners = [];
     Action? rewardHandler;
     int responses;
+    AppServices? app;
 
     public LocalAdNetwork(AdNetworkAnswer answer, float loadDelay = DefaultLoadDelay)
     {
@@ -30,26 +30,13 @@ public sealed class LocalAdNetwork
         LoadDelay = loadDelay;
     }
 
-    /// <summary>The network of a running game; one answering every load is made on first use.</summary>
-    public static LocalAdNetwork Of(GameRuntime runtime) =>
-        networks.GetValue(runtime, r => Attach(r, new LocalAdNetwork(AdNetworkAnswer.Ok)));
-
-    /// <summary>Makes <paramref name="network"/> the one the game in <paramref name="runtime"/> uses; call before the first scene.</summary>
-    public static void Use(GameRuntime runtime, LocalAdNetwork network) => networks.AddOrUpdate(runtime, Attach(runtime, network));
-
-    // The network answers between frames, in real time, and holds the game while a card covers it,
-    // as a phone holds an app behind a full-screen advertisement.
-    static LocalAdNetwork Attach(GameRuntime runtime, LocalAdNetwork network)
+    /// <summary>Called by the registry when the network becomes the runtime's: it holds that runtime's play while a card is up.</summary>
+    public void Attach(GameRuntime runtime)
     {
+        if (app is not null) throw new InvalidOperationException("This ad network already serves a runtime.");
+        app = runtime.App;
         if (!runtime.Options.RethrowCallbackExceptions)
-            network.HandlerFailed = e => runtime.Log.Error($"An advertising handler failed: {e}");
-        runtime.BeforeFrame += r =>
-        {
-            if (!networks.TryGetValue(r, out var current) || current != network) return;
-            network.Tick(r.Time.UnscaledDeltaTime);
-            r.Suspended = network.Showing is not null;
-        };
-        return network;
+            HandlerFailed ??= e => runtime.Log.Error($"An advertising handler failed: {e}");
     }
 
     public AdNetworkAnswer Answer { get; set; }
@@ -66,7 +53,7 @@ public sealed class LocalAdNetwork
     public float ShowingSeconds { get; private set; }
 
     /// <summary>Raised after a card leaves the screen, with whether it earned its reward.</summary>
-    public event Action<FullScreenAd, bool>? CardClosed;
+    public event Action<IFullScreenAd, bool>? CardClosed;
 
     /// <summary>Raised at the end of every <see cref="Tick"/>.</summary>
     public event Action? Ticked;
@@ -101,6 +88,8 @@ public sealed class LocalAdNetwork
     public void Initialize(Action onComplete) =>
         pending.Add(new PendingLoad(LoadDelay, () => { IsInitialized = true; onComplete(); }, null, AlwaysAnswers: true));
 
+    IBannerAd IAdNetwork.CreateBanner(string unitId) => CreateBanner(unitId);
+
     public Banner CreateBanner(string unitId)
     {
         var banner = new Banner(this, unitId);
@@ -108,10 +97,10 @@ public sealed class LocalAdNetwork
         return banner;
     }
 
-    public void LoadInterstitial(string unitId, AdRequest request, Action<FullScreenAd?, AdLoadError?> onComplete) =>
+    public void LoadInterstitial(string unitId, AdRequest request, Action<IFullScreenAd?, AdLoadError?> onComplete) =>
         LoadFullScreen(FullScreenAdKind.Interstitial, unitId, request, onComplete);
 
-    public void LoadRewarded(string unitId, AdRequest request, Action<FullScreenAd?, AdLoadError?> onComplete) =>
+    public void LoadRewarded(string unitId, AdRequest request, Action<IFullScreenAd?, AdLoadError?> onComplete) =>
         LoadFullScreen(FullScreenAdKind.Rewarded, unitId, request, onComplete);
 
     /// <summary>Closes the card if it may be closed now; a rewarded card closed early earns nothing.</summary>
@@ -184,9 +173,10 @@ public sealed class LocalAdNetwork
         Showing = ad;
         ShowingSeconds = 0f;
         rewardHandler = ad.Kind == FullScreenAdKind.Rewarded ? onRewardEarned : null;
+        app?.HoldPlay(this);
     }
 
-    void LoadFullScreen(FullScreenAdKind kind, string unitId, AdRequest request, Action<FullScreenAd?, AdLoadError?> onComplete)
+    void LoadFullScreen(FullScreenAdKind kind, string unitId, AdRequest request, Action<IFullScreenAd?, AdLoadError?> onComplete)
     {
         ArgumentNullException.ThrowIfNull(request);
         Schedule(
@@ -201,6 +191,7 @@ public sealed class LocalAdNetwork
         Showing = null;
         ShowingSeconds = 0f;
         rewardHandler = null;
+        app?.ReleasePlay(this);
         if (earned && reward is not null) Guarded(reward);
         if (CardClosed is { } closed) Guarded(() => closed(ad, earned));
     }

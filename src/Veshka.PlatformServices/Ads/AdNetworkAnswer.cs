@@ -1,4 +1,4 @@
-namespace Veshka.Game;
+namespace Veshka.PlatformServices;
 
 /// <summary>How the local advertising network answers loads (the <c>--ads</c> option).</summary>
 public enum AdNetworkAnswer

@@ -1,11 +1,11 @@
 using Veshka.Engine;
 
-namespace Veshka.Game;
+namespace Veshka.PlatformServices;
 
 /// <summary>
 /// Draws the local network's advertisements with the interface: the banner strip at the bottom and
 /// the full-screen card with its countdown and close button. It follows the network after each of
-/// its ticks, so it keeps up while the game is held behind a card.
+/// its ticks, so it keeps up while play is held behind a card.
 /// </summary>
 public sealed class AdOverlay : Component
 {
@@ -23,10 +23,12 @@ public sealed class AdOverlay : Component
     FullScreenAd? shownCard;
     int shownSecondsLeft;
 
-    // Wired at start, when the scene has set the fields, however the object was made.
+    // Wired at start, when the scene has set the fields, however the object was made. A runtime
+    // whose ad network is another one has nothing for this overlay to draw.
     protected override void OnStart()
     {
-        network = LocalAdNetwork.Of(Runtime);
+        network = Runtime.Services.AdNetwork as LocalAdNetwork;
+        if (network is null) return;
         network.Ticked += Follow;
         if (closeButton is not null) closeButton.Clicked += CloseCard;
         Follow();
@@ -51,9 +53,8 @@ public sealed class AdOverlay : Component
 
         var ad = network.Showing;
         card?.SetActive(ad is not null);
-        // The card needs the pointer even where play locks the cursor; whatever is on screen once it
-        // has gone (play after a revive, the next day) decides the cursor then, not what it found.
-        if ((ad is null) != (shownCard is null)) CursorOwner.Of(Runtime).Decide();
+        // The card needs the pointer even where play locks the cursor: it is a pointer panel, and the
+        // cursor is decided after the network's tick in every frame, held or not.
         if (ad is null)
         {
             shownCard = null;

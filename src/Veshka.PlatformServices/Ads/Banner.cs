@@ -1,10 +1,12 @@
-namespace Veshka.Game;
+using Veshka.Engine;
+
+namespace Veshka.PlatformServices;
 
 /// <summary>
-/// A banner of the standard size anchored at the bottom of the screen. It is on the screen while it
+/// The local network's banner of the standard size anchored at the bottom of the screen. It is on the screen while it
 /// is loaded and shown; a new banner waits hidden until it is first shown, so the splash stays clear.
 /// </summary>
-public sealed class Banner
+public sealed class Banner : IBannerAd
 {
     readonly LocalAdNetwork network;
 
