@@ -4,7 +4,7 @@ using Veshka.Game;
 using Veshka.Tests.Game.Menu;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Game.Services;
+namespace Veshka.Tests.PlatformServices;
 
 [Trait("Kind", "Behaviour")]
 public sealed class AdOverlayTests : IDisposable

@@ -2,7 +2,7 @@ using Veshka.Engine;
 using Veshka.Game;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Game.Services;
+namespace Veshka.Tests.PlatformServices;
 
 [Trait("Kind", "Contract")]
 public sealed class AnalyticsTests

@@ -3,7 +3,7 @@ using Veshka.Game;
 using Veshka.Tests.Game.Menu;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Game.Services;
+namespace Veshka.Tests.Game.Ads;
 
 [Trait("Kind", "Behaviour")]
 public sealed class AdsControllerTests : IDisposable
