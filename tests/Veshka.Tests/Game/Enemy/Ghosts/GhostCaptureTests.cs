@@ -71,7 +71,7 @@ public class GhostCaptureTests
         f.Step();
         Assert.Equal(State.Attack, f.Ghost.currentState);
 
-        var away = GhostAt + new Vector3(f.Ghost.attackRange + beyondReach, 0f, 0f);
+        var away = GhostAt + new Vector3(1.6f + beyondReach, 0f, 0f); // the capture reach
         f.PlayerObject.Transform.Position = away;
         f.Ghost.Enabled = true;
         f.Step();
@@ -81,7 +81,7 @@ public class GhostCaptureTests
         {
             Assert.Equal(away, f.Ghost.lastKnownPosition);
             Assert.False(f.Agent.IsStopped);
-            Assert.Equal(f.Ghost.patrolSpeed, f.Agent.Speed);
+            Assert.Equal(2f, f.Agent.Speed);
         }
     }
 
@@ -99,7 +99,7 @@ public class GhostCaptureTests
         Assert.Equal(State.Patrol, f.Ghost.currentState);
         Assert.Equal(float.NegativeInfinity, f.Ghost.LastSeenTime);
         Assert.False(f.Agent.IsStopped);
-        Assert.Equal(f.Ghost.patrolSpeed, f.Agent.Speed);
+        Assert.Equal(2f, f.Agent.Speed);
         Assert.Equal(loop[f.Ghost.patrolIndex], f.Agent.Destination);
         Assert.True(f.Ghost.VK, "the capture flags are the day reset's to clear");
         Assert.True(f.Runtime.Log.Contains("[Veshka] ClearMemory() called — resetting to Patrol."));

@@ -25,7 +25,7 @@ public class GhostHearingTests
         Assert.Equal(noise, f.Ghost.lastNoisePosition);
         Assert.True(f.Ghost.hasNoisePosition);
         Assert.InRange(Vector3.Distance(f.Ghost.lastKnownPosition, noise), 0.5f, 2f);
-        Assert.Equal(f.Ghost.heardNoiseSpeed, f.Agent.Speed);
+        Assert.Equal(7f, f.Agent.Speed);
         Assert.Contains(f.Runtime.Log.Recent, line => line.Level == Veshka.Engine.LogLevel.Info && line.Message.StartsWith("[Veshka] ReportNoise: Heard noise — heading to <") && line.Message.EndsWith("(sampled)."));
     }
 
@@ -67,12 +67,12 @@ public class GhostHearingTests
         float yaw = f.Ghost.Transform.EulerAngles.Y;
         f.Step(30);
         float turned = Veshka.Engine.Rotations.Wrap180(f.Ghost.Transform.EulerAngles.Y - yaw);
-        Assert.InRange(turned, 0.5f * f.Ghost.searchTurnSpeed - 3f, 0.5f * f.Ghost.searchTurnSpeed + 3f);
+        Assert.InRange(turned, 60f - 3f, 60f + 3f); // half a second at 120° a second
 
         Assert.True(f.StepUntil(() => f.Ghost.currentState == State.Patrol, 6f));
-        Assert.InRange(f.Now - reported, f.Ghost.memoryDuration, f.Ghost.memoryDuration + 0.1f);
+        Assert.InRange(f.Now - reported, 7f, 7f + 0.1f); // the memory of a noise
         Assert.False(f.Ghost.hasNoisePosition);
-        Assert.Equal(f.Ghost.patrolSpeed, f.Agent.Speed);
+        Assert.Equal(2f, f.Agent.Speed);
     }
 
     [Fact]

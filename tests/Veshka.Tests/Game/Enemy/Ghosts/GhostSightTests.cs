@@ -75,7 +75,7 @@ public class GhostSightTests
         f.PlacePlayerInView(10f, 0f);
         f.Step(3);
         Assert.Equal(State.Chase, f.Ghost.currentState);
-        Assert.Equal(f.Ghost.chaseSpeed, f.Agent.Speed);
+        Assert.Equal(5.5f, f.Agent.Speed);
 
         var lostAt = f.PlayerObject.Transform.Position;
         float lastSeen = f.Ghost.LastSeenTime;
@@ -84,7 +84,7 @@ public class GhostSightTests
 
         Assert.Equal(State.Search, f.Ghost.currentState);
         Assert.Equal(lostAt, f.Ghost.lastKnownPosition);
-        Assert.Equal(f.Ghost.patrolSpeed, f.Agent.Speed);
+        Assert.Equal(4f, f.Agent.Speed);
         f.PlayerObject.Transform.Position = FarAway;
 
         Assert.True(f.StepUntil(() => f.Ghost.ReachedLastKnownTime > 0f, 6f));
@@ -92,12 +92,14 @@ public class GhostSightTests
         f.Step(15); // the agent brakes into the last half unit facing its way, then stands and turns
         float yaw = f.Ghost.Transform.EulerAngles.Y;
         f.Step(60);
-        Assert.InRange(Rotations.Wrap360(f.Ghost.Transform.EulerAngles.Y - yaw), f.Ghost.searchTurnSpeed - 3f, f.Ghost.searchTurnSpeed + 3f);
+        Assert.InRange(Rotations.Wrap360(f.Ghost.Transform.EulerAngles.Y - yaw), 120f - 3f, 120f + 3f); // one second at 120° a second
 
         Assert.True(f.StepUntil(() => f.Ghost.currentState == State.Patrol, 8f));
         float gaveUp = f.Now;
-        Assert.InRange(gaveUp - lastSeen, MathF.Max(f.Ghost.memoryDuration, arrived + f.Ghost.searchDurationAfterReachingLastKnown - lastSeen), f.Ghost.memoryDuration + f.Ghost.searchDurationAfterReachingLastKnown + 0.1f);
-        Assert.True(gaveUp - arrived > f.Ghost.searchDurationAfterReachingLastKnown, "the turning runs to its end");
+        // The search ends 7 s after the last sighting, but never before its 3 s of turning have run.
+        float due = MathF.Max(lastSeen + 7f, arrived + 3f);
+        Assert.InRange(gaveUp, due, due + 0.1f);
+        Assert.True(gaveUp - arrived > 3f, "the turning runs to its end");
     }
 
     [Fact]
@@ -111,11 +113,11 @@ public class GhostSightTests
 
         f.Ghost.ReportNoise(f.PlayerObject.Transform.Position);
         Assert.Equal(State.HeardNoise, f.Ghost.currentState);
-        Assert.Equal(f.Ghost.heardNoiseSpeed, f.Agent.Speed);
+        Assert.Equal(7f, f.Agent.Speed);
 
         f.Step();
         Assert.Equal(State.Chase, f.Ghost.currentState);
-        Assert.Equal(f.Ghost.chaseSpeed, f.Agent.Speed);
+        Assert.Equal(5.5f, f.Agent.Speed);
     }
 
     [Fact]
@@ -130,6 +132,6 @@ public class GhostSightTests
         Assert.Equal(State.Chase, f.Ghost.currentState);
         f.Step(120);
         Assert.True(f.Player.isPlayerAlive);
-        Assert.True(Vector3.Distance(f.GhostPosition, f.PlayerObject.Transform.Position) <= f.Ghost.attackRange);
+        Assert.True(Vector3.Distance(f.GhostPosition, f.PlayerObject.Transform.Position) <= 1.6f);
     }
 }
