@@ -1,8 +1,9 @@
 using Veshka.Engine;
 using Veshka.Game;
+using Veshka.Tests.Game.Player;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Game.Player;
+namespace Veshka.Tests.Game.Ads;
 
 [Trait("Kind", "Behaviour")]
 public sealed class RewardTests
