@@ -50,7 +50,7 @@ public sealed class RewardTests
         room.Named("becomeInvisibleButton").SetActive(true);
         var text = room.Text("countdownText");
 
-        test.Runtime.Input.Virtual.Press(ButtonPressEvent.BecomeInvisibleKey);
+        test.Runtime.Input.Virtual.Press(Key.I);
         test.Step();
         Assert.Equal("3:00", text.Text);
         Assert.True(power.isPlayerInvisible);
@@ -112,7 +112,7 @@ public sealed class RewardTests
         test.Step();
         Assert.Equal("You Already Have Power To Become Invisible", room.Text("msg").Text);
         Assert.False(room.Named("playerInteractButton").ActiveSelf);
-        test.Runtime.Input.Virtual.Press(ButtonPressEvent.BecomeInvisibleKey);
+        test.Runtime.Input.Virtual.Press(Key.I);
         test.Step();
         test.Step();
         Assert.True(room.Player.playerIsInvisible);
@@ -128,7 +128,7 @@ public sealed class RewardTests
         test.Run(81f);
         Assert.True(MakePlayerInvisible.instance.havePowerToBeInvisible);
         Assert.False(room.Player.playerIsInvisible);
-        test.Runtime.Input.Virtual.Press(ButtonPressEvent.BecomeInvisibleKey);
+        test.Runtime.Input.Virtual.Press(Key.I);
         test.Step();
         Assert.Equal("3:00", room.Text("countdownText").Text);
         Assert.True(room.Player.playerIsInvisible);
