@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using Raylib_cs;
 using Veshka.Desktop.Audio;
 using Veshka.Desktop.Hosting;
 using Veshka.Engine;
@@ -17,7 +15,6 @@ public static class DesktopHost
     public const string NoWindowError = "No window could be opened (no display, or no OpenGL 3.3); run with --headless to play without one.";
     /// <summary>Exit status when an interactive run cannot open its window.</summary>
     public const int NoWindowStatus = ExitStatus.NoWindow;
-    private const float FirstFrameSeconds = 1f / 60f;
 
     public static int Run(GameRuntime runtime, HostOptions options, TextWriter? output = null)
     {
@@ -39,51 +36,16 @@ public static class DesktopHost
         if (ownsWindow) WindowIcon.Apply(options.WindowIcons);
         // Links (the menu's more-games page) open in the user's browser; a caller's opener stays.
         runtime.App.UrlOpener ??= new SystemUrlOpener();
-        var stats = options.BenchSeconds is not null ? new FrameStats() : null;
-        double? stopAt = options.BenchSeconds ?? options.QuitAfterSeconds;
-        var pacing = new FramePacing();
-        bool screenshotFailed = false;
         try
         {
             using var audio = new AudioDevice();
             audio.Attach(runtime);
             using var backend = new DesktopBackend(runtime);
-            float delta = FirstFrameSeconds;
-            long previous = Stopwatch.GetTimestamp();
-            while (!runtime.App.QuitRequested)
-            {
-                // The window's close button quits like the game's own quit.
-                if (Raylib.WindowShouldClose())
-                {
-                    runtime.App.Quit();
-                    break;
-                }
-                if (stopAt is { } s && runtime.Time.UnscaledTimeAsDouble >= s) break;
-                long start = Stopwatch.GetTimestamp();
-                long allocated = FrameStats.AllocatedBytes();
-                runtime.Frame(delta);
-                long updated = Stopwatch.GetTimestamp();
-                pacing.Apply(runtime.App, unlimited: stats is not null);
-                backend.DrawFrame(delta);
-                long end = Stopwatch.GetTimestamp();
-                stats?.Add(FrameStats.Ms(end - start), FrameStats.Ms(updated - start), FrameStats.Ms(end - updated), FrameStats.AllocatedBytes() - allocated,
-                    runtime.App.PlayHasBegun);
-                delta = (float)((end - previous) / (double)Stopwatch.Frequency);
-                previous = end;
-            }
-            if (options.ScreenshotFile is { } shot)
-            {
-                int failedBefore = backend.FailedScreenshots;
-                if (backend.RequestScreenshot(shot)) backend.DrawFrame(0f);
-                screenshotFailed = backend.FailedScreenshots > failedBefore;
-            }
+            return FrameLoop.Run(runtime, options, new WindowDisplay(backend), output);
         }
         finally
         {
             if (ownsWindow) GameWindow.Close();
         }
-        if (stats is not null) output.WriteLine(stats.Report());
-        // A failed expectation says more about the run than the picture at its end.
-        return runtime.ExitCode ?? (screenshotFailed ? ExitStatus.OutputNotWritten : ExitStatus.Normal);
     }
 }

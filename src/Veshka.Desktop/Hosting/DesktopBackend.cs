@@ -40,6 +40,7 @@ public sealed unsafe class DesktopBackend : IDisposable
         runtime.Screenshot = RequestScreenshot;
     }
 
+    internal GameRuntime Runtime => runtime;
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls => scene.DrawCalls;
     /// <summary>Triangles drawn in the last frame.</summary>

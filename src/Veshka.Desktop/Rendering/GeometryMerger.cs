@@ -151,12 +151,7 @@ internal sealed partial class GeometryMerger : IDisposable
     /// <summary>Another scene's cells (or none): everything merges again by them.</summary>
     private void ChangeMap(CellMap? map)
     {
-        CancelRebuild();
-        foreach (var b in batchList) b.Release();
-        batchList.Clear();
-        batches.Clear();
-        members.Clear();
-        memberList.Clear();
+        ForgetBatches();
         lightGroups.Clear();
         groups.Reset(map);
         seenRegistryVersion = -1;
@@ -366,14 +361,20 @@ internal sealed partial class GeometryMerger : IDisposable
 
     public void Dispose()
     {
+        ForgetBatches();
+        moving.Clear();
+        loose.Clear();
+    }
+
+    /// <summary>Stops a rebuild under way, frees every batch's meshes and forgets every member.</summary>
+    private void ForgetBatches()
+    {
         CancelRebuild();
         foreach (var b in batchList) b.Release();
         batchList.Clear();
         batches.Clear();
         members.Clear();
         memberList.Clear();
-        moving.Clear();
-        loose.Clear();
     }
 
     private readonly record struct Wait(int Since, int Version);

@@ -65,13 +65,7 @@ internal sealed class LightSet
             var l = pool[i];
             float d = pickFor.DistanceSquaredTo(l.Transform.Position);
             if (d >= l.Range * l.Range) continue;
-            // Insertion into the short list of nearest lights.
-            int j = Math.Min(n, max - 1);
-            if (n == max && d >= pickKeys[j]) continue;
-            while (j > 0 && pickKeys[j - 1] > d) { pickKeys[j] = pickKeys[j - 1]; pickIndex[j] = pickIndex[j - 1]; j--; }
-            pickKeys[j] = d;
-            pickIndex[j] = i;
-            if (n < max) n++;
+            Insert(pickIndex, pickKeys, ref n, max, i, d);
         }
         int kept = 0;
         for (int k = 0; k < n; k++)
@@ -109,14 +103,15 @@ internal sealed class LightSet
     /// <summary>Angle (radians) the spot test leaves in hand, for rounding.</summary>
     private const float SpotMargin = 0.01f;
 
-    private static void Insert(Light[] items, float[] keys, ref int count, int capacity, Light light, float key)
+    /// <summary>Puts an item into a short list kept nearest first (smallest key), dropping the farthest when it is full.</summary>
+    private static void Insert<T>(T[] items, float[] keys, ref int count, int capacity, T item, float key)
     {
         if (capacity <= 0) return;
         int j = Math.Min(count, capacity - 1);
         if (count == capacity && key >= keys[j]) return;
         while (j > 0 && keys[j - 1] > key) { keys[j] = keys[j - 1]; items[j] = items[j - 1]; j--; }
         keys[j] = key;
-        items[j] = light;
+        items[j] = item;
         if (count < capacity) count++;
     }
 }

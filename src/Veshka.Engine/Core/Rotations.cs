@@ -91,13 +91,4 @@ public static class Rotations
         float dot = Math.Clamp(Vector3.Dot(a, b) / denom, -1f, 1f);
         return MathF.Acos(dot) * Rad2Deg;
     }
-
-    /// <summary>Turns <paramref name="from"/> toward <paramref name="to"/> by at most <paramref name="maxDegrees"/>.</summary>
-    public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
-    {
-        float dot = MathF.Min(MathF.Abs(Quaternion.Dot(from, to)), 1f);
-        float angle = 2f * MathF.Acos(dot) * Rad2Deg;
-        if (angle <= maxDegrees || angle < 1e-4f) return to;
-        return Quaternion.Slerp(from, to, maxDegrees / angle);
-    }
 }

@@ -28,9 +28,6 @@ public sealed class SceneObject
     /// <summary>Kept when another scene loads (only meaningful on root objects).</summary>
     public bool SurvivesSceneLoads { get; set; }
 
-    /// <summary>Rises whenever the object or one of its ancestors is activated or deactivated.</summary>
-    public int ActivationVersion { get; private set; }
-
     public bool CompareTag(string tag) => Tag == tag;
 
     public void SetActive(bool value)
@@ -55,12 +52,6 @@ public sealed class SceneObject
         foreach (var c in components)
             if (c is T t && !c.IsDestroyed) return t;
         return null;
-    }
-
-    public bool TryGetComponent<T>(out T component) where T : class
-    {
-        component = GetComponent<T>()!;
-        return component is not null;
     }
 
     public void GetComponents<T>(List<T> results) where T : class
@@ -120,7 +111,6 @@ public sealed class SceneObject
         bool now = activeSelf && parentActive;
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
-        ActivationVersion++;
         Runtime.Graph.OnActiveChanged(this, now);
         foreach (var child in Transform.Children)
             child.Object.RefreshActiveInHierarchy();

@@ -103,8 +103,6 @@ public sealed class Transform
     /// <summary>Turns by Euler angles about the object's own axes.</summary>
     public void Rotate(Vector3 eulerDegrees) => LocalRotation = localRotation * Rotations.FromEuler(eulerDegrees);
 
-    public void Translate(Vector3 worldOffset) => Position += worldOffset;
-
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
     public Vector3 InverseTransformPoint(Vector3 world)
@@ -113,7 +111,6 @@ public sealed class Transform
     }
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
-    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
     /// <summary>
     /// Makes this a child of <paramref name="parent"/> (null: a root). With <paramref name="worldPositionStays"/>
@@ -155,18 +152,6 @@ public sealed class Transform
             current = next;
         }
         return current;
-    }
-
-    /// <summary>Depth-first search for a descendant named <paramref name="name"/>.</summary>
-    public Transform? FindDeep(string name)
-    {
-        foreach (var child in children)
-        {
-            if (child.Object.Name == name) return child;
-            var found = child.FindDeep(name);
-            if (found is not null) return found;
-        }
-        return null;
     }
 
     public bool IsChildOf(Transform ancestor)

@@ -68,9 +68,6 @@ public sealed class GameRuntime : IDisposable
     /// <summary>Runs before input is sampled each frame, after the platform services' ticks (the automation script).</summary>
     public event Action<GameRuntime>? BeforeFrame;
 
-    /// <summary>Adds a system that runs each frame after the routines, after those already added.</summary>
-    public void AddFrameSystem(IFrameSystem system) => frameSystems.Add(system);
-
     public SceneObject CreateObject(string name, Transform? parent = null) => Graph.CreateObject(name, parent);
     public SceneObject? FindWithTag(string tag) => Graph.FindWithTag(tag);
     public List<SceneObject> FindAllWithTag(string tag) => Graph.FindAllWithTag(tag);

@@ -21,7 +21,6 @@ public sealed class ScriptRunner
 
     public ScriptRunner(List<ScriptCommand> commands) => this.commands = commands;
 
-    public bool Finished => next >= commands.Count && waitFrames == 0 && heldKey == Key.None;
     public string? Failure { get; private set; }
 
     public void Attach(GameRuntime runtime) => runtime.BeforeFrame += Step;

@@ -6,8 +6,7 @@ namespace Veshka.Engine;
 /// The input of the current frame as the game reads it: keys (down this frame, held, up this frame),
 /// named axes, the mouse and touches. A press is down in the frame after it happened even if it was
 /// released before the frame began: it then counts as held for that one frame and up in the next. "Horizontal" and "Vertical" are smoothed the way players expect
-/// (they ramp up and settle back over about a third of a second, and snap through zero on a reversal);
-/// <see cref="GetAxisRaw"/> gives the unsmoothed value.
+/// (they ramp up and settle back over about a third of a second, and snap through zero on a reversal).
 /// </summary>
 public sealed class InputState
 {
@@ -59,7 +58,6 @@ public sealed class InputState
 
     public void AddSource(IInputSource source) => sources.Add(source);
 
-    public bool GetPadButton(GamepadButton button) => pad[(int)button];
     public bool GetPadButtonDown(GamepadButton button) => pad[(int)button] && !previousPad[(int)button];
 
     /// <summary>The gamepad's left stick this frame, -1..1 (y up).</summary>
@@ -125,15 +123,6 @@ public sealed class InputState
     {
         "Horizontal" => smoothMove.X,
         "Vertical" => smoothMove.Y,
-        "Mouse X" => lookAxes.X,
-        "Mouse Y" => lookAxes.Y,
-        _ => 0f,
-    };
-
-    public float GetAxisRaw(string name) => name switch
-    {
-        "Horizontal" => rawMove.X,
-        "Vertical" => rawMove.Y,
         "Mouse X" => lookAxes.X,
         "Mouse Y" => lookAxes.Y,
         _ => 0f,

@@ -9,8 +9,6 @@ public sealed class VirtualGamepad : IInputSource
     private readonly bool[] pressedOnce = new bool[(int)GamepadButton.Count];
 
     public Vector2 LeftStick { get; set; }
-    /// <summary>Look-axis units per frame, as the window backend feeds the right stick.</summary>
-    public Vector2 RightStick { get; set; }
 
     public void Press(GamepadButton button) => pressedOnce[(int)button] = true;
     public void Hold(GamepadButton button) => held[(int)button] = true;
@@ -24,6 +22,5 @@ public sealed class VirtualGamepad : IInputSource
             pressedOnce[i] = false;
         }
         sample.MoveStick += LeftStick;
-        sample.LookAxes += RightStick;
     }
 }

@@ -38,42 +38,16 @@ public sealed class NavAgent : Component
     private bool warnedOffMesh;
 
     /// <summary>Top speed in units per second.</summary>
-    public float Speed
-    {
-        get => motor.Speed;
-        set => motor.Speed = value;
-    }
+    public float Speed { get => motor.Speed; set => motor.Speed = value; }
 
     /// <summary>Units per second squared, for speeding up and braking.</summary>
-    public float Acceleration
-    {
-        get => motor.Acceleration;
-        set => motor.Acceleration = value;
-    }
+    public float Acceleration { get => motor.Acceleration; set => motor.Acceleration = value; }
 
     /// <summary>Turning rate in degrees per second while facing the motion.</summary>
-    public float AngularSpeed
-    {
-        get => motor.AngularSpeed;
-        set => motor.AngularSpeed = value;
-    }
-
-    /// <summary>Slow down to stop on the destination.</summary>
-    public bool AutoBraking
-    {
-        get => motor.AutoBraking;
-        set => motor.AutoBraking = value;
-    }
-
-    /// <summary>Turn the object to face its motion.</summary>
-    public bool UpdateRotation { get; set; } = true;
+    public float AngularSpeed { get => motor.AngularSpeed; set => motor.AngularSpeed = value; }
 
     /// <summary>Set: brake to a halt and hold, keeping the path. Cleared: walk on.</summary>
-    public bool IsStopped
-    {
-        get => motor.IsStopped;
-        set => motor.IsStopped = value;
-    }
+    public bool IsStopped { get => motor.IsStopped; set => motor.IsStopped = value; }
 
     /// <summary>Where the agent is going; setting it plans the path (see <see cref="SetDestination"/>).</summary>
     public Vector3 Destination
@@ -266,7 +240,7 @@ public sealed class NavAgent : Component
             Transform.Position = motor.Position;
         }
 
-        if (UpdateRotation && MathF.Abs(motor.Yaw - placedYaw) > 1e-4f)
+        if (MathF.Abs(motor.Yaw - placedYaw) > 1e-4f)
         {
             Vector3 euler = Transform.EulerAngles;
             Transform.EulerAngles = new Vector3(euler.X, motor.Yaw, euler.Z);

@@ -70,9 +70,6 @@ public sealed class NavAgentMotor
     /// <summary>Turning rate in degrees per second while facing the motion.</summary>
     public float AngularSpeed { get; set; } = 360f;
 
-    /// <summary>Slow down so as to stop on the destination instead of overshooting it.</summary>
-    public bool AutoBraking { get; set; } = true;
-
     /// <summary>When set the agent brakes to a halt but keeps its path; clearing it walks on.</summary>
     public bool IsStopped { get; set; }
 
@@ -227,7 +224,8 @@ public sealed class NavAgentMotor
         }
 
         float target = IsStopped ? 0f : MathF.Max(Speed, 0f);
-        if (AutoBraking && !IsStopped)
+        // Braking in time stops on the destination instead of overshooting it.
+        if (!IsStopped)
         {
             target = MathF.Min(target, MathF.Sqrt(2f * MathF.Max(Acceleration, 0f) * RemainingDistance));
         }

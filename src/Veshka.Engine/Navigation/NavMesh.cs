@@ -83,9 +83,6 @@ public sealed class NavMesh
     /// <summary>Number of gates baked in; <see cref="NavPolygon.Gate"/> indexes them.</summary>
     public int GateCount => gateOpen.Length;
 
-    /// <summary>Whether gate <paramref name="gate"/> lets queries onto its polygons now.</summary>
-    public bool IsGateOpen(int gate) => gateOpen[gate];
-
     /// <summary>True when the polygon belongs to a gate that is closed: no query reaches it.</summary>
     public bool IsClosed(int polygon) => IsClosedGate(polygons[polygon].Gate);
 

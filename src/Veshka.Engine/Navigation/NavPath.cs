@@ -41,19 +41,6 @@ public sealed class NavPath
         Status = NavPathStatus.Invalid;
     }
 
-    /// <summary>Makes this path a copy of another, reusing the buffer.</summary>
-    public void CopyFrom(NavPath other)
-    {
-        ArgumentNullException.ThrowIfNull(other);
-        CornerCount = 0;
-        foreach (Vector3 corner in other.Corners)
-        {
-            Add(corner);
-        }
-
-        Status = other.Status;
-    }
-
     /// <summary>The whole corner buffer, for reordering in place; valid up to <see cref="CornerCount"/>.</summary>
     internal Span<Vector3> Buffer => corners.AsSpan(0, CornerCount);
 

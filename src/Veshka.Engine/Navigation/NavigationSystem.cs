@@ -42,16 +42,12 @@ public sealed class NavigationSystem : IFrameSystem, IDebugDrawSource
     /// <summary>Enabled agents of active objects, for the debug overlay.</summary>
     public IReadOnlyList<NavAgent> Agents => agents;
 
-    /// <summary>How long the last bake took, in milliseconds.</summary>
-    public double LastBakeMilliseconds { get; private set; }
-
     /// <summary>
     /// Bakes the mesh again from the scene's static geometry now; agents move onto the new mesh
     /// and plan again. The scene load does this by itself.
     /// </summary>
     public void Bake()
     {
-        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         geometry.Clear();
         ForgetGates();
         gatherer.Collect(runtime.Graph, geometry, gates);
@@ -61,7 +57,6 @@ public sealed class NavigationSystem : IFrameSystem, IDebugDrawSource
             gates[i].BakedIndex = i;
         }
 
-        LastBakeMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         SetMesh(mesh);
     }
 

@@ -30,7 +30,6 @@ public sealed class CharacterBody : Component
 
     /// <summary>Standing on walkable ground at the start of the last physics step.</summary>
     public bool IsGrounded { get; private set; }
-    public Vector3 GroundNormal { get; private set; } = Vector3.UnitY;
 
     protected internal override void OnEnabled() => Runtime.Physics.Add(this);
 
@@ -69,7 +68,6 @@ public sealed class CharacterBody : Component
         IsGrounded = physics.Raycast(center, -Vector3.UnitY, out var ground, capCentre + radius / walkable + GroundProbeDistance, mask, QueryTriggers.Ignore)
             && ground.Normal.Y >= walkable
             && ground.Distance <= capCentre + radius / ground.Normal.Y + GroundProbeDistance;
-        GroundNormal = IsGrounded ? ground.Normal : Vector3.UnitY;
 
         Vector3 v = body.Velocity;
         var horizontal = new Vector3(v.X, 0f, v.Z);

@@ -86,9 +86,6 @@ public sealed partial class PhysicsWorld
     /// <summary>Loose items awake at once from which <see cref="PhysicsThreading.Automatic"/> uses the worker threads.</summary>
     public const int WorkerThreadBodies = 12;
 
-    /// <summary>Number of bodies in the world (rigid bodies and the volumes' own bodies).</summary>
-    public int BodyCount => rigidbodies.Count + ownBodyVolumes.Count;
-
     /// <summary>Stops (or restores) collisions between two layers; queries are not affected.</summary>
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
     {
@@ -104,9 +101,6 @@ public sealed partial class PhysicsWorld
             layerCollisionMasks[layerB] |= 1 << layerA;
         }
     }
-
-    public bool GetIgnoreLayerCollision(int layerA, int layerB) =>
-        (layerCollisionMasks[layerA & 31] & (1 << (layerB & 31))) == 0;
 
     /// <summary>The layers that bodies on <paramref name="layer"/> collide with.</summary>
     public LayerMask CollisionMaskOf(int layer) => new(layerCollisionMasks[layer & 31]);

@@ -42,7 +42,6 @@ public sealed class AppServices
     public int TargetFrameRate { get; set; } = -1;
     public int VSyncCount { get; set; } = 1;
     public int QualityLevel { get; private set; } = 1;
-    public event Action<int>? QualityChanged;
 
     public bool CursorVisible { get; set; } = true;
     public CursorLockMode CursorLockState { get; set; } = CursorLockMode.None;
@@ -97,10 +96,7 @@ public sealed class AppServices
     /// <summary>Sets the graphics quality (clamped to 0..2); the renderer applies it at once.</summary>
     public void SetQualityLevel(int level, bool applyExpensiveChanges = true)
     {
-        level = Math.Clamp(level, MinQualityLevel, MaxQualityLevel);
-        if (level == QualityLevel) return;
-        QualityLevel = level;
-        QualityChanged?.Invoke(level);
+        QualityLevel = Math.Clamp(level, MinQualityLevel, MaxQualityLevel);
     }
 
     /// <summary>Opens an https:// link. Anything else is refused and logged; returns whether it was opened.</summary>

@@ -20,7 +20,6 @@ public sealed class RenderRegistry
     public float Brightness { get; set; } = 1f;
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
     public IReadOnlyList<Light> Lights => lights;
-    public IReadOnlyList<Camera> Cameras => cameras;
     public IReadOnlyList<TextMesh> Texts => texts;
 
     /// <summary>Rises when a renderer comes or goes, so a backend knows to rebuild merged geometry.</summary>

@@ -16,7 +16,6 @@ public sealed class SceneManager
     public IReadOnlyList<string> BuildList => buildList;
     public string ActiveSceneName { get; private set; } = "";
     public int ActiveSceneIndex { get; private set; } = -1;
-    public int LoadCount { get; private set; }
 
     /// <summary>Called after a scene has been built and its objects created.</summary>
     public event Action<string>? SceneLoaded;
@@ -53,7 +52,6 @@ public sealed class SceneManager
         pending = buildList[index];
     }
 
-    public bool LoadPending => pending is not null;
 
     /// <summary>Loads a scene now; used by hosts for the first scene and by the end of a frame.</summary>
     public void LoadNow(string name)
@@ -64,7 +62,6 @@ public sealed class SceneManager
         runtime.OnSceneUnloaded();
         ActiveSceneName = name;
         ActiveSceneIndex = buildList.IndexOf(name);
-        LoadCount++;
         runtime.Graph.BeginBuild();
         try
         {

@@ -20,41 +20,16 @@ public abstract class RecordMember<T>(string name, NrbfPrimitiveType type)
     internal abstract bool TryAssign(T record, object? value);
 }
 
-sealed class BooleanMember<T>(string name, Func<T, bool> get, Action<T, bool> set)
-    : RecordMember<T>(name, NrbfPrimitiveType.Boolean)
+/// <summary>A member of one primitive type, written by <paramref name="write"/> and read back as a <typeparamref name="TValue"/>.</summary>
+sealed class PrimitiveMember<T, TValue>(string name, NrbfPrimitiveType type, Func<T, TValue> get, Action<T, TValue> set, Action<BinaryWriter, TValue> write)
+    : RecordMember<T>(name, type)
 {
-    internal override void WriteValue(BinaryWriter writer, T record) => writer.Write(get(record));
+    internal override void WriteValue(BinaryWriter writer, T record) => write(writer, get(record));
 
     internal override bool TryAssign(T record, object? value)
     {
-        if (value is not bool b) return false;
-        set(record, b);
-        return true;
-    }
-}
-
-sealed class Int32Member<T>(string name, Func<T, int> get, Action<T, int> set)
-    : RecordMember<T>(name, NrbfPrimitiveType.Int32)
-{
-    internal override void WriteValue(BinaryWriter writer, T record) => writer.Write(get(record));
-
-    internal override bool TryAssign(T record, object? value)
-    {
-        if (value is not int i) return false;
-        set(record, i);
-        return true;
-    }
-}
-
-sealed class SingleMember<T>(string name, Func<T, float> get, Action<T, float> set)
-    : RecordMember<T>(name, NrbfPrimitiveType.Single)
-{
-    internal override void WriteValue(BinaryWriter writer, T record) => writer.Write(get(record));
-
-    internal override bool TryAssign(T record, object? value)
-    {
-        if (value is not float f) return false;
-        set(record, f);
+        if (value is not TValue v) return false;
+        set(record, v);
         return true;
     }
 }

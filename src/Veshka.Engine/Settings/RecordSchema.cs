@@ -25,21 +25,18 @@ public sealed class RecordSchema<T> where T : class, new()
     public string LibraryName { get; }
     public IReadOnlyList<RecordMember<T>> Members => members;
 
-    public RecordSchema<T> Boolean(string name, Func<T, bool> get, Action<T, bool> set)
-    {
-        members.Add(new BooleanMember<T>(name, get, set));
-        return this;
-    }
+    public RecordSchema<T> Boolean(string name, Func<T, bool> get, Action<T, bool> set) =>
+        Add(new PrimitiveMember<T, bool>(name, NrbfPrimitiveType.Boolean, get, set, static (w, v) => w.Write(v)));
 
-    public RecordSchema<T> Int32(string name, Func<T, int> get, Action<T, int> set)
-    {
-        members.Add(new Int32Member<T>(name, get, set));
-        return this;
-    }
+    public RecordSchema<T> Int32(string name, Func<T, int> get, Action<T, int> set) =>
+        Add(new PrimitiveMember<T, int>(name, NrbfPrimitiveType.Int32, get, set, static (w, v) => w.Write(v)));
 
-    public RecordSchema<T> Single(string name, Func<T, float> get, Action<T, float> set)
+    public RecordSchema<T> Single(string name, Func<T, float> get, Action<T, float> set) =>
+        Add(new PrimitiveMember<T, float>(name, NrbfPrimitiveType.Single, get, set, static (w, v) => w.Write(v)));
+
+    private RecordSchema<T> Add(RecordMember<T> member)
     {
-        members.Add(new SingleMember<T>(name, get, set));
+        members.Add(member);
         return this;
     }
 }

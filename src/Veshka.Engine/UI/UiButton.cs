@@ -1,13 +1,8 @@
-using System.Numerics;
-
 namespace Veshka.Engine;
 
 /// <summary>A clickable rectangle: fires <see cref="Clicked"/> when pressed and released over it.</summary>
-public sealed class UiButton : UiElement
+public sealed class UiButton : UiPressable
 {
-    public UiButton() => BlocksPointer = true;
-
-    public bool Interactable { get; set; } = true;
     /// <summary>The button the gamepad's B presses while it is in front: back, or resume.</summary>
     public bool IsCancel { get; set; }
     public Color Color { get; set; } = new(0.12f, 0.1f, 0.1f, 0.9f);
@@ -15,19 +10,7 @@ public sealed class UiButton : UiElement
     public string Label { get; set; } = "";
     public float FontSize { get; set; } = 26f;
     public Color LabelColor { get; set; } = new(0.9f, 0.85f, 0.8f);
-    public bool Pressed { get; private set; }
-    /// <summary>Held down by a finger or the mouse right now (on-screen buttons that act while held).</summary>
-    public bool Held => Pressed;
     public event Action? Clicked;
-
-    internal override void PointerDown(Vector2 p, UiRect rect) => Pressed = Interactable;
-
-    internal override void PointerUp(Vector2 p, UiRect rect, bool inside)
-    {
-        bool wasPressed = Pressed;
-        Pressed = false;
-        if (wasPressed && inside) Click();
-    }
 
     internal override bool Click()
     {

@@ -1,19 +1,13 @@
-using System.Numerics;
-
 namespace Veshka.Engine;
 
 /// <summary>
 /// A check box: a click toggles it while interactable. In a <see cref="UiCheckBoxGroup"/>, turning one on
 /// turns the others of the group off.
 /// </summary>
-public sealed class UiCheckBox : UiElement
+public sealed class UiCheckBox : UiPressable
 {
     private bool isOn;
-    private bool pressed;
 
-    public UiCheckBox() => BlocksPointer = true;
-
-    public bool Interactable { get; set; } = true;
     public string Label { get; set; } = "";
     public float FontSize { get; set; } = 24f;
     public UiCheckBoxGroup? Group { get; set; }
@@ -33,15 +27,6 @@ public sealed class UiCheckBox : UiElement
 
     /// <summary>Sets the state without telling listeners (for loading saved choices).</summary>
     public void SetIsOnWithoutNotify(bool value) => isOn = value;
-
-    internal override void PointerDown(Vector2 p, UiRect rect) => pressed = Interactable;
-
-    internal override void PointerUp(Vector2 p, UiRect rect, bool inside)
-    {
-        bool was = pressed;
-        pressed = false;
-        if (was && inside) Click();
-    }
 
     internal override bool Click()
     {

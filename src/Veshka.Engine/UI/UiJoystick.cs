@@ -30,13 +30,6 @@ public sealed class UiJoystick : UiElement
 
     internal override void PointerUp(Vector2 p, UiRect rect, bool inside) => Release();
 
-    /// <summary>Sets the stick directly (tests, scripts).</summary>
-    public void SetInput(float horizontal, float vertical)
-    {
-        Horizontal = Math.Clamp(horizontal, -1f, 1f);
-        Vertical = Math.Clamp(vertical, -1f, 1f);
-    }
-
     protected internal override void OnDisabled() => Release();
 
     private void Release()

@@ -18,12 +18,6 @@ public sealed class UiSystem
 
     internal UiSystem(GameRuntime runtime) => this.runtime = runtime;
 
-    public IReadOnlyList<UiCanvas> Canvases => canvases;
-
-    /// <summary>Whether the pointer went down on an element this frame or is dragging one (the game should not also treat it as look input).</summary>
-    public bool PointerOverUi { get; private set; }
-    public UiElement? Captured => captured;
-
     internal void Add(UiCanvas c) => canvases.Add(c);
     internal void Remove(UiCanvas c) => canvases.Remove(c);
 
@@ -104,19 +98,13 @@ public sealed class UiSystem
             down = input.GetMouseButton(0);
         }
         int w = input.ScreenWidth, h = input.ScreenHeight;
-        PointerOverUi = false;
         if (down && !wasDown)
         {
             captured = HitTest(p);
-            if (captured is not null)
-            {
-                PointerOverUi = true;
-                captured.PointerDown(p, captured.ScreenRect(w, h));
-            }
+            captured?.PointerDown(p, captured.ScreenRect(w, h));
         }
         else if (down && captured is not null)
         {
-            PointerOverUi = true;
             if (captured.IsActiveAndEnabled) captured.PointerDrag(p, captured.ScreenRect(w, h));
         }
         else if (!down && wasDown && captured is not null)

@@ -73,21 +73,15 @@ public sealed class StandSpotFinder
         var centre = aims[0];
         float eye = EyeHeight;
         float reach = interact.rayCastSize - ReachMargin;
-        for (int i = 0; i < Directions; i++)
+        foreach (var spot in FloorAround(centre))
         {
-            float angle = i * MathF.Tau / Directions;
-            var outward = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle));
-            foreach (float distance in Distances)
+            var eyeAt = spot + Vector3.UnitY * eye;
+            foreach (var aim in aims)
             {
-                if (!FloorNear(centre + outward * distance, out var spot)) continue;
-                var eyeAt = spot + Vector3.UnitY * eye;
-                foreach (var aim in aims)
-                {
-                    if (Vector3.Distance(eyeAt, aim) > reach || !Meets(eyeAt, aim, target)) continue;
-                    if (!runtime.Navigation.CalculatePath(feet, spot, path) || path.Status != NavPathStatus.Complete) break;
-                    spots.Add(new StandSpot(spot, aim, path.Length + SwingPenalty(spot)));
-                    break;
-                }
+                if (Vector3.Distance(eyeAt, aim) > reach || !Meets(eyeAt, aim, target)) continue;
+                if (!runtime.Navigation.CalculatePath(feet, spot, path) || path.Status != NavPathStatus.Complete) break;
+                spots.Add(new StandSpot(spot, aim, path.Length + SwingPenalty(spot)));
+                break;
             }
         }
         spots.Sort((a, b) => a.PathLength.CompareTo(b.PathLength));
@@ -104,21 +98,27 @@ public sealed class StandSpotFinder
         if (aims.Count == 0) return null;
         var centre = aims[0];
         float eye = EyeHeight;
+        foreach (var spot in FloorAround(centre))
+        {
+            var eyeAt = spot + Vector3.UnitY * eye;
+            var d = centre - eyeAt;
+            if (d.Length() > interact.rayCastSize || !interact.LookRay(eyeAt, Vector3.Normalize(d), out var hit)) continue;
+            if (hit.Object.GetComponent<Drawer>() is { isDrawerOpened: false } || hit.Object.GetComponent<Door>() is { isDoorOpened: false })
+                return hit.Object;
+        }
+        return null;
+    }
+
+    /// <summary>The floor on a ring of directions and distances around <paramref name="centre"/>: outward at each direction, nearest first.</summary>
+    IEnumerable<Vector3> FloorAround(Vector3 centre)
+    {
         for (int i = 0; i < Directions; i++)
         {
             float angle = i * MathF.Tau / Directions;
             var outward = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle));
             foreach (float distance in Distances)
-            {
-                if (!FloorNear(centre + outward * distance, out var spot)) continue;
-                var eyeAt = spot + Vector3.UnitY * eye;
-                var d = centre - eyeAt;
-                if (d.Length() > interact.rayCastSize || !interact.LookRay(eyeAt, Vector3.Normalize(d), out var hit)) continue;
-                if (hit.Object.GetComponent<Drawer>() is { isDrawerOpened: false } || hit.Object.GetComponent<Door>() is { isDoorOpened: false })
-                    return hit.Object;
-            }
+                if (FloorNear(centre + outward * distance, out var spot)) yield return spot;
         }
-        return null;
     }
 
     /// <summary>The mesh point of the storey of <paramref name="point"/> that stands for its place on the plan.</summary>

@@ -1,4 +1,3 @@
-using System.Collections;
 using Veshka.Engine;
 
 namespace Veshka.Game;
@@ -19,40 +18,16 @@ public sealed class Door : Component
     public AudioClip? openDoorClip;
     public AudioClip? closeDoorClip;
 
-    private Animator? anim;
-    private Collider? collider;
-    private AudioSource? audioSource;
-    private bool lookedUp;
+    private readonly OpenCloseMotion motion;
 
-    protected override void OnStart() => LookUp();
+    public Door() => motion = new OpenCloseMotion(this, OpenState, CloseState, CollisionGapSeconds);
+
+    protected override void OnStart() => motion.LookUp();
 
     /// <summary>Opens a closed door and closes an open one, at once, whatever the animation is doing.</summary>
     public void OpenAndCloseDoor()
     {
-        LookUp();
-        anim?.Play(isDoorOpened ? CloseState : OpenState);
-        StartRoutine(RemoveCollider());
-        audioSource?.PlayOneShot(isDoorOpened ? closeDoorClip : openDoorClip);
+        motion.Toggle(isDoorOpened, openDoorClip, closeDoorClip);
         isDoorOpened = !isDoorOpened;
-    }
-
-    // A toggle can come before the door's first frame (the day reset, a ghost brushing it).
-    private void LookUp()
-    {
-        if (lookedUp) return;
-        lookedUp = true;
-        anim = GetComponent<Animator>();
-        collider = GetComponent<Collider>();
-        audioSource = GetComponent<AudioSource>();
-    }
-
-    // The collision stays off while the leaf swings: moved by its animation a frame at a time, it
-    // would jump into a body in its way and shove it through a wall.
-    private IEnumerator RemoveCollider()
-    {
-        if (collider is null) yield break;
-        collider.Enabled = false;
-        yield return new WaitSeconds(MathF.Max(CollisionGapSeconds, anim?.Current?.Length ?? 0f));
-        collider.Enabled = true;
     }
 }

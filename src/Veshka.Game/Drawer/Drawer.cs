@@ -1,4 +1,3 @@
-using System.Collections;
 using Veshka.Engine;
 
 namespace Veshka.Game;
@@ -19,41 +18,17 @@ public sealed class Drawer : Component
     public AudioClip? openDoor;
     public AudioClip? closeDoor;
 
-    private Collider? collider;
-    private Animator? anim;
-    private AudioSource? audioSource;
-    private bool lookedUp;
+    private readonly OpenCloseMotion motion;
 
-    protected override void OnStart() => LookUp();
+    public Drawer() => motion = new OpenCloseMotion(this, OpenState, CloseState, CollisionGapSeconds);
+
+    protected override void OnStart() => motion.LookUp();
 
     /// <summary>Opens a closed drawer and closes an open one, at once.</summary>
     public void OpenAndCloseDrawer()
     {
-        LookUp();
-        if (anim is null) return;
-        anim.Play(isDrawerOpened ? CloseState : OpenState);
-        audioSource?.PlayOneShot(isDrawerOpened ? closeDoor : openDoor);
-        StartRoutine(RemoveCollider());
+        if (!motion.CanMove) return;
+        motion.Toggle(isDrawerOpened, openDoor, closeDoor);
         isDrawerOpened = !isDrawerOpened;
-    }
-
-    // A toggle can come before the drawer's first frame (a ghost brushing it at once).
-    private void LookUp()
-    {
-        if (lookedUp) return;
-        lookedUp = true;
-        anim = GetComponent<Animator>();
-        collider = GetComponent<Collider>();
-        audioSource = GetComponent<AudioSource>();
-    }
-
-    // The collision stays off while the drawer or cupboard door moves: moved by its animation a
-    // frame at a time, it would jump into a body beside it and shove it through the door or a wall.
-    private IEnumerator RemoveCollider()
-    {
-        if (collider is null) yield break;
-        collider.Enabled = false;
-        yield return new WaitSeconds(MathF.Max(CollisionGapSeconds, anim?.Current?.Length ?? 0f));
-        collider.Enabled = true;
     }
 }

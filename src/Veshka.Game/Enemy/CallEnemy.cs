@@ -2,7 +2,7 @@ using Veshka.Engine;
 
 namespace Veshka.Game;
 
-/// <summary>A hook for scripted scenes that summon the enemy; it holds the reference and does nothing yet.</summary>
+/// <summary>The house's summoning hook: it finds the object tagged "Enemy" at start and keeps it; a summons has no effect.</summary>
 public sealed class CallEnemy : Component
 {
     public const string EnemyTag = "Enemy";

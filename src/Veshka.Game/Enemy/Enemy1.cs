@@ -9,7 +9,7 @@ namespace Veshka.Game;
 /// chases him while it sees him, and close up freezes him and removes itself. No capture sequence,
 /// no memory, no hearing, no reaction to the gun. The sight test lives in the other part of this class.
 /// </summary>
-public sealed partial class Enemy1 : Component
+public sealed partial class Enemy1 : FieldOfViewChaser
 {
     public const string PlayerTag = "Player";
     public const string MainCameraTag = "MainCamera";
@@ -25,14 +25,6 @@ public sealed partial class Enemy1 : Component
     public NavAgent? agent;
     public float patrolSpeed;
     public float chaseSpeed;
-    public List<Transform> wayPoint = new();
-    public int destinationPoint;
-    public float radius;
-    /// <summary>Full width of the view in degrees; every sight test sets it.</summary>
-    public float angle;
-    public LayerMask targetMask;
-    public LayerMask obstructionMask;
-    public bool canSeePlayer;
     public float attackDistance;
 
     private Player? body;

@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace Veshka.Game;
 
-// What the debug overlay shows. The Part has no state of its own; it is read off the flags, first match wins.
-public sealed partial class EnemyOld : IChaserDebugState
+// What the debug overlay shows. The enemy has no state of its own; it is read off the flags, first match wins.
+public sealed partial class EnemyOld
 {
     private static readonly string[] States =
     [
@@ -15,21 +15,9 @@ public sealed partial class EnemyOld : IChaserDebugState
         "EnemyOld: Hold (blind)", "EnemyOld: Wander (blind)",
     ];
 
-    public Vector3 ViewOrigin => head?.Position ?? Transform.Position;
-    public Vector3 ViewForward => Transform.Forward;
-    public float ViewWidth => angle;
-    public float SphereRadius => radius;
-    public Vector3 Position => Transform.Position;
-    public bool SeesPlayer => canSeePlayer;
+    public override Vector3 ViewOrigin => head?.Position ?? Transform.Position;
 
-    public bool TryGetWaypoint(out Vector3 position)
-    {
-        bool any = destinationPoint >= 0 && destinationPoint < wayPoint.Count;
-        position = any ? wayPoint[destinationPoint].Position : default;
-        return any;
-    }
-
-    public string StateText => (lookForPlayer ? States : BlindStates)[StateIndex()];
+    public override string StateText => (lookForPlayer ? States : BlindStates)[StateIndex()];
 
     private int StateIndex()
     {

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Veshka.Engine;
 
@@ -7,48 +6,20 @@ namespace Veshka.Game;
 // The field-of-view test: a sphere query, the angle test, then two line tests from the head.
 public sealed partial class EnemyOld
 {
-    public const float SightIntervalSeconds = 0.2f;
     /// <summary>Beyond <see cref="ViewCone.AllAroundDistance"/> the view is the half-space in front.</summary>
     public const float FarViewWidth = 180f;
 
-    private static readonly WaitSeconds SightWait = new(SightIntervalSeconds);
-    private readonly List<Collider> rangeChecks = new(4);
-
-    private IEnumerator FOVRoutine()
-    {
-        yield return SightWait;
-        while (true)
-        {
-            if (lookForPlayer) FieldOfViewCheck();
-            yield return SightWait;
-        }
-    }
+    protected override bool Looking => lookForPlayer;
 
     /// <summary>
-    /// Sets <see cref="canSeePlayer"/> from what lies around the enemy; a blocked view leaves it as it
+    /// Sets <see cref="FieldOfViewChaser.canSeePlayer"/> from what lies around the enemy; a blocked view leaves it as it
     /// was, so an enemy that already saw the player keeps chasing him behind a pillar.
     /// </summary>
-    internal void FieldOfViewCheck()
+    internal override void FieldOfViewCheck()
     {
         if (player is null) return;
         var position = Transform.Position;
-        rangeChecks.Clear();
-        Runtime.Physics.OverlapSphere(position, radius, rangeChecks, targetMask);
-        if (rangeChecks.Count == 0)
-        {
-            canSeePlayer = false;
-            return;
-        }
-
-        var target = rangeChecks[0].Transform.Position;
-        rangeChecks.Clear();
-        var dir = ViewCone.Direction(position, target);
-        angle = ViewCone.Width(Vector3.Distance(position, player.Position), FarViewWidth);
-        if (ViewCone.IsOutside(ViewCone.Angle(Transform.Forward, dir), angle))
-        {
-            canSeePlayer = false;
-            return;
-        }
+        if (!FindTargetInView(Vector3.Distance(position, player.Position), FarViewWidth, out var target, out var dir)) return;
 
         var eye = head?.Position ?? position;
         if (Runtime.Physics.Raycast(eye, dir, Vector3.Distance(position, target), obstructionMask)) return;

@@ -11,7 +11,7 @@ namespace Veshka.Game;
 /// its trigger volume sends it back to its starting point through the enemy reset.
 /// The chase, the sight test and the shot live in the other parts of this class.
 /// </summary>
-public sealed partial class EnemyOld : Component
+public sealed partial class EnemyOld : FieldOfViewChaser
 {
     public const string PlayerTag = "Player";
     public const string SpeedParameter = "Speed";
@@ -31,20 +31,12 @@ public sealed partial class EnemyOld : Component
     public float chaseSpeed;
     public float lastSpeed;
     public List<Transform> wayPointPreset0 = new();
-    public List<Transform> wayPoint = new();
-    public int destinationPoint;
     public bool lookForPlayer;
-    public bool canSeePlayer;
     public bool isEnemyCalled;
     public Vector3 calledPosition;
     public bool playerJustHide;
     public bool onHold;
     public float holdTime;
-    public float radius;
-    /// <summary>Full width of the view in degrees; every sight test sets it.</summary>
-    public float angle;
-    public LayerMask targetMask;
-    public LayerMask obstructionMask;
     public float attackDistance;
     public Vector3 playerLastPosition;
     public bool isEnemyStopped;

@@ -9,6 +9,17 @@ namespace Veshka.Content.Scenes.EndGame;
 /// </summary>
 public static class CameraGlide
 {
+    /// <summary>An ending's camera against the night fog, at <paramref name="eye"/> looking at <paramref name="look"/>; its animator runs the escape state.</summary>
+    public static Animator NightCamera(GameRuntime rt, Vector3 eye, Vector3 look)
+    {
+        var camera = rt.CreateObject("Main Camera");
+        camera.Tag = "MainCamera";
+        camera.AddComponent<Camera>().Background = EscapeGarden.FogColor;
+        camera.Transform.Position = eye;
+        camera.Transform.LookAt(look);
+        return camera.AddComponent<Animator>();
+    }
+
     public static ProceduralTrack Track(Transform camera, float start, float end, Vector3[] eyes, Vector3[] targets) =>
         new(end, (t, _) =>
         {

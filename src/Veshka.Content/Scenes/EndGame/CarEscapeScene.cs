@@ -169,16 +169,12 @@ public static class CarEscapeScene
     /// <summary>A view from beyond the lane, through the gate onto the shutter; it turns to follow the car away down the lane.</summary>
     static Animator Camera(GameRuntime rt, Transform car)
     {
-        var camera = rt.CreateObject("Main Camera");
-        camera.Tag = "MainCamera";
-        camera.AddComponent<Camera>().Background = EscapeGarden.FogColor;
-        camera.Transform.Position = Eye;
-        camera.Transform.LookAt(ShutterLook);
-        var anim = camera.AddComponent<Animator>();
+        var anim = CameraGlide.NightCamera(rt, Eye, ShutterLook);
+        var camera = anim.Transform;
         anim.AddState(EscapeEnding.EscapeState).Add(new ProceduralTrack(EscapeCar.Seconds, (t, _) =>
         {
             float follow = FollowShare * CameraGlide.Ease(Math.Clamp((t - FollowStart) / (FollowEnd - FollowStart), 0f, 1f));
-            camera.Transform.LookAt(Vector3.Lerp(ShutterLook, car.Position + new Vector3(0, 3f, 0), follow));
+            camera.LookAt(Vector3.Lerp(ShutterLook, car.Position + new Vector3(0, 3f, 0), follow));
         }));
         return anim;
     }

@@ -178,13 +178,8 @@ public static class DoorEscapeScene
 
     static Animator Camera(GameRuntime rt)
     {
-        var camera = rt.CreateObject("Main Camera");
-        camera.Tag = "MainCamera";
-        camera.AddComponent<Camera>().Background = EscapeGarden.FogColor;
-        camera.Transform.Position = Eyes[0];
-        camera.Transform.LookAt(Looks[0]);
-        var anim = camera.AddComponent<Animator>();
-        anim.AddState(EscapeEnding.EscapeState).Add(CameraGlide.Track(camera.Transform, CameraStart, CameraEnd, Eyes, Looks));
+        var anim = CameraGlide.NightCamera(rt, Eyes[0], Looks[0]);
+        anim.AddState(EscapeEnding.EscapeState).Add(CameraGlide.Track(anim.Transform, CameraStart, CameraEnd, Eyes, Looks));
         return anim;
     }
 }

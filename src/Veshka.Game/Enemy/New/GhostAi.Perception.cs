@@ -149,14 +149,7 @@ public sealed partial class GhostAi
             if (timer >= heardNoiseWaitTime)
             {
                 heardNoiseWaitRoutine = null;
-                currentState = State.Search;
-                SetToPatrolSpeed();
-                if (agent is not null)
-                {
-                    agent.IsStopped = false;
-                    agent.SetDestination(lastKnownPosition);
-                }
-                reachedLastKnownTime = float.NegativeInfinity;
+                EnterSearch();
                 Log.Info($"[{Name}] HeardNoise: waited {heardNoiseWaitTime.ToString(CultureInfo.InvariantCulture)}s at noise, entering Search.");
                 yield break;
             }
