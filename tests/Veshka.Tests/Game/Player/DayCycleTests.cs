@@ -190,6 +190,30 @@ public sealed class DayCycleTests
         Assert.True(room.Player.GetComponent<Rigidbody>()!.FreezeRotation);
     }
 
+    [Fact]
+    public void A_ghost_at_the_body_of_a_fall_does_not_catch_it_and_the_fall_alone_ends_the_day()
+    {
+        using var test = new TestRuntime();
+        var room = Room(test, AdNetworkAnswer.Ok);
+        room.Player.Velocity = new System.Numerics.Vector3(0, -60, 0);
+        room.Player.Fall();
+
+        // The body lies in play for the fall's 2 s; a ghost standing on it all that time takes nothing.
+        for (int frame = 0; frame < 60; frame++)
+        {
+            room.Veshka.Transform.Position = room.Player.Transform.Position + new System.Numerics.Vector3(0.5f, 0f, 0f);
+            test.Step();
+        }
+        Assert.NotEqual(State.Attack, room.VeshkaAi.currentState);
+        Assert.False(room.VeshkaAi.VK);
+        Assert.False(test.Runtime.Log.Contains("veshka killed"));
+        Assert.False(room.Named("revivePanel").ActiveSelf);
+
+        test.Run(1.2f);
+        Assert.Equal(2, room.Controller.day);
+        Assert.True(room.Player.isPlayerAlive);
+    }
+
     [Theory]
     [InlineData(AdNetworkAnswer.Fail, 3)]
     [InlineData(AdNetworkAnswer.Ok, 6)]
