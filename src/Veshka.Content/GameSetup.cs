@@ -1,3 +1,4 @@
+using Veshka.Content.Scenes;
 using Veshka.Content.Scenes.Startup;
 using Veshka.Engine;
 using Veshka.Game;
@@ -5,7 +6,7 @@ using Veshka.PlatformServices;
 
 namespace Veshka.Content;
 
-/// <summary>Prepares a runtime to run the game: the platform services, the build list and game-wide hooks.</summary>
+/// <summary>Prepares a runtime to run the game: the game's layers, the platform services, the build list and game-wide hooks.</summary>
 public static class GameSetup
 {
     /// <param name="ads">How the local ad network answers loads: "ok", "fail" or "none".</param>
@@ -16,6 +17,7 @@ public static class GameSetup
     /// <summary>As <see cref="Configure(GameRuntime, string, int?)"/>, with the given ad network.</summary>
     public static void Configure(GameRuntime runtime, IAdNetwork adNetwork, int? preset = null)
     {
+        GameNames.Layers.Register();
         RegisterServices(runtime, adNetwork);
         SceneCatalog.Register(runtime);
         SettingsFiles.RemoveStaleTemporaries(runtime.App.PersistentDataPath, runtime.Log.Info);

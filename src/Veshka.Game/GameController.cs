@@ -9,11 +9,6 @@ namespace Veshka.Game;
 /// </summary>
 public sealed partial class GameController : Component
 {
-    public const string HouseSceneName = "VeshkaHouse";
-    public const string MenuSceneName = "MainMenu";
-    public const string GameOverSceneName = "GameOver";
-    public const string DoorEscapeSceneName = "DoorEscape";
-    public const string CarEscapeSceneName = "CarEscape";
     public const string DayPanelState = "DayPanel";
 
     /// <summary>Every game picks one of this many item presets, whatever the list holds.</summary>
@@ -81,8 +76,8 @@ public sealed partial class GameController : Component
 
     protected override void OnStart()
     {
-        doors = Runtime.FindAllWithTag("Door");
-        drawers = Runtime.FindAllWithTag("Drawer");
+        doors = Runtime.FindAllWithTag(GameNames.Tags.Door);
+        drawers = Runtime.FindAllWithTag(GameNames.Tags.Drawer);
         if (App.Platform == Platform.Android) androidControllesPanel?.SetActive(true);
         else if (App.Platform == Platform.Desktop) androidControllesPanel?.SetActive(false);
         NewGame();
@@ -207,7 +202,7 @@ public sealed partial class GameController : Component
     {
         CamMouseLook.instance?.SaveSettings();
         Time.TimeScale = 1f;
-        Scenes.Load(MenuSceneName);
+        Scenes.Load(GameNames.Scenes.MainMenu);
     }
 
     public void Exit()
@@ -223,7 +218,7 @@ public sealed partial class GameController : Component
         SetDayText();
         if (day >= LostDay)
         {
-            Scenes.Load(GameOverSceneName);
+            Scenes.Load(GameNames.Scenes.GameOver);
             return;
         }
         BringPlayerBack();

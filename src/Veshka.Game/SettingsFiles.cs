@@ -9,10 +9,8 @@ namespace Veshka.Game;
 /// </summary>
 public static class SettingsFiles
 {
-    /// <summary>The data folder is the persistent data directory with this appended.</summary>
-    public const string DataFolderSuffix = "/Veshka";
-
-    public static string DataFolder(string persistentDataPath) => persistentDataPath + DataFolderSuffix;
+    /// <summary>The game's folder under the persistent data directory.</summary>
+    public static string DataFolder(string persistentDataPath) => persistentDataPath + "/" + GameNames.DataFolder;
 
     public static string SettingsPath(string persistentDataPath) =>
         DataFolder(persistentDataPath) + "/" + SaveData.FileName;

@@ -29,7 +29,7 @@ public sealed record LaunchSettings(RuntimeOptions Runtime, HostOptions Host, st
         {
             Platform = platform,
             Headless = headless,
-            DataDirectory = result.GetValue(cl.DataDir) is { Length: > 0 } dir ? Path.GetFullPath(dir) : RuntimeOptions.DefaultDataDirectory(),
+            DataDirectory = result.GetValue(cl.DataDir) is { Length: > 0 } dir ? Path.GetFullPath(dir) : RuntimeOptions.DefaultDataDirectory(GameNames.AppFolder),
             Seed = result.GetValue(cl.Seed) ?? Environment.TickCount,
             EchoLogToConsole = true,
             QualityLevel = result.GetValue(cl.Quality),

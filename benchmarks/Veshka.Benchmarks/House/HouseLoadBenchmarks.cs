@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Veshka.Content;
-using Veshka.Content.House;
 using Veshka.Engine;
+using Veshka.Game;
 
 namespace Veshka.Benchmarks.House;
 
@@ -34,7 +34,7 @@ public class HouseLoadBenchmarks
     [Benchmark]
     public int LoadTheHouse()
     {
-        runtime.Scenes.LoadNow(HouseScene.Name);
+        runtime.Scenes.LoadNow(GameNames.Scenes.House);
         return runtime.Graph.Objects.Count;
     }
 }

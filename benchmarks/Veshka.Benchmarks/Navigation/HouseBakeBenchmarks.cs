@@ -1,7 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Veshka.Content.House;
+using Veshka.Content.Scenes;
 using Veshka.Engine;
+using Veshka.Game;
 
 namespace Veshka.Benchmarks.Navigation;
 
@@ -24,8 +25,8 @@ public class HouseBakeBenchmarks
     {
         dataDirectory = Path.Combine(Path.GetTempPath(), "veshka-bench", Guid.NewGuid().ToString("N"));
         runtime = new GameRuntime(new RuntimeOptions { DataDirectory = dataDirectory, WriteLogFile = false });
-        runtime.Scenes.Register(HouseScene.Name, rt => HouseScene.BuildHouse(rt));
-        runtime.Scenes.LoadNow(HouseScene.Name);
+        runtime.Scenes.Register(GameNames.Scenes.House, rt => HouseScene.BuildHouse(rt));
+        runtime.Scenes.LoadNow(GameNames.Scenes.House);
         FindFarthestReachablePair();
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Veshka.Engine;
+using Veshka.Game;
 
 namespace Veshka.Benchmarks.Physics;
 
@@ -84,5 +85,5 @@ public class RaycastBenchmarks
     [Benchmark]
     public bool OverlapCheck() => runtime.Physics.CheckSphere(new Vector3(60f, 1f, 45f), 10f, Items);
 
-    private static readonly LayerMask Items = LayerMask.Of(Layers.PickableItem);
+    private static readonly LayerMask Items = LayerMask.Of(GameNames.Layers.PickableItem);
 }

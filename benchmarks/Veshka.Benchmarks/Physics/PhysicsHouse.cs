@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veshka.Engine;
+using Veshka.Game;
 
 namespace Veshka.Benchmarks.Physics;
 
@@ -48,7 +49,7 @@ public static class PhysicsHouse
         for (int n = 0; n < Items; n++)
         {
             var obj = rt.CreateObject("Item" + n);
-            obj.Layer = Layers.PickableItem;
+            obj.Layer = GameNames.Layers.PickableItem;
             obj.Transform.Position = new Vector3(Next(rnd, 35f, sizeX - 5f), Next(rnd, 1f, 4f), Next(rnd, 5f, sizeZ - 5f));
             obj.Transform.LocalScale = new Vector3(Next(rnd, 0.4f, 1.5f), Next(rnd, 0.2f, 1f), Next(rnd, 0.4f, 1.5f));
             obj.AddComponent<BoxCollider>();

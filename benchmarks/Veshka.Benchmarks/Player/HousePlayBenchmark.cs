@@ -30,7 +30,7 @@ public class HousePlayBenchmark
         SettingsFiles.SaveSettings(dataDirectory, new SaveData { practice = !Ghosts, hard = Ghosts, veshka = Ghosts, redCreature = Ghosts, mediumQuality = true }, _ => { });
         runtime = new GameRuntime(new RuntimeOptions { WriteLogFile = false, DataDirectory = dataDirectory, Seed = 5 });
         GameSetup.Configure(runtime);
-        runtime.Scenes.LoadNow(GameController.HouseSceneName);
+        runtime.Scenes.LoadNow(GameNames.Scenes.House);
         for (float t = 0; t < PastTheDayPanel; t += Frame) runtime.Frame(Frame);
         Veshka.Game.Player.instance!.playerIsInvisible = true;
         runtime.Input.Virtual.Hold(Key.W);

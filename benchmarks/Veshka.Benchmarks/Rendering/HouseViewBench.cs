@@ -45,7 +45,7 @@ public static class HouseViewBench
         SettingsFiles.SaveSettings(data, new SaveData { practice = true, mediumQuality = true }, _ => { });
         using var runtime = new GameRuntime(new RuntimeOptions { Headless = false, WriteLogFile = false, Seed = 1, QualityLevel = quality, DataDirectory = data });
         GameSetup.Configure(runtime);
-        runtime.Scenes.LoadNow(GameController.HouseSceneName);
+        runtime.Scenes.LoadNow(GameNames.Scenes.House);
         using (var backend = new DesktopBackend(runtime))
         using (var counter = new SampleCounter())
         using (var bare = new BareLoop())

@@ -84,6 +84,7 @@ public static class SyntheticHouse
         torch.Tag = "PlayerLight";
         var spot = torch.AddComponent<Light>();
         spot.Type = LightType.Spot;
+        spot.PrimarySpot = true;
         spot.Color = new Color(1f, 0.95f, 0.85f);
         spot.Intensity = 1.6f;
         spot.Range = 60f;

@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using Veshka.Content.House;
+using Veshka.Content.House.Plan;
 using Veshka.Engine;
 
 namespace Veshka.Content.Branding;
@@ -8,7 +8,7 @@ namespace Veshka.Content.Branding;
 /// Windows icon files: a directory of sizes, each image stored as PNG (which Windows reads since Vista
 /// and the compiler copies into the executable as it is).
 /// </summary>
-public static class IcoFile
+internal static class IcoFile
 {
     const int HeaderBytes = 6;
     const int EntryBytes = 16;

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Veshka.Content.House.Furniture;
+using Veshka.Content.House.Layout;
+using Veshka.Content.House.Stations;
 using Veshka.Engine;
 using Veshka.Game;
 
@@ -9,7 +12,7 @@ namespace Veshka.Content.House;
 /// where the player starts and wakes, where the ghosts start and walk, the drop points, the hiding
 /// places, the item presets, the doors and drawers, and every reserved station.
 /// </summary>
-public sealed class HouseAnchors
+internal sealed class HouseAnchors
 {
     public HouseAnchors(HousePlan plan, SceneObject root)
     {
@@ -40,7 +43,7 @@ public sealed class HouseAnchors
     public List<List<Transform>> PatrolLoops { get; } = new();
 
     /// <summary>
-    /// The drop points `spawnPoint` and `plankSpawnPoint`; <see cref="House.DropPoints"/> keeps them in front
+    /// The drop points `spawnPoint` and `plankSpawnPoint`; <see cref="Veshka.Game.DropPoints"/> keeps them in front
     /// of the player's eye once the player exists.
     /// </summary>
     public SceneObject spawnPoint { get; internal set; } = null!;

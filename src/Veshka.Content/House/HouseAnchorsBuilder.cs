@@ -1,10 +1,12 @@
 using System.Numerics;
+using Veshka.Content.House.Meshes;
 using Veshka.Engine;
+using Veshka.Game;
 
 namespace Veshka.Content.House;
 
 /// <summary>The player's start and wake-up view, the ghosts' starting points and patrol loops.</summary>
-public static class HouseAnchorsBuilder
+internal static class HouseAnchorsBuilder
 {
     /// <summary>Height of the pillow view above the floor.</summary>
     private const float PillowEye = 4.6f;
@@ -57,14 +59,14 @@ public static class HouseAnchorsBuilder
         // Veshka's climbs to the loft on each round, so no storey is safe; and both come back between
         // their rooms to the way every trip takes (the landing, the stairs, the entrance hall and the
         // cellar corridor), so either can be met on the player's usual routes.
-        Loop(anchors, group, "Veshka",
+        Loop(anchors, group, GameNames.Objects.Veshka,
         [
             new(36, g, 8), new(15, g, 12), new(12, g, 50), new(36, g, 54), new(46.5f, b, 10), new(37, b, 30),
             new(15, b, 22), new(37, b, 55), new(46.5f, b, 12), new(36, g, 16), new(46.5f, u, 50), new(15, u, 52),
             new(40, u, 30), new(33.5f, l, 50), new(12, l, 28), new(45, l, 15), new(33.5f, l, 50), new(15, u, 12),
             new(40, u, 6), new(46.5f, u, 52),
         ]);
-        Loop(anchors, group, "Red Creature",
+        Loop(anchors, group, GameNames.Objects.RedCreature,
         [
             new(40, g, 52), new(64, g, 52), new(40, g, 40), new(46.5f, b, 8), new(65, b, 12), new(40, b, 4),
             new(40, b, 30), new(46.5f, b, 14), new(40, g, 18), new(64, g, 10), new(40, g, 6), new(46.5f, u, 52),

@@ -1,4 +1,3 @@
-using Veshka.Content.Scenes.Player;
 using Veshka.Engine;
 
 namespace Veshka.Content.Sounds;

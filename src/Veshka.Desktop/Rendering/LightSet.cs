@@ -5,12 +5,11 @@ namespace Veshka.Desktop.Rendering;
 
 /// <summary>
 /// The lights of one frame: the point lights nearest the camera (a pool sized by quality) and the one spot
-/// light, the player's torch ("PlayerLight") when it is on. Each draw then takes the few pool lights whose
+/// light: the nearest primary spot (the player's torch, the editor drone's lamp) when one is on, else the nearest. Each draw then takes the few pool lights whose
 /// range reaches its bounds, nearest first.
 /// </summary>
 internal sealed class LightSet
 {
-    public const string PlayerLightTag = "PlayerLight";
     public const int MaxPool = 32;
 
     private readonly Light[] pool = new Light[MaxPool];
@@ -31,6 +30,7 @@ internal sealed class LightSet
         poolCount = 0;
         Spot = null;
         float spotDistance = float.MaxValue;
+        bool spotPrimary = false;
         var all = registry.Lights;
         for (int i = 0; i < all.Count; i++)
         {
@@ -39,9 +39,14 @@ internal sealed class LightSet
             var p = light.Transform.Position;
             if (light.Type == LightType.Spot)
             {
-                // The player's torch wins over any other spot; otherwise the nearest one.
-                float d = light.CompareTag(PlayerLightTag) ? -1f : Vector3.DistanceSquared(p, camera);
-                if (d < spotDistance) { spotDistance = d; Spot = light; }
+                // A primary spot wins over every other; the nearest wins among equals.
+                float d = Vector3.DistanceSquared(p, camera);
+                if (light.PrimarySpot != spotPrimary ? light.PrimarySpot : d < spotDistance)
+                {
+                    spotDistance = d;
+                    spotPrimary = light.PrimarySpot;
+                    Spot = light;
+                }
                 continue;
             }
             float reach = MathF.Max(0f, Vector3.Distance(p, camera) - light.Range);

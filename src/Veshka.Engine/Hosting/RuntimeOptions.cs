@@ -4,8 +4,8 @@ namespace Veshka.Engine;
 public sealed record RuntimeOptions
 {
     public Platform Platform { get; init; } = Platform.Desktop;
-    /// <summary>The persistent data directory; the settings files live in its "Veshka" folder.</summary>
-    public string DataDirectory { get; init; } = DefaultDataDirectory();
+    /// <summary>The persistent data directory: the engine log and whatever the game keeps there.</summary>
+    public required string DataDirectory { get; init; }
     public int Seed { get; init; } = Environment.TickCount;
     public bool Headless { get; init; } = true;
     public bool EchoLogToConsole { get; init; }
@@ -15,11 +15,12 @@ public sealed record RuntimeOptions
     /// <summary>Tests set this so a failing callback fails the test instead of being logged.</summary>
     public bool RethrowCallbackExceptions { get; init; }
 
-    /// <summary>The per-user data folder of the OS, with a folder of the game's own.</summary>
-    public static string DefaultDataDirectory()
+    /// <summary>The per-user data folder of the OS, with the game's own folder <paramref name="application"/> in it.</summary>
+    public static string DefaultDataDirectory(string application)
     {
+        ArgumentException.ThrowIfNullOrEmpty(application);
         var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
         if (string.IsNullOrEmpty(root)) root = Path.GetTempPath();
-        return Path.Combine(root, "Veshka");
+        return Path.Combine(root, application);
     }
 }

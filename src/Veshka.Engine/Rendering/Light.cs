@@ -12,6 +12,11 @@ public sealed class Light : Component
     public float Range { get; set; } = 20f;
     /// <summary>Full cone angle in degrees for spot lights.</summary>
     public float SpotAngle { get; set; } = 50f;
+    /// <summary>
+    /// A spot that wins over every spot that is not (the player's torch). The renderer shines one spot at a
+    /// time: the primary spot nearest the camera, else the spot nearest the camera.
+    /// </summary>
+    public bool PrimarySpot { get; set; }
 
     protected internal override void OnEnabled() => Runtime.Rendering.Add(this);
     protected internal override void OnDisabled() => Runtime.Rendering.Remove(this);

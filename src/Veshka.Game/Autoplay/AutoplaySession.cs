@@ -62,14 +62,14 @@ public sealed class AutoplaySession
     void OnSceneLoaded(string scene)
     {
         if (Result is not null || runtime is null) return;
-        if (scene == GameController.HouseSceneName)
+        if (scene == GameNames.Scenes.House)
         {
             if (double.IsNaN(startTime)) startTime = runtime.Time.TimeAsDouble;
             var bot = runtime.CreateObject(BotObjectName).AddComponent<AutoplayBot>();
             bot.session = this;
         }
-        else if (scene == GameController.GameOverSceneName) Finish(AutoplayOutcome.Caught, null);
-        else if (scene is GameController.DoorEscapeSceneName or GameController.CarEscapeSceneName) Escape(scene);
+        else if (scene == GameNames.Scenes.GameOver) Finish(AutoplayOutcome.Caught, null);
+        else if (scene is GameNames.Scenes.DoorEscape or GameNames.Scenes.CarEscape) Escape(scene);
     }
 
     void OnLog(LogLine line)
@@ -77,8 +77,8 @@ public sealed class AutoplaySession
         if (Escaped is not null || !line.Message.StartsWith(AnalyticsPrefix, StringComparison.Ordinal)) return;
         string name = line.Message[AnalyticsPrefix.Length..];
         // The rules log the escape as they load its scene; the load itself may come a frame later or not at all.
-        if (name == AnalyticsEvents.DoorEscape) Escaped = GameController.DoorEscapeSceneName;
-        else if (name == AnalyticsEvents.CarEscape) Escaped = GameController.CarEscapeSceneName;
+        if (name == AnalyticsEvents.DoorEscape) Escaped = GameNames.Scenes.DoorEscape;
+        else if (name == AnalyticsEvents.CarEscape) Escaped = GameNames.Scenes.CarEscape;
     }
 
     void OnFrame(GameRuntime rt)

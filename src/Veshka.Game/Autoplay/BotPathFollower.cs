@@ -176,10 +176,9 @@ public sealed class BotPathFollower
         distance = 0f;
         if (!physics.Linecast(a + lift, b + lift, out var hit)) return null;
         distance = hit.Distance;
-        return hit.Object.CompareTag(DoorTag) ? hit.Object.GetComponent<Door>() : null;
+        return hit.Object.CompareTag(GameNames.Tags.Door) ? hit.Object.GetComponent<Door>() : null;
     }
 
-    public const string DoorTag = "Door";
 
     static Vector3 Direction(Vector3 toward, float remaining)
     {

@@ -7,8 +7,8 @@ namespace Veshka.Game;
 /// </summary>
 public static class EscapeChains
 {
-    public const string DoorEscaped = GameController.DoorEscapeSceneName;
-    public const string CarEscaped = GameController.CarEscapeSceneName;
+    public const string DoorEscaped = GameNames.Scenes.DoorEscape;
+    public const string CarEscaped = GameNames.Scenes.CarEscape;
 
     const string LockUnlocked = nameof(PlayerInteract.isMainDoorElectricLockUnlocked);
     const string ShutterUnlocked = nameof(PlayerInteract.isShutterLockUnlocked);

@@ -45,7 +45,7 @@ public sealed class StandSpotFinder
         this.player = player;
         foreach (var door in runtime.Graph.FindComponents<Door>(includeInactive: true))
         {
-            if (!door.CompareTag(BotPathFollower.DoorTag) || door.GetComponent<BoxCollider>() is not { } leaf) continue;
+            if (!door.CompareTag(GameNames.Tags.Door) || door.GetComponent<BoxCollider>() is not { } leaf) continue;
             swings.Add((door.Transform.Position, leaf.Center.X * 2f + SwingMargin));
         }
     }

@@ -5,7 +5,6 @@ namespace Veshka.Game;
 /// <summary>A walk-through light switch: the player entering its trigger switches <see cref="light"/> on or off, every time.</summary>
 public sealed class CameraLight : Component
 {
-    public const string PlayerTag = "Player";
 
     public SceneObject? light;
     public bool TurnLightOn;
@@ -13,7 +12,7 @@ public sealed class CameraLight : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.Object.CompareTag(PlayerTag)) return;
+        if (!other.Object.CompareTag(GameNames.Tags.Player)) return;
         if (TurnLightOn) light?.SetActive(true);
         else if (TurnLightOff) light?.SetActive(false);
     }

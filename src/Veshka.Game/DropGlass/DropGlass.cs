@@ -8,7 +8,6 @@ namespace Veshka.Game;
 /// </summary>
 public sealed class DropGlass : Component
 {
-    public const string PlayerTag = "Player";
     public const float LifeSeconds = 10f;
 
     public Component? boxCollider;
@@ -18,7 +17,7 @@ public sealed class DropGlass : Component
     protected override void OnTriggerEnter(Collider other)
     {
         // Another of the glass's triggers could report the same entry before the first one has gone.
-        if (dropped || !other.Object.CompareTag(PlayerTag)) return;
+        if (dropped || !other.Object.CompareTag(GameNames.Tags.Player)) return;
         dropped = true;
         if (GetComponent<Rigidbody>() is { } body)
         {

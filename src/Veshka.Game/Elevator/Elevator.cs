@@ -16,7 +16,6 @@ public sealed class Elevator : Component
     public const string DownState = "ElevatorDown";
     /// <summary>The ride states' speed parameter: 1 while the way is free, 0 while the deck waits.</summary>
     public const string RideSpeedParameter = "RideSpeed";
-    public const string PlayerTag = "Player";
 
     /// <summary>Room kept under the deck beyond what it will sweep: 0.1 m.</summary>
     public const float Clearance = 0.5f;
@@ -94,7 +93,7 @@ public sealed class Elevator : Component
         {
             var body = c.AttachedRigidbody;
             if (body is not null && body == deck.AttachedRigidbody) continue;
-            if (body is { IsKinematic: false } || c.Object.CompareTag(PlayerTag) || body?.Object.CompareTag(PlayerTag) == true) return true;
+            if (body is { IsKinematic: false } || c.Object.CompareTag(GameNames.Tags.Player) || body?.Object.CompareTag(GameNames.Tags.Player) == true) return true;
         }
         return false;
     }

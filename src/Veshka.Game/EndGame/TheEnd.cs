@@ -11,5 +11,5 @@ public sealed class TheEnd : Component
         CursorOwner.Of(Runtime).Decide();
     }
 
-    public void EndGame() => Scenes.Load(GameController.MenuSceneName);
+    public void EndGame() => Scenes.Load(GameNames.Scenes.MainMenu);
 }

@@ -5,7 +5,6 @@ namespace Veshka.Game;
 /// <summary>The house's summoning hook: it finds the object tagged "Enemy" at start and keeps it; a summons has no effect.</summary>
 public sealed class CallEnemy : Component
 {
-    public const string EnemyTag = "Enemy";
 
     public static CallEnemy? instance;
 
@@ -19,7 +18,7 @@ public sealed class CallEnemy : Component
         if (instance == this) instance = null;
     }
 
-    protected override void OnStart() => enemy = Runtime.FindWithTag(EnemyTag);
+    protected override void OnStart() => enemy = Runtime.FindWithTag(GameNames.Tags.Enemy);
 
     public void CallEnemyNow()
     {

@@ -11,8 +11,6 @@ namespace Veshka.Game;
 /// </summary>
 public sealed partial class Enemy1 : FieldOfViewChaser
 {
-    public const string PlayerTag = "Player";
-    public const string MainCameraTag = "MainCamera";
     public const string AttackLog = "attack";
     /// <summary>With less than this left to walk, the loop moves on to the next waypoint.</summary>
     public const float WaypointReachedDistance = 1f;
@@ -35,8 +33,8 @@ public sealed partial class Enemy1 : FieldOfViewChaser
 
     protected override void OnStart()
     {
-        player = Runtime.FindWithTag(PlayerTag);
-        playerCam = Runtime.FindWithTag(MainCameraTag);
+        player = Runtime.FindWithTag(GameNames.Tags.Player);
+        playerCam = Runtime.FindWithTag(GameNames.Tags.MainCamera);
         agent = GetComponent<NavAgent>();
         body = player?.GetComponent<Player>();
         started = true;

@@ -8,8 +8,6 @@ namespace Veshka.Game;
 /// </summary>
 public sealed class EnemyHelper : Component
 {
-    public const string DoorTag = "Door";
-    public const string DrawerTag = "Drawer";
 
     /// <summary>
     /// A door or drawer this volume toggled lifts its collision for a moment; when the collision comes
@@ -25,11 +23,11 @@ public sealed class EnemyHelper : Component
     {
         var touched = other.Object;
         // A puzzle door whose lock is open swings for a ghost like any door.
-        if (touched.CompareTag(DoorTag) || touched.GetComponent<LockedPassage>() is { isUnlocked: true })
+        if (touched.CompareTag(GameNames.Tags.Door) || touched.GetComponent<LockedPassage>() is { isUnlocked: true })
         {
             if (touched.GetComponent<Door>() is { } door && IsNewTouch(touched)) door.OpenAndCloseDoor();
         }
-        else if (touched.CompareTag(DrawerTag) && Player.instance is { } body && (body.isPlayerHidden || body.enemySeenPlayerHiding))
+        else if (touched.CompareTag(GameNames.Tags.Drawer) && Player.instance is { } body && (body.isPlayerHidden || body.enemySeenPlayerHiding))
         {
             if (touched.GetComponent<Drawer>() is { } drawer && IsNewTouch(touched)) drawer.OpenAndCloseDrawer();
         }

@@ -7,11 +7,11 @@ public sealed partial class EnemyOld
 {
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.Object.CompareTag(Gun.AmmoTag)) return;
+        if (!other.Object.CompareTag(GameNames.Tags.Ammo)) return;
         lookForPlayer = false;
         if (agent is not null) agent.Enabled = false;
         if (ResetEnemy.instance is { } reset)
-            reset.StartRoutine(Name == VKName ? reset.ResetVK() : reset.ResetRedCreature());
+            reset.StartRoutine(Name == GameNames.Objects.OldVeshka ? reset.ResetVK() : reset.ResetRedCreature());
         Gun.instance?.ammo?.SetActive(false);
     }
 }

@@ -13,10 +13,7 @@ namespace Veshka.Game;
 /// </summary>
 public sealed partial class EnemyOld : FieldOfViewChaser
 {
-    public const string PlayerTag = "Player";
     public const string SpeedParameter = "Speed";
-    /// <summary>An enemy object of this name is reset as the first ghost; any other name as the second.</summary>
-    public const string VKName = "VK";
     /// <summary>Closer than this to its waypoint, the enemy draws another and holds.</summary>
     public const float WaypointHoldDistance = 6f;
 
@@ -68,7 +65,7 @@ public sealed partial class EnemyOld : FieldOfViewChaser
 
     protected override void OnStart()
     {
-        player = Runtime.FindWithTag(PlayerTag)?.Transform;
+        player = Runtime.FindWithTag(GameNames.Tags.Player)?.Transform;
         body = player?.Object.GetComponent<Player>();
         agent = GetComponent<NavAgent>();
         navMeshPath = new NavPath();

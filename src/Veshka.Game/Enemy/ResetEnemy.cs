@@ -9,8 +9,6 @@ namespace Veshka.Game;
 /// </summary>
 public sealed class ResetEnemy : Component
 {
-    public const string VeshkaTag = "Veshka";
-    public const string RedCreatureTag = "RedCreature";
 
     /// <summary>How long a reset ghost stays out of play at the starting point.</summary>
     public const float ReturnDelaySeconds = 10f;
@@ -31,8 +29,8 @@ public sealed class ResetEnemy : Component
 
     protected override void OnStart()
     {
-        veshka = Runtime.FindWithTag(VeshkaTag);
-        redCreature = Runtime.FindWithTag(RedCreatureTag);
+        veshka = Runtime.FindWithTag(GameNames.Tags.Veshka);
+        redCreature = Runtime.FindWithTag(GameNames.Tags.RedCreature);
     }
 
     public void Reset_VK() => StartRoutine(ResetVK());

@@ -5,7 +5,6 @@ namespace Veshka.Game;
 /// <summary>A loose object that, knocked moving, makes a noise the first ghost comes to investigate.</summary>
 public sealed class FallingObjects : Component
 {
-    public const string VeshkaTag = "Veshka";
 
     /// <summary>Sideways speed along +x above which the object counts as set moving.</summary>
     private const float StartMovingSpeed = 0.5f;
@@ -20,7 +19,7 @@ public sealed class FallingObjects : Component
 
     protected override void OnStart()
     {
-        veshka = Runtime.FindWithTag(VeshkaTag);
+        veshka = Runtime.FindWithTag(GameNames.Tags.Veshka);
         rb = GetComponent<Rigidbody>();
     }
 

@@ -11,7 +11,6 @@ public sealed partial class Gun : Component
 {
     public const float ShotSpeed = 200f;
     public const float ShotSeconds = 1f;
-    public const string AmmoTag = "Ammo";
 
     public static Gun? instance;
 

@@ -9,7 +9,6 @@ namespace Veshka.Game;
 /// </summary>
 public sealed class MainMenu : Component
 {
-    public const string HouseScene = "VeshkaHouse";
 
     public static MainMenu? instance;
 
@@ -86,7 +85,7 @@ public sealed class MainMenu : Component
         SaveSettings();
         settingsPanel?.SetActive(false);
         loadingPanel?.SetActive(true);
-        Scenes.Load(HouseScene);
+        Scenes.Load(GameNames.Scenes.House);
     }
 
     /// <summary>Turns on the quality box of that level; its group turns the others off.</summary>

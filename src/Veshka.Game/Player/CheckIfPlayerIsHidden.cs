@@ -10,10 +10,6 @@ namespace Veshka.Game;
 /// </summary>
 public sealed class CheckIfPlayerIsHidden : Component
 {
-    public const string PlayerTag = "Player";
-    public const string PlayerLightTag = "PlayerLight";
-    public const string VeshkaTag = "Veshka";
-    public const string RedCreatureTag = "RedCreature";
 
     /// <summary>The cupboard's door; it carries a <see cref="Drawer"/>.</summary>
     public SceneObject? door;
@@ -27,22 +23,22 @@ public sealed class CheckIfPlayerIsHidden : Component
 
     protected override void OnStart()
     {
-        veshka = Runtime.FindWithTag(VeshkaTag);
-        redCreature = Runtime.FindWithTag(RedCreatureTag);
-        playerLight = Runtime.FindWithTag(PlayerLightTag);
+        veshka = Runtime.FindWithTag(GameNames.Tags.Veshka);
+        redCreature = Runtime.FindWithTag(GameNames.Tags.RedCreature);
+        playerLight = Runtime.FindWithTag(GameNames.Tags.PlayerLight);
         doorDrawer = door?.GetComponent<Drawer>();
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.Object.CompareTag(PlayerTag) || Player.instance is not { } body) return;
+        if (!other.Object.CompareTag(GameNames.Tags.Player) || Player.instance is not { } body) return;
         body.enemySeenPlayerHiding = Sees(veshka) || Sees(redCreature);
     }
 
     protected override void OnTriggerStay(Collider other)
     {
         // Only the player's own body decides: a key dropped in the wardrobe must not give him away.
-        if (!other.Object.CompareTag(PlayerTag) || Player.instance is not { } body) return;
+        if (!other.Object.CompareTag(GameNames.Tags.Player) || Player.instance is not { } body) return;
 
         bool open = doorDrawer is { isDrawerOpened: true };
         bool hidden = !open;
@@ -53,7 +49,7 @@ public sealed class CheckIfPlayerIsHidden : Component
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (!other.Object.CompareTag(PlayerTag) || Player.instance is not { } body) return;
+        if (!other.Object.CompareTag(GameNames.Tags.Player) || Player.instance is not { } body) return;
         body.enemySeenPlayerHiding = false;
         // Out of the cupboard he is out in the open, whether or not the door is shut behind him.
         body.isPlayerHidden = false;

@@ -21,7 +21,6 @@ public sealed partial class Player : Component
     public const float FallTiltRadians = 0.05f;
     public const string AttackState = "Attack";
     public const string SpeedParameter = "Speed";
-    public const string VeshkaName = "Veshka";
 
     public static Player? instance;
 

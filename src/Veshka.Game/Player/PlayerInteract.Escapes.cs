@@ -24,7 +24,7 @@ public sealed partial class PlayerInteract
                 return;
             }
             // With the key but the electric lock still shut, the door gives no answer at all.
-            if (isMainDoorElectricLockUnlocked) Escape(AnalyticsEvents.DoorEscape, GameController.DoorEscapeSceneName);
+            if (isMainDoorElectricLockUnlocked) Escape(AnalyticsEvents.DoorEscape, GameNames.Scenes.DoorEscape);
         });
         SetRow("StartCar", (_, use) =>
         {
@@ -40,7 +40,7 @@ public sealed partial class PlayerInteract
             }
             ShowButton();
             SetMessage(StartCarPrompt);
-            if (use) Escape(AnalyticsEvents.CarEscape, GameController.CarEscapeSceneName);
+            if (use) Escape(AnalyticsEvents.CarEscape, GameNames.Scenes.CarEscape);
         });
     }
 

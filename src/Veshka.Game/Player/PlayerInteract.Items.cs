@@ -191,7 +191,7 @@ public sealed partial class PlayerInteract
             ShowDropButton();
             if (item == GunItem) shootButton?.SetActive(true);
         }
-        if (pickedUpItem is not null) SetLayerRecursively(pickedUpItem.Transform, Layers.NonPostProcessing);
+        if (pickedUpItem is not null) SetLayerRecursively(pickedUpItem.Transform, GameNames.Layers.NonPostProcessing);
     }
 
     /// <summary>Puts the carried item back into the world at a drop point; the first ghost hears it.</summary>
@@ -229,7 +229,7 @@ public sealed partial class PlayerInteract
             CarriedFlag(item) = false;
             if (item == GunItem) shootButton?.SetActive(false);
         }
-        SetLayerRecursively(t, Layers.PickableItem);
+        SetLayerRecursively(t, GameNames.Layers.PickableItem);
         pickedUpItem = null;
         ReportNoise();
     }

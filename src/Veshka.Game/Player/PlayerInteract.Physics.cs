@@ -16,7 +16,7 @@ public sealed partial class PlayerInteract
     static readonly LayerMask RayLayers = LayerMask.DefaultRaycastLayers;
 
     /// <summary>The only trigger volumes the ray sees: spots marked aimable. Hiding and other volumes stay invisible to it.</summary>
-    static readonly LayerMask AimableSpots = LayerMask.Of(Layers.AimableTrigger);
+    static readonly LayerMask AimableSpots = LayerMask.Of(GameNames.Layers.AimableTrigger);
 
     bool CastLookRay()
     {

@@ -5,11 +5,10 @@ namespace Veshka.Game;
 /// <summary>Forwards a wake-up request to the game controller; sits on its object and starts disabled.</summary>
 public sealed class PlayerWakeUp : Component
 {
-    public const string GameControllerTag = "GameController";
 
     public SceneObject? gameController;
 
-    protected override void OnStart() => gameController = Runtime.FindWithTag(GameControllerTag);
+    protected override void OnStart() => gameController = Runtime.FindWithTag(GameNames.Tags.GameController);
 
     public void WakeUp() => gameController?.GetComponent<GameController>()?.WakeUp();
 }

@@ -99,9 +99,10 @@ public sealed class BackendLogicTests
             var other = rt.CreateObject("Lantern").AddComponent<Light>();
             other.Type = LightType.Spot;
             var torch = rt.CreateObject("Torch");
-            torch.Tag = LightSet.PlayerLightTag;
             torch.Transform.Position = new Vector3(100, 0, 0);
-            torch.AddComponent<Light>().Type = LightType.Spot;
+            var spot = torch.AddComponent<Light>();
+            spot.Type = LightType.Spot;
+            spot.PrimarySpot = true;
         });
         var set = new LightSet();
         set.Gather(t.Runtime.Rendering, Vector3.Zero, 16);
@@ -158,9 +159,9 @@ public sealed class BackendLogicTests
         t.Load(rt =>
         {
             var torch = rt.CreateObject("Torch");
-            torch.Tag = LightSet.PlayerLightTag;
             var spot = torch.AddComponent<Light>();
             spot.Type = LightType.Spot;
+            spot.PrimarySpot = true;
             spot.Range = 60f;
             spot.SpotAngle = 60f;
         });

@@ -12,9 +12,9 @@ public sealed class FrameAllocationTests
     private static void Everything(GameRuntime rt)
     {
         rt.CreateObject("Main Camera").AddComponent<Camera>();
-        var torch = rt.CreateObject("PlayerLight");
-        torch.Tag = "PlayerLight";
-        torch.AddComponent<Light>().Type = LightType.Spot;
+        var torch = rt.CreateObject("Torch").AddComponent<Light>();
+        torch.Type = LightType.Spot;
+        torch.PrimarySpot = true;
         rt.CreateObject("Lamp").AddComponent<Light>();
         for (int i = 0; i < 20; i++)
         {

@@ -118,10 +118,10 @@ public sealed class RendererTests
             rt.Rendering.Settings.Ambient = Color.Black;
             var cam = rt.CreateObject("Main Camera");
             cam.AddComponent<Camera>().Background = Color.Black;
-            var torch = rt.CreateObject("PlayerLight", cam.Transform);
-            torch.Tag = "PlayerLight";
+            var torch = rt.CreateObject("Torch", cam.Transform);
             var spot = torch.AddComponent<Light>();
             spot.Type = LightType.Spot;
+            spot.PrimarySpot = true;
             spot.Range = 60f;
             spot.SpotAngle = 30f;
             spot.Intensity = 2f;
@@ -136,7 +136,7 @@ public sealed class RendererTests
         var on = scene.Capture();
         Assert.True(on.Brightness(on.Width / 2, on.Height / 2) > 80, "the wall is lit where the torch points");
         Assert.True(on.Brightness(20, 20) < 5, "outside the cone stays dark");
-        scene.Runtime.Find("PlayerLight")!.GetComponent<Light>()!.Enabled = false;
+        scene.Runtime.Find("Torch")!.GetComponent<Light>()!.Enabled = false;
         var off = scene.Capture();
         Assert.True(off.Brightness(off.Width / 2, off.Height / 2) < 5);
     }

@@ -1,14 +1,17 @@
 using System.Numerics;
+using Veshka.Content.House.Layout;
+using Veshka.Content.House.Materials;
+using Veshka.Content.House.Meshes;
 using Veshka.Engine;
 
-namespace Veshka.Content.House;
+namespace Veshka.Content.House.Building;
 
 /// <summary>
 /// Turns the plan into geometry: floor and ceiling boards around the holes, walls split around their
 /// openings, each room's own wall lining, window glass and bars, stairs with their walking ramps,
 /// railings and the roof.
 /// </summary>
-public sealed class BuildingBuilder
+internal sealed class BuildingBuilder
 {
     private const float LiningThickness = 0.1f;
     private const float LiningGap = 0.02f;

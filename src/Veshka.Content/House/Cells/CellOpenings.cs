@@ -1,7 +1,8 @@
 using System.Numerics;
+using Veshka.Content.House.Layout;
 using Veshka.Engine;
 
-namespace Veshka.Content.House;
+namespace Veshka.Content.House.Cells;
 
 /// <summary>
 /// Finds the openings between the house's cells. Each face of each cell box is open where the plan leaves

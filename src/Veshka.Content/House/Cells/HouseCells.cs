@@ -1,7 +1,8 @@
 using System.Numerics;
+using Veshka.Content.House.Layout;
 using Veshka.Engine;
 
-namespace Veshka.Content.House;
+namespace Veshka.Content.House.Cells;
 
 /// <summary>
 /// The house as cells for the renderer, from the plan: every room (its rectangle from floor to ceiling),
@@ -9,7 +10,7 @@ namespace Veshka.Content.House;
 /// boards to the floor above, and the garden around. Openings are wherever two cells meet and nothing of
 /// the plan closes the way: doorways (whatever their doors do), windows, open sides of a well, the holes.
 /// </summary>
-public static class HouseCells
+internal static class HouseCells
 {
     public const string GardenName = "Garden";
 

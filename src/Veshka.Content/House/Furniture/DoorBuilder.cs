@@ -1,11 +1,14 @@
 using System.Numerics;
+using Veshka.Content.House.Layout;
+using Veshka.Content.House.Materials;
+using Veshka.Content.House.Meshes;
 using Veshka.Engine;
 using Veshka.Game;
 
-namespace Veshka.Content.House;
+namespace Veshka.Content.House.Furniture;
 
 /// <summary>Hangs a leaf in every door opening of the plan, each dressed for its part in the house.</summary>
-public sealed class DoorBuilder
+internal sealed class DoorBuilder
 {
     private const float LeafGap = 0.1f;
     private const float LeafThickness = 0.35f;
@@ -76,7 +79,7 @@ public sealed class DoorBuilder
         if (body == Body.Moving) Swings.Add(new DoorSwings.Swing(leaf, closed, open - closed));
         switch (o.Role)
         {
-            case DoorRole.Ordinary: Doors.Add(MovingParts.MakeDoor(leaf, MovingParts.DoorTag)); break;
+            case DoorRole.Ordinary: Doors.Add(MovingParts.MakeDoor(leaf, GameNames.Tags.Door)); break;
             case DoorRole.Electric: Doors.Add(MovingParts.MakeDoor(leaf, "ElectricDoor")); break;
             case DoorRole.Code: Doors.Add(MovingParts.MakeDoor(leaf, "CodeDoor")); break;
             case DoorRole.Main:

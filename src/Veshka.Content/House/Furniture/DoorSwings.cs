@@ -2,14 +2,14 @@ using System.Numerics;
 using Veshka.Engine;
 using Veshka.Game;
 
-namespace Veshka.Content.House;
+namespace Veshka.Content.House.Furniture;
 
 /// <summary>
 /// Fits how far each hinged door of the house swings open, once the rooms are furnished: as far back
 /// toward its wall as its opening angle allows, and short of whatever stands in the way (a shelf, a
 /// wall at a corner), so that an open door neither runs into the furniture nor stands across the room.
 /// </summary>
-public static class DoorSwings
+internal static class DoorSwings
 {
     /// <summary>The least a door opens, whatever is behind it.</summary>
     private const float LeastAngle = 95f;

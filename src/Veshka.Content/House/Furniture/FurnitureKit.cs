@@ -1,15 +1,17 @@
 using System.Numerics;
+using Veshka.Content.House.Materials;
+using Veshka.Content.House.Meshes;
 using Veshka.Engine;
 using Veshka.Game;
 
-namespace Veshka.Content.House;
+namespace Veshka.Content.House.Furniture;
 
 /// <summary>
 /// Low-poly furniture in a local frame: origin on the floor at the piece's centre, front toward +z.
 /// Pieces are static (drawers and cupboard doors move); their tops are obstacles to the navigation
 /// bake, never walkable islands. Surfaces that can hold an item are written to the spot book.
 /// </summary>
-public sealed class FurnitureKit
+internal sealed class FurnitureKit
 {
     private readonly Palette p;
     private readonly Transform group;
@@ -213,8 +215,8 @@ public sealed class FurnitureKit
         // The doorway works the door too (from inside, the open door stands out of sight beside the
         // opening) and keeps a player in it clear of the shutting door. It spans the closed door's place.
         var doorway = Pieces.Marker(t, "doorway", t.TransformPoint(new Vector3(0, H / 2f, D / 2f + DoorwayOut - DoorwayDepth / 2f)), t.Rotation);
-        doorway.Tag = MovingParts.DrawerTag;
-        doorway.Layer = Layers.AimableTrigger;
+        doorway.Tag = GameNames.Tags.Drawer;
+        doorway.Layer = GameNames.Layers.AimableTrigger;
         Pieces.AddCollider(doorway, Vector3.Zero, new Vector3(W - 2 * Wall, H - 1f, DoorwayDepth), Body.Trigger);
         doorway.AddComponent<CupboardDoorway>().door = drawer;
         var volume = Pieces.Marker(t, "hidingVolume", t.TransformPoint(new Vector3(0, H / 2f, 0)), t.Rotation);

@@ -1,13 +1,16 @@
 using System.Numerics;
+using Veshka.Content.House.Layout;
+using Veshka.Content.House.Materials;
+using Veshka.Content.House.Meshes;
 using Veshka.Engine;
 
-namespace Veshka.Content.House;
+namespace Veshka.Content.House.Furniture;
 
 /// <summary>
 /// What stands where, room by room. Pieces stand about one unit off the wall lines; yaw 0 faces
 /// north (+z), 90 east, 180 south, -90 west.
 /// </summary>
-public sealed class FurnitureLayout
+internal sealed class FurnitureLayout
 {
     private readonly FurnitureKit k;
     private readonly Palette p;

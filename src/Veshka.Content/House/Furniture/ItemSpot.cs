@@ -1,9 +1,9 @@
 using System.Numerics;
 
-namespace Veshka.Content.House;
+namespace Veshka.Content.House.Furniture;
 
 /// <summary>What a place can hold.</summary>
-public enum SpotKind
+internal enum SpotKind
 {
     /// <summary>A table or worktop: any item but the tire.</summary>
     Surface,
@@ -18,10 +18,10 @@ public enum SpotKind
 }
 
 /// <summary>A place where an item can lie in a preset; <see cref="Euler"/> is the item's turn there, in degrees.</summary>
-public sealed record ItemSpot(string Name, string Room, Vector3 Position, SpotKind Kind, Vector3 Euler);
+internal sealed record ItemSpot(string Name, string Room, Vector3 Position, SpotKind Kind, Vector3 Euler);
 
 /// <summary>The places that the furniture offers, collected while it is built.</summary>
-public sealed class SpotBook
+internal sealed class SpotBook
 {
     private readonly List<ItemSpot> spots = new();
 

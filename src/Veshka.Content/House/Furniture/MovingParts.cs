@@ -1,17 +1,16 @@
 using System.Numerics;
+using Veshka.Content.House.Meshes;
 using Veshka.Engine;
 using Veshka.Game;
 
-namespace Veshka.Content.House;
+namespace Veshka.Content.House.Furniture;
 
 /// <summary>
 /// Doors, drawers and cupboard doors: each a moving object with its animation player, sound emitter
 /// and collider on itself, which is where the look ray and the ghosts' triggers find it.
 /// </summary>
-public static class MovingParts
+internal static class MovingParts
 {
-    public const string DoorTag = "Door";
-    public const string DrawerTag = "Drawer";
 
     /// <summary>
     /// How far a door swings open, in degrees: back toward its wall, out of the way of anyone coming at
@@ -67,7 +66,7 @@ public static class MovingParts
     {
         var obj = parent.Object.Runtime.CreateObject(name, parent);
         obj.Transform.LocalPosition = centre;
-        obj.Tag = DrawerTag;
+        obj.Tag = GameNames.Tags.Drawer;
         float wall = 0.15f;
         Pieces.Part(obj.Transform, "Front", new Vector3(0, 0, size.Z / 2f - wall / 2f), new Vector3(size.X, size.Y, wall), body);
         Pieces.Part(obj.Transform, "Bottom", new Vector3(0, -size.Y / 2f + wall / 2f, 0), new Vector3(size.X - 0.2f, wall, size.Z), body);
@@ -87,7 +86,7 @@ public static class MovingParts
     /// <summary>Makes an animated object a drawer (also a cupboard door): the drawer component, sounds and tag.</summary>
     public static Drawer MakeDrawer(SceneObject obj)
     {
-        obj.Tag = DrawerTag;
+        obj.Tag = GameNames.Tags.Drawer;
         AddSound(obj);
         var drawer = obj.AddComponent<Drawer>();
         drawer.openDoor = HouseSounds.DrawerOpen;

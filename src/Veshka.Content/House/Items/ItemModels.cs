@@ -1,14 +1,16 @@
 using System.Numerics;
+using Veshka.Content.House.Materials;
+using Veshka.Content.House.Meshes;
 using Veshka.Engine;
 
-namespace Veshka.Content.House;
+namespace Veshka.Content.House.Items;
 
 /// <summary>
 /// The carried items as low-poly props, oversized a little so they read at arm's length in the dark.
 /// Each model is built around its object's origin, lying as it rests, and returns the size of its
 /// collision box. Every key has its own colour and shape; the red cog wheel is red.
 /// </summary>
-public sealed class ItemModels
+internal sealed class ItemModels
 {
     private readonly Palette p;
 

@@ -1,9 +1,12 @@
 using System.Numerics;
+using Veshka.Content.House.Furniture;
+using Veshka.Content.House.Materials;
+using Veshka.Content.House.Meshes;
 using Veshka.Content.Sounds;
 using Veshka.Engine;
 using Veshka.Game;
 
-namespace Veshka.Content.House;
+namespace Veshka.Content.House.Items;
 
 /// <summary>
 /// The 22 carried items and their six arrangements. Every preset holds each item once, on a spot of
@@ -11,7 +14,7 @@ namespace Veshka.Content.House;
 /// switches one on when a game starts. The arrangements come from fixed seeds, so they never change
 /// from build to build.
 /// </summary>
-public sealed class ItemPresets
+internal sealed class ItemPresets
 {
     public const int PresetCount = 6;
     /// <summary>Items start this far above their spot and settle onto it.</summary>
@@ -95,7 +98,7 @@ public sealed class ItemPresets
         item.Transform.Rotation = rotation;
         // The plank is nailed up until the hammer frees it.
         Pieces.AddCollider(item, Vector3.Zero, size, tag == "Plank" ? Body.Pinned : Body.Loose);
-        SetLayer(item, Layers.PickableItem);
+        SetLayer(item, GameNames.Layers.PickableItem);
         item.AddComponent<AudioSource>();
         var impact = item.AddComponent<PickableObject>();
         impact.magnitude = KnockSpeed;

@@ -1,7 +1,8 @@
-namespace Veshka.Content.House;
+using Veshka.Content.House.Materials;
+namespace Veshka.Content.House.Layout;
 
 // The floor plans, one method per storey. Read them with the plan picture in docs/ beside you.
-public sealed partial class HousePlan
+internal sealed partial class HousePlan
 {
     private static void LayOutBasement(Palette p, Storey s)
     {

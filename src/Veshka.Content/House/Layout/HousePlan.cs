@@ -1,11 +1,12 @@
-namespace Veshka.Content.House;
+using Veshka.Content.House.Materials;
+namespace Veshka.Content.House.Layout;
 
 /// <summary>
 /// The house as data: four storeys of named rooms, walls with their doors and windows, floor holes,
 /// stairs and railings. Building, the navigation check and the plan picture all read this one plan.
 /// Coordinates are world units (5 to the metre): x runs east, z north; the front door faces south.
 /// </summary>
-public sealed partial class HousePlan
+internal sealed partial class HousePlan
 {
     public const float StoreyPitch = 15f;
     public const float CeilingHeight = 14f;

@@ -1,13 +1,13 @@
 using System.Numerics;
 using Veshka.Engine;
 
-namespace Veshka.Content.House;
+namespace Veshka.Content.House.Layout;
 
 /// <summary>The four levels of the house, bottom to top.</summary>
-public enum Level { Basement, Ground, Upper, Loft }
+internal enum Level { Basement, Ground, Upper, Loft }
 
 /// <summary>What fills a wall opening.</summary>
-public enum OpeningKind
+internal enum OpeningKind
 {
     /// <summary>A hinged leaf (see <see cref="DoorRole"/>).</summary>
     Door,
@@ -18,7 +18,7 @@ public enum OpeningKind
 }
 
 /// <summary>The part a door leaf plays in the house.</summary>
-public enum DoorRole
+internal enum DoorRole
 {
     /// <summary>Tagged "Door": the player and the ghosts open and close it.</summary>
     Ordinary,
@@ -37,7 +37,7 @@ public enum DoorRole
 }
 
 /// <summary>How a hinged leaf is made.</summary>
-public enum DoorLook
+internal enum DoorLook
 {
     /// <summary>Two raised panels: the doors of the rooms.</summary>
     Panelled,
@@ -48,7 +48,7 @@ public enum DoorLook
 }
 
 /// <summary>A hole in a wall: along-wall centre <see cref="At"/> in world coordinates, heights above the floor.</summary>
-public sealed record Opening(OpeningKind Kind, float At, float Width, float Bottom, float Top)
+internal sealed record Opening(OpeningKind Kind, float At, float Width, float Bottom, float Top)
 {
     public string? LeafName { get; init; }
     public DoorRole Role { get; init; }
@@ -62,7 +62,7 @@ public sealed record Opening(OpeningKind Kind, float At, float Width, float Bott
 }
 
 /// <summary>A named room: its rectangle and its look. Locked rooms lie behind a puzzle door.</summary>
-public sealed record Room(string Name, Level Level, Area Area, RoomStyle Style)
+internal sealed record Room(string Name, Level Level, Area Area, RoomStyle Style)
 {
     public bool Locked { get; init; }
     /// <summary>Reached only once the loft's plank bridges the gap.</summary>
@@ -70,7 +70,7 @@ public sealed record Room(string Name, Level Level, Area Area, RoomStyle Style)
 }
 
 /// <summary>Floor, wall and ceiling materials of a room.</summary>
-public sealed record RoomStyle(Material Floor, Material Walls, Material Ceiling)
+internal sealed record RoomStyle(Material Floor, Material Walls, Material Ceiling)
 {
     /// <summary>Tiles on the floor and up the walls, with grout between them; none for a room without.</summary>
     public Tiling? Tiles { get; init; }
@@ -81,13 +81,13 @@ public sealed record RoomStyle(Material Floor, Material Walls, Material Ceiling)
 /// <paramref name="WallHeight"/> in <paramref name="Wall"/> tiles of <paramref name="WallTile"/> (the room's
 /// wall material above), all set in <paramref name="Grout"/>.
 /// </summary>
-public sealed record Tiling(Material Wall, Material Grout, float FloorTile, float WallTile, float WallHeight);
+internal sealed record Tiling(Material Wall, Material Grout, float FloorTile, float WallTile, float WallHeight);
 
 /// <summary>
 /// A straight wall between two points on the floor plane (x, z), axis-aligned, with openings.
 /// Add openings with the fluent methods, giving the world coordinate along the wall.
 /// </summary>
-public sealed class Wall
+internal sealed class Wall
 {
     public const float InteriorThickness = 1f;
     public const float ExteriorThickness = 1.5f;
@@ -170,7 +170,7 @@ public sealed class Wall
 }
 
 /// <summary>A straight flight of steps over <see cref="Area"/>, climbing toward +z or -z.</summary>
-public sealed record Stair(string Name, Level From, Area Area, bool ClimbsNorth, float FromY, float ToY)
+internal sealed record Stair(string Name, Level From, Area Area, bool ClimbsNorth, float FromY, float ToY)
 {
     /// <summary>Steps built down to the floor, for a flight with nothing under it.</summary>
     public bool Solid { get; init; }
@@ -188,10 +188,10 @@ public sealed record Stair(string Name, Level From, Area Area, bool ClimbsNorth,
 }
 
 /// <summary>A waist-high guard along an edge of a floor hole.</summary>
-public sealed record Railing(Level Level, Vector2 A, Vector2 B);
+internal sealed record Railing(Level Level, Vector2 A, Vector2 B);
 
 /// <summary>One level of the house: its rooms, walls, floor holes, stairs and railings.</summary>
-public sealed class Storey
+internal sealed class Storey
 {
     public Storey(Level level, string name, float floorY, float ceilingHeight)
     {
@@ -222,7 +222,7 @@ public sealed class Storey
     public Wall Wall(float x0, float z0, float x1, float z1, bool exterior = false)
     {
         var wall = new Wall(Level, new Vector2(x0, z0), new Vector2(x1, z1),
-            exterior ? House.Wall.ExteriorThickness : House.Wall.InteriorThickness, exterior);
+            exterior ? Layout.Wall.ExteriorThickness : Layout.Wall.InteriorThickness, exterior);
         Walls.Add(wall);
         return wall;
     }

@@ -1,7 +1,7 @@
-namespace Veshka.Content.House;
+namespace Veshka.Content.House.Layout;
 
 /// <summary>A solid rectangle of a wall face: along-wall span and absolute heights.</summary>
-public readonly record struct WallSpan(float From, float To, float Bottom, float Top)
+internal readonly record struct WallSpan(float From, float To, float Bottom, float Top)
 {
     public float Length => To - From;
     public float Height => Top - Bottom;

@@ -1,13 +1,16 @@
 using System.Numerics;
+using Veshka.Content.House.Layout;
+using Veshka.Content.House.Materials;
+using Veshka.Content.House.Meshes;
 using Veshka.Engine;
 
-namespace Veshka.Content.House;
+namespace Veshka.Content.House.Mood;
 
 /// <summary>
 /// The dark garden seen through the bars: lawn and gravel around the house, a high board fence,
 /// bare trees, a path to the front door and the moon. It is left out of the navigation bake.
 /// </summary>
-public sealed class Garden
+internal sealed class Garden
 {
     private const float Margin = 35f;
     private const float FenceHeight = 12f;

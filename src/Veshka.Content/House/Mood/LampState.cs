@@ -1,4 +1,4 @@
-namespace Veshka.Content.House;
+namespace Veshka.Content.House.Mood;
 
 /// <summary>How a lamp of the house behaves.</summary>
-public enum LampState { On, Off, Flickering }
+internal enum LampState { On, Off, Flickering }

@@ -1,10 +1,12 @@
 using System.Numerics;
+using Veshka.Content.House.Materials;
+using Veshka.Content.House.Meshes;
 using Veshka.Engine;
 
-namespace Veshka.Content.House;
+namespace Veshka.Content.House.Mood;
 
 // The lamps that are not hanging bulbs: candles, lanterns, a sconce, a picture lamp and a skylight.
-public sealed partial class LightsAndMood
+internal sealed partial class LightsAndMood
 {
     /// <summary>A candle's restless light: never out, never steady.</summary>
     public static float CandleLevel(float t) =>

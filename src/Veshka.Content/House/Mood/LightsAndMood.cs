@@ -1,13 +1,16 @@
 using System.Numerics;
+using Veshka.Content.House.Layout;
+using Veshka.Content.House.Materials;
+using Veshka.Content.House.Meshes;
 using Veshka.Engine;
 
-namespace Veshka.Content.House;
+namespace Veshka.Content.House.Mood;
 
 /// <summary>
 /// The house at night: dim lamps (some dead, some flickering), moonlight at the windows, a darker
 /// basement, fog, and the sounds of wind and the boiler. Lamps hang where the plan's rooms are.
 /// </summary>
-public sealed partial class LightsAndMood
+internal sealed partial class LightsAndMood
 {
     private static readonly Color Tungsten = new(1f, 1.08f, 1f);
     private static readonly Color CellarBulb = new(0.9f, 1.17f, 1f);

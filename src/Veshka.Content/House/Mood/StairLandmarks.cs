@@ -1,14 +1,16 @@
 using System.Numerics;
+using Veshka.Content.House.Layout;
+using Veshka.Content.House.Meshes;
 using Veshka.Engine;
 
-namespace Veshka.Content.House;
+namespace Veshka.Content.House.Mood;
 
 /// <summary>
 /// A faint amber strip along the nose of the first and the last step of every flight of stairs, so
 /// the way up and down can be found in the dark without lighting the rooms around.
 /// They glow by themselves and take nothing from the lamps' light budget.
 /// </summary>
-public sealed class StairLandmarks
+internal sealed class StairLandmarks
 {
     public static readonly Color Glow = new(0.95f, 0.62f, 0.2f);
     const float StripHeight = 0.1f;

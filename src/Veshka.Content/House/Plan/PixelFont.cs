@@ -1,7 +1,7 @@
-namespace Veshka.Content.House;
+namespace Veshka.Content.House.Plan;
 
 /// <summary>A 5 × 7 capital-letter font for the plan picture's labels; unknown characters draw as blanks.</summary>
-public static class PixelFont
+internal static class PixelFont
 {
     public const int Width = 5;
     public const int Height = 7;

@@ -1,7 +1,7 @@
-namespace Veshka.Content.House;
+namespace Veshka.Content.House.Plan;
 
 /// <summary>An RGB pixel canvas with the few drawing operations the plan picture needs.</summary>
-public sealed class PlanCanvas
+internal sealed class PlanCanvas
 {
     private readonly byte[] pixels;
 

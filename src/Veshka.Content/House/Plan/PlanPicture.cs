@@ -1,7 +1,12 @@
 using System.Numerics;
+using Veshka.Content.House.Furniture;
+using Veshka.Content.House.Items;
+using Veshka.Content.House.Layout;
+using Veshka.Content.Scenes;
 using Veshka.Engine;
+using Veshka.Game;
 
-namespace Veshka.Content.House;
+namespace Veshka.Content.House.Plan;
 
 /// <summary>
 /// Draws the house's floor plans, one panel per storey: rooms with their names, walls with doors and
@@ -45,7 +50,7 @@ public sealed class PlanPicture
     private readonly HouseAnchors anchors;
     private readonly PlanCanvas canvas;
 
-    public PlanPicture(HouseAnchors anchors)
+    internal PlanPicture(HouseAnchors anchors)
     {
         this.anchors = anchors;
         canvas = new PlanCanvas(2 * (PanelWidth + Margin) + Margin + LegendWidth, 2 * (PanelHeight + Header + Margin) + Margin, Background);
@@ -59,8 +64,8 @@ public sealed class PlanPicture
         {
             using var rt = new GameRuntime(new RuntimeOptions { DataDirectory = data, WriteLogFile = false, Seed = 1 });
             HouseAnchors? anchors = null;
-            rt.Scenes.Register(HouseScene.Name, r => anchors = HouseScene.BuildHouse(r));
-            rt.Scenes.LoadNow(HouseScene.Name);
+            rt.Scenes.Register(GameNames.Scenes.House, r => anchors = HouseScene.BuildHouse(r));
+            rt.Scenes.LoadNow(GameNames.Scenes.House);
             var picture = new PlanPicture(anchors!);
             picture.Draw();
             using var file = File.Create(path);
@@ -72,7 +77,7 @@ public sealed class PlanPicture
         }
     }
 
-    public PlanCanvas Draw()
+    internal PlanCanvas Draw()
     {
         var stations = StationList();
         for (int i = 0; i < PanelOrder.Length; i++) DrawStorey(anchors.Plan[PanelOrder[i]], i % 2, i / 2, stations);

@@ -1,10 +1,10 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Veshka.Content.House;
+namespace Veshka.Content.House.Plan;
 
 /// <summary>Writes 8-bit RGB or RGBA images as PNG files: signature, header, one zlib-compressed data chunk, end.</summary>
-public static class PngWriter
+internal static class PngWriter
 {
     private static readonly byte[] Signature = [137, 80, 78, 71, 13, 10, 26, 10];
     private static readonly uint[] CrcTable = MakeCrcTable();

@@ -1,13 +1,13 @@
 using Veshka.Engine;
 
-namespace Veshka.Content.House;
+namespace Veshka.Content.House.Stations;
 
 /// <summary>
 /// The reserved places of the puzzle chain, named after the fields that will refer to them (the
 /// interaction controller's and the puzzle props'). Tagged objects carry their dispatch tag and a
 /// collider; "placed" objects and other reveals start inactive.
 /// </summary>
-public sealed class HouseStations
+internal sealed class HouseStations
 {
     // The front door: the escape, its electric lock and its two lamps.
     public SceneObject MainDoor = null!;

@@ -1,16 +1,20 @@
 using System.Numerics;
+using Veshka.Content.House.Building;
+using Veshka.Content.House.Layout;
+using Veshka.Content.House.Materials;
+using Veshka.Content.House.Meshes;
 using Veshka.Content.Sounds;
 using Veshka.Engine;
 using Veshka.Game;
 
-namespace Veshka.Content.House;
+namespace Veshka.Content.House.Stations;
 
 /// <summary>
 /// Puts the puzzle props on the stations the station builder made: the two codes, the screws, the
 /// machines' sounds, the lamps and tiles' numbers, and the navigation gates of every locked way
 /// through the house. Runs while the house is built, before the navigation bake.
 /// </summary>
-public sealed class PuzzleProps
+internal sealed class PuzzleProps
 {
     /// <summary>How far a locked doorway's gate reaches past the wall on each side, and above and below the floor.</summary>
     private const float GateDepthMargin = 1f;
@@ -155,7 +159,7 @@ public sealed class PuzzleProps
         // width for the bake (the walls behind them still bound it).
         foreach (var lining in group.Object.Runtime.Graph.Objects.Where(o => o.Name == $"Lining {LoftGapRoom}").ToList())
             lining.AddComponent<NavModifier>().NotCarving = true;
-        s.PlacePlank.Layer = Layers.AimableTrigger;
+        s.PlacePlank.Layer = GameNames.Layers.AimableTrigger;
     }
 
     private void AddPassage(SceneObject lockedThing, string name, Vector3 center, Vector3 size)

@@ -1,10 +1,10 @@
 using Veshka.Engine;
 using Veshka.Game;
 
-namespace Veshka.Content.House;
+namespace Veshka.Content.House.Stations;
 
 /// <summary>Hands the interaction controller the stations its puzzle rules change.</summary>
-public static class PuzzleWiring
+internal static class PuzzleWiring
 {
     public static void Wire(PlayerInteract interact, HouseStations s)
     {

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Veshka.Content.House.Furniture;
+using Veshka.Content.House.Meshes;
 using Veshka.Engine;
 
-namespace Veshka.Content.House;
+namespace Veshka.Content.House.Stations;
 
-public sealed partial class StationBuilder
+internal sealed partial class StationBuilder
 {
     /// <summary>Starting colour of the six cellar lamps: none of the three code colours, a dead bulb's grey.</summary>
     public static readonly Color LampStartColor = new(0.06f, 0.055f, 0.05f);

@@ -1,9 +1,12 @@
 using System.Numerics;
+using Veshka.Content.House.Furniture;
+using Veshka.Content.House.Layout;
+using Veshka.Content.House.Meshes;
 using Veshka.Engine;
 
-namespace Veshka.Content.House;
+namespace Veshka.Content.House.Stations;
 
-public sealed partial class StationBuilder
+internal sealed partial class StationBuilder
 {
     private void Ground(float y)
     {

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Veshka.Content.House.Layout;
+using Veshka.Content.House.Meshes;
 using Veshka.Engine;
 
-namespace Veshka.Content.House;
+namespace Veshka.Content.House.Stations;
 
-public sealed partial class StationBuilder
+internal sealed partial class StationBuilder
 {
     /// <summary>Texts on the code door's wall are read from the bedroom, looking south.</summary>
     private static readonly Quaternion FacingSouth = Rotations.FromEuler(new Vector3(0, 180, 0));

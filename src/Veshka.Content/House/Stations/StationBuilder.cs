@@ -1,13 +1,18 @@
 using System.Numerics;
+using Veshka.Content.House.Furniture;
+using Veshka.Content.House.Items;
+using Veshka.Content.House.Layout;
+using Veshka.Content.House.Materials;
+using Veshka.Content.House.Meshes;
 using Veshka.Engine;
 
-namespace Veshka.Content.House;
+namespace Veshka.Content.House.Stations;
 
 /// <summary>
 /// Builds the reserved places of the puzzle chain, storey by storey, around the doors the door
 /// builder hung. Positions follow the plan: see the plan picture for where each one stands.
 /// </summary>
-public sealed partial class StationBuilder
+internal sealed partial class StationBuilder
 {
     private readonly HousePlan plan;
     private readonly Palette p;

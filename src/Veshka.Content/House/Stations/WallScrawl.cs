@@ -1,13 +1,14 @@
+using Veshka.Content.House.Meshes;
 using Veshka.Engine;
 
-namespace Veshka.Content.House;
+namespace Veshka.Content.House.Stations;
 
 /// <summary>
 /// Paints the text of the wall display beside it (the door code, known only once the puzzle chain has
 /// drawn it) as strokes that take the light of the room, and hides the display's own unlit text: the
 /// code shows where the torch falls and stays dark where it does not.
 /// </summary>
-public sealed class WallScrawl : Component
+internal sealed class WallScrawl : Component
 {
     public Material? paint;
     public float height = 1f;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veshka.Engine;
+using Veshka.Game;
 
 namespace Veshka.Content.Scenes.EndGame;
 
@@ -7,13 +8,13 @@ namespace Veshka.Content.Scenes.EndGame;
 /// A camera move for the endings: the eye and the point it looks at each run a smooth curve through
 /// their keys, easing out of rest at <c>start</c> and settling at <c>end</c> (seconds from the state's start).
 /// </summary>
-public static class CameraGlide
+internal static class CameraGlide
 {
     /// <summary>An ending's camera against the night fog, at <paramref name="eye"/> looking at <paramref name="look"/>; its animator runs the escape state.</summary>
     public static Animator NightCamera(GameRuntime rt, Vector3 eye, Vector3 look)
     {
         var camera = rt.CreateObject("Main Camera");
-        camera.Tag = "MainCamera";
+        camera.Tag = GameNames.Tags.MainCamera;
         camera.AddComponent<Camera>().Background = EscapeGarden.FogColor;
         camera.Transform.Position = eye;
         camera.Transform.LookAt(look);

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Veshka.Content.House;
+using Veshka.Content.House.Furniture;
+using Veshka.Content.House.Layout;
+using Veshka.Content.House.Materials;
+using Veshka.Content.House.Meshes;
 using Veshka.Content.Scenes.Startup;
 using Veshka.Content.Sounds;
 using Veshka.Engine;
@@ -13,9 +16,8 @@ namespace Veshka.Content.Scenes.EndGame;
 /// lane; then the ending's text. Laid out where the house has them: the shutter in the garage's south
 /// wall (z = 0), x 85..105.
 /// </summary>
-public static class CarEscapeScene
+internal static class CarEscapeScene
 {
-    public const string Name = GameController.CarEscapeSceneName;
     public const string Line = "By car, through the shutter and away. She watches the road.";
 
     const float ShutterX = 95f;

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Veshka.Content.House;
+using Veshka.Content.House.Furniture;
+using Veshka.Content.House.Layout;
+using Veshka.Content.House.Materials;
+using Veshka.Content.House.Meshes;
 using Veshka.Content.Scenes.Startup;
 using Veshka.Content.Sounds;
 using Veshka.Engine;
@@ -12,9 +15,8 @@ namespace Veshka.Content.Scenes.EndGame;
 /// and the camera walks out through it, down the path toward the open gate; then the ending's text.
 /// Laid out where the house has them: the front door at x = 40 in the south wall (z = 0), the hall north of it.
 /// </summary>
-public static class DoorEscapeScene
+internal static class DoorEscapeScene
 {
-    public const string Name = GameController.DoorEscapeSceneName;
     public const string Line = "Through the front door and into the night. The house lets you go.";
 
     const float DoorX = 40f;

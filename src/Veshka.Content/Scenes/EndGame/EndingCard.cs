@@ -10,7 +10,7 @@ namespace Veshka.Content.Scenes.EndGame;
 /// words, the title, one line on how the player got out and the button back to the menu. Everything
 /// is built at its final colour; the <see cref="EscapeEnding"/> it returns fades it in.
 /// </summary>
-public static class EndingCard
+internal static class EndingCard
 {
     public const string Title = "YOU ESCAPED";
 

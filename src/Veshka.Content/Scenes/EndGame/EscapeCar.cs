@@ -1,5 +1,7 @@
 using System.Numerics;
-using Veshka.Content.House;
+using Veshka.Content.House.Furniture;
+using Veshka.Content.House.Materials;
+using Veshka.Content.House.Meshes;
 using Veshka.Content.Sounds;
 using Veshka.Engine;
 using Veshka.Game;
@@ -11,7 +13,7 @@ namespace Veshka.Content.Scenes.EndGame;
 /// escape state that starts the engine and drives it south out of the garage, through the gate, round a
 /// left turn onto the lane and away east.
 /// </summary>
-public static class EscapeCar
+internal static class EscapeCar
 {
     /// <summary>When the car pulls away, as the shutter clears its roof.</summary>
     public const float DriveStart = 1.9f;

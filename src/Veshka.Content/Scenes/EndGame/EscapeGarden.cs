@@ -1,5 +1,8 @@
 using System.Numerics;
 using Veshka.Content.House;
+using Veshka.Content.House.Layout;
+using Veshka.Content.House.Materials;
+using Veshka.Content.House.Meshes;
 using Veshka.Engine;
 
 namespace Veshka.Content.Scenes.EndGame;
@@ -9,7 +12,7 @@ namespace Veshka.Content.Scenes.EndGame;
 /// board fence, bare trees) under a low moon whose light is one far, wide point light, in fog.
 /// Nothing here collides; the endings have no one walking.
 /// </summary>
-public sealed class EscapeGarden
+internal sealed class EscapeGarden
 {
     public static readonly Color FogColor = new(0.045f, 0.055f, 0.08f);
     static readonly Color Ambient = new(0.07f, 0.08f, 0.11f);

@@ -7,9 +7,8 @@ using Veshka.Game;
 namespace Veshka.Content.Scenes.EndGame;
 
 /// <summary>The scene "GameOver": the third day is lost; one button leads back to the menu.</summary>
-public static class GameOverScene
+internal static class GameOverScene
 {
-    public const string Name = GameController.GameOverSceneName;
 
     static readonly Vector2 ButtonSize = new(360, 62);
 
@@ -18,7 +17,7 @@ public static class GameOverScene
         StartupServices.EnsureAds(rt);
 
         var camera = rt.CreateObject("Main Camera");
-        camera.Tag = "MainCamera";
+        camera.Tag = GameNames.Tags.MainCamera;
         camera.AddComponent<Camera>().Background = MenuStyle.Background;
 
         var end = rt.CreateObject("TheEnd").AddComponent<TheEnd>();

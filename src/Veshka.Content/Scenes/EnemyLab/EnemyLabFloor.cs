@@ -1,6 +1,8 @@
 using System.Numerics;
-using Veshka.Content.House;
+using Veshka.Content.House.Materials;
+using Veshka.Content.House.Meshes;
 using Veshka.Engine;
+using Veshka.Game;
 
 namespace Veshka.Content.Scenes.EnemyLab;
 
@@ -8,7 +10,7 @@ namespace Veshka.Content.Scenes.EnemyLab;
 /// The test floor: 16 m square, walled, with two walls and five pillars to hide behind, four lamps, a
 /// loop of eight waypoints around the middle, and the gun's stand next to where the player starts.
 /// </summary>
-public sealed class EnemyLabFloor
+internal sealed class EnemyLabFloor
 {
     public const float HalfSize = 40f;
     public const float WallHeight = 14f;
@@ -96,5 +98,5 @@ public sealed class EnemyLabFloor
 
     private void Wall(Transform root, Vector3 center, Vector3 size) => Obstruction(Pieces.Block(root, "Wall", center, size, p.Plaster));
 
-    private static void Obstruction(SceneObject piece) => piece.Layer = EnemyLabLayers.Obstruction;
+    private static void Obstruction(SceneObject piece) => piece.Layer = GameNames.Layers.ChaserObstruction;
 }

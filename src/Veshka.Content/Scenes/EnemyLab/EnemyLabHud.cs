@@ -1,6 +1,6 @@
 using System.Numerics;
+using Veshka.Content.Rigs.Player;
 using Veshka.Content.Scenes.Menu;
-using Veshka.Content.Scenes.Player;
 using Veshka.Engine;
 using Veshka.Game;
 
@@ -10,7 +10,7 @@ namespace Veshka.Content.Scenes.EnemyLab;
 /// The lab's own lines at the top right (the debug overlay takes the top left): which chaser is on and
 /// the keys; and, in the middle, the way on for a player the simple chaser froze.
 /// </summary>
-public static class EnemyLabHud
+internal static class EnemyLabHud
 {
     public const string Title = "ENEMY LAB";
     public const string GunKeys = "E   pick up the gun      G   shoot";

@@ -1,6 +1,8 @@
 using System.Numerics;
-using Veshka.Content.House;
-using Veshka.Content.Scenes.Player;
+using Veshka.Content.House.Items;
+using Veshka.Content.House.Materials;
+using Veshka.Content.House.Meshes;
+using Veshka.Content.Rigs.Player;
 using Veshka.Engine;
 using Veshka.Game;
 
@@ -11,9 +13,8 @@ namespace Veshka.Content.Scenes.EnemyLab;
 /// and pillars, the player as the house has him (day panel, pause menu, capture and revive), and the gun
 /// on a stand with shots in it. Keys 1 and 2 switch the chasers; F3 shows what they see and do.
 /// </summary>
-public static class EnemyLabScene
+internal static class EnemyLabScene
 {
-    public const string Name = "EnemyLab";
     /// <summary>Enough shots to try the old chaser's reset a good few times.</summary>
     public const int StartingAmmo = 12;
 
@@ -39,7 +40,7 @@ public static class EnemyLabScene
             Enemy = old.Object,
         });
         // The chasers' sphere query finds the player on a layer of his own.
-        rig.Body.Layer = EnemyLabLayers.Target;
+        rig.Body.Layer = GameNames.Layers.ChaserTarget;
         // The old chaser's capture is shown as the first ghost's.
         rig.GameController.GetComponent<GameController>()!.vkCamera = old.cam;
         var gun = rt.Graph.FindComponent<Gun>()!;
@@ -65,7 +66,7 @@ public static class EnemyLabScene
         item.Transform.Position = EnemyLabFloor.StandPosition + new Vector3(0f, EnemyLabFloor.StandSize.Y + size.Y / 2f + ItemPresets.SettleDrop, 0f);
         item.Transform.EulerAngles = new Vector3(0f, 90f, 0f);
         Pieces.AddCollider(item, Vector3.Zero, size, Body.Loose);
-        SetLayer(item.Transform, Layers.PickableItem);
+        SetLayer(item.Transform, GameNames.Layers.PickableItem);
         PartMerger.MergeBelow(item.Transform);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veshka.Content.Ghosts;
+using Veshka.Content.Rigs.Ghosts;
 using Veshka.Engine;
 using Veshka.Game;
 
@@ -10,7 +11,7 @@ namespace Veshka.Content.Scenes.EnemyLab;
 /// sounds and its debug view; the field-of-view chaser also has a head, a capture view and the body
 /// volume the gun's shot must enter, and is named "VK" so that a shot resets it as the first ghost.
 /// </summary>
-public static class LabChasers
+internal static class LabChasers
 {
     /// <summary>Walking 2.4 m/s, the player outruns both chasers; a corner still catches him.</summary>
     public const float OldPatrolSpeed = 7f;
@@ -49,9 +50,9 @@ public static class LabChasers
 
     public static EnemyOld BuildEnemyOld(GameRuntime rt, Transform start, IReadOnlyList<Transform> waypoints)
     {
-        var root = Root(rt, EnemyOld.VKName, start, OldLook, GhostSounds.VeshkaPresence, GhostSounds.VeshkaStep, out var anim);
+        var root = Root(rt, GameNames.Objects.OldVeshka, start, OldLook, GhostSounds.VeshkaPresence, GhostSounds.VeshkaStep, out var anim);
         // The enemy reset finds the first ghost by this tag.
-        root.Tag = ResetEnemy.VeshkaTag;
+        root.Tag = GameNames.Tags.Veshka;
 
         var body = rt.CreateObject("Body", root.Transform);
         body.Layer = Layers.IgnoreRaycast;
@@ -73,8 +74,8 @@ public static class LabChasers
         enemy.chaseSpeed = OldChaseSpeed;
         enemy.holdTime = OldHoldSeconds;
         enemy.radius = SightRadius;
-        enemy.targetMask = LayerMask.Of(EnemyLabLayers.Target);
-        enemy.obstructionMask = LayerMask.Of(EnemyLabLayers.Obstruction);
+        enemy.targetMask = LayerMask.Of(GameNames.Layers.ChaserTarget);
+        enemy.obstructionMask = LayerMask.Of(GameNames.Layers.ChaserObstruction);
         enemy.attackDistance = OldAttackDistance;
         // Drawn at its far width until a sight test finds the player and sets it.
         enemy.angle = EnemyOld.FarViewWidth;
@@ -88,14 +89,14 @@ public static class LabChasers
     {
         var root = Root(rt, nameof(Enemy1), start, Enemy1Look, GhostSounds.RedCreaturePresence, GhostSounds.RedCreatureStep, out _);
         // The game's tag for an enemy, so scripts can aim at it.
-        root.Tag = GhostSetup.EnemyTag;
+        root.Tag = GameNames.Tags.Enemy;
         var enemy = root.AddComponent<Enemy1>();
         enemy.wayPoint.AddRange(waypoints);
         enemy.patrolSpeed = Enemy1PatrolSpeed;
         enemy.chaseSpeed = Enemy1ChaseSpeed;
         enemy.radius = SightRadius;
-        enemy.targetMask = LayerMask.Of(EnemyLabLayers.Target);
-        enemy.obstructionMask = LayerMask.Of(EnemyLabLayers.Obstruction);
+        enemy.targetMask = LayerMask.Of(GameNames.Layers.ChaserTarget);
+        enemy.obstructionMask = LayerMask.Of(GameNames.Layers.ChaserObstruction);
         enemy.attackDistance = Enemy1AttackDistance;
         enemy.angle = Enemy1.FarViewWidth;
         root.AddComponent<ChaserDebugView>();

@@ -5,7 +5,7 @@ using Veshka.Game;
 namespace Veshka.Content.Scenes.Menu;
 
 /// <summary>The keys screen, reached from the options screen on the desktop: one button per action in two columns.</summary>
-public static class ControlsPanelBuilder
+internal static class ControlsPanelBuilder
 {
     static readonly Vector2 Center = UiKit.Center;
     static readonly Vector2 BindingSize = new(440, 52);

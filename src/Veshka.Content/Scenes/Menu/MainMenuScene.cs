@@ -9,9 +9,8 @@ namespace Veshka.Content.Scenes.Menu;
 /// The menu scene "MainMenu": the start panel, the settings screen with its three groups of check
 /// boxes and the loading panel. Objects are named after the fields and operations they serve.
 /// </summary>
-public static class MainMenuScene
+internal static class MainMenuScene
 {
-    public const string Name = "MainMenu";
 
     static readonly Vector2 MenuButtonSize = new(340, 60);
     const float MenuButtonSpacing = 74f;
@@ -32,7 +31,7 @@ public static class MainMenuScene
         StartupServices.EnsureAds(rt);
 
         var camera = rt.CreateObject("Main Camera");
-        camera.Tag = "MainCamera";
+        camera.Tag = GameNames.Tags.MainCamera;
         camera.AddComponent<Camera>().Background = MenuStyle.Background;
 
         var canvas = UiKit.Canvas(rt, "MenuCanvas").Transform;

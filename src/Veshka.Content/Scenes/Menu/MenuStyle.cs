@@ -3,7 +3,7 @@ using Veshka.Engine;
 namespace Veshka.Content.Scenes.Menu;
 
 /// <summary>The look of the start-up and menu interface: near-black, bone-white text, dried-blood accents.</summary>
-public static class MenuStyle
+internal static class MenuStyle
 {
     public static readonly Color Background = new(0.018f, 0.012f, 0.014f);
     public static readonly Color Shade = new(0.05f, 0.03f, 0.035f, 0.92f);

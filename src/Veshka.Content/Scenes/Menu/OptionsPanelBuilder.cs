@@ -1,4 +1,5 @@
 using System.Numerics;
+using Veshka.Content.Rigs.Player;
 using Veshka.Engine;
 using Veshka.Game;
 
@@ -8,7 +9,7 @@ namespace Veshka.Content.Scenes.Menu;
 /// The options screen as its own full-screen panel: volumes, brightness, field of view and look
 /// sensitivity on the left; look, captions, objective and graphics on the right. Built hidden.
 /// </summary>
-public static class OptionsPanelBuilder
+internal static class OptionsPanelBuilder
 {
     static readonly Vector2 Center = UiKit.Center;
     static readonly Vector2 SliderSize = new(380, 26);
@@ -29,7 +30,7 @@ public static class OptionsPanelBuilder
         screen.optionsPanel = panel;
         screen.returnPanel = returnPanel;
         screen.closeWhenTimeRuns = closeWhenTimeRuns;
-        var look = Player.LookSensitivityRange.For(rt.App.Platform);
+        var look = LookSensitivityRange.For(rt.App.Platform);
         screen.defaultSensitivity = look.Default;
 
         UiKit.Text(rt, "optionsTitle", t, "OPTIONS", MenuStyle.HeadingSize, MenuStyle.Blood, new Vector2(0.5f, 0.1f), Vector2.Zero, new Vector2(800, 70));

@@ -4,7 +4,7 @@ using Veshka.Engine;
 namespace Veshka.Content.Scenes.Menu;
 
 /// <summary>Small builders for interface objects laid out at the 1280×720 reference.</summary>
-public static class UiKit
+internal static class UiKit
 {
     public static readonly Vector2 Center = new(0.5f, 0.5f);
 

@@ -6,16 +6,15 @@ using Veshka.Game;
 namespace Veshka.Content.Scenes.Startup;
 
 /// <summary>The first scene: the title card, the frame-rate set-up, analytics and the ads start-up.</summary>
-public static class SplashScene
+internal static class SplashScene
 {
-    public const string Name = "Splash";
 
     public static void Build(GameRuntime rt)
     {
         StartupServices.EnsureAds(rt);
 
         var camera = rt.CreateObject("Main Camera");
-        camera.Tag = "MainCamera";
+        camera.Tag = GameNames.Tags.MainCamera;
         camera.AddComponent<Camera>().Background = Color.Black;
 
         var canvas = UiKit.Canvas(rt, "SplashCanvas").Transform;

@@ -4,15 +4,14 @@ using Veshka.Game;
 namespace Veshka.Content.Scenes.Startup;
 
 /// <summary>The second scene: forwards at once to the menu.</summary>
-public static class StartupScene
+internal static class StartupScene
 {
-    public const string Name = "Startup";
 
     public static void Build(GameRuntime rt)
     {
         var camera = rt.CreateObject("Main Camera");
-        camera.Tag = "MainCamera";
+        camera.Tag = GameNames.Tags.MainCamera;
         camera.AddComponent<Camera>().Background = Color.Black;
-        rt.CreateObject("LoadScene").AddComponent<LoadScene>().scene = Menu.MainMenuScene.Name;
+        rt.CreateObject("LoadScene").AddComponent<LoadScene>().scene = GameNames.Scenes.MainMenu;
     }
 }

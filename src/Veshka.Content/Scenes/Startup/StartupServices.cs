@@ -12,9 +12,8 @@ namespace Veshka.Content.Scenes.Startup;
 /// The ad network itself is a platform service, registered by <see cref="GameSetup"/>. The splash scene makes them; a run
 /// started in a later scene (the <c>--scene</c> option, tests) gets them from that scene.
 /// </summary>
-public static class StartupServices
+internal static class StartupServices
 {
-    public const string AdsObjectName = "Ads";
     public const int AdsCanvasSortOrder = 1000;
 
     /// <summary>The ad units used while <c>testAds</c> is on.</summary>
@@ -33,7 +32,7 @@ public static class StartupServices
 
     static void BuildAds(GameRuntime rt)
     {
-        var root = rt.CreateObject(AdsObjectName);
+        var root = rt.CreateObject(GameNames.Objects.Ads);
         root.SurvivesSceneLoads = true;
         var ads = root.AddComponent<AdsController>();
         ads.bannerTestID = BannerTestUnit;

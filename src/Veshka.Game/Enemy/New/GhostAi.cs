@@ -12,10 +12,6 @@ namespace Veshka.Game;
 /// </summary>
 public sealed partial class GhostAi : Component
 {
-    /// <summary>Name of the first ghost's object; its captures set <see cref="VK"/>.</summary>
-    public const string VeshkaName = "Veshka";
-    /// <summary>Name of the second ghost's object; its captures set <see cref="RC"/>.</summary>
-    public const string RedCreatureName = "Red Creature";
     public const string SpeedParameter = "Speed";
 
     /// <summary>How far past <see cref="attackRange"/> the player must get before a capture turns back into a chase.</summary>
@@ -99,7 +95,7 @@ public sealed partial class GhostAi : Component
     {
         agent = GetComponent<NavAgent>();
         anim = GetComponentInChildren<Animator>(includeInactive: true);
-        if (player is null) player = Runtime.FindWithTag("Player")?.Transform;
+        if (player is null) player = Runtime.FindWithTag(GameNames.Tags.Player)?.Transform;
     }
 
     protected override void OnStart()
@@ -338,12 +334,12 @@ public sealed partial class GhostAi : Component
             agent.Speed = attackSpeed;
         }
 
-        if (Name == VeshkaName)
+        if (Name == GameNames.Objects.Veshka)
         {
             VK = true;
             RC = false;
         }
-        else if (Name == RedCreatureName)
+        else if (Name == GameNames.Objects.RedCreature)
         {
             VK = false;
             RC = true;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Veshka.Content.Ghosts;
+using Veshka.Content.Rigs.Ghosts;
 using Veshka.Engine;
 using Veshka.Tests.Support;
 

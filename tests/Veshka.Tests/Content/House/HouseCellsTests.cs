@@ -1,5 +1,7 @@
 using System.Numerics;
-using Veshka.Content.House;
+using Veshka.Content.House.Cells;
+using Veshka.Content.House.Layout;
+using Veshka.Content.House.Materials;
 using Veshka.Engine;
 
 namespace Veshka.Tests.Content.House;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Veshka.Content.House;
+using Veshka.Content.House.Items;
+using Veshka.Content.House.Layout;
 using Veshka.Engine;
 using Veshka.Game;
 

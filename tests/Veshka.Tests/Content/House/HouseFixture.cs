@@ -1,4 +1,6 @@
 using Veshka.Content.House;
+using Veshka.Content.House.Layout;
+using Veshka.Content.Scenes;
 using Veshka.Engine;
 using Veshka.Tests.Support;
 
@@ -15,7 +17,7 @@ public sealed class HouseFixture : IDisposable
 
     public TestRuntime Test { get; }
     public GameRuntime Runtime => Test.Runtime;
-    public HouseAnchors Anchors { get; private set; } = null!;
+    internal HouseAnchors Anchors { get; private set; } = null!;
 
     /// <summary>Every live object with the tag, active or not.</summary>
     public List<SceneObject> Tagged(string tag) => Runtime.Graph.Objects.Where(o => !o.IsDestroyed && o.Tag == tag).ToList();
@@ -23,7 +25,7 @@ public sealed class HouseFixture : IDisposable
     public List<SceneObject> Named(string name) => Runtime.Graph.Objects.Where(o => !o.IsDestroyed && o.Name == name).ToList();
 
     /// <summary>The room whose storey and rectangle hold the point.</summary>
-    public Room? RoomAt(System.Numerics.Vector3 p)
+    internal Room? RoomAt(System.Numerics.Vector3 p)
     {
         var storey = Anchors.Plan.Storeys.LastOrDefault(s => p.Y >= s.FloorY - 1f);
         return storey?.RoomAt(p.X, p.Z);

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Veshka.Content.House;
 using Veshka.Engine;
+using Veshka.Game;
 
 namespace Veshka.Tests.Content.House;
 
@@ -58,7 +58,7 @@ public class HousePhysicsTests : IClassFixture<HouseFixture>
                 foreach (var (point, size) in new[] { (house.Anchors.spawnPoint, new Vector3(1.5f)), (house.Anchors.plankSpawnPoint, new Vector3(10f, 0.3f, 1.6f)) })
                 {
                     var body = rt.CreateObject("dropped");
-                    body.Layer = Layers.PickableItem;
+                    body.Layer = GameNames.Layers.PickableItem;
                     body.Transform.SetPositionAndRotation(point.Transform.Position, point.Transform.Rotation);
                     body.AddComponent<BoxCollider>().Size = size;
                     body.AddComponent<Rigidbody>();

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Veshka.Content.House;
+using Veshka.Content.Scenes;
 using Veshka.Engine;
 using Veshka.Game;
 using Veshka.Tests.Support;

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
-using Veshka.Content.House;
+using Veshka.Content.House.Plan;
 
 namespace Veshka.Tests.Content.House;
 

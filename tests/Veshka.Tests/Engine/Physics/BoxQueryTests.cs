@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veshka.Engine;
+using Veshka.Game;
 using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Engine.Physics;
@@ -7,6 +8,9 @@ namespace Veshka.Tests.Engine.Physics;
 [Trait("Kind", "Contract")]
 public class BoxQueryTests
 {
+    // The queries below ask for the game's "PickableItem" layer by name.
+    static BoxQueryTests() => GameNames.Layers.Register();
+
     // A thin stick of a query box, 8 long along its own x, turned about y. Around the origin lie small cubes
     // 3 units away: on the x axis, on the z axis, and on both diagonals, so that a turned stick's world box
     // holds cubes the stick itself misses.
@@ -42,8 +46,8 @@ public class BoxQueryTests
         t.Load(rt =>
         {
             PhysicsScene.Box(rt, "Trigger", new Vector3(0, 0, 0), Vector3.One, trigger: true);
-            PhysicsScene.Box(rt, "Item", new Vector3(2, 0, 0), Vector3.One, layer: Layers.PickableItem);
-            PhysicsScene.DynamicBox(rt, "Loose", new Vector3(-2, 0, 0), Vector3.One).Object.Layer = Layers.PickableItem;
+            PhysicsScene.Box(rt, "Item", new Vector3(2, 0, 0), Vector3.One, layer: GameNames.Layers.PickableItem);
+            PhysicsScene.DynamicBox(rt, "Loose", new Vector3(-2, 0, 0), Vector3.One).Object.Layer = GameNames.Layers.PickableItem;
         });
         var physics = t.Runtime.Physics;
         var half = new Vector3(3f, 1f, 1f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veshka.Engine;
+using Veshka.Game;
 using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Engine.Physics;
@@ -323,9 +324,9 @@ public class ContactTests
             PhysicsScene.Floor(rt);
             PhysicsScene.Box(rt, "Ground", new Vector3(0, -20.5f, 0), new Vector3(40, 1, 40), layer: Layers.Water);
             crate = PhysicsScene.DynamicBox(rt, "Crate", new Vector3(0, 2f, 0), Vector3.One);
-            crate.Object.Layer = Layers.PickableItem;
+            crate.Object.Layer = GameNames.Layers.PickableItem;
         });
-        t.Runtime.Physics.IgnoreLayerCollision(Layers.Default, Layers.PickableItem);
+        t.Runtime.Physics.IgnoreLayerCollision(Layers.Default, GameNames.Layers.PickableItem);
         t.Run(1.5f);
         Assert.InRange(crate.Transform.Position.Y, -20f - 0.1f, -19.4f);
         // Queries still see the ignored layer's volumes.

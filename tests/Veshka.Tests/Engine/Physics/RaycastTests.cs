@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veshka.Engine;
+using Veshka.Game;
 using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Engine.Physics;
@@ -7,13 +8,16 @@ namespace Veshka.Tests.Engine.Physics;
 [Trait("Kind", "Contract")]
 public class RaycastTests
 {
+    // The queries below ask for the game's "PickableItem" layer by name.
+    static RaycastTests() => GameNames.Layers.Register();
+
     // A ray along +z from the origin meets, in order: a trigger at z = 5, a wall on "Ignore Raycast" at z = 10,
     // a wall on PickableItem at z = 15, a wall on Default at z = 20.
     private static void Build(GameRuntime rt)
     {
         PhysicsScene.Box(rt, "Trigger", new Vector3(0, 0, 5), new Vector3(4, 4, 1), trigger: true);
         PhysicsScene.Box(rt, "Ignored", new Vector3(0, 0, 10), new Vector3(4, 4, 1), layer: Layers.IgnoreRaycast);
-        PhysicsScene.Box(rt, "Item", new Vector3(0, 0, 15), new Vector3(4, 4, 1), layer: Layers.PickableItem);
+        PhysicsScene.Box(rt, "Item", new Vector3(0, 0, 15), new Vector3(4, 4, 1), layer: GameNames.Layers.PickableItem);
         PhysicsScene.Box(rt, "Wall", new Vector3(0, 0, 20), new Vector3(4, 4, 1));
     }
 
@@ -32,7 +36,7 @@ public class RaycastTests
     {
         "default" => null,
         "everything" => LayerMask.Everything,
-        "default-without-item" => LayerMask.DefaultRaycastLayers.Without(Layers.PickableItem),
+        "default-without-item" => LayerMask.DefaultRaycastLayers.Without(GameNames.Layers.PickableItem),
         "pickable" => LayerMask.GetMask("PickableItem"),
         _ => LayerMask.Nothing,
     };

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Veshka.Content.House;
+using Veshka.Content.House.Layout;
+using Veshka.Content.House.Materials;
 using Veshka.Engine;
 using Veshka.Game;
 using Veshka.Tests.Game.Puzzles;

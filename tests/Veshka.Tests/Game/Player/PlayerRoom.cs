@@ -1,10 +1,10 @@
 using System.Numerics;
+using Veshka.Content.Rigs.Player;
 using Veshka.Content.Scenes.EndGame;
-using Veshka.Content.Scenes.Player;
 using Veshka.Engine;
 using Veshka.Game;
-using GamePlayer = Veshka.Game.Player;
 using Veshka.Tests.Support;
+using GamePlayer = Veshka.Game.Player;
 
 namespace Veshka.Tests.Game.Player;
 
@@ -13,7 +13,7 @@ namespace Veshka.Tests.Game.Player;
 /// three ghost starting points, both ghosts with an "Attack" state and a capture view, and the real
 /// player setup on top.
 /// </summary>
-public sealed class PlayerRoom
+internal sealed class PlayerRoom
 {
     public static readonly Vector3 StartPosition = new(0, 0, 0);
     public static readonly Vector3 SpawnPosition = new(10, 6, 10);
@@ -129,7 +129,7 @@ public sealed class PlayerRoom
     {
         var item = rt.CreateObject(tag, preset);
         item.Tag = tag;
-        item.Layer = Layers.PickableItem;
+        item.Layer = GameNames.Layers.PickableItem;
         item.Transform.Position = position;
         rt.CreateObject(tag + "Look", item.Transform).AddComponent<MeshRenderer>().Mesh = Primitives.Box;
         item.AddComponent<BoxCollider>();

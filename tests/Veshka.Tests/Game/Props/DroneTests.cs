@@ -1,5 +1,5 @@
 using System.Numerics;
-using Veshka.Content.House;
+using Veshka.Content.Rigs;
 using Veshka.Engine;
 using Veshka.Game;
 using GamePlayer = Veshka.Game.Player;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Veshka.Content.Scenes.EnemyLab;
 using Veshka.Engine;
 using Veshka.Game;
 using Veshka.Tests.Game.Enemy.Ghosts;
@@ -37,7 +36,7 @@ internal sealed class ChaserFixture : IDisposable
 
             PlayerObject = rt.CreateObject("Player");
             PlayerObject.Tag = "Player";
-            PlayerObject.Layer = EnemyLabLayers.Target;
+            PlayerObject.Layer = GameNames.Layers.ChaserTarget;
             PlayerObject.Transform.Position = playerAt;
             var capsule = PlayerObject.AddComponent<CapsuleCollider>();
             capsule.Radius = PlayerRadius;
@@ -91,8 +90,8 @@ internal sealed class ChaserFixture : IDisposable
                 Old.chaseSpeed = ChaseSpeed;
                 Old.holdTime = HoldTime;
                 Old.radius = Radius;
-                Old.targetMask = LayerMask.Of(EnemyLabLayers.Target);
-                Old.obstructionMask = LayerMask.Of(EnemyLabLayers.Obstruction);
+                Old.targetMask = LayerMask.Of(GameNames.Layers.ChaserTarget);
+                Old.obstructionMask = LayerMask.Of(GameNames.Layers.ChaserObstruction);
                 Old.attackDistance = AttackDistance;
                 Old.lookForPlayer = true;
             }
@@ -103,8 +102,8 @@ internal sealed class ChaserFixture : IDisposable
                 One.patrolSpeed = PatrolSpeed;
                 One.chaseSpeed = ChaseSpeed;
                 One.radius = Radius;
-                One.targetMask = LayerMask.Of(EnemyLabLayers.Target);
-                One.obstructionMask = LayerMask.Of(EnemyLabLayers.Obstruction);
+                One.targetMask = LayerMask.Of(GameNames.Layers.ChaserTarget);
+                One.obstructionMask = LayerMask.Of(GameNames.Layers.ChaserObstruction);
                 One.attackDistance = AttackDistance;
             }
         });
@@ -159,7 +158,7 @@ internal sealed class ChaserFixture : IDisposable
     {
         var wall = GhostFixture.StaticBox(rt, "Wall", min, max);
         wall.AddComponent<BoxCollider>();
-        wall.Layer = EnemyLabLayers.Obstruction;
+        wall.Layer = GameNames.Layers.ChaserObstruction;
         return wall;
     }
 

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Veshka.Content.Ghosts;
+using Veshka.Content.House;
+using Veshka.Engine;
+using Veshka.Game;
+
+namespace Veshka.Content.Rigs.Ghosts;
+
+/// <summary>
+/// Puts both ghosts into a scene: "Veshka" and the "Red Creature", each with its figure and animator,
+/// navigation agent, state machine, presence sound, capture view and the door-opening volume in front
+/// of it; and the enemy reset, which sends a ghost back to the first ghost's starting place.
+/// </summary>
+internal static class GhostSetup
+{
+
+    /// <summary>Where the door-opening volume sits in front of the ghost, and its size: narrow enough to miss a door swung open beside it.</summary>
+    private static readonly Vector3 HelperCenter = new(0f, 5f, 3.2f);
+    private static readonly Vector3 HelperSize = new(2.6f, 9f, 3.2f);
+    /// <summary>The body volume the gun's shot must enter: wide, so a shot covering 4 units a physics step cannot skip it.</summary>
+    private const float BodyRadius = 2.5f;
+    private const float BodyHeight = 10f;
+
+    /// <summary>The capture view: at the player's eye height, in front of the ghost, looking into its face.</summary>
+    private static readonly Vector3 CaptureViewPosition = new(0f, 8.6f, 6.2f);
+    private const float CaptureViewPitch = -6f;
+    private const float CaptureViewFieldOfView = 58f;
+    /// <summary>Above the player's camera, so the capture view takes over the screen while it is on.</summary>
+    private const int CaptureViewDepth = 10;
+
+    public sealed record Ghosts(GhostAi Veshka, GhostAi RedCreature, SceneObject VkCamera, SceneObject RcCamera, ResetEnemy Reset);
+
+    /// <summary>
+    /// Both ghosts in the house, on the first two starting points and its two patrol loops, with the
+    /// hiding cupboards, the bed view and the house's scares wired up.
+    /// </summary>
+    public static Ghosts Build(GameRuntime rt, HouseAnchors anchors)
+    {
+        var loops = anchors.PatrolLoops;
+        var ghosts = Build(rt, new GhostPlacement(anchors.startingPoint[0], loops[0], anchors.startingPoint[1], loops[1]));
+        EnemyTriggerSetup.Build(rt, HouseScares.For(anchors));
+        return ghosts;
+    }
+
+    public static Ghosts Build(GameRuntime rt, GhostPlacement placement)
+    {
+        var veshka = BuildGhost(rt, GameNames.Objects.Veshka, GameNames.Tags.Veshka, "vkCamera", GhostLook.Veshka,
+            GhostSounds.VeshkaPresence, GhostSounds.VeshkaStep, placement.VeshkaStart, placement.VeshkaPatrol);
+        var red = BuildGhost(rt, GameNames.Objects.RedCreature, GameNames.Tags.RedCreature, "rcCamera", GhostLook.RedCreature,
+            GhostSounds.RedCreaturePresence, GhostSounds.RedCreatureStep, placement.RedCreatureStart, placement.RedCreaturePatrol);
+
+        var resetObject = rt.CreateObject("ResetEnemy");
+        var reset = resetObject.AddComponent<ResetEnemy>();
+        reset.enemyStartingPoint = placement.VeshkaStart.Object;
+        return new Ghosts(veshka, red, veshka.cam!, red.cam!, reset);
+    }
+
+    public static GhostAi BuildGhost(GameRuntime rt, string name, string tag, string cameraName, GhostLook look, AudioClip presence,
+        AudioClip step, Transform start, IReadOnlyList<Transform> patrol)
+    {
+        var root = rt.CreateObject(name);
+        root.Tag = tag;
+        root.Transform.SetPositionAndRotation(start.Position, start.Rotation);
+
+        AudioSource? sound = null;
+        GhostFigure.Build(rt, root.Transform, look, () => sound?.PlayOneShot(step, GhostTuning.StepVolume));
+
+        // A kinematic body carries the ghost's volumes along, so they meet the house's static doors.
+        var body = root.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+
+        var hitBox = rt.CreateObject("Body", root.Transform);
+        hitBox.Tag = GameNames.Tags.Enemy;
+        hitBox.Layer = Layers.IgnoreRaycast;
+        var capsule = hitBox.AddComponent<CapsuleCollider>();
+        capsule.IsTrigger = true;
+        capsule.Radius = BodyRadius;
+        capsule.Height = BodyHeight;
+        capsule.Center = new Vector3(0f, BodyHeight / 2f, 0f);
+        hitBox.AddComponent<GhostHitByShot>();
+
+        var helper = rt.CreateObject("EnemyHelper", root.Transform);
+        helper.Layer = Layers.IgnoreRaycast;
+        var box = helper.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = HelperCenter;
+        box.Size = HelperSize;
+        helper.AddComponent<EnemyHelper>();
+
+        var cam = rt.CreateObject(cameraName, root.Transform);
+        cam.Transform.LocalPosition = CaptureViewPosition * look.Size;
+        cam.Transform.LocalRotation = Rotations.FromEuler(CaptureViewPitch, 180f, 0f);
+        var view = cam.AddComponent<Camera>();
+        view.FieldOfView = CaptureViewFieldOfView;
+        view.Depth = CaptureViewDepth;
+        cam.SetActive(false);
+
+        var agent = root.AddComponent<NavAgent>();
+        agent.Acceleration = GhostTuning.AgentAcceleration;
+        agent.AngularSpeed = GhostTuning.AgentAngularSpeed;
+
+        sound = root.AddComponent<AudioSource>();
+        sound.Clip = presence;
+        sound.Loop = true;
+        sound.Spatial = true;
+        sound.Volume = GhostTuning.PresenceVolume;
+        sound.MinDistance = GhostTuning.PresenceMinDistance;
+        sound.MaxDistance = GhostTuning.PresenceMaxDistance;
+        root.AddComponent<GhostPresence>();
+
+        var ai = root.AddComponent<GhostAi>();
+        foreach (var point in patrol) ai.patrolPoints.Add(point);
+        ai.cam = cam;
+        ai.patrolSpeed = GhostTuning.ScenePatrolSpeed;
+        ai.chaseSpeed = GhostTuning.SceneChaseSpeed;
+        ai.heardNoiseSpeed = GhostTuning.SceneHeardNoiseSpeed;
+        ai.eyeHeight = GhostFigure.EyeHeight(look);
+        ai.visionRange = GhostTuning.VisionRange;
+        ai.visionAngle = GhostTuning.VisionAngle;
+        ai.visionBlockingMask = LayerMask.DefaultRaycastLayers;
+        ai.attackRange = GhostTuning.AttackRange;
+        ai.waypointReachedDistance = GhostTuning.WaypointReachedDistance;
+        ai.waitAtWaypointSeconds = GhostTuning.WaitAtWaypointSeconds;
+        ai.memoryDuration = GhostTuning.MemoryDuration;
+        ai.noiseNavSampleRadius = GhostTuning.NoiseNavSampleRadius;
+        return ai;
+    }
+}

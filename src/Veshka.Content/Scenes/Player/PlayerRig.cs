@@ -1,6 +1,0 @@
-using Veshka.Engine;
-
-namespace Veshka.Content.Scenes.Player;
-
-/// <summary>The objects the player's setup made that the house may want to dress (a light on the camera).</summary>
-public sealed record PlayerRig(SceneObject Body, SceneObject Camera, SceneObject Canvas, SceneObject GameController);
