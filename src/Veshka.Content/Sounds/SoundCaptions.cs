@@ -1,5 +1,3 @@
-using Veshka.Content.Ghosts;
-using Veshka.Content.House;
 using Veshka.Engine;
 
 namespace Veshka.Content.Sounds;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veshka.Content.House.Meshes;
+using Veshka.Content.Sounds;
 using Veshka.Engine;
 using Veshka.Game;
 

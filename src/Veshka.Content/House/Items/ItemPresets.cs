@@ -46,7 +46,7 @@ internal sealed class ItemPresets
     public void Build(Transform root, IReadOnlyList<ItemSpot> spots)
     {
         var models = new ItemModels(p);
-        var knock = new SoundLibrary().ImpactKnock;
+        var knock = HouseSounds.ImpactKnock;
         var group = root.Object.Runtime.CreateObject("Items", root).Transform;
         for (int k = 0; k < PresetCount; k++)
         {

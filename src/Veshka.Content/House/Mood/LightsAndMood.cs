@@ -2,6 +2,7 @@ using System.Numerics;
 using Veshka.Content.House.Layout;
 using Veshka.Content.House.Materials;
 using Veshka.Content.House.Meshes;
+using Veshka.Content.Sounds;
 using Veshka.Engine;
 
 namespace Veshka.Content.House.Mood;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Veshka.Content.Ghosts;
 using Veshka.Content.House;
+using Veshka.Content.Sounds;
 using Veshka.Engine;
 using Veshka.Game;
 

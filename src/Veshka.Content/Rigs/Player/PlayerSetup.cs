@@ -19,7 +19,6 @@ internal static class PlayerSetup
 
     public static PlayerRig Build(GameRuntime rt, PlayerAnchors anchors)
     {
-        var sounds = new SoundLibrary();
         StartupServices.EnsureAds(rt);
         EnsureDayController(rt);
 
@@ -36,8 +35,8 @@ internal static class PlayerSetup
 
         var body = PlayerBodyBuilder.Build(rt, anchors);
         var gun = GunBuilder.Build(rt, body.Muzzle);
-        var hud = PlayerHudBuilder.Build(rt, controller, body.Player, rewards, sounds.DayPanelTone);
-        AddFootsteps(body.Player.Object, sounds);
+        var hud = PlayerHudBuilder.Build(rt, controller, body.Player, rewards, PlayerSounds.DayPanelTone);
+        AddFootsteps(body.Player.Object);
 
         controller.player = body.Player.Object;
         controller.playerCamera = body.Camera;
@@ -53,7 +52,7 @@ internal static class PlayerSetup
         controller.dayText = hud.DayText;
         controller.preset = new List<SceneObject>(anchors.Presets);
         controller.startingPoint = new List<Transform>(anchors.GhostStartingPoints);
-        controller.getKilled = sounds.CaptureSting;
+        controller.getKilled = PlayerSounds.CaptureSting;
         controller.audioSource = audio;
 
         resetGame.canvas = hud.Canvas;
@@ -94,14 +93,12 @@ internal static class PlayerSetup
         return new PlayerRig(player.Object, body.Camera, hud.Canvas, controllerObject);
     }
 
-    static void AddFootsteps(SceneObject body, SoundLibrary sounds)
+    static void AddFootsteps(SceneObject body)
     {
         var source = body.AddComponent<AudioSource>();
         source.Spatial = false;
-        var steps = new AudioClip[SoundLibrary.FootstepVariants];
-        for (int i = 0; i < steps.Length; i++) steps[i] = sounds.Footstep(i);
         var footsteps = body.AddComponent<PlayerFootsteps>();
-        footsteps.steps = steps;
+        footsteps.steps = PlayerSounds.Footsteps.ToArray();
         footsteps.audioSource = source;
     }
 

@@ -3,6 +3,7 @@ using Veshka.Content.House;
 using Veshka.Content.House.Layout;
 using Veshka.Content.House.Materials;
 using Veshka.Content.House.Meshes;
+using Veshka.Content.Sounds;
 using Veshka.Engine;
 
 namespace Veshka.Content.Scenes.EndGame;

@@ -1,5 +1,4 @@
 using System.Reflection;
-using Veshka.Content.House;
 using Veshka.Content.Sounds;
 using Veshka.Engine;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Veshka.Content.House;
 using Veshka.Content.Sounds;
 using Veshka.Engine;
 using Veshka.Game;

@@ -1,6 +1,6 @@
 using Veshka.Engine;
 
-namespace Veshka.Content.Ghosts;
+namespace Veshka.Content.Sounds;
 
 /// <summary>
 /// The ghosts' sounds, made in code: a looping presence for each ghost (breath and a low moan over soft
@@ -9,29 +9,29 @@ namespace Veshka.Content.Ghosts;
 /// </summary>
 public static class GhostSounds
 {
-    public const int SampleRate = 22050;
+    private const int SampleRate = Synth.SampleRate;
 
     /// <summary>Length of a presence loop; every component repeats a whole number of times in it.</summary>
     private const float PresenceSeconds = 4f;
 
     private const float StepSeconds = 0.3f;
 
-    private static AudioClip? veshkaPresence;
-    private static AudioClip? redCreaturePresence;
-    private static AudioClip? veshkaStep;
-    private static AudioClip? redCreatureStep;
+    private static readonly Lazy<AudioClip> VeshkaPresenceClip = new(() => Presence("veshka_presence", moanHz: 196f, breathHz: 0.5f, stepsPerLoop: 6, seed: 11));
+    private static readonly Lazy<AudioClip> RedCreaturePresenceClip = new(() => Presence("red_creature_presence", moanHz: 82f, breathHz: 0.75f, stepsPerLoop: 8, seed: 23));
+    private static readonly Lazy<AudioClip> VeshkaStepClip = new(() => Step("veshka_step", thudHz: 90f, drag: 0.5f, seed: 31));
+    private static readonly Lazy<AudioClip> RedCreatureStepClip = new(() => Step("red_creature_step", thudHz: 60f, drag: 0.2f, seed: 37));
 
     /// <summary>The first ghost: a high, wavering moan and slow breath.</summary>
-    public static AudioClip VeshkaPresence => veshkaPresence ??= Presence("veshka_presence", moanHz: 196f, breathHz: 0.5f, stepsPerLoop: 6, seed: 11);
+    public static AudioClip VeshkaPresence => VeshkaPresenceClip.Value;
 
     /// <summary>The Red Creature: a lower growl with quicker, heavier steps.</summary>
-    public static AudioClip RedCreaturePresence => redCreaturePresence ??= Presence("red_creature_presence", moanHz: 82f, breathHz: 0.75f, stepsPerLoop: 8, seed: 23);
+    public static AudioClip RedCreaturePresence => RedCreaturePresenceClip.Value;
 
     /// <summary>The first ghost's step: a soft, dragging footfall on the boards.</summary>
-    public static AudioClip VeshkaStep => veshkaStep ??= Step("veshka_step", thudHz: 90f, drag: 0.5f, seed: 31);
+    public static AudioClip VeshkaStep => VeshkaStepClip.Value;
 
     /// <summary>The Red Creature's step: a heavier thud.</summary>
-    public static AudioClip RedCreatureStep => redCreatureStep ??= Step("red_creature_step", thudHz: 60f, drag: 0.2f, seed: 37);
+    public static AudioClip RedCreatureStep => RedCreatureStepClip.Value;
 
     private static AudioClip Step(string name, float thudHz, float drag, int seed)
     {

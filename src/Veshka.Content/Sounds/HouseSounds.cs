@@ -1,19 +1,21 @@
 using Veshka.Engine;
 
-namespace Veshka.Content.House;
+namespace Veshka.Content.Sounds;
 
 /// <summary>
 /// The house's sounds, synthesised once per process from fixed seeds (clips are never changed, so
-/// every build shares them): door creaks and thuds, drawer slides, the night wind and a low hum.
+/// every build shares them): door creaks and thuds, drawer slides, the knock of a dropped item, the
+/// night wind and a low hum.
 /// </summary>
 public static class HouseSounds
 {
-    private const int Rate = 22050;
+    private const int Rate = Synth.SampleRate;
 
     private static readonly Lazy<AudioClip> DoorOpenClip = new(() => Creak("door open", 0.9f, 180f, 120f, 1));
     private static readonly Lazy<AudioClip> DoorCloseClip = new(() => Thud("door close", 0.45f, 70f, 2));
     private static readonly Lazy<AudioClip> DrawerOpenClip = new(() => Slide("drawer open", 0.35f, 3));
     private static readonly Lazy<AudioClip> DrawerCloseClip = new(() => Slide("drawer close", 0.25f, 4, knock: true));
+    private static readonly Lazy<AudioClip> ImpactKnockClip = new(() => new AudioClip("impactKnock", MakeKnock(), Rate) { Caption = SoundCaptions.SomethingFalls });
     private static readonly Lazy<AudioClip> WindClip = new(() => Wind("night wind", 8f, 5));
     private static readonly Lazy<AudioClip> HumClip = new(() => Hum("boiler hum", 4f));
 
@@ -21,6 +23,8 @@ public static class HouseSounds
     public static AudioClip DoorClose => DoorCloseClip.Value;
     public static AudioClip DrawerOpen => DrawerOpenClip.Value;
     public static AudioClip DrawerClose => DrawerCloseClip.Value;
+    /// <summary>Something hard hitting the floor: a carried item dropped or thrown.</summary>
+    public static AudioClip ImpactKnock => ImpactKnockClip.Value;
     public static AudioClip NightWind => WindClip.Value;
     public static AudioClip BoilerHum => HumClip.Value;
 
@@ -53,7 +57,8 @@ public static class HouseSounds
             float decay = MathF.Exp(-t * 14f);
             float body = MathF.Sin(2 * MathF.PI * hz * t * (1f - t));
             float click = t < 0.01f ? (float)(rng.NextDouble() * 2 - 1) : 0f;
-            s[i] = (body * 0.8f + click * 0.5f) * decay;
+            // The click on the body's first swing goes past full scale; clamped here as the device would.
+            s[i] = Math.Clamp((body * 0.8f + click * 0.5f) * decay, -1f, 1f);
         }
         return new AudioClip(name, s, Rate);
     }
@@ -73,6 +78,21 @@ public static class HouseSounds
             if (knock && t > 0.85f) s[i] += MathF.Sin(2 * MathF.PI * 90f * (t - 0.85f) * seconds) * MathF.Exp(-(t - 0.85f) * 40f) * 0.7f;
         }
         return new AudioClip(name, s, Rate);
+    }
+
+    // Something hard hitting the floor: two damped tones and a click.
+    private static float[] MakeKnock()
+    {
+        var s = Synth.Buffer(0.3f);
+        var random = new Random(14);
+        var a = new Synth.Resonator(190f, 0.06f);
+        var b = new Synth.Resonator(470f, 0.03f);
+        for (int i = 0; i < s.Length; i++)
+        {
+            float hit = i < 30 ? Synth.Noise(random) * 20f : 0f;
+            s[i] = a.Next(hit) + 0.6f * b.Next(hit) + (i < 60 ? 0.15f * Synth.Noise(random) : 0f);
+        }
+        return Synth.Declick(Synth.Normalize(s, 0.9f));
     }
 
     // Gusts: two layers of smoothed noise under a slow swell; loops without a click as it starts and ends at silence level.
