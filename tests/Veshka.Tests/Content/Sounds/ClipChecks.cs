@@ -1,6 +1,6 @@
 using Veshka.Engine;
 
-namespace Veshka.Tests.Sounds;
+namespace Veshka.Tests.Content.Sounds;
 
 /// <summary>What a clip must be to be worth playing: heard, in range, ending without a click, looping without one.</summary>
 public static class ClipChecks

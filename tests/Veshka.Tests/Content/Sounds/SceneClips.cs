@@ -2,7 +2,7 @@ using System.Collections;
 using System.Reflection;
 using Veshka.Engine;
 
-namespace Veshka.Tests.Sounds;
+namespace Veshka.Tests.Content.Sounds;
 
 /// <summary>
 /// Every clip a built scene can play: those its components hold (in fields, lists and the closures of

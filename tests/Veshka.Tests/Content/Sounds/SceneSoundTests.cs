@@ -6,7 +6,7 @@ using Veshka.Engine;
 using Veshka.Tests.Game.Enemy.Ghosts;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Sounds;
+namespace Veshka.Tests.Content.Sounds;
 
 /// <summary>
 /// The clips the game's own scenes play, found by building every scene of the catalogue and running it
