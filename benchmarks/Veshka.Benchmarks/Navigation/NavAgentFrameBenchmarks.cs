@@ -1,7 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Veshka.Engine;
-using Veshka.Tests.Navigation;
+using Veshka.Tests.Engine.Navigation;
 
 namespace Veshka.Benchmarks.Navigation;
 

@@ -138,6 +138,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         frameFog = RaylibSpace.Rgb(settings.FogColor);
         frameFogRange = new Vector2(settings.FogStart, settings.FogEnd);
         frameBrightness = registry.Brightness;
+        textures.SetBlendMipmaps(quality.BlendMipmaps);
         lights.Gather(registry, eye, quality.LightPool);
         if (shaders[Math.Clamp(quality.LightsPerDraw, 0, LitShaderSource.MaxLights)] is null) CompileUpTo(quality.LightsPerDraw);
         shader = Use(Math.Clamp(quality.LightsPerDraw, 0, LitShaderSource.MaxLights));

@@ -7,6 +7,7 @@ namespace Veshka.Desktop.Rendering;
 internal sealed unsafe class TextureLibrary : IDisposable
 {
     private readonly Texture2D[] textures = new Texture2D[Enum.GetValues<TextureKind>().Length];
+    private bool blendMipmaps = true;
 
     public TextureLibrary()
     {
@@ -23,6 +24,15 @@ internal sealed unsafe class TextureLibrary : IDisposable
             Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
             textures[(int)kind] = texture;
         }
+    }
+
+    /// <summary>Trilinear filtering (blending two mipmap levels) or bilinear from the nearest level; applied when it changes.</summary>
+    public void SetBlendMipmaps(bool blend)
+    {
+        if (blend == blendMipmaps) return;
+        blendMipmaps = blend;
+        foreach (var t in textures)
+            if (t.Id != 0) Raylib.SetTextureFilter(t, blend ? TextureFilter.Trilinear : TextureFilter.Bilinear);
     }
 
     /// <summary>The pattern's texture; for none, Raylib's white texture.</summary>

@@ -9,6 +9,7 @@ using Veshka.Tests.Support;
 namespace Veshka.Tests.Desktop;
 
 /// <summary>The backend's window-free parts: text breaking, sound placement, sticks, culling, lamp choice, patterns.</summary>
+[Trait("Kind", "Contract")]
 public sealed class BackendLogicTests
 {
     private static float Mono(char c) => 1f;

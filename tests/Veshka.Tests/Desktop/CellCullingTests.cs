@@ -5,6 +5,7 @@ namespace Veshka.Tests.Desktop;
 
 /// <summary>Drawing only what the camera's cell sees: fewer draws, the same picture.</summary>
 [Collection(WindowCollection.Name)]
+[Trait("Kind", "Contract")]
 public sealed class CellCullingTests
 {
     private static readonly Material Plaster = new(new Color(0.8f, 0.8f, 0.8f));

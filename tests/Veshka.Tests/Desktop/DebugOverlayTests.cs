@@ -4,6 +4,7 @@ using Veshka.Engine;
 namespace Veshka.Tests.Desktop;
 
 [Collection(WindowCollection.Name)]
+[Trait("Kind", "Behaviour")]
 public sealed class DebugOverlayTests
 {
     private sealed class Route : Component, IDebugDrawSource

@@ -5,6 +5,7 @@ using Veshka.Tests.Support;
 namespace Veshka.Tests.Desktop;
 
 [Collection(WindowCollection.Name)]
+[Trait("Kind", "Contract")]
 public sealed class FrameAllocationTests
 {
     /// <summary>A bit of everything the backend draws: merged walls, a moving box, a lamp, a torch, world text, the interface.</summary>

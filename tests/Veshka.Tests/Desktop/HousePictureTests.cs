@@ -6,6 +6,7 @@ namespace Veshka.Tests.Desktop;
 
 /// <summary>The real house drawn with the renderer's savings on and off: the same picture every time.</summary>
 [Collection(WindowCollection.Name)]
+[Trait("Kind", "Contract")]
 public sealed class HousePictureTests
 {
     /// <summary>Poses in the house: the hall at the foot of the stairs, the basement corridor, the loft, the master bedroom.</summary>

@@ -1,6 +1,6 @@
 using Veshka.Engine;
 using Veshka.Game;
-using Veshka.Tests.Ghosts;
+using Veshka.Tests.Game.Enemy.Ghosts;
 
 namespace Veshka.Tests.Desktop;
 
@@ -9,6 +9,7 @@ namespace Veshka.Tests.Desktop;
 /// offer, the pause menu over the day panel, and mouse look in the editor.
 /// </summary>
 [Collection(WindowCollection.Name)]
+[Trait("Kind", "Regression")]
 public sealed class HouseWindowTests
 {
     const float DayPanel = 5.2f;

@@ -6,6 +6,7 @@ namespace Veshka.Tests.Desktop;
 
 /// <summary>Things made of parts, resting or moving: drawn as one draw per look, always where they are.</summary>
 [Collection(WindowCollection.Name)]
+[Trait("Kind", "Contract")]
 public sealed class MergingTests
 {
     private static readonly Material Wood = new(Color.White, TextureKind.Wood);

@@ -4,6 +4,7 @@ using Veshka.Engine;
 namespace Veshka.Tests.Desktop;
 
 [Collection(WindowCollection.Name)]
+[Trait("Kind", "Contract")]
 public sealed class RendererTests
 {
     private const float Fov = 60f;

@@ -5,6 +5,7 @@ namespace Veshka.Tests.Desktop;
 
 /// <summary>The interface as drawn in the window: clicks land on what the player sees.</summary>
 [Collection(WindowCollection.Name)]
+[Trait("Kind", "Contract")]
 public sealed class UiDrawingTests
 {
     private static readonly Color ButtonColour = new(0.9f, 0.1f, 0.1f);

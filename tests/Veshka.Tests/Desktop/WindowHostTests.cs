@@ -6,6 +6,7 @@ namespace Veshka.Tests.Desktop;
 
 /// <summary>The window's run loop: scripts, screenshots at quit, the bench line.</summary>
 [Collection(WindowCollection.Name)]
+[Trait("Kind", "Contract")]
 public sealed class WindowHostTests
 {
     private static TestRuntime Scene()

@@ -5,6 +5,7 @@ namespace Veshka.Tests.Desktop;
 
 /// <summary>Presses from the window's events: a click or a key tap that begins and ends between two frames still counts, once.</summary>
 [Collection(WindowCollection.Name)]
+[Trait("Kind", "Regression")]
 public sealed class WindowInputTests
 {
     sealed class Presses : Component

@@ -2,6 +2,7 @@ using Veshka.Engine;
 
 namespace Veshka.Tests.Engine;
 
+[Trait("Kind", "Robustness")]
 public class AppServicesTests
 {
     [Theory]

@@ -4,7 +4,7 @@ using Veshka.Tests.Support;
 namespace Veshka.Tests.Engine;
 
 /// <summary>The one run loop both hosts share: when it stops, what it prints, what it returns.</summary>
-[Trait("Kind", "Behaviour")]
+[Trait("Kind", "Contract")]
 public sealed class FrameLoopTests
 {
     private const string BenchLine =

@@ -2,6 +2,7 @@ using Veshka.Engine;
 
 namespace Veshka.Tests.Engine;
 
+[Trait("Kind", "Contract")]
 public class FrameStatsTests
 {
     private static int Frames(string report) => int.Parse(report.Split(' ')[1]["frames=".Length..]);

@@ -4,6 +4,7 @@ using Veshka.Tests.Support;
 namespace Veshka.Tests.Engine;
 
 /// <summary>Presses a source heard between two frames, whether or not the key or button is still held.</summary>
+[Trait("Kind", "Contract")]
 public sealed class InputPressTests
 {
     /// <summary>A source that reports one press of Escape and of the left button, already released, in its next sample.</summary>

@@ -4,6 +4,7 @@ using Veshka.Engine;
 namespace Veshka.Tests.Engine;
 
 /// <summary>Who may know whom: the engine knows no game, the platform services know only the engine, the game reaches them through the engine's interfaces.</summary>
+[Trait("Kind", "Contract")]
 public sealed class LayeringTests
 {
     static string[] References(Assembly assembly) => assembly.GetReferencedAssemblies().Select(a => a.Name!).ToArray();

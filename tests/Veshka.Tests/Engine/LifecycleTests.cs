@@ -3,6 +3,7 @@ using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Engine;
 
+[Trait("Kind", "Contract")]
 public class LifecycleTests
 {
     private sealed class Recorder : Component

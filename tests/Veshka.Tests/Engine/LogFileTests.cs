@@ -4,6 +4,7 @@ using Veshka.Game;
 namespace Veshka.Tests.Engine;
 
 /// <summary>The engine log and the analytics log on disk: bounded by rotation, and clean of control characters.</summary>
+[Trait("Kind", "Robustness")]
 public sealed class LogFileTests : IDisposable
 {
     readonly string dir = Directory.CreateTempSubdirectory("veshka-log-").FullName;

@@ -4,6 +4,7 @@ using Veshka.Tests.Support;
 namespace Veshka.Tests.Engine;
 
 /// <summary>Holding play behind a full-screen card, a capability of the app services.</summary>
+[Trait("Kind", "Contract")]
 public sealed class PlayHoldTests : IDisposable
 {
     readonly TestRuntime t = new(services: false);
@@ -88,7 +89,7 @@ public sealed class PlayHoldTests : IDisposable
 
         ad!.Show();
         Assert.True(game.Runtime.App.PlayHeld);
-        game.Run(LocalAdNetwork.InterstitialCloseDelay + 0.1f);
+        game.Run(3f + 0.1f);
         network.CloseShowing();
         Assert.False(game.Runtime.App.PlayHeld);
     }

@@ -5,6 +5,7 @@ using Veshka.Tests.Support;
 namespace Veshka.Tests.Engine;
 
 /// <summary>Loading a script from a file: only a regular file of UTF-8 text, at most 1 MB, is parsed.</summary>
+[Trait("Kind", "Robustness")]
 public sealed class ScriptFileTests : IDisposable
 {
     readonly string dir = Directory.CreateTempSubdirectory("veshka-script-").FullName;

@@ -3,6 +3,7 @@ using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Engine;
 
+[Trait("Kind", "Contract")]
 public class ScriptTests
 {
     private static int RunScript(TestRuntime t, string script)
@@ -58,7 +59,7 @@ public class ScriptTests
     {
         using var t = Scene();
         int status = RunScript(t, "log start\n" + line + "\nquit\n");
-        Assert.Equal(ScriptRunner.ExpectationFailed, status);
+        Assert.Equal(1, status);
         Assert.Contains($"script line 2: {line}: {reason}", t.Runtime.Log.Recent.Select(l => l.Message));
     }
 

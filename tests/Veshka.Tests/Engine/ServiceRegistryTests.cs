@@ -4,6 +4,7 @@ using Veshka.Tests.Support;
 namespace Veshka.Tests.Engine;
 
 /// <summary>The runtime's platform services: filled once at start, loud about what is missing, null services for the two the game needs.</summary>
+[Trait("Kind", "Contract")]
 public sealed class ServiceRegistryTests
 {
     interface IWeather;

@@ -4,6 +4,7 @@ using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Engine;
 
+[Trait("Kind", "Contract")]
 public class UiTests
 {
     private static (TestRuntime t, UiButton button, UiCheckBox box, UiSlider slider) Menu()

@@ -22,6 +22,7 @@ public sealed class LinuxPackage : IDisposable
     public void Dispose() => Directory.Delete(Root, recursive: true);
 }
 
+[Trait("Kind", "Contract")]
 public sealed class LinuxPackageTests(LinuxPackage package) : IClassFixture<LinuxPackage>
 {
     static readonly TimeSpan Limit = TimeSpan.FromMinutes(2);

@@ -3,6 +3,7 @@ using System.Buffers.Binary;
 namespace Veshka.Tests.Release;
 
 /// <summary>The macOS archive is built but cannot run here: its contents are checked.</summary>
+[Trait("Kind", "Contract")]
 public sealed class MacPackageTests
 {
     const uint MachO64 = 0xFEEDFACF;

@@ -1,9 +1,10 @@
 using Veshka.Engine;
-using Veshka.Tests.Menu;
+using Veshka.Tests.Game.Menu;
 using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Release;
 
+[Trait("Kind", "Contract")]
 public sealed class VersionTests
 {
     [Fact]

@@ -49,6 +49,7 @@ public sealed class WindowsPackage : IDisposable
     }
 }
 
+[Trait("Kind", "Contract")]
 public sealed class WindowsPackageTests(WindowsPackage package) : IClassFixture<WindowsPackage>
 {
     static readonly TimeSpan Limit = TimeSpan.FromMinutes(3);

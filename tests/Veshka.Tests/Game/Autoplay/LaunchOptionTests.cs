@@ -1,0 +1,70 @@
+using Veshka.Content;
+using Veshka.Engine;
+using Veshka.Game;
+using Veshka.Tests.Support;
+
+namespace Veshka.Tests.Game.Autoplay;
+
+/// <summary>The command line's choices for a run in the house: the item preset and the difficulty.</summary>
+[Trait("Kind", "Contract")]
+public sealed class LaunchOptionTests
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void A_fixed_preset_is_the_one_switched_on_whatever_the_seed(int preset)
+    {
+        foreach (int seed in new[] { 1, 2, 3 })
+        {
+            using var test = new TestRuntime(seed: seed, services: false);
+            GameSetup.Configure(test.Runtime, "ok", preset);
+            test.Runtime.Scenes.LoadNow("VeshkaHouse");
+            test.Step();
+            var controller = GameController.instance!;
+            Assert.Equal(preset, controller.currentPreset);
+            for (int i = 0; i < controller.preset.Count; i++) Assert.Equal(i == preset, controller.preset[i].ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void The_difficulty_option_rewrites_only_the_difficulty_of_the_settings_file()
+    {
+        var dir = Directory.CreateTempSubdirectory("veshka-difficulty-").FullName;
+        try
+        {
+            Assert.True(SettingsFiles.SaveSettings(dir, new SaveData { easy = true, redCreature = true, highQuality = true }, _ => { }));
+            Assert.Equal(0, Program.Main(["--headless", "--quit-after", "0.1", "--difficulty", "hard", "--data-dir", dir]));
+
+            Assert.True(SettingsFiles.TryLoadSettings(dir, out var data, _ => { }));
+            Assert.True(data.hard);
+            Assert.False(data.easy || data.practice || data.normal || data.extreme);
+            Assert.True(data.redCreature);
+            Assert.True(data.highQuality);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void An_autoplay_run_stopped_from_outside_still_prints_its_result_and_fails()
+    {
+        var dir = Directory.CreateTempSubdirectory("veshka-autoplay-stop-").FullName;
+        try
+        {
+            var output = new StringWriter();
+            var settings = new LaunchSettings(new RuntimeOptions { DataDirectory = dir, Seed = 3 }, new HostOptions { QuitAfterSeconds = 1 },
+                Scene: null, Script: null, Ads: "ok") { Autoplay = EscapeRoute.Car, Preset = 1, Difficulty = "practice" };
+
+            Assert.Equal(1, Program.Run(settings, output));
+            Assert.StartsWith("autoplay: result=stuck escape=car preset=1 difficulty=practice days=1 ", output.ToString());
+            Assert.Contains("reason=the run ended before the game did", output.ToString());
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+}

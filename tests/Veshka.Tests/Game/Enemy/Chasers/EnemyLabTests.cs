@@ -1,0 +1,178 @@
+using System.Numerics;
+using Veshka.Content.Scenes.EnemyLab;
+using Veshka.Engine;
+using Veshka.Game;
+using Veshka.Tests.Game.Menu;
+using Veshka.Tests.Support;
+
+namespace Veshka.Tests.Game.Enemy.Chasers;
+
+/// <summary>The "EnemyLab" scene: its place in the build list, its switches, the gun, and what F3 shows of the chasers.</summary>
+[Trait("Kind", "Behaviour")]
+public sealed class EnemyLabTests
+{
+    private const float DayPanel = 2f + 3f + 0.1f;
+
+    private static TestRuntime Lab()
+    {
+        var t = GameFixture.Start("EnemyLab", answer: AdNetworkAnswer.Fail);
+        t.Run(DayPanel);
+        return t;
+    }
+
+    private sealed class Recorder : IDebugDraw
+    {
+        public readonly List<(Vector3 from, Vector3 to)> Lines = new();
+        public readonly List<string> Labels = new();
+        public void Line(Vector3 from, Vector3 to, Color color) => Lines.Add((from, to));
+        public void Label(Vector3 position, string text, Color color) => Labels.Add(text);
+    }
+
+    private static Recorder Draw(TestRuntime t)
+    {
+        var recorder = new Recorder();
+        foreach (var source in t.Runtime.Debug.Sources) source.DrawDebug(recorder);
+        return recorder;
+    }
+
+    [Fact]
+    public void The_lab_follows_the_existing_scenes_in_the_build_list()
+    {
+        using var t = GameFixture.Start("Splash");
+        Assert.Equal(["Splash", "Startup", "MainMenu", "VeshkaHouse", "GameOver", "DoorEscape", "CarEscape", "EnemyLab"], t.Runtime.Scenes.BuildList);
+    }
+
+    [Fact]
+    public void The_executable_opens_the_lab_with_its_scene_option_and_a_script_switches_a_chaser()
+    {
+        using var run = new ScriptedRun(
+        [
+            "expect-scene EnemyLab",
+            "wait 5.5",
+            "expect-active Player true",
+            "expect-text enemyOldText 1   EnemyOld: on",
+            "press Alpha1",
+            "frames 2",
+            "expect-active VK false",
+            "expect-text enemyOldText 1   EnemyOld: off",
+            "quit",
+        ], seed: 3, scene: "EnemyLab");
+        Assert.True(run.Status == 0, run.Tail);
+    }
+
+    [Fact]
+    public void Keys_one_and_two_switch_the_chasers_and_the_screen_says_which_are_on()
+    {
+        using var t = Lab();
+        var old = EnemyOld.instance!.Object;
+        var one = t.Runtime.Graph.Find(nameof(Enemy1))!;
+        var oldLine = t.Runtime.Graph.Find("enemyOldText")!.GetComponent<UiText>()!;
+        var oneLine = t.Runtime.Graph.Find("enemy1Text")!.GetComponent<UiText>()!;
+        Assert.Equal("1   EnemyOld: on", oldLine.Text);
+        Assert.Equal("2   Enemy1: on", oneLine.Text);
+
+        t.Runtime.Input.Virtual.Press(Key.Alpha1);
+        t.Step();
+        Assert.False(old.ActiveSelf);
+        Assert.True(one.ActiveSelf);
+        Assert.Equal("1   EnemyOld: off", oldLine.Text);
+        t.Runtime.Input.Virtual.Press(Key.Alpha2);
+        t.Step();
+        Assert.False(one.ActiveSelf);
+        Assert.Equal("2   Enemy1: off", oneLine.Text);
+
+        t.Runtime.Input.Virtual.Press(Key.Alpha1);
+        t.Step();
+        Assert.True(old.ActiveSelf);
+        Assert.Equal("1   EnemyOld: on", oldLine.Text);
+    }
+
+    [Fact]
+    public void The_menus_practice_setting_leaves_the_chasers_in_the_lab()
+    {
+        using var t = GameFixture.Start("EnemyLab", answer: AdNetworkAnswer.Fail,
+            beforeLoad: dir => Assert.True(SettingsFiles.SaveSettings(dir, new SaveData { practice = true }, _ => { })));
+        t.Step();
+        Assert.True(GameController.instance!.practice);
+        Assert.True(EnemyOld.instance!.Object.ActiveSelf);
+        Assert.True(t.Runtime.Graph.Find(nameof(Enemy1))!.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_old_chaser_switched_off_and_on_again_starts_afresh_and_looks()
+    {
+        using var t = Lab();
+        var old = EnemyOld.instance!;
+        // Blind for good, as a shot while it wanders leaves it.
+        old.lookForPlayer = false;
+        t.Runtime.Input.Virtual.Press(Key.Alpha1);
+        t.Step(2);
+        Assert.False(old.Object.ActiveSelf);
+        t.Runtime.Input.Virtual.Press(Key.Alpha1);
+        t.Step();
+        Assert.True(old.Object.ActiveSelf);
+        Assert.True(old.lookForPlayer);
+        Assert.True(old.onHold);
+        Veshka.Game.Player.instance!.Teleport(old.Transform.Position + 8f * old.Transform.Forward, Quaternion.Identity);
+        Assert.True(StepUntil(t, () => old.canSeePlayer, 0.5f), "its sight routine runs again");
+    }
+
+    [Fact]
+    public void The_gun_lies_on_its_stand_and_a_shot_from_it_sends_the_old_chaser_back()
+    {
+        using var t = Lab();
+        t.Runtime.Graph.Find(nameof(Enemy1))!.SetActive(false);
+        var gunItem = t.Runtime.FindWithTag("Gun");
+        Assert.NotNull(gunItem);
+        Assert.Equal("12", t.Runtime.Graph.FindIncludingInactive("ammoCountText")!.GetComponent<UiText>()!.Text);
+
+        var old = EnemyOld.instance!;
+        old.lookForPlayer = false;
+        var player = Veshka.Game.Player.instance!;
+        player.Teleport(new Vector3(0f, 0f, 0f), Quaternion.Identity);
+        t.Step(2);
+        var agent = old.GetComponent<NavAgent>()!;
+        var from = old.Transform.Position;
+        PlayerInteract.instance!.gun = true;
+        Assert.Null(t.Runtime.ScriptHooks!.Aim("Veshka"));
+        t.Runtime.Input.Virtual.Press(Key.G);
+        Assert.True(StepUntil(t, () => !agent.Enabled, 0.5f), "the shot reached it");
+        Assert.Equal(11, Gun.instance!.ammoCount);
+        Assert.False(Gun.instance.ammo!.ActiveSelf);
+        Assert.True(Vector3.Distance(from, EnemyLabFloor.EnemyOldStart) > 5f);
+        Assert.Equal(EnemyLabFloor.EnemyOldStart, old.Transform.Position);
+    }
+
+    [Fact]
+    public void F3_shows_each_chasers_cone_sphere_waypoint_and_state()
+    {
+        using var t = Lab();
+        var old = EnemyOld.instance!;
+        t.Run(0.3f);
+        var drawn = Draw(t);
+        Assert.Contains(drawn.Labels, l => l.StartsWith("EnemyOld: "));
+        Assert.Contains(drawn.Labels, l => l.StartsWith("Enemy1: "));
+        // The sphere's radius as a ring on the floor around its feet, and a line from its feet to its waypoint.
+        var feet = old.Transform.Position;
+        Assert.Contains(drawn.Lines, l => MathF.Abs(Flat(l.from - feet) - LabChasers.SightRadius) < 0.01f);
+        Assert.True(old.TryGetWaypoint(out var waypoint));
+        Assert.Contains(drawn.Lines, l => Flat(l.from - feet) < 0.01f && Flat(l.to - waypoint) < 0.01f);
+        // The cone's edges leave the head.
+        Assert.Contains(drawn.Lines, l => l.from == old.head!.Position);
+
+        t.Runtime.Graph.Find(nameof(Enemy1))!.SetActive(false);
+        Assert.DoesNotContain(Draw(t).Labels, l => l.StartsWith("Enemy1: "));
+    }
+
+    private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
+
+    private static bool StepUntil(TestRuntime t, Func<bool> condition, float seconds)
+    {
+        for (int i = 0; i < (int)(seconds / TestRuntime.Frame) + 1; i++)
+        {
+            if (condition()) return true;
+            t.Step();
+        }
+        return condition();
+    }
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Veshka.Engine;
+using Veshka.Game;
+using Veshka.Tests.Support;
+
+namespace Veshka.Tests.Game.Enemy.Ghosts;
+
+/// <summary>
+/// A small level for ghost tests: a 100 × 100 floor (top at y = 0), the player standing on it, and
+/// one ghost with its agent and an animator, with the state machine's default settings.
+/// </summary>
+internal sealed class GhostFixture : IDisposable
+{
+    public const float FloorSize = 100f;
+    public const float PlayerRadius = 0.5f;
+    public const float PlayerHeight = 2f;
+
+    public GhostFixture(Vector3 ghostAt, Vector3 playerAt, Vector3[]? waypoints = null, Action<GameRuntime>? extra = null,
+        Action<GhostAi>? configure = null, string ghostName = "Veshka")
+    {
+        Test = new TestRuntime();
+        Test.Load(rt =>
+        {
+            StaticBox(rt, "Floor", new Vector3(0f, -1f, 0f), new Vector3(FloorSize, 0f, FloorSize));
+            extra?.Invoke(rt);
+
+            PlayerObject = rt.CreateObject("Player");
+            PlayerObject.Tag = "Player";
+            PlayerObject.Transform.Position = playerAt;
+            Player = PlayerObject.AddComponent<Veshka.Game.Player>();
+            // A body the sight ray can hit and the trigger volumes can feel: 2 units tall, its centre at his position.
+            var capsule = PlayerObject.AddComponent<CapsuleCollider>();
+            capsule.Radius = PlayerRadius;
+            capsule.Height = PlayerHeight;
+            capsule.Center = new Vector3(0f, PlayerHeight / 2f, 0f); // he stands on his origin, as in the game
+            PlayerObject.AddComponent<Rigidbody>().IsKinematic = true;
+
+            var ghost = rt.CreateObject(ghostName);
+            ghost.Tag = ghostName == "Red Creature" ? "RedCreature" : ghostName;
+            ghost.Transform.Position = ghostAt;
+            Agent = ghost.AddComponent<NavAgent>();
+            rt.CreateObject("Figure", ghost.Transform).AddComponent<Animator>();
+            Ghost = ghost.AddComponent<GhostAi>();
+            foreach (var (p, i) in (waypoints ?? []).Select((p, i) => (p, i)))
+            {
+                var point = rt.CreateObject("Waypoint" + i);
+                point.Transform.Position = p;
+                Ghost.patrolPoints.Add(point.Transform);
+            }
+            configure?.Invoke(Ghost);
+        });
+    }
+
+    public TestRuntime Test { get; }
+    public GameRuntime Runtime => Test.Runtime;
+    public GhostAi Ghost { get; private set; } = null!;
+    public NavAgent Agent { get; private set; } = null!;
+    public Veshka.Game.Player Player { get; private set; } = null!;
+    public SceneObject PlayerObject { get; private set; } = null!;
+    public float Now => Runtime.Time.Time;
+
+    public Vector3 GhostPosition => Ghost.Transform.Position;
+
+    /// <summary>Puts the player where his aim point (his chest: 0.9 above the middle of his body) lies at <paramref name="distance"/> from the ghost's eyes, <paramref name="degrees"/> to the right of its forward direction.</summary>
+    public void PlacePlayerInView(float distance, float degrees)
+    {
+        var eye = GhostPosition + Ghost.eyeHeight * Vector3.UnitY;
+        float rad = degrees * MathF.PI / 180f;
+        var aim = eye + distance * Vector3.Transform(new Vector3(MathF.Sin(rad), 0f, MathF.Cos(rad)), Ghost.Transform.Rotation);
+        PlayerObject.Transform.Position = aim - (PlayerHeight / 2f + 0.9f) * Vector3.UnitY;
+    }
+
+    public void Step(int frames = 1) => Test.Step(frames);
+
+    /// <summary>Steps until the condition holds; false when it has not after <paramref name="seconds"/>.</summary>
+    public bool StepUntil(Func<bool> condition, float seconds)
+    {
+        int frames = (int)(seconds / TestRuntime.Frame) + 1;
+        for (int i = 0; i < frames; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    public static SceneObject StaticBox(GameRuntime rt, string name, Vector3 min, Vector3 max)
+    {
+        var box = rt.CreateObject(name);
+        box.Transform.Position = (min + max) * 0.5f;
+        box.Transform.LocalScale = max - min;
+        var renderer = box.AddComponent<MeshRenderer>();
+        renderer.Mesh = Primitives.Box;
+        renderer.IsStatic = true;
+        return box;
+    }
+
+    public void Dispose() => Test.Dispose();
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Veshka.Engine;
+using Veshka.Game;
+using Veshka.Tests.Game.Puzzles;
+
+namespace Veshka.Tests.Game.Options;
+
+[Trait("Kind", "Behaviour")]
+public sealed class CaptionTests
+{
+    [Theory]
+    [InlineData(0f, 0f, 10f, "ahead")]
+    [InlineData(10f, 0f, 0f, "right")]
+    [InlineData(-10f, 0f, 0f, "left")]
+    [InlineData(0f, 0f, -10f, "behind")]
+    [InlineData(-7f, 0f, -7f, "behind, left")]
+    [InlineData(7f, 0f, -7f, "behind, right")]
+    [InlineData(7f, 0f, 7f, "ahead, right")]
+    [InlineData(0f, 15f, 3f, "above")]
+    [InlineData(0f, -15f, 3f, "below")]
+    public void A_sound_is_placed_from_the_listener_facing_forward(float x, float y, float z, string words) =>
+        Assert.Equal(words, CaptionDirection.Describe(new Vector3(x, y, z), Quaternion.Identity));
+
+    [Fact]
+    public void Turning_round_swaps_left_for_right()
+    {
+        var turned = Rotations.FromEuler(new Vector3(0f, 180f, 0f));
+        Assert.Equal("behind, right", CaptionDirection.Describe(new Vector3(-7f, 0f, 7f), turned));
+    }
+
+    /// <summary>Keeps the player standing still with the ghost at that offset in his own frame, facing along z.</summary>
+    static void KeepGhostAt(ChainHouse h, SceneObject ghost, Vector3 offsetFromPlayer)
+    {
+        var at = ghost.Transform.Position - offsetFromPlayer;
+        Assert.Null(h.Runtime.ScriptHooks!.Teleport(new Vector3(at.X, ghost.Transform.Position.Y, at.Z)));
+        h.Player.Transform.EulerAngles = Vector3.Zero;
+    }
+
+    [Fact]
+    public void A_ghost_walking_behind_the_player_on_his_left_is_captioned_from_there()
+    {
+        using var h = new ChainHouse(ghosts: true);
+        var ghost = h.Runtime.Find("Veshka")!;
+        var captions = h.Runtime.Find("captionText")!.GetComponent<CaptionLine>()!;
+        for (int frame = 0; frame < 30; frame++)
+        {
+            KeepGhostAt(h, ghost, new Vector3(-9f, 0f, -9f));
+            h.Test.Step();
+        }
+        int steps = 0;
+        h.Runtime.AudioMix.Played += (source, clip) => { if (source.Object == ghost && clip.Caption == "Footsteps") steps++; };
+        string? seen = null;
+        for (int frame = 0; frame < 600 && seen is null; frame++)
+        {
+            KeepGhostAt(h, ghost, new Vector3(-9f, 0f, -9f));
+            h.Test.Step();
+            if (steps > 0) seen = captions.Text.Split('\n').FirstOrDefault(l => l.StartsWith("Footsteps", StringComparison.Ordinal));
+        }
+        Assert.NotNull(seen);
+        Assert.StartsWith("Footsteps — behind, left", seen);
+        Assert.True(h.Runtime.Find("captionText")!.GetComponent<UiText>()!.Color.A > 0.9f);
+    }
+
+    [Fact]
+    public void Captions_turned_off_show_nothing()
+    {
+        using var h = new ChainHouse(ghosts: true);
+        OptionsStore.Of(h.Runtime).Change(o => o with { Captions = false });
+        var ghost = h.Runtime.Find("Veshka")!;
+        var captions = h.Runtime.Find("captionText")!.GetComponent<CaptionLine>()!;
+        for (int frame = 0; frame < 240; frame++)
+        {
+            KeepGhostAt(h, ghost, new Vector3(-9f, 0f, -9f));
+            h.Test.Step();
+            Assert.DoesNotContain("Footsteps", captions.Text);
+        }
+    }
+
+    [Fact]
+    public void A_door_opened_nearby_is_captioned_and_the_caption_fades()
+    {
+        using var h = new ChainHouse();
+        var captions = h.Runtime.Find("captionText")!.GetComponent<CaptionLine>()!;
+        h.GoTo("Door");
+        h.Runtime.Input.Virtual.Press(Key.E);
+        h.Test.Step(2);
+        Assert.Contains("A door opens — ahead", captions.Text);
+        h.Test.Run(4f);
+        Assert.DoesNotContain("A door opens", captions.Text);
+    }
+}
