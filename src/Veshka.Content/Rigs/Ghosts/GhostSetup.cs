@@ -88,26 +88,8 @@ internal static class GhostSetup
         box.Size = HelperSize;
         helper.AddComponent<EnemyHelper>();
 
-        var cam = rt.CreateObject(cameraName, root.Transform);
-        cam.Transform.LocalPosition = CaptureViewPosition * look.Size;
-        cam.Transform.LocalRotation = Rotations.FromEuler(CaptureViewPitch, 180f, 0f);
-        var view = cam.AddComponent<Camera>();
-        view.FieldOfView = CaptureViewFieldOfView;
-        view.Depth = CaptureViewDepth;
-        cam.SetActive(false);
-
-        var agent = root.AddComponent<NavAgent>();
-        agent.Acceleration = GhostTuning.AgentAcceleration;
-        agent.AngularSpeed = GhostTuning.AgentAngularSpeed;
-
-        sound = root.AddComponent<AudioSource>();
-        sound.Clip = presence;
-        sound.Loop = true;
-        sound.Spatial = true;
-        sound.Volume = GhostTuning.PresenceVolume;
-        sound.MinDistance = GhostTuning.PresenceMinDistance;
-        sound.MaxDistance = GhostTuning.PresenceMaxDistance;
-        root.AddComponent<GhostPresence>();
+        var cam = CaptureView(rt, root.Transform, look, cameraName);
+        sound = Walker(root, presence);
 
         var ai = root.AddComponent<GhostAi>();
         foreach (var point in patrol) ai.patrolPoints.Add(point);
@@ -125,5 +107,36 @@ internal static class GhostSetup
         ai.memoryDuration = GhostTuning.MemoryDuration;
         ai.noiseNavSampleRadius = GhostTuning.NoiseNavSampleRadius;
         return ai;
+    }
+
+    /// <summary>The ghost's capture view, off until a capture turns it on.</summary>
+    internal static SceneObject CaptureView(GameRuntime rt, Transform root, GhostLook look, string name)
+    {
+        var cam = rt.CreateObject(name, root);
+        cam.Transform.LocalPosition = CaptureViewPosition * look.Size;
+        cam.Transform.LocalRotation = Rotations.FromEuler(CaptureViewPitch, 180f, 0f);
+        var view = cam.AddComponent<Camera>();
+        view.FieldOfView = CaptureViewFieldOfView;
+        view.Depth = CaptureViewDepth;
+        cam.SetActive(false);
+        return cam;
+    }
+
+    /// <summary>What makes a figure a walking ghost: its navigation agent and its looping presence.</summary>
+    internal static AudioSource Walker(SceneObject root, AudioClip presence)
+    {
+        var agent = root.AddComponent<NavAgent>();
+        agent.Acceleration = GhostTuning.AgentAcceleration;
+        agent.AngularSpeed = GhostTuning.AgentAngularSpeed;
+
+        var sound = root.AddComponent<AudioSource>();
+        sound.Clip = presence;
+        sound.Loop = true;
+        sound.Spatial = true;
+        sound.Volume = GhostTuning.PresenceVolume;
+        sound.MinDistance = GhostTuning.PresenceMinDistance;
+        sound.MaxDistance = GhostTuning.PresenceMaxDistance;
+        root.AddComponent<GhostPresence>();
+        return sound;
     }
 }

@@ -28,11 +28,6 @@ internal static class LabChasers
     /// <summary>The body volume the shot must enter: wide, so a shot covering 4 units a physics step cannot skip it.</summary>
     private const float BodyRadius = 2.5f;
     private const float BodyHeight = 10f;
-    private static readonly Vector3 CaptureViewPosition = new(0f, 8.6f, 6.2f);
-    private const float CaptureViewPitch = -6f;
-    private const float CaptureViewFieldOfView = 58f;
-    /// <summary>Above the player's camera, so the capture view takes over the screen while it is on.</summary>
-    private const int CaptureViewDepth = 10;
 
     /// <summary>An old, grey-green ghost, stooped, her hair over her face.</summary>
     public static readonly GhostLook OldLook = new(
@@ -67,7 +62,7 @@ internal static class LabChasers
 
         var enemy = root.AddComponent<EnemyOld>();
         enemy.head = head.Transform;
-        enemy.cam = CaptureView(rt, root.Transform, OldLook);
+        enemy.cam = GhostSetup.CaptureView(rt, root.Transform, OldLook, "capture view");
         enemy.anim = anim;
         enemy.wayPointPreset0.AddRange(waypoints);
         enemy.patrolSpeed = OldPatrolSpeed;
@@ -115,30 +110,7 @@ internal static class LabChasers
         rigidbody.IsKinematic = true;
         rigidbody.UseGravity = false;
 
-        var agent = root.AddComponent<NavAgent>();
-        agent.Acceleration = GhostTuning.AgentAcceleration;
-        agent.AngularSpeed = GhostTuning.AgentAngularSpeed;
-
-        sound = root.AddComponent<AudioSource>();
-        sound.Clip = presence;
-        sound.Loop = true;
-        sound.Spatial = true;
-        sound.Volume = GhostTuning.PresenceVolume;
-        sound.MinDistance = GhostTuning.PresenceMinDistance;
-        sound.MaxDistance = GhostTuning.PresenceMaxDistance;
-        root.AddComponent<GhostPresence>();
+        sound = GhostSetup.Walker(root, presence);
         return root;
-    }
-
-    private static SceneObject CaptureView(GameRuntime rt, Transform root, GhostLook look)
-    {
-        var cam = rt.CreateObject("capture view", root);
-        cam.Transform.LocalPosition = CaptureViewPosition * look.Size;
-        cam.Transform.LocalRotation = Rotations.FromEuler(CaptureViewPitch, 180f, 0f);
-        var view = cam.AddComponent<Camera>();
-        view.FieldOfView = CaptureViewFieldOfView;
-        view.Depth = CaptureViewDepth;
-        cam.SetActive(false);
-        return cam;
     }
 }
