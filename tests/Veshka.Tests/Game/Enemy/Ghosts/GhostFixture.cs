@@ -1,4 +1,5 @@
 using System.Numerics;
+using Veshka.Content.Rigs.Ghosts;
 using Veshka.Engine;
 using Veshka.Game;
 using Veshka.Tests.Support;
@@ -82,6 +83,37 @@ internal sealed class GhostFixture : IDisposable
             Step();
         }
         return condition();
+    }
+
+    /// <summary>
+    /// Both ghosts on an open floor, the player far off in a corner, and the gun's projectile parked:
+    /// Veshka patrols from its start to the far corner, the Red Creature from its start to its one waypoint.
+    /// </summary>
+    public static (GhostSetup.Ghosts Ghosts, SceneObject Shot) ShotField(GameRuntime rt, Vector3 veshkaStart, Vector3 redStart, Vector3 redWaypoint)
+    {
+        StaticBox(rt, "Floor", new Vector3(0f, -1f, 0f), new Vector3(100f, 0f, 100f));
+        var player = rt.CreateObject("Player");
+        player.Tag = "Player";
+        player.Transform.Position = new Vector3(95f, 5f, 5f);
+        player.AddComponent<Veshka.Game.Player>();
+        Transform Point(string name, Vector3 at)
+        {
+            var o = rt.CreateObject(name);
+            o.Transform.Position = at;
+            return o.Transform;
+        }
+        var start = Point("start", veshkaStart);
+        var far = Point("far", new Vector3(80f, 0f, 80f));
+        var red = Point("red start", redStart);
+        var redNext = redWaypoint == veshkaStart ? start : Point("red waypoint", redWaypoint);
+        var ghosts = GhostSetup.Build(rt, new GhostPlacement(start, new[] { far }, red, new[] { redNext }));
+
+        var shot = rt.CreateObject("ammo");
+        shot.Tag = "Ammo";
+        shot.AddComponent<SphereCollider>().Radius = 0.3f;
+        shot.AddComponent<Rigidbody>().UseGravity = false;
+        shot.SetActive(false);
+        return (ghosts, shot);
     }
 
     public static SceneObject StaticBox(GameRuntime rt, string name, Vector3 min, Vector3 max)

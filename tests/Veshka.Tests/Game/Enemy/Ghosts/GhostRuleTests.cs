@@ -24,29 +24,7 @@ public sealed class GhostRuleTests
         GhostSetup.Ghosts ghosts = null!;
         SceneObject shot = null!;
         var veshkaStart = new Vector3(20f, 0f, 20f);
-        t.Load(rt =>
-        {
-            GhostFixture.StaticBox(rt, "Floor", new Vector3(0f, -1f, 0f), new Vector3(100f, 0f, 100f));
-            var player = rt.CreateObject("Player");
-            player.Tag = "Player";
-            player.Transform.Position = new Vector3(95f, 5f, 5f);
-            player.AddComponent<Veshka.Game.Player>();
-            var a = rt.CreateObject("start");
-            a.Transform.Position = veshkaStart;
-            var b = rt.CreateObject("far");
-            b.Transform.Position = new Vector3(80f, 0f, 80f);
-            var c = rt.CreateObject("red start");
-            c.Transform.Position = new Vector3(60f, 0f, 20f);
-            var d = rt.CreateObject("red far");
-            d.Transform.Position = new Vector3(60f, 0f, 80f);
-            ghosts = GhostSetup.Build(rt, new GhostPlacement(a.Transform, new[] { b.Transform }, c.Transform, new[] { d.Transform }));
-
-            shot = rt.CreateObject("ammo");
-            shot.Tag = "Ammo";
-            shot.AddComponent<SphereCollider>().Radius = 0.3f;
-            shot.AddComponent<Rigidbody>().UseGravity = false;
-            shot.SetActive(false);
-        });
+        t.Load(rt => (ghosts, shot) = GhostFixture.ShotField(rt, veshkaStart, new Vector3(60f, 0f, 20f), new Vector3(60f, 0f, 80f)));
         t.Run(2f);
         var (hit, other) = hitName == "Veshka" ? (ghosts.Veshka, ghosts.RedCreature) : (ghosts.RedCreature, ghosts.Veshka);
         Assert.Equal(hitName, hit.Name);

@@ -16,28 +16,7 @@ public class GhostShotTests
         GhostSetup.Ghosts ghosts = null!;
         SceneObject shot = null!;
         var start = new Vector3(20f, 0f, 20f);
-        t.Load(rt =>
-        {
-            GhostFixture.StaticBox(rt, "Floor", new Vector3(0f, -1f, 0f), new Vector3(100f, 0f, 100f));
-            var player = rt.CreateObject("Player");
-            player.Tag = "Player";
-            player.Transform.Position = new Vector3(95f, 5f, 5f);
-            player.AddComponent<Veshka.Game.Player>();
-            var a = rt.CreateObject("start");
-            a.Transform.Position = start;
-            var b = rt.CreateObject("far");
-            b.Transform.Position = new Vector3(80f, 0f, 80f);
-            var c = rt.CreateObject("middle");
-            c.Transform.Position = new Vector3(60f, 0f, 50f);
-            ghosts = GhostSetup.Build(rt, new GhostPlacement(a.Transform, new[] { b.Transform }, c.Transform, new[] { a.Transform }));
-
-            shot = rt.CreateObject("ammo");
-            shot.Tag = "Ammo";
-            shot.AddComponent<SphereCollider>().Radius = 0.3f;
-            var body = shot.AddComponent<Rigidbody>();
-            body.UseGravity = false;
-            shot.SetActive(false);
-        });
+        t.Load(rt => (ghosts, shot) = GhostFixture.ShotField(rt, start, new Vector3(60f, 0f, 50f), start));
         t.Run(2f);
         var veshka = ghosts.Veshka;
         Assert.True(Vector3.Distance(veshka.Transform.Position, start) > 2f);
