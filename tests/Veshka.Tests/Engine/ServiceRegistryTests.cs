@@ -54,8 +54,9 @@ public sealed class ServiceRegistryTests
     public void The_ad_network_cannot_be_registered_twice_even_over_the_game_set_up()
     {
         using var t = new TestRuntime();
+        var first = t.Runtime.Services.AdNetwork;
         Assert.Throws<InvalidOperationException>(() => Veshka.Content.GameSetup.RegisterServices(t.Runtime, new LocalAdNetwork(AdNetworkAnswer.Fail)));
-        Assert.Equal(AdNetworkAnswer.Ok, t.Network.Answer);
+        Assert.Same(first, t.Runtime.Services.AdNetwork);
     }
 
     [Fact]
@@ -125,7 +126,7 @@ public sealed class ServiceRegistryTests
         t.Step(3);
 
         Assert.Equal(5, service.Ticks.Count);
-        Assert.All(service.Ticks, dt => Assert.Equal(TestRuntime.Frame, dt, 5));
+        Assert.All(service.Ticks, dt => Assert.Equal(1f / 60f, dt, 5));
         Assert.Equal(1, service.Attached);
     }
 }

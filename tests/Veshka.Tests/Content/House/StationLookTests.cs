@@ -91,7 +91,7 @@ public class StationLookTests : IClassFixture<HouseFixture>
             {
                 var paint = stroke.Material!;
                 Assert.False(paint.Unlit, $"{display.Object.Name}: unlit paint");
-                Assert.Equal(Color.Black, paint.Emission);
+                Assert.Equal(new Color(0f, 0f, 0f), paint.Emission);
                 // On the wall's face, on the reader's side: the wall stands right behind the paint.
                 var at = stroke.Transform.Position;
                 var into = display.Transform.Forward;
@@ -131,14 +131,14 @@ public class StationLookTests : IClassFixture<HouseFixture>
     public void A_cellar_lamp_reads_as_off_until_it_is_used()
     {
         static float Brightest(Color c) => MathF.Max(c.R, MathF.Max(c.G, c.B));
-        float dead = Brightest(StationBuilder.LampStartColor);
-        foreach (var lit in new[] { BasementLights.Blue, BasementLights.Yellow, BasementLights.Red })
-            Assert.True(dead < Brightest(lit) * 0.25f, $"an unused lamp ({StationBuilder.LampStartColor}) is as bright as a lit one ({lit})");
+        float dead = Brightest(house.Anchors.Stations.light[0].GetComponent<MeshRenderer>()!.Material!.Color);
+        foreach (var lit in new[] { new Color(0f, 0f, 1f), new Color(1f, 0.92156863f, 0.015686275f), new Color(1f, 0f, 0f) })
+            Assert.True(dead < Brightest(lit) * 0.25f, $"an unused lamp ({dead}) is as bright as a lit one ({lit})");
         foreach (var lamp in house.Anchors.Stations.light)
         {
             var glass = lamp.GetComponent<MeshRenderer>()!.Material!;
             Assert.True(glass.Unlit, $"{lamp.Name} is lit by the room rather than glowing");
-            Assert.Equal(StationBuilder.LampStartColor, glass.Color);
+            Assert.Equal(new Color(0.06f, 0.055f, 0.05f), glass.Color);
         }
     }
 
