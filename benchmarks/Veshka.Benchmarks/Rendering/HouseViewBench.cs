@@ -5,6 +5,7 @@ using Raylib_cs;
 using Veshka.Content;
 using Veshka.Desktop.Diagnostics;
 using Veshka.Desktop.Hosting;
+using Veshka.Desktop.Rendering;
 using Veshka.Engine;
 using Veshka.Game;
 
@@ -12,12 +13,12 @@ namespace Veshka.Benchmarks.Rendering;
 
 /// <summary>
 /// Window benchmark of the real house (run under a display): the game played to its first frame of play,
-/// then six fixed views each drawn for a while by the game's renderer — as set, with the depth pre-pass the
-/// other way, and without culling by cells — and their visible set by a bare Raylib loop (the limit), frames
+/// then six fixed views each drawn for a while by the game's renderer — as set, with another depth pre-pass
+/// (none, or of every draw when none is set), and without culling by cells — and their visible set by a bare Raylib loop (the limit), frames
 /// taking turns. Prints per view the median and p99 frame time, draws, triangles, cells seen and shaded
 /// samples per screen pixel, and each view's ratio to its limit; then the cost of the state changes of play
 /// (the wake-up view ending, a door swinging, an item picked up).
-/// Usage: house-views [seconds per view] [quality] [screenshot folder or -] [prepass on|off|auto] [cells on|off]
+/// Usage: house-views [seconds per view] [quality] [screenshot folder or -] [prepass all|near|off|auto] [cells on|off]
 /// </summary>
 public static class HouseViewBench
 {
@@ -34,7 +35,7 @@ public static class HouseViewBench
         double seconds = args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 4;
         int quality = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1;
         string? shots = args.Length > 3 && args[3] != "-" ? args[3] : null;
-        bool? prePass = args.Length > 4 && args[4] != "auto" ? args[4] == "on" : null;
+        DepthPrePassMode? prePass = args.Length > 4 ? PrePassArgument(args[4]) : null;
         bool cells = args.Length <= 5 || args[5] != "off";
         if (!GameWindow.Open())
         {
@@ -66,16 +67,27 @@ public static class HouseViewBench
         return 0;
     }
 
-    private sealed class ViewRun(GameRuntime runtime, DesktopBackend backend, BareLoop bare, SampleCounter counter, int quality, bool? prePassSet, bool cells)
+    /// <summary>all (every opaque draw), near (the draws around the camera), off; anything else: as the quality level says.</summary>
+    private static DepthPrePassMode? PrePassArgument(string text) => text switch
     {
-        private readonly bool prePass = prePassSet ?? backend.QualityDrawsPrePass;
+        "all" or "on" => DepthPrePassMode.All,
+        "near" => DepthPrePassMode.AroundCamera,
+        "off" => DepthPrePassMode.Off,
+        _ => null,
+    };
+
+    private sealed class ViewRun(GameRuntime runtime, DesktopBackend backend, BareLoop bare, SampleCounter counter, int quality, DepthPrePassMode? prePassSet, bool cells)
+    {
+        private readonly DepthPrePassMode prePass = prePassSet ?? backend.QualityPrePass;
+        /// <summary>The pre-pass the set one is measured against: none, or of every draw when none is set.</summary>
+        private DepthPrePassMode otherPrePass => prePass == DepthPrePassMode.Off ? DepthPrePassMode.All : DepthPrePassMode.Off;
         private readonly List<(Raylib_cs.Mesh, TextureKind, Matrix4x4)> visible = new();
         private readonly FrameSamples[] runs = [new(), new(), new(), new()];
         private readonly FrameSamples ours = new();
         private readonly FrameSamples merge = new();
         private List<HouseView> views = [];
         private Camera? camera;
-        private string settings => string.Create(CultureInfo.InvariantCulture, $"quality={quality} prepass={(prePass ? "on" : "off")} cells={(cells ? "on" : "off")}");
+        private string settings => string.Create(CultureInfo.InvariantCulture, $"quality={quality} prepass={Name(prePass)} cells={(cells ? "on" : "off")}");
 
         /// <summary>Plays at fixed frames to the first frame of play, keeping the wake-up view's pose and the cost of leaving it.</summary>
         public void WakeUp()
@@ -134,7 +146,7 @@ public static class HouseViewBench
                 for (int i = 0; i < WarmFrames; i++) Step(FixedFrame);
                 var set = Measure();
                 VisibleSet();
-                backend.DepthPrePass = !prePass;
+                backend.DepthPrePass = otherPrePass;
                 var otherPass = Measure();
                 backend.DepthPrePass = prePass;
                 backend.CullByCells = !cells;
@@ -153,7 +165,7 @@ public static class HouseViewBench
                     }
                     else
                     {
-                        backend.DepthPrePass = turn == 1 ? !prePass : prePass;
+                        backend.DepthPrePass = turn == 1 ? otherPrePass : prePass;
                         backend.CullByCells = turn == 2 ? !cells : cells;
                         Step(delta);
                     }
@@ -167,7 +179,7 @@ public static class HouseViewBench
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"house-view: view={view.Name} {settings} frames={ours.Count} fps_median={1000 / ours.Median:F1} frame_ms_median={ours.Median:F2} frame_ms_p99={ours.Percentile(0.99):F2} " +
                     $"draws={set.Draws} triangles={set.Triangles} cells={set.Cells} shaded_per_pixel={set.Shaded:F2} | " +
-                    $"prepass={(prePass ? "off" : "on")} frame_ms_median={runs[1].Median:F2} frame_ms_p99={runs[1].Percentile(0.99):F2} shaded_per_pixel={otherPass.Shaded:F2} | " +
+                    $"prepass={Name(otherPrePass)} frame_ms_median={runs[1].Median:F2} frame_ms_p99={runs[1].Percentile(0.99):F2} shaded_per_pixel={otherPass.Shaded:F2} | " +
                     $"cells={(cells ? "off" : "on")} frame_ms_median={runs[2].Median:F2} frame_ms_p99={runs[2].Percentile(0.99):F2} draws={otherCells.Draws} triangles={otherCells.Triangles} | " +
                     $"bare fps_median={1000 / limit.Median:F1} frame_ms_median={limit.Median:F2} frame_ms_p99={limit.Percentile(0.99):F2} | ratio={ours.Median / limit.Median:F3}"));
             }
@@ -235,6 +247,13 @@ public static class HouseViewBench
             foreach (var item in backend.Scene.LastOpaque) visible.Add((item.Mesh, item.Surface.Texture, item.Model));
             foreach (var item in backend.Scene.LastTransparent) visible.Add((item.Mesh, item.Surface.Texture, item.Model));
         }
+
+        private static string Name(DepthPrePassMode mode) => mode switch
+        {
+            DepthPrePassMode.All => "all",
+            DepthPrePassMode.AroundCamera => "near",
+            _ => "off",
+        };
 
         private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
     }

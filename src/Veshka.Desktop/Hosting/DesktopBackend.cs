@@ -43,16 +43,18 @@ public sealed unsafe class DesktopBackend : IDisposable
     internal GameRuntime Runtime => runtime;
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls => scene.DrawCalls;
+    /// <summary>Draws whose depth the last frame laid down before shading.</summary>
+    public int DepthDraws => scene.DepthDraws;
     /// <summary>Triangles drawn in the last frame.</summary>
     public int Triangles => scene.Triangles;
     /// <summary>Cells of the scene's map the camera saw in the last frame.</summary>
     public int VisibleCells => scene.VisibleCells;
     /// <summary>Draw only what the camera's cell sees (on by default); off, everything in view is drawn.</summary>
     public bool CullByCells { get => scene.CullByCells; set => scene.CullByCells = value; }
-    /// <summary>Lay down the depth of the opaque draws before shading them; null (the default): as the quality level says.</summary>
-    public bool? DepthPrePass { get => scene.DepthPrePass; set => scene.DepthPrePass = value; }
-    /// <summary>Whether the quality level in use draws a depth pre-pass.</summary>
-    public bool QualityDrawsPrePass => QualityProfile.For(runtime.App.QualityLevel).DepthPrePass;
+    /// <summary>Which opaque draws lay down their depth before any is shaded; null (the default): as the quality level says.</summary>
+    public DepthPrePassMode? DepthPrePass { get => scene.DepthPrePass; set => scene.DepthPrePass = value; }
+    /// <summary>The depth pre-pass of the quality level in use.</summary>
+    public DepthPrePassMode QualityPrePass => QualityProfile.For(runtime.App.QualityLevel).DepthPrePass;
     internal int BatchCount => scene.Batches.Count;
     internal SceneRenderer Scene => scene;
 

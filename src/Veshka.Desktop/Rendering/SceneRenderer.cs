@@ -9,7 +9,8 @@ namespace Veshka.Desktop.Rendering;
 /// Draws the scene through the active camera: merged static geometry and moving renderers with the lighting
 /// shader, front to back, then transparent surfaces back to front, then world texts. Only what the camera's
 /// cell can see is drawn (everything in view where the scene has no cells); a depth pre-pass of the opaque
-/// draws first lays down the nearest depth, so the lit pass shades each pixel about once whatever the order.
+/// draws around the camera, or of all of them, first lays down the nearest depth, so the lit pass shades
+/// fewer pixels that something drawn later covers.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -80,14 +81,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Draw calls of the last frame's lit pass (for the debug overlay and benchmarks).</summary>
     public int DrawCalls { get; private set; }
+    /// <summary>Draws whose depth the last frame laid down before shading (the depth pre-pass).</summary>
+    public int DepthDraws { get; private set; }
     /// <summary>Triangles sent in the last frame's lit pass.</summary>
     public int Triangles { get; private set; }
     /// <summary>Cells the camera saw in the last frame (every cell when it saw everything in view).</summary>
     public int VisibleCells => visibility.VisibleCellCount;
     /// <summary>Draw only what the camera's cell sees through openings; off, everything in view is drawn.</summary>
     public bool CullByCells { get; set; } = true;
-    /// <summary>Lay down the depth of the opaque draws first, then shade only the nearest surface; null: as the quality level says.</summary>
-    public bool? DepthPrePass { get; set; }
+    /// <summary>Which opaque draws lay down their depth before any is shaded; null: as the quality level says.</summary>
+    public DepthPrePassMode? DepthPrePass { get; set; }
     /// <summary>The opaque and transparent draws of the last frame, in order (for the bare-loop benchmark).</summary>
     internal IReadOnlyList<DrawItem> LastOpaque => opaque;
     internal IReadOnlyList<DrawItem> LastTransparent => transparent;
@@ -109,6 +112,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var camera = registry.ActiveCamera;
         HasCamera = camera is not null;
         DrawCalls = 0;
+        DepthDraws = 0;
         Triangles = 0;
         if (camera is null)
         {
@@ -148,16 +152,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         visibility.Update(map, eye, viewPlanes);
         viewFrustum = frustum;
         Collect(registry, eye, frustum, FogHidesBeyond(settings, camera.Background));
-        bool prePass = (DepthPrePass ?? quality.DepthPrePass) && depth.Available && !shader.IsFallback && opaque.Count > 0;
-        // After a pre-pass the order of the lit draws decides nothing hidden: they go by their lamps, so a set
-        // of lamps is sent once; without one, front to back lets hidden pixels be rejected early.
-        opaque.Sort(prePass ? ByLamps : NearFirst);
+        var prePass = depth.Available && !shader.IsFallback && opaque.Count > 0 ? DepthPrePass ?? quality.DepthPrePass : DepthPrePassMode.Off;
+        // After a full pre-pass the order of the lit draws decides nothing hidden: they go by their lamps, so a
+        // set of lamps is sent once; otherwise front to back lets hidden pixels be rejected early.
+        opaque.Sort(prePass == DepthPrePassMode.All ? ByLamps : NearFirst);
         transparent.Sort(FarFirst);
-        if (prePass) DrawDepth();
+        if (prePass != DepthPrePassMode.Off) DrawDepth(prePass == DepthPrePassMode.All);
         ShadedSamples?.Begin();
         submit.Begin();
         foreach (var item in opaque) Submit(item, quality);
-        if (prePass || transparent.Count > 0) Rlgl.DisableDepthMask();
+        if (prePass == DepthPrePassMode.All || transparent.Count > 0) Rlgl.DisableDepthMask();
         foreach (var item in transparent) Submit(item, quality);
         submit.End();
         Rlgl.EnableDepthMask();
@@ -193,19 +197,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// The depth of every opaque draw with the trivial shader and no colour; the lit pass then passes only where
-    /// its depth equals it (the default test is less-or-equal), without writing depth again.
+    /// The depth of opaque draws with the trivial shader and no colour: of all of them, or of those whose bounds
+    /// hold the camera (the first in front-to-back order). The lit pass then passes where its depth equals it
+    /// (the default test is less-or-equal). After all of them it writes no depth again; after some it must, for
+    /// the rest.
     /// </summary>
-    private void DrawDepth()
+    private void DrawDepth(bool all)
     {
+        if (!all && opaque[0].Distance > 0f) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.ColorMask(false, false, false, false);
         submit.Begin();
         submit.Use(depth.Shader);
-        foreach (var item in opaque) submit.Draw(item.Mesh, default, item.Model, item.World);
+        foreach (var item in opaque)
+        {
+            if (!all && item.Distance > 0f) break;
+            submit.Draw(item.Mesh, default, item.Model, item.World);
+            DepthDraws++;
+        }
         submit.End();
         Rlgl.ColorMask(true, true, true, true);
-        Rlgl.DisableDepthMask();
+        if (all) Rlgl.DisableDepthMask();
     }
 
     /// <summary>Whether a thing in these cells is seen: through the openings from the camera's cell, or by the view alone.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Veshka.Desktop.Rendering;
 using Veshka.Engine;
 using Veshka.Tests.Support;
 
@@ -60,10 +61,11 @@ public sealed class FrameAllocationTests
     }
 
     [WindowTheory]
-    [InlineData(false, false)]
-    [InlineData(true, false)]
-    [InlineData(true, true)]
-    public void Drawing_a_frame_allocates_nothing_once_warm(bool cells, bool prePass)
+    [InlineData(false, DepthPrePassMode.Off)]
+    [InlineData(true, DepthPrePassMode.Off)]
+    [InlineData(true, DepthPrePassMode.AroundCamera)]
+    [InlineData(true, DepthPrePassMode.All)]
+    public void Drawing_a_frame_allocates_nothing_once_warm(bool cells, DepthPrePassMode prePass)
     {
         using var scene = new WindowScene(cells ? EverythingInCells : Everything);
         scene.Backend.DepthPrePass = prePass;
@@ -73,15 +75,23 @@ public sealed class FrameAllocationTests
             mover.Position = new Vector3(i, 0, 8);
             scene.Frames();
         }
-        long total = 0;
-        for (int i = 0; i < 10; i++)
+        // Rounds of ten frames until one allocates nothing: the runtime's own tiering of hot methods can
+        // allocate a few bytes in the first rounds after a long run of another scene; a frame that
+        // allocates does so in every round.
+        var rounds = new List<long>();
+        for (int round = 0; round < 5 && (rounds.Count == 0 || rounds[^1] != 0); round++)
         {
-            mover.Position = new Vector3(-i, 0, 8);
-            scene.Test.Step();
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            scene.Backend.DrawFrame(TestRuntime.Frame);
-            total += GC.GetAllocatedBytesForCurrentThread() - before;
+            long total = 0;
+            for (int i = 0; i < 10; i++)
+            {
+                mover.Position = new Vector3(-i, 0, 8);
+                scene.Test.Step();
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                scene.Backend.DrawFrame(TestRuntime.Frame);
+                total += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            rounds.Add(total);
         }
-        Assert.Equal(0, total);
+        Assert.True(rounds[^1] == 0, $"bytes allocated per round of ten frames: {string.Join(", ", rounds)}");
     }
 }

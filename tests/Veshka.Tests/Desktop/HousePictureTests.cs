@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veshka.Content.Scenes;
+using Veshka.Desktop.Rendering;
 using Veshka.Engine;
 
 namespace Veshka.Tests.Desktop;
@@ -51,14 +52,17 @@ public sealed class HousePictureTests
 
     [WindowTheory]
     [MemberData(nameof(HouseViews))]
-    public void The_house_looks_the_same_with_the_depth_pre_pass_on_and_off(float x, float y, float z, float tx, float ty, float tz)
+    public void The_house_looks_the_same_with_each_depth_pre_pass_and_none(float x, float y, float z, float tx, float ty, float tz)
     {
         using var scene = House(x, y, z, tx, ty, tz);
-        scene.Backend.DepthPrePass = true;
-        var first = scene.Capture();
-        scene.Backend.DepthPrePass = false;
+        scene.Backend.DepthPrePass = DepthPrePassMode.Off;
         var plain = scene.Capture();
-        // Only where two faces lie in one plane may the later one win differently.
-        Assert.True(Pixels.DifferingPixels(first, plain) <= 4, $"{Pixels.DifferingPixels(first, plain)} pixels differ");
+        foreach (var mode in new[] { DepthPrePassMode.All, DepthPrePassMode.AroundCamera })
+        {
+            scene.Backend.DepthPrePass = mode;
+            var first = scene.Capture();
+            // Only where two faces lie in one plane may the later one win differently.
+            Assert.True(Pixels.DifferingPixels(first, plain) <= 4, $"{mode}: {Pixels.DifferingPixels(first, plain)} pixels differ");
+        }
     }
 }

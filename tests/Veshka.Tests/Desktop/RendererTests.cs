@@ -1,4 +1,5 @@
 using System.Numerics;
+using Veshka.Desktop.Rendering;
 using Veshka.Engine;
 
 namespace Veshka.Tests.Desktop;
@@ -40,6 +41,43 @@ public sealed class RendererTests
         float ndcX = p.X / p.Z * f / (width / (float)height);
         float ndcY = p.Y / p.Z * f;
         return ((int)((ndcX + 1) / 2 * width), (int)((1 - ndcY) / 2 * height));
+    }
+
+    /// <summary>The camera at the origin inside a room-sized box, looking along +z at a crate of another look.</summary>
+    private static void RoomWithCrate(GameRuntime rt)
+    {
+        rt.CreateObject("Main Camera").AddComponent<Camera>();
+        rt.CreateObject("Lamp").AddComponent<Light>().Range = 30f;
+        Static(rt, "Room", Vector3.Zero, new Vector3(20f, 10f, 20f), TextureKind.Wallpaper);
+        Static(rt, "Crate", new Vector3(0f, -2f, 5f), Vector3.One, TextureKind.Wood);
+    }
+
+    private static void Static(GameRuntime rt, string name, Vector3 position, Vector3 scale, TextureKind look)
+    {
+        var o = rt.CreateObject(name);
+        o.Transform.Position = position;
+        o.Transform.LocalScale = scale;
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = Primitives.Box;
+        r.Material = new Material(Color.Gray, look);
+        r.IsStatic = true;
+    }
+
+    [WindowTheory]
+    // Camera at the origin (inside the room) or 40 behind it (outside both boxes), each pre-pass: draws laid down first.
+    [InlineData(0f, DepthPrePassMode.Off, 0)]
+    [InlineData(0f, DepthPrePassMode.AroundCamera, 1)]
+    [InlineData(0f, DepthPrePassMode.All, 2)]
+    [InlineData(-40f, DepthPrePassMode.AroundCamera, 0)]
+    [InlineData(-40f, DepthPrePassMode.All, 2)]
+    public void The_depth_pre_pass_lays_down_the_draws_its_mode_names(float cameraZ, DepthPrePassMode mode, int depthDraws)
+    {
+        using var scene = new WindowScene(RoomWithCrate);
+        scene.Runtime.Find("Main Camera")!.Transform.Position = new Vector3(0f, 0f, cameraZ);
+        scene.Backend.DepthPrePass = mode;
+        scene.Frames(3);
+        Assert.Equal(2, scene.Backend.DrawCalls);
+        Assert.Equal(depthDraws, scene.Backend.DepthDraws);
     }
 
     [WindowFact]
