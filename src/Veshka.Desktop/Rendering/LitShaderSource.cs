@@ -6,6 +6,8 @@ namespace Veshka.Desktop.Rendering;
 /// worked out per vertex, and the light loop has a count known when compiling, so it is unrolled: on a
 /// software renderer that is far cheaper than a loop counted by a uniform. Unused lights are black. The
 /// position is invariant, as in <see cref="DepthShader"/>, so a depth pre-pass finds exactly the same depths.
+/// The player's brightness is a power curve on the result, compiled in only where it is not 1: the power is
+/// worked out per colour channel and costs a software renderer a few per cent of the frame for nothing.
 /// </summary>
 internal static class LitShaderSource
 {
@@ -41,8 +43,9 @@ internal static class LitShaderSource
         }
         """;
 
-    public static string Fragment(int lights) =>
-        "#version 330\n#define LIGHTS " + Math.Clamp(lights, 0, MaxLights) + "\n#define LIGHT_SLOTS " + Math.Clamp(lights, 1, MaxLights) + "\n" + """
+    public static string Fragment(int lights, bool brightnessCurve) =>
+        "#version 330\n#define LIGHTS " + Math.Clamp(lights, 0, MaxLights) + "\n#define LIGHT_SLOTS " + Math.Clamp(lights, 1, MaxLights)
+        + "\n#define CURVE " + (brightnessCurve ? 1 : 0) + "\n" + """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
@@ -68,7 +71,11 @@ internal static class LitShaderSource
             vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             if (unlit > 0.5)
             {
+        #if CURVE
                 finalColor = vec4(pow(max(albedo.rgb + emission, 0.0), vec3(1.0 / gamma)), albedo.a);
+        #else
+                finalColor = vec4(max(albedo.rgb + emission, 0.0), albedo.a);
+        #endif
                 return;
             }
             vec3 n = fragNormal;
@@ -90,7 +97,11 @@ internal static class LitShaderSource
                 light += spotColor * (cone * sfall * sfall * max(dot(n, sl), 0.0));
             }
             vec3 shaded = mix(albedo.rgb * light + emission, fogColor, fragFog);
+        #if CURVE
             finalColor = vec4(pow(max(shaded, 0.0), vec3(1.0 / gamma)), albedo.a);
+        #else
+            finalColor = vec4(max(shaded, 0.0), albedo.a);
+        #endif
         }
         """;
 }

@@ -19,7 +19,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>How close (per channel, 0..1) fog and sky colours must be for fully fogged surfaces to be skipped: under one step of 8-bit colour.</summary>
     private const float FogSkyTolerance = 0.5f / 255f;
 
+    /// <summary>The lighting shaders by lamp count: without the brightness curve, and with it.</summary>
     private readonly LitShader?[] shaders = new LitShader?[LitShaderSource.MaxLights + 1];
+    private readonly LitShader?[] curvedShaders = new LitShader?[LitShaderSource.MaxLights + 1];
+    private bool brightnessCurve;
     private LitShader shader;
     private readonly TextureLibrary textures = new();
     private readonly GeometryMerger batcher = new();
@@ -54,7 +57,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>The lighting shader for a number of lights per draw, compiled the first time it is needed.</summary>
-    private LitShader ShaderFor(int lights) => shaders[lights] ??= new LitShader(lights);
+    private LitShader ShaderFor(int lights) => brightnessCurve
+        ? curvedShaders[lights] ??= new LitShader(lights, brightnessCurve: true)
+        : shaders[lights] ??= new LitShader(lights, brightnessCurve: false);
 
     /// <summary>Compiles every shader a draw may need at this lamp count, so none is compiled in the middle of play.</summary>
     private void CompileUpTo(int lights)
@@ -141,10 +146,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         frameEye = RaylibSpace.Flip(eye);
         frameFog = RaylibSpace.Rgb(settings.FogColor);
         frameFogRange = new Vector2(settings.FogStart, settings.FogEnd);
-        frameBrightness = registry.Brightness;
+        frameBrightness = Math.Clamp(registry.Brightness, RenderRegistry.MinBrightness, RenderRegistry.MaxBrightness);
+        // At the brightness of 1 the curve changes nothing, and the shaders without it are used.
+        brightnessCurve = frameBrightness != 1f;
         textures.SetBlendMipmaps(quality.BlendMipmaps);
         lights.Gather(registry, eye, quality.LightPool);
-        if (shaders[Math.Clamp(quality.LightsPerDraw, 0, LitShaderSource.MaxLights)] is null) CompileUpTo(quality.LightsPerDraw);
+        if ((brightnessCurve ? curvedShaders : shaders)[Math.Clamp(quality.LightsPerDraw, 0, LitShaderSource.MaxLights)] is null) CompileUpTo(quality.LightsPerDraw);
         shader = Use(Math.Clamp(quality.LightsPerDraw, 0, LitShaderSource.MaxLights));
 
         map = CullByCells ? registry.Cells : null;
@@ -306,6 +313,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         depth.Dispose();
         textures.Dispose();
         foreach (var s in shaders) s?.Dispose();
+        foreach (var s in curvedShaders) s?.Dispose();
     }
 
     /// <summary>One draw: its own bounds, what its lamps are picked for, its look, and its distance for ordering.</summary>

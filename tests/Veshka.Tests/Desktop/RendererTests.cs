@@ -81,6 +81,26 @@ public sealed class RendererTests
     }
 
     [WindowFact]
+    public void The_players_brightness_raises_each_colour_to_one_over_it_and_1_leaves_the_picture_as_drawn()
+    {
+        using var scene = new WindowScene(LitBox);
+        // The box in half light.
+        scene.Runtime.Find("Lamp")!.GetComponent<Light>()!.Intensity = 0.3f;
+        var first = scene.Capture();
+        var (x, y) = Project(BoxPosition, first.Width, first.Height);
+        float plain = first.Brightness(x, y) / 255f;
+        Assert.InRange(plain, 0.15f, 0.6f);
+        foreach (float brightness in new[] { 1.5f, 0.5f })
+        {
+            scene.Runtime.Rendering.Brightness = brightness;
+            float curved = scene.Capture().Brightness(x, y) / 255f;
+            Assert.InRange(curved, MathF.Pow(plain, 1f / brightness) - 0.02f, MathF.Pow(plain, 1f / brightness) + 0.02f);
+        }
+        scene.Runtime.Rendering.Brightness = 1f;
+        Assert.True(Pixels.DifferingPixels(first, scene.Capture()) == 0, "back at 1 the picture is the first one");
+    }
+
+    [WindowFact]
     public void Lit_object_appears_where_the_camera_puts_it_and_nowhere_else()
     {
         using var scene = new WindowScene(LitBox);
