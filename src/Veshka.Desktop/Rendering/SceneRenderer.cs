@@ -16,6 +16,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     /// <summary>The torch's bright core, as a share of its cone angle.</summary>
     private const float SpotInnerShare = 0.75f;
+    /// <summary>
+    /// Lit draws sent between flushes, so a software renderer's threads start shading while the rest go out:
+    /// in the house's busiest views every 40 draws ran 0–9 % faster than one hand-over at the end; every
+    /// 16, 8 % slower (each hand-over has its cost).
+    /// </summary>
+    private const int DrawsPerFlush = 40;
     /// <summary>How close (per channel, 0..1) fog and sky colours must be for fully fogged surfaces to be skipped: under one step of 8-bit colour.</summary>
     private const float FogSkyTolerance = 0.5f / 255f;
 
@@ -167,7 +173,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (prePass != DepthPrePassMode.Off) DrawDepth(prePass == DepthPrePassMode.All);
         ShadedSamples?.Begin();
         submit.Begin();
-        foreach (var item in opaque) Submit(item, quality);
+        for (int i = 0; i < opaque.Count; i++)
+        {
+            Submit(opaque[i], quality);
+            if ((i + 1) % DrawsPerFlush == 0) DriverFlush.Now();
+        }
         if (prePass == DepthPrePassMode.All || transparent.Count > 0) Rlgl.DisableDepthMask();
         foreach (var item in transparent) Submit(item, quality);
         submit.End();

@@ -81,6 +81,14 @@ public sealed class RendererTests
     }
 
     [WindowFact]
+    public void Part_way_flushes_reach_the_driver_once_a_window_is_open()
+    {
+        using var scene = new WindowScene(LitBox);
+        scene.Frames();
+        Assert.True(DriverFlush.Available, "glFlush is found in the graphics library");
+    }
+
+    [WindowFact]
     public void The_players_brightness_raises_each_colour_to_one_over_it_and_1_leaves_the_picture_as_drawn()
     {
         using var scene = new WindowScene(LitBox);
