@@ -72,7 +72,7 @@ public sealed class ReviveAndNewDayTests
         Assert.True(room.Look.Enabled, "the view turns with the mouse again");
         // The offer freed the cursor for its buttons; play takes it back for the mouse look.
         Assert.False(test.Runtime.App.CursorVisible);
-        Assert.Equal(CursorLockMode.Locked, test.Runtime.App.CursorLockState);
+        Assert.Equal("Locked", test.Runtime.App.CursorLockState.ToString());
         // The ghosts are released from where they caught him onto random starting points.
         foreach (var ghost in new[] { room.VeshkaAi, room.RedCreatureAi })
         {

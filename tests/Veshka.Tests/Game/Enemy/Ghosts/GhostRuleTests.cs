@@ -47,7 +47,7 @@ public sealed class GhostRuleTests
         t.Run(10.2f);
         Assert.True(hit.Object.ActiveSelf, "the ghost hit is back 10 s later");
         Assert.True(hit.Enabled);
-        Assert.Equal(State.Patrol, hit.currentState);
+        Assert.Equal("Patrol", hit.currentState.ToString());
         Assert.False(hit.hasNoisePosition, "the noise is forgotten");
         t.Run(1f);
         Assert.True(Vector3.Distance(hit.Transform.Position, veshkaStart) > 2f, "walking from the starting place");
@@ -59,7 +59,7 @@ public sealed class GhostRuleTests
         var ghostAt = new Vector3(50f, 0f, 50f);
         using var f = new GhostFixture(ghostAt, ghostAt + new Vector3(0f, 0f, 1f), [new(20f, 0f, 80f), new(80f, 0f, 80f)]);
         f.Step();
-        Assert.Equal(State.Attack, f.Ghost.currentState);
+        Assert.Equal("Attack", f.Ghost.currentState.ToString());
         Assert.False(f.Ghost.Enabled);
         Assert.False(f.Player.isPlayerAlive);
 
@@ -71,7 +71,7 @@ public sealed class GhostRuleTests
         f.Ghost.Enabled = true;
         f.Test.Run(0.5f);
 
-        Assert.Equal(State.Chase, f.Ghost.currentState);
+        Assert.Equal("Chase", f.Ghost.currentState.ToString());
         Assert.False(f.Agent.IsStopped);
         Assert.Equal(f.Ghost.chaseSpeed, f.Agent.Speed);
         Assert.True(Vector3.Distance(f.GhostPosition, start) > 1f, "after the player");
@@ -105,7 +105,7 @@ public sealed class GhostRuleTests
         f.Test.Run(3.2f);
         var lookedRoundAt = f.GhostPosition;
         f.Test.Run(4f);
-        Assert.Equal(State.Search, f.Ghost.currentState);
+        Assert.Equal("Search", f.Ghost.currentState.ToString());
         Assert.True(Vector3.Distance(lookedRoundAt, f.GhostPosition) > 0.3f, "walking on to search");
         Assert.InRange(Vector3.Distance(f.GhostPosition, f.Ghost.lastKnownPosition), 0f, 1.5f + 2f);
     }
