@@ -48,9 +48,10 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>The frame whose values it holds (a renderer sets them the first time it uses it in a frame).</summary>
     public int Frame { get; set; } = -1;
 
+    /// <summary>The values every draw of a frame shares; <paramref name="brightness"/> is within the option's range.</summary>
     public void SetFrame(Vector3 ambientLight, Vector3 eye, Vector3 fog, Vector2 fogStartEnd, float brightness)
     {
-        Raylib.SetShaderValue(Shader, gamma, Math.Clamp(brightness, Veshka.Engine.RenderRegistry.MinBrightness, Veshka.Engine.RenderRegistry.MaxBrightness), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, gamma, brightness, ShaderUniformDataType.Float);
         Set(ambient, ambientLight);
         Set(viewPos, eye);
         Set(fogColor, fog);

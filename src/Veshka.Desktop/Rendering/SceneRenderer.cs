@@ -63,9 +63,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>The lighting shader for a number of lights per draw, compiled the first time it is needed.</summary>
-    private LitShader ShaderFor(int lights) => brightnessCurve
-        ? curvedShaders[lights] ??= new LitShader(lights, brightnessCurve: true)
-        : shaders[lights] ??= new LitShader(lights, brightnessCurve: false);
+    private LitShader ShaderFor(int lights) => ShaderSet[lights] ??= new LitShader(lights, brightnessCurve);
+
+    /// <summary>The shaders this frame draws with: with the brightness curve or without.</summary>
+    private LitShader?[] ShaderSet => brightnessCurve ? curvedShaders : shaders;
 
     /// <summary>Compiles every shader a draw may need at this lamp count, so none is compiled in the middle of play.</summary>
     private void CompileUpTo(int lights)
@@ -157,7 +158,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         brightnessCurve = frameBrightness != 1f;
         textures.SetBlendMipmaps(quality.BlendMipmaps);
         lights.Gather(registry, eye, quality.LightPool);
-        if ((brightnessCurve ? curvedShaders : shaders)[Math.Clamp(quality.LightsPerDraw, 0, LitShaderSource.MaxLights)] is null) CompileUpTo(quality.LightsPerDraw);
+        if (ShaderSet[Math.Clamp(quality.LightsPerDraw, 0, LitShaderSource.MaxLights)] is null) CompileUpTo(quality.LightsPerDraw);
         shader = Use(Math.Clamp(quality.LightsPerDraw, 0, LitShaderSource.MaxLights));
 
         map = CullByCells ? registry.Cells : null;

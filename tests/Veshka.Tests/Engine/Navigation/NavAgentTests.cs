@@ -12,13 +12,8 @@ public class NavAgentTests
     [Fact]
     public void Agent_walks_to_its_destination_in_the_scene_and_reports_zero_remaining_there()
     {
-        using var test = new TestRuntime();
-        NavAgent agent = null!;
-        test.Load(rt =>
-        {
-            NavSceneFixtures.TwoRooms(rt);
-            agent = NavSceneFixtures.Agent(rt, new Vector3(8f, 0f, 8f));
-        });
+        var (runtime, agent) = NavSceneFixtures.AgentOn(NavSceneFixtures.TwoRooms, new Vector3(8f, 0f, 8f));
+        using var test = runtime;
         var goal = new Vector3(32f, 0f, 32f);
 
         Assert.True(agent.SetDestination(goal));
@@ -43,13 +38,8 @@ public class NavAgentTests
     [Fact]
     public void Agent_faces_the_way_it_walks()
     {
-        using var test = new TestRuntime();
-        NavAgent agent = null!;
-        test.Load(rt =>
-        {
-            NavSceneFixtures.Floor(rt);
-            agent = NavSceneFixtures.Agent(rt, new Vector3(10f, 0f, 20f));
-        });
+        var (runtime, agent) = NavSceneFixtures.AgentOn(NavSceneFixtures.Floor, new Vector3(10f, 0f, 20f));
+        using var test = runtime;
 
         agent.SetDestination(new Vector3(30f, 0f, 20f));
         test.Run(0.5f);
@@ -122,13 +112,8 @@ public class NavAgentTests
     [Fact]
     public void Disabled_agent_stands_and_reports_no_path_then_walks_on_when_enabled()
     {
-        using var test = new TestRuntime();
-        NavAgent agent = null!;
-        test.Load(rt =>
-        {
-            NavSceneFixtures.Floor(rt);
-            agent = NavSceneFixtures.Agent(rt, new Vector3(5f, 0f, 20f));
-        });
+        var (runtime, agent) = NavSceneFixtures.AgentOn(NavSceneFixtures.Floor, new Vector3(5f, 0f, 20f));
+        using var test = runtime;
         agent.SetDestination(new Vector3(35f, 0f, 20f));
         test.Run(0.5f);
 
@@ -151,13 +136,8 @@ public class NavAgentTests
     [Fact]
     public void Moving_the_object_from_outside_warps_the_agent_and_it_plans_again_from_there()
     {
-        using var test = new TestRuntime();
-        NavAgent agent = null!;
-        test.Load(rt =>
-        {
-            NavSceneFixtures.TwoRooms(rt);
-            agent = NavSceneFixtures.Agent(rt, new Vector3(5f, 0f, 5f));
-        });
+        var (runtime, agent) = NavSceneFixtures.AgentOn(NavSceneFixtures.TwoRooms, new Vector3(5f, 0f, 5f));
+        using var test = runtime;
         agent.SetDestination(new Vector3(10f, 0f, 35f));
         test.Step();
 
@@ -172,13 +152,8 @@ public class NavAgentTests
     [Fact]
     public void Paused_game_holds_the_agent_still()
     {
-        using var test = new TestRuntime();
-        NavAgent agent = null!;
-        test.Load(rt =>
-        {
-            NavSceneFixtures.Floor(rt);
-            agent = NavSceneFixtures.Agent(rt, new Vector3(5f, 0f, 20f));
-        });
+        var (runtime, agent) = NavSceneFixtures.AgentOn(NavSceneFixtures.Floor, new Vector3(5f, 0f, 20f));
+        using var test = runtime;
         agent.SetDestination(new Vector3(35f, 0f, 20f));
         test.Run(0.5f);
 
@@ -209,13 +184,8 @@ public class NavAgentTests
     [Fact]
     public void Debug_lines_show_the_outline_and_each_agents_remaining_path_and_destination()
     {
-        using var test = new TestRuntime();
-        NavAgent agent = null!;
-        test.Load(rt =>
-        {
-            NavSceneFixtures.TwoRooms(rt);
-            agent = NavSceneFixtures.Agent(rt, new Vector3(8f, 0f, 8f));
-        });
+        var (runtime, agent) = NavSceneFixtures.AgentOn(NavSceneFixtures.TwoRooms, new Vector3(8f, 0f, 8f));
+        using var test = runtime;
         var goal = new Vector3(32f, 0f, 32f);
         agent.SetDestination(goal);
         test.Step();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veshka.Engine;
+using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Engine.Navigation;
 
@@ -70,6 +71,19 @@ public static class NavSceneFixtures
         StaticBox(rt, "WallSouth", new Vector3(19.5f, 0f, 0f), new Vector3(20.5f, 12f, 17.5f));
         StaticBox(rt, "WallNorth", new Vector3(19.5f, 0f, 22.5f), new Vector3(20.5f, 12f, NavFixtures.FloorSize));
         StaticBox(rt, "Lintel", new Vector3(19.5f, 10.5f, 17.5f), new Vector3(20.5f, 12f, 22.5f));
+    }
+
+    /// <summary>A runtime whose scene is the ground and one agent standing at <paramref name="start"/> on it.</summary>
+    public static (TestRuntime Test, NavAgent Agent) AgentOn(Action<GameRuntime> ground, Vector3 start)
+    {
+        var test = new TestRuntime();
+        NavAgent agent = null!;
+        test.Load(rt =>
+        {
+            ground(rt);
+            agent = Agent(rt, start);
+        });
+        return (test, agent);
     }
 
     public static NavAgent Agent(GameRuntime rt, Vector3 position, string name = "Ghost")
