@@ -213,14 +213,23 @@ public static class ChainGuards
         var item = tag == "Gun" ? h.Interact.gun_! : h.Tagged(tag);
         item.SetActive(true);
         var camera = h.Player.playerCamera!.Transform;
-        // Level with the eye, a little ahead, in the bedroom the game starts in.
-        var ahead = Vector3.Normalize(new Vector3(camera.Forward.X, 0f, camera.Forward.Z));
-        item.Transform.Position = camera.Position + ahead * 4f;
-        // The body follows its moved transform at the next physics step; then it is held there.
-        h.Test.Step(2);
-        if (item.GetComponent<Rigidbody>() is { } body) body.IsKinematic = true;
-        h.AimAt(item);
-        return item;
+        var body = item.GetComponent<Rigidbody>();
+        // Level with the eye, a little ahead; turning round until nothing else stands in the way.
+        for (int quarter = 0; quarter < 4; quarter++)
+        {
+            var ahead = Vector3.Normalize(new Vector3(camera.Forward.X, 0f, camera.Forward.Z));
+            if (body is not null) body.IsKinematic = false;
+            item.Transform.Position = camera.Position + ahead * 4f;
+            // The body follows its moved transform at the next physics step; then it is held there.
+            h.Test.Step(2);
+            if (body is not null) body.IsKinematic = true;
+            LookAt(h, item);
+            h.Test.Step();
+            if (h.Interact.HitObject == item) return item;
+            h.Player.Teleport(h.Player.Transform.Position, h.Player.Transform.Rotation * Rotations.FromEuler(0f, 90f, 0f));
+            h.Test.Step();
+        }
+        throw new InvalidOperationException($"{tag} could not be put in front of the player; aimed at {h.Aimed}");
     }
 
     /// <summary>Brings the item to the player and picks it up with a press of use.</summary>
