@@ -185,6 +185,11 @@ public sealed class ChainGuardTests : IClassFixture<ChainGuardTests.House>
         },
     };
 
+    /// <summary>The stations that answer a use with a sound of their own (a door or a drawer plays its own swing).</summary>
+    static readonly HashSet<string> Sounded = ["ShutterLock", "CutWire", "BreakablePlywood", "BreakablePlywood2", "MainDoorElectricLockButton",
+        "PlaceButton", "PlaceCogWheel", "PlaceCogWheel2", "PlaceWinchHandle", "PlacePlank", "PlaceHandwheel", "PlacedTire", "PlacedSteeringWheel",
+        "PlaceGunPart", "PlacedButton", "CogWheel2Button", "ElevatorButton", "Num1", "Num4", "Light"];
+
     /// <summary>The items that go into a station and stay there; keys and tools stay in the hand.</summary>
     static readonly HashSet<string> UsedUp = ["Plank", "Button", "CogWheel", "CogWheel2", "Handwheel", "Tire", "SteeringWheel", "GunPiece2", "WinchHandle"];
 
@@ -201,9 +206,13 @@ public sealed class ChainGuardTests : IClassFixture<ChainGuardTests.House>
         SceneObject? item = s.Item is null ? null : Hand(h, s.Item);
 
         var target = h.AimAt(Approach(h, s)).Interact.HitObject!;
+        Assert.True(h.ButtonShown, "a ready station offers the use button");
         var check = Does[tag](h, target);
+        var heard = new List<SceneObject>();
+        h.Runtime.AudioMix.Played += (source, _) => heard.Add(source.Object);
         h.Use();
         check();
+        if (Sounded.Contains(tag)) Assert.True(heard.Any(o => o.GetComponent<StationSound>() is not null), $"{tag} made no sound of its own");
 
         if (item is null || h.Runtime.Scenes.ActiveSceneName != "VeshkaHouse") return;
         if (UsedUp.Contains(s.Item!))
@@ -212,6 +221,7 @@ public sealed class ChainGuardTests : IClassFixture<ChainGuardTests.House>
             Assert.Equal(-1, h.Interact.CarriedItemIndex());
             Assert.Null(h.Interact.pickedUpItem);
             Assert.False(item.ActiveSelf);
+            Assert.False(h.Named("showDropButtonText").ActiveSelf, "the drop hint stays with nothing to drop");
         }
         else Assert.Equal(item, h.Interact.pickedUpItem);
     }
