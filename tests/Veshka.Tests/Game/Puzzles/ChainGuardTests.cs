@@ -66,6 +66,14 @@ public sealed class ChainGuardTests : IClassFixture<ChainGuardTests.House>
         h.Carry(carried);
         var target = Approach(h, Named(tag));
         var before = Look(h);
+        // A station whose work is done answers with nothing: a prompt and a button left from before go.
+        // (The unlocked main door lock gives up its tag, so the look ray no longer names it at all.)
+        bool done = Named(tag).Ending.Any(progress.Contains) && tag is not ("PlacedButton" or "MainDoor" or "StartCar" or "MainDoorElectricLockButton");
+        if (done)
+        {
+            h.Interact.SetMessage("a prompt from before");
+            h.Interact.ShowButton();
+        }
 
         h.AimAt(target);
         SceneObject? wall = press == Press.ThroughWall ? WallOff(h) : null;
@@ -73,6 +81,7 @@ public sealed class ChainGuardTests : IClassFixture<ChainGuardTests.House>
         else h.Use();
 
         Unchanged(before, Look(h), $"{tag} ({press}, carrying {carried ?? "nothing"}, with {progress})");
+        if (done) Assert.Equal((false, ""), (h.ButtonShown, h.Message));
         if (wall is not null)
         {
             // Behind the wall the station names nothing and offers nothing.
@@ -133,7 +142,13 @@ public sealed class ChainGuardTests : IClassFixture<ChainGuardTests.House>
         },
         ["PlaceButton"] = (h, _) => () => Assert.True(h.Named("placedButton").ActiveSelf),
         ["PlaceCogWheel"] = (h, spot) => () => Assert.True(spot.GetComponent<MeshRenderer>()!.Enabled),
-        ["PlacedButton"] = (h, _) => () => Assert.Equal("CogWheelStart", Playing(h.Named("cogWheelSet"))),
+        ["PlacedButton"] = (h, _) => () =>
+        {
+            Assert.Equal("CogWheelStart", Playing(h.Named("cogWheelSet")));
+            // Pressed again, the machine already runs: it is not started, or reported, twice.
+            h.Use();
+            Assert.Single(h.Events, "cog_wheel_started");
+        },
         ["PlaceCogWheel2"] = (h, _) => () => Assert.True(h.Named("placedCogWheel2").ActiveSelf),
         ["CogWheel2Button"] = (h, _) => () => Assert.Equal("CogWheel2Set", Playing(h.Named("cogWheel2Set"))),
         ["Screw"] = (h, screw) => () => Assert.Equal(("Untagged", "Screw", 1), (screw.Tag, Playing(screw), h.Interact.screwSet1ScrewsOpened)),
@@ -152,8 +167,16 @@ public sealed class ChainGuardTests : IClassFixture<ChainGuardTests.House>
             Assert.Equal("HandwheelSetOpenDoor", Playing(h.Named("handwheelDoor")));
             Assert.Equal("Untagged", spot.Tag);
         },
-        ["PlacedTire"] = (h, _) => () => Assert.True(h.Named("placedTire").GetComponent<MeshRenderer>()!.Enabled),
-        ["PlacedSteeringWheel"] = (h, _) => () => Assert.True(h.Named("placedSteeringWheel").GetComponent<MeshRenderer>()!.Enabled),
+        ["PlacedTire"] = (h, _) => () =>
+        {
+            Assert.True(h.Named("placedTire").GetComponent<MeshRenderer>()!.Enabled);
+            Assert.Contains("tire_placed", h.Events);
+        },
+        ["PlacedSteeringWheel"] = (h, _) => () =>
+        {
+            Assert.True(h.Named("placedSteeringWheel").GetComponent<MeshRenderer>()!.Enabled);
+            Assert.Contains("steering_wheel_placed", h.Events);
+        },
         ["MainDoorElectricLockButton"] = (h, _) => () =>
         {
             Assert.Equal((false, true), (h.Named("mainDoorElectricLockRedLock").ActiveSelf, h.Named("mainDoorElectricLockGreenUnlocked").ActiveSelf));
