@@ -184,12 +184,21 @@ public sealed class ChainGuardTests : IClassFixture<ChainGuardTests.House>
         },
         ["Num1"] = (h, _) => () => Assert.Equal("1", h.Interact.codeScreen!.Text),
         ["Num4"] = (h, _) => () => Assert.Equal("4", h.Interact.codeScreen!.Text),
-        ["PlaceGunPart"] = (h, _) => () =>
+        ["PlaceGunPart"] = (h, table) => () =>
         {
             Assert.True(h.Named("placedGunPiece2").ActiveSelf);
             // The table again, with empty hands: the part is not counted twice.
             h.Use();
             Assert.Equal(1, h.Interact.placedGunPieces);
+            // The other two: the parts make way for the gun.
+            foreach (var part in new[] { "GunPiece1", "GunPiece3" })
+            {
+                Hand(h, part);
+                h.AimAt(table).Use();
+            }
+            Assert.True(h.Interact.gun_!.ActiveSelf);
+            Assert.All(new[] { "placedGunPiece1", "placedGunPiece2", "placedGunPiece3" }, n => Assert.False(h.Named(n).ActiveSelf, n));
+            Assert.Single(h.Events, "got_gun");
         },
         ["Light"] = (h, lamp) =>
         {
