@@ -20,7 +20,7 @@ namespace Veshka.Engine;
 /// by default the world steps on the main thread and uses the workers only while many loose items are awake,
 /// where they measured faster (see the physics benchmarks).
 /// </remarks>
-public sealed partial class PhysicsWorld
+public sealed partial class PhysicsWorld : IDisposable
 {
     /// <summary>Gravity of the project: 9.81 m/s² at 5 units to the metre.</summary>
     public static readonly Vector3 DefaultGravity = new(0f, -49.05f, 0f);
@@ -432,6 +432,17 @@ public sealed partial class PhysicsWorld
     internal void Clear()
     {
         ClearContactsOfDestroyed();
+    }
+
+    /// <summary>True once the runtime has let the world go; its bodies and queries are gone with it.</summary>
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>Frees the Jitter2 world's unmanaged buffers; done by the runtime that owns it, once.</summary>
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        IsDisposed = true;
+        world.Dispose();
     }
 
     private void FollowTransforms(float dt)
