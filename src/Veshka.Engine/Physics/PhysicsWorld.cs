@@ -130,7 +130,7 @@ public sealed partial class PhysicsWorld : IDisposable
         return false;
     }
 
-    internal (Vector3 Min, Vector3 Max) GetBounds(Collider c)
+    internal static (Vector3 Min, Vector3 Max) GetBounds(Collider c)
     {
         if (!c.InWorld || c.Shapes.Count == 0) return (c.Transform.Position, c.Transform.Position);
         var box = c.Shapes[0].WorldBoundingBox;
@@ -302,7 +302,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
     }
 
-    internal void ApplyMass(Rigidbody rb)
+    internal static void ApplyMass(Rigidbody rb)
     {
         var body = rb.Body!.Body;
         bool hasVolume = false;
