@@ -53,6 +53,8 @@ public static class HouseViewBench
         {
             backend.DepthPrePass = prePass;
             backend.CullByCells = cells;
+            // Every frame measured is drawn with the lamps baked.
+            backend.AwaitLightBake();
             backend.Scene.ShadedSamples = counter;
             Raylib.ClearWindowState(ConfigFlags.VSyncHint);
             Raylib.SetTargetFPS(0);

@@ -134,6 +134,7 @@ public sealed class GameRuntime : IDisposable
         Ui.Clear();
         Rendering.Settings = new RenderSettings();
         Rendering.Cells = null;
+        Rendering.Baked = null;
         SceneUnloaded?.Invoke();
     }
 
