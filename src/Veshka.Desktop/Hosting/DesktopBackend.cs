@@ -141,6 +141,19 @@ public sealed unsafe class DesktopBackend : IDisposable
         Raylib.EndDrawing();
     }
 
+    /// <summary>
+    /// The last frame's 3D draws sent again with the game's shaders and uniforms, and nothing else: no game
+    /// update, merging, culling or interface (the house-view benchmark's lit limit).
+    /// </summary>
+    internal void DrawLitBareFrame()
+    {
+        var quality = QualityProfile.For(runtime.App.QualityLevel);
+        var background = runtime.Rendering.ActiveCamera?.Background ?? Engine.Color.Black;
+        Raylib.BeginDrawing();
+        scene.DrawLastAgain(quality, background);
+        Raylib.EndDrawing();
+    }
+
     private void UpdateListener()
     {
         var camera = runtime.Rendering.ActiveCamera;

@@ -60,6 +60,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Vector2 frameFogRange;
     private float frameBrightness;
     private float spotCosOuter;
+    private DepthPrePassMode lastPrePass;
 
     public SceneRenderer(UI.FontLibrary fonts)
     {
@@ -196,8 +197,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // set of lamps is sent once; otherwise front to back lets hidden pixels be rejected early.
         opaque.Sort(prePass == DepthPrePassMode.All ? ByLamps : NearFirst);
         transparent.Sort(FarFirst);
-        if (prePass != DepthPrePassMode.Off) DrawDepth(prePass == DepthPrePassMode.All);
+        lastPrePass = prePass;
         ShadedSamples?.Begin();
+        DrawLists(prePass, quality);
+        ShadedSamples?.End();
+        texts.Draw(registry.Texts, seenText);
+        drawInWorld?.Invoke();
+        Raylib.EndMode3D();
+        return true;
+    }
+
+    /// <summary>The depth pre-pass, if any, then the lit opaque draws and the transparent ones.</summary>
+    private void DrawLists(DepthPrePassMode prePass, QualityProfile quality)
+    {
+        if (prePass != DepthPrePassMode.Off) DrawDepth(prePass == DepthPrePassMode.All);
         submit.Begin();
         for (int i = 0; i < opaque.Count; i++)
         {
@@ -208,11 +221,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var item in transparent) Submit(item, quality);
         submit.End();
         Rlgl.EnableDepthMask();
-        ShadedSamples?.End();
-        texts.Draw(registry.Texts, seenText);
-        drawInWorld?.Invoke();
+    }
+
+    /// <summary>
+    /// The last frame's draws again, as they were sent (the same shaders, lamps and uniforms, and pre-pass),
+    /// with nothing worked out before them: no merging, culling, sorting or world text. The benchmark's limit
+    /// for a lit renderer.
+    /// </summary>
+    internal void DrawLastAgain(QualityProfile quality, Engine.Color background)
+    {
+        Raylib.ClearBackground(RaylibSpace.ToRaylib(background));
+        Raylib.BeginMode3D(LastCamera);
+        frameNumber++;
+        DrawLists(lastPrePass, quality);
         Raylib.EndMode3D();
-        return true;
     }
 
     private void SetSpot(LitShader s)

@@ -7,14 +7,27 @@ namespace Veshka.Tests.Content.House;
 
 /// <summary>The real house's lamps baked into its still geometry.</summary>
 [Trait("Kind", "Behaviour")]
-public sealed class HouseLightBakeTests : IClassFixture<HouseFixture>
+public sealed class HouseLightBakeTests : IClassFixture<HouseLightBakeTests.BakedHouse>
 {
+    /// <summary>The house and its bake, made once for the class.</summary>
+    public sealed class BakedHouse : IDisposable
+    {
+        public HouseFixture House { get; } = new();
+        public BakedLighting Baked { get; }
+
+        public BakedHouse() => Baked = LightBaker.Bake(House.Runtime.Graph)!;
+
+        public void Dispose() => House.Dispose();
+    }
+
     private readonly HouseFixture house;
+    private readonly BakedLighting baked;
     private readonly ITestOutputHelper output;
 
-    public HouseLightBakeTests(HouseFixture house, ITestOutputHelper output)
+    public HouseLightBakeTests(BakedHouse fixture, ITestOutputHelper output)
     {
-        this.house = house;
+        house = fixture.House;
+        baked = fixture.Baked;
         this.output = output;
     }
 
@@ -31,7 +44,6 @@ public sealed class HouseLightBakeTests : IClassFixture<HouseFixture>
     [Fact]
     public void No_lamp_lights_a_vertex_on_another_storey_but_through_a_stair_well()
     {
-        var baked = LightBaker.Bake(house.Runtime.Graph)!;
         output.WriteLine($"bake {baked.Seconds:F2} s, {baked.SurfaceCount} surfaces, {baked.Lamps.Count} lamps, vertices {baked.SourceVertices} -> {baked.BakedVertices}");
         var plan = house.Anchors.Plan;
         var storeys = plan.Storeys.OrderBy(s => s.FloorY).ToList();
@@ -75,5 +87,47 @@ public sealed class HouseLightBakeTests : IClassFixture<HouseFixture>
             output.WriteLine($"{g.Count()} x {g.Key}: {g.First()}");
         Assert.True(checkedLit > 10000, $"{checkedLit} lit vertices checked");
         Assert.Empty(leaks);
+    }
+
+    [Fact]
+    public void The_light_puzzle_s_lamps_light_the_cellar_corridor_in_their_bulbs_colour_and_flickering_lamps_keep_flickering()
+    {
+        var lamps = house.Tagged("Light");
+        Assert.Equal(6, lamps.Count);
+        var colours = new Vector3[baked.Lamps.Count];
+        foreach (var lamp in lamps)
+        {
+            var light = lamp.GetComponent<Light>()!;
+            int n = baked.NumberOf(light);
+            Assert.True(n >= 0, $"{lamp.Name} is not baked");
+            // The vertex this lamp lights most.
+            var (surface, vertex, weight) = baked.Surfaces.SelectMany(e => Enumerable.Range(0, e.Value.Mesh.Vertices.Length)
+                .Select(v => (e.Value, v, e.Value.WeightOf(v, n)))).MaxBy(x => x.Item3);
+            Assert.True(weight > 0.2f, $"{lamp.Name} lights nothing much ({weight})");
+            var glass = lamp.GetComponent<MeshRenderer>()!.Material!;
+            var start = glass.Color;
+            house.Test.Step();
+            baked.CurrentColours(colours);
+            var before = surface.LightAt(vertex, colours);
+            glass.Color = new Color(1f, 0f, 0f);
+            house.Test.Step();
+            baked.CurrentColours(colours);
+            var after = surface.LightAt(vertex, colours);
+            glass.Color = start;
+            house.Test.Step();
+            Assert.True(after.X - before.X > 0.1f, $"{lamp.Name}: red {before.X} -> {after.X}");
+            Assert.True(after.Y <= before.Y + 1e-5f && after.Z <= before.Z + 1e-5f, $"{lamp.Name}: {before} -> {after}");
+        }
+        // A flickering lamp's share changes from frame to frame: the corridor bulb over the cellar's first stretch.
+        var flickering = baked.Lamps.First(l => l.Object.Name == "Bulb" && l.Transform.Position == new Vector3(40, -3.3f, 10));
+        int f = baked.NumberOf(flickering);
+        var seen = new HashSet<float>();
+        for (int i = 0; i < 120; i++)
+        {
+            house.Test.Step();
+            baked.CurrentColours(colours);
+            seen.Add(MathF.Round(colours[f].X, 3));
+        }
+        Assert.True(seen.Count > 10, $"{seen.Count} levels in two seconds");
     }
 }
