@@ -6,7 +6,10 @@ namespace Veshka.Engine;
 
 /// <summary>
 /// A bake kept in a file, named by a hash of everything it was worked out from (the lamps' places and reaches,
-/// every still renderer's mesh and placement, the bake's settings). A file for other geometry or lamps, or one
+/// every still renderer's mesh and placement that casts shadows, the bake's settings), each surface in it by a
+/// hash of its own mesh and placement. What casts no shadow (paint on a wall: the codes written differ every
+/// game) changes no other surface's light, so such a surface not in the file is baked alone and the rest read
+/// back. A file for other geometry or lamps, or one
 /// that is cut short or altered (its own checksum ends it), is ignored with one warning and baked again. The
 /// file is written whole to a new temporary file beside it and then moved over the old one, so a failed write
 /// never leaves half a file, and a link planted at either name is replaced, never followed.
@@ -16,10 +19,16 @@ internal static class BakeCache
     /// <summary>Far above any house's bake; a larger file is not ours.</summary>
     public const int MaxFileBytes = 256 * 1024 * 1024;
     private const ulong Magic = 0x4B41424C4B485356; // "VSHKLBAK"
-    private const int FormatVersion = 1;
+    private const int FormatVersion = 2;
 
     public static UInt128 KeyOf(BakeScene scene, BakeSettings settings)
     {
+        var meshHashes = new Dictionary<Mesh, UInt128>();
+        foreach (var o in scene.Occluders.Concat(scene.Flat))
+        {
+            if (!meshHashes.TryGetValue(o.Mesh, out var meshHash)) meshHashes[o.Mesh] = meshHash = HashOf(o.Mesh);
+            o.MeshKey = meshHash;
+        }
         var hash = new XxHash128();
         Add(hash, FormatVersion);
         Add(hash, settings.LampRadius, settings.ShadowRays, settings.OcclusionReach, settings.OcclusionRays, settings.LampOcclusion,
@@ -30,24 +39,36 @@ internal static class BakeCache
             Add(hash, l.Position.X, l.Position.Y, l.Position.Z, l.Range);
             hash.Append(MemoryMarshal.AsBytes(l.Fitting.AsSpan()));
         }
+        // What casts shadows decides every surface's light; paint that casts none only its own.
         Add(hash, scene.Occluders.Count);
-        Add(hash, scene.Flat.Count);
-        var meshHashes = new Dictionary<Mesh, UInt128>();
-        Span<byte> bytes = stackalloc byte[16];
-        foreach (var o in scene.Occluders.Concat(scene.Flat))
+        var targets = scene.Targets.ToHashSet();
+        foreach (var o in scene.Occluders)
         {
-            var w = o.World;
-            Add(hash, w.M11, w.M12, w.M13, w.M21, w.M22, w.M23, w.M31, w.M32, w.M33, w.M41, w.M42, w.M43);
-            Add(hash, scene.Targets.Contains(o) ? 1 : 0);
-            if (!meshHashes.TryGetValue(o.Mesh, out var meshHash)) meshHashes[o.Mesh] = meshHash = HashOf(o.Mesh);
-            BitConverter.TryWriteBytes(bytes, (ulong)meshHash);
-            BitConverter.TryWriteBytes(bytes[8..], (ulong)(meshHash >> 64));
-            hash.Append(bytes);
+            Add(hash, targets.Contains(o) ? 1 : 0);
+            Add(hash, OwnKey(o));
         }
         return hash.GetCurrentHashAsUInt128();
     }
 
-    private static UInt128 HashOf(Mesh mesh)
+    /// <summary>One renderer's mesh and placement.</summary>
+    public static UInt128 OwnKey(BakeTarget target)
+    {
+        var hash = new XxHash128();
+        var w = target.World;
+        Add(hash, w.M11, w.M12, w.M13, w.M21, w.M22, w.M23, w.M31, w.M32, w.M33, w.M41, w.M42, w.M43);
+        Add(hash, target.MeshKey);
+        return hash.GetCurrentHashAsUInt128();
+    }
+
+    private static void Add(XxHash128 hash, UInt128 value)
+    {
+        Span<byte> bytes = stackalloc byte[16];
+        BitConverter.TryWriteBytes(bytes, (ulong)value);
+        BitConverter.TryWriteBytes(bytes[8..], (ulong)(value >> 64));
+        hash.Append(bytes);
+    }
+
+    public static UInt128 HashOf(Mesh mesh)
     {
         var hash = new XxHash128();
         hash.Append(MemoryMarshal.AsBytes(mesh.Vertices.AsSpan()));
@@ -62,8 +83,12 @@ internal static class BakeCache
 
     private static void Add(XxHash128 hash, int value) => hash.Append(BitConverter.GetBytes(value));
 
-    /// <summary>The bake in the file when it is one for this key; null otherwise (a warning unless the file is simply not there).</summary>
-    public static BakedLighting? TryRead(string path, UInt128 key, BakeScene scene, Action<string> warn)
+    /// <summary>
+    /// The surfaces in the file, in the order of the scene's targets, when it is a bake for this key: a
+    /// surface that casts no shadow and is not in the file is null (to be baked). Null when the file is
+    /// not one for this key (with a warning, unless it is simply not there).
+    /// </summary>
+    public static BakedSurface?[]? TryRead(string path, UInt128 key, BakeScene scene, Action<string> warn)
     {
         try
         {
@@ -98,7 +123,7 @@ internal static class BakeCache
         }
     }
 
-    private static BakedLighting? Decode(byte[] bytes, UInt128 key, BakeScene scene, out string reason)
+    private static BakedSurface?[]? Decode(byte[] bytes, UInt128 key, BakeScene scene, out string reason)
     {
         reason = "it is damaged";
         if (bytes.Length < 8 + 4 + 16 + 8) return null;
@@ -112,10 +137,13 @@ internal static class BakeCache
             reason = "it was baked for other geometry or lamps";
             return null;
         }
-        if (reader.ReadInt32() != scene.Lamps.Count || reader.ReadInt32() != scene.Targets.Count) return null;
-        var surfaces = new BakedSurface[scene.Targets.Count];
-        for (int s = 0; s < surfaces.Length; s++)
+        if (reader.ReadInt32() != scene.Lamps.Count) return null;
+        int count = reader.ReadInt32();
+        if (count < 0) return null;
+        var byKey = new Dictionary<UInt128, BakedSurface>();
+        for (int s = 0; s < count; s++)
         {
+            ulong keyLow = reader.ReadUInt64(), keyHigh = reader.ReadUInt64();
             int n = reader.ReadInt32(), m = reader.ReadInt32();
             bool hasColors = reader.ReadBoolean();
             long left = reader.BaseStream.Length - reader.BaseStream.Position;
@@ -133,11 +161,19 @@ internal static class BakeCache
             foreach (int l in lamps)
                 for (int k = 0; k < BakedSurface.LampsPerVertex; k++)
                     if (((l >> (k * 8)) & 0xFF) >= Math.Max(1, scene.Lamps.Count)) return null;
-            var mesh = new Mesh(positions, normals, uvs, indices, scene.Targets[s].Mesh.Name) { Colors = colors };
-            surfaces[s] = new BakedSurface(mesh, lamps, weights, openness);
+            var mesh = new Mesh(positions, normals, uvs, indices, "baked") { Colors = colors };
+            byKey[new UInt128(keyHigh, keyLow)] = new BakedSurface(mesh, lamps, weights, openness);
         }
         if (reader.BaseStream.Position != reader.BaseStream.Length) return null;
-        return LightBaker.Assemble(scene, surfaces);
+        var surfaces = new BakedSurface?[scene.Targets.Count];
+        for (int t = 0; t < surfaces.Length; t++)
+        {
+            var target = scene.Targets[t];
+            if (byKey.TryGetValue(OwnKey(target), out var surface) && surface.Mesh.Vertices.Length >= target.Mesh.Vertices.Length) surfaces[t] = surface;
+            // Everything that casts shadows is in a file for this key; what casts none may be new.
+            else if (target.Renderer.CastsShadows) return null;
+        }
+        return surfaces;
     }
 
     private static T[] ReadArray<T>(BinaryReader reader, int count) where T : unmanaged
@@ -166,6 +202,9 @@ internal static class BakeCache
                 foreach (var t in scene.Targets)
                 {
                     baked.TryGet(t.Renderer, out var s);
+                    var own = OwnKey(t);
+                    writer.Write((ulong)own);
+                    writer.Write((ulong)(own >> 64));
                     var mesh = s.Mesh;
                     writer.Write(mesh.Vertices.Length);
                     writer.Write(mesh.Indices.Length);

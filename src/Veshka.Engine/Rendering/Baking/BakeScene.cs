@@ -94,6 +94,8 @@ internal sealed class BakeTarget
     public int Index { get; }
     public Vector3 WorldMin { get; }
     public Vector3 WorldMax { get; }
+    /// <summary>A hash of the mesh's contents (shared meshes are hashed once per bake).</summary>
+    public UInt128 MeshKey { get; set; }
 
     private static (Vector3 min, Vector3 max) Corners(Vector3 a, Vector3 b, Matrix4x4 m)
     {

@@ -22,8 +22,10 @@ public sealed class BakedLighting
     /// <summary>Vertices of the baked renderers' own meshes, and of their split meshes.</summary>
     public int SourceVertices { get; internal set; }
     public int BakedVertices { get; internal set; }
-    /// <summary>Read back from a cache file rather than worked out.</summary>
+    /// <summary>Read back from a cache file (all of it, or all but <see cref="Baked"/> surfaces) rather than worked out.</summary>
     public bool FromCache { get; internal set; }
+    /// <summary>Surfaces worked out rather than read back.</summary>
+    public int Baked { get; internal set; }
     /// <summary>How long the bake (or reading it back) took.</summary>
     public double Seconds { get; internal set; }
     public IEnumerable<KeyValuePair<MeshRenderer, BakedSurface>> Surfaces => surfaces.Select(e => KeyValuePair.Create(e.Key, e.Value.Surface));

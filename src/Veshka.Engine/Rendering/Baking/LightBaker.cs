@@ -27,12 +27,17 @@ public static class LightBaker
         return scene.Lamps.Count == 0 || scene.Targets.Count == 0 ? null : new BakeJob(scene, settings);
     }
 
-    internal static BakedLighting Compute(BakeScene scene, BakeSettings settings)
+    internal static BakedLighting Compute(BakeScene scene, BakeSettings settings) =>
+        Assemble(scene, Fill(scene, settings, new BakedSurface?[scene.Targets.Count]));
+
+    /// <summary>Bakes the targets that have no surface yet (all of them, or those a cache did not hold).</summary>
+    internal static BakedSurface[] Fill(BakeScene scene, BakeSettings settings, BakedSurface?[] surfaces)
     {
-        var light = new LampLight(scene.BuildRays(), scene.Lamps, settings);
-        var surfaces = new BakedSurface[scene.Targets.Count];
         // The largest first, so no thread is left with a big wall at the end.
-        var order = Enumerable.Range(0, surfaces.Length).OrderByDescending(i => scene.Targets[i].Mesh.Indices.Length).ToArray();
+        var order = Enumerable.Range(0, surfaces.Length).Where(i => surfaces[i] is null)
+            .OrderByDescending(i => scene.Targets[i].Mesh.Indices.Length).ToArray();
+        if (order.Length == 0) return surfaces!;
+        var light = new LampLight(scene.BuildRays(), scene.Lamps, settings);
         Parallel.ForEach(Partitioner.Create(order, loadBalance: true), new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, settings.Threads) },
             () => new SurfaceBaker(light, settings),
             (i, _, baker) =>
@@ -41,7 +46,7 @@ public static class LightBaker
                 return baker;
             },
             _ => { });
-        return Assemble(scene, surfaces);
+        return surfaces!;
     }
 
     internal static BakedLighting Assemble(BakeScene scene, BakedSurface[] surfaces)
@@ -74,15 +79,20 @@ public sealed class BakeJob
     {
         warn ??= _ => { };
         long start = Stopwatch.GetTimestamp();
-        var key = cacheFile is null ? default : BakeCache.KeyOf(scene, settings);
-        if (cacheFile is not null && BakeCache.TryRead(cacheFile, key, scene, warn) is { } cached)
+        if (cacheFile is null)
         {
-            cached.Seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
-            cached.FromCache = true;
-            return cached;
+            var fresh = LightBaker.Compute(scene, settings);
+            fresh.Seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+            return fresh;
         }
-        var baked = LightBaker.Compute(scene, settings);
-        if (cacheFile is not null) BakeCache.Write(cacheFile, key, scene, baked, warn);
+        var key = BakeCache.KeyOf(scene, settings);
+        var surfaces = BakeCache.TryRead(cacheFile, key, scene, warn) ?? new BakedSurface?[scene.Targets.Count];
+        int missing = surfaces.Count(s => s is null);
+        var baked = LightBaker.Assemble(scene, LightBaker.Fill(scene, settings, surfaces));
+        // Read back whole, or only paint that is new (a code written on a wall differs every game) baked afresh.
+        if (missing > 0) BakeCache.Write(cacheFile, key, scene, baked, warn);
+        baked.FromCache = missing < scene.Targets.Count;
+        baked.Baked = missing;
         baked.Seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
         return baked;
     }

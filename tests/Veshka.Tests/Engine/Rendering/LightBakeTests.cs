@@ -17,7 +17,7 @@ public sealed class LightBakeTests : IDisposable
     private readonly TestRuntime test = new();
     private Light lamp = null!;
     private Light second = null!;
-    private MeshRenderer floor = null!, wall = null!;
+    private MeshRenderer floor = null!, wall = null!, paint = null!;
 
     public LightBakeTests() => test.Load(Build);
 
@@ -39,6 +39,9 @@ public sealed class LightBakeTests : IDisposable
         floor = Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(60, 1, 60));
         Box("Crate", new Vector3(5, 2, 0), new Vector3(4, 4, 4));
         wall = Box("Wall", new Vector3(-12, 5, 0), new Vector3(0.4f, 10, 40));
+        // A painted mark on the floor: it takes light but casts no shadow.
+        paint = Box("Paint", new Vector3(-3, 0.005f, 12), new Vector3(2, 0.01f, 2));
+        paint.CastsShadows = false;
         lamp = Lamp(rt, "Lamp", LampAt, Range);
         // A second lamp far to the south, so the floor's vertices there have two.
         second = Lamp(rt, "South lamp", new Vector3(0, 8, -25), Range);
@@ -177,6 +180,14 @@ public sealed class LightBakeTests : IDisposable
         Assert.Contains("other geometry or lamps", warnings[0], StringComparison.Ordinal);
         Assert.True(Bake(file, warnings).FromCache);
         Assert.Single(warnings);
+        // Paint that casts no shadow, moved: it alone is baked again and the rest read back, without a warning.
+        paint.Transform.Position += new Vector3(0.5f, 0, 0);
+        warnings.Clear();
+        var repainted = Bake(file, warnings);
+        Assert.True(repainted.FromCache);
+        Assert.Equal(1, repainted.Baked);
+        Assert.Empty(warnings);
+        Assert.Equal(0, Bake(file, warnings).Baked);
         // No temporary file is left beside it.
         Assert.Single(Directory.GetFiles(test.DataDirectory, "*baked*"));
     }
