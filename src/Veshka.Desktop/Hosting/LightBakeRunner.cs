@@ -83,7 +83,7 @@ internal sealed class LightBakeRunner : IDisposable
         var baked = task.Result;
         runtime.Rendering.Baked = baked;
         runtime.Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"Light baked: {baked.Lamps.Count} lamps on {baked.SurfaceCount} surfaces, {baked.SourceVertices} vertices split to {baked.BakedVertices}, {(baked.FromCache ? "read back" : "worked out")} in {baked.Seconds:F2} s."));
+            $"Light baked: {baked.Lamps.Count} lamps on {baked.SurfaceCount} surfaces, {baked.SourceVertices} vertices split to {baked.BakedVertices}, {(baked.FromCache ? $"read back ({baked.Baked} baked afresh)" : "worked out")} in {baked.Seconds:F2} s."));
     }
 
     public void Dispose()

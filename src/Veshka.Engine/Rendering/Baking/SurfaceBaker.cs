@@ -145,12 +145,14 @@ internal sealed class SurfaceBaker
         Vector3 pa = World(a), pb = World(b);
         float length = Vector3.Distance(pa, pb);
         if (length < settings.ShortestEdge) return false;
-        // A long edge in a lamp's reach is split whatever its middle shows: that middle may lie in a table's
-        // shadow while the pool around it is lit.
-        if (length > settings.LongestLitEdge && light.Reaches(pa, pb, face)) return true;
         float la = LevelAt(a, pa, face), lb = LevelAt(b, pb, face);
         float middle = light.Level((pa + pb) * 0.5f, face);
-        return MathF.Abs(middle - (la + lb) * 0.5f) > settings.SplitError;
+        if (MathF.Abs(middle - (la + lb) * 0.5f) > settings.SplitError) return true;
+        if (length <= settings.LongestLitEdge || !light.Reaches(pa, pb, face)) return false;
+        // A long edge that some light falls on is split whatever its middle shows: the middle may lie in a
+        // table's shadow while the pool around it is lit. One no light falls on (a wall's core behind its
+        // lining) is left whole.
+        return la > 0f || lb > 0f || middle > 0f || light.Level(Vector3.Lerp(pa, pb, 0.25f), face) > 0f || light.Level(Vector3.Lerp(pa, pb, 0.75f), face) > 0f;
     }
 
     private float LevelAt(int vertex, Vector3 p, Vector3 face)
