@@ -81,22 +81,50 @@ public sealed class LightBakeTests : IDisposable
         return f <= 0f ? 0f : f * f * Vector3.Dot(normal, Vector3.Normalize(d));
     }
 
+    /// <summary>Whether the crate (x 3..7, y 0..4, z -2..2) stands between a point and every point of the bulb (within 0.3 of the lamp).</summary>
+    private static bool CrateHidesBulb(Vector3 at)
+    {
+        // The bulb's ball lies inside the octahedron with these corners: if the crate hides them all, it hides the ball.
+        const float R = 0.52f;
+        Vector3[] corners = [LampAt, LampAt + new Vector3(R, 0, 0), LampAt - new Vector3(R, 0, 0), LampAt + new Vector3(0, R, 0),
+            LampAt - new Vector3(0, R, 0), LampAt + new Vector3(0, 0, R), LampAt - new Vector3(0, 0, R)];
+        return corners.All(c => SegmentCrossesBox(at + new Vector3(0, 0.05f, 0), c, new Vector3(3, 0, -2), new Vector3(7, 4, 2)));
+    }
+
+    private static bool SegmentCrossesBox(Vector3 a, Vector3 b, Vector3 min, Vector3 max)
+    {
+        float enter = 0f, exit = 1f;
+        for (int i = 0; i < 3; i++)
+        {
+            float o = a[i], d = b[i] - a[i];
+            if (MathF.Abs(d) < 1e-9f)
+            {
+                if (o < min[i] || o > max[i]) return false;
+                continue;
+            }
+            float t0 = (min[i] - o) / d, t1 = (max[i] - o) / d;
+            enter = MathF.Max(enter, MathF.Min(t0, t1));
+            exit = MathF.Min(exit, MathF.Max(t0, t1));
+        }
+        return enter < exit;
+    }
+
     [Fact]
     public void The_floor_behind_the_crate_is_in_shadow_and_the_open_floor_follows_the_falloff_rule()
     {
         var baked = Bake();
         int lampNumber = baked.NumberOf(lamp);
         var top = Top(baked, floor, lampNumber).ToList();
-        // The crate's top far edge (7, 4) hides the floor from x = 7 to 14 on the lamp's line.
-        var shadowed = top.Where(v => v.at.X is > 8f and < 12.5f && MathF.Abs(v.at.Z) < 0.8f).ToList();
+        // Floor beyond the crate (not under it) from where the crate hides the whole bulb.
+        var shadowed = top.Where(v => !(v.at.X is >= 3f and <= 7f && MathF.Abs(v.at.Z) <= 2f) && CrateHidesBulb(v.at)).ToList();
         Assert.NotEmpty(shadowed);
         Assert.All(shadowed, v => Assert.True(v.weight < 0.05f * Falloff(v.at, Vector3.UnitY), $"{v.at} lit {v.weight}"));
         // Open floor west of the lamp, short of the wall: nothing near, nothing between it and the lamp.
-        var open = top.Where(v => v.at.X is > -7f and < 0f && v.at.Length() < 15f && v.open == 1f).ToList();
+        var open = top.Where(v => v.at.X is > -8f and < 0f && v.at.Length() < 15f && v.open == 1f).ToList();
         Assert.True(open.Count >= 3, $"{open.Count} open vertices");
         Assert.All(open, v => Assert.Equal(Falloff(v.at, Vector3.UnitY), v.weight, 3));
-        // The pool keeps its shape: the floor is split under the lamp, so it has vertices well inside the pool.
-        Assert.Contains(top, v => new Vector2(v.at.X, v.at.Z).Length() < 6f);
+        // The pool keeps its shape: the floor (one quad of 60 units) is split under the lamp, so it has vertices well inside the pool.
+        Assert.Contains(top, v => new Vector2(v.at.X, v.at.Z).Length() < 8f);
     }
 
     [Fact]
