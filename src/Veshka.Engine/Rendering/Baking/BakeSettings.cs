@@ -13,11 +13,11 @@ public sealed record BakeSettings
     /// <summary>How much of a lamp's light a fully shut-in vertex loses (the ambient light loses all of it).</summary>
     public float LampOcclusion { get; init; } = 0.45f;
     /// <summary>The light along an edge may stray this far from the straight line between its ends before the edge is split.</summary>
-    public float SplitError { get; init; } = 0.1f;
+    public float SplitError { get; init; } = 0.06f;
     /// <summary>Edges shorter than this (units) are never split.</summary>
-    public float ShortestEdge { get; init; } = 3f;
+    public float ShortestEdge { get; init; } = 2f;
     /// <summary>Edges longer than this (units) that a lamp reaches are always split.</summary>
-    public float LongestLitEdge { get; init; } = 15f;
+    public float LongestLitEdge { get; init; } = 10f;
     public int SplitRounds { get; init; } = 6;
     /// <summary>Most vertices a split mesh may have (the renderer's meshes index with 16 bits).</summary>
     public int MaxVertices { get; init; } = 60000;

@@ -12,6 +12,11 @@ namespace Veshka.Engine;
 /// </summary>
 internal sealed class SurfaceBaker
 {
+    /// <summary>A vertex less open than this is buried (under a wall, inside a joint).</summary>
+    private const float BuriedOpenness = 0.2f;
+    /// <summary>How far (units) a buried vertex's light is taken toward its triangles, at most half way.</summary>
+    private const float PullIn = 1f;
+
     private readonly LampLight light;
     private readonly BakeSettings settings;
     private readonly List<Vector3> positions = new();
@@ -77,7 +82,8 @@ internal sealed class SurfaceBaker
         {
             int a = indices[t], b = indices[t + 1], c = indices[t + 2];
             var face = FaceNormal(a, b, c);
-            bool ab = Split(a, b, face), bc = Split(b, c, face), ca = Split(c, a, face);
+            bool broad = Broad(a, b, c);
+            bool ab = broad && Split(a, b, face), bc = broad && Split(b, c, face), ca = broad && Split(c, a, face);
             int count = (ab ? 1 : 0) + (bc ? 1 : 0) + (ca ? 1 : 0);
             if (count == 0)
             {
@@ -107,6 +113,21 @@ internal sealed class SurfaceBaker
         }
         indices = next;
         return any;
+    }
+
+    /// <summary>
+    /// Whether a triangle is broad enough to split: as high over its longest edge as the shortest edge kept.
+    /// Strips (a skirting board's face, a bar, a lining's edge) keep their length whole: light along them is
+    /// carried by their ends, and splitting them would cost more triangles than their few pixels show.
+    /// Where a strip meets a broad face whose shared edge is split, the new vertex lies on the strip's
+    /// straight edge, so the two still meet without a gap.
+    /// </summary>
+    private bool Broad(int a, int b, int c)
+    {
+        Vector3 pa = World(a), pb = World(b), pc = World(c);
+        float longest = MathF.Max(Vector3.DistanceSquared(pa, pb), MathF.Max(Vector3.DistanceSquared(pb, pc), Vector3.DistanceSquared(pc, pa)));
+        float twiceArea = Vector3.Cross(pb - pa, pc - pa).Length();
+        return longest > 0f && twiceArea / MathF.Sqrt(longest) >= settings.ShortestEdge;
     }
 
     private static void Add(List<int> list, int a, int b, int c)
@@ -204,6 +225,18 @@ internal sealed class SurfaceBaker
         var lamps = new int[n];
         var weights = new Vector4[n];
         var openness = new float[n];
+        // Where each vertex's triangles lie: a vertex buried in the geometry is lit as a point just inside them.
+        var toward = new Vector3[n];
+        var uses = new int[n];
+        for (int i = 0; i + 2 < outIndices.Length; i += 3)
+        {
+            var centre = (positions[order[outIndices[i]]] + positions[order[outIndices[i + 1]]] + positions[order[outIndices[i + 2]]]) / 3f;
+            for (int k = 0; k < 3; k++)
+            {
+                toward[outIndices[i + k]] += centre;
+                uses[outIndices[i + k]]++;
+            }
+        }
         Span<float> best = stackalloc float[BakedSurface.LampsPerVertex];
         Span<int> bestLamp = stackalloc int[BakedSurface.LampsPerVertex];
         for (int i = 0; i < n; i++)
@@ -217,6 +250,18 @@ internal sealed class SurfaceBaker
             var nw = Vector3.TransformNormal(normals[v], normalWorld);
             nw = nw.LengthSquared() > 1e-12f ? Vector3.Normalize(nw) : Vector3.UnitY;
             float open = light.Openness(p, nw);
+            if (open < BuriedOpenness && uses[i] > 0)
+            {
+                // A corner under a wall or a floor's edge beneath a skirting: no light reaches it, and spread
+                // over its triangles it would darken what is lit. It takes the light a little way in instead.
+                var inside = Vector3.Transform(toward[i] / uses[i], world) - p;
+                float length = inside.Length();
+                if (length > 1e-4f)
+                {
+                    p += inside * (MathF.Min(PullIn, length * 0.5f) / length);
+                    open = MathF.Max(open, light.Openness(p, nw));
+                }
+            }
             openness[i] = open;
             best.Clear();
             bestLamp.Clear();

@@ -144,7 +144,7 @@ public sealed class LightBakeTests : IDisposable
         var head = face.Where(v => v.at.Y > 9.99f).ToList();
         Assert.NotEmpty(foot);
         Assert.NotEmpty(head);
-        Assert.All(foot, v => Assert.True(v.open < 0.7f, $"foot {v.at} open {v.open}"));
+        Assert.All(foot, v => Assert.True(v.open < 0.8f, $"foot {v.at} open {v.open}"));
         Assert.All(head, v => Assert.True(v.open > 0.95f, $"head {v.at} open {v.open}"));
     }
 
