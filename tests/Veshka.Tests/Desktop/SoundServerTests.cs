@@ -78,7 +78,8 @@ public sealed class SoundServerTests
             var door = Loudness(recording, marks["door"], marks["steps"]);
             var steps = Loudness(recording, marks["steps"], marks["end"]);
             string heard = $"ambience RMS median {ambience.Median:0.000} max {ambience.Max:0.000}, door max {door.Max:0.000}, steps max {steps.Max:0.000} (peak {steps.Peak:0.00})";
-            Assert.True(ambience.Median > 0.005f, "the ambience is not heard: " + heard);
+            // The wind alone: the boiler two storeys down comes only up the stairs now, not through the floors.
+            Assert.True(ambience.Median > 0.002f, "the ambience is not heard: " + heard);
             Assert.True(door.Max > 2f * ambience.Max, "the door is not heard above the ambience: " + heard);
             Assert.True(steps.Max > 2f * ambience.Max, "the footsteps are not heard above the ambience: " + heard);
 

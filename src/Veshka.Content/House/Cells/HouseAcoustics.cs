@@ -1,0 +1,48 @@
+using System.Numerics;
+using Veshka.Content.House.Layout;
+using Veshka.Engine;
+
+namespace Veshka.Content.House.Cells;
+
+/// <summary>
+/// The house as sound travels it: its cells and openings, a gate in every doorway that has a leaf (wood
+/// muffles, steel and the outer doors much more), and how each room sounds — the cellar long and wet,
+/// bedrooms short and dry, halls, landings and stair wells between.
+/// </summary>
+internal static class HouseAcoustics
+{
+    /// <summary>How far from a doorway's middle its opening in the cell map may lie (half a wall and some).</summary>
+    private const float DoorwayReach = 2f;
+
+    public static SoundSpace Build(HousePlan plan, CellMap map, IReadOnlyDictionary<string, SceneObject> leaves)
+    {
+        var space = new SoundSpace(map);
+        foreach (var storey in plan.Storeys)
+            foreach (var wall in storey.Walls)
+                foreach (var o in wall.Openings)
+                {
+                    if (o.Kind != OpeningKind.Door || o.LeafName is null || !leaves.TryGetValue(o.LeafName, out var leaf)) continue;
+                    var c = wall.PointAt(o.At);
+                    var middle = new Vector3(c.X, storey.FloorY + (o.Bottom + o.Top) / 2f, c.Y);
+                    if (space.OpeningNear(middle, DoorwayReach) is not { } opening) continue;
+                    space.SetGate(opening, new LeafGate(leaf.Transform, o.Top - o.Bottom), Barrier(o.Role));
+                }
+        foreach (var cell in map.Cells) space.SetRoom(cell, RoomOf(plan, cell));
+        return space;
+    }
+
+    private static SoundBarrier Barrier(DoorRole role) => role is DoorRole.Ordinary or DoorRole.Code ? SoundBarrier.Door : SoundBarrier.HeavyDoor;
+
+    private static RoomSound RoomOf(HousePlan plan, VisibilityCell cell)
+    {
+        if (cell.IsOutside) return RoomSound.Outdoors;
+        float floor = cell.Boxes[0].Min.Y;
+        if (floor <= plan.Basement.FloorY + 0.01f) return RoomSound.Cellar;
+        string name = cell.Name;
+        if (Has(name, "bedroom") || Has(name, "nursery") || Has(name, "bathroom") || Has(name, "study")) return RoomSound.Small;
+        if (Has(name, "hall") || Has(name, "landing") || Has(name, "well") || Has(name, "shaft") || Has(name, "garage") || Has(name, "loft")) return RoomSound.Hall;
+        return RoomSound.Room;
+    }
+
+    private static bool Has(string name, string word) => name.Contains(word, StringComparison.OrdinalIgnoreCase);
+}
