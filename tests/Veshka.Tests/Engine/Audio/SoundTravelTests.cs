@@ -120,3 +120,50 @@ public sealed class SoundTravelTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
+
+/// <summary>The head-related pan and its speaker fallback: only the head delays the far ear.</summary>
+[Trait("Kind", "Behaviour")]
+public sealed class HeadPanTests
+{
+    /// <summary>The lag (samples) at which the left ear's signal best matches the right's: positive when the left hears it later.</summary>
+    static int LeftLag(float[] left, float[] right)
+    {
+        int best = 0;
+        double bestSum = double.MinValue;
+        for (int lag = -24; lag <= 24; lag++)
+        {
+            double sum = 0;
+            for (int i = 100; i < left.Length - 100; i++) sum += left[i] * (double)right[i - lag];
+            if (sum > bestSum) { bestSum = sum; best = lag; }
+        }
+        return best;
+    }
+
+    [Theory]
+    [InlineData(true, 12, 16)]
+    [InlineData(false, 0, 0)]
+    public void A_source_to_the_right_reaches_the_left_ear_later_only_through_the_head(bool headRelated, int fromLag, int toLag)
+    {
+        using var house = new SoundHouse();
+        house.Runtime.AudioMix.HeadRelated = headRelated;
+        var listener = new Vector3(10, 3, 10);
+        house.Source(listener + new Vector3(6, 0, 0), SoundHouse.Noise(), loop: true).Play();
+        var (left, right) = house.Record(0.5f, listener, Quaternion.Identity);
+        // About 0.66 ms at 22050 Hz for a sound fully to one side.
+        Assert.InRange(LeftLag(left, right), fromLag, toLag);
+        Assert.True(SoundHouse.Rms(right) > SoundHouse.Rms(left));
+    }
+
+    [Fact]
+    public void From_behind_a_sound_is_duller_than_from_ahead_through_the_head()
+    {
+        using var house = new SoundHouse();
+        var listener = new Vector3(10, 3, 10);
+        var source = house.Source(listener + new Vector3(0, 0, 6), SoundHouse.Noise(), loop: true);
+        source.Play();
+        var ahead = house.Record(0.5f, listener, Quaternion.Identity).Left;
+        var behind = house.Record(0.5f, listener, Rotations.FromEuler(new System.Numerics.Vector3(0, 180, 0))).Left;
+        int half = ahead.Length / 2;
+        Assert.True(SoundHouse.Centroid(behind, half, behind.Length) < 0.85f * SoundHouse.Centroid(ahead, half, ahead.Length));
+    }
+}

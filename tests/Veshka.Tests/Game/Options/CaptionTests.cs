@@ -21,6 +21,15 @@ public sealed class CaptionTests
     public void A_sound_is_placed_from_the_listener_facing_forward(float x, float y, float z, string words) =>
         Assert.Equal(words, CaptionDirection.Describe(new Vector3(x, y, z), Quaternion.Identity));
 
+    /// <summary>A sound coming round by the openings: the storey from the source, the sector from the opening it is heard through.</summary>
+    [Theory]
+    [InlineData(-10f, 0f, 0f, -15f, "below, left")]
+    [InlineData(0f, 2f, 10f, 15f, "above, ahead")]
+    [InlineData(0f, -2f, 0.5f, -15f, "below")]
+    [InlineData(10f, 0f, 0f, -3f, "right")]
+    public void A_sound_heard_through_an_opening_is_placed_at_the_opening(float x, float y, float z, float rise, string words) =>
+        Assert.Equal(words, CaptionDirection.Describe(new Vector3(x, y, z), rise, Quaternion.Identity));
+
     [Fact]
     public void Turning_round_swaps_left_for_right()
     {
