@@ -11,9 +11,6 @@ namespace Veshka.Content.House.Cells;
 /// </summary>
 internal static class HouseAcoustics
 {
-    /// <summary>How far from a doorway's middle its opening in the cell map may lie (half a wall and some).</summary>
-    private const float DoorwayReach = 2f;
-
     public static SoundSpace Build(HousePlan plan, CellMap map, IReadOnlyDictionary<string, SceneObject> leaves)
     {
         var space = new SoundSpace(map);
@@ -22,10 +19,10 @@ internal static class HouseAcoustics
                 foreach (var o in wall.Openings)
                 {
                     if (o.Kind != OpeningKind.Door || o.LeafName is null || !leaves.TryGetValue(o.LeafName, out var leaf)) continue;
-                    var c = wall.PointAt(o.At);
-                    var middle = new Vector3(c.X, storey.FloorY + (o.Bottom + o.Top) / 2f, c.Y);
-                    if (space.OpeningNear(middle, DoorwayReach) is not { } opening) continue;
-                    space.SetGate(opening, new LeafGate(leaf.Transform, o.Top - o.Bottom), Barrier(o.Role));
+                    var from = wall.PointAt(o.At - o.Width / 2f);
+                    var to = wall.PointAt(o.At + o.Width / 2f);
+                    var doorway = new AxisBox(new Vector3(from.X, storey.FloorY + o.Bottom, from.Y), new Vector3(to.X, storey.FloorY + o.Top, to.Y));
+                    space.SetGate(doorway, new LeafGate(leaf.Transform, o.Top - o.Bottom), Barrier(o.Role));
                 }
         foreach (var cell in map.Cells) space.SetRoom(cell, RoomOf(plan, cell));
         return space;

@@ -13,6 +13,8 @@ public sealed class SoundSpace
     public const float MaxFloorThickness = 4f;
     /// <summary>Less shared floor than this (square units) is no way through.</summary>
     private const float SmallestFloor = 1f;
+    /// <summary>How far an opening may lie from the box given for a doorway (the wall's thickness and some).</summary>
+    private const float DoorwayMargin = 1.5f;
 
     private readonly List<SoundLink> links = new();
     private readonly RoomSound[] rooms;
@@ -54,6 +56,30 @@ public sealed class SoundSpace
         links[index].Gate = gate;
         links[index].WhenShut = whenShut;
         Version++;
+    }
+
+    /// <summary>
+    /// Hangs a gate in every opening that lies in <paramref name="doorway"/> (a doorway may be split between
+    /// the boxes of the cells either side); returns how many.
+    /// </summary>
+    public int SetGate(AxisBox doorway, ISoundGate gate, SoundBarrier whenShut)
+    {
+        int gated = 0;
+        var min = doorway.Min - new Vector3(DoorwayMargin);
+        var max = doorway.Max + new Vector3(DoorwayMargin);
+        foreach (var o in Map.Openings)
+        {
+            var r = o.Rectangle;
+            if (r.Max.X < min.X || r.Min.X > max.X || r.Max.Y < min.Y || r.Min.Y > max.Y || r.Max.Z < min.Z || r.Min.Z > max.Z) continue;
+            // The opening must lie across the doorway, not merely touch its edge.
+            var lo = Vector3.Max(r.Min, min);
+            var hi = Vector3.Min(r.Max, max);
+            var d = hi - lo;
+            if (d.X * d.Y + d.Y * d.Z + d.X * d.Z < SmallestFloor) continue;
+            SetGate(o, gate, whenShut);
+            gated++;
+        }
+        return gated;
     }
 
     public void SetRoom(VisibilityCell cell, RoomSound room) => rooms[cell.Index] = room;
