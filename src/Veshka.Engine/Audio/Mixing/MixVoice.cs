@@ -36,6 +36,7 @@ internal sealed class MixVoice
     public Vector3 LastPosition;
     public int Cell = -1;
     public bool Located;
+    public SoundSpace? LocatedIn;
     public SoundPath Path;
 
     // Where the settings are heading (written by the game's thread, under the mixer's lock).

@@ -107,10 +107,12 @@ public sealed class MixingAudioBackend : IAudioBackend
         }
         var paths = runtime.SoundPaths;
         var position = s.Transform.Position;
-        if (!v.Located || Vector3.DistanceSquared(position, v.LastPosition) > RelocateDistance * RelocateDistance)
+        // A source that outlives its scene is found again in the next scene's space.
+        if (!v.Located || v.LocatedIn != paths.Space || Vector3.DistanceSquared(position, v.LastPosition) > RelocateDistance * RelocateDistance)
         {
             v.Cell = paths.CellOf(position);
             v.LastPosition = position;
+            v.LocatedIn = paths.Space;
             v.Located = true;
         }
         var path = paths.Trace(position, v.Cell);

@@ -91,7 +91,8 @@ public sealed class SoundPaths
     /// <summary>The way from a source (in the cell <paramref name="sourceCell"/>, from <see cref="CellOf"/>) to the listener.</summary>
     public SoundPath Trace(Vector3 source, int sourceCell)
     {
-        if (space is null || listenerCell < 0 || sourceCell < 0 || sourceCell == listenerCell) return SoundPath.Direct(listener, source);
+        if (space is null || listenerCell < 0 || sourceCell < 0 || sourceCell >= space.LinksOf.Length || sourceCell == listenerCell)
+            return SoundPath.Direct(listener, source);
         var links = space.Links;
         int best = -1;
         float bestCost = float.MaxValue;
