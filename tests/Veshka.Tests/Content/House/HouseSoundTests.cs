@@ -1,6 +1,9 @@
 using System.Numerics;
 using Veshka.Content.House.Layout;
+using Veshka.Content.Sounds;
 using Veshka.Engine;
+using Veshka.Game;
+using Veshka.Tests.Engine.Audio;
 
 namespace Veshka.Tests.Content.House;
 
@@ -60,5 +63,66 @@ public sealed class HouseSoundTests(HouseFixture house) : IClassFixture<HouseFix
         Assert.Equal(shut.LossDecibels, shutAgain.LossDecibels, 1);
         // Heard through the doorway, not through the wall beside it.
         Assert.True(r.DistanceTo(open.HeardFrom) < 0.01f, $"heard from {open.HeardFrom}, the doorway is {r}");
+    }
+
+    /// <summary>
+    /// A ghost's steps in the boiler room, heard from the cellar corridor through the room's door: quieter and
+    /// darker while it is shut, and the door swinging open opens them up without a click.
+    /// </summary>
+    [Fact]
+    public void A_ghosts_steps_behind_the_boiler_room_door_open_up_as_it_swings_open()
+    {
+        var rt = house.Runtime;
+        var before = rt.Audio;
+        var mix = new MixingAudioBackend(rt);
+        rt.Audio = mix;
+        try
+        {
+            float floor = house.Anchors.Plan.Basement.FloorY;
+            var ghost = rt.CreateObject("Stepping ghost");
+            ghost.Transform.Position = new Vector3(22f, floor + 1f, 24f);
+            var feet = ghost.AddComponent<AudioSource>();
+            feet.MinDistance = 4f;
+            feet.MaxDistance = 60f;
+            var listener = new Vector3(36f, floor + 4f, 22f);
+            // Facing the door, west.
+            var facing = Rotations.FromEuler(new Vector3(0f, 270f, 0f));
+            var door = house.Named("BoilerRoomDoor").Single().GetComponent<Door>()!;
+            Assert.False(door.isDoorOpened);
+            // The door's own creak would hide what the swing does to the steps.
+            var creak = door.GetComponent<AudioSource>()!;
+            float creakVolume = creak.Volume;
+            creak.Volume = 0f;
+            const int PerFrame = MixingAudioBackend.SampleRate / 60;
+            var heard = new List<float>();
+            var buffer = new float[2 * PerFrame];
+            // Three seconds shut, the door opened, three seconds open; a step every half second.
+            for (int f = 0; f < 6 * 60; f++)
+            {
+                if (f % 30 == 0) feet.PlayOneShot(GhostSounds.VeshkaStep);
+                if (f == 3 * 60) door.OpenAndCloseDoor();
+                house.Test.Step();
+                mix.Update(listener, facing);
+                mix.Render(buffer);
+                for (int i = 0; i < PerFrame; i++) heard.Add(buffer[2 * i]);
+            }
+            door.OpenAndCloseDoor();
+            house.Test.Run(1.5f);
+            creak.Volume = creakVolume;
+            var s = heard.ToArray();
+            // The second and third seconds of each: the swing is over well within a second.
+            int shutFrom = PerFrame * 60, shutTo = PerFrame * 180, openFrom = PerFrame * 240, openTo = PerFrame * 360;
+            float shutRms = SoundHouse.Rms(s, shutFrom, shutTo), openRms = SoundHouse.Rms(s, openFrom, openTo);
+            float shutCentroid = SoundHouse.Centroid(s, shutFrom, shutTo), openCentroid = SoundHouse.Centroid(s, openFrom, openTo);
+            string figures = $"RMS shut {shutRms:0.0000} open {openRms:0.0000}; centroid shut {shutCentroid:0} Hz open {openCentroid:0} Hz";
+            Assert.True(openRms > 2.5f * shutRms, figures);
+            Assert.True(shutCentroid < 0.8f * openCentroid, figures);
+            float swing = SoundHouse.LargestStep(s, PerFrame * 175, PerFrame * 240), open = SoundHouse.LargestStep(s, openFrom, openTo);
+            Assert.True(swing <= 1.5f * open + 0.005f, $"largest step while the door swings {swing:0.0000}, once open {open:0.0000}");
+        }
+        finally
+        {
+            rt.Audio = before;
+        }
     }
 }
