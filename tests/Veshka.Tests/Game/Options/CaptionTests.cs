@@ -70,6 +70,28 @@ public sealed class CaptionTests
         Assert.True(h.Runtime.Find("captionText")!.GetComponent<UiText>()!.Color.A > 0.9f);
     }
 
+    /// <summary>
+    /// From the north of the cellar corridor, facing north, a door sound in the boiler room: straight through the
+    /// wall it would be behind on the left, but it comes through the boiler room's doorway, straight behind.
+    /// </summary>
+    [Fact]
+    public void A_sound_in_another_room_is_captioned_from_the_doorway_it_comes_through()
+    {
+        using var h = new ChainHouse();
+        var captions = h.Runtime.Find("captionText")!.GetComponent<CaptionLine>()!;
+        Assert.Null(h.Runtime.ScriptHooks!.Teleport(new Vector3(36f, -15f, 40f)));
+        h.Player.Transform.EulerAngles = Vector3.Zero;
+        h.Test.Step(2);
+        var o = h.Runtime.CreateObject("Boiler room noise");
+        o.Transform.Position = new Vector3(10f, -13f, 28f);
+        var source = o.AddComponent<AudioSource>();
+        source.MaxDistance = 80f;
+        source.PlayOneShot(Veshka.Content.Sounds.HouseSounds.DoorOpen);
+        h.Test.Step(2);
+        Assert.Contains("A door opens — behind", captions.Text);
+        Assert.DoesNotContain("behind, left", captions.Text);
+    }
+
     [Fact]
     public void Captions_turned_off_show_nothing()
     {
