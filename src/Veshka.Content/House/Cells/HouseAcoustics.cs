@@ -6,7 +6,7 @@ namespace Veshka.Content.House.Cells;
 
 /// <summary>
 /// The house as sound travels it: its cells and openings, a gate in every doorway that has a leaf (wood
-/// muffles, steel and the outer doors much more), and how each room sounds — the cellar long and wet,
+/// muffles, steel and the outer doors much more), glass in every window, and how each room sounds — the cellar long and wet,
 /// bedrooms short and dry, halls, landings and stair wells between.
 /// </summary>
 internal static class HouseAcoustics
@@ -18,11 +18,13 @@ internal static class HouseAcoustics
             foreach (var wall in storey.Walls)
                 foreach (var o in wall.Openings)
                 {
-                    if (o.Kind != OpeningKind.Door || o.LeafName is null || !leaves.TryGetValue(o.LeafName, out var leaf)) continue;
+                    if (o.Kind == OpeningKind.Doorway) continue;
                     var from = wall.PointAt(o.At - o.Width / 2f);
                     var to = wall.PointAt(o.At + o.Width / 2f);
-                    var doorway = new AxisBox(new Vector3(from.X, storey.FloorY + o.Bottom, from.Y), new Vector3(to.X, storey.FloorY + o.Top, to.Y));
-                    space.SetGate(doorway, new LeafGate(leaf.Transform, o.Top - o.Bottom), Barrier(o.Role));
+                    var box = new AxisBox(new Vector3(from.X, storey.FloorY + o.Bottom, from.Y), new Vector3(to.X, storey.FloorY + o.Top, to.Y));
+                    if (o.Kind == OpeningKind.Window) space.SetBarrier(box, SoundBarrier.Window);
+                    else if (o.LeafName is not null && leaves.TryGetValue(o.LeafName, out var leaf))
+                        space.SetGate(box, new LeafGate(leaf.Transform, o.Top - o.Bottom), Barrier(o.Role));
                 }
         foreach (var cell in map.Cells) space.SetRoom(cell, RoomOf(plan, cell));
         return space;

@@ -9,6 +9,8 @@ public enum SoundBarrier
     Door,
     /// <summary>A shut steel or outer door: much less gets through.</summary>
     HeavyDoor,
+    /// <summary>A pane of glass.</summary>
+    Window,
     /// <summary>Boards and a ceiling between two storeys.</summary>
     Floor,
     /// <summary>A solid wall: the way of last resort when no opening leads there.</summary>
@@ -22,6 +24,7 @@ public static class BarrierLoss
     {
         SoundBarrier.Door => 12f,
         SoundBarrier.HeavyDoor => 20f,
+        SoundBarrier.Window => 16f,
         SoundBarrier.Floor => 24f,
         SoundBarrier.Wall => 28f,
         _ => 0f,
@@ -32,6 +35,7 @@ public static class BarrierLoss
     {
         SoundBarrier.Door => 3.2f,
         SoundBarrier.HeavyDoor => 4.3f,
+        SoundBarrier.Window => 3f,
         SoundBarrier.Floor => 4.8f,
         SoundBarrier.Wall => 5f,
         _ => 0f,

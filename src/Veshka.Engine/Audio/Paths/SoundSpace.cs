@@ -13,8 +13,8 @@ public sealed class SoundSpace
     public const float MaxFloorThickness = 4f;
     /// <summary>Less shared floor than this (square units) is no way through.</summary>
     private const float SmallestFloor = 1f;
-    /// <summary>How far an opening may lie from the box given for a doorway (the wall's thickness and some).</summary>
-    private const float DoorwayMargin = 1.5f;
+    /// <summary>How far an opening may lie from the box given for it: both lie on the wall's line, but for rounding.</summary>
+    private const float DoorwayMargin = 0.1f;
 
     private readonly List<SoundLink> links = new();
     private readonly RoomSound[] rooms;
@@ -65,21 +65,39 @@ public sealed class SoundSpace
     public int SetGate(AxisBox doorway, ISoundGate gate, SoundBarrier whenShut)
     {
         int gated = 0;
-        var min = doorway.Min - new Vector3(DoorwayMargin);
-        var max = doorway.Max + new Vector3(DoorwayMargin);
-        foreach (var o in Map.Openings)
+        var openings = Map.Openings;
+        for (int i = 0; i < openings.Count; i++)
         {
-            var r = o.Rectangle;
-            if (r.Max.X < min.X || r.Min.X > max.X || r.Max.Y < min.Y || r.Min.Y > max.Y || r.Max.Z < min.Z || r.Min.Z > max.Z) continue;
-            // The opening must lie across the doorway, not merely touch its edge.
-            var lo = Vector3.Max(r.Min, min);
-            var hi = Vector3.Min(r.Max, max);
-            var d = hi - lo;
-            if (d.X * d.Y + d.Y * d.Z + d.X * d.Z < SmallestFloor) continue;
-            SetGate(o, gate, whenShut);
+            if (!Across(openings[i].Rectangle, doorway)) continue;
+            SetGate(openings[i], gate, whenShut);
             gated++;
         }
         return gated;
+    }
+
+    /// <summary>Puts a fixed barrier (a window's glass) in every opening that lies in <paramref name="box"/>; returns how many.</summary>
+    public int SetBarrier(AxisBox box, SoundBarrier barrier)
+    {
+        int set = 0;
+        var openings = Map.Openings;
+        for (int i = 0; i < openings.Count; i++)
+        {
+            if (!Across(openings[i].Rectangle, box)) continue;
+            links[i].Barrier = barrier;
+            set++;
+        }
+        Version++;
+        return set;
+    }
+
+    /// <summary>Whether an opening lies across a box given for it (within a wall's thickness), not merely touching its edge.</summary>
+    private static bool Across(AxisBox r, AxisBox box)
+    {
+        var min = box.Min - new Vector3(DoorwayMargin);
+        var max = box.Max + new Vector3(DoorwayMargin);
+        if (r.Max.X < min.X || r.Min.X > max.X || r.Max.Y < min.Y || r.Min.Y > max.Y || r.Max.Z < min.Z || r.Min.Z > max.Z) return false;
+        var d = Vector3.Min(r.Max, max) - Vector3.Max(r.Min, min);
+        return d.X * d.Y + d.Y * d.Z + d.X * d.Z >= SmallestFloor;
     }
 
     public void SetRoom(VisibilityCell cell, RoomSound room) => rooms[cell.Index] = room;
@@ -147,8 +165,8 @@ internal sealed class SoundLink(int a, int b, AxisBox rectangle, SoundBarrier ba
     public int B { get; } = b;
     public AxisBox Rectangle { get; } = rectangle;
     public Vector3 Centre { get; } = rectangle.Center;
-    /// <summary>What it always costs: nothing for an opening, a floor's loss for a floor.</summary>
-    public SoundBarrier Barrier { get; } = barrier;
+    /// <summary>What it always costs: nothing for an open way, a floor's loss for a floor, glass for a window.</summary>
+    public SoundBarrier Barrier { get; set; } = barrier;
     public ISoundGate? Gate { get; set; }
     public SoundBarrier WhenShut { get; set; } = SoundBarrier.Door;
     /// <summary>How clear the gate was when the paths were last found (1 with no gate).</summary>

@@ -23,6 +23,17 @@ public sealed class HouseSoundTests(HouseFixture house) : IClassFixture<HouseFix
         Assert.All(Space.Links.Where(l => l.Gate is not null), l => Assert.Equal(0f, l.Gate!.Openness, 3));
     }
 
+    [Fact]
+    public void Every_way_out_to_the_garden_is_glass_or_a_door()
+    {
+        int garden = Space.Map.Outside!.Index;
+        var open = Space.Links.Where(l => (l.A == garden || l.B == garden) && l.Barrier == SoundBarrier.Open && l.Gate is null)
+            .Select(l => $"{Space.Map.Cells[l.A == garden ? l.B : l.A].Name} at {l.Centre}").ToList();
+        Assert.True(open.Count == 0, "open to the garden: " + string.Join("; ", open));
+        int windows = house.Anchors.Plan.Storeys.Sum(s => s.Walls.Sum(w => w.Openings.Count(o => o.Kind == OpeningKind.Window)));
+        Assert.True(Space.Links.Count(l => l.Barrier == SoundBarrier.Window) >= windows);
+    }
+
     [Theory]
     [InlineData("Boiler room", RoomSound.Cellar)]
     [InlineData("Wine cellar", RoomSound.Cellar)]
