@@ -21,7 +21,8 @@ internal sealed class MixVoice
     private bool started;
 
     // Where the settings are now.
-    private float gainL, gainR, delayL, delayR, send, kPath = 1f, kEarL = 1f, kEarR = 1f;
+    private float gainL, gainR, delayL, delayR, kPath = 1f, kEarL = 1f, kEarR = 1f;
+    private readonly float[] sends = new float[Rooms];
 
     public bool Active;
     public bool Stopping;
@@ -40,7 +41,11 @@ internal sealed class MixVoice
     public SoundPath Path;
 
     // Where the settings are heading (written by the game's thread, under the mixer's lock).
-    public float TargetGainL, TargetGainR, TargetDelayL, TargetDelayR, TargetSend, TargetKPath = 1f, TargetKEarL = 1f, TargetKEarR = 1f;
+    public float TargetGainL, TargetGainR, TargetDelayL, TargetDelayR, TargetKPath = 1f, TargetKEarL = 1f, TargetKEarR = 1f;
+    /// <summary>How much of the voice goes into each room's reverb (by <see cref="RoomSound"/>).</summary>
+    public readonly float[] TargetSends = new float[Rooms];
+
+    private static readonly int Rooms = Enum.GetValues<RoomSound>().Length;
 
     public void Begin(AudioSource source, AudioClip clip, bool loop, float volume, int outputRate, long order)
     {
@@ -58,6 +63,7 @@ internal sealed class MixVoice
         started = false;
         lp1 = lp2 = earL = earR = 0f;
         Array.Clear(ring);
+        Array.Clear(TargetSends);
     }
 
     public void End()
@@ -68,26 +74,29 @@ internal sealed class MixVoice
         Clip = null;
     }
 
-    /// <summary>Mixes the next <paramref name="frames"/> into the interleaved stereo block and the reverb's input.</summary>
-    public void Mix(Span<float> block, Span<float> reverb, int frames, float glide)
+    /// <summary>
+    /// Mixes the next <paramref name="frames"/> into the interleaved stereo block, and into each room's reverb
+    /// input (<paramref name="reverbs"/>, one block of frames per room) its share; <paramref name="dry"/> is scratch.
+    /// </summary>
+    public void Mix(Span<float> block, Span<float> reverbs, Span<float> dry, int frames, float glide)
     {
         if (!started)
         {
             // The first block starts where the targets are: a sound begins from its own first sample.
             started = true;
             gainL = TargetGainL; gainR = TargetGainR; delayL = TargetDelayL; delayR = TargetDelayR;
-            send = TargetSend; kPath = TargetKPath; kEarL = TargetKEarL; kEarR = TargetKEarR;
+            kPath = TargetKPath; kEarL = TargetKEarL; kEarR = TargetKEarR;
+            TargetSends.CopyTo(sends, 0);
         }
-        float fromL = gainL, fromR = gainR, fromDL = delayL, fromDR = delayR, fromSend = send;
+        float fromL = gainL, fromR = gainR, fromDL = delayL, fromDR = delayR;
         if (Stopping)
         {
-            gainL = gainR = send = 0f;
+            gainL = gainR = 0f;
         }
         else
         {
             gainL += (TargetGainL - gainL) * glide;
             gainR += (TargetGainR - gainR) * glide;
-            send += (TargetSend - send) * glide;
         }
         delayL += (TargetDelayL - delayL) * glide;
         delayR += (TargetDelayR - delayR) * glide;
@@ -99,12 +108,13 @@ internal sealed class MixVoice
         if (MathF.Max(MathF.Max(fromL, fromR), MathF.Max(gainL, gainR)) < Silent)
         {
             Skip(frames, samples.Length);
+            Array.Clear(sends);
             if (Stopping) End();
             return;
         }
         float inv = 1f / frames;
-        float dGL = (gainL - fromL) * inv, dGR = (gainR - fromR) * inv, dDL = (delayL - fromDL) * inv, dDR = (delayR - fromDR) * inv, dS = (send - fromSend) * inv;
-        float gl = fromL, gr = fromR, dl = fromDL, dr = fromDR, s = fromSend;
+        float dGL = (gainL - fromL) * inv, dGR = (gainR - fromR) * inv, dDL = (delayL - fromDL) * inv, dDR = (delayR - fromDR) * inv;
+        float gl = fromL, gr = fromR, dl = fromDL, dr = fromDR;
         float kp = kPath, kl = kEarL, kr = kEarR;
         int length = samples.Length;
         double pos = Position, step = Step;
@@ -116,7 +126,8 @@ internal sealed class MixVoice
                 if (!Loop)
                 {
                     Position = pos;
-                    FinishSilently(block, reverb, i, frames, gl, gr);
+                    FinishSilently(block, dry, i, frames, gl, gr);
+                    Send(reverbs, dry, frames, glide);
                     End();
                     return;
                 }
@@ -136,13 +147,33 @@ internal sealed class MixVoice
             earR += (Tap(dr) - earR) * kr;
             ringAt = (ringAt + 1) & RingMask;
 
-            gl += dGL; gr += dGR; dl += dDL; dr += dDR; s += dS;
+            gl += dGL; gr += dGR; dl += dDL; dr += dDR;
             block[2 * i] += earL * gl;
             block[2 * i + 1] += earR * gr;
-            reverb[i] += lp2 * s;
+            dry[i] = lp2;
         }
         Position = pos;
+        Send(reverbs, dry, frames, glide);
         if (Stopping) End();
+    }
+
+    /// <summary>Adds the block's dry sound to each room's reverb input, each share ramped to where it is heading.</summary>
+    private void Send(Span<float> reverbs, Span<float> dry, int frames, float glide)
+    {
+        for (int r = 0; r < sends.Length; r++)
+        {
+            float from = sends[r];
+            float to = Stopping ? 0f : from + (TargetSends[r] - from) * glide;
+            sends[r] = to;
+            if (from < Silent && to < Silent) continue;
+            var input = reverbs.Slice(r * frames, frames);
+            float step = (to - from) / frames, s = from;
+            for (int i = 0; i < frames; i++)
+            {
+                s += step;
+                input[i] += dry[i] * s;
+            }
+        }
     }
 
     /// <summary>The delay line <paramref name="delay"/> samples back from the newest, between samples by straight line.</summary>
@@ -156,8 +187,9 @@ internal sealed class MixVoice
     }
 
     /// <summary>A one-shot that ends mid-block lets its filters ring down to silence rather than stop on a step.</summary>
-    private void FinishSilently(Span<float> block, Span<float> reverb, int from, int frames, float gl, float gr)
+    private void FinishSilently(Span<float> block, Span<float> dry, int from, int frames, float gl, float gr)
     {
+        dry[from..frames].Clear();
         for (int i = from; i < frames && i < from + RingSize; i++)
         {
             lp1 -= lp1 * kPath;

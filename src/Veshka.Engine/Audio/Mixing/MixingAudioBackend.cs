@@ -4,8 +4,8 @@ namespace Veshka.Engine;
 
 /// <summary>
 /// The game's own mixer behind the sound interface: every frame each playing sound's path through the house
-/// (<see cref="SoundPaths"/>) sets how loud and how muffled it is and where it is heard from, and the
-/// listener's room sets the reverb; <see cref="Render"/> then gives the mixed output to whatever plays it,
+/// (<see cref="SoundPaths"/>) sets how loud and how muffled it is and where it is heard from, and how much
+/// of it rings in the reverb of the room it is made in and of the room it is heard in; <see cref="Render"/> then gives the mixed output to whatever plays it,
 /// on any thread. Works without a device, so tests can hear what the player would.
 /// </summary>
 public sealed class MixingAudioBackend : IAudioBackend
@@ -15,6 +15,8 @@ public sealed class MixingAudioBackend : IAudioBackend
     public const int SampleRate = SoundMixer.SampleRate;
     /// <summary>The top of the band: highs cut by a path are counted in octaves down from here.</summary>
     public const float TopHz = 10000f;
+    /// <summary>How much of a sound from another room the listener's own room answers, against the room it is made in.</summary>
+    private const float HeardRoomShare = 0.5f;
     /// <summary>A source moving less than this (0.1 m) keeps the cell it was found in.</summary>
     private const float RelocateDistance = 0.5f;
 
@@ -73,10 +75,8 @@ public sealed class MixingAudioBackend : IAudioBackend
         var paths = runtime.SoundPaths;
         paths.Listen(listenerPosition);
         var inverse = Quaternion.Inverse(listenerRotation);
-        var room = paths.Space is { } space && paths.ListenerCell >= 0 ? space.RoomOf(space.Map.Cells[paths.ListenerCell]) : RoomSound.Outdoors;
         lock (mixer)
         {
-            mixer.Reverb.Target = ReverbPreset.For(room);
             foreach (var v in mixer.Voices)
             {
                 if (!v.Active || v.Stopping) continue;
@@ -101,7 +101,7 @@ public sealed class MixingAudioBackend : IAudioBackend
         {
             v.TargetGainL = v.TargetGainR = Math.Clamp(v.Volume, 0f, 1f);
             v.TargetDelayL = v.TargetDelayR = 0f;
-            v.TargetSend = 0f;
+            Array.Clear(v.TargetSends);
             v.TargetKPath = v.TargetKEarL = v.TargetKEarR = 1f;
             return;
         }
@@ -143,8 +143,15 @@ public sealed class MixingAudioBackend : IAudioBackend
             v.TargetKEarL = v.TargetKEarR = 1f;
         }
         v.TargetKPath = LowPass(octaves);
-        v.TargetSend = gain;
+        // The room it is made in rings with it, and the room it is heard in answers what comes through.
+        Array.Clear(v.TargetSends);
+        int made = (int)RoomOf(v.Cell), heard = (int)RoomOf(paths.ListenerCell);
+        v.TargetSends[made] = gain;
+        if (heard != made) v.TargetSends[heard] += gain * HeardRoomShare;
     }
+
+    private RoomSound RoomOf(int cell) =>
+        runtime.SoundPaths.Space is { } space && cell >= 0 && cell < space.Map.Cells.Count ? space.RoomOf(space.Map.Cells[cell]) : RoomSound.Outdoors;
 
     /// <summary>A one-pole low-pass coefficient for a cut <paramref name="octaves"/> below the top of the band (1: no cut).</summary>
     internal static float LowPass(float octaves)

@@ -2,8 +2,8 @@ namespace Veshka.Engine;
 
 /// <summary>
 /// A room's tail: mono in, stereo out, as parallel damped combs into a chain of all-passes (a Schroeder-Moorer
-/// reverb); the right side's delays a little longer than the left's so the tail spreads. The decay, damping
-/// and wet level glide to a new room's over about a third of a second.
+/// reverb); the right side's delays a little longer than the left's so the tail spreads. Once its input has
+/// been silent for longer than its tail it rests (cleared) and costs nothing.
 /// </summary>
 internal sealed class Reverb
 {
@@ -14,48 +14,59 @@ internal sealed class Reverb
     private const float AllPassFeedback = 0.5f;
     /// <summary>What enters the combs, so eight of them summed stay well under full scale.</summary>
     private const float InputGain = 0.12f;
-    private const float GlideSeconds = 0.3f;
 
     private readonly Channel left, right;
-    private readonly int sampleRate;
-    private ReverbPreset target = ReverbPreset.For(RoomSound.Room);
-    private float decay, damping, wet;
+    private readonly float wet;
+    /// <summary>Frames of silent input after which the tail has died (its decay and the longest delay's worth more).</summary>
+    private readonly int restAfter;
+    private int silentFor;
+    private bool resting = true;
 
-    public Reverb(int sampleRate)
+    public Reverb(int sampleRate, ReverbPreset preset)
     {
-        this.sampleRate = sampleRate;
+        Preset = preset;
         float scale = sampleRate / 22050f;
         left = new Channel(scale, 0);
         right = new Channel(scale, Spread);
-        decay = target.DecaySeconds;
-        damping = target.Damping;
-        wet = target.Wet;
+        left.Tune(preset.DecaySeconds, preset.Damping, sampleRate);
+        right.Tune(preset.DecaySeconds, preset.Damping, sampleRate);
+        wet = preset.Wet;
+        restAfter = (int)(preset.DecaySeconds * sampleRate) + 4 * (CombLengths[^1] + Spread);
     }
 
-    public ReverbPreset Target
-    {
-        get => target;
-        set => target = value;
-    }
+    public ReverbPreset Preset { get; }
+
+    /// <summary>Whether it is resting: silent in and its tail died away.</summary>
+    public bool Resting => resting;
 
     /// <summary>Adds the tail of <paramref name="input"/> to the interleaved stereo <paramref name="output"/>.</summary>
     public void Process(ReadOnlySpan<float> input, Span<float> output)
     {
         int frames = input.Length;
-        float k = 1f - MathF.Exp(-frames / (GlideSeconds * sampleRate));
-        float wetFrom = wet;
-        decay += (target.DecaySeconds - decay) * k;
-        damping += (target.Damping - damping) * k;
-        wet += (target.Wet - wet) * k;
-        left.Tune(decay, damping, sampleRate);
-        right.Tune(decay, damping, sampleRate);
-        float step = (wet - wetFrom) / frames;
-        float w = wetFrom;
+        bool silent = true;
+        for (int i = 0; i < frames && silent; i++) silent = input[i] == 0f;
+        if (silent)
+        {
+            if (resting) return;
+            silentFor += frames;
+            if (silentFor > restAfter)
+            {
+                resting = true;
+                left.Clear();
+                right.Clear();
+                return;
+            }
+        }
+        else
+        {
+            silentFor = 0;
+            resting = false;
+        }
+        float w = wet;
         for (int i = 0; i < frames; i++)
         {
             // A constant far below hearing keeps the tail's values out of the slow denormal range as it dies away.
             float x = input[i] * InputGain + 1e-18f;
-            w += step;
             output[2 * i] += left.Step(x) * w;
             output[2 * i + 1] += right.Step(x) * w;
         }
@@ -89,6 +100,13 @@ internal sealed class Reverb
             damp = damping;
             for (int c = 0; c < combs.Length; c++)
                 feedback[c] = MathF.Pow(10f, -3f * combs[c].Length / (MathF.Max(0.05f, decaySeconds) * sampleRate));
+        }
+
+        public void Clear()
+        {
+            foreach (var c in combs) Array.Clear(c);
+            foreach (var a in allPasses) Array.Clear(a);
+            Array.Clear(store);
         }
 
         public float Step(float x)

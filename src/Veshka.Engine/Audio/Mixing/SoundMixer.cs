@@ -2,7 +2,8 @@ namespace Veshka.Engine;
 
 /// <summary>
 /// Mixes the playing voices into interleaved stereo at <see cref="SampleRate"/>: each through its own
-/// filters and ears, all of them into the listener's room's reverb. Not thread-safe: its owner locks it.
+/// filters and ears, and into the reverbs of the rooms it is heard in (one reverb for each kind of room,
+/// each idle once its tail has died). Not thread-safe: its owner locks it.
 /// Allocates nothing after it is made.
 /// </summary>
 internal sealed class SoundMixer
@@ -15,17 +16,22 @@ internal sealed class SoundMixer
     public const float GlideSeconds = 0.05f;
 
     private readonly float[] block = new float[2 * BlockFrames];
-    private readonly float[] reverbInput = new float[BlockFrames];
+    private static readonly int Rooms = Enum.GetValues<RoomSound>().Length;
+    private readonly float[] reverbInput = new float[Rooms * BlockFrames];
+    private readonly float[] dry = new float[BlockFrames];
     private readonly float glide = 1f - MathF.Exp(-BlockFrames / (GlideSeconds * SampleRate));
     private long started;
 
     public SoundMixer()
     {
         for (int i = 0; i < Voices.Length; i++) Voices[i] = new MixVoice();
+        Reverbs = new Reverb[Rooms];
+        for (int r = 0; r < Rooms; r++) Reverbs[r] = new Reverb(SampleRate, ReverbPreset.For((RoomSound)r));
     }
 
     public MixVoice[] Voices { get; } = new MixVoice[MaxVoices];
-    public Reverb Reverb { get; } = new(SampleRate);
+    /// <summary>Each kind of room's reverb, by <see cref="RoomSound"/>.</summary>
+    public Reverb[] Reverbs { get; }
 
     /// <summary>A voice for a new sound: a free one, else the oldest one-shot, else the oldest of all.</summary>
     public MixVoice Start(AudioSource source, AudioClip clip, bool loop, float volume)
@@ -50,12 +56,12 @@ internal sealed class SoundMixer
         {
             int n = Math.Min(BlockFrames, frames - at);
             var mix = block.AsSpan(0, 2 * n);
-            var wet = reverbInput.AsSpan(0, n);
+            var wet = reverbInput.AsSpan(0, Rooms * n);
             mix.Clear();
             wet.Clear();
             foreach (var v in Voices)
-                if (v.Active) v.Mix(mix, wet, n, glide);
-            Reverb.Process(wet, mix);
+                if (v.Active) v.Mix(mix, wet, dry, n, glide);
+            for (int r = 0; r < Rooms; r++) Reverbs[r].Process(wet.Slice(r * n, n), mix);
             var into = output.Slice(2 * at, 2 * n);
             for (int i = 0; i < mix.Length; i++) into[i] = Math.Clamp(mix[i], -1f, 1f);
         }

@@ -7,15 +7,19 @@ namespace Veshka.Tests.Engine.Audio;
 [Trait("Kind", "Behaviour")]
 public sealed class RoomReverbTests
 {
-    /// <summary>Seconds after the clap until the output's 50 ms RMS stays 40 dB under its loudest.</summary>
-    static float Tail(Vector3 where)
+    /// <summary>Seconds after a clap beside the listener until the output's 50 ms RMS stays 40 dB under its loudest.</summary>
+    static float Tail(Vector3 where) => Tail(where, where + new Vector3(2, 0, 0));
+
+    /// <summary>The same for a clap at <paramref name="clapAt"/> heard at <paramref name="where"/> (the bedroom's door open).</summary>
+    static float Tail(Vector3 where, Vector3 clapAt)
     {
         using var house = new SoundHouse();
+        house.DoorGate.Openness = 1f;
         var clap = new float[MixingAudioBackend.SampleRate / 50];
         for (int i = 0; i < clap.Length; i++) clap[i] = MathF.Sin(i * 0.7f) * (1f - i / (float)clap.Length) * 0.8f;
         // The room's reverb settles while the listener stands there, then the clap.
         house.Record(1f, where, Quaternion.Identity);
-        house.Source(where + new Vector3(2, 0, 0), new AudioClip("clap", clap, MixingAudioBackend.SampleRate), loop: false).Play();
+        house.Source(clapAt, new AudioClip("clap", clap, MixingAudioBackend.SampleRate), loop: false).Play();
         var (left, _) = house.Record(4f, where, Quaternion.Identity);
         int window = MixingAudioBackend.SampleRate / 20;
         var levels = new List<float>();
@@ -33,5 +37,14 @@ public sealed class RoomReverbTests
         float hall = Tail(new Vector3(10, 3, 10));
         Assert.True(cellar > 2f * bedroom, $"tail in the cellar {cellar:0.00} s, in the bedroom {bedroom:0.00} s");
         Assert.InRange(hall, bedroom, cellar);
+    }
+
+    [Fact]
+    public void A_clap_in_the_cellar_carries_the_cellars_tail_into_the_hall()
+    {
+        var hall = new Vector3(10, 3, 10);
+        float fromCellar = Tail(hall, new Vector3(-5, 3, 10));
+        float fromBedroom = Tail(hall, new Vector3(10, 3, -5));
+        Assert.True(fromCellar > 2f * fromBedroom, $"tail heard in the hall of a clap in the cellar {fromCellar:0.00} s, in the bedroom {fromBedroom:0.00} s");
     }
 }
