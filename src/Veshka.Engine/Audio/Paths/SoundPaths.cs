@@ -65,7 +65,7 @@ public sealed class SoundPaths
         }
     }
 
-    /// <summary>How many times the paths have been found (for tests and the overlay).</summary>
+    /// <summary>How many times the paths have been found.</summary>
     public int Searches { get; private set; }
 
     /// <summary>The listener's cell index, or -1 when there is no space or the listener is in none.</summary>

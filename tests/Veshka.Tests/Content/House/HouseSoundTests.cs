@@ -35,6 +35,16 @@ public sealed class HouseSoundTests(HouseFixture house) : IClassFixture<HouseFix
     }
 
     [Theory]
+    [InlineData("Cellar corridor", "Entrance hall")]
+    [InlineData("Entrance hall", "Landing")]
+    [InlineData("Living room", "Guest bedroom")]
+    public void Stacked_rooms_hear_each_other_through_their_floor(string below, string above)
+    {
+        int a = Space.Map.Cells.Single(c => c.Name == below).Index, b = Space.Map.Cells.Single(c => c.Name == above).Index;
+        Assert.Contains(Space.Links, l => l.Barrier == SoundBarrier.Floor && ((l.A == a && l.B == b) || (l.A == b && l.B == a)));
+    }
+
+    [Theory]
     [InlineData("Boiler room", RoomSound.Cellar)]
     [InlineData("Wine cellar", RoomSound.Cellar)]
     [InlineData("Master bedroom", RoomSound.Small)]
