@@ -29,7 +29,7 @@ public sealed class SkinnedMesh
     public Mesh CreatePosed(string name, int[]? indices = null, Vector3[]? sharedVertices = null, Vector3[]? sharedNormals = null)
     {
         var mesh = new Mesh(sharedVertices ?? (Vector3[])Rest.Vertices.Clone(), sharedNormals ?? (Vector3[])Rest.Normals.Clone(),
-            Rest.Uvs, indices ?? Rest.Indices, name);
+            Rest.Uvs, indices ?? Rest.Indices, name) { Deforms = true };
         if (Rest.Colors is { } c) mesh.Colors = (Color[])c.Clone();
         return mesh;
     }

@@ -401,7 +401,7 @@ internal sealed class GhostRig : Component
             Meshes = new Mesh[FigureGeometry.Draws];
             for (int d = 0; d < Meshes.Length; d++)
             {
-                Meshes[d] = new Mesh(Vertices, Normals, rest.Uvs, split[d], rest.Name + " " + d) { Colors = Colors };
+                Meshes[d] = new Mesh(Vertices, Normals, rest.Uvs, split[d], rest.Name + " " + d) { Colors = Colors, Deforms = true };
                 Triangles += split[d].Length / 3;
             }
         }
