@@ -32,6 +32,8 @@ internal static class GhostSetup
     private static readonly Color CaptureLightColor = new(0.8f, 0.85f, 1f);
     private const float CaptureLightIntensity = 1f;
     private const float CaptureLightRange = 9f;
+    /// <summary>The skin brightness the capture light is set for; paler skin gets it dimmed in proportion.</summary>
+    private const float CaptureLightSkin = 0.45f;
     /// <summary>Above the player's camera, so the capture view takes over the screen while it is on.</summary>
     private const int CaptureViewDepth = 10;
 
@@ -128,7 +130,9 @@ internal static class GhostSetup
         // The torch the player still holds: a cold light from the camera, so the face shows in the dark.
         var torch = cam.AddComponent<Light>();
         torch.Color = CaptureLightColor;
-        torch.Intensity = CaptureLightIntensity;
+        // A pale face would burn white in it: the paler the skin, the dimmer.
+        float pale = MathF.Max(look.Skin.R, MathF.Max(look.Skin.G, look.Skin.B));
+        torch.Intensity = CaptureLightIntensity * Math.Clamp(CaptureLightSkin / pale, 0.4f, 1f);
         torch.Range = CaptureLightRange * look.Size;
         var voice = cam.AddComponent<AudioSource>();
         voice.Spatial = false;

@@ -116,6 +116,22 @@ internal sealed class CreatureDesign : FigureDesign
             Horn(draft, x, far);
             Claws(draft, r[Side(LeftWrist, right)], x, Side(LeftWrist, right), far);
         }
+        if (!far) Teeth(draft);
+    }
+
+    /// <summary>Uneven fangs along the slit of the mouth: the upper row on the skull, the lower on the jaw.</summary>
+    private static void Teeth(FigureDraft draft)
+    {
+        var tooth = Shade.Of(Region.Horn, 2.6f);
+        for (int i = 0; i < 7; i++)
+        {
+            float x = -0.18f + i * 0.06f;
+            float length = 0.1f + 0.09f * MathF.Abs(MathF.Sin(i * 2.7f + 0.5f));
+            float z = 1.97f - 0.25f * x * x;
+            draft.Tube([new Vector3(x, 8.5f, z), new Vector3(x * 0.95f, 8.5f - length, z + 0.02f)], t => 0.028f * (1f - t) + 0.004f, 4, _ => tooth, _ => (Head, -1, 0f));
+            if (i % 2 == 1)
+                draft.Tube([new Vector3(x, 8.33f, z - 0.03f), new Vector3(x * 0.95f, 8.33f + length * 0.8f, z - 0.01f)], t => 0.024f * (1f - t) + 0.004f, 4, _ => tooth, _ => (Jaw, -1, 0f));
+        }
     }
 
     /// <summary>A horn rooted deep in the skull, growing up and out, then sweeping back and curling at its tip.</summary>

@@ -115,7 +115,9 @@ internal sealed class VeshkaDesign : FigureDesign
         float fold = 0.5f + 0.5f * MathF.Sin(11f * a + 0.6f * p.Y);
         float dirt = Math.Clamp((2.5f - p.Y) / 2.5f, 0f, 1f);
         float stain = MathF.Sin(2.3f * p.X + 1.1f) * MathF.Sin(1.7f * p.Y) * MathF.Sin(2.9f * p.Z + 0.3f);
-        return 0.82f - 0.18f * fold * Math.Clamp((6f - p.Y) / 4f, 0f, 1f) - 0.3f * dirt - 0.1f * stain * stain;
+        // The face greyer than the gown, darkest under the brow and in the cheeks.
+        float face = p.Y > 8.8f ? 0.2f + 0.15f * Math.Clamp((9.66f - p.Y) * 3f, 0f, 1f) * Math.Clamp(1f - MathF.Abs(p.Y - 9.4f) * 3f, 0f, 1f) : 0f;
+        return 0.82f - 0.18f * fold * Math.Clamp((6f - p.Y) / 4f, 0f, 1f) - 0.3f * dirt - 0.1f * stain * stain - face;
     }
 
     /// <summary>A patrol walk of long, slow strides; running, longer ones, the feet off the floor for a moment.</summary>
@@ -158,7 +160,7 @@ internal sealed class VeshkaDesign : FigureDesign
     private static void Strands(FigureDraft draft)
     {
         var hair = Shade.Of(Region.Hair, 0.9f);
-        const int count = 40;
+        const int count = 48;
         for (int s = 0; s < count; s++)
         {
             float jitter = 0.5f * MathF.Sin(s * 12.9898f);
@@ -181,7 +183,7 @@ internal sealed class VeshkaDesign : FigureDesign
                 var p = root + new Vector3(0f, -length * t, 0f) + dir * (0.05f + 0.06f * t) + side * wave;
                 path[k] = Drape(p, dir);
             }
-            float width = across ? 0.05f : 0.07f + 0.03f * MathF.Abs(MathF.Sin(s * 3.7f));
+            float width = across ? 0.035f : 0.05f + 0.035f * MathF.Abs(MathF.Sin(s * 3.7f));
             draft.Ribbon(path, t => width * (1f - 0.6f * t), side, hair with { Bright = 1f + 0.6f * MathF.Abs(MathF.Sin(s * 5.1f)) }, Head, Hair, 0.2f);
         }
     }
