@@ -48,9 +48,11 @@ internal static class GhostFigure
         var head = rt.CreateObject("Head", figure.Transform).Transform;
         var (left, right, radius) = design.Eyes;
         var eyeMesh = Primitives.CreateSphere(0.5f, 8, 6);
+        var eyeParts = new List<Transform>();
         foreach (var (name, at) in new[] { ("LeftEye", left), ("RightEye", right) })
         {
             var eye = rt.CreateObject(name, head);
+            eyeParts.Add(eye.Transform);
             eye.Transform.LocalPosition = at - design.Rest[Sculpting.FigureBones.Head];
             eye.Transform.LocalScale = new Vector3(radius * 2f, radius * 1.5f, radius * 2f);
             var renderer = eye.AddComponent<MeshRenderer>();
@@ -66,7 +68,7 @@ internal static class GhostFigure
         light.Range = GlowRange;
 
         var rig = figure.AddComponent<GhostRig>();
-        rig.Setup(design, look, model, renderers, head, footfall);
+        rig.Setup(design, look, model, renderers, head, eyeParts.ToArray(), footfall);
 
         var walk = anim.AddState(WalkState);
         walk.Loop = true;

@@ -18,6 +18,8 @@ internal sealed class GhostRig : Component
     public const float FarDistance = 75f;
     public const float NearAgainDistance = 72f;
 
+    private const float FarGlow = 2.2f;
+    private const float FarEyes = 2.5f;
     /// <summary>Below this speed (units a second) the figure stands.</summary>
     private const float StandingSpeed = 0.6f;
     private const float StepHeight = 0.55f;
@@ -37,6 +39,8 @@ internal sealed class GhostRig : Component
     private Lod? shown;
     private readonly MeshRenderer[] draws = new MeshRenderer[FigureGeometry.Draws];
     private Transform head = null!;
+    private Transform[] eyes = [];
+    private Vector3 eyeScale;
     private Action? footfall;
     private GhostAi? ai;
     private Transform? playerEye;
@@ -66,8 +70,10 @@ internal sealed class GhostRig : Component
     public float RestFaceForward => (design.Eyes.left.Z + design.Eyes.right.Z) * 0.5f;
     private Vector3 FaceFromHead => (design.Eyes.left + design.Eyes.right) * 0.5f - design.Rest[Head];
 
-    public void Setup(FigureDesign design, GhostLook look, FigureModel model, MeshRenderer[] renderers, Transform head, Action? footfall)
+    public void Setup(FigureDesign design, GhostLook look, FigureModel model, MeshRenderer[] renderers, Transform head, Transform[] eyes, Action? footfall)
     {
+        this.eyes = eyes;
+        eyeScale = eyes.Length > 0 ? eyes[0].LocalScale : Vector3.One;
         this.design = design;
         this.look = look;
         this.head = head;
@@ -153,10 +159,20 @@ internal sealed class GhostRig : Component
         else if (shown == far && d < NearAgainDistance) Show(near);
     }
 
+    /// <summary>
+    /// Shows one level of detail. Far off, past the torch and deep in the fog, the figure glows brighter and
+    /// its eyes grow to stay a few pixels wide, so the silhouette and the eyes still read.
+    /// </summary>
     private void Show(Lod lod)
     {
         shown = lod;
-        for (int i = 0; i < draws.Length; i++) draws[i].Mesh = lod.Meshes[i];
+        bool distant = lod == far;
+        for (int i = 0; i < draws.Length; i++)
+        {
+            draws[i].Mesh = lod.Meshes[i];
+            if (i != FigureGeometry.HairDraw && draws[i].Material is { } m) m.Emission = look.ClothGlow * (distant ? FarGlow : 1f);
+        }
+        foreach (var eye in eyes) eye.LocalScale = eyeScale * (distant ? FarEyes : 1f);
     }
 
     private void Pose(float dt)
