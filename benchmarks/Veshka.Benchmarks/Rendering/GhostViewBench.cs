@@ -139,7 +139,22 @@ public static class GhostViewBench
                 }
                 ghost.cam.SetActive(false);
                 camera.Object.SetActive(true);
-                ghost.GetComponentInChildren<Animator>()!.Play("Walk");
+                var anim = ghost.GetComponentInChildren<Animator>()!;
+                anim.Play("Walk");
+                // Walking and running across the view, seen from the side: a strip of moments a few frames apart.
+                foreach (var (gait, speed) in new[] { ("walk", 11f), ("run", 19f) })
+                {
+                    Stage(ghost, 14f, 90f);
+                    ghost.Transform.Position -= ghost.Transform.Forward * (speed * 0.6f);
+                    anim.SetFloat("Speed", speed);
+                    for (int frame = 0; frame < 48; frame++)
+                    {
+                        ghost.Transform.Position += ghost.Transform.Forward * (speed * FixedFrame);
+                        if (frame >= 24 && frame % 6 == 0) Shot(Path.Combine(folder, $"{name}-{gait}-{(frame - 24) / 6}.png"));
+                        else Step(FixedFrame);
+                    }
+                    anim.SetFloat("Speed", 0f);
+                }
             }
         }
 

@@ -14,6 +14,12 @@ internal sealed class FigureModel(FigureDesign design)
     public static FigureModel Veshka => VeshkaModel.Value;
     public static FigureModel Creature => CreatureModel.Value;
 
+    /// <summary>
+    /// Starts sculpting both kinds on a worker. Pure arithmetic with no game state, so it cannot race the
+    /// frame; whoever asks for a model first waits for it if it is not done.
+    /// </summary>
+    public static void Prepare() => Task.Run(() => (Veshka, Creature));
+
     public FigureDesign Design { get; } = design;
     public FigureGeometry Near { get; private set; } = null!;
     public FigureGeometry Far { get; private set; } = null!;

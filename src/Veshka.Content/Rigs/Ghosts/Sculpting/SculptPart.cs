@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Veshka.Content.Rigs.Ghosts.Sculpting;
 
@@ -36,6 +37,8 @@ internal sealed record SculptPart(int Bone, Region Region, Vector3 A, Vector3 B,
     public static SculptPart Blob(int bone, Region region, Vector3 centre, Vector3 radii, float blend = 0.15f) =>
         new(bone, region, centre, centre, 0f, 0f, blend) { Radii = radii, Ellipsoid = true };
 
+    // Called millions of times while sculpting, once each at start: compiled optimised at once.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Distance(Vector3 p)
     {
         float d;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Veshka.Content.Rigs.Ghosts.Sculpting;
 
@@ -13,8 +14,10 @@ internal sealed class Sculpture(IReadOnlyList<SculptPart> parts, bool far)
     private const float OwnershipSpread = 0.12f;
     private const float ColourSpread = 0.04f;
 
-    public IReadOnlyList<SculptPart> Parts { get; } = far ? parts.Where(p => !p.NearOnly).ToArray() : parts;
+    /// <summary>An array, so the loops over it every sample allocate no enumerator.</summary>
+    public SculptPart[] Parts { get; } = parts.Where(p => !far || !p.NearOnly).ToArray();
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Distance(Vector3 p)
     {
         float d = float.MaxValue;
@@ -38,6 +41,7 @@ internal sealed class Sculpture(IReadOnlyList<SculptPart> parts, bool far)
     }
 
     /// <summary>Adds each bone's share of the point into <paramref name="bones"/> (indexed by bone) and the colour weights of each region.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Ownership(Vector3 p, Span<float> bones, Span<float> regions)
     {
         float nearest = float.MaxValue;
