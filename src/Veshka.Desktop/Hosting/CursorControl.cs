@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Veshka.Desktop.Input;
 using Veshka.Engine;
 
 namespace Veshka.Desktop.Hosting;
@@ -15,7 +16,8 @@ internal sealed class CursorControl
         if (wantLocked != locked)
         {
             if (wantLocked) Raylib.DisableCursor();
-            else Raylib.EnableCursor();
+            else FreeWherePointerIs();
+            MouseButtonPresses.CursorLocked(wantLocked);
             locked = wantLocked;
             visible = null;
         }
@@ -26,5 +28,18 @@ internal sealed class CursorControl
             else Raylib.HideCursor();
             visible = wantVisible;
         }
+    }
+
+    /// <summary>
+    /// Frees the cursor and leaves the pointer where it is: the library would put it in the middle of the
+    /// window, away from a button the player has just moved onto as a panel came up (the locked cursor
+    /// is held in the middle between frames, so most often it is there anyway).
+    /// </summary>
+    private static void FreeWherePointerIs()
+    {
+        bool known = MouseButtonPresses.TryGetSystemPointer(out var at);
+        Raylib.EnableCursor();
+        if (known && at.X >= 0 && at.Y >= 0 && at.X < Raylib.GetScreenWidth() && at.Y < Raylib.GetScreenHeight())
+            Raylib.SetMousePosition((int)at.X, (int)at.Y);
     }
 }
