@@ -60,11 +60,13 @@ internal static class PlayerHudBuilder
         var interact = touch
             ? TouchButton(rt, "playerInteractButton", c, "USE", new Vector2(0.9f, 0.56f), TouchButtonSize)
             : Prompt(rt, "playerInteractButton", c, "E   USE", new Vector2(0.5f, 0.5f), new Vector2(0, 44), new Vector2(120, 34));
+        if (!touch) BoundKeyLabel.On(interact.Object, "{0}   USE", Key.E);
         interact.Object.AddComponent<PlayerInteractButton>();
         interact.Object.SetActive(false);
 
         var dropHint = UiKit.Text(rt, "showDropButtonText", c, "Press F to drop", HudStyle.HintSize, HudStyle.Hint,
             new Vector2(0.5f, 0.93f), Vector2.Zero, new Vector2(600, 36)).Object;
+        BoundKeyLabel.On(dropHint, "Press {0} to drop", Key.F);
         dropHint.SetActive(false);
 
         var drop = TouchButton(rt, "dropButton", c, "DROP", new Vector2(0.9f, 0.82f), SmallTouchButtonSize);
@@ -74,6 +76,7 @@ internal static class PlayerHudBuilder
         var shoot = touch
             ? TouchButton(rt, "shootButton", c, "SHOOT", new Vector2(0.76f, 0.7f), SmallTouchButtonSize)
             : Prompt(rt, "shootButton", c, "G   SHOOT", new Vector2(0.9f, 0.9f), Vector2.Zero, new Vector2(170, 40));
+        if (!touch) BoundKeyLabel.On(shoot.Object, "{0}   SHOOT", Key.G);
         shoot.Clicked += rewards.OnShootButtonPress;
         var ammoCount = UiKit.Text(rt, "ammoCountText", shoot.Object.Transform, "0", HudStyle.HintSize, HudStyle.Prompt,
             new Vector2(0.5f, 0f), new Vector2(0, -20), new Vector2(120, 30));
@@ -83,6 +86,7 @@ internal static class PlayerHudBuilder
         var becomeInvisible = touch
             ? TouchButton(rt, "becomeInvisibleButton", c, "VANISH", new Vector2(0.9f, 0.2f), SmallTouchButtonSize)
             : Prompt(rt, "becomeInvisibleButton", c, "I   BECOME INVISIBLE", new Vector2(0.86f, 0.08f), Vector2.Zero, new Vector2(300, 40));
+        if (!touch) BoundKeyLabel.On(becomeInvisible.Object, "{0}   BECOME INVISIBLE", ButtonPressEvent.BecomeInvisibleKey);
         becomeInvisible.Clicked += rewards.OnBecomeInvisibleButtonPress;
         becomeInvisible.Object.SetActive(false);
 
