@@ -41,6 +41,8 @@ public sealed partial class PlayerInteract : Component
     public delegate void Row(SceneObject target, bool use);
 
     readonly Row?[] rows = new Row?[RowTags.Length];
+    /// <summary>The object the prompt and the message on screen were written for.</summary>
+    SceneObject? promptTarget;
 
     /// <summary>The table's row number (1-based) of a tag, or 0 when no row names it.</summary>
     public static int RowNumber(string tag) => Array.IndexOf(RowTags, tag) + 1;
@@ -91,6 +93,12 @@ public sealed partial class PlayerInteract : Component
         {
             bool use = Input.GetKeyDown(Key.E) || buttonPressed;
             var target = HitObject!;
+            // A prompt belongs to what it names: a new aim (the player turned, walked, or was moved) starts clean.
+            if (target != promptTarget)
+            {
+                ClearStep();
+                promptTarget = target;
+            }
             if (use && target.Tag != Tags.Untagged) uses++;
             for (int i = 0; i < rows.Length; i++)
             {
@@ -103,7 +111,11 @@ public sealed partial class PlayerInteract : Component
                 HideButton();
             }
         }
-        else ClearStep();
+        else
+        {
+            ClearStep();
+            promptTarget = null;
+        }
 
         if (DropInput() || dropButtonPressed)
         {

@@ -59,8 +59,12 @@ internal static class PlayerHudBuilder
 
         var interact = touch
             ? TouchButton(rt, "playerInteractButton", c, "USE", new Vector2(0.9f, 0.56f), TouchButtonSize)
-            : Prompt(rt, "playerInteractButton", c, "E   USE", new Vector2(0.5f, 0.5f), new Vector2(0, 44), new Vector2(120, 34));
-        if (!touch) BoundKeyLabel.On(interact.Object, "{0}   USE", Key.E);
+            : Prompt(rt, "playerInteractButton", c, "E   USE", new Vector2(0.5f, 0.5f), new Vector2(90, 0), new Vector2(120, 34));
+        if (!touch)
+        {
+            BoundKeyLabel.On(interact.Object, "{0}   USE", Key.E);
+            interact.Object.AddComponent<UsePromptPlacement>();
+        }
         interact.Object.AddComponent<PlayerInteractButton>();
         interact.Object.SetActive(false);
 
