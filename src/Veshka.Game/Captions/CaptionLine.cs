@@ -5,7 +5,7 @@ namespace Veshka.Game;
 /// <summary>
 /// Captions what the player hears: every sound whose clip carries a caption and that is within its
 /// source's hearing distance shows as a line, with the direction and nearness of positional sounds,
-/// and fades out. A repeat of the same sound from the same source refreshes its line. Looping
+/// and fades out (a looping sound's line goes as soon as the loop stops). A repeat of the same sound from the same source refreshes its line. Looping
 /// captioned sounds (a ghost's breath) are captioned again while they go on and can be heard.
 /// </summary>
 public sealed class CaptionLine : Component
@@ -55,8 +55,8 @@ public sealed class CaptionLine : Component
         {
             if (lineSources[i] is null && lineClips[i] is null) continue;
             lineAges[i] += dt;
-            // Turned off, the captions go at once rather than fade.
-            if (!on || lineAges[i] >= holdSeconds + fadeSeconds) Clear(i);
+            // Turned off, the captions go at once rather than fade; so does the line of a loop that has stopped.
+            if (!on || lineAges[i] >= holdSeconds + fadeSeconds || LoopStopped(lineSources[i])) Clear(i);
             else shown = MathF.Max(shown, Alpha(lineAges[i]));
         }
         RepeatLoops(dt);
@@ -64,6 +64,8 @@ public sealed class CaptionLine : Component
         if (dirty) Compose();
         captionText.Color = color.WithAlpha(shown);
     }
+
+    static bool LoopStopped(AudioSource? source) => source is { Loop: true } && (source.IsDestroyed || !source.IsPlaying);
 
     void Heard(AudioSource source, AudioClip clip)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veshka.Content.Scenes.Menu;
+using Veshka.Content.Sounds;
 using Veshka.Engine;
 using Veshka.Game;
 
@@ -39,6 +40,8 @@ internal static class PlayerHudBuilder
         bool touch = rt.App.Platform == Platform.Android;
         var canvas = UiKit.Canvas(rt, "canvas", HudSortOrder);
         var c = canvas.Transform;
+        // First on the canvas, so every line of the interface is drawn over it.
+        BuildHiddenFeedback(rt, canvas);
 
         var crosshair = rt.CreateObject("crosshair", c).AddComponent<UiImage>();
         crosshair.Shape = UiShape.Crosshair;
@@ -197,6 +200,52 @@ internal static class PlayerHudBuilder
     }
 
     /// <summary>A small key prompt of the desktop build; it can be clicked, but the key is the way.</summary>
+    /// <summary>
+    /// The view from inside a shut wardrobe: dark all round, and across the middle the light between the
+    /// door's slats; with the held breath that goes with it.
+    /// </summary>
+    static void BuildHiddenFeedback(GameRuntime rt, SceneObject canvas)
+    {
+        var vignette = rt.CreateObject("hiddenVignette", canvas.Transform);
+        var dark = new Color(0.01f, 0.008f, 0.008f, 0.96f);
+        var slat = new Color(0.03f, 0.02f, 0.015f, 0.9f);
+        void Band(string name, float x0, float y0, float x1, float y1, Color color)
+        {
+            var panel = rt.CreateObject(name, vignette.Transform).AddComponent<UiPanel>();
+            panel.Color = color;
+            panel.BlocksPointer = false;
+            panel.AnchorMin = new Vector2(x0, y0);
+            panel.AnchorMax = new Vector2(x1, y1);
+            panel.Size = Vector2.Zero;
+            panel.Offset = Vector2.Zero;
+            panel.Pivot = Vector2.Zero;
+        }
+        const float Left = 0.16f, Right = 0.84f, Top = 0.27f, Bottom = 0.73f;
+        Band("vignetteTop", 0f, 0f, 1f, Top, dark);
+        Band("vignetteBottom", 0f, Bottom, 1f, 1f, dark);
+        Band("vignetteLeft", 0f, Top, Left, Bottom, dark);
+        Band("vignetteRight", Right, Top, 1f, Bottom, dark);
+        // Four slats with five slits between and around them.
+        const int Slats = 4;
+        const float Slit = 0.035f;
+        float slatHeight = (Bottom - Top - (Slats + 1) * Slit) / Slats;
+        for (int i = 0; i < Slats; i++)
+        {
+            float y = Top + Slit + i * (slatHeight + Slit);
+            Band("vignetteSlat" + (i + 1), Left, y, Right, y + slatHeight, slat);
+        }
+        vignette.SetActive(false);
+
+        var breath = rt.CreateObject("hiddenBreath", canvas.Transform).AddComponent<AudioSource>();
+        breath.Clip = PlayerSounds.HiddenBreath;
+        breath.Loop = true;
+        breath.Spatial = false;
+        breath.Volume = 0.35f;
+        var feedback = canvas.AddComponent<HiddenFeedback>();
+        feedback.hiddenVignette = vignette;
+        feedback.hiddenBreath = breath;
+    }
+
     static UiButton Prompt(GameRuntime rt, string name, Transform parent, string label, Vector2 anchor, Vector2 offset, Vector2 size)
     {
         var b = UiKit.Button(rt, name, parent, label, anchor, offset, size, () => { });
