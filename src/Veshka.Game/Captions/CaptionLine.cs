@@ -19,6 +19,8 @@ public sealed class CaptionLine : Component
     public float fadeSeconds = 1f;
     /// <summary>How often a looping captioned sound is captioned again.</summary>
     public float loopRepeatSeconds = 3f;
+    /// <summary>The text's size at each caption size the options offer (small, medium, large).</summary>
+    public float[] sizes = [18f, 22f, 30f];
 
     readonly AudioSource?[] lineSources = new AudioSource?[MaxLines];
     readonly AudioClip?[] lineClips = new AudioClip?[MaxLines];
@@ -61,6 +63,11 @@ public sealed class CaptionLine : Component
         }
         RepeatLoops(dt);
         if (captionText is null) return;
+        if (options is not null)
+        {
+            float size = sizes[Math.Clamp(Array.IndexOf(GameOptions.CaptionSizes, options.Current.CaptionSize), 0, sizes.Length - 1)];
+            if (captionText.FontSize != size) captionText.FontSize = size;
+        }
         if (dirty) Compose();
         captionText.Color = color.WithAlpha(shown);
     }

@@ -11,6 +11,7 @@ public sealed class OptionsScreen : Component
 {
     public static readonly string[] QualityNames = ["LOW", "MEDIUM", "HIGH"];
     public const string QualityLabelPrefix = "GRAPHICS: ";
+    public const string CaptionSizeLabelPrefix = "CAPTION SIZE: ";
 
     public SceneObject? optionsPanel;
     /// <summary>The panel the screen was opened from; shown again by <see cref="OptionsBack"/>.</summary>
@@ -29,6 +30,7 @@ public sealed class OptionsScreen : Component
     public UiCheckBox? captionsCheckbox;
     public UiCheckBox? objectiveCheckbox;
     public UiButton? qualityButton;
+    public UiButton? captionSizeButton;
 
     OptionsStore Store => OptionsStore.Of(Runtime);
 
@@ -74,6 +76,15 @@ public sealed class OptionsScreen : Component
         ShowQuality(level);
     }
 
+    /// <summary>Steps the caption size round small, medium and large.</summary>
+    public void CycleCaptionSize()
+    {
+        var sizes = GameOptions.CaptionSizes;
+        int next = (Array.IndexOf(sizes, Store.Current.CaptionSize) + 1) % sizes.Length;
+        Store.Change(o => o with { CaptionSize = sizes[next] });
+        ShowCaptionSize();
+    }
+
     /// <summary>The look sensitivity the pause slider holds, or the stored one where there is no slider.</summary>
     public float CurrentSensitivity()
     {
@@ -107,6 +118,12 @@ public sealed class OptionsScreen : Component
         captionsCheckbox?.SetIsOnWithoutNotify(Store.CaptionsOn);
         objectiveCheckbox?.SetIsOnWithoutNotify(o.ShowObjective);
         ShowQuality(App.QualityLevel);
+        ShowCaptionSize();
+    }
+
+    void ShowCaptionSize()
+    {
+        if (captionSizeButton is not null) captionSizeButton.Label = CaptionSizeLabelPrefix + Store.Current.CaptionSize.ToUpperInvariant();
     }
 
     void ShowQuality(int level)

@@ -52,7 +52,7 @@ internal static class PlayerHudBuilder
         var message = UiKit.Text(rt, "msg", c, "", HudStyle.MessageSize, HudStyle.Prompt, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(1000, 44));
 
         // Above the drop hint and the prompts, well below the message line.
-        var captions = UiKit.Text(rt, "captionText", c, "", HudStyle.HintSize, HudStyle.Prompt, new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(1000, 100), TextAlign.Bottom);
+        var captions = UiKit.Text(rt, "captionText", c, "", HudStyle.HintSize, HudStyle.Prompt, new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(1000, 130), TextAlign.Bottom);
         captions.Object.AddComponent<CaptionLine>().captionText = captions;
 
         var objective = UiKit.Text(rt, "objectiveText", c, "", HudStyle.HintSize, HudStyle.Hint, Vector2.Zero, ObjectiveOffset, ObjectiveBox, TextAlign.Left);
@@ -145,6 +145,7 @@ internal static class PlayerHudBuilder
         slider.MaxValue = look.Max;
         slider.SetValueWithoutNotify(look.Default);
         slider.Place(new Vector2(0.5f, 0.86f), Vector2.Zero, new Vector2(420, 30), Center);
+        OptionsPanelBuilder.ValueText(rt, t, "sensitivityValue", slider, new Vector2(0.5f, 0.86f), new Vector2(255, 0), new Vector2(70, 34), OptionsPanelBuilder.SensitivityFormat);
         panel.SetActive(false);
         return (panel, slider);
     }
