@@ -35,7 +35,7 @@ internal static class PlayerHudBuilder
         SceneObject PausePanel, UiSlider SensitivitySlider, SceneObject RevivePanel, SceneObject AndroidControls,
         UiJoystick Joystick, SceneObject CrouchButton, SceneObject DayPanel, UiText DayText);
 
-    public static Parts Build(GameRuntime rt, GameController controller, Veshka.Game.Player player, ButtonPressEvent rewards, AudioClip dayTone)
+    public static Parts Build(GameRuntime rt, GameController controller, Veshka.Game.Player player, ButtonPressEvent rewards, AudioClip dayTone, bool houseGuidance = true)
     {
         bool touch = rt.App.Platform == Platform.Android;
         var canvas = UiKit.Canvas(rt, "canvas", HudSortOrder);
@@ -55,10 +55,13 @@ internal static class PlayerHudBuilder
         var captions = UiKit.Text(rt, "captionText", c, "", HudStyle.HintSize, HudStyle.Prompt, new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(1000, 130), TextAlign.Bottom);
         captions.Object.AddComponent<CaptionLine>().captionText = captions;
 
-        var objective = UiKit.Text(rt, "objectiveText", c, "", HudStyle.HintSize, HudStyle.Hint, Vector2.Zero, ObjectiveOffset, ObjectiveBox, TextAlign.Left);
-        canvas.AddComponent<ObjectiveLine>().objectiveText = objective;
-        var hints = UiKit.Text(rt, "hintsText", c, "", HudStyle.HintSize, HudStyle.Hint, new Vector2(0f, 0.5f), HintsOffset, HintsBox, TextAlign.Left);
-        canvas.AddComponent<ControlHints>().hintsText = hints;
+        if (houseGuidance)
+        {
+            var objective = UiKit.Text(rt, "objectiveText", c, "", HudStyle.HintSize, HudStyle.Hint, Vector2.Zero, ObjectiveOffset, ObjectiveBox, TextAlign.Left);
+            canvas.AddComponent<ObjectiveLine>().objectiveText = objective;
+            var hints = UiKit.Text(rt, "hintsText", c, "", HudStyle.HintSize, HudStyle.Hint, new Vector2(0f, 0.5f), HintsOffset, HintsBox, TextAlign.Left);
+            canvas.AddComponent<ControlHints>().hintsText = hints;
+        }
 
         var interact = touch
             ? TouchButton(rt, "playerInteractButton", c, "USE", new Vector2(0.9f, 0.56f), TouchButtonSize)
