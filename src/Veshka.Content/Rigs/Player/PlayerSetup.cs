@@ -60,6 +60,7 @@ internal static class PlayerSetup
 
         resetGame.canvas = hud.Canvas;
         resetGame.revivePanel = hud.RevivePanel;
+        resetGame.reviveTitle = hud.RevivePanel.GetComponentsInChildren<UiText>(includeInactive: true).Find(t => t.Object.Name == "reviveTitle");
         rewards.revivePanel = hud.RevivePanel;
         rewards.becomeInvisibleButton = hud.BecomeInvisibleButton;
         invisibility.countdownText = hud.CountdownText;
