@@ -15,9 +15,9 @@ internal sealed class CursorControl
         bool wantLocked = app.CursorLockState == CursorLockMode.Locked;
         if (wantLocked != locked)
         {
+            var middle = new System.Numerics.Vector2(Raylib.GetScreenWidth() / 2, Raylib.GetScreenHeight() / 2);
             if (wantLocked) Raylib.DisableCursor();
-            else FreeWherePointerIs();
-            MouseButtonPresses.CursorLocked(wantLocked);
+            MouseButtonPresses.CursorLocked(wantLocked, wantLocked ? middle : FreeWherePointerIs(middle));
             locked = wantLocked;
             visible = null;
         }
@@ -35,11 +35,13 @@ internal sealed class CursorControl
     /// window, away from a button the player has just moved onto as a panel came up (the locked cursor
     /// is held in the middle between frames, so most often it is there anyway).
     /// </summary>
-    private static void FreeWherePointerIs()
+    /// <returns>Where the pointer was warped to last.</returns>
+    private static System.Numerics.Vector2 FreeWherePointerIs(System.Numerics.Vector2 middle)
     {
         bool known = MouseButtonPresses.TryGetSystemPointer(out var at);
         Raylib.EnableCursor();
-        if (known && at.X >= 0 && at.Y >= 0 && at.X < Raylib.GetScreenWidth() && at.Y < Raylib.GetScreenHeight())
-            Raylib.SetMousePosition((int)at.X, (int)at.Y);
+        if (!known || at.X < 0 || at.Y < 0 || at.X >= Raylib.GetScreenWidth() || at.Y >= Raylib.GetScreenHeight()) return middle;
+        Raylib.SetMousePosition((int)at.X, (int)at.Y);
+        return new System.Numerics.Vector2((int)at.X, (int)at.Y);
     }
 }

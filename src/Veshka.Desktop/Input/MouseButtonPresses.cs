@@ -40,6 +40,8 @@ internal static unsafe class MouseButtonPresses
     private static bool looked;
     private static Vector2 pressedAt, releasedAt;
     private static bool heardPressAt, heardReleaseAt, windowLocked;
+    /// <summary>Where the cursor was last warped to; null before the first warp, which is then the window's middle.</summary>
+    private static Vector2? warpPoint;
 
     /// <summary>Whether presses are heard from the window's events (rather than only seen in the state).</summary>
     public static bool Heard { get; private set; }
@@ -57,6 +59,7 @@ internal static unsafe class MouseButtonPresses
         display = 0;
         xWindow = 0;
         heardPressAt = heardReleaseAt = windowLocked = false;
+        warpPoint = null;
         if (setCallback == null || window == 0) return;
         delegate* unmanaged[Cdecl]<nint, int, int, int, void> ours = &OnButton;
         var previous = (delegate* unmanaged[Cdecl]<nint, int, int, int, void>)setCallback(window, ours);
@@ -93,15 +96,22 @@ internal static unsafe class MouseButtonPresses
     {
         var heard = Raylib.GetMousePosition();
         if (!TryGetSystemPointer(out var system)) return heard;
-        // Both the library and the window system warp to the middle of the window (integer halves).
-        int warpX = Raylib.GetScreenWidth() / 2, warpY = Raylib.GetScreenHeight() / 2;
-        bool onWarpPoint = (int)system.X == warpX && (int)system.Y == warpY;
-        bool heardThere = (int)heard.X == warpX && (int)heard.Y == warpY;
+        // The library and the window system warp to whole pixels (the window's middle unless told otherwise).
+        var warp = warpPoint ?? new Vector2(Raylib.GetScreenWidth() / 2, Raylib.GetScreenHeight() / 2);
+        bool onWarpPoint = (int)system.X == (int)warp.X && (int)system.Y == (int)warp.Y;
+        bool heardThere = (int)heard.X == (int)warp.X && (int)heard.Y == (int)warp.Y;
         return onWarpPoint && !heardThere ? system : heard;
     }
 
-    /// <summary>The cursor has just been locked or freed; a locked cursor has no place on the screen, so its presses keep none.</summary>
-    public static void CursorLocked(bool locked) => windowLocked = locked;
+    /// <summary>
+    /// The cursor has just been locked or freed, and warped to <paramref name="warpedTo"/>; a locked cursor
+    /// has no place on the screen, so its presses keep none.
+    /// </summary>
+    public static void CursorLocked(bool locked, Vector2 warpedTo)
+    {
+        windowLocked = locked;
+        warpPoint = warpedTo;
+    }
 
     /// <summary>
     /// Hands the left button's last press position since the last call, and its release position when the

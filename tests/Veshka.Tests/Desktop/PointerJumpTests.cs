@@ -93,6 +93,25 @@ public sealed class PointerJumpTests
         Assert.False(Named(scene, "optionsPanel").ActiveInHierarchy, "BACK did not answer");
     }
 
+    [XInputFact]
+    public void In_the_pause_menu_a_jump_back_to_where_the_cursor_was_freed_clicks_what_is_there()
+    {
+        var t = HauntedHouse.Load("normal", seed: 1);
+        HauntedHouse.HoldGhosts(t.Runtime);
+        using var scene = new WindowScene(t);
+        scene.Frames(2);
+        scene.Test.Run(5.2f);
+        scene.Frames(3);
+        XInput.Tap("Escape");
+        scene.Frames(3);
+        Assert.True(GameController.instance!.isPaused);
+        // Freed in the middle of the window, where MAIN MENU sits; the pointer goes to OPTIONS, then jumps back.
+        Hover(scene, "Options");
+        JumpAndClick(scene, "MainMenu");
+        scene.Frames(3);
+        Assert.Equal("MainMenu", scene.Runtime.Scenes.ActiveSceneName);
+    }
+
     [XInputTheory]
     [InlineData("OnNoThanksReviveButtonPress", false)]
     [InlineData("OnNoThanksReviveButtonPress", true)]
