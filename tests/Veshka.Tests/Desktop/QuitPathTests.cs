@@ -19,9 +19,9 @@ public sealed class QuitPathTests
 
     static bool Tools => OperatingSystem.IsLinux() && File.Exists("/usr/bin/Xvfb") && File.Exists("/usr/bin/xdotool") && File.Exists("/usr/bin/pulseaudio");
 
-    public sealed class QuitFactAttribute : FactAttribute
+    public sealed class QuitTheoryAttribute : TheoryAttribute
     {
-        public QuitFactAttribute()
+        public QuitTheoryAttribute()
         {
             if (!Tools) Skip = "Needs Xvfb, xdotool and pulseaudio (Linux).";
         }
@@ -38,8 +38,10 @@ public sealed class QuitPathTests
         return found;
     }
 
-    [QuitFact]
-    public void Quit_from_the_pause_menu_ends_the_game_even_when_the_sound_server_stops_answering()
+    [QuitTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Quit_from_the_pause_menu_or_the_window_s_close_ends_the_game_even_when_the_sound_server_stops_answering(bool closeWindow)
     {
         var menu = Centres("MainMenu", "Options", "Controls", "RebindUse", "ControlsBack", "OptionsBack", "Play", "SettingsPanelPlay");
         var house = Centres("VeshkaHouse", "Options", "OptionsBack", "Exit");
@@ -94,9 +96,10 @@ public sealed class QuitPathTests
 
             sound.Stop();
             var clock = Stopwatch.StartNew();
-            Click(house["Exit"], 0);
+            if (closeWindow) display.Close(window);
+            else Click(house["Exit"], 0);
             bool ended = game.WaitForExit(TimeSpan.FromSeconds(QuitLimitSeconds));
-            Assert.True(ended, $"QUIT left the game running for {QuitLimitSeconds} s: " + Text(output));
+            Assert.True(ended, $"{(closeWindow ? "Closing the window" : "QUIT")} left the game running for {QuitLimitSeconds} s: " + Text(output));
             Assert.True(clock.Elapsed.TotalSeconds < QuitLimitSeconds);
             Assert.Equal(0, game.ExitCode);
             Assert.Contains("\"Use\": \"R\"", File.ReadAllText(Path.Combine(dir, "data", "Veshka", "options.json")));
@@ -159,6 +162,40 @@ public sealed class QuitPathTests
             p.WaitForExit();
             return text.Trim();
         }
+
+        /// <summary>Asks the window to close as a window manager's close button does (WM_DELETE_WINDOW).</summary>
+        public unsafe void Close(string window)
+        {
+            nint x = XOpenDisplay(Name);
+            Assert.NotEqual(0, x);
+            try
+            {
+                nuint protocols = XInternAtom(x, "WM_PROTOCOLS", 0), delete = XInternAtom(x, "WM_DELETE_WINDOW", 0);
+                nuint id = nuint.Parse(window, System.Globalization.CultureInfo.InvariantCulture);
+                // An XClientMessageEvent in the 192 bytes of an XEvent (64-bit layout).
+                var e = stackalloc byte[192];
+                new Span<byte>(e, 192).Clear();
+                *(int*)e = ClientMessage;
+                *(nuint*)(e + 32) = id;
+                *(nuint*)(e + 40) = protocols;
+                *(int*)(e + 48) = 32;
+                *(nuint*)(e + 56) = delete;
+                Assert.NotEqual(0, XSendEvent(x, id, 0, 0, e));
+                _ = XFlush(x);
+            }
+            finally
+            {
+                _ = XCloseDisplay(x);
+            }
+        }
+
+        const int ClientMessage = 33;
+        const string X11 = "libX11.so.6";
+        [System.Runtime.InteropServices.DllImport(X11)] static extern nint XOpenDisplay(string name);
+        [System.Runtime.InteropServices.DllImport(X11)] static extern nuint XInternAtom(nint display, string name, int onlyIfExists);
+        [System.Runtime.InteropServices.DllImport(X11)] static extern unsafe int XSendEvent(nint display, nuint window, int propagate, long mask, byte* e);
+        [System.Runtime.InteropServices.DllImport(X11)] static extern int XFlush(nint display);
+        [System.Runtime.InteropServices.DllImport(X11)] static extern int XCloseDisplay(nint display);
 
         public void Dispose()
         {
