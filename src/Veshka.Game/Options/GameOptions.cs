@@ -28,6 +28,8 @@ public sealed record GameOptions
     public bool ShowObjective { get; init; } = true;
     /// <summary>How large the captions are drawn: one of <see cref="CaptionSizes"/>.</summary>
     public string CaptionSize { get; init; } = DefaultCaptionSize;
+    /// <summary>Sound reaches each ear as round a head, so behind can be told from ahead in headphones; off, it is panned between speakers.</summary>
+    public bool HeadphoneSound { get; init; } = true;
     public KeyBindings Keys { get; init; } = new();
 
     /// <summary>The same options with every number brought into its range (a hand-edited file must not break the game).</summary>

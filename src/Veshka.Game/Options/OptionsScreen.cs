@@ -11,7 +11,7 @@ public sealed class OptionsScreen : Component
 {
     public static readonly string[] QualityNames = ["LOW", "MEDIUM", "HIGH"];
     public const string QualityLabelPrefix = "GRAPHICS: ";
-    public const string CaptionSizeLabelPrefix = "CAPTION SIZE: ";
+    public const string CaptionSizeLabelPrefix = "SIZE: ";
 
     public SceneObject? optionsPanel;
     /// <summary>The panel the screen was opened from; shown again by <see cref="OptionsBack"/>.</summary>
@@ -29,6 +29,7 @@ public sealed class OptionsScreen : Component
     public UiCheckBox? invertLookCheckbox;
     public UiCheckBox? captionsCheckbox;
     public UiCheckBox? objectiveCheckbox;
+    public UiCheckBox? headphoneCheckbox;
     public UiButton? qualityButton;
     public UiButton? captionSizeButton;
 
@@ -45,6 +46,7 @@ public sealed class OptionsScreen : Component
         Hook(invertLookCheckbox, on => Store.Change(o => o with { InvertLook = on }));
         Hook(captionsCheckbox, on => Store.Change(o => o with { Captions = on }));
         Hook(objectiveCheckbox, on => Store.Change(o => o with { ShowObjective = on }));
+        Hook(headphoneCheckbox, on => Store.Change(o => o with { HeadphoneSound = on }));
     }
 
     protected override void OnUpdate()
@@ -117,6 +119,7 @@ public sealed class OptionsScreen : Component
         invertLookCheckbox?.SetIsOnWithoutNotify(o.InvertLook);
         captionsCheckbox?.SetIsOnWithoutNotify(Store.CaptionsOn);
         objectiveCheckbox?.SetIsOnWithoutNotify(o.ShowObjective);
+        headphoneCheckbox?.SetIsOnWithoutNotify(o.HeadphoneSound);
         ShowQuality(App.QualityLevel);
         ShowCaptionSize();
     }

@@ -20,6 +20,8 @@ internal static class OptionsPanelBuilder
     const float RightColumn = 260f;
     static readonly Vector2 CheckBoxSize = new(360, 44);
     static readonly Vector2 ButtonSize = new(360, 56);
+    const float CaptionsBoxWidth = 176f;
+    const float CaptionSizeWidth = 176f;
 
     public static OptionsScreen Build(GameRuntime rt, Transform canvas, SceneObject returnPanel, bool closeWhenTimeRuns, Color veil)
     {
@@ -43,18 +45,22 @@ internal static class OptionsPanelBuilder
         screen.optionsSensitivitySlider = Slider(rt, t, "optionsSensitivitySlider", "LOOK SENSITIVITY", 5, look.Min, look.Max, SensitivityFormat);
 
         screen.invertLookCheckbox = Box(rt, t, "invertLookCheckbox", "Invert vertical look", 0);
-        screen.captionsCheckbox = Box(rt, t, "captionsCheckbox", "Captions", 1);
-        screen.objectiveCheckbox = Box(rt, t, "objectiveCheckbox", "Objective line", 2);
-        screen.qualityButton = UiKit.Button(rt, "CycleQuality", t, OptionsScreen.QualityLabelPrefix, Center,
-            new Vector2(RightColumn, FirstRow + 3 * RowSpacing), ButtonSize, screen.CycleQuality);
+        // The captions' box shares its row with their size, which steps round small, medium and large.
+        screen.captionsCheckbox = UiKit.CheckBox(rt, "captionsCheckbox", t, "Captions",
+            new Vector2(RightColumn - (CheckBoxSize.X - CaptionsBoxWidth) / 2f, FirstRow + RowSpacing), new Vector2(CaptionsBoxWidth, CheckBoxSize.Y), on: false);
         screen.captionSizeButton = UiKit.Button(rt, "CycleCaptionSize", t, OptionsScreen.CaptionSizeLabelPrefix, Center,
-            new Vector2(RightColumn, FirstRow + 4 * RowSpacing + 10), ButtonSize, screen.CycleCaptionSize);
+            new Vector2(RightColumn + (CheckBoxSize.X - CaptionSizeWidth) / 2f, FirstRow + RowSpacing), new Vector2(CaptionSizeWidth, CheckBoxSize.Y), screen.CycleCaptionSize);
+        screen.captionSizeButton.FontSize = MenuStyle.BodySize;
+        screen.objectiveCheckbox = Box(rt, t, "objectiveCheckbox", "Objective line", 2);
+        screen.headphoneCheckbox = Box(rt, t, "headphoneCheckbox", "Headphone sound", 3);
+        screen.qualityButton = UiKit.Button(rt, "CycleQuality", t, OptionsScreen.QualityLabelPrefix, Center,
+            new Vector2(RightColumn, FirstRow + 4 * RowSpacing), ButtonSize, screen.CycleQuality);
 
         // Keys only matter where there is a keyboard.
         if (rt.App.Platform != Platform.Android)
         {
             var controls = ControlsPanelBuilder.Build(rt, canvas, panel, veil);
-            UiKit.Button(rt, "Controls", t, "CONTROLS", Center, new Vector2(RightColumn, FirstRow + 5 * RowSpacing + 20), ButtonSize, controls.Controls);
+            UiKit.Button(rt, "Controls", t, "CONTROLS", Center, new Vector2(RightColumn, FirstRow + 5 * RowSpacing + 10), ButtonSize, controls.Controls);
         }
 
         UiKit.Button(rt, "OptionsBack", t, "BACK", new Vector2(0.5f, 0.84f), Vector2.Zero, ButtonSize, screen.OptionsBack).IsCancel = true;
