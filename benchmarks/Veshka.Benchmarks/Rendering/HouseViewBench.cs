@@ -55,8 +55,14 @@ public static class HouseViewBench
         {
             backend.DepthPrePass = prePass;
             backend.CullByCells = cells;
-            // Every frame measured is drawn with the lamps baked.
+            // Every frame measured is drawn with the lamps baked. The first frame after it rebuilds every batch.
             backend.AwaitLightBake();
+            long before = Stopwatch.GetTimestamp();
+            runtime.Frame(FixedFrame);
+            backend.DrawFrame(FixedFrame);
+            if (runtime.Rendering.Baked is { } baked)
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"house-bake: lamps={baked.Lamps.Count} surfaces={baked.SurfaceCount} vertices={baked.SourceVertices}->{baked.BakedVertices} bake_s={baked.Seconds:F2} first_frame_ms={(Stopwatch.GetTimestamp() - before) * 1000.0 / Stopwatch.Frequency:F1}"));
             backend.Scene.ShadedSamples = counter;
             Raylib.ClearWindowState(ConfigFlags.VSyncHint);
             Raylib.SetTargetFPS(0);
