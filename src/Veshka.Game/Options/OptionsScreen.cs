@@ -11,6 +11,7 @@ public sealed class OptionsScreen : Component
 {
     public static readonly string[] QualityNames = ["LOW", "MEDIUM", "HIGH"];
     public const string QualityLabelPrefix = "GRAPHICS: ";
+    public const string CaptionSizeLabelPrefix = "SIZE: ";
 
     public SceneObject? optionsPanel;
     /// <summary>The panel the screen was opened from; shown again by <see cref="OptionsBack"/>.</summary>
@@ -28,7 +29,9 @@ public sealed class OptionsScreen : Component
     public UiCheckBox? invertLookCheckbox;
     public UiCheckBox? captionsCheckbox;
     public UiCheckBox? objectiveCheckbox;
+    public UiCheckBox? headphoneCheckbox;
     public UiButton? qualityButton;
+    public UiButton? captionSizeButton;
 
     OptionsStore Store => OptionsStore.Of(Runtime);
 
@@ -43,6 +46,7 @@ public sealed class OptionsScreen : Component
         Hook(invertLookCheckbox, on => Store.Change(o => o with { InvertLook = on }));
         Hook(captionsCheckbox, on => Store.Change(o => o with { Captions = on }));
         Hook(objectiveCheckbox, on => Store.Change(o => o with { ShowObjective = on }));
+        Hook(headphoneCheckbox, on => Store.Change(o => o with { HeadphoneSound = on }));
     }
 
     protected override void OnUpdate()
@@ -72,6 +76,15 @@ public sealed class OptionsScreen : Component
         if (MainMenu.instance is { } menu) menu.ChooseQuality(level);
         App.SetQualityLevel(level, applyExpensiveChanges: true);
         ShowQuality(level);
+    }
+
+    /// <summary>Steps the caption size round small, medium and large.</summary>
+    public void CycleCaptionSize()
+    {
+        var sizes = GameOptions.CaptionSizes;
+        int next = (Array.IndexOf(sizes, Store.Current.CaptionSize) + 1) % sizes.Length;
+        Store.Change(o => o with { CaptionSize = sizes[next] });
+        ShowCaptionSize();
     }
 
     /// <summary>The look sensitivity the pause slider holds, or the stored one where there is no slider.</summary>
@@ -106,7 +119,14 @@ public sealed class OptionsScreen : Component
         invertLookCheckbox?.SetIsOnWithoutNotify(o.InvertLook);
         captionsCheckbox?.SetIsOnWithoutNotify(Store.CaptionsOn);
         objectiveCheckbox?.SetIsOnWithoutNotify(o.ShowObjective);
+        headphoneCheckbox?.SetIsOnWithoutNotify(o.HeadphoneSound);
         ShowQuality(App.QualityLevel);
+        ShowCaptionSize();
+    }
+
+    void ShowCaptionSize()
+    {
+        if (captionSizeButton is not null) captionSizeButton.Label = CaptionSizeLabelPrefix + Store.Current.CaptionSize.ToUpperInvariant();
     }
 
     void ShowQuality(int level)
