@@ -66,9 +66,11 @@ public sealed class ChainGuardTests : IClassFixture<ChainGuardTests.House>
         h.Carry(carried);
         var target = Approach(h, Named(tag));
         var before = Look(h);
-        // A station whose work is done answers with nothing: a prompt and a button left from before go.
+        // A station whose work is done (or the gun table, to empty hands) answers with nothing: a prompt
+        // and a button left from before go.
         // (The unlocked main door lock gives up its tag, so the look ray no longer names it at all.)
-        bool done = Named(tag).Ending.Any(progress.Contains) && tag is not ("PlacedButton" or "MainDoor" or "StartCar" or "MainDoorElectricLockButton");
+        bool done = (Named(tag).Ending.Any(progress.Contains) && tag is not ("PlacedButton" or "MainDoor" or "StartCar" or "MainDoorElectricLockButton"))
+            || (tag == "PlaceGunPart" && carried is not ("GunPiece1" or "GunPiece2" or "GunPiece3"));
         if (done)
         {
             h.Interact.SetMessage("a prompt from before");
@@ -142,12 +144,18 @@ public sealed class ChainGuardTests : IClassFixture<ChainGuardTests.House>
         },
         ["PlaceButton"] = (h, _) => () => Assert.True(h.Named("placedButton").ActiveSelf),
         ["PlaceCogWheel"] = (h, spot) => () => Assert.True(spot.GetComponent<MeshRenderer>()!.Enabled),
-        ["PlacedButton"] = (h, _) => () =>
+        ["PlacedButton"] = (h, _) =>
         {
-            Assert.Equal("CogWheelStart", Playing(h.Named("cogWheelSet")));
-            // Pressed again, the machine already runs: it is not started, or reported, twice.
-            h.Use();
-            Assert.Single(h.Events, "cog_wheel_started");
+            // Pressed before, too early: the refusal still stands on the line.
+            h.Interact.SetMessage("Nothing Is Happening");
+            return () =>
+            {
+                Assert.Equal("", h.Message);
+                Assert.Equal("CogWheelStart", Playing(h.Named("cogWheelSet")));
+                // Pressed again, the machine already runs: it is not started, or reported, twice.
+                h.Use();
+                Assert.Single(h.Events, "cog_wheel_started");
+            };
         },
         ["PlaceCogWheel2"] = (h, _) => () => Assert.True(h.Named("placedCogWheel2").ActiveSelf),
         ["CogWheel2Button"] = (h, _) => () => Assert.Equal("CogWheel2Set", Playing(h.Named("cogWheel2Set"))),
