@@ -198,6 +198,7 @@ public sealed class ChainGuardTests : IClassFixture<ChainGuardTests.House>
             // The table again, with empty hands: the part is not counted twice.
             h.Use();
             Assert.Equal(1, h.Interact.placedGunPieces);
+            Assert.False(h.ButtonShown, "the table offers nothing to empty hands");
             // The other two: the parts make way for the gun.
             foreach (var part in new[] { "GunPiece1", "GunPiece3" })
             {
@@ -253,6 +254,13 @@ public sealed class ChainGuardTests : IClassFixture<ChainGuardTests.House>
         h.Use();
         check();
         if (Sounded.Contains(tag)) Assert.True(heard.Any(o => o.GetComponent<StationSound>() is not null), $"{tag} made no sound of its own");
+        // Still aimed at, a station that has done its work offers nothing more.
+        if (h.Runtime.Scenes.ActiveSceneName == "VeshkaHouse" && s.Ending.Length > 0
+            && tag is not ("PlacedButton" or "MainDoor" or "StartCar" or "MainDoorElectricLockButton"))
+        {
+            h.Test.Step(2);
+            Assert.False(h.ButtonShown, $"{tag} still offers the use button");
+        }
 
         if (item is null || h.Runtime.Scenes.ActiveSceneName != "VeshkaHouse") return;
         if (UsedUp.Contains(s.Item!))
