@@ -68,4 +68,17 @@ public sealed class ItemRowTests : IClassFixture<ItemRowTests.House>
         Assert.True(item.GetComponent<Collider>()?.Enabled ?? true, $"{tag} dropped without its volume");
         Assert.False(item.Transform.IsChildOf(h.Interact.allPickedUpItems!.Transform), $"{tag} dropped but still under the hand");
     }
+
+    [Fact]
+    public void On_the_desktop_the_right_mouse_button_drops_what_is_carried_too()
+    {
+        var item = Hand(h, "Spanner");
+        h.Runtime.Input.Virtual.SetMouseButton(1, true);
+        h.Test.Step();
+        h.Runtime.Input.Virtual.SetMouseButton(1, false);
+        h.Test.Step();
+        Assert.Null(h.Interact.pickedUpItem);
+        Assert.False(h.Interact.spanner);
+        Assert.True(item.GetComponent<Collider>()!.Enabled);
+    }
 }
