@@ -6,10 +6,11 @@ namespace Veshka.Desktop.Rendering;
 /// <summary>The compiled lighting shader and its uniform locations; frame and draw values are set through it.</summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    private readonly int ambient, emission, unlit, lightPos, lightColor, lightRange;
+    private readonly int ambient, emission, unlit, gloss, lightPos, lightColor, lightRange;
     private readonly int spotPos, spotDir, spotColor, spotConeLocation, viewPos, fogColor, fogRange, gamma;
     private Vector3 lastEmission = new(-1f);
     private float lastUnlit = -1f;
+    private float lastGloss = -1f;
     private Vector3 spotValues;
     private float lastSpotRange = -1f;
     private readonly Engine.Light?[] sentLights = new Engine.Light?[LitShaderSource.MaxLights];
@@ -24,6 +25,7 @@ internal sealed unsafe class LitShader : IDisposable
         ambient = Loc("ambient");
         emission = Loc("emission");
         unlit = Loc("unlit");
+        gloss = Loc("gloss");
         lightPos = Loc("lightPos");
         lightColor = Loc("lightColor");
         lightRange = Loc("lightInvRange2");
@@ -58,6 +60,7 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, fogRange, fogStartEnd, ShaderUniformDataType.Vec2);
         lastEmission = new Vector3(-1f);
         lastUnlit = -1f;
+        lastGloss = -1f;
         sentLightCount = -1;
     }
 
@@ -90,11 +93,12 @@ internal sealed unsafe class LitShader : IDisposable
         return true;
     }
 
-    public void SetSurface(Vector3 emissionColor, bool isUnlit)
+    public void SetSurface(Vector3 emissionColor, bool isUnlit, float glossiness)
     {
         if (emissionColor != lastEmission) { Set(emission, emissionColor); lastEmission = emissionColor; }
         float u = isUnlit ? 1f : 0f;
         if (u != lastUnlit) { Raylib.SetShaderValue(Shader, unlit, u, ShaderUniformDataType.Float); lastUnlit = u; }
+        if (glossiness != lastGloss) { Raylib.SetShaderValue(Shader, gloss, glossiness, ShaderUniformDataType.Float); lastGloss = glossiness; }
     }
 
     /// <summary>Sends the first <paramref name="count"/> lights and blacks out the shader's remaining slots.</summary>

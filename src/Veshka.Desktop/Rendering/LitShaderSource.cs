@@ -56,6 +56,8 @@ internal static class LitShaderSource
         uniform vec3 ambient;
         uniform vec3 emission;
         uniform float unlit;
+        uniform float gloss;
+        uniform vec3 viewPos;
         uniform vec3 lightPos[LIGHT_SLOTS];
         uniform vec3 lightColor[LIGHT_SLOTS];
         uniform float lightInvRange2[LIGHT_SLOTS];
@@ -80,6 +82,7 @@ internal static class LitShaderSource
             }
             vec3 n = fragNormal;
             vec3 light = ambient;
+            vec3 highlight = vec3(0.0);
             for (int i = 0; i < LIGHTS; i++)
             {
                 vec3 d = lightPos[i] - fragPosition;
@@ -94,9 +97,17 @@ internal static class LitShaderSource
                 vec3 sl = s * inversesqrt(sd2 + 1e-6);
                 float cone = smoothstep(spotCone.y, spotCone.x, dot(-sl, spotDir));
                 float sfall = clamp(1.0 - sd2 / (spotCone.z * spotCone.z), 0.0, 1.0);
-                light += spotColor * (cone * sfall * sfall * max(dot(n, sl), 0.0));
+                float reach = cone * sfall * sfall;
+                light += spotColor * (reach * max(dot(n, sl), 0.0));
+                if (gloss > 0.0)
+                {
+                    // The torch's mirror image: the reflected ray against the eye, to the 32nd power.
+                    float r = max(dot(reflect(-sl, normalize(n)), normalize(viewPos - fragPosition)), 0.0);
+                    r *= r; r *= r; r *= r; r *= r; r *= r;
+                    highlight = spotColor * (gloss * reach * r);
+                }
             }
-            vec3 shaded = mix(albedo.rgb * light + emission, fogColor, fragFog);
+            vec3 shaded = mix(albedo.rgb * light + emission + highlight, fogColor, fragFog);
         #if CURVE
             finalColor = vec4(pow(max(shaded, 0.0), vec3(1.0 / gamma)), albedo.a);
         #else

@@ -305,7 +305,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var surface = item.Surface;
         int count = surface.Unlit ? 0 : lights.Pick(item.LightBounds, item.Bounds, quality.LightsPerDraw, lightPositions, lightColors, lightRanges);
         var s = Use(count);
-        s.SetSurface(RaylibSpace.Rgb(surface.Emission), surface.Unlit);
+        s.SetSurface(RaylibSpace.Rgb(surface.Emission), surface.Unlit, surface.Gloss);
         s.UseSpot(!surface.Unlit && lights.SpotReaches(item.Bounds, spotCosOuter));
         // Neighbouring draws (one cell's materials) usually share their lamps; the software renderer pays
         // for every uniform change, so an unchanged set is not sent again.

@@ -1,0 +1,118 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using Veshka.Engine;
+
+namespace Veshka.Content.House.Meshes;
+
+/// <summary>
+/// Boxes with rounded edges and corners, made at their own size (never scaled, so a long plank and a small
+/// knob get the same rounding), and cushions: the same with a top that swells in the middle. Each face is a
+/// grid; near its edges the grid turns through 45° toward the next face (which turns the other 45°), so
+/// the edges shade round with few triangles. Shared per shape; never edited.
+/// </summary>
+internal static class RoundedBoxMesh
+{
+    private readonly record struct Key(Vector3 Size, float Radius, int Bevel, int Flat, float Puff);
+
+    private static readonly ConcurrentDictionary<Key, Mesh> Cache = new();
+
+    /// <summary>
+    /// A box of <paramref name="size"/> centred on the origin, its edges rounded by <paramref name="radius"/>
+    /// (at most half its thinnest side) in <paramref name="bevel"/> steps on each side of an edge.
+    /// </summary>
+    public static Mesh Get(Vector3 size, float radius, int bevel = 1) => Make(size, radius, bevel, 1, 0f);
+
+    /// <summary>
+    /// A cushion: a rounded box whose top rises by <paramref name="puff"/> at its middle, falling away to
+    /// its edges (the box's height holds the rise).
+    /// </summary>
+    public static Mesh Cushion(Vector3 size, float radius, float puff) => Make(size, radius, 1, 4, puff);
+
+    private static Mesh Make(Vector3 size, float radius, int bevel, int flat, float puff)
+    {
+        var key = new Key(Quantise(size), MathF.Round(radius, 3), Math.Max(1, bevel), Math.Max(1, flat), MathF.Round(puff, 3));
+        return Cache.GetOrAdd(key, Build);
+    }
+
+    private static Vector3 Quantise(Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));
+
+    /// <summary>One place along an axis of a face: where on the inner box, and how far it has turned toward the next face.</summary>
+    private readonly record struct Sample(float Position, float Angle);
+
+    private static Mesh Build(Key key)
+    {
+        var half = key.Size / 2f;
+        // The top's rise comes out of the box's height: the swollen cushion fills the same box.
+        float puff = MathF.Min(key.Puff, key.Size.Y * 0.4f);
+        var body = half - new Vector3(0f, puff / 2f, 0f);
+        var centre = new Vector3(0f, -puff / 2f, 0f);
+        float r = MathF.Max(0f, MathF.Min(key.Radius, MathF.Min(body.X, MathF.Min(body.Y, body.Z))));
+        var inner = body - new Vector3(r);
+        var verts = new List<Vector3>();
+        var norms = new List<Vector3>();
+        var uvs = new List<Vector2>();
+        var idx = new List<int>();
+        // The faces as the plain box lays them, wound the same way: clockwise seen from outside.
+        Face(Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY);
+        Face(-Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY);
+        Face(Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY);
+        Face(-Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY);
+        Face(Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ);
+        Face(-Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ);
+        return new Mesh(verts.ToArray(), norms.ToArray(), uvs.ToArray(), idx.ToArray(), "rounded box");
+
+        void Face(Vector3 n, Vector3 u, Vector3 v)
+        {
+            var us = Samples(Dot(inner, u), key.Bevel, key.Flat);
+            var vs = Samples(Dot(inner, v), key.Bevel, key.Flat);
+            float hn = Dot(inner, n), hu = Dot(half, u), hv = Dot(half, v);
+            bool swells = puff > 0f && n.Y > 0.5f;
+            int b = verts.Count;
+            foreach (var sv in vs)
+                foreach (var su in us)
+                {
+                    var dir = Vector3.Normalize(n + u * MathF.Tan(su.Angle) + v * MathF.Tan(sv.Angle));
+                    var at = centre + n * hn + u * su.Position + v * sv.Position + dir * r;
+                    if (swells && su.Angle == 0f && sv.Angle == 0f && Dot(inner, u) > 0f && Dot(inner, v) > 0f)
+                    {
+                        // A rise of (1 - x²)(1 - z²) over the flat top; its slope tilts the normal.
+                        float x = su.Position / Dot(inner, u), z = sv.Position / Dot(inner, v);
+                        at += n * puff * (1 - x * x) * (1 - z * z);
+                        var slope = u * (-2f * x * (1 - z * z) * puff / Dot(inner, u)) + v * (-2f * z * (1 - x * x) * puff / Dot(inner, v));
+                        dir = Vector3.Normalize(n - slope);
+                    }
+                    verts.Add(at);
+                    norms.Add(dir);
+                    uvs.Add(new Vector2(Vector3.Dot(at, u) + hu, Vector3.Dot(at, v) + hv));
+                }
+            int w = us.Count;
+            for (int j = 0; j + 1 < vs.Count; j++)
+                for (int i = 0; i + 1 < w; i++)
+                {
+                    int a = b + j * w + i, c = a + w + 1;
+                    idx.Add(a); idx.Add(c); idx.Add(a + 1);
+                    idx.Add(a); idx.Add(a + w); idx.Add(c);
+                }
+        }
+    }
+
+    /// <summary>Along one axis: the turn at the low end, the flat between, the turn at the high end.</summary>
+    private static List<Sample> Samples(float innerHalf, int bevel, int flat)
+    {
+        var list = new List<Sample>();
+        const float Quarter = MathF.PI / 4f;
+        for (int k = 0; k <= bevel; k++) Add(new Sample(-innerHalf, -Quarter + Quarter * k / bevel));
+        for (int j = 1; j < flat; j++) Add(new Sample(-innerHalf + 2f * innerHalf * j / flat, 0f));
+        for (int k = 0; k <= bevel; k++) Add(new Sample(innerHalf, Quarter * k / bevel));
+        return list;
+
+        // A side as thin as its rounding has no flat: the samples there would repeat.
+        void Add(Sample s)
+        {
+            if (list.Count > 0 && list[^1].Angle == s.Angle && MathF.Abs(list[^1].Position - s.Position) < 1e-5f) return;
+            list.Add(s);
+        }
+    }
+
+    private static float Dot(Vector3 half, Vector3 axis) => MathF.Abs(Vector3.Dot(half, axis));
+}
