@@ -40,7 +40,7 @@ internal static class TurnedMeshes
         (0.45f, 0.5f), (0.43f, 0.4f), (0.4f, 0.05f), (0.33f, -0.28f), (0.22f, -0.36f), (0f, -0.38f));
 
     private static readonly Lazy<Mesh> BottleShape = Lathe("bottle", 10,
-        (0f, -0.5f), (0.5f, -0.5f), (0.5f, 0.1f), (0.44f, 0.2f), (0.2f, 0.3f), (0.17f, 0.48f), (0.2f, 0.5f), (0f, 0.5f));
+        (0f, -0.5f), (0.5f, -0.5f), (0.5f, 0.1f), (0.44f, 0.2f), (0.2f, 0.3f), (0.18f, 0.46f), (0.16f, 0.5f), (0f, 0.5f));
 
     private static readonly Lazy<Mesh> JarShape = Lathe("jar", 10,
         (0f, -0.5f), (0.45f, -0.5f), (0.5f, -0.3f), (0.5f, 0.3f), (0.4f, 0.42f), (0.42f, 0.5f), (0f, 0.5f));
