@@ -180,15 +180,15 @@ internal sealed partial class FurnitureKit
     {
         const float D = 1.8f;
         var t = Place(name, at, yaw);
-        Box(t, "Side", new Vector3(-w / 2f + 0.15f, h / 2f, 0), new Vector3(0.3f, h, D), p.Walnut);
-        Box(t, "Side", new Vector3(w / 2f - 0.15f, h / 2f, 0), new Vector3(0.3f, h, D), p.Walnut);
+        Rounded(t, "Side", new Vector3(-w / 2f + 0.15f, h / 2f, 0), new Vector3(0.3f, h, D), p.Walnut, 0.08f);
+        Rounded(t, "Side", new Vector3(w / 2f - 0.15f, h / 2f, 0), new Vector3(0.3f, h, D), p.Walnut, 0.08f);
         Box(t, "Back", new Vector3(0, h / 2f, -D / 2f + 0.1f), new Vector3(w, h, 0.2f), p.Walnut);
         int shelves = (int)(h / 2.6f);
         var bookColours = new[] { p.RedPaint, p.GreenFabric, p.Paper, p.BluePaint, p.Fabric, p.Oak };
         for (int i = 0; i <= shelves; i++)
         {
             float y = 0.2f + i * (h - 0.4f) / shelves;
-            Box(t, "Shelf", new Vector3(0, y, 0), new Vector3(w - 0.3f, 0.3f, D), p.Walnut);
+            Rounded(t, "Shelf", new Vector3(0, y, 0), new Vector3(w - 0.3f, 0.3f, D), p.Walnut, 0.06f);
             if (i == shelves) break;
             // A row of books, leaving a gap in the middle of the second shelf for an item.
             float x = -w / 2f + 0.5f;
@@ -504,8 +504,12 @@ internal sealed partial class FurnitureKit
     public Transform Crate(string room, string name, Vector3 at, float yaw, float size = 3.5f, bool withSpot = true)
     {
         var t = Place(name, at, yaw);
-        Box(t, "Crate", new Vector3(0, size / 2f, 0), new Vector3(size, size, size), p.Plywood);
-        Box(t, "Slat", new Vector3(0, size / 2f, size / 2f + 0.05f), new Vector3(size, 0.5f, 0.1f), p.Oak, Body.None);
+        Rounded(t, "Crate", new Vector3(0, size / 2f, 0), new Vector3(size, size, size), p.Plywood, 0.1f);
+        // A batten across the front where the old slat stood (in the bake too), and one up each corner.
+        var slat = new Vector3(size, 0.5f, 0.1f);
+        Pieces.Shaped(t, "Slat", new Vector3(0, size / 2f, size / 2f + 0.05f), slat, RoundedBoxMesh.Get(slat, 0.04f), p.Oak, body: Body.None);
+        foreach (float x in new[] { -size / 2f + 0.2f, size / 2f - 0.2f })
+            Rounded(t, "Batten", new Vector3(x, size / 2f, size / 2f + 0.05f), new Vector3(0.4f, size, 0.1f), p.Oak, 0.04f, Body.None);
         if (withSpot) Spot(t, room, name, new Vector3(0, size, 0));
         return t;
     }
@@ -558,7 +562,9 @@ internal sealed partial class FurnitureKit
     public Transform GrandfatherClock(string name, Vector3 at, float yaw)
     {
         var t = Place(name, at, yaw);
-        Box(t, "Case", new Vector3(0, 5f, 0), new Vector3(2.4f, 10f, 1.8f), p.Walnut);
+        Rounded(t, "Case", new Vector3(0, 5f, 0), new Vector3(2.4f, 10f, 1.8f), p.Walnut, 0.12f);
+        Rounded(t, "Hood", new Vector3(0, 9.95f, 0.05f), new Vector3(2.7f, 0.3f, 2f), p.Walnut, 0.12f, Body.None);
+        Rounded(t, "Plinth", new Vector3(0, 0.3f, 0.05f), new Vector3(2.6f, 0.6f, 1.95f), p.Walnut, 0.1f, Body.None);
         Round(t, "Face", new Vector3(0, 8.4f, 0.95f), new Vector3(1.8f, 0.1f, 1.8f), p.Paper, new Vector3(90, 0, 0), Body.None);
         Pieces.StaticPart(t, "Bezel", new Vector3(0, 8.4f, 1.0f), new Vector3(1.95f, 1f, 1.95f), p.Brass, new Vector3(90, 0, 0), ShapeMeshes.Hoop, Body.None);
         ClockHands(t, new Vector3(0, 8.4f, 1.02f), 0.75f);
