@@ -6,27 +6,32 @@ namespace Veshka.Content.House.Meshes;
 
 /// <summary>
 /// Boxes with rounded edges and corners, made at their own size (never scaled, so a long plank and a small
-/// knob get the same rounding), and cushions: the same with a top that swells in the middle. Each face is a
-/// grid; near its edges the grid turns through 45° toward the next face (which turns the other 45°), so
-/// the edges shade round with few triangles. Shared per shape; never edited.
+/// knob get the same rounding), and cushions: the same with a top that swells in the middle. A rounded box
+/// is a bevelled one whose bevels carry the normals of the faces they join, so the shading turns smoothly
+/// round each edge on one strip of two triangles and each corner on one triangle (44 in all). A large rounding
+/// and a cushion are a grid on each face that turns through 45° near its edges toward the next face (which
+/// turns the other 45°), fine enough for a curved silhouette and for a top to swell. Shared per shape; never edited.
 /// </summary>
 internal static class RoundedBoxMesh
 {
     private readonly record struct Key(Vector3 Size, float Radius, int Bevel, int Flat, float Puff);
 
     private static readonly ConcurrentDictionary<Key, Mesh> Cache = new();
+    private static readonly ConcurrentDictionary<(Vector3, float), Mesh> Bevelled = new();
 
-    /// <summary>
-    /// A box of <paramref name="size"/> centred on the origin, its edges rounded by <paramref name="radius"/>
-    /// (at most half its thinnest side) in <paramref name="bevel"/> steps on each side of an edge.
-    /// </summary>
-    public static Mesh Get(Vector3 size, float radius, int bevel = 1) => Make(size, radius, bevel, 1, 0f);
+    /// <summary>Roundings from this radius up are seen as curves (a refrigerator's shoulders, a sofa's arms): they get the finer grid.</summary>
+    private const float LargeRadius = 0.25f;
+
+    /// <summary>A box of <paramref name="size"/> centred on the origin, its edges rounded by <paramref name="radius"/> (at most half its thinnest side).</summary>
+    public static Mesh Get(Vector3 size, float radius) => radius >= LargeRadius
+        ? Make(size, radius, 1, 1, 0f)
+        : Bevelled.GetOrAdd((Quantise(size), MathF.Round(radius, 3)), k => Bevel(k.Item1, k.Item2));
 
     /// <summary>
     /// A cushion: a rounded box whose top rises by <paramref name="puff"/> at its middle, falling away to
     /// its edges (the box's height holds the rise).
     /// </summary>
-    public static Mesh Cushion(Vector3 size, float radius, float puff) => Make(size, radius, 1, 4, puff);
+    public static Mesh Cushion(Vector3 size, float radius, float puff) => Make(size, radius, 1, 2, puff);
 
     private static Mesh Make(Vector3 size, float radius, int bevel, int flat, float puff)
     {
@@ -35,6 +40,79 @@ internal static class RoundedBoxMesh
     }
 
     private static Vector3 Quantise(Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));
+
+    private static Mesh Bevel(Vector3 size, float radius)
+    {
+        var half = size / 2f;
+        float r = Math.Clamp(radius, 0f, MathF.Min(half.X, MathF.Min(half.Y, half.Z)));
+        var inner = half - new Vector3(r);
+        var verts = new List<Vector3>();
+        var norms = new List<Vector3>();
+        var uvs = new List<Vector2>();
+        var idx = new List<int>();
+        var axes = new[] { Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ };
+        // A point on the face whose normal is n, pushed in from its edges along the other axes.
+        Vector3 OnFace(Vector3 n, Vector3 signs) => n * Vector3.Dot(half, Vector3.Abs(n)) + (signs - n * Vector3.Dot(signs, n)) * inner;
+        foreach (var axis in axes)
+            foreach (float sign in new[] { -1f, 1f })
+            {
+                var n = axis * sign;
+                var (u, v) = Others(axis);
+                Quad(n, OnFace(n, n - u - v), n, OnFace(n, n + u - v), n, OnFace(n, n + u + v), n, OnFace(n, n - u + v));
+            }
+        // The strip along each edge, from one face's edge to the other's.
+        for (int i = 0; i < 3; i++)
+            for (int j = i + 1; j < 3; j++)
+            {
+                var e = axes[3 - i - j];
+                foreach (float si in new[] { -1f, 1f })
+                    foreach (float sj in new[] { -1f, 1f })
+                    {
+                        var a = axes[i] * si;
+                        var b = axes[j] * sj;
+                        Quad(a, OnFace(a, a + b - e), a, OnFace(a, a + b + e), b, OnFace(b, a + b + e), b, OnFace(b, a + b - e));
+                    }
+            }
+        foreach (float sx in new[] { -1f, 1f })
+            foreach (float sy in new[] { -1f, 1f })
+                foreach (float sz in new[] { -1f, 1f })
+                {
+                    var signs = new Vector3(sx, sy, sz);
+                    var nx = Vector3.UnitX * sx;
+                    var ny = Vector3.UnitY * sy;
+                    var nz = Vector3.UnitZ * sz;
+                    Triangle(nx, OnFace(nx, signs), ny, OnFace(ny, signs), nz, OnFace(nz, signs));
+                }
+        return new Mesh(verts.ToArray(), norms.ToArray(), uvs.ToArray(), idx.ToArray(), "rounded box");
+
+        void Quad(Vector3 na, Vector3 a, Vector3 nb, Vector3 b, Vector3 nc, Vector3 c, Vector3 nd, Vector3 d)
+        {
+            Triangle(na, a, nb, b, nc, c);
+            Triangle(na, a, nc, c, nd, d);
+        }
+
+        void Triangle(Vector3 na, Vector3 a, Vector3 nb, Vector3 b, Vector3 nc, Vector3 c)
+        {
+            var face = Vector3.Cross(b - a, c - a);
+            // Faces that collapse (no rounding, or a side no wider than its rounding) are left out.
+            if (face.LengthSquared() < 1e-12f) return;
+            // Wound like every mesh of the game: clockwise seen from outside.
+            if (Vector3.Dot(face, a + b + c) < 0f) (b, c, nb, nc) = (c, b, nc, nb);
+            int k = verts.Count;
+            foreach (var (p, n) in new[] { (a, na), (b, nb), (c, nc) })
+            {
+                verts.Add(p);
+                norms.Add(n);
+                // Texture coordinates across the face the vertex belongs to, in units.
+                var (u, v) = Others(Vector3.Abs(n));
+                uvs.Add(new Vector2(Vector3.Dot(p, u) + Vector3.Dot(half, u), Vector3.Dot(p, v) + Vector3.Dot(half, v)));
+            }
+            idx.Add(k); idx.Add(k + 1); idx.Add(k + 2);
+        }
+    }
+
+    private static (Vector3 U, Vector3 V) Others(Vector3 axis) =>
+        axis.X > 0.5f ? (Vector3.UnitZ, Vector3.UnitY) : axis.Y > 0.5f ? (Vector3.UnitX, Vector3.UnitZ) : (Vector3.UnitX, Vector3.UnitY);
 
     /// <summary>One place along an axis of a face: where on the inner box, and how far it has turned toward the next face.</summary>
     private readonly record struct Sample(float Position, float Angle);

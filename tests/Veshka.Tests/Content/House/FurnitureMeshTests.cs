@@ -22,7 +22,8 @@ public class FurnitureMeshTests
         AssertNear(-size / 2f, mesh.BoundsMin);
         AssertFacesOut(mesh, Vector3.Zero);
         AssertClosed(mesh);
-        Assert.True(mesh.TriangleCount <= 108, $"{mesh.TriangleCount} triangles");
+        // Small roundings are one bevel to an edge; large ones, seen as curves, a finer grid.
+        Assert.True(mesh.TriangleCount <= (radius < 0.25f ? 44 : 108), $"{mesh.TriangleCount} triangles");
     }
 
     [Fact]
@@ -34,7 +35,7 @@ public class FurnitureMeshTests
         AssertNear(-size / 2f, mesh.BoundsMin);
         float Top(float px, float pz) => mesh.Vertices.Where(v => MathF.Abs(v.X - px) < 0.05f && MathF.Abs(v.Z - pz) < 0.05f).Max(v => v.Y);
         Assert.Equal(size.Y / 2f, Top(0f, 0f), 3);
-        Assert.True(Top(0.6f, 0.6f) < size.Y / 2f - 0.05f, "the top does not fall away from its middle");
+        Assert.True(Top(1.2f, 0f) < size.Y / 2f - 0.15f, "the top does not fall away from its middle to its edge");
         AssertClosed(mesh);
     }
 
