@@ -148,7 +148,7 @@ internal sealed partial class FurnitureKit
         Volume(t, "Plinth", new Vector3(0, 0.3f, 0), new Vector3(w, 0.6f, d));
         Rounded(t, "Plinth", new Vector3(0, 0.42f, -0.1f), new Vector3(w - 0.3f, 0.36f, d - 0.3f), wood, 0.06f, Body.None);
         foreach (var (x, z) in Corners(w / 2f - 0.35f, d / 2f - 0.35f))
-            Turned(t, "Foot", new Vector3(x, 0.15f, z), new Vector3(0.5f, 0.3f, 0.5f), ShapeMeshes.Ball, wood);
+            Turned(t, "Foot", new Vector3(x, 0.15f, z), new Vector3(0.5f, 0.3f, 0.5f), TurnedMeshes.Bun, wood);
         Rounded(t, "Side", new Vector3(-w / 2f + 0.15f, h / 2f, 0), new Vector3(0.3f, h, d), wood, 0.08f);
         Rounded(t, "Side", new Vector3(w / 2f - 0.15f, h / 2f, 0), new Vector3(0.3f, h, d), wood, 0.08f);
         Box(t, "Back", new Vector3(0, h / 2f, -d / 2f + 0.1f), new Vector3(w, h, 0.2f), wood);
@@ -224,7 +224,7 @@ internal sealed partial class FurnitureKit
         Volume(t, "Back", new Vector3(0, 3.2f, -1.7f), new Vector3(w, 4.4f, 0.9f));
         Rounded(t, "Back", new Vector3(0, 3.5f, -1.7f), new Vector3(w, 3.8f, 0.9f), fabric, 0.42f, Body.None);
         for (int i = 0; i < seats; i++)
-            Cushion(t, "Back cushion", new Vector3(-w / 2f + 1f + seatWidth * (i + 0.5f), 3.9f, -1.05f), new Vector3(seatWidth - 0.1f, 0.6f, 2.4f), fabric, 0.28f, 0.2f, new Vector3(80f, 0f, 0f));
+            Rounded(t, "Back cushion", new Vector3(-w / 2f + 1f + seatWidth * (i + 0.5f), 3.9f, -1.05f), new Vector3(seatWidth - 0.1f, 0.6f, 2.4f), fabric, 0.28f, Body.None, new Vector3(80f, 0f, 0f));
         foreach (float x in new[] { -w / 2f + 0.5f, w / 2f - 0.5f })
         {
             Volume(t, "Arm", new Vector3(x, 2.4f, 0), new Vector3(1f, 2.8f, 4.2f));
@@ -248,10 +248,11 @@ internal sealed partial class FurnitureKit
         Cushion(t, "Mattress", new Vector3(0, 2.4f, Length / 2f), new Vector3(width - 0.3f, 1f, Length - 0.3f), p.Linen, 0.35f, 0.12f);
         // The blanket lies over the lower three quarters and hangs down both sides; the sheet folds back over its head.
         float blanketLength = Length * 0.75f, blanketZ = Length * 0.6f;
-        Cushion(t, "Blanket", new Vector3(0, 2.95f, blanketZ), new Vector3(width + 0.05f, 0.28f, blanketLength), blanket, 0.14f, 0.06f);
+        Rounded(t, "Blanket", new Vector3(0, 2.95f, blanketZ), new Vector3(width + 0.05f, 0.28f, blanketLength), blanket, 0.13f, Body.None);
         foreach (float x in new[] { -width / 2f - 0.02f, width / 2f + 0.02f })
-            Rounded(t, "Blanket side", new Vector3(x, 2.35f, blanketZ), new Vector3(0.1f, 1.3f, blanketLength), blanket, 0.05f, Body.None);
-        Cushion(t, "Sheet fold", new Vector3(0, 3.1f, blanketZ - blanketLength / 2f + 0.35f), new Vector3(width + 0.08f, 0.3f, 0.8f), p.Linen, 0.14f, 0.05f);
+            Pieces.StaticPart(t, "Blanket side", new Vector3(x, 2.35f, blanketZ), new Vector3(0.1f, 1.3f, blanketLength), blanket, body: Body.None)
+                .AddComponent<NavModifier>().NotCarving = true;
+        Rounded(t, "Sheet fold", new Vector3(0, 3.1f, blanketZ - blanketLength / 2f + 0.35f), new Vector3(width + 0.08f, 0.3f, 0.8f), p.Linen, 0.14f, Body.None);
         Volume(t, "Headboard", new Vector3(0, 3f, 0.2f), new Vector3(width, 6f, 0.4f));
         Volume(t, "Footboard", new Vector3(0, 2.3f, Length - 0.2f), new Vector3(width, 3f, 0.4f));
         foreach (var (z, top) in new[] { (0.2f, 6.6f), (Length - 0.2f, 3.9f) })
@@ -263,7 +264,8 @@ internal sealed partial class FurnitureKit
             Rounded(t, "Panel", new Vector3(0, (panelTop + panelBottom) / 2f, z), new Vector3(width - 0.9f, panelTop - panelBottom, 0.2f), p.Walnut, 0.07f, Body.None);
             int bars = Math.Max(2, (int)(width / 1.4f));
             for (int i = 0; i < bars; i++)
-                Rounded(t, "Bead", new Vector3(-width / 2f + 0.45f + (width - 0.9f) * (i + 0.5f) / bars, (panelTop + panelBottom) / 2f, z), new Vector3(0.16f, panelTop - panelBottom - 0.3f, 0.3f), p.Walnut, 0.07f, Body.None);
+                Pieces.StaticPart(t, "Bead", new Vector3(-width / 2f + 0.45f + (width - 0.9f) * (i + 0.5f) / bars, (panelTop + panelBottom) / 2f, z), new Vector3(0.16f, panelTop - panelBottom - 0.3f, 0.3f), p.Walnut, body: Body.None)
+                    .AddComponent<NavModifier>().NotCarving = true;
         }
         int pillows = width > 6f ? 2 : 1;
         for (int i = 0; i < pillows; i++)
@@ -415,12 +417,12 @@ internal sealed partial class FurnitureKit
         foreach (var (x, z) in Corners(0.9f, 0.6f))
         {
             Turned(t, "Hob", new Vector3(stoveX + x, H + 0.12f, 0.2f + z), new Vector3(1f, 0.05f, 1f), Primitives.Cylinder, p.Black);
-            Turned(t, "Hob ring", new Vector3(stoveX + x, H + 0.16f, 0.2f + z), new Vector3(0.85f, 0.5f, 0.85f), ShapeMeshes.Ring, p.Metal);
+            Turned(t, "Hob ring", new Vector3(stoveX + x, H + 0.16f, 0.2f + z), new Vector3(0.85f, 1f, 0.85f), ShapeMeshes.Hoop, p.Metal);
         }
         for (int i = 0; i < 4; i++)
             Turned(t, "Stove knob", new Vector3(stoveX - 1.35f + i * 0.9f, H - 0.55f, D / 2f + 0.12f), new Vector3(0.32f, 0.22f, 0.32f), TurnedMeshes.Knob, p.Black, euler: new Vector3(90f, 0f, 0f));
         Rounded(t, "Oven door", new Vector3(stoveX, 1.85f, D / 2f + 0.04f), new Vector3(3.4f, 2.3f, 0.1f), p.DarkMetal, 0.06f, Body.None);
-        Rounded(t, "Oven window", new Vector3(stoveX, 1.75f, D / 2f + 0.1f), new Vector3(2.4f, 1.3f, 0.04f), p.Mirror, 0.03f, Body.None);
+        Rounded(t, "Oven window", new Vector3(stoveX, 1.75f, D / 2f + 0.1f), new Vector3(2.4f, 1.3f, 0.04f), p.Black, 0.03f, Body.None);
         Turned(t, "Oven handle", new Vector3(stoveX, 2.85f, D / 2f + 0.22f), new Vector3(0.12f, 2.6f, 0.12f), Primitives.Cylinder, p.Steel, euler: new Vector3(0, 0, 90));
         DoorFront(t, new Vector3((right + stoveX - 2f) / 2f + 0.1f, 1.9f, D / 2f), new Vector2(2.2f, 3.2f), p.PaintedWood, knobX: (right + stoveX - 2f) / 2f + 0.9f);
         Spot(t, room, name, new Vector3(-w / 2f + 3f, H, 0.3f));
@@ -471,7 +473,7 @@ internal sealed partial class FurnitureKit
     {
         var t = Place(name, at, yaw);
         Turned(t, "Bowl", new Vector3(0, 1f, 0.3f), new Vector3(2f, 2f, 2.4f), TurnedMeshes.Lavatory, p.Porcelain, Body.Static);
-        Turned(t, "Seat", new Vector3(0, 2.03f, 0.3f), new Vector3(2.05f, 0.9f, 2.45f), ShapeMeshes.Ring, p.Walnut);
+        Turned(t, "Seat", new Vector3(0, 2.03f, 0.3f), new Vector3(2.05f, 0.9f, 2.45f), TurnedMeshes.Seat, p.Walnut);
         Rounded(t, "Lid", new Vector3(0, 3f, -0.42f), new Vector3(1.8f, 2f, 0.12f), p.Walnut, 0.06f, Body.None, new Vector3(-8f, 0f, 0f));
         Rounded(t, "Cistern", new Vector3(0, 3f, -1f), new Vector3(2.2f, 2.2f, 1f), p.Porcelain, 0.2f);
         Rounded(t, "Cistern lid", new Vector3(0, 4.15f, -1f), new Vector3(2.35f, 0.14f, 1.12f), p.Porcelain, 0.06f, Body.None);

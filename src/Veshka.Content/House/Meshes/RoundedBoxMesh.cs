@@ -20,7 +20,7 @@ internal static class RoundedBoxMesh
     private static readonly ConcurrentDictionary<(Vector3, float), Mesh> Bevelled = new();
 
     /// <summary>Roundings from this radius up are seen as curves (a refrigerator's shoulders, a sofa's arms): they get the finer grid.</summary>
-    private const float LargeRadius = 0.25f;
+    private const float LargeRadius = 0.35f;
 
     /// <summary>A box of <paramref name="size"/> centred on the origin, its edges rounded by <paramref name="radius"/> (at most half its thinnest side).</summary>
     public static Mesh Get(Vector3 size, float radius) => radius >= LargeRadius

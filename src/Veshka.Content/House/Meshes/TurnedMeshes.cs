@@ -13,40 +13,43 @@ namespace Veshka.Content.House.Meshes;
 internal static class TurnedMeshes
 {
     private static readonly Lazy<Mesh> TurnedLeg = Lathe("turned leg", 8,
-        (0f, -0.5f), (0.32f, -0.5f), (0.36f, -0.46f), (0.3f, -0.4f), (0.26f, -0.1f), (0.34f, 0.05f), (0.28f, 0.12f),
-        (0.36f, 0.22f), (0.44f, 0.26f), (0.5f, 0.3f), (0.5f, 0.5f), (0f, 0.5f));
+        (0f, -0.5f), (0.32f, -0.5f), (0.3f, -0.4f), (0.26f, -0.1f), (0.34f, 0.05f), (0.28f, 0.15f), (0.5f, 0.28f),
+        (0.5f, 0.5f), (0f, 0.5f));
 
-    private static readonly Lazy<Mesh> TaperedLeg = Lathe("tapered leg", 8,
+    private static readonly Lazy<Mesh> TaperedLeg = Lathe("tapered leg", 6,
         (0f, -0.5f), (0.28f, -0.5f), (0.3f, -0.45f), (0.5f, 0.5f), (0f, 0.5f));
 
-    private static readonly Lazy<Mesh> BedPost = Lathe("bed post", 10,
-        (0f, -0.5f), (0.42f, -0.5f), (0.45f, -0.46f), (0.4f, -0.4f), (0.34f, 0.25f), (0.42f, 0.3f), (0.34f, 0.34f),
-        (0.3f, 0.38f), (0.4f, 0.42f), (0.5f, 0.45f), (0.4f, 0.48f), (0.18f, 0.5f), (0f, 0.5f));
+    private static readonly Lazy<Mesh> BedPost = Lathe("bed post", 8,
+        (0f, -0.5f), (0.42f, -0.5f), (0.36f, -0.4f), (0.34f, 0.25f), (0.42f, 0.3f), (0.36f, 0.36f), (0.48f, 0.43f),
+        (0.24f, 0.5f), (0f, 0.5f));
 
-    private static readonly Lazy<Mesh> BasinBowl = Lathe("basin", 18,
+    private static readonly Lazy<Mesh> BasinBowl = Lathe("basin", 12,
         (0f, -0.5f), (0.3f, -0.5f), (0.42f, -0.25f), (0.49f, 0.2f), (0.5f, 0.42f), (0.48f, 0.5f), (0.43f, 0.48f),
         (0.4f, 0.3f), (0.32f, 0f), (0.16f, -0.12f), (0f, -0.14f));
 
-    private static readonly Lazy<Mesh> PedestalShape = Lathe("pedestal", 14,
+    private static readonly Lazy<Mesh> PedestalShape = Lathe("pedestal", 10,
         (0f, -0.5f), (0.5f, -0.5f), (0.48f, -0.44f), (0.3f, -0.36f), (0.22f, -0.1f), (0.24f, 0.3f), (0.34f, 0.45f),
         (0.36f, 0.5f), (0f, 0.5f));
 
-    private static readonly Lazy<Mesh> LavatoryBowl = Lathe("lavatory bowl", 16,
+    private static readonly Lazy<Mesh> LavatoryBowl = Lathe("lavatory bowl", 12,
         (0f, -0.5f), (0.3f, -0.5f), (0.28f, -0.42f), (0.25f, -0.2f), (0.33f, 0.05f), (0.44f, 0.28f), (0.5f, 0.42f),
         (0.49f, 0.5f), (0.42f, 0.49f), (0.38f, 0.3f), (0.24f, 0.05f), (0.1f, -0.02f), (0f, -0.03f));
 
-    private static readonly Lazy<Mesh> RollTopBath = Lathe("roll-top bath", 20,
+    private static readonly Lazy<Mesh> RollTopBath = Lathe("roll-top bath", 14,
         (0f, -0.5f), (0.3f, -0.5f), (0.36f, -0.42f), (0.42f, -0.1f), (0.47f, 0.3f), (0.5f, 0.42f), (0.49f, 0.5f),
         (0.45f, 0.5f), (0.43f, 0.4f), (0.4f, 0.05f), (0.33f, -0.28f), (0.22f, -0.36f), (0f, -0.38f));
 
-    private static readonly Lazy<Mesh> BottleShape = Lathe("bottle", 10,
+    private static readonly Lazy<Mesh> BottleShape = Lathe("bottle", 7,
         (0f, -0.5f), (0.5f, -0.5f), (0.5f, 0.1f), (0.44f, 0.2f), (0.2f, 0.3f), (0.18f, 0.46f), (0.16f, 0.5f), (0f, 0.5f));
 
-    private static readonly Lazy<Mesh> JarShape = Lathe("jar", 10,
+    private static readonly Lazy<Mesh> JarShape = Lathe("jar", 7,
         (0f, -0.5f), (0.45f, -0.5f), (0.5f, -0.3f), (0.5f, 0.3f), (0.4f, 0.42f), (0.42f, 0.5f), (0f, 0.5f));
 
-    private static readonly Lazy<Mesh> KnobShape = Lathe("knob", 8,
-        (0f, -0.5f), (0.2f, -0.5f), (0.16f, -0.2f), (0.42f, 0.05f), (0.5f, 0.25f), (0.4f, 0.45f), (0f, 0.5f));
+    private static readonly Lazy<Mesh> KnobShape = Lathe("knob", 6,
+        (0.2f, -0.5f), (0.16f, -0.2f), (0.5f, 0.15f), (0.36f, 0.45f), (0f, 0.5f));
+
+    private static readonly Lazy<Mesh> BunShape = Lathe("bun foot", 6,
+        (0f, -0.5f), (0.4f, -0.5f), (0.5f, 0f), (0.4f, 0.5f), (0f, 0.5f));
 
     private static readonly Lazy<Mesh> ClawFoot = Lathe("claw foot", 8,
         (0f, -0.5f), (0.5f, -0.5f), (0.48f, -0.3f), (0.3f, -0.1f), (0.22f, 0.3f), (0.32f, 0.5f), (0f, 0.5f));
@@ -69,6 +72,14 @@ internal static class TurnedMeshes
 
     /// <summary>A drawer's or door's knob, its stem along -y (turn it to face out of the front).</summary>
     public static Mesh Knob => KnobShape.Value;
+
+    private static readonly Lazy<Mesh> SeatRing = new(() => ShapeMeshes.Torus(0.42f, 0.08f, 14, 4));
+
+    /// <summary>A lavatory seat: a flat ring of few faces, outer diameter 1, lying in the x-z plane.</summary>
+    public static Mesh Seat => SeatRing.Value;
+
+    /// <summary>A squat round foot under a chest.</summary>
+    public static Mesh Bun => BunShape.Value;
 
     /// <summary>A bath's or a cabinet's foot: a flared pad under a narrow ankle.</summary>
     public static Mesh Foot => ClawFoot.Value;

@@ -23,7 +23,7 @@ public class FurnitureMeshTests
         AssertFacesOut(mesh, Vector3.Zero);
         AssertClosed(mesh);
         // Small roundings are one bevel to an edge; large ones, seen as curves, a finer grid.
-        Assert.True(mesh.TriangleCount <= (radius < 0.25f ? 44 : 108), $"{mesh.TriangleCount} triangles");
+        Assert.True(mesh.TriangleCount <= (radius < 0.35f ? 44 : 108), $"{mesh.TriangleCount} triangles");
     }
 
     [Fact]
