@@ -142,7 +142,7 @@ internal sealed partial class FurnitureKit
     /// Sides, top, bottom and back around hollow drawer bays, so an opened drawer shows its inside. The top
     /// and sides are rounded; the plinth is drawn set back on four bun feet.
     /// </summary>
-    private void Carcass(Transform t, float w, float h, float d, Material wood)
+    private static void Carcass(Transform t, float w, float h, float d, Material wood)
     {
         Rounded(t, "Top", new Vector3(0, h - 0.2f, 0), new Vector3(w, 0.4f, d), wood, 0.14f);
         Volume(t, "Plinth", new Vector3(0, 0.3f, 0), new Vector3(w, 0.6f, d));
