@@ -73,24 +73,27 @@ internal sealed partial class FurnitureKit
         spots.Add(name, room, t.TransformPoint(local), kind, t.EulerAngles.Y);
 
     /// <summary>
-    /// A table on four legs (turned, or plain for a work table), an apron round under its rounded top, and
-    /// <paramref name="spotsAlong"/> item spots along its top.
+    /// A table with a rounded top and <paramref name="spotsAlong"/> item spots along it: on turned legs with an
+    /// apron round under the top, or, for a work table, on plain square legs.
     /// </summary>
     public Transform Table(string room, string name, Vector3 at, float yaw, float w, float d, float h, Material wood, int spotsAlong = 1, bool turnedLegs = true)
     {
         var t = Place(name, at, yaw);
         Rounded(t, "Top", new Vector3(0, h - 0.25f, 0), new Vector3(w, 0.5f, d), wood, 0.14f);
-        float apron = MathF.Min(0.6f, (h - 0.5f) * 0.3f), apronY = h - 0.5f - apron / 2f;
-        foreach (float z in new[] { -d / 2f + 0.35f, d / 2f - 0.35f })
-            Rounded(t, "Apron", new Vector3(0, apronY, z), new Vector3(w - 1.1f, apron, 0.12f), wood, 0.04f, Body.None);
-        foreach (float x in new[] { -w / 2f + 0.35f, w / 2f - 0.35f })
-            Rounded(t, "Apron", new Vector3(x, apronY, 0), new Vector3(0.12f, apron, d - 1.1f), wood, 0.04f, Body.None);
         foreach (var (x, z) in Corners(w / 2f - 0.5f, d / 2f - 0.5f))
         {
-            var at0 = new Vector3(x, (h - 0.5f) / 2f, z);
+            var leg = new Vector3(x, (h - 0.5f) / 2f, z);
             var size = new Vector3(0.5f, h - 0.5f, 0.5f);
-            if (turnedLegs) Turned(t, "Leg", at0, size, h < 3f ? TurnedMeshes.Tapered : TurnedMeshes.Leg, wood, Body.Static);
-            else Rounded(t, "Leg", at0, size, wood, 0.08f);
+            if (turnedLegs) Turned(t, "Leg", leg, size, h < 3f ? TurnedMeshes.Tapered : TurnedMeshes.Leg, wood, Body.Static);
+            else Box(t, "Leg", leg, size, wood);
+        }
+        if (turnedLegs)
+        {
+            float apron = MathF.Min(0.6f, (h - 0.5f) * 0.3f), apronY = h - 0.5f - apron / 2f;
+            foreach (float z in new[] { -d / 2f + 0.35f, d / 2f - 0.35f })
+                Rounded(t, "Apron", new Vector3(0, apronY, z), new Vector3(w - 1.1f, apron, 0.12f), wood, 0.04f, Body.None);
+            foreach (float x in new[] { -w / 2f + 0.35f, w / 2f - 0.35f })
+                Rounded(t, "Apron", new Vector3(x, apronY, 0), new Vector3(0.12f, apron, d - 1.1f), wood, 0.04f, Body.None);
         }
         for (int i = 0; i < spotsAlong; i++)
         {
@@ -534,7 +537,7 @@ internal sealed partial class FurnitureKit
 
     public Transform Workbench(string room, string name, Vector3 at, float yaw)
     {
-        var t = Table(room, name, at, yaw, 9f, 3.5f, 4.5f, p.Oak);
+        var t = Table(room, name, at, yaw, 9f, 3.5f, 4.5f, p.Oak, turnedLegs: false);
         Box(t, "Pegboard", new Vector3(0, 8f, -1.6f), new Vector3(9f, 5f, 0.2f), p.Plywood, Body.None);
         Box(t, "Vice", new Vector3(3.6f, 4.9f, 1.2f), new Vector3(1f, 0.8f, 1.2f), p.DarkMetal, Body.None);
         Box(t, "Saw", new Vector3(-2.5f, 8.5f, -1.4f), new Vector3(3f, 1f, 0.1f), p.Metal, Body.None);
