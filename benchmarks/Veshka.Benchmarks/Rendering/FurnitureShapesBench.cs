@@ -12,9 +12,9 @@ namespace Veshka.Benchmarks.Rendering;
 /// <summary>
 /// What the furniture's shapes cost, frames taking turns in one process so that both see the same load: two
 /// copies of the real house, one as built, the other with every shaped static part of its furniture drawn as
-/// the plain block of its bounds and every material matte (the blocks the pieces were before their shapes),
+/// the plain block of its bounds and every material matte (the blocks the pieces were before their shapes; or glossy still),
 /// each drawn from the house-view benchmark's views and the furniture views by its own renderer.
-/// Usage: furniture-shapes [seconds per view] [quality]
+/// Usage: furniture-shapes [seconds per view] [quality] [matte|glossy: the blocks' materials] [views whose names hold this]
 /// </summary>
 public static class FurnitureShapesBench
 {
@@ -26,6 +26,8 @@ public static class FurnitureShapesBench
     {
         double seconds = args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 4;
         int quality = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1;
+        bool matte = args.Length <= 3 || args[3] != "glossy";
+        string only = args.Length > 4 ? args[4] : "";
         if (!GameWindow.Open())
         {
             Console.Error.WriteLine("The furniture benchmark needs a display (run it under xvfb-run -a).");
@@ -34,12 +36,13 @@ public static class FurnitureShapesBench
         var data = Directory.CreateTempSubdirectory("veshka-furniture-").FullName;
         SettingsFiles.SaveSettings(data, new SaveData { practice = true, mediumQuality = true }, _ => { });
         var shaped = new House(data, quality, plain: false);
-        var plain = new House(data, quality, plain: true);
+        var plain = new House(data, quality, plain: true, matte);
         Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         Raylib.SetTargetFPS(0);
         var start = shaped.WakeUp();
         plain.WakeUp();
-        var views = HouseViews.All(start, start).Skip(1).Concat(HouseViews.Furniture(start).Skip(1)).ToList();
+        var views = HouseViews.All(start, start).Skip(1).Concat(HouseViews.Furniture(start).Skip(1))
+            .Where(v => v.Name.Contains(only, StringComparison.Ordinal)).ToList();
         foreach (var view in views)
         {
             shaped.Place(view);
@@ -74,13 +77,13 @@ public static class FurnitureShapesBench
         private readonly GameRuntime runtime;
         private Camera? camera;
 
-        public House(string data, int quality, bool plain)
+        public House(string data, int quality, bool plain, bool matte = false)
         {
             runtime = new GameRuntime(new RuntimeOptions { Headless = false, WriteLogFile = false, Seed = 1, QualityLevel = quality, DataDirectory = data });
             GameSetup.Configure(runtime);
             runtime.Scenes.LoadNow(GameNames.Scenes.House);
             // Before the first frame, so nothing has been merged yet.
-            if (plain) Flatten(runtime);
+            if (plain) Flatten(runtime, matte);
             Backend = new DesktopBackend(runtime);
         }
 
@@ -128,7 +131,7 @@ public static class FurnitureShapesBench
         }
 
         /// <summary>Every static shaped part of the furniture as the block of its bounds; every material matte.</summary>
-        private static void Flatten(GameRuntime rt)
+        private static void Flatten(GameRuntime rt, bool matte)
         {
             var furniture = rt.Find("Furniture")!.Transform;
             var blocks = new Dictionary<Vector3, Veshka.Engine.Mesh>();
@@ -140,6 +143,7 @@ public static class FurnitureShapesBench
                 r.Transform.LocalPosition += Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) / 2f * r.Transform.LocalScale, r.Transform.LocalRotation);
                 r.Mesh = block;
             }
+            if (!matte) return;
             foreach (var r in rt.Graph.FindComponents<MeshRenderer>())
                 if (r.Material is { Gloss: > 0f } m) m.Gloss = 0f;
         }

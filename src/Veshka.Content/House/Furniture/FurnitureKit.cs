@@ -53,6 +53,10 @@ internal sealed partial class FurnitureKit
     private static SceneObject Turned(Transform t, string name, Vector3 at, Vector3 size, Mesh shape, Material m, Body body = Body.None, Vector3? euler = null) =>
         Shape(Pieces.StaticPart(t, name, at, size, m, euler, shape, body), body);
 
+    /// <summary>A thin or small drawn part whose rounding would not show: a plain block, out of the navigation bake.</summary>
+    private static SceneObject Drawn(Transform t, string name, Vector3 at, Vector3 size, Material m) =>
+        Shape(Pieces.StaticPart(t, name, at, size, m, body: Body.None), Body.None);
+
     /// <summary>
     /// A shaped part that is only drawn leaves the navigation bake to the piece's volumes: a blanket's hem
     /// or a knob standing a little proud of them must not take floor from the ghosts.
@@ -91,9 +95,9 @@ internal sealed partial class FurnitureKit
         {
             float apron = MathF.Min(0.6f, (h - 0.5f) * 0.3f), apronY = h - 0.5f - apron / 2f;
             foreach (float z in new[] { -d / 2f + 0.35f, d / 2f - 0.35f })
-                Rounded(t, "Apron", new Vector3(0, apronY, z), new Vector3(w - 1.1f, apron, 0.12f), wood, 0.04f, Body.None);
+                Drawn(t, "Apron", new Vector3(0, apronY, z), new Vector3(w - 1.1f, apron, 0.12f), wood);
             foreach (float x in new[] { -w / 2f + 0.35f, w / 2f - 0.35f })
-                Rounded(t, "Apron", new Vector3(x, apronY, 0), new Vector3(0.12f, apron, d - 1.1f), wood, 0.04f, Body.None);
+                Drawn(t, "Apron", new Vector3(x, apronY, 0), new Vector3(0.12f, apron, d - 1.1f), wood);
         }
         for (int i = 0; i < spotsAlong; i++)
         {
@@ -113,10 +117,10 @@ internal sealed partial class FurnitureKit
         // The back's volume is the old solid board; what is drawn is open between its posts.
         Volume(t, "Back", new Vector3(0, 4f, -0.95f), new Vector3(2.2f, 3.2f, 0.3f));
         foreach (float x in new[] { -0.95f, 0.95f })
-            Rounded(t, "Back post", new Vector3(x, 4f, -0.95f), new Vector3(0.28f, 3.2f, 0.28f), wood, 0.1f, Body.None);
+            Drawn(t, "Back post", new Vector3(x, 4f, -0.95f), new Vector3(0.28f, 3.2f, 0.28f), wood);
         Rounded(t, "Top rail", new Vector3(0, 5.3f, -0.95f), new Vector3(2.1f, 0.55f, 0.26f), wood, 0.12f, Body.None);
-        Rounded(t, "Splat", new Vector3(0, 4.05f, -0.95f), new Vector3(0.75f, 2f, 0.12f), wood, 0.05f, Body.None);
-        Rounded(t, "Low rail", new Vector3(0, 2.85f, -0.95f), new Vector3(1.7f, 0.22f, 0.16f), wood, 0.06f, Body.None);
+        Drawn(t, "Splat", new Vector3(0, 4.05f, -0.95f), new Vector3(0.75f, 2f, 0.12f), wood);
+        Drawn(t, "Low rail", new Vector3(0, 2.85f, -0.95f), new Vector3(1.7f, 0.22f, 0.16f), wood);
         return t;
     }
 
@@ -171,7 +175,7 @@ internal sealed partial class FurnitureKit
             Drawers.Add(MovingParts.Drawer(t, $"{name} drawer {i + 1}", new Vector3(W / 2f - 1.5f, 0.4f + 0.8f + i * 1.6f, 0.1f), new Vector3(2.4f, 1.45f, D - 0.4f), wood, p.Brass));
         Turned(t, "Leg", new Vector3(-W / 2f + 0.3f, (H - 0.4f) / 2f, D / 2f - 0.3f), new Vector3(0.4f, H - 0.4f, 0.4f), TurnedMeshes.Leg, wood, Body.Static);
         Turned(t, "Leg", new Vector3(-W / 2f + 0.3f, (H - 0.4f) / 2f, -D / 2f + 0.3f), new Vector3(0.4f, H - 0.4f, 0.4f), TurnedMeshes.Leg, wood, Body.Static);
-        Rounded(t, "Apron", new Vector3(-1.4f, H - 0.65f, -D / 2f + 0.3f), new Vector3(W - 3.2f, 0.5f, 0.12f), wood, 0.04f, Body.None);
+        Drawn(t, "Apron", new Vector3(-1.4f, H - 0.65f, -D / 2f + 0.3f), new Vector3(W - 3.2f, 0.5f, 0.12f), wood);
         Spot(t, room, name, new Vector3(-1f, H, 0));
         return t;
     }
@@ -253,8 +257,7 @@ internal sealed partial class FurnitureKit
         float blanketLength = Length * 0.75f, blanketZ = Length * 0.6f;
         Rounded(t, "Blanket", new Vector3(0, 2.95f, blanketZ), new Vector3(width + 0.05f, 0.28f, blanketLength), blanket, 0.13f, Body.None);
         foreach (float x in new[] { -width / 2f - 0.02f, width / 2f + 0.02f })
-            Pieces.StaticPart(t, "Blanket side", new Vector3(x, 2.35f, blanketZ), new Vector3(0.1f, 1.3f, blanketLength), blanket, body: Body.None)
-                .AddComponent<NavModifier>().NotCarving = true;
+            Drawn(t, "Blanket side", new Vector3(x, 2.35f, blanketZ), new Vector3(0.1f, 1.3f, blanketLength), blanket);
         Rounded(t, "Sheet fold", new Vector3(0, 3.1f, blanketZ - blanketLength / 2f + 0.35f), new Vector3(width + 0.08f, 0.3f, 0.8f), p.Linen, 0.14f, Body.None);
         Volume(t, "Headboard", new Vector3(0, 3f, 0.2f), new Vector3(width, 6f, 0.4f));
         Volume(t, "Footboard", new Vector3(0, 2.3f, Length - 0.2f), new Vector3(width, 3f, 0.4f));
@@ -267,8 +270,7 @@ internal sealed partial class FurnitureKit
             Rounded(t, "Panel", new Vector3(0, (panelTop + panelBottom) / 2f, z), new Vector3(width - 0.9f, panelTop - panelBottom, 0.2f), p.Walnut, 0.07f, Body.None);
             int bars = Math.Max(2, (int)(width / 1.4f));
             for (int i = 0; i < bars; i++)
-                Pieces.StaticPart(t, "Bead", new Vector3(-width / 2f + 0.45f + (width - 0.9f) * (i + 0.5f) / bars, (panelTop + panelBottom) / 2f, z), new Vector3(0.16f, panelTop - panelBottom - 0.3f, 0.3f), p.Walnut, body: Body.None)
-                    .AddComponent<NavModifier>().NotCarving = true;
+                Drawn(t, "Bead", new Vector3(-width / 2f + 0.45f + (width - 0.9f) * (i + 0.5f) / bars, (panelTop + panelBottom) / 2f, z), new Vector3(0.16f, panelTop - panelBottom - 0.3f, 0.3f), p.Walnut);
         }
         int pillows = width > 6f ? 2 : 1;
         for (int i = 0; i < pillows; i++)
@@ -436,7 +438,7 @@ internal sealed partial class FurnitureKit
     private void DoorFront(Transform t, Vector3 at, Vector2 size, Material wood, float knobX)
     {
         Rounded(t, "Door panel", at + new Vector3(0, 0, 0.04f), new Vector3(size.X, size.Y, 0.08f), wood, 0.04f, Body.None);
-        Rounded(t, "Door panel", at + new Vector3(0, 0, 0.1f), new Vector3(size.X - 0.6f, size.Y - 0.6f, 0.06f), wood, 0.03f, Body.None);
+        Drawn(t, "Door panel", at + new Vector3(0, 0, 0.1f), new Vector3(size.X - 0.6f, size.Y - 0.6f, 0.06f), wood);
         Turned(t, "Knob", new Vector3(knobX, at.Y + size.Y / 2f - 0.45f, at.Z + 0.2f), new Vector3(0.26f, 0.22f, 0.26f), TurnedMeshes.Knob, p.Metal, euler: new Vector3(90f, 0f, 0f));
     }
 
@@ -462,7 +464,7 @@ internal sealed partial class FurnitureKit
         Turned(t, "Tub", new Vector3(0, 1.65f, 0), new Vector3(4f, 2.3f, 8.5f), TurnedMeshes.Bath, p.Porcelain);
         foreach (var (x, z) in Corners(1.25f, 2.9f))
             Turned(t, "Claw foot", new Vector3(x, 0.3f, z), new Vector3(0.55f, 0.6f, 0.55f), TurnedMeshes.Foot, p.Brass);
-        Turned(t, "Water", new Vector3(0, 1.75f, 0), new Vector3(3.2f, 0.04f, 6.8f), Primitives.Cylinder, p.StillWater);
+        Turned(t, "Water", new Vector3(0, 1.75f, 0), new Vector3(3.2f, 0.04f, 6.8f), Primitives.Cylinder, p.Mirror);
         foreach (float x in new[] { -0.45f, 0.45f })
         {
             Turned(t, "Bath tap", new Vector3(x, 3.05f, 3.9f), new Vector3(0.25f, 0.5f, 0.25f), TurnedMeshes.Tapered, p.Brass);

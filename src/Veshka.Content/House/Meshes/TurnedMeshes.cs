@@ -19,7 +19,7 @@ internal static class TurnedMeshes
     private static readonly Lazy<Mesh> TaperedLeg = Lathe("tapered leg", 6,
         (0f, -0.5f), (0.28f, -0.5f), (0.3f, -0.45f), (0.5f, 0.5f), (0f, 0.5f));
 
-    private static readonly Lazy<Mesh> BedPost = Lathe("bed post", 8,
+    private static readonly Lazy<Mesh> BedPost = Lathe("bed post", 6,
         (0f, -0.5f), (0.42f, -0.5f), (0.36f, -0.4f), (0.34f, 0.25f), (0.42f, 0.3f), (0.36f, 0.36f), (0.48f, 0.43f),
         (0.24f, 0.5f), (0f, 0.5f));
 
@@ -51,7 +51,7 @@ internal static class TurnedMeshes
     private static readonly Lazy<Mesh> BunShape = Lathe("bun foot", 6,
         (0f, -0.5f), (0.4f, -0.5f), (0.5f, 0f), (0.4f, 0.5f), (0f, 0.5f));
 
-    private static readonly Lazy<Mesh> ClawFoot = Lathe("claw foot", 8,
+    private static readonly Lazy<Mesh> ClawFoot = Lathe("claw foot", 6,
         (0f, -0.5f), (0.5f, -0.5f), (0.48f, -0.3f), (0.3f, -0.1f), (0.22f, 0.3f), (0.32f, 0.5f), (0f, 0.5f));
 
     /// <summary>A chair's or table's leg: a block under the top, a bead and a foot.</summary>
@@ -85,5 +85,20 @@ internal static class TurnedMeshes
     public static Mesh Foot => ClawFoot.Value;
 
     private static Lazy<Mesh> Lathe(string name, int segments, params (float r, float y)[] profile) =>
-        new(() => LatheMesh.Create(name, profile.Select(p => new Vector2(p.r, p.y)).ToArray(), segments));
+        new(() => WithoutSlivers(LatheMesh.Create(name, profile.Select(p => new Vector2(p.r, p.y)).ToArray(), segments)));
+
+    /// <summary>The lathe's quads that meet the axis are half triangles of no area; a software renderer would still set each one up.</summary>
+    private static Mesh WithoutSlivers(Mesh mesh)
+    {
+        var kept = new List<int>(mesh.Indices.Length);
+        for (int t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            var a = mesh.Vertices[mesh.Indices[t]];
+            if (Vector3.Cross(mesh.Vertices[mesh.Indices[t + 1]] - a, mesh.Vertices[mesh.Indices[t + 2]] - a).LengthSquared() < 1e-12f) continue;
+            kept.Add(mesh.Indices[t]);
+            kept.Add(mesh.Indices[t + 1]);
+            kept.Add(mesh.Indices[t + 2]);
+        }
+        return new Mesh(mesh.Vertices, mesh.Normals, mesh.Uvs, kept.ToArray(), mesh.Name);
+    }
 }
