@@ -464,7 +464,7 @@ internal sealed partial class FurnitureKit
         Turned(t, "Tub", new Vector3(0, 1.65f, 0), new Vector3(4f, 2.3f, 8.5f), TurnedMeshes.Bath, p.Porcelain);
         foreach (var (x, z) in Corners(1.25f, 2.9f))
             Turned(t, "Claw foot", new Vector3(x, 0.3f, z), new Vector3(0.55f, 0.6f, 0.55f), TurnedMeshes.Foot, p.Brass);
-        Turned(t, "Water", new Vector3(0, 1.75f, 0), new Vector3(3.2f, 0.04f, 6.8f), Primitives.Cylinder, p.Mirror);
+        Turned(t, "Water", new Vector3(0, 1.75f, 0), new Vector3(3.2f, 0.04f, 6.8f), Primitives.Cylinder, p.StillWater);
         foreach (float x in new[] { -0.45f, 0.45f })
         {
             Turned(t, "Bath tap", new Vector3(x, 3.05f, 3.9f), new Vector3(0.25f, 0.5f, 0.25f), TurnedMeshes.Tapered, p.Brass);

@@ -63,13 +63,14 @@ internal sealed class Palette
     public readonly Material Brass = Make("brass", new Color(0.72f, 0.55f, 0.22f), TextureKind.Metal, 0.6f);
     public readonly Material Porcelain = Make("porcelain", new Color(0.80f, 0.80f, 0.76f), TextureKind.None);
     /// <summary>
-    /// Old silvered glass gone dark, and still dark water: they show little of the room but throw the torch
-    /// back as a bright spot. The one glossy material of the house: each glossy material is a draw of its own
-    /// in every room it is in.
+    /// Old silvered glass gone dark: it shows little of the room but throws the torch back as a bright spot.
+    /// The one glossy material of the house (each glossy material is a draw of its own in every room it is
+    /// in, and its highlight is worked out for every pixel it covers).
     /// </summary>
     public readonly Material Mirror = new(new Color(0.03f, 0.035f, 0.04f), TextureKind.None, "mirror") { Gloss = 0.9f };
     public readonly Material BottleGreen = Make("green bottle", new Color(0.08f, 0.2f, 0.1f), TextureKind.None);
     public readonly Material BottleBrown = Make("brown bottle", new Color(0.22f, 0.11f, 0.04f), TextureKind.None);
+    public readonly Material StillWater = Make("still water", new Color(0.04f, 0.05f, 0.05f), TextureKind.None);
     public readonly Material Steel = Make("steel", new Color(0.52f, 0.53f, 0.55f), TextureKind.Metal, 0.4f);
     public readonly Material Rubber = Make("rubber", new Color(0.08f, 0.08f, 0.08f), TextureKind.None);
     public readonly Material CarPaint = Make("car paint", new Color(0.20f, 0.26f, 0.32f), TextureKind.Metal, 0.2f);
