@@ -50,15 +50,17 @@ internal static class RoundedBoxMesh
         var norms = new List<Vector3>();
         var uvs = new List<Vector2>();
         var idx = new List<int>();
+        // Four corners a face, each with the face's normal; the bevels and corners join them, so the box has
+        // the plain box's 24 vertices and a vertex is shaded once for every triangle that meets it.
+        var corner = new Dictionary<(Vector3 Normal, Vector3 Signs), int>();
         var axes = new[] { Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ };
-        // A point on the face whose normal is n, pushed in from its edges along the other axes.
-        Vector3 OnFace(Vector3 n, Vector3 signs) => n * Vector3.Dot(half, Vector3.Abs(n)) + (signs - n * Vector3.Dot(signs, n)) * inner;
         foreach (var axis in axes)
             foreach (float sign in new[] { -1f, 1f })
             {
                 var n = axis * sign;
                 var (u, v) = Others(axis);
-                Quad(n, OnFace(n, n - u - v), n, OnFace(n, n + u - v), n, OnFace(n, n + u + v), n, OnFace(n, n - u + v));
+                int a = Corner(n, n - u - v), b = Corner(n, n + u - v), c = Corner(n, n + u + v), d = Corner(n, n - u + v);
+                Quad(a, b, c, d);
             }
         // The strip along each edge, from one face's edge to the other's.
         for (int i = 0; i < 3; i++)
@@ -70,7 +72,7 @@ internal static class RoundedBoxMesh
                     {
                         var a = axes[i] * si;
                         var b = axes[j] * sj;
-                        Quad(a, OnFace(a, a + b - e), a, OnFace(a, a + b + e), b, OnFace(b, a + b + e), b, OnFace(b, a + b - e));
+                        Quad(Corner(a, a + b - e), Corner(a, a + b + e), Corner(b, a + b + e), Corner(b, a + b - e));
                     }
             }
         foreach (float sx in new[] { -1f, 1f })
@@ -78,36 +80,40 @@ internal static class RoundedBoxMesh
                 foreach (float sz in new[] { -1f, 1f })
                 {
                     var signs = new Vector3(sx, sy, sz);
-                    var nx = Vector3.UnitX * sx;
-                    var ny = Vector3.UnitY * sy;
-                    var nz = Vector3.UnitZ * sz;
-                    Triangle(nx, OnFace(nx, signs), ny, OnFace(ny, signs), nz, OnFace(nz, signs));
+                    Triangle(Corner(Vector3.UnitX * sx, signs), Corner(Vector3.UnitY * sy, signs), Corner(Vector3.UnitZ * sz, signs));
                 }
         return new Mesh(verts.ToArray(), norms.ToArray(), uvs.ToArray(), idx.ToArray(), "rounded box");
 
-        void Quad(Vector3 na, Vector3 a, Vector3 nb, Vector3 b, Vector3 nc, Vector3 c, Vector3 nd, Vector3 d)
+        // The corner of the face whose normal is n toward the signs of the other two axes, pushed in from its edges.
+        int Corner(Vector3 n, Vector3 signs)
         {
-            Triangle(na, a, nb, b, nc, c);
-            Triangle(na, a, nc, c, nd, d);
+            signs -= n * Vector3.Dot(signs, n);
+            if (corner.TryGetValue((n, signs), out int k)) return k;
+            var p = n * Vector3.Dot(half, Vector3.Abs(n)) + signs * inner;
+            var (u, v) = Others(Vector3.Abs(n));
+            k = verts.Count;
+            verts.Add(p);
+            norms.Add(n);
+            // Texture coordinates across the face, in units.
+            uvs.Add(new Vector2(Vector3.Dot(p, u) + Vector3.Dot(half, u), Vector3.Dot(p, v) + Vector3.Dot(half, v)));
+            corner[(n, signs)] = k;
+            return k;
         }
 
-        void Triangle(Vector3 na, Vector3 a, Vector3 nb, Vector3 b, Vector3 nc, Vector3 c)
+        void Quad(int a, int b, int c, int d)
         {
-            var face = Vector3.Cross(b - a, c - a);
+            Triangle(a, b, c);
+            Triangle(a, c, d);
+        }
+
+        void Triangle(int a, int b, int c)
+        {
+            var face = Vector3.Cross(verts[b] - verts[a], verts[c] - verts[a]);
             // Faces that collapse (no rounding, or a side no wider than its rounding) are left out.
             if (face.LengthSquared() < 1e-12f) return;
             // Wound like every mesh of the game: clockwise seen from outside.
-            if (Vector3.Dot(face, a + b + c) < 0f) (b, c, nb, nc) = (c, b, nc, nb);
-            int k = verts.Count;
-            foreach (var (p, n) in new[] { (a, na), (b, nb), (c, nc) })
-            {
-                verts.Add(p);
-                norms.Add(n);
-                // Texture coordinates across the face the vertex belongs to, in units.
-                var (u, v) = Others(Vector3.Abs(n));
-                uvs.Add(new Vector2(Vector3.Dot(p, u) + Vector3.Dot(half, u), Vector3.Dot(p, v) + Vector3.Dot(half, v)));
-            }
-            idx.Add(k); idx.Add(k + 1); idx.Add(k + 2);
+            if (Vector3.Dot(face, verts[a] + verts[b] + verts[c]) < 0f) (b, c) = (c, b);
+            idx.Add(a); idx.Add(b); idx.Add(c);
         }
     }
 
