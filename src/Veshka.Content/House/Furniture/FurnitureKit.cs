@@ -39,7 +39,7 @@ internal sealed partial class FurnitureKit
         Pieces.StaticPart(t, name, at, size, m, body: body);
 
     private static SceneObject Round(Transform t, string name, Vector3 at, Vector3 size, Material m, Vector3? euler = null, Body body = Body.Static) =>
-        Pieces.StaticPart(t, name, at, size, m, euler, Primitives.Cylinder, body);
+        Pieces.StaticPart(t, name, at, size, m, euler, TurnedMeshes.Rod, body);
 
     /// <summary>A part with rounded edges; its collider (if any) is still the plain box of its size.</summary>
     private static SceneObject Rounded(Transform t, string name, Vector3 at, Vector3 size, Material m, float radius, Body body = Body.Static, Vector3? euler = null) =>
@@ -155,7 +155,7 @@ internal sealed partial class FurnitureKit
         Volume(t, "Plinth", new Vector3(0, 0.3f, 0), new Vector3(w, 0.6f, d));
         Rounded(t, "Plinth", new Vector3(0, 0.42f, -0.1f), new Vector3(w - 0.3f, 0.36f, d - 0.3f), wood, 0.06f, Body.None);
         foreach (var (x, z) in Corners(w / 2f - 0.35f, d / 2f - 0.35f))
-            Turned(t, "Foot", new Vector3(x, 0.15f, z), new Vector3(0.5f, 0.3f, 0.5f), TurnedMeshes.Bun, wood);
+            Drawn(t, "Foot", new Vector3(x, 0.15f, z), new Vector3(0.45f, 0.3f, 0.45f), wood);
         Rounded(t, "Side", new Vector3(-w / 2f + 0.15f, h / 2f, 0), new Vector3(0.3f, h, d), wood, 0.08f);
         Rounded(t, "Side", new Vector3(w / 2f - 0.15f, h / 2f, 0), new Vector3(0.3f, h, d), wood, 0.08f);
         Box(t, "Back", new Vector3(0, h / 2f, -d / 2f + 0.1f), new Vector3(w, h, 0.2f), wood);
@@ -297,7 +297,7 @@ internal sealed partial class FurnitureKit
         // A stepped cornice: a broad rounded cap over a narrower moulding.
         Rounded(t, "Cornice", new Vector3(0, H + 0.2f, 0.2f), new Vector3(W + 0.6f, 0.4f, D + 0.4f), p.Walnut, 0.16f, Body.None);
         Rounded(t, "Cornice moulding", new Vector3(0, H - 0.1f, 0.1f), new Vector3(W + 0.25f, 0.3f, D + 0.2f), p.Walnut, 0.12f, Body.None);
-        Turned(t, "Rail", new Vector3(0, H - 1.8f, 0), new Vector3(0.2f, W - 0.8f, 0.2f), Primitives.Cylinder, p.Brass, euler: new Vector3(0, 0, 90));
+        Turned(t, "Rail", new Vector3(0, H - 1.8f, 0), new Vector3(0.2f, W - 0.8f, 0.2f), TurnedMeshes.Rod, p.Brass, euler: new Vector3(0, 0, 90));
         // The door hangs on the left front edge and swings out toward the room.
         var leafSize = new Vector3(W - 0.2f, H - 0.5f, 0.3f);
         var hinge = new Vector3(-W / 2f + 0.1f, 0.25f, D / 2f + 0.15f);
@@ -405,7 +405,7 @@ internal sealed partial class FurnitureKit
             Rounded(t, "Sink", new Vector3(sinkX, floorY + Deep / 2f, sinkZ + dz * (SinkD / 2f - 0.05f)), new Vector3(SinkW - 0.1f, Deep, Sheet), p.Steel, 0.03f, Body.None);
         foreach (float dx in new[] { -1f, 1f })
             Rounded(t, "Sink", new Vector3(sinkX + dx * (SinkW / 2f - 0.05f), floorY + Deep / 2f, sinkZ), new Vector3(Sheet, Deep, SinkD - 0.1f), p.Steel, 0.03f, Body.None);
-        Turned(t, "Plughole", new Vector3(sinkX, floorY + 0.04f, sinkZ), new Vector3(0.35f, 0.02f, 0.35f), Primitives.Cylinder, p.Black);
+        Turned(t, "Plughole", new Vector3(sinkX, floorY + 0.04f, sinkZ), new Vector3(0.35f, 0.02f, 0.35f), TurnedMeshes.Rod, p.Black);
         // A swan-neck tap behind it, with a cross handle each side.
         Turned(t, "Tap", new Vector3(sinkX, H + 0.55f, -0.95f), new Vector3(0.22f, 1.1f, 0.22f), TurnedMeshes.Tapered, p.Steel);
         Rounded(t, "Spout", new Vector3(sinkX, H + 1.1f, -0.55f), new Vector3(0.16f, 0.16f, 0.9f), p.Steel, 0.07f, Body.None);
@@ -421,14 +421,13 @@ internal sealed partial class FurnitureKit
         Rounded(t, "Stove", new Vector3(stoveX, H + 0.05f, 0.2f), new Vector3(4f, 0.1f, 2.6f), p.DarkMetal, 0.04f, Body.None);
         foreach (var (x, z) in Corners(0.9f, 0.6f))
         {
-            Turned(t, "Hob", new Vector3(stoveX + x, H + 0.12f, 0.2f + z), new Vector3(1f, 0.05f, 1f), Primitives.Cylinder, p.Black);
-            Turned(t, "Hob ring", new Vector3(stoveX + x, H + 0.16f, 0.2f + z), new Vector3(0.85f, 1f, 0.85f), ShapeMeshes.Hoop, p.Metal);
+            Turned(t, "Hob", new Vector3(stoveX + x, H + 0.12f, 0.2f + z), new Vector3(1f, 0.05f, 1f), TurnedMeshes.Rod, p.Black);
         }
         for (int i = 0; i < 4; i++)
-            Turned(t, "Stove knob", new Vector3(stoveX - 1.35f + i * 0.9f, H - 0.55f, D / 2f + 0.12f), new Vector3(0.32f, 0.22f, 0.32f), TurnedMeshes.Knob, p.Black, euler: new Vector3(90f, 0f, 0f));
+            Drawn(t, "Stove knob", new Vector3(stoveX - 1.35f + i * 0.9f, H - 0.55f, D / 2f + 0.12f), new Vector3(0.3f, 0.3f, 0.22f), p.Black);
         Rounded(t, "Oven door", new Vector3(stoveX, 1.85f, D / 2f + 0.04f), new Vector3(3.4f, 2.3f, 0.1f), p.DarkMetal, 0.06f, Body.None);
         Rounded(t, "Oven window", new Vector3(stoveX, 1.75f, D / 2f + 0.1f), new Vector3(2.4f, 1.3f, 0.04f), p.Black, 0.03f, Body.None);
-        Turned(t, "Oven handle", new Vector3(stoveX, 2.85f, D / 2f + 0.22f), new Vector3(0.12f, 2.6f, 0.12f), Primitives.Cylinder, p.Steel, euler: new Vector3(0, 0, 90));
+        Turned(t, "Oven handle", new Vector3(stoveX, 2.85f, D / 2f + 0.22f), new Vector3(0.12f, 2.6f, 0.12f), TurnedMeshes.Rod, p.Steel, euler: new Vector3(0, 0, 90));
         DoorFront(t, new Vector3((right + stoveX - 2f) / 2f + 0.1f, 1.9f, D / 2f), new Vector2(2.2f, 3.2f), p.PaintedWood, knobX: (right + stoveX - 2f) / 2f + 0.9f);
         Spot(t, room, name, new Vector3(-w / 2f + 3f, H, 0.3f));
         return t;
@@ -449,10 +448,10 @@ internal sealed partial class FurnitureKit
         Rounded(t, "Body", new Vector3(0, 4.5f, 0), new Vector3(3.5f, 9f, 3.3f), p.Porcelain, 0.5f);
         Rounded(t, "Plinth", new Vector3(0, 0.25f, 1.55f), new Vector3(3.2f, 0.5f, 0.25f), p.DarkMetal, 0.05f, Body.None);
         Rounded(t, "Seam", new Vector3(0, 6.2f, 1.64f), new Vector3(3.2f, 0.08f, 0.06f), p.DarkMetal, 0.02f, Body.None);
-        Turned(t, "Handle", new Vector3(1.3f, 5.5f, 1.75f), new Vector3(0.2f, 2f, 0.2f), Primitives.Cylinder, p.Steel);
+        Turned(t, "Handle", new Vector3(1.3f, 5.5f, 1.75f), new Vector3(0.2f, 2f, 0.2f), TurnedMeshes.Rod, p.Steel);
         foreach (float y in new[] { 4.55f, 6.45f })
             Rounded(t, "Handle mount", new Vector3(1.3f, y, 1.7f), new Vector3(0.22f, 0.18f, 0.2f), p.Steel, 0.06f, Body.None);
-        Turned(t, "Handle", new Vector3(1.3f, 7.3f, 1.75f), new Vector3(0.18f, 1f, 0.18f), Primitives.Cylinder, p.Steel);
+        Turned(t, "Handle", new Vector3(1.3f, 7.3f, 1.75f), new Vector3(0.18f, 1f, 0.18f), TurnedMeshes.Rod, p.Steel);
         return t;
     }
 
@@ -464,7 +463,7 @@ internal sealed partial class FurnitureKit
         Turned(t, "Tub", new Vector3(0, 1.65f, 0), new Vector3(4f, 2.3f, 8.5f), TurnedMeshes.Bath, p.Porcelain);
         foreach (var (x, z) in Corners(1.25f, 2.9f))
             Turned(t, "Claw foot", new Vector3(x, 0.3f, z), new Vector3(0.55f, 0.6f, 0.55f), TurnedMeshes.Foot, p.Brass);
-        Turned(t, "Water", new Vector3(0, 1.75f, 0), new Vector3(3.2f, 0.04f, 6.8f), Primitives.Cylinder, p.StillWater);
+        Turned(t, "Water", new Vector3(0, 1.75f, 0), new Vector3(3.2f, 0.04f, 6.8f), TurnedMeshes.Rod, p.StillWater);
         foreach (float x in new[] { -0.45f, 0.45f })
         {
             Turned(t, "Bath tap", new Vector3(x, 3.05f, 3.9f), new Vector3(0.25f, 0.5f, 0.25f), TurnedMeshes.Tapered, p.Brass);
@@ -619,12 +618,12 @@ internal sealed partial class FurnitureKit
         foreach (float y in new[] { -(h + Moulding) / 2f + 0.05f, (h + Moulding) / 2f - 0.05f })
         {
             var bar = new Vector3(w + 2f * Moulding - 0.1f, Moulding, Depth);
-            Pieces.Shaped(t, "Frame", new Vector3(0, y, 0.04f), bar, RoundedBoxMesh.Get(bar, 0.08f), p.Brass, body: Body.None);
+            Pieces.StaticPart(t, "Frame", new Vector3(0, y, 0.04f), bar, p.Brass, body: Body.None);
         }
         foreach (float x in new[] { -(w + Moulding) / 2f + 0.05f, (w + Moulding) / 2f - 0.05f })
         {
             var bar = new Vector3(Moulding, h + 2f * Moulding - 0.1f, Depth);
-            Pieces.Shaped(t, "Frame", new Vector3(x, 0, 0.04f), bar, RoundedBoxMesh.Get(bar, 0.08f), p.Brass, body: Body.None);
+            Pieces.StaticPart(t, "Frame", new Vector3(x, 0, 0.04f), bar, p.Brass, body: Body.None);
         }
         return t;
     }

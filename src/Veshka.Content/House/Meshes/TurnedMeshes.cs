@@ -12,7 +12,7 @@ namespace Veshka.Content.House.Meshes;
 /// </summary>
 internal static class TurnedMeshes
 {
-    private static readonly Lazy<Mesh> TurnedLeg = Lathe("turned leg", 8,
+    private static readonly Lazy<Mesh> TurnedLeg = Lathe("turned leg", 6,
         (0f, -0.5f), (0.32f, -0.5f), (0.3f, -0.4f), (0.26f, -0.1f), (0.34f, 0.05f), (0.28f, 0.15f), (0.5f, 0.28f),
         (0.5f, 0.5f), (0f, 0.5f));
 
@@ -39,10 +39,10 @@ internal static class TurnedMeshes
         (0f, -0.5f), (0.3f, -0.5f), (0.36f, -0.42f), (0.42f, -0.1f), (0.47f, 0.3f), (0.5f, 0.42f), (0.49f, 0.5f),
         (0.45f, 0.5f), (0.43f, 0.4f), (0.4f, 0.05f), (0.33f, -0.28f), (0.22f, -0.36f), (0f, -0.38f));
 
-    private static readonly Lazy<Mesh> BottleShape = Lathe("bottle", 7,
+    private static readonly Lazy<Mesh> BottleShape = Lathe("bottle", 6,
         (0f, -0.5f), (0.5f, -0.5f), (0.5f, 0.1f), (0.44f, 0.2f), (0.2f, 0.3f), (0.18f, 0.46f), (0.16f, 0.5f), (0f, 0.5f));
 
-    private static readonly Lazy<Mesh> JarShape = Lathe("jar", 7,
+    private static readonly Lazy<Mesh> JarShape = Lathe("jar", 6,
         (0f, -0.5f), (0.45f, -0.5f), (0.5f, -0.3f), (0.5f, 0.3f), (0.4f, 0.42f), (0.42f, 0.5f), (0f, 0.5f));
 
     private static readonly Lazy<Mesh> KnobShape = Lathe("knob", 6,
@@ -72,6 +72,11 @@ internal static class TurnedMeshes
 
     /// <summary>A drawer's or door's knob, its stem along -y (turn it to face out of the front).</summary>
     public static Mesh Knob => KnobShape.Value;
+
+    private static readonly Lazy<Mesh> RodShape = new(() => Primitives.CreateCylinder(0.5f, 1f, 8));
+
+    /// <summary>A plain cylinder of eight sides (rails, handles, hob plates, a disc of water).</summary>
+    public static Mesh Rod => RodShape.Value;
 
     private static readonly Lazy<Mesh> SeatRing = new(() => ShapeMeshes.Torus(0.42f, 0.08f, 14, 4));
 
