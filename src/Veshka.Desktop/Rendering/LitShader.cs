@@ -16,10 +16,10 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly Engine.Light?[] sentLights = new Engine.Light?[LitShaderSource.MaxLights];
     private int sentLightCount = -1;
 
-    public LitShader(int lights, bool brightnessCurve)
+    public LitShader(int lights, bool brightnessCurve, bool glossy = false)
     {
         Lights = Math.Clamp(lights, 0, LitShaderSource.MaxLights);
-        Shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment(Lights, brightnessCurve));
+        Shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment(Lights, brightnessCurve, glossy));
         // Where the graphics driver cannot compile it, Raylib hands back its own unlit shader: the game still runs.
         IsFallback = !Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault();
         ambient = Loc("ambient");

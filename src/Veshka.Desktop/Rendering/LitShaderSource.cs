@@ -43,9 +43,9 @@ internal static class LitShaderSource
         }
         """;
 
-    public static string Fragment(int lights, bool brightnessCurve) =>
+    public static string Fragment(int lights, bool brightnessCurve, bool glossy = false) =>
         "#version 330\n#define LIGHTS " + Math.Clamp(lights, 0, MaxLights) + "\n#define LIGHT_SLOTS " + Math.Clamp(lights, 1, MaxLights)
-        + "\n#define CURVE " + (brightnessCurve ? 1 : 0) + "\n" + """
+        + "\n#define CURVE " + (brightnessCurve ? 1 : 0) + "\n#define GLOSS " + (glossy ? 1 : 0) + "\n" + """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
@@ -99,13 +99,12 @@ internal static class LitShaderSource
                 float sfall = clamp(1.0 - sd2 / (spotCone.z * spotCone.z), 0.0, 1.0);
                 float reach = cone * sfall * sfall;
                 light += spotColor * (reach * max(dot(n, sl), 0.0));
-                if (gloss > 0.0)
-                {
-                    // The torch's mirror image: the reflected ray against the eye, to the 32nd power.
-                    float r = max(dot(reflect(-sl, normalize(n)), normalize(viewPos - fragPosition)), 0.0);
-                    r *= r; r *= r; r *= r; r *= r; r *= r;
-                    highlight = spotColor * (gloss * reach * r);
-                }
+        #if GLOSS
+                // The torch's mirror image: the reflected ray against the eye, to the 32nd power.
+                float r = max(dot(reflect(-sl, normalize(n)), normalize(viewPos - fragPosition)), 0.0);
+                r *= r; r *= r; r *= r; r *= r; r *= r;
+                highlight = spotColor * (gloss * reach * r);
+        #endif
             }
             vec3 shaded = mix(albedo.rgb * light + emission + highlight, fogColor, fragFog);
         #if CURVE

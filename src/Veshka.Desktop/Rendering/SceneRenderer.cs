@@ -25,9 +25,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>How close (per channel, 0..1) fog and sky colours must be for fully fogged surfaces to be skipped: under one step of 8-bit colour.</summary>
     private const float FogSkyTolerance = 0.5f / 255f;
 
-    /// <summary>The lighting shaders by lamp count: without the brightness curve, and with it.</summary>
+    /// <summary>The lighting shaders by lamp count: without the brightness curve, and with it; each also with the highlight of glossy draws.</summary>
     private readonly LitShader?[] shaders = new LitShader?[LitShaderSource.MaxLights + 1];
     private readonly LitShader?[] curvedShaders = new LitShader?[LitShaderSource.MaxLights + 1];
+    private readonly LitShader?[] glossyShaders = new LitShader?[LitShaderSource.MaxLights + 1];
+    private readonly LitShader?[] curvedGlossyShaders = new LitShader?[LitShaderSource.MaxLights + 1];
     private bool brightnessCurve;
     private LitShader shader;
     private readonly TextureLibrary textures = new();
@@ -63,24 +65,40 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>The lighting shader for a number of lights per draw, compiled the first time it is needed.</summary>
-    private LitShader ShaderFor(int lights) => ShaderSet[lights] ??= new LitShader(lights, brightnessCurve);
+    private LitShader ShaderFor(int lights, bool glossy = false) => Set(glossy)[lights] ??= new LitShader(lights, brightnessCurve, glossy);
 
     /// <summary>The shaders this frame draws with: with the brightness curve or without.</summary>
-    private LitShader?[] ShaderSet => brightnessCurve ? curvedShaders : shaders;
+    private LitShader?[] ShaderSet => Set(glossy: false);
+
+    /// <summary>
+    /// Matte draws get shaders without the highlight: a software renderer works out both sides of a branch
+    /// for every pixel, so the highlight compiled into every shader cost the whole frame a fifth.
+    /// </summary>
+    private LitShader?[] Set(bool glossy) => (brightnessCurve, glossy) switch
+    {
+        (false, false) => shaders,
+        (true, false) => curvedShaders,
+        (false, true) => glossyShaders,
+        (true, true) => curvedGlossyShaders,
+    };
 
     /// <summary>Compiles every shader a draw may need at this lamp count, so none is compiled in the middle of play.</summary>
     private void CompileUpTo(int lights)
     {
-        for (int k = 0; k <= Math.Min(lights, LitShaderSource.MaxLights); k++) ShaderFor(k);
+        for (int k = 0; k <= Math.Min(lights, LitShaderSource.MaxLights); k++)
+        {
+            ShaderFor(k);
+            ShaderFor(k, glossy: true);
+        }
     }
 
     /// <summary>
     /// The shader for a draw lit by this many lamps, holding this frame's values. A draw gets the shader made
     /// for exactly its lamp count: lamps that reach none of its pixels are not worked out at all.
     /// </summary>
-    private LitShader Use(int lamps)
+    private LitShader Use(int lamps, bool glossy = false)
     {
-        var s = ShaderFor(Math.Clamp(lamps, 0, LitShaderSource.MaxLights));
+        var s = ShaderFor(Math.Clamp(lamps, 0, LitShaderSource.MaxLights), glossy);
         if (s.Frame == frameNumber) return s;
         s.Frame = frameNumber;
         s.SetFrame(frameAmbient, frameEye, frameFog, frameFogRange, frameBrightness);
@@ -304,7 +322,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var surface = item.Surface;
         int count = surface.Unlit ? 0 : lights.Pick(item.LightBounds, item.Bounds, quality.LightsPerDraw, lightPositions, lightColors, lightRanges);
-        var s = Use(count);
+        var s = Use(count, surface.Gloss > 0f);
         s.SetSurface(RaylibSpace.Rgb(surface.Emission), surface.Unlit, surface.Gloss);
         s.UseSpot(!surface.Unlit && lights.SpotReaches(item.Bounds, spotCosOuter));
         // Neighbouring draws (one cell's materials) usually share their lamps; the software renderer pays
@@ -325,6 +343,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         textures.Dispose();
         foreach (var s in shaders) s?.Dispose();
         foreach (var s in curvedShaders) s?.Dispose();
+        foreach (var s in glossyShaders) s?.Dispose();
+        foreach (var s in curvedGlossyShaders) s?.Dispose();
     }
 
     /// <summary>One draw: its own bounds, what its lamps are picked for, its look, and its distance for ordering.</summary>
