@@ -7,7 +7,7 @@ namespace Veshka.Desktop.Rendering;
 internal sealed unsafe class LitShader : IDisposable
 {
     private readonly int ambient, emission, unlit, gloss, lightPos, lightColor, lightRange;
-    private readonly int spotPos, spotDir, spotColor, spotConeLocation, viewPos, fogColor, fogRange, gamma;
+    private readonly int spotPos, spotDir, spotColor, spotConeLocation, viewPos, fogColor, fogRange, gamma, bakedLamps;
     private Vector3 lastEmission = new(-1f);
     private float lastUnlit = -1f;
     private float lastGloss = -1f;
@@ -16,10 +16,11 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly Engine.Light?[] sentLights = new Engine.Light?[LitShaderSource.MaxLights];
     private int sentLightCount = -1;
 
-    public LitShader(int lights, bool brightnessCurve, bool glossy = false)
+    public LitShader(int lights, bool brightnessCurve, bool baked = false, bool glossy = false)
     {
         Lights = Math.Clamp(lights, 0, LitShaderSource.MaxLights);
-        Shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment(Lights, brightnessCurve, glossy));
+        Baked = baked;
+        Shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex(baked), LitShaderSource.Fragment(Lights, brightnessCurve, baked, glossy));
         // Where the graphics driver cannot compile it, Raylib hands back its own unlit shader: the game still runs.
         IsFallback = !Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault();
         ambient = Loc("ambient");
@@ -37,7 +38,11 @@ internal sealed unsafe class LitShader : IDisposable
         fogColor = Loc("fogColor");
         fogRange = Loc("fogRange");
         gamma = Loc("gamma");
+        bakedLamps = Loc("bakedLamps");
     }
+
+    /// <summary>Draws geometry that carries its fixed lamps' light in its vertices.</summary>
+    public bool Baked { get; }
 
     public Shader Shader { get; }
 
@@ -62,6 +67,13 @@ internal sealed unsafe class LitShader : IDisposable
         lastUnlit = -1f;
         lastGloss = -1f;
         sentLightCount = -1;
+    }
+
+    /// <summary>The fixed lamps' colours now (colour times intensity, black while off), in bake order.</summary>
+    public void SetBakedLamps(Vector3[] colours)
+    {
+        if (!Baked || bakedLamps < 0) return;
+        fixed (Vector3* c = colours) Raylib.SetShaderValueV(Shader, bakedLamps, c, ShaderUniformDataType.Vec3, Math.Min(colours.Length, LitShaderSource.MaxBakedLamps));
     }
 
     public void SetSpot(Vector3 position, Vector3 direction, Vector3 color, float cosInner, float cosOuter, float range)
@@ -93,12 +105,12 @@ internal sealed unsafe class LitShader : IDisposable
         return true;
     }
 
-    public void SetSurface(Vector3 emissionColor, bool isUnlit, float glossiness)
+    public void SetSurface(Vector3 emissionColor, bool isUnlit, float glossiness = 0f)
     {
         if (emissionColor != lastEmission) { Set(emission, emissionColor); lastEmission = emissionColor; }
         float u = isUnlit ? 1f : 0f;
         if (u != lastUnlit) { Raylib.SetShaderValue(Shader, unlit, u, ShaderUniformDataType.Float); lastUnlit = u; }
-        if (glossiness != lastGloss) { Raylib.SetShaderValue(Shader, gloss, glossiness, ShaderUniformDataType.Float); lastGloss = glossiness; }
+        if (gloss >= 0 && glossiness != lastGloss) { Raylib.SetShaderValue(Shader, gloss, glossiness, ShaderUniformDataType.Float); lastGloss = glossiness; }
     }
 
     /// <summary>Sends the first <paramref name="count"/> lights and blacks out the shader's remaining slots.</summary>

@@ -25,17 +25,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>How close (per channel, 0..1) fog and sky colours must be for fully fogged surfaces to be skipped: under one step of 8-bit colour.</summary>
     private const float FogSkyTolerance = 0.5f / 255f;
 
-    /// <summary>The lighting shaders by lamp count: without the brightness curve, and with it; each also with the highlight of glossy draws.</summary>
-    private readonly LitShader?[] shaders = new LitShader?[LitShaderSource.MaxLights + 1];
-    private readonly LitShader?[] curvedShaders = new LitShader?[LitShaderSource.MaxLights + 1];
-    private readonly LitShader?[] glossyShaders = new LitShader?[LitShaderSource.MaxLights + 1];
-    private readonly LitShader?[] curvedGlossyShaders = new LitShader?[LitShaderSource.MaxLights + 1];
+    /// <summary>
+    /// The lighting shaders by lamp count, for geometry lit per pixel and then for baked geometry, each matte and
+    /// then glossy: without the brightness curve, and with it. Matte draws get shaders without the highlight: a
+    /// software renderer works out both sides of a branch for every pixel, so the highlight compiled into every
+    /// shader cost the whole frame.
+    /// </summary>
+    private readonly LitShader?[] shaders = new LitShader?[4 * (LitShaderSource.MaxLights + 1)];
+    private readonly LitShader?[] curvedShaders = new LitShader?[4 * (LitShaderSource.MaxLights + 1)];
     private bool brightnessCurve;
     private LitShader shader;
     private readonly TextureLibrary textures = new();
     private readonly GeometryMerger batcher = new();
     private readonly DynamicMeshCache dynamicMeshes = new();
     private readonly LightSet lights = new();
+    // The lights baked geometry works out per pixel: every light but the baked lamps.
+    private readonly LightSet unbakedLights = new();
+    private readonly Vector3[] bakedColours = new Vector3[LitShaderSource.MaxBakedLamps];
+    private BakedLighting? baked;
     private readonly WorldTextRenderer texts;
     private readonly List<DrawItem> opaque = new();
     private readonly List<DrawItem> transparent = new();
@@ -55,40 +62,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Vector2 frameFogRange;
     private float frameBrightness;
     private float spotCosOuter;
+    private DepthPrePassMode lastPrePass;
 
     public SceneRenderer(UI.FontLibrary fonts)
     {
         texts = new WorldTextRenderer(fonts);
         seenText = b => Seen(b, viewFrustum);
-        shader = ShaderFor(QualityProfile.For(1).LightsPerDraw);
+        shader = ShaderFor(QualityProfile.For(1).LightsPerDraw, false);
         CompileUpTo(shader.Lights);
     }
 
     /// <summary>The lighting shader for a number of lights per draw, compiled the first time it is needed.</summary>
-    private LitShader ShaderFor(int lights, bool glossy = false) => Set(glossy)[lights] ??= new LitShader(lights, brightnessCurve, glossy);
+    private LitShader ShaderFor(int lights, bool bakedLight, bool glossy = false) =>
+        ShaderSet[lights + ((bakedLight ? 1 : 0) + (glossy ? 2 : 0)) * (LitShaderSource.MaxLights + 1)] ??= new LitShader(lights, brightnessCurve, bakedLight, glossy);
 
     /// <summary>The shaders this frame draws with: with the brightness curve or without.</summary>
-    private LitShader?[] ShaderSet => Set(glossy: false);
-
-    /// <summary>
-    /// Matte draws get shaders without the highlight: a software renderer works out both sides of a branch
-    /// for every pixel, so the highlight compiled into every shader cost the whole frame a fifth.
-    /// </summary>
-    private LitShader?[] Set(bool glossy) => (brightnessCurve, glossy) switch
-    {
-        (false, false) => shaders,
-        (true, false) => curvedShaders,
-        (false, true) => glossyShaders,
-        (true, true) => curvedGlossyShaders,
-    };
+    private LitShader?[] ShaderSet => brightnessCurve ? curvedShaders : shaders;
 
     /// <summary>Compiles every shader a draw may need at this lamp count, so none is compiled in the middle of play.</summary>
     private void CompileUpTo(int lights)
     {
         for (int k = 0; k <= Math.Min(lights, LitShaderSource.MaxLights); k++)
         {
-            ShaderFor(k);
-            ShaderFor(k, glossy: true);
+            ShaderFor(k, false);
+            ShaderFor(k, false, glossy: true);
+            if (baked is null) continue;
+            ShaderFor(k, true);
+            ShaderFor(k, true, glossy: true);
         }
     }
 
@@ -96,12 +96,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// The shader for a draw lit by this many lamps, holding this frame's values. A draw gets the shader made
     /// for exactly its lamp count: lamps that reach none of its pixels are not worked out at all.
     /// </summary>
-    private LitShader Use(int lamps, bool glossy = false)
+    private LitShader Use(int lamps, bool bakedLight = false, bool glossy = false)
     {
-        var s = ShaderFor(Math.Clamp(lamps, 0, LitShaderSource.MaxLights), glossy);
+        var s = ShaderFor(Math.Clamp(lamps, 0, LitShaderSource.MaxLights), bakedLight, glossy);
         if (s.Frame == frameNumber) return s;
         s.Frame = frameNumber;
         s.SetFrame(frameAmbient, frameEye, frameFog, frameFogRange, frameBrightness);
+        if (bakedLight) s.SetBakedLamps(bakedColours);
         SetSpot(s);
         return s;
     }
@@ -176,8 +177,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         brightnessCurve = frameBrightness != 1f;
         textures.SetBlendMipmaps(quality.BlendMipmaps);
         lights.Gather(registry, eye, quality.LightPool);
-        if (ShaderSet[Math.Clamp(quality.LightsPerDraw, 0, LitShaderSource.MaxLights)] is null) CompileUpTo(quality.LightsPerDraw);
-        shader = Use(Math.Clamp(quality.LightsPerDraw, 0, LitShaderSource.MaxLights));
+        int perDraw = Math.Clamp(quality.LightsPerDraw, 0, LitShaderSource.MaxLights);
+        if (registry.Baked != baked)
+        {
+            baked = registry.Baked;
+            CompileUpTo(perDraw);
+        }
+        if (baked is not null)
+        {
+            unbakedLights.Gather(registry, eye, quality.LightPool, baked);
+            Array.Clear(bakedColours);
+            baked.CurrentColours(bakedColours);
+        }
+        if (ShaderSet[perDraw] is null) CompileUpTo(perDraw);
+        shader = Use(perDraw);
 
         map = CullByCells ? registry.Cells : null;
         frustum.CopyTo(viewPlanes);
@@ -189,8 +202,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // set of lamps is sent once; otherwise front to back lets hidden pixels be rejected early.
         opaque.Sort(prePass == DepthPrePassMode.All ? ByLamps : NearFirst);
         transparent.Sort(FarFirst);
-        if (prePass != DepthPrePassMode.Off) DrawDepth(prePass == DepthPrePassMode.All);
+        lastPrePass = prePass;
         ShadedSamples?.Begin();
+        DrawLists(prePass, quality);
+        ShadedSamples?.End();
+        texts.Draw(registry.Texts, seenText);
+        drawInWorld?.Invoke();
+        Raylib.EndMode3D();
+        return true;
+    }
+
+    /// <summary>The depth pre-pass, if any, then the lit opaque draws and the transparent ones.</summary>
+    private void DrawLists(DepthPrePassMode prePass, QualityProfile quality)
+    {
+        if (prePass != DepthPrePassMode.Off) DrawDepth(prePass == DepthPrePassMode.All);
         submit.Begin();
         for (int i = 0; i < opaque.Count; i++)
         {
@@ -201,11 +226,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var item in transparent) Submit(item, quality);
         submit.End();
         Rlgl.EnableDepthMask();
-        ShadedSamples?.End();
-        texts.Draw(registry.Texts, seenText);
-        drawInWorld?.Invoke();
+    }
+
+    /// <summary>
+    /// The last frame's draws again, as they were sent (the same shaders, lamps and uniforms, and pre-pass),
+    /// with nothing worked out before them: no merging, culling, sorting or world text. The benchmark's limit
+    /// for a lit renderer.
+    /// </summary>
+    internal void DrawLastAgain(QualityProfile quality, Engine.Color background)
+    {
+        Raylib.ClearBackground(RaylibSpace.ToRaylib(background));
+        Raylib.BeginMode3D(LastCamera);
+        frameNumber++;
+        DrawLists(lastPrePass, quality);
         Raylib.EndMode3D();
-        return true;
     }
 
     private void SetSpot(LitShader s)
@@ -296,7 +330,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var model = world ? Matrix4x4.Identity : RaylibSpace.ModelMatrix(batch.AnchorToWorld);
             var lightBounds = batch.Light?.Bounds ?? bounds;
             for (int m = 0; m < batch.Meshes.Count; m++)
-                if (batch.HasLiveVertices(m)) Add(new DrawItem(batch.Meshes[m], model, bounds, lightBounds, surface, distance) { World = world });
+                if (batch.HasLiveVertices(m)) Add(new DrawItem(batch.Meshes[m], model, bounds, lightBounds, surface, distance) { World = world, Baked = batch.Key.Baked });
         }
         var renderers = batcher.Unmerged(registry);
         for (int i = 0; i < renderers.Count; i++)
@@ -321,13 +355,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void Submit(in DrawItem item, QualityProfile quality)
     {
         var surface = item.Surface;
-        int count = surface.Unlit ? 0 : lights.Pick(item.LightBounds, item.Bounds, quality.LightsPerDraw, lightPositions, lightColors, lightRanges);
-        var s = Use(count, surface.Gloss > 0f);
+        // Baked geometry has its fixed lamps' light in its vertices: only the lights that are not baked are worked out per pixel.
+        var set = item.Baked ? unbakedLights : lights;
+        int count = surface.Unlit ? 0 : set.Pick(item.LightBounds, item.Bounds, quality.LightsPerDraw, lightPositions, lightColors, lightRanges);
+        var s = Use(count, item.Baked, surface.Gloss > 0f);
         s.SetSurface(RaylibSpace.Rgb(surface.Emission), surface.Unlit, surface.Gloss);
         s.UseSpot(!surface.Unlit && lights.SpotReaches(item.Bounds, spotCosOuter));
         // Neighbouring draws (one cell's materials) usually share their lamps; the software renderer pays
         // for every uniform change, so an unchanged set is not sent again.
-        if (!s.HasLights(count, lights)) s.SetLights(count, lightPositions, lightColors, lightRanges, lights);
+        if (!s.HasLights(count, set)) s.SetLights(count, lightPositions, lightColors, lightRanges, set);
         submit.Use(s.Shader);
         submit.Texture(textures.Get(surface.Texture).Id);
         submit.Draw(item.Mesh, RaylibSpace.ToRaylib(surface.Color), item.Model, item.World);
@@ -343,8 +379,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         textures.Dispose();
         foreach (var s in shaders) s?.Dispose();
         foreach (var s in curvedShaders) s?.Dispose();
-        foreach (var s in glossyShaders) s?.Dispose();
-        foreach (var s in curvedGlossyShaders) s?.Dispose();
     }
 
     /// <summary>One draw: its own bounds, what its lamps are picked for, its look, and its distance for ordering.</summary>
@@ -352,6 +386,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         /// <summary>Placed by the identity: merged in world space.</summary>
         public bool World { get; init; }
+        /// <summary>Carries its fixed lamps' light in its vertices.</summary>
+        public bool Baked { get; init; }
     }
 
     // Sorting through a comparer object makes a delegate on every sort; these are made once.
