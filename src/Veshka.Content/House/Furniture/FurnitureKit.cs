@@ -366,7 +366,7 @@ internal sealed partial class FurnitureKit
 
     /// <summary>
     /// A run of kitchen units under one worktop: three drawers over panelled cupboards on the left; on the
-    /// right a steel sink let into the worktop with a swan-neck tap, and a stove with four rings, its knobs
+    /// right a steel sink let into the worktop with a swan-neck tap, and a stove with four hob plates, its knobs
     /// and an oven door of dark glass. The worktop's volume is one slab; it is drawn round the sink.
     /// </summary>
     public Transform KitchenCounter(string room, string name, Vector3 at, float yaw, float w)
@@ -417,7 +417,7 @@ internal sealed partial class FurnitureKit
             Rounded(t, "Tap handle", new Vector3(sinkX + dx, H + 0.42f, -0.95f), new Vector3(0.45f, 0.08f, 0.1f), p.Porcelain, 0.04f, Body.None);
         }
 
-        // The stove: a plate with four rings, knobs on the fascia, an oven door under it.
+        // The stove: a plate with four hobs, knobs on the fascia, an oven door under it.
         float stoveX = w / 2f - 2.5f;
         Rounded(t, "Stove", new Vector3(stoveX, H + 0.05f, 0.2f), new Vector3(4f, 0.1f, 2.6f), p.DarkMetal, 0.04f, Body.None);
         foreach (var (x, z) in Corners(0.9f, 0.6f))

@@ -48,9 +48,6 @@ internal static class TurnedMeshes
     private static readonly Lazy<Mesh> KnobShape = Lathe("knob", 6,
         (0.2f, -0.5f), (0.16f, -0.2f), (0.5f, 0.15f), (0.36f, 0.45f), (0f, 0.5f));
 
-    private static readonly Lazy<Mesh> BunShape = Lathe("bun foot", 6,
-        (0f, -0.5f), (0.4f, -0.5f), (0.5f, 0f), (0.4f, 0.5f), (0f, 0.5f));
-
     private static readonly Lazy<Mesh> ClawFoot = Lathe("claw foot", 6,
         (0f, -0.5f), (0.5f, -0.5f), (0.48f, -0.3f), (0.3f, -0.1f), (0.22f, 0.3f), (0.32f, 0.5f), (0f, 0.5f));
 
@@ -82,9 +79,6 @@ internal static class TurnedMeshes
 
     /// <summary>A lavatory seat: a flat ring of few faces, outer diameter 1, lying in the x-z plane.</summary>
     public static Mesh Seat => SeatRing.Value;
-
-    /// <summary>A squat round foot under a chest.</summary>
-    public static Mesh Bun => BunShape.Value;
 
     /// <summary>A bath's or a cabinet's foot: a flared pad under a narrow ankle.</summary>
     public static Mesh Foot => ClawFoot.Value;
