@@ -65,10 +65,21 @@ public sealed partial class AutoplayBot : Component
         ghosts = new GhostWatch(Runtime);
         threats = new ThreatMap(Runtime.Navigation, Runtime.Physics, follower);
         hideouts = Hideout.InHouse(Runtime);
-        chain = EscapeChains.For(session.Route);
         progressAt = Now;
-        Log.Info($"autoplay: playing for the {EscapeRoutes.NameOf(session.Route)} escape, preset {controller?.currentPreset}, {chain.Count} steps");
     }
+
+    /// <summary>
+    /// The escape's chain as this house lays it out: its own steps and those of every lock its items lie
+    /// behind. Made once the game is under way, when the preset's items lie in the house and the code is drawn.
+    /// </summary>
+    void ComposeChain()
+    {
+        chain = EscapeChains.Compose(EscapeChains.For(session!.Route), LockOf, Code.instance?.code ?? "");
+        Log.Info($"autoplay: playing for the {EscapeRoutes.NameOf(session.Route)} escape, preset {controller?.currentPreset}, {chain.Count} steps: "
+            + string.Join(", ", chain));
+    }
+
+    string? LockOf(string item) => FindTarget(item)?.GetComponent<LockedAway>()?.lockName is { Length: > 0 } name ? name : null;
 
     protected override void OnUpdate()
     {
@@ -124,7 +135,7 @@ public sealed partial class AutoplayBot : Component
     void Observe()
     {
         if (controller is null) return;
-        session!.Observe(controller.currentPreset, DifficultyNames.Of(controller), controller.day, StepsDone());
+        session!.Observe(controller.currentPreset, DifficultyNames.Of(controller), controller.day, StepsDone(), chain.Count);
     }
 
     int StepsDone() => chain.Count(s => IsDone(s.Flag));

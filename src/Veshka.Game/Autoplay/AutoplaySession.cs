@@ -19,6 +19,7 @@ public sealed class AutoplaySession
     string difficulty = DifficultyNames.Normal;
     int day = 1;
     int steps;
+    int chainLength;
 
     public AutoplaySession(EscapeRoute route, TextWriter output, AutoplayLimits? limits = null)
     {
@@ -51,8 +52,10 @@ public sealed class AutoplaySession
     public void GiveUp(string reason) => Finish(AutoplayOutcome.Stuck, reason);
 
     /// <summary>The bot reports what it sees of the game, for the result line.</summary>
-    public void Observe(int presetIndex, string difficultyName, int dayNumber, int stepsDone)
+    /// <param name="length">How many steps the whole chain of this escape has, in this preset.</param>
+    public void Observe(int presetIndex, string difficultyName, int dayNumber, int stepsDone, int length)
     {
+        chainLength = Math.Max(chainLength, length);
         preset = presetIndex;
         difficulty = difficultyName;
         day = Math.Clamp(dayNumber, 1, GameController.LostDay - 1);
@@ -92,8 +95,7 @@ public sealed class AutoplaySession
     void Escape(string scene)
     {
         Escaped = scene;
-        int total = EscapeChains.For(Route).Count;
-        steps = total;
+        steps = Math.Max(chainLength, EscapeChains.For(Route).Count);
         Finish(AutoplayOutcome.Escaped, null);
     }
 

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Veshka.Content.House.Furniture;
 using Veshka.Content.House.Layout;
 using Veshka.Content.House.Meshes;
 using Veshka.Engine;
+using Veshka.Game;
 
 namespace Veshka.Content.House.Stations;
 
@@ -37,7 +39,15 @@ internal sealed partial class StationBuilder
 
         // Guest bedroom: the locked chest at the foot of the bed.
         var chest = kit.Place("Locked box", At(8, y, 16.2f), 180);
-        Pieces.StaticPart(chest, "Chest", At(0, 1.1f, 0), new Vector3(4.6f, 2.2f, 2.6f), p.Oak);
+        // Hollow, so what lies inside is out of sight and reach until the lid turns up.
+        const float ChestW = 4.6f, ChestH = 2.2f, ChestD = 2.6f, Board = 0.25f;
+        Pieces.StaticPart(chest, "Chest bottom", At(0, 0.15f, 0), new Vector3(ChestW, 0.3f, ChestD), p.Oak);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            Pieces.StaticPart(chest, "Chest side", At(side * (ChestW - Board) / 2f, ChestH / 2f, 0), new Vector3(Board, ChestH, ChestD - 2f * Board), p.Oak);
+            Pieces.StaticPart(chest, "Chest front", At(0, ChestH / 2f, side * (ChestD - Board) / 2f), new Vector3(ChestW, ChestH, Board), p.Oak);
+        }
+        spots.Add("Inside the locked box", "Guest bedroom", chest.TransformPoint(At(0, 0.3f, 0)), SpotKind.Shelf, chest.EulerAngles.Y, ChainLocks.Box);
         // The lid turns up about its back edge.
         var lid = Pieces.Marker(chest, "BoxDoor", chest.TransformPoint(At(0, 2.2f, -1.3f)), chest.Rotation);
         lid.Tag = "BoxDoor";

@@ -50,7 +50,8 @@ public sealed class SolvabilityTests : IClassFixture<PracticeRuns>
         Assert.Equal("practice", run.Fields["difficulty"]);
         // No ghosts on practice: the first day is enough.
         Assert.Equal(1, run.Days);
-        Assert.Equal(escape == "door" ? "2" : "4", run.Fields["steps"]);
+        // Every escape runs through the chain: at least six steps to the door, eight to the car.
+        Assert.True(int.Parse(run.Fields["steps"]) >= (escape == "door" ? 6 : 8), run.Line);
         Assert.Contains(escape == "door" ? "Analytics event: door_escape" : "Analytics event: car_escape", run.Output);
         Assert.Contains(escape == "door" ? "Scene 'DoorEscape' loaded." : "Scene 'CarEscape' loaded.", run.Output);
     }
