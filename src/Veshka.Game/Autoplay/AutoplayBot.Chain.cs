@@ -8,7 +8,10 @@ public sealed partial class AutoplayBot
 {
     /// <summary>How many of the best stand spots are tried before a visit counts as failed.</summary>
     const int SpotsPerVisit = 3;
-    /// <summary>Pause after a failed visit, so a passing ghost or a swinging door can get out of the way.</summary>
+    /// <summary>
+    /// Pause after a failed visit, longer after each failure at the same step: a passing ghost or a
+    /// swinging door gets out of the way, a machine's locker finishes opening.
+    /// </summary>
     const float RetryPauseSeconds = 1f;
 
     bool visitDone;
@@ -66,7 +69,7 @@ public sealed partial class AutoplayBot
                 yield break;
             }
             actions = [];
-            double resume = Now + RetryPauseSeconds;
+            double resume = Now + RetryPauseSeconds * failures[action.Step];
             while (Now < resume) yield return null;
         }
     }
@@ -95,7 +98,7 @@ public sealed partial class AutoplayBot
         }
         if (spots.Count == 0)
         {
-            why = $"no floor within reach of {target.Name} that the look ray can meet it from";
+            why = $"no floor within reach of {target.Name} at {target.Transform.Position:0.0} that the look ray can meet it from";
             yield break;
         }
         foreach (var spot in spots.Take(SpotsPerVisit))

@@ -163,7 +163,7 @@ internal sealed class FurnitureLayout
 
         // Locked rooms keep their stock, and what the presets lock away.
         for (int i = 0; i < 3; i++) k.Bookshelf("Wine cellar", "Wine rack", At(4 + i * 9, y, 58), 180, 7, 8, withSpot: i == 1);
-        k.FloorSpot("Wine cellar", "Wine cellar floor", At(15, y, 45));
+        k.FloorSpot("Wine cellar", "Wine cellar floor", At(7, y, 38));
         k.Crate("Vault", "Old chest", At(74, y, 56), 0, 3f);
         k.FloorSpot("Vault", "Vault floor", At(65, y, 40));
         k.Barrel("Pump", At(5, y, 5), p.Copper);

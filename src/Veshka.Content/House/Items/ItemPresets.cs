@@ -33,7 +33,8 @@ internal sealed class ItemPresets
     /// <summary>The item tags in the order the interaction controller tests them.</summary>
     public static readonly string[] ItemTags = PlayerInteract.Items.Select(item => item.Tag).ToArray();
 
-    private static readonly HashSet<string> LargeItems = ["Handwheel", "SteeringWheel", "Tire"];
+    /// <summary>Items too wide for a narrow shelf (the cog wheels are 38 cm across).</summary>
+    private static readonly HashSet<string> LargeItems = ["Handwheel", "SteeringWheel", "Tire", "CogWheel", "CogWheel2"];
 
     private readonly Palette p;
 
@@ -90,7 +91,7 @@ internal sealed class ItemPresets
         },
         new Dictionary<string, string>
         {
-            ["MainDoorKey"] = "Nursery toy box",
+            ["MainDoorKey"] = "Inside the red gear locker", ["CogWheel2"] = "Nursery toy box",
             ["CarKey"] = "Inside the locked box", ["ShutterlockKey"] = "Inside the crawl hole", ["Tire"] = "Pump room floor",
             ["SteeringWheel"] = "Loft end floor",
         },
@@ -103,7 +104,7 @@ internal sealed class ItemPresets
         new Dictionary<string, string>
         {
             ["MainDoorKey"] = "Pump room crate", ["Handwheel"] = "Loft end crate", ["Hammer"] = "Inside the locked box",
-            ["CarKey"] = "Inside the crawl hole", ["ShutterlockKey"] = "Old chest", ["Tire"] = "Wine cellar floor",
+            ["CarKey"] = "Inside the winch locker", ["ShutterlockKey"] = "Old chest", ["Tire"] = "Wine cellar floor",
             ["CuttingPliers"] = "Inside the safe", ["SteeringWheel"] = "Old nursery floor",
         },
         new Dictionary<string, string>
@@ -115,7 +116,7 @@ internal sealed class ItemPresets
         new Dictionary<string, string>
         {
             ["MainDoorKey"] = "Inside the locked box", ["BoxKey"] = "Inside the crawl hole", ["Hammer"] = "Inside the kitchen hatch",
-            ["CarKey"] = "Wine rack", ["ShutterlockKey"] = "Inside the safe", ["SafeKey"] = "Nursery toy box",
+            ["CarKey"] = "Inside the gear locker", ["ShutterlockKey"] = "Inside the safe", ["SafeKey"] = "Nursery toy box",
             ["Tire"] = "Vault floor", ["SteeringWheel"] = "Pump room floor",
         },
     ];

@@ -130,9 +130,12 @@ internal sealed partial class StationBuilder
         s.activateIt2.SetActive(false);
         var red = s.placedCogWheel2.Transform;
         var redStart = red.LocalRotation;
-        machine.AddComponent<Animator>().AddState("CogWheel2Set").Add(new ProceduralTrack(2f, (t, _) =>
+        var redState = machine.AddComponent<Animator>().AddState("CogWheel2Set").Add(new ProceduralTrack(2f, (t, _) =>
             red.LocalRotation = Spin(redStart, Vector3.UnitZ, t * 360f)));
         s.cogWheel2Set = machine;
+        // As the red wheel finishes its turn it raises the shutter of the locker beside the machine.
+        var redLocker = Locker("Red gear locker", "Loft", At(16.5f, y + 2f, 1.3f), 0, ChainLocks.RedCogMachine);
+        redState.At(redState.Length, redLocker.Open);
 
         // The loft end's winch, reached over the plank.
         var winch = Pieces.Marker(Group("Winch"), "winch", At(73, y, 30));
@@ -147,12 +150,15 @@ internal sealed partial class StationBuilder
         var handle = s.placedWinchHandle.Transform;
         var drumStart = drumTransform.LocalRotation;
         var handleStart = handle.LocalRotation;
-        winch.AddComponent<Animator>().AddState("WinchHandle").Add(new ProceduralTrack(4f, (t, _) =>
+        var winding = winch.AddComponent<Animator>().AddState("WinchHandle").Add(new ProceduralTrack(4f, (t, _) =>
         {
             drumTransform.LocalRotation = Spin(drumStart, Vector3.UnitX, t * 360f);
             handle.LocalRotation = Spin(handleStart, Vector3.UnitX, t * 360f);
         }));
         s.winch = winch;
+        // The wound rope hauls up the shutter of the locker by the east wall.
+        var winchLocker = Locker("Winch locker", "Loft end", At(78.6f, y, 36f), -90, ChainLocks.Winch);
+        winding.At(winding.Length, winchLocker.Open);
 
         s.showCode.Add(CodeWall(Group("Loft scrawl"), "showCode1", At(45, y + 6, 59.1f), 0, 2.6f, p.BloodPaint, seed: 2, drips: true));
         s.showCode.Add(CodeWall(Group("Boiler scrawl"), "showCode2", At(10, plan.Basement.FloorY + 7, 12.65f), 180, 1.8f, p.Chalk, seed: 3));

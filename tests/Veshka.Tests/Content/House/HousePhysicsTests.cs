@@ -80,9 +80,11 @@ public class HousePhysicsTests : IClassFixture<HouseFixture>
     {
         var mesh = house.Runtime.Navigation.Mesh!;
         // What a preset locks away is aimed at once its lock is open: the lid, doors and boards in front are gone.
-        var covers = new[] { "BoxDoor", "SafeDoor", "BreakablePlywood", "BreakablePlywood2", "plywood", "ElectricDoor", "CodeDoor", "lightDoor", "handwheelDoor" }
+        var covers = new[] { "BoxDoor", "SafeDoor", "BreakablePlywood", "BreakablePlywood2", "plywood", "ElectricDoor", "CodeDoor", "lightDoor", "handwheelDoor",
+                "Locker shutter" }
             .SelectMany(house.Named).Where(o => o.ActiveSelf).ToList();
-        Assert.Equal(9, covers.Count);
+        // Nine locks, and the shutters of the three machines' lockers.
+        Assert.Equal(12, covers.Count);
         foreach (var cover in covers) cover.SetActive(false);
         try
         {

@@ -30,16 +30,16 @@ public sealed class PresetChainTests : IClassFixture<HouseFixture>
     {
         { 0, "door", $"{DoorSteps}, SafeDoor, UnlockBox, BoxDoor, BreakablePlywood" },
         { 0, "car", $"{CarSteps}, {Screws}, CutWire, PlaceHandwheel, {Lamps}" },
-        { 1, "door", $"{DoorSteps}, {Keypad}" },
+        { 1, "door", $"{DoorSteps}, PlaceCogWheel2, CogWheel2Button, {Keypad}" },
         { 1, "car", $"{CarSteps}, BreakablePlywood2, PlaceHandwheel, PlacePlank, UnlockBox, BoxDoor, Plank" },
         { 2, "door", $"{DoorSteps}, CutWire, {Screws}" },
         { 2, "car", $"{CarSteps}, {Keypad}, PlacePlank, {Lamps}, SafeDoor, Plank, BreakablePlywood" },
         { 3, "door", $"{DoorSteps}, PlaceHandwheel, PlacePlank, Plank, UnlockBox, BoxDoor" },
-        { 3, "car", $"{CarSteps}, {Lamps}, CutWire, {Keypad}, BreakablePlywood2, SafeDoor, UnlockBox, BoxDoor" },
+        { 3, "car", $"{CarSteps}, {Lamps}, CutWire, {Keypad}, PlacePlank, PlaceWinchHandle, SafeDoor, Plank, UnlockBox, BoxDoor" },
         { 4, "door", $"{DoorSteps}, {Lamps}" },
         { 4, "car", $"{CarSteps}, BreakablePlywood, PlaceHandwheel, PlacePlank, {Keypad}, SafeDoor, Plank" },
         { 5, "door", $"{DoorSteps}, UnlockBox, BoxDoor, BreakablePlywood2, {Screws}" },
-        { 5, "car", $"{CarSteps}, SafeDoor, {Lamps}, PlaceHandwheel, CutWire, {Keypad}" },
+        { 5, "car", $"{CarSteps}, SafeDoor, {Lamps}, PlaceHandwheel, PlaceButton, PlaceCogWheel, PlacedButton, {Keypad}" },
     };
 
     Dictionary<string, SceneObject> ItemsOf(int preset) =>
@@ -79,7 +79,8 @@ public sealed class PresetChainTests : IClassFixture<HouseFixture>
         string[] stations =
         [
             "UnlockBox", "BoxDoor", "SafeDoor", "BreakablePlywood", "BreakablePlywood2", "Screw", "CutWire", "PlaceHandwheel",
-            "Light", "Num1", "Num2", "Num3", "Num4", "Plank", "PlacePlank",
+            "Light", "Num1", "Num2", "Num3", "Num4", "Plank", "PlacePlank", "PlaceButton", "PlaceCogWheel", "PlacedButton",
+            "PlaceCogWheel2", "CogWheel2Button", "PlaceWinchHandle",
         ];
         Assert.All(stations, s => Assert.Contains(s, used));
         // No two presets lock their items away alike.
