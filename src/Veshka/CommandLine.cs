@@ -20,7 +20,7 @@ public sealed class CommandLine
     public readonly Option<bool> Offline = new("--offline") { Description = "Start without internet (phone platform)." };
     public readonly Option<FileInfo?> Plan = new("--plan") { Description = "Draw the house's floor plans to this PNG file and exit." };
     public readonly Option<string> Ads = new("--ads") { Description = "How ad loads answer: ok, fail or none.", DefaultValueFactory = _ => "ok" };
-    public readonly Option<string?> Autoplay = new("--autoplay") { Description = "A bot plays the house toward this escape (door or car) and prints its result." };
+    public readonly Option<string?> Autoplay = new("--autoplay") { Description = "A bot plays the house toward this escape (door or car), or through every station and out by the door (full), and prints its result." };
     public readonly Option<string?> Difficulty = new("--difficulty") { Description = "Write this difficulty into the settings file before the run, as the menu does." };
     public readonly Option<int?> Preset = new("--preset") { Description = "Every game in the house uses this item preset, 0 to 5." };
 

@@ -46,14 +46,20 @@ public sealed partial class AutoplayBot
             var action = actions[next];
             if (doing != action) MarkProgress();
             doing = action;
-            var target = FindTarget(action.TargetTag);
-            if (target is null)
+            if (action.Kind == BotActionKind.Use && action.Step.Station == EscapeChains.ShootStation)
+            {
+                foreach (var _ in Shoot(action)) yield return null;
+            }
+            else if (FindTarget(action.TargetTag) is not { } target)
             {
                 GiveUp(action, $"nothing in the house is tagged {action.TargetTag}");
                 yield break;
             }
-            Log.Info($"autoplay: {action} ({target.Name})");
-            foreach (var _ in Visit(target, action)) yield return null;
+            else
+            {
+                Log.Info($"autoplay: {action} ({target.Name})");
+                foreach (var _ in Visit(target, action)) yield return null;
+            }
             if (visitDone)
             {
                 failures.Remove(action.Step);
@@ -72,6 +78,16 @@ public sealed partial class AutoplayBot
             double resume = Now + RetryPauseSeconds * failures[action.Step];
             while (Now < resume) yield return null;
         }
+    }
+
+    /// <summary>Fires the gun in the hand with its shoot key, wherever the bot stands; sets <see cref="visitDone"/>.</summary>
+    IEnumerable<object?> Shoot(BotAction action)
+    {
+        Log.Info($"autoplay: {action}");
+        controls.Press(Key.G);
+        for (int i = 0; i < PressFrames; i++) yield return null;
+        visitDone = Done(action);
+        if (!visitDone) why = interact.msg?.Text is { Length: > 0 } text ? $"the gun did not fire: {text}" : "the gun did not fire";
     }
 
     /// <summary>Whether an action of the plan can be done now: a use once its needs are met and its item is in the hand, a fetch once its lock is open.</summary>
@@ -203,7 +219,7 @@ public sealed partial class AutoplayBot
 
     Vector3? FloorOf(string place)
     {
-        if (place == ChainPlanner.Here) return Feet;
+        if (place is ChainPlanner.Here or EscapeChains.ShootStation) return Feet;
         if (placeFloors.TryGetValue(place, out var known)) return known;
         Vector3? floor = FindTarget(place) is { } target && finder.FloorNear(target, out var near) ? near : null;
         placeFloors[place] = floor;

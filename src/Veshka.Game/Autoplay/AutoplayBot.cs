@@ -74,7 +74,7 @@ public sealed partial class AutoplayBot : Component
     /// </summary>
     void ComposeChain()
     {
-        chain = EscapeChains.Compose(EscapeChains.For(session!.Route), LockOf, Code.instance?.code ?? "");
+        chain = EscapeChains.Compose(session!.Route, LockOf, Code.instance?.code ?? "");
         Log.Info($"autoplay: playing for the {EscapeRoutes.NameOf(session.Route)} escape, preset {controller?.currentPreset}, {chain.Count} steps: "
             + string.Join(", ", chain));
     }

@@ -24,6 +24,15 @@ public static class ChainFlags
     /// <summary>Lamp <paramref name="index"/> shows its target colour (or the light door is open).</summary>
     public static string LampSet(int index) => LampPrefix + index;
 
+    /// <summary>Rounds for the gun are asked for (an advertisement is on its way), in the gun, or spent.</summary>
+    public const string AmmoEarned = "ammoEarned";
+
+    /// <summary>The gun has fired a round.</summary>
+    public const string ShotFired = "shotFired";
+
+    /// <summary>The invisibility power is asked for, held or in use.</summary>
+    public const string InvisibilityEarned = "invisibilityEarned";
+
     /// <param name="escaped">The escape that has happened, if any (the ending's scene name).</param>
     public static bool IsSet(PlayerInteract interact, string flag, string? escaped)
     {
@@ -62,6 +71,10 @@ public static class ChainFlags
             nameof(PlayerInteract.isCogWheel2Done) => interact.isCogWheel2Done,
             nameof(PlayerInteract.isWinchHandlePlaced) => interact.isWinchHandlePlaced,
             nameof(PlayerInteract.isElevatorDown) => interact.isElevatorDown,
+            AmmoEarned => AdsController.instance is { ammo: true } || Gun.instance is { ammoCount: > 0 } or { shotsFired: > 0 },
+            ShotFired => Gun.instance is { shotsFired: > 0 },
+            InvisibilityEarned => AdsController.instance is { becomeInvisible: true }
+                || MakePlayerInvisible.instance is { havePowerToBeInvisible: true } or { isPlayerInvisible: true },
             EscapeChains.DoorEscaped or EscapeChains.CarEscaped => escaped == flag,
             _ => throw new ArgumentException($"No chain flag is named '{flag}'.", nameof(flag)),
         };

@@ -21,12 +21,11 @@ public static class ChainLocks
     public const string CogMachine = "CogMachine";
     public const string RedCogMachine = "RedCogMachine";
     public const string Winch = "Winch";
-    public const string Lift = "Lift";
     public const string Nailed = "Nailed";
 
-    /// <summary>Every lock an item can be put behind.</summary>
+    /// <summary>Every lock an item can be put behind. The goods lift guards nothing: it carries the player between two open floors.</summary>
     public static readonly string[] All =
-        [Box, Safe, Fireplace, CrawlHole, Hatch, WineCellar, PumpRoom, Vault, OldNursery, LoftEnd, CogMachine, RedCogMachine, Winch, Lift];
+        [Box, Safe, Fireplace, CrawlHole, Hatch, WineCellar, PumpRoom, Vault, OldNursery, LoftEnd, CogMachine, RedCogMachine, Winch];
 
     public const int Screws = 4;
     public const int Lamps = 6;
@@ -71,7 +70,6 @@ public static class ChainLocks
             new("CogWheel2Button", null, nameof(PlayerInteract.isCogWheel2Done), [nameof(PlayerInteract.isCogWheel2Placed)]),
         ],
         Winch => [new("PlaceWinchHandle", "WinchHandle", nameof(PlayerInteract.isWinchHandlePlaced), [], Places: true)],
-        Lift => [new("ElevatorButton", null, nameof(PlayerInteract.isElevatorDown), [])],
         Nailed => [new("Plank", "Hammer", nameof(PlayerInteract.isPlankUnlocked), [])],
         _ => throw new ArgumentException($"No lock is named '{name}'.", nameof(name)),
     };

@@ -30,7 +30,42 @@ public static class EscapeChains
         new("StartCar", "CarKey", CarEscaped, [ShutterUnlocked, TirePlaced, SteeringWheelPlaced]),
     ];
 
-    public static IReadOnlyList<ChainStep> For(EscapeRoute route) => route == EscapeRoute.Door ? Door : Car;
+    /// <summary>The station name of a shot: the gun's shoot key, pressed wherever the player stands.</summary>
+    public const string ShootStation = "Shoot";
+
+    static readonly string[] GunPieces = ["GunPiece1", "GunPiece2", "GunPiece3"];
+
+    /// <summary>What the full round does besides the locks: the car's own steps but the start, the gun and a shot, the invisibility offer.</summary>
+    static readonly ChainStep[] FullRound =
+    [
+        new("ShutterLock", "ShutterlockKey", ShutterUnlocked, []),
+        new("PlacedTire", "Tire", TirePlaced, [], Places: true),
+        new("PlacedSteeringWheel", "SteeringWheel", SteeringWheelPlaced, [], Places: true),
+        .. GunPieces.Select(piece => new ChainStep("PlaceGunPart", piece, ChainFlags.Gone(piece), [], Places: true)),
+        new("AmmoMachineButton", null, ChainFlags.AmmoEarned, []),
+        new(ShootStation, "Gun", ChainFlags.ShotFired, [ChainFlags.AmmoEarned]) { ItemNeeds = [.. GunPieces.Select(ChainFlags.Gone)] },
+        new("BecomeInvisibleButton", null, ChainFlags.InvisibilityEarned, []),
+    ];
+
+    /// <summary>The escape's own steps; for the full round, those of its stations and of the door.</summary>
+    public static IReadOnlyList<ChainStep> For(EscapeRoute route) => route switch
+    {
+        EscapeRoute.Door => Door,
+        EscapeRoute.Car => Car,
+        _ => [.. FullRound, .. Door],
+    };
+
+    /// <summary>
+    /// The whole chain of a way through the house, as <see cref="Compose(IReadOnlyList{ChainStep}, Func{string, string?}, string)"/>
+    /// makes it; the full round takes every lock, machine and code besides, and leaves by the door only once all else is done.
+    /// </summary>
+    public static List<ChainStep> Compose(EscapeRoute route, Func<string, string?> lockOf, string code)
+    {
+        if (route != EscapeRoute.Full) return Compose(For(route), lockOf, code);
+        var steps = Compose(For(route), lockOf, code, ChainLocks.All);
+        var others = steps.Where(s => s.Flag != DoorEscaped).Select(s => s.Flag).ToArray();
+        return [.. steps.Select(s => s.Flag == DoorEscaped ? s with { Needs = [.. s.Needs, .. others] } : s)];
+    }
 
     /// <summary>
     /// The whole chain of an escape: its own steps, then the steps of every lock that an item it
@@ -39,26 +74,27 @@ public static class EscapeChains
     /// </summary>
     /// <param name="lockOf">The lock an item (by tag) lies behind, or null when it lies in the open.</param>
     /// <param name="code">The door code of this game.</param>
-    public static List<ChainStep> Compose(IReadOnlyList<ChainStep> escape, Func<string, string?> lockOf, string code)
+    /// <param name="alsoOpen">Locks to open whether or not an item lies behind them.</param>
+    public static List<ChainStep> Compose(IReadOnlyList<ChainStep> escape, Func<string, string?> lockOf, string code, IEnumerable<string>? alsoOpen = null)
     {
         var steps = new List<ChainStep>(escape);
         var added = new HashSet<string>();
-        for (int i = 0; i < steps.Count; i++)
+        void Open(string name)
         {
-            foreach (var name in LocksFor(steps[i], lockOf))
+            if (!added.Add(name)) return;
+            var opening = ChainLocks.StepsOf(name, code);
+            if (ChainLocks.Behind(name) is { } outer)
             {
-                if (!added.Add(name)) continue;
-                var opening = ChainLocks.StepsOf(name, code);
-                if (ChainLocks.Behind(name) is { } outer)
-                {
-                    // Its stations stand behind another lock: every step waits for that one, which joins the chain.
-                    string open = ChainLocks.OpenedBy(outer, code);
-                    opening = [.. opening.Select(s => s with { Needs = [.. s.Needs, open] })];
-                    if (added.Add(outer)) steps.AddRange(ChainLocks.StepsOf(outer, code));
-                }
-                steps.AddRange(opening);
+                // Its stations stand behind another lock: every step waits for that one, which joins the chain.
+                string open = ChainLocks.OpenedBy(outer, code);
+                opening = [.. opening.Select(s => s with { Needs = [.. s.Needs, open] })];
+                Open(outer);
             }
+            steps.AddRange(opening);
         }
+        foreach (var name in alsoOpen ?? []) Open(name);
+        for (int i = 0; i < steps.Count; i++)
+            foreach (var name in LocksFor(steps[i], lockOf)) Open(name);
         return [.. steps.Select(s => s.Item is { } item && ItemLock(item, lockOf) is { } at
             ? s with { ItemNeeds = [ChainLocks.OpenedBy(at, code)] } : s)];
     }
