@@ -107,7 +107,7 @@ public static class Program
         AutoplaySession? autoplay = null;
         if (settings.Autoplay is { } route)
         {
-            autoplay = new AutoplaySession(route, output ?? Console.Out);
+            autoplay = new AutoplaySession(route, output ?? Console.Out) { AcceptsRevive = settings.AutoplayRevive };
             autoplay.Attach(runtime);
         }
         runtime.Scenes.LoadNow(first);

@@ -214,7 +214,7 @@ public sealed partial class AutoplayBot
         if (FloorOf(from) is not { } a || FloorOf(to) is not { } b) return float.PositiveInfinity;
         var key = (Snap(a), Snap(b), openWays);
         if (!walks.TryGetValue(key, out float d)) walks[key] = d = finder.WalkBetween(a, b);
-        return d;
+        return d + CaptureDetourAt(b);
     }
 
     Vector3? FloorOf(string place)

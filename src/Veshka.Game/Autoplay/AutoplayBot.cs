@@ -91,13 +91,15 @@ public sealed partial class AutoplayBot : Component
         }
         Observe();
         controls.BeginFrame();
-        if (!PlayerCanAct())
+        bool acting = PlayerCanAct();
+        Remember(acting);
+        if (!acting)
         {
             // Dead, waking up or paused: whatever was under way starts again from a fresh plan.
             behaviour = null;
             hiding = false;
             progressAt = Now;
-            DeclineRevive();
+            AnswerReviveOffer();
             controls.Apply(Time.DeltaTime);
             return;
         }
@@ -105,6 +107,11 @@ public sealed partial class AutoplayBot : Component
         {
             Log.Info($"autoplay: {hunter.Name} is after the player; getting away");
             behaviour = Hide();
+            hiding = true;
+        }
+        if (behaviour is null && AfterCapture() is { } wait)
+        {
+            behaviour = wait;
             hiding = true;
         }
         behaviour ??= PlayChain();
@@ -124,18 +131,10 @@ public sealed partial class AutoplayBot : Component
         player.Object.ActiveInHierarchy && player.isPlayerAlive && Time.TimeScale > 0f
         && player.playerCamera is { ActiveInHierarchy: true } && controller?.dayPanel is not { ActiveInHierarchy: true };
 
-    /// <summary>The bot plays without advertisements: a capture's revive offer is turned down, the day is lost.</summary>
-    void DeclineRevive()
-    {
-        if (ResetGameVK.instance?.revivePanel is { ActiveInHierarchy: true }) Runtime.Ui.Click(ReviveDeclineButton);
-    }
-
-    const string ReviveDeclineButton = "OnNoThanksReviveButtonPress";
-
     void Observe()
     {
         if (controller is null) return;
-        session!.Observe(controller.currentPreset, DifficultyNames.Of(controller), controller.day, StepsDone(), chain.Count);
+        session!.Observe(controller.currentPreset, DifficultyNames.Of(controller), controller.day, StepsDone(), chain.Count, Captures, Revives);
     }
 
     int StepsDone() => chain.Count(s => IsDone(s.Flag));
