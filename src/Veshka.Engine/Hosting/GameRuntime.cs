@@ -55,6 +55,8 @@ public sealed class GameRuntime : IDisposable
     public DebugDrawRegistry Debug { get; } = new();
     public IAudioBackend Audio { get; set; }
     public AudioMix AudioMix { get; } = new();
+    /// <summary>How sound travels the scene's cells to the listener; its space is the scene's to set.</summary>
+    public SoundPaths SoundPaths { get; } = new();
 
     /// <summary>Game-side answers to the automation script's player commands (aim, teleport).</summary>
     public IScriptHooks? ScriptHooks { get; set; }
@@ -134,8 +136,16 @@ public sealed class GameRuntime : IDisposable
         Ui.Clear();
         Rendering.Settings = new RenderSettings();
         Rendering.Cells = null;
+        Rendering.Baked = null;
+        SoundPaths.Space = null;
         SceneUnloaded?.Invoke();
     }
 
-    public void Dispose() => Log.Dispose();
+    /// <summary>Lets go of what the runtime owns: its services, the physics world, then the log they may still write to.</summary>
+    public void Dispose()
+    {
+        Services.Dispose();
+        Physics.Dispose();
+        Log.Dispose();
+    }
 }
