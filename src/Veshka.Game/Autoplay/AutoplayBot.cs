@@ -34,7 +34,7 @@ public sealed partial class AutoplayBot : Component
     GhostWatch ghosts = null!;
     ThreatMap threats = null!;
     List<Hideout> hideouts = [];
-    IReadOnlyList<ChainStep> chain = [];
+    List<ChainStep> chain = [];
     readonly Dictionary<ChainStep, int> failures = [];
 
     IEnumerator<object?>? behaviour;
