@@ -42,8 +42,8 @@ internal sealed partial class StationBuilder
             placedCog.LocalRotation = Spin(placedStart, Vector3.UnitZ, -t * 180f);
         })).Loop = true;
         s.cogWheelSet = machine;
-        // Once the gears turn they draw up the shutter of the tool locker beside the machine.
-        var locker = Locker("Gear locker", "Boiler room", At(9.5f, y + 2.2f, 29.0f), 180, ChainLocks.CogMachine);
+        // Once the gears turn they draw up the shutter of the tool locker along the wall, by a chain behind it.
+        var locker = Locker("Gear locker", "Boiler room", At(3.5f, y + 2.2f, 29.0f), 180, ChainLocks.CogMachine);
         anim.States["CogWheelStart"].At(1f, locker.Open);
 
         // Boiler room: the valve stem beside the pump room's steel door.
