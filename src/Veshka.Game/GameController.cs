@@ -272,6 +272,10 @@ public sealed partial class GameController : Component
         if (enemyAi is not null) enemyAi.VK = false;
         if (redCreatureAi is not null) redCreatureAi.RC = false;
         SetGhostEnabled(enemyAi, redCreatureAi, true);
+        // The revived player is back where he woke: ghosts that still searched where they caught him
+        // would walk straight back to him, so they forget him as on a new day.
+        enemyAi?.ClearMemory();
+        redCreatureAi?.ClearMemory();
         PlaceAtRandomStart(enemy);
         PlaceAtRandomStart(redCreature);
     }

@@ -72,16 +72,8 @@ public static class Program
     /// <summary>Sets the difficulty in the settings file as the menu's settings screen does, keeping its other choices.</summary>
     public static bool WriteDifficulty(string dataDirectory, string difficulty, TextWriter errors)
     {
-        var chosen = DifficultyNames.Settings(difficulty);
-        if (SettingsFiles.TryLoadSettings(dataDirectory, out var data, _ => { }))
-        {
-            data.practice = chosen.practice;
-            data.easy = chosen.easy;
-            data.normal = chosen.normal;
-            data.hard = chosen.hard;
-            data.extreme = chosen.extreme;
-        }
-        else data = chosen;
+        if (SettingsFiles.TryLoadSettings(dataDirectory, out var data, _ => { })) DifficultyNames.Choose(data, difficulty);
+        else data = DifficultyNames.Settings(difficulty);
         return SettingsFiles.SaveSettings(dataDirectory, data, e => errors.WriteLine(OneLine(e)));
     }
 
@@ -115,7 +107,7 @@ public static class Program
         AutoplaySession? autoplay = null;
         if (settings.Autoplay is { } route)
         {
-            autoplay = new AutoplaySession(route, output ?? Console.Out);
+            autoplay = new AutoplaySession(route, output ?? Console.Out) { AcceptsRevive = settings.AutoplayRevive };
             autoplay.Attach(runtime);
         }
         runtime.Scenes.LoadNow(first);

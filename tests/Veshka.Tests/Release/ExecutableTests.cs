@@ -72,6 +72,7 @@ public class ExecutableTests : IDisposable
     [InlineData("--script", "missing-file.txt", "--headless")]
     [InlineData("--autoplay", "window", "--headless")]
     [InlineData("--autoplay", "door", "--platform", "android", "--headless")]
+    [InlineData("--autoplay-revive", "--headless")]
     [InlineData("--preset", "6", "--headless")]
     [InlineData("--preset", "-1", "--headless")]
     [InlineData("--difficulty", "nightmare", "--headless")]
