@@ -53,7 +53,7 @@ public sealed class ControlHints : Component
         }
         if (Time.TimeScale > 0f) looked += MathF.Abs(Input.GetAxis("Mouse X")) + MathF.Abs(Input.GetAxis("Mouse Y"));
         bool changed = Mark(0, Input.GetKeyDown(Key.W) || Input.GetKeyDown(Key.A) || Input.GetKeyDown(Key.S) || Input.GetKeyDown(Key.D))
-            | Mark(1, PlayerInteract.instance is { uses: > 0 })
+            | Mark(1, PlayerInteract.instance is { Uses: > 0 })
             | Mark(2, Input.GetKeyDown(Key.C))
             | Mark(3, Input.GetKeyDown(Key.F))
             | Mark(4, Input.GetKeyDown(Key.Escape))

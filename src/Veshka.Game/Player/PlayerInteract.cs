@@ -34,8 +34,8 @@ public sealed partial class PlayerInteract : Component
     public bool dropButtonPressed;
     public SceneObject? showDropButtonText;
     public SceneObject? plankOutline;
-    /// <summary>Uses of the use key or button on something aimed at (not on a bare wall): the hints count them.</summary>
-    public int uses;
+    /// <summary>Uses of the use key or button on something aimed at (not on a bare wall): the hints count them. Not progress.</summary>
+    public int Uses { get; private set; }
 
     /// <summary>A row of the table: runs for the aimed object when its tag matches, with this frame's use input.</summary>
     public delegate void Row(SceneObject target, bool use);
@@ -99,7 +99,7 @@ public sealed partial class PlayerInteract : Component
                 ClearStep();
                 promptTarget = target;
             }
-            if (use && target.Tag != Tags.Untagged) uses++;
+            if (use && target.Tag != Tags.Untagged) Uses++;
             for (int i = 0; i < rows.Length; i++)
             {
                 // The tag is read again for every row: a row that untags its target hands over to row 57.
