@@ -34,7 +34,7 @@ public sealed partial class PlayerInteract : Component
     public bool dropButtonPressed;
     public SceneObject? showDropButtonText;
     public SceneObject? plankOutline;
-    /// <summary>Uses of the use key or button on something aimed at (not on a bare wall): the hints count them. Not progress.</summary>
+    /// <summary>Uses of the use key or button on something aimed at (not on a bare wall): the hints count them.</summary>
     public int Uses { get; private set; }
 
     /// <summary>A row of the table: runs for the aimed object when its tag matches, with this frame's use input.</summary>
