@@ -84,6 +84,7 @@ public sealed unsafe class DesktopBackend : IDisposable
         try
         {
             var full = Path.GetFullPath(file);
+            if (OutputFile.Problem(full, createsFolder: true) is { } problem) throw new IOException(problem);
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             pendingShots.Add(full);
@@ -142,6 +143,34 @@ public sealed unsafe class DesktopBackend : IDisposable
         else runtime.Audio.Update(camera.Transform.Position, camera.Transform.Rotation);
     }
 
+    // The picture is encoded in memory and written by the game, so a pipe or a link at the name is never written through.
+    private static unsafe bool SaveImage(Image image, string file, out string problem)
+    {
+        int size = 0;
+        byte* data;
+        fixed (byte* type = ".png\0"u8) data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+        if (data is null || size <= 0)
+        {
+            problem = "the picture could not be encoded.";
+            return false;
+        }
+        try
+        {
+            SafeWrite.ReplaceWith(file, new ReadOnlySpan<byte>(data, size), flushToDisk: false);
+            problem = "";
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            problem = e.Message;
+            return false;
+        }
+        finally
+        {
+            Raylib.MemFree(data);
+        }
+    }
+
     private void Capture()
     {
         Rlgl.DrawRenderBatchActive();
@@ -150,10 +179,10 @@ public sealed unsafe class DesktopBackend : IDisposable
         {
             foreach (var file in pendingShots)
             {
-                if (Raylib.ExportImage(image, file)) runtime.Log.Info($"Screenshot saved: {Path.GetFileName(file)}");
+                if (SaveImage(image, file, out var problem)) runtime.Log.Info($"Screenshot saved: {Path.GetFileName(file)}");
                 else
                 {
-                    runtime.Log.Error($"Screenshot '{file}' could not be saved (use a .png name in a folder that can be written).");
+                    runtime.Log.Error($"Screenshot '{file}' could not be saved: {problem}");
                     FailedScreenshots++;
                 }
             }

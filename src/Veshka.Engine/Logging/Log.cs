@@ -90,7 +90,7 @@ public sealed class Log : IDisposable
     {
         file?.Dispose();
         file = null;
-        Console.Error.WriteLine($"[warning] Log file unavailable: {LogText.Clean(e.Message)}");
+        Write(LogLevel.Warning, "Log file unavailable: " + e.Message);
     }
 
     public void Dispose()

@@ -200,4 +200,36 @@ public class ExecutableTests : IDisposable
 
         AssertOneClearLine($"Cannot write the screenshot to '{target}': it is a folder, not a file.");
     }
+
+    [Theory]
+    [InlineData("--plan", SpecialFiles.Pipe, "a named pipe")]
+    [InlineData("--plan", SpecialFiles.Link, "a symbolic link")]
+    [InlineData("--screenshot", SpecialFiles.Pipe, "a named pipe")]
+    [InlineData("--screenshot", SpecialFiles.Link, "a symbolic link")]
+    [InlineData("--screenshot", SpecialFiles.Device, "a symbolic link")]
+    public void An_output_named_on_the_command_line_that_is_not_a_regular_file_exits_4_at_once(string option, string kind, string named)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var target = Path.Combine(dir, "out.png");
+        SpecialFiles.Make(kind, target);
+
+        int status = SpecialFiles.WritesWithinSeconds(30, target, () => Execute("--headless", "--quit-after", "5", option, target));
+
+        Assert.Equal(4, status);
+        string what = option == "--plan" ? "plan" : "screenshot";
+        AssertOneClearLine($"Cannot write the {what} to '{target}': it is {named}, not a regular file.");
+        if (kind == SpecialFiles.Link) Assert.Equal(SpecialFiles.LinkTargetText, File.ReadAllText(target + SpecialFiles.LinkTargetSuffix));
+    }
+
+    [Fact]
+    public void A_run_with_pipes_at_every_file_it_writes_goes_on_and_quits_normally()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string[] written = ["engine.log", "Veshka/analytics.log", "Veshka/dat.dat.tmp", "Veshka/dat2.dat.tmp", "Veshka/options.json.tmp"];
+        foreach (var name in written) SpecialFiles.Make(SpecialFiles.Pipe, Path.Combine(dir, name));
+
+        int status = SpecialFiles.WritesWithinSeconds(60, Path.Combine(dir, "engine.log"), () => Execute("--headless", "--quit-after", "1", "--seed", "3"));
+
+        Assert.Equal(0, status);
+    }
 }
