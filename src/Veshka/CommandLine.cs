@@ -32,7 +32,7 @@ public sealed class CommandLine
         OptionChecks.WholeNumber(Seed);
         OptionChecks.Seconds(QuitAfter, zeroAllowed: true);
         OptionChecks.Seconds(Bench, zeroAllowed: false);
-        OptionChecks.Folder(DataDir);
+        OptionChecks.Folder(DataDir, Game.GameNames.DataFolder);
         OptionChecks.OneOf(Autoplay, Game.EscapeRoutes.Names);
         OptionChecks.OneOf(Difficulty, Game.DifficultyNames.All);
         OptionChecks.WholeNumber(Preset, 0, Game.GameController.PresetCount - 1);

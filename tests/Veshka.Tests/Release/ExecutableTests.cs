@@ -232,4 +232,23 @@ public class ExecutableTests : IDisposable
 
         Assert.Equal(0, status);
     }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(" ")]
+    [InlineData("file/inside")]
+    [InlineData("/proc/veshka")]
+    public void A_data_folder_that_is_empty_under_a_file_or_cannot_be_made_exits_2_with_one_line(string given)
+    {
+        if (OperatingSystem.IsWindows() && given.StartsWith('/')) return;
+        File.WriteAllText(Path.Combine(dir, "file"), "");
+        string path = given.StartsWith("file") ? Path.Combine(dir, given) : given;
+
+        Assert.Equal(2, Program.Execute(["--headless", "--quit-after", "1", "--data-dir", path], TextWriter.Null, errors));
+
+        var line = ErrorLines[0];
+        Assert.StartsWith("--data-dir", line);
+        Assert.Contains(path.Trim().Length == 0 ? "an empty text" : path, line);
+        AssertOneClearLine(line);
+    }
 }
