@@ -248,7 +248,7 @@ public class ExecutableTests : IDisposable
 
         var line = ErrorLines[0];
         Assert.StartsWith("--data-dir", line);
-        Assert.Contains(path.Trim().Length == 0 ? "an empty text" : path, line);
+        Assert.Contains(path.Trim().Length == 0 ? "an empty text" : given.StartsWith("file") ? $"'{Path.Combine(dir, "file")}' above it is a file" : path, line);
         AssertOneClearLine(line);
     }
 }
