@@ -37,7 +37,7 @@ public sealed partial class Gun : Component
     {
         if (ammoCount < 1)
         {
-            Log.Info("No Ammo");
+            Log.Debug("No Ammo");
             return;
         }
         ammoCount -= 1;

@@ -112,7 +112,7 @@ public sealed partial class Player : Component
         if (VK?.GetComponent<GhostAi>() is { VK: true } || VK?.GetComponent<EnemyOld>() is { VK: true })
         {
             this.LogEvent(AnalyticsEvents.VeshkaKilled);
-            Log.Info("veshka killed");
+            Log.Debug("veshka killed");
             Object.SetActive(false);
             controller?.canvas?.SetActive(false);
             VK.GetComponentInChildren<Animator>()?.Play(AttackState);
@@ -122,7 +122,7 @@ public sealed partial class Player : Component
         else if (RC?.GetComponent<GhostAi>() is { RC: true })
         {
             this.LogEvent(AnalyticsEvents.RedCreatureKilled);
-            Log.Info("red creature killed");
+            Log.Debug("red creature killed");
             Object.SetActive(false);
             controller?.canvas?.SetActive(false);
             RC.GetComponentInChildren<Animator>()?.Play(AttackState);
