@@ -16,12 +16,39 @@ public static class DesktopHost
     /// <summary>Exit status when an interactive run cannot open its window.</summary>
     public const int NoWindowStatus = ExitStatus.NoWindow;
 
+    /// <summary>The window library's file, as the runtime looks for it on this system.</summary>
+    public static string WindowLibraryFile =>
+        OperatingSystem.IsWindows() ? "raylib.dll" : OperatingSystem.IsMacOS() ? "libraylib.dylib" : "libraylib.so";
+
+    public static string MissingLibraryError() =>
+        $"The window library '{WindowLibraryFile}' is missing: it must be beside the game, in '{AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)}'. Unpack the whole archive, or run with --headless to play without a window.";
+
+    // A start-up failure the player must read: the log's error line, and on Windows a message box too.
+    static int Fatal(GameRuntime runtime, string message)
+    {
+        runtime.Log.Error(message);
+        ErrorBox.Show(message);
+        return NoWindowStatus;
+    }
+
     public static int Run(GameRuntime runtime, HostOptions options, TextWriter? output = null)
     {
         output ??= Console.Out;
         // A window already open (a test's) stays open for its owner.
-        bool ownsWindow = !GameWindow.IsOpen;
-        if (!GameWindow.Open())
+        bool ownsWindow;
+        bool opened;
+        try
+        {
+            ownsWindow = !GameWindow.IsOpen;
+            if (ownsWindow && GameWindow.DisplayAvailable && OpenGlProbe.Problem() is { } glProblem)
+                return Fatal(runtime, $"OpenGL {OpenGlProbe.Required} is not available ({glProblem}); the game needs it to draw. Update the graphics driver, or run with --headless to play without a window.");
+            opened = GameWindow.Open();
+        }
+        catch (DllNotFoundException)
+        {
+            return Fatal(runtime, MissingLibraryError());
+        }
+        if (!opened)
         {
             // A timed run (a benchmark, a scripted check) still does its work; a player's run would only hang
             // unseen, so it stops and says why.
