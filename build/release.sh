@@ -2,10 +2,11 @@
 # Builds the player's packages: one archive per platform, named with the game's version, holding only
 # what a player needs (the executable, the window library, the font licence, how to start).
 #
-#   build/release.sh [--debug] [--out DIR] [linux-x64] [win-x64] [osx-arm64]
+#   build/release.sh [--debug] [--out DIR] [--store-link URL] [linux-x64] [win-x64] [osx-arm64]
 #
 # With no platform named, all three. --debug keeps the symbol files and names the archives "-debug".
-# Archives go to out/release unless --out says otherwise.
+# Archives go to out/release unless --out says otherwise. --store-link (or VESHKA_STORE_LINK) is the
+# https:// page the menu's MORE GAMES button opens; without one the menu says that none is set.
 #
 # Forms, each chosen by what its smoke test shows:
 #   linux-x64  one self-contained executable beside the window library.
@@ -21,16 +22,25 @@ root=$(pwd)
 debug=false
 out="$root/out/release"
 platforms=()
+store_link="${VESHKA_STORE_LINK:-}"
 while [ $# -gt 0 ]; do
   case "$1" in
     --debug) debug=true ;;
     --out) out=$(mkdir -p "$2" && cd "$2" && pwd); shift ;;
+    --store-link) store_link="${2-}"; shift ;;
     linux-x64|win-x64|osx-arm64) platforms+=("$1") ;;
-    *) echo "release: unknown argument '$1' (platforms: linux-x64 win-x64 osx-arm64; options: --debug, --out DIR)" >&2; exit 2 ;;
+    *) echo "release: unknown argument '$1' (platforms: linux-x64 win-x64 osx-arm64; options: --debug, --out DIR, --store-link URL)" >&2; exit 2 ;;
   esac
   shift
 done
 [ ${#platforms[@]} -gt 0 ] || platforms=(linux-x64 win-x64 osx-arm64)
+
+case "$store_link" in
+  ""|https://?*) ;;
+  *) echo "release: --store-link must be an https:// link, not '$store_link'" >&2; exit 2 ;;
+esac
+case "$store_link" in *[[:space:]]*) echo "release: --store-link must not hold spaces" >&2; exit 2 ;; esac
+[ -n "$store_link" ] || echo "release: no store link given; MORE GAMES will say that none is set" >&2
 
 for tool in dotnet tar gzip zip; do
   command -v "$tool" >/dev/null || { echo "release: '$tool' is missing (Debian: apt-get install $tool)" >&2; exit 1; }
@@ -101,7 +111,8 @@ package() {
   dotnet publish src/Veshka/Veshka.csproj -c Release -r "$rid" --self-contained \
     --artifacts-path "$build/artifacts" -o "$publish" -nologo -v:quiet \
     -p:DebugType="$debug_type" -p:ContinuousIntegrationBuild=true \
-    -p:PublishSingleFile="$single" -p:EnableCompressionInSingleFile="$compress"
+    -p:PublishSingleFile="$single" -p:EnableCompressionInSingleFile="$compress" \
+    -p:VeshkaStoreLink="$store_link"
 
   mkdir -p "$stage"
   # Everything the publish made, less the crash-dump helper and (unless asked for) symbols.

@@ -148,10 +148,12 @@ public sealed unsafe class DesktopBackend : IDisposable
     {
         int size = 0;
         byte* data;
-        fixed (byte* type = ".png\0"u8) data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+        // The name's extension picks the format, as the image library knows them (".png").
+        var type = System.Text.Encoding.ASCII.GetBytes(Path.GetExtension(file).ToLowerInvariant() + "\0");
+        fixed (byte* t = type) data = Raylib.ExportImageToMemory(image, (sbyte*)t, &size);
         if (data is null || size <= 0)
         {
-            problem = "the picture could not be encoded.";
+            problem = "the picture could not be encoded in that format (use a .png name).";
             return false;
         }
         try
