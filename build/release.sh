@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Builds the player's packages: one archive per platform, named with the game's version, holding only
-# what a player needs (the executable, the window library, the font licence, how to start).
+# what a player needs (the executable, the window library, how to start, the game's licence, the
+# notices of what it ships and the font licence).
 #
 #   build/release.sh [--debug] [--out DIR] [--store-link URL] [linux-x64] [win-x64] [osx-arm64]
 #
@@ -68,13 +69,15 @@ EOF
     linux-x64) cat <<'EOF'
 Start: unpack the archive anywhere and run ./veshka (from a terminal or a file manager).
 Needs a 64-bit Linux with an X11 or Wayland desktop and OpenGL 3.3; nothing else to install.
-Settings and logs: ~/.local/share/Veshka
+Saves and options: ~/.local/share/Veshka/Veshka (dat.dat, dat2.dat, options.json)
+Logs: ~/.local/share/Veshka/engine.log, ~/.local/share/Veshka/Veshka/analytics.log
 EOF
     ;;
     win-x64) cat <<'EOF'
 Start: unzip the archive anywhere and double-click veshka.exe. Keep raylib.dll beside it.
 Needs 64-bit Windows 10 or later with OpenGL 3.3; nothing else to install.
-Settings and logs: %LOCALAPPDATA%\Veshka
+Saves and options: %LOCALAPPDATA%\Veshka\Veshka (dat.dat, dat2.dat, options.json)
+Logs: %LOCALAPPDATA%\Veshka\engine.log, %LOCALAPPDATA%\Veshka\Veshka\analytics.log
 From a terminal the game prints its log there; use "start /wait veshka.exe --headless ..." in cmd
 to wait for it and get its exit status.
 EOF
@@ -84,16 +87,30 @@ Start: unpack the archive and run ./veshka from Terminal in the unpacked folder 
 The build is not notarised: if macOS refuses to open it, run
   xattr -dr com.apple.quarantine .
 in the folder first.
-Settings and logs: ~/Library/Application Support/Veshka
+Saves and options: ~/Library/Application Support/Veshka/Veshka (dat.dat, dat2.dat, options.json)
+Logs: ~/Library/Application Support/Veshka/engine.log, ~/Library/Application Support/Veshka/Veshka/analytics.log
 EOF
     ;;
   esac
   cat <<'EOF'
 
-Keys: W A S D to walk, mouse to look, E to use or pick up, F to drop, C to crouch, Escape to pause,
-F11 for fullscreen. "veshka --help" lists the command line.
+Keys (OPTIONS > CONTROLS can change every one below but the mouse and F11):
+  W A S D          walk forward, back, step left, step right
+  mouse            look
+  E                use, open, pick up
+  F or right mouse drop what you hold
+  C                crouch
+  G                shoot (the assembled gun, while it has shots)
+  I                become invisible (once the power is earned)
+  Escape           pause and resume; with Enter, leave an ending
+  F3               debug overlay
+  F11              fullscreen
+A gamepad works too: sticks walk and look, A uses, B drops, a shoulder crouches, the right
+trigger shoots, Y vanishes, Start pauses.
+"veshka --help" lists the command line.
 
-The interface font is DejaVu Sans, built into the game; its licence is in Fonts/LICENSE-DejaVu.txt.
+Veshka is under the MIT licence (LICENSE.txt). What it ships of others, and their licences, is in
+THIRD-PARTY-NOTICES.txt. The interface font is DejaVu Sans; its licence is in Fonts/LICENSE-DejaVu.txt.
 EOF
 }
 
@@ -120,8 +137,10 @@ package() {
   $debug || keep+=(! -name '*.pdb')
   (cd "$publish" && find . "${keep[@]}" -print0 | xargs -0 cp --parents -t "$stage")
   readme "$rid" > "$stage/README.txt"
+  cp "$root/LICENSE" "$stage/LICENSE.txt"
+  cp "$root/THIRD-PARTY-NOTICES.txt" "$stage/THIRD-PARTY-NOTICES.txt"
   # Windows' own line ends, for the plainest text editor there.
-  [ "$rid" != win-x64 ] || sed -i 's/$/\r/' "$stage/README.txt"
+  [ "$rid" != win-x64 ] || sed -i 's/$/\r/' "$stage/README.txt" "$stage/LICENSE.txt" "$stage/THIRD-PARTY-NOTICES.txt"
   [ -f "$stage/$exe" ] || { echo "release: $rid has no $exe" >&2; exit 1; }
   [ -f "$stage/Fonts/LICENSE-DejaVu.txt" ] || { echo "release: $rid lacks the font licence" >&2; exit 1; }
 

@@ -49,6 +49,17 @@ public static class Packages
         Directory.GetFiles(package, "*", SearchOption.AllDirectories)
             .Select(f => Path.GetRelativePath(package, f).Replace('\\', '/')).Order(StringComparer.Ordinal).ToList();
 
+    /// <summary>The game's licence and the notices of what it ships, as the source has them (line ends aside).</summary>
+    public static void AssertCarriesLicences(string package)
+    {
+        foreach (var (shipped, source) in new[] { ("LICENSE.txt", "LICENSE"), ("THIRD-PARTY-NOTICES.txt", "THIRD-PARTY-NOTICES.txt") })
+        {
+            var path = Path.Combine(package, shipped);
+            Assert.True(File.Exists(path), $"the package lacks {shipped}");
+            Assert.Equal(File.ReadAllText(Path.Combine(Repository.Root, source)).ReplaceLineEndings("\n"), File.ReadAllText(path).ReplaceLineEndings("\n"));
+        }
+    }
+
     /// <summary>Whether the archive marked the file as a program its owner may run.</summary>
     public static bool IsExecutable(string path) => !OperatingSystem.IsWindows() && File.GetUnixFileMode(path).HasFlag(UnixFileMode.UserExecute);
 

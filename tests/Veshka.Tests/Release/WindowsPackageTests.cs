@@ -58,8 +58,12 @@ public sealed class WindowsPackageTests(WindowsPackage package) : IClassFixture<
     [PackageFact]
     public void Holds_a_window_program_with_the_game_icon_the_window_library_the_font_licence_and_how_to_start()
     {
-        Assert.Equal(["Fonts/LICENSE-DejaVu.txt", "README.txt", "raylib.dll", "veshka.exe"], Packages.Files(package.Folder));
-        Assert.Contains("veshka.exe", File.ReadAllText(Path.Combine(package.Folder, "README.txt")));
+        Assert.Equal(["Fonts/LICENSE-DejaVu.txt", "LICENSE.txt", "README.txt", "THIRD-PARTY-NOTICES.txt", "raylib.dll", "veshka.exe"], Packages.Files(package.Folder));
+        var readme = File.ReadAllText(Path.Combine(package.Folder, "README.txt"));
+        Assert.Contains("veshka.exe", readme);
+        Assert.Contains(@"%LOCALAPPDATA%\Veshka\Veshka (dat.dat, dat2.dat, options.json)", readme);
+        foreach (var key in PackageScripts.PlayerKeys) Assert.Matches($@"(?m)^  {key}\s", readme);
+        Packages.AssertCarriesLicences(package.Folder);
         Assert.Empty(Packages.FilesNamingTheBuildFolder(package.Folder));
 
         var exe = File.ReadAllBytes(package.Executable);
@@ -84,6 +88,24 @@ public sealed class WindowsPackageTests(WindowsPackage package) : IClassFixture<
         Assert.True(run.Wait(Limit) == 0, run.Tail);
         Assert.Contains("Scene 'MainMenu' loaded.", run.Output);
         Assert.True(File.Exists(Path.Combine(package.LocalAppData(), "Veshka", "engine.log")), "no log in %LOCALAPPDATA%\\Veshka");
+    }
+
+    [PackageFact]
+    public void Without_its_window_library_under_wine_it_names_the_file_exits_3_and_still_plays_headless()
+    {
+        var copy = Path.Combine(package.Root, "no-window-library");
+        Assert.Equal(0, Tool.Run("cp", ["-a", package.Folder, copy]).Status);
+        File.Delete(Path.Combine(copy, "raylib.dll"));
+        var vars = package.Wine();
+        foreach (var (k, v) in GameWindowDisplay.Variables()) vars[k] = v;
+
+        var window = BareRun.Start(copy, package.Home, vars, "/usr/bin/wine", Path.Combine(copy, "veshka.exe"), "--quit-after", "5");
+        Assert.True(window.Wait(Limit) == 3, window.Tail);
+        Assert.Contains("[error] The window library 'raylib.dll' is missing: it must be beside the game, in '", window.Output);
+        Assert.DoesNotContain("Exception", window.Output);
+
+        var headless = BareRun.Start(copy, package.Home, package.Wine(), "/usr/bin/wine", Path.Combine(copy, "veshka.exe"), "--headless", "--quit-after", "2");
+        Assert.True(headless.Wait(Limit) == 0, headless.Tail);
     }
 
     [PackageFact]
