@@ -191,11 +191,26 @@ public static class WindowProbe
         Assert.Fail($"no window named \"{title}\" with an icon appeared; last seen:\n{seen}\n{run.Tail}");
         return "";
     }
+
+    /// <summary>The drawing area of the window named <paramref name="title"/>, as the X server has it.</summary>
+    public static (int Width, int Height) Size(string title)
+    {
+        var info = Tool.Run("xwininfo", ["-name", title]).Output;
+        int Read(string field) => int.Parse(info.Split('\n').Single(l => l.Trim().StartsWith(field + ":")).Split(':')[1].Trim());
+        return (Read("Width"), Read("Height"));
+    }
 }
 
 /// <summary>A saved screenshot's pixels as a real decoder reads them.</summary>
 public static class Screenshot
 {
+    /// <summary>The picture's width and height from its PNG header.</summary>
+    public static (int Width, int Height) Size(string png)
+    {
+        var header = File.ReadAllBytes(png).AsSpan(16, 8);
+        return (System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header), System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header[4..]));
+    }
+
     /// <summary>The share of pixels that stand apart from the picture's commonest colour, and the brightest.</summary>
     public static unsafe (double Varied, int Brightest) Measure(string png)
     {

@@ -119,8 +119,13 @@ public sealed class WindowsPackageTests(WindowsPackage package) : IClassFixture<
             "--script", "house.txt", "--quit-after", "120", "--screenshot", "house.png");
 
         WindowProbe.WaitForIcon(run, "Veshka", Limit);
+        var window = WindowProbe.Size("Veshka");
         Assert.True(run.Wait(Limit) == 0, run.Tail);
         Screenshot.AssertNotBlank(Path.Combine(package.Root, "menu.png"));
         Screenshot.AssertNotBlank(Path.Combine(package.Root, "house.png"));
+        // The drawing area is the size the game drew at: on a screen barely taller than the window, a
+        // window of the same shape that fits, never one cut short below.
+        Assert.Equal(Screenshot.Size(Path.Combine(package.Root, "house.png")), window);
+        Assert.Equal(16.0 / 9.0, (double)window.Width / window.Height, 2);
     }
 }
