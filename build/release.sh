@@ -129,7 +129,7 @@ package() {
     --artifacts-path "$build/artifacts" -o "$publish" -nologo -v:quiet \
     -p:DebugType="$debug_type" -p:ContinuousIntegrationBuild=true \
     -p:PublishSingleFile="$single" -p:EnableCompressionInSingleFile="$compress" \
-    -p:VeshkaStoreLink="$store_link"
+    -p:VeshkaStoreLink="$store_link" -p:PublishReadyToRun=true
 
   mkdir -p "$stage"
   # Everything the publish made, less the crash-dump helper and (unless asked for) symbols.

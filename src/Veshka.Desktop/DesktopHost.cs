@@ -31,7 +31,11 @@ public static class DesktopHost
         return NoWindowStatus;
     }
 
-    public static int Run(GameRuntime runtime, HostOptions options, TextWriter? output = null)
+    /// <summary>Starts the OpenGL check off the main thread, so it runs while the game is set up; <see cref="Run"/> waits for it.</summary>
+    public static Task<string?> BeginOpenGlCheck() => Task.Run(OpenGlProbe.Problem);
+
+    /// <param name="openGlCheck">The check begun with <see cref="BeginOpenGlCheck"/>; without one it runs here.</param>
+    public static int Run(GameRuntime runtime, HostOptions options, TextWriter? output = null, Task<string?>? openGlCheck = null)
     {
         output ??= Console.Out;
         // A window already open (a test's) stays open for its owner.
@@ -40,7 +44,7 @@ public static class DesktopHost
         try
         {
             ownsWindow = !GameWindow.IsOpen;
-            if (ownsWindow && GameWindow.DisplayAvailable && OpenGlProbe.Problem() is { } glProblem)
+            if (ownsWindow && GameWindow.DisplayAvailable && (openGlCheck is null ? OpenGlProbe.Problem() : openGlCheck.GetAwaiter().GetResult()) is { } glProblem)
                 return Fatal(runtime, $"OpenGL {OpenGlProbe.Required} is not available ({glProblem}); the game needs it to draw. Update the graphics driver, or run with --headless to play without a window.");
             opened = GameWindow.Open();
         }

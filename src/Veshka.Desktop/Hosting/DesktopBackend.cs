@@ -32,7 +32,6 @@ public sealed unsafe class DesktopBackend : IDisposable
         if (!GameWindow.IsOpen) throw new InvalidOperationException("Open the window before attaching a game to it.");
         this.runtime = runtime;
         scene = new SceneRenderer(fonts);
-        if (scene.LightingUnavailable) runtime.Log.Warning(NoLightingWarning);
         ui = new UiRenderer(fonts);
         overlay = new DebugOverlay(fonts);
         drawDebugInWorld = () => overlay.DrawWorld(runtime);
@@ -78,6 +77,8 @@ public sealed unsafe class DesktopBackend : IDisposable
     /// <summary>Queues a screenshot of the next drawn frame; false when the file cannot be written there.</summary>
     /// <summary>Screenshots asked for in this backend's life that were not written.</summary>
     public int FailedScreenshots { get; private set; }
+
+    private bool lightingChecked;
 
     public bool RequestScreenshot(string file)
     {
@@ -130,6 +131,12 @@ public sealed unsafe class DesktopBackend : IDisposable
             Raylib.DrawTexturePro(target.Texture, src, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         }
         else scene.Draw(runtime.Rendering, width, height, quality, inWorld);
+        // The lighting is built with the first scene drawn; a driver that cannot build it is reported once.
+        if (!lightingChecked && scene.LightingBuilt)
+        {
+            lightingChecked = true;
+            if (scene.LightingUnavailable) runtime.Log.Warning(NoLightingWarning);
+        }
         ui.Draw(runtime, width, height);
         if (debug) overlay.DrawScreen(scene.LastCamera, scene.HasCamera, width, height, scene.DrawCalls);
         if (captureRequested || pendingShots.Count > 0) Capture();
