@@ -6,7 +6,7 @@ namespace Veshka.Desktop.Hosting;
 /// <summary>
 /// Asks the system for an OpenGL 3.3 core context before the window library does: the window library
 /// crashes when the driver offers only an older OpenGL, where the game can say why and stop. On X11
-/// the probe asks GLX as the window library would; elsewhere it trusts the window library.
+/// the probe asks GLX and on Windows WGL, as the window library would; elsewhere it trusts the window library.
 /// </summary>
 public static unsafe partial class OpenGlProbe
 {
@@ -15,9 +15,10 @@ public static unsafe partial class OpenGlProbe
     /// <summary>Null when a 3.3 core context can be made or the probe cannot tell; otherwise what is wrong.</summary>
     public static string? Problem()
     {
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
         try
         {
+            if (OperatingSystem.IsWindows()) return ProbeWgl();
+            if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
             return ProbeGlx();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

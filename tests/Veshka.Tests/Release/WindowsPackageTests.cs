@@ -91,6 +91,19 @@ public sealed class WindowsPackageTests(WindowsPackage package) : IClassFixture<
     }
 
     [PackageFact]
+    public void Under_wine_with_an_OpenGL_older_than_3_3_it_says_so_in_one_line_and_exits_3()
+    {
+        var vars = package.Wine(("MESA_GL_VERSION_OVERRIDE", "3.2"));
+        foreach (var (k, v) in GameWindowDisplay.Variables()) vars[k] = v;
+
+        var run = BareRun.Start(package.Folder, package.Home, vars, "/usr/bin/wine", package.Executable, "--quit-after", "5");
+
+        Assert.True(run.Wait(Limit) == 3, run.Tail);
+        Assert.Contains("[error] OpenGL 3.3 is not available (", run.Output);
+        Assert.DoesNotContain("Fatal error", run.Output);
+    }
+
+    [PackageFact]
     public void Without_its_window_library_under_wine_it_names_the_file_exits_3_and_still_plays_headless()
     {
         var copy = Path.Combine(package.Root, "no-window-library");
