@@ -77,7 +77,7 @@ public static class SettingsFile
     public static bool RemoveStaleTemporary(string path, Action<string> report)
     {
         var temporary = path + TemporarySuffix;
-        if (FileProbe.KindOf(temporary) != FileKind.Regular) return false;
+        if (FileProbe.EntryKindOf(temporary) != FileKind.Regular) return false;
         try
         {
             File.Delete(temporary);
