@@ -107,7 +107,7 @@ public static class Program
         using var runtime = new GameRuntime(settings.Runtime);
         GameSetup.Configure(runtime, settings.Ads, settings.Preset);
         // The bot starts in the house, past the menu, with the settings file's difficulty.
-        string first = settings.Scene ?? (settings.Autoplay is not null ? GameNames.Scenes.House : runtime.Scenes.BuildList.FirstOrDefault()) ?? "";
+        string first = settings.Scene ?? (settings.Autoplay is not null ? GameNames.Scenes.House : (runtime.Scenes.BuildList.Count > 0 ? runtime.Scenes.BuildList[0] : null)) ?? "";
         if (!runtime.Scenes.Has(first))
         {
             errors.WriteLine($"Unknown scene '{LogText.Quote(first, 80)}'. Scenes: {string.Join(", ", runtime.Scenes.BuildList)}");

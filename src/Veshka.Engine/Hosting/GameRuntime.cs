@@ -137,5 +137,11 @@ public sealed class GameRuntime : IDisposable
         SceneUnloaded?.Invoke();
     }
 
-    public void Dispose() => Log.Dispose();
+    /// <summary>Lets go of what the runtime owns: its services, the physics world, then the log they may still write to.</summary>
+    public void Dispose()
+    {
+        Services.Dispose();
+        Physics.Dispose();
+        Log.Dispose();
+    }
 }

@@ -37,7 +37,7 @@ public abstract class Collider : Component
     public bool IsStatic => InWorld && AttachedRigidbody is null;
 
     /// <summary>World-space bounding box of the volume as the physics world last placed it.</summary>
-    public (Vector3 Min, Vector3 Max) Bounds => Runtime.Physics.GetBounds(this);
+    public (Vector3 Min, Vector3 Max) Bounds => PhysicsWorld.GetBounds(this);
 
     /// <summary>Appends the volume's surface in world space, three vertices per triangle (curved shapes are approximated).</summary>
     public abstract void AppendWorldTriangles(List<Vector3> triangles);

@@ -20,7 +20,7 @@ namespace Veshka.Engine;
 /// by default the world steps on the main thread and uses the workers only while many loose items are awake,
 /// where they measured faster (see the physics benchmarks).
 /// </remarks>
-public sealed partial class PhysicsWorld
+public sealed partial class PhysicsWorld : IDisposable
 {
     /// <summary>Gravity of the project: 9.81 m/s² at 5 units to the metre.</summary>
     public static readonly Vector3 DefaultGravity = new(0f, -49.05f, 0f);
@@ -130,7 +130,7 @@ public sealed partial class PhysicsWorld
         return false;
     }
 
-    internal (Vector3 Min, Vector3 Max) GetBounds(Collider c)
+    internal static (Vector3 Min, Vector3 Max) GetBounds(Collider c)
     {
         if (!c.InWorld || c.Shapes.Count == 0) return (c.Transform.Position, c.Transform.Position);
         var box = c.Shapes[0].WorldBoundingBox;
@@ -302,7 +302,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    internal void ApplyMass(Rigidbody rb)
+    internal static void ApplyMass(Rigidbody rb)
     {
         var body = rb.Body!.Body;
         bool hasVolume = false;
@@ -432,6 +432,17 @@ public sealed partial class PhysicsWorld
     internal void Clear()
     {
         ClearContactsOfDestroyed();
+    }
+
+    /// <summary>True once the runtime has let the world go; its bodies and queries are gone with it.</summary>
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>Frees the Jitter2 world's unmanaged buffers; done by the runtime that owns it, once.</summary>
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        IsDisposed = true;
+        world.Dispose();
     }
 
     private void FollowTransforms(float dt)

@@ -34,7 +34,7 @@ public sealed class Rigidbody : Component
         {
             if (!(value > 0f) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), "Mass must be positive.");
             mass = value;
-            if (Body is not null) Runtime.Physics.ApplyMass(this);
+            if (Body is not null) PhysicsWorld.ApplyMass(this);
         }
     }
 

@@ -9,12 +9,13 @@ namespace Veshka.Engine;
 /// <see cref="IAnalytics"/> (<see cref="NullAnalytics"/>: events reach the engine log only). A runtime
 /// nobody filled (a benchmark, the floor-plan drawer) therefore still plays, without ads.
 /// </summary>
-public sealed class ServiceRegistry
+public sealed class ServiceRegistry : IDisposable
 {
     readonly GameRuntime runtime;
     readonly Dictionary<Type, object> services = new();
     readonly HashSet<Type> registered = new();
     readonly List<IRuntimeService> ticked = new();
+    readonly List<IDisposable> owned = new();
 
     internal ServiceRegistry(GameRuntime runtime)
     {
@@ -39,6 +40,7 @@ public sealed class ServiceRegistry
         if (!registered.Add(type))
             throw new InvalidOperationException($"A {type.Name} service is already registered ({services[type].GetType().Name}): services are filled once, at start.");
         services[type] = service;
+        if (service is IDisposable disposable && !owned.Contains(disposable)) owned.Add(disposable);
         if (service is IRuntimeService attached)
         {
             attached.Attach(runtime);
@@ -61,6 +63,13 @@ public sealed class ServiceRegistry
 
     /// <summary>The analytics sink: the registered one, or <see cref="NullAnalytics"/>.</summary>
     public IAnalytics Analytics => Get<IAnalytics>();
+
+    /// <summary>Disposes every registered service that holds resources, the last registered first; once.</summary>
+    public void Dispose()
+    {
+        for (int i = owned.Count - 1; i >= 0; i--) owned[i].Dispose();
+        owned.Clear();
+    }
 
     // At the start of each frame, held or not: the services that keep real time answer here.
     internal void BeginFrame(float unscaledDeltaTime)

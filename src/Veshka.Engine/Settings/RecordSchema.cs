@@ -18,6 +18,7 @@ public sealed class RecordSchema<T> where T : class, new()
     }
 
     /// <summary>A schema whose library name is the one the record's own assembly is written under.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1000", Justification = "A factory of the schema for its own record type reads best on that type.")]
     public static RecordSchema<T> FromRecordAssembly(string className) =>
         new(className, RecordLibraryName.Of(typeof(T).Assembly));
 

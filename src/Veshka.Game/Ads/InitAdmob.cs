@@ -49,7 +49,7 @@ public sealed class InitAdmob : Component
         isAdmobInitialized = true;
     }
 
-    public void InitAdMob()
+    public static void InitAdMob()
     {
         var ads = AdsController.instance;
         if (ads is null) return;

@@ -54,7 +54,7 @@ public sealed class Elevator : Component
     float DeckY => (deck?.Transform ?? Transform).Position.Y;
 
     /// <summary>Ends a ride: the lift's button can be used again.</summary>
-    public void StopElevator()
+    public static void StopElevator()
     {
         if (PlayerInteract.instance is { } interact) interact.isElevatorRunning = false;
     }

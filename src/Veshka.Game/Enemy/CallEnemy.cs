@@ -20,7 +20,7 @@ public sealed class CallEnemy : Component
 
     protected override void OnStart() => enemy = Runtime.FindWithTag(GameNames.Tags.Enemy);
 
-    public void CallEnemyNow()
+    public static void CallEnemyNow()
     {
     }
 }

@@ -90,7 +90,7 @@ public sealed partial class Enemy1 : FieldOfViewChaser
     }
 
     /// <summary>Nothing: a hook for an animation event.</summary>
-    public void AfterAttack()
+    public static void AfterAttack()
     {
     }
 }

@@ -247,7 +247,7 @@ public sealed partial class PlayerInteract
         veshka.GetComponent<GhostAi>()?.ReportNoise(player.Transform.Position);
     }
 
-    Transform? ActivePreset()
+    static Transform? ActivePreset()
     {
         var controller = GameController.instance;
         if (controller is null) return null;

@@ -3,6 +3,7 @@ using Veshka.Engine;
 namespace Veshka.Game;
 
 /// <summary>The on-screen interact button: a click is remembered until the interaction controller uses it.</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "The button's handler and its flag are the names the interaction rules read.")]
 public sealed class PlayerInteractButton : Component
 {
     public static PlayerInteractButton? instance;

@@ -66,7 +66,7 @@ public sealed class ButtonPressEvent : Component
         revivePanel?.SetActive(false);
     }
 
-    public void OnShootButtonPress() => Gun.instance?.Shoot();
+    public static void OnShootButtonPress() => Gun.instance?.Shoot();
 
     public void OnBecomeInvisibleButtonPress()
     {

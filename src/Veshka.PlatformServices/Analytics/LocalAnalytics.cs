@@ -9,7 +9,7 @@ namespace Veshka.PlatformServices;
 /// previous file, "analytics.log.1"). A file that cannot be written is reported once; the events
 /// still reach the engine log, and later events try the file again.
 /// </summary>
-public sealed class LocalAnalytics : IAnalytics
+public sealed class LocalAnalytics : IAnalytics, IDisposable
 {
     public const string FileName = "analytics.log";
 
@@ -26,6 +26,9 @@ public sealed class LocalAnalytics : IAnalytics
     }
 
     public string FilePath => file.FilePath;
+
+    /// <summary>Closes the analytics log; the runtime does it with its other services.</summary>
+    public void Dispose() => file.Dispose();
 
     public void LogEvent(string eventName)
     {

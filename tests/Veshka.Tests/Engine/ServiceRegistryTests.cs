@@ -129,4 +129,24 @@ public sealed class ServiceRegistryTests
         Assert.All(service.Ticks, dt => Assert.Equal(1f / 60f, dt, 5));
         Assert.Equal(1, service.Attached);
     }
+
+    sealed class HeldFile : IDisposable
+    {
+        public int Disposed;
+        public void Dispose() => Disposed++;
+    }
+
+    [Fact]
+    public void Disposing_the_runtime_frees_its_services_and_physics_world_once()
+    {
+        using var t = new TestRuntime(services: false);
+        var file = new HeldFile();
+        t.Runtime.Services.Register(file);
+
+        t.Runtime.Dispose();
+        t.Runtime.Dispose();
+
+        Assert.Equal(1, file.Disposed);
+        Assert.True(t.Runtime.Physics.IsDisposed);
+    }
 }

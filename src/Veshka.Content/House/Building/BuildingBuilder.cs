@@ -85,7 +85,7 @@ internal sealed class BuildingBuilder
         BuildLinings(storey, room, group);
     }
 
-    private void Board(Transform group, string name, Area a, float centreY, Material material)
+    private static void Board(Transform group, string name, Area a, float centreY, Material material)
     {
         var size = new Vector3(a.Width, HousePlan.BoardThickness, a.Depth);
         Pieces.Block(group, name, new Vector3(a.Center.X, centreY, a.Center.Y), size, material);
@@ -235,7 +235,7 @@ internal sealed class BuildingBuilder
     private static float Overrun(Wall w) => w.Exterior ? w.Thickness / 2f : 0f;
 
     /// <summary>Lines the end face of a wall where it stands proud of the thinner wall it joins; <paramref name="end"/> is the lining's end.</summary>
-    private void LineJoint(Storey storey, Room room, Transform group, Wall wall, float end, int inward, int toward)
+    private static void LineJoint(Storey storey, Room room, Transform group, Wall wall, float end, int inward, int toward)
     {
         var next = JoinedWall(storey, wall, end + toward * (Overrun(wall) + LiningGap + LiningThickness), toward)!;
         float face = wall.Line + inward * next.Thickness / 2f;
@@ -356,7 +356,7 @@ internal sealed class BuildingBuilder
     }
 
     /// <summary>A rail at hand height along one side of the flight, on brackets to the wall or stringer.</summary>
-    private void Handrail(Transform steps, Stair stair, Material rail, float x, Quaternion rotation, float length)
+    private static void Handrail(Transform steps, Stair stair, Material rail, float x, Quaternion rotation, float length)
     {
         const float Height = 4.6f, Brackets = 4;
         var a = stair.Area;

@@ -46,7 +46,7 @@ internal sealed class ItemModels
     private static void Add(Transform t, string name, Vector3 at, Vector3 size, Material m, Vector3? euler = null, Mesh? mesh = null) =>
         Pieces.Part(t, name, at, size, m, euler, mesh);
 
-    private Vector3 Key(Transform t, Material m, float bowSize, int teeth, bool longShaft)
+    private static Vector3 Key(Transform t, Material m, float bowSize, int teeth, bool longShaft)
     {
         float shaft = longShaft ? 1.6f : 1f;
         Add(t, "Bow", new Vector3(-shaft / 2f - bowSize / 2f, 0, 0), new Vector3(bowSize, bowSize, bowSize), m, mesh: ShapeMeshes.Ring);

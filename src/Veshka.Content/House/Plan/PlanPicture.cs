@@ -86,7 +86,7 @@ public sealed class PlanPicture
         return canvas;
     }
 
-    private (int x, int y) Origin(int col, int row) =>
+    private static (int x, int y) Origin(int col, int row) =>
         (Margin + col * (PanelWidth + Margin), Margin + row * (PanelHeight + Header + Margin) + Header);
 
     private Level LevelOf(Vector3 p) => anchors.Plan.Storeys.Last(s => p.Y >= s.FloorY - 1f).Level;

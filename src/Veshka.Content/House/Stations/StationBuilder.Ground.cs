@@ -169,7 +169,7 @@ internal sealed partial class StationBuilder
     /// A scrawl of the door code on a wall, read by someone looking along its yaw: the display the code is
     /// written to, painted over in strokes that only the torch or a lamp shows.
     /// </summary>
-    private TextMesh CodeWall(Transform parent, string name, Vector3 at, float yaw, float size, Material paint, int seed, bool drips = false)
+    private static TextMesh CodeWall(Transform parent, string name, Vector3 at, float yaw, float size, Material paint, int seed, bool drips = false)
     {
         var obj = Pieces.Marker(parent, name, at, Rotations.FromEuler(new Vector3(0, yaw, 0)));
         var text = obj.AddComponent<TextMesh>();

@@ -54,7 +54,7 @@ internal sealed partial class StationBuilder
     }
 
     /// <summary>A tagged, drawn station part with its collider; moving parts are left out of the bake.</summary>
-    private SceneObject Tagged(Transform parent, string name, string tag, Vector3 at, Vector3 size, Material m,
+    private static SceneObject Tagged(Transform parent, string name, string tag, Vector3 at, Vector3 size, Material m,
         Body body = Body.Moving, Quaternion? rotation = null)
     {
         var obj = Pieces.Block(parent, name, at, size, m, body, rotation);
@@ -63,7 +63,7 @@ internal sealed partial class StationBuilder
     }
 
     /// <summary>A tagged spot with a collider and a shape that stays hidden until something is placed there.</summary>
-    private SceneObject HiddenSpot(Transform parent, string name, string tag, Vector3 at, Vector3 size, Material m,
+    private static SceneObject HiddenSpot(Transform parent, string name, string tag, Vector3 at, Vector3 size, Material m,
         Mesh? mesh = null, Vector3? euler = null, Body body = Body.Moving, bool meshCollider = false)
     {
         var obj = Pieces.Marker(parent, name, at, euler is { } e ? Rotations.FromEuler(e) : null);
@@ -79,7 +79,7 @@ internal sealed partial class StationBuilder
         return obj;
     }
 
-    private SceneObject Lamp(Transform parent, string name, Vector3 at, Material m, bool active = true, float size = 0.45f)
+    private static SceneObject Lamp(Transform parent, string name, Vector3 at, Material m, bool active = true, float size = 0.45f)
     {
         var lamp = Pieces.Part(parent, name, Vector3.Zero, new Vector3(size, size, size), m, mesh: Primitives.Sphere);
         lamp.Transform.Position = at;

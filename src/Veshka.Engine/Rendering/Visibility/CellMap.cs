@@ -50,8 +50,8 @@ public sealed class CellMap
         int flat = (s.X == 0 ? 1 : 0) + (s.Y == 0 ? 1 : 0) + (s.Z == 0 ? 1 : 0);
         if (flat != 1 || s.X < 0 || s.Y < 0 || s.Z < 0) throw new ArgumentException("An opening is a rectangle flat along one axis.");
         var opening = new CellOpening(a, b, rectangle);
-        a.openings.Add(opening);
-        b.openings.Add(opening);
+        a.AddOpening(opening);
+        b.AddOpening(opening);
         openings.Add(opening);
         return opening;
     }

@@ -120,7 +120,7 @@ public sealed class CellVisibility
             return;
         }
         onPath[i] = true;
-        var openings = cell.openings;
+        var openings = cell.OpeningList;
         for (int o = 0; o < openings.Count; o++)
         {
             var opening = openings[o];

@@ -8,7 +8,7 @@ namespace Veshka.Engine;
 public sealed class VisibilityCell
 {
     private readonly List<AxisBox> boxes = new();
-    internal readonly List<CellOpening> openings = new();
+    private readonly List<CellOpening> openings = new();
 
     internal VisibilityCell(int index, string name, bool isOutside)
     {
@@ -26,6 +26,11 @@ public sealed class VisibilityCell
     public IReadOnlyList<CellOpening> Openings => openings;
 
     internal void AddBox(AxisBox box) => boxes.Add(box);
+
+    internal void AddOpening(CellOpening opening) => openings.Add(opening);
+
+    /// <summary>The openings as the list itself, so the per-frame walk through them allocates no enumerator.</summary>
+    internal List<CellOpening> OpeningList => openings;
 
     public override string ToString() => Name;
 }

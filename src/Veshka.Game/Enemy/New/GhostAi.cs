@@ -33,7 +33,7 @@ public sealed partial class GhostAi : Component
     // Speeds
     public float patrolSpeed = 2f;
     public float chaseSpeed = 5.5f;
-    public float attackSpeed = 0f;
+    public float attackSpeed; // 0: the ghost stands while it attacks
 
     // Heard Noise
     public float heardNoiseSpeed = 7f;
