@@ -15,7 +15,7 @@ internal static unsafe partial class AlsaErrorSilencer
         if (!OperatingSystem.IsLinux()) return;
         try
         {
-            SetErrorHandler(&Ignore);
+            _ = SetErrorHandler(&Ignore);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

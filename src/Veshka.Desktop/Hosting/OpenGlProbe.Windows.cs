@@ -33,16 +33,16 @@ public static unsafe partial class OpenGlProbe
             var createContext = (delegate* unmanaged[Stdcall]<IntPtr, IntPtr, int*, IntPtr>)create;
             IntPtr core = createContext(dc, IntPtr.Zero, attributes);
             if (core == IntPtr.Zero) return "the OpenGL driver offers an older version only";
-            wglMakeCurrent(IntPtr.Zero, IntPtr.Zero);
-            wglDeleteContext(core);
+            _ = wglMakeCurrent(IntPtr.Zero, IntPtr.Zero);
+            _ = wglDeleteContext(core);
             return null;
         }
         finally
         {
-            wglMakeCurrent(IntPtr.Zero, IntPtr.Zero);
-            if (plain != IntPtr.Zero) wglDeleteContext(plain);
-            ReleaseDC(window, dc);
-            DestroyWindow(window);
+            _ = wglMakeCurrent(IntPtr.Zero, IntPtr.Zero);
+            if (plain != IntPtr.Zero) _ = wglDeleteContext(plain);
+            _ = ReleaseDC(window, dc);
+            _ = DestroyWindow(window);
         }
     }
 

@@ -47,21 +47,21 @@ public static unsafe partial class OpenGlProbe
                 int* contextAttributes = stackalloc int[] { ContextMajorVersion, 3, ContextMinorVersion, 3, ContextProfileMask, CoreProfileBit, 0 };
                 var createContext = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr, int, int*, IntPtr>)create;
                 IntPtr context = createContext(display, configs[0], IntPtr.Zero, 1, contextAttributes);
-                XSync(display, 0);
+                _ = XSync(display, 0);
                 if (context == IntPtr.Zero) return "the OpenGL driver offers an older version only";
                 glXDestroyContext(display, context);
                 return null;
             }
             finally
             {
-                XFree((IntPtr)configs);
+                _ = XFree((IntPtr)configs);
             }
         }
         finally
         {
-            XSync(display, 0);
+            _ = XSync(display, 0);
             XSetErrorHandler(previous);
-            XCloseDisplay(display);
+            _ = XCloseDisplay(display);
         }
     }
 

@@ -29,7 +29,7 @@ public static class SafeWrite
     /// Creates the file, failing when anything of that name exists (the open never follows a link or
     /// waits on a pipe); a regular file of that name, left by an earlier write, is replaced.
     /// </summary>
-    public static FileStream CreateNew(string path)
+    public static FileStream CreateExclusive(string path)
     {
         try
         {
@@ -57,7 +57,7 @@ public static class SafeWrite
         var folder = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         var temporary = full + TemporarySuffix;
-        using (var stream = CreateNew(temporary))
+        using (var stream = CreateExclusive(temporary))
         {
             try
             {
