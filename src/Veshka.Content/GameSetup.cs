@@ -22,7 +22,15 @@ public static class GameSetup
         SceneCatalog.Register(runtime);
         SettingsFiles.RemoveStaleTemporaries(runtime.App.PersistentDataPath, runtime.Log.Info);
         OptionsStore.RemoveStaleTemporary(runtime.App.PersistentDataPath, runtime.Log.Info);
-        Sounds.SoundCaptions.Apply();
+        // Captioning makes every procedural sound; that runs beside the rest of the start (the window's
+        // opening) and is done before the first frame, the first moment a sound can play.
+        var captions = Task.Run(Sounds.SoundCaptions.Apply);
+        void CaptionsReady(GameRuntime r)
+        {
+            r.BeforeFrame -= CaptionsReady;
+            captions.GetAwaiter().GetResult();
+        }
+        runtime.BeforeFrame += CaptionsReady;
         // The player's options (keys, pad, volumes, brightness) hold from the first scene on.
         runtime.Scenes.SceneLoaded += _ => OptionsStore.Of(runtime);
         // Whatever scene a run starts in, the ads object is there from its first frame.
