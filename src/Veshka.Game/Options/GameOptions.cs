@@ -25,11 +25,14 @@ public sealed record GameOptions
     /// <summary>Captions of the sounds that carry meaning. Unset until the player chooses: then on exactly when there is no sound device.</summary>
     public bool? Captions { get; init; }
     public bool ShowObjective { get; init; } = true;
+    /// <summary>Sound reaches each ear as round a head, so behind can be told from ahead in headphones; off, it is panned between speakers.</summary>
+    public bool HeadphoneSound { get; init; } = true;
     public KeyBindings Keys { get; init; } = new();
 
     /// <summary>
     /// How the options file is read: one row a key, each with its range. A key added in a later
-    /// version is one more row; a file without it keeps the default.
+    /// version is one more row; a file without it keeps the default. Every property needs its row: a
+    /// written file's key without one would be dropped as unknown when it is read back.
     /// </summary>
     public static readonly JsonFields<GameOptions> Fields = new JsonFields<GameOptions>()
         .Number(nameof(MasterVolume), 0f, 1f, (o, v) => o with { MasterVolume = v })
@@ -40,6 +43,7 @@ public sealed record GameOptions
         .Flag(nameof(InvertLook), (o, v) => o with { InvertLook = v })
         .OptionalFlag(nameof(Captions), (o, v) => o with { Captions = v })
         .Flag(nameof(ShowObjective), (o, v) => o with { ShowObjective = v })
+        .Flag(nameof(HeadphoneSound), (o, v) => o with { HeadphoneSound = v })
         .Section(nameof(Keys), KeyBindings.Fields, o => o.Keys, (o, v) => o with { Keys = v });
 
     /// <summary>The same options with every number brought into its range (a hand-edited file must not break the game).</summary>
