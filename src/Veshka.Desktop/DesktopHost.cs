@@ -31,8 +31,13 @@ public static class DesktopHost
         return NoWindowStatus;
     }
 
-    /// <summary>Starts the OpenGL check off the main thread, so it runs while the game is set up; <see cref="Run"/> waits for it.</summary>
-    public static Task<string?> BeginOpenGlCheck() => Task.Run(OpenGlProbe.Problem);
+    /// <summary>
+    /// Starts the OpenGL check off the main thread, so it runs while the game is set up; <see cref="Run"/>
+    /// waits for it. Not on Windows: there the check makes a real context, and a run that then stops at
+    /// once (no window library) was seen to crash on the way out under Wine; it runs in order instead,
+    /// once the window library is found.
+    /// </summary>
+    public static Task<string?>? BeginOpenGlCheck() => OperatingSystem.IsWindows() ? null : Task.Run(OpenGlProbe.Problem);
 
     /// <param name="openGlCheck">The check begun with <see cref="BeginOpenGlCheck"/>; without one it runs here.</param>
     public static int Run(GameRuntime runtime, HostOptions options, TextWriter? output = null, Task<string?>? openGlCheck = null)
