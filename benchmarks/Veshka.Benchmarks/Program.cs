@@ -6,6 +6,8 @@ using Veshka.Benchmarks.Startup;
 
 if (args.Length > 0 && args[0] == "render") return RenderBench.Run(args);
 if (args.Length > 0 && args[0] == "house-views") return HouseViewBench.Run(args);
+if (args.Length > 0 && args[0] == "ghost-views") return GhostViewBench.Run(args);
+if (args.Length > 0 && args[0] == "ghost-sculpt") return GhostSculptBench.Run(args);
 if (args.Length > 0 && args[0] == "autoplay") return AutoplaySweep.Run(args);
 if (args.Length > 0 && args[0] == "fuzz-settings") return SettingsReaderFuzz.Run(args);
 if (args.Length > 0 && args[0] == "startup") return StartupBench.Run(args);

@@ -31,6 +31,8 @@ public static class GameSetup
             captions.GetAwaiter().GetResult();
         }
         runtime.BeforeFrame += CaptionsReady;
+        // The ghosts' figures are sculpted once a run; begun now, it is done while the splash and the menu show.
+        Rigs.Ghosts.FigureModel.Prepare();
         // The player's options (keys, pad, volumes, brightness) hold from the first scene on.
         runtime.Scenes.SceneLoaded += _ => OptionsStore.Of(runtime);
         // Whatever scene a run starts in, the ads object is there from its first frame.

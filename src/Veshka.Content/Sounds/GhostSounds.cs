@@ -21,6 +21,15 @@ public static class GhostSounds
     private static readonly Lazy<AudioClip> VeshkaStepClip = new(() => Step("veshka_step", thudHz: 90f, drag: 0.5f, seed: 31));
     private static readonly Lazy<AudioClip> RedCreatureStepClip = new(() => Step("red_creature_step", thudHz: 60f, drag: 0.2f, seed: 37));
 
+    private static readonly Lazy<AudioClip> VeshkaStingClip = new(() => new AudioClip("veshka_sting", Shriek(seed: 41), SampleRate));
+    private static readonly Lazy<AudioClip> RedCreatureStingClip = new(() => new AudioClip("red_creature_sting", Roar(seed: 43), SampleRate));
+
+    /// <summary>The first ghost's capture: a shriek torn from a breath, over a rush of air.</summary>
+    public static AudioClip VeshkaSting => VeshkaStingClip.Value;
+
+    /// <summary>The Red Creature's capture: a wet, rattling roar that drops in pitch.</summary>
+    public static AudioClip RedCreatureSting => RedCreatureStingClip.Value;
+
     /// <summary>The first ghost: a high, wavering moan and slow breath.</summary>
     public static AudioClip VeshkaPresence => VeshkaPresenceClip.Value;
 
@@ -84,5 +93,60 @@ public static class GhostSounds
             samples[i] = Math.Clamp(breath + moan + step, -1f, 1f) * 0.8f;
         }
         return new AudioClip(name, samples, SampleRate);
+    }
+
+    /// <summary>Several voices a little apart around 1.3 kHz, shaking fast, rising then breaking down, over breath.</summary>
+    private static float[] Shriek(int seed)
+    {
+        const float Seconds = 1.4f;
+        var samples = Synth.Buffer(Seconds);
+        var noise = new Random(seed);
+        var air = new Synth.HighPass(1500f);
+        float[] voices = [1180f, 1310f, 1475f, 1760f];
+        var phases = new double[voices.Length];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float t = i / (float)SampleRate;
+            float u = t / Seconds;
+            float bend = 1f + 0.25f * MathF.Min(u * 6f, 1f) - 0.45f * u * u;
+            float shake = 1f + 0.03f * MathF.Sin(2f * MathF.PI * 13f * t) + 0.015f * MathF.Sin(2f * MathF.PI * 31f * t);
+            float voice = 0f;
+            for (int v = 0; v < voices.Length; v++)
+            {
+                phases[v] += voices[v] * bend * shake / SampleRate;
+                double x = phases[v] - Math.Floor(phases[v]);
+                // Between a sine and a saw: a raw throat.
+                voice += (0.6f * MathF.Sin(2f * MathF.PI * (float)x) + 0.4f * (float)(2 * x - 1)) / (v + 1.5f);
+            }
+            float envelope = MathF.Min(1f, t / 0.02f) * MathF.Pow(1f - u, 1.5f);
+            float breath = air.Next(Synth.Noise(noise)) * MathF.Exp(-t * 3f);
+            samples[i] = MathF.Tanh((voice * 0.9f + breath * 0.8f) * 1.6f) * envelope;
+        }
+        return Synth.Declick(Synth.Normalize(samples, 0.9f));
+    }
+
+    /// <summary>A low saw whose pitch wobbles and falls, gargled through noise and clipped hard.</summary>
+    private static float[] Roar(int seed)
+    {
+        const float Seconds = 1.5f;
+        var samples = Synth.Buffer(Seconds);
+        var noise = new Random(seed);
+        var throat = new Synth.LowPass(900f);
+        var rumble = new Synth.LowPass(160f);
+        double phase = 0;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float t = i / (float)SampleRate;
+            float u = t / Seconds;
+            float pitch = (118f - 50f * u) * (1f + 0.08f * MathF.Sin(2f * MathF.PI * 9f * t));
+            phase += pitch / SampleRate;
+            float saw = (float)(2 * (phase - Math.Floor(phase)) - 1);
+            float rattle = 0.5f + 0.5f * MathF.Sin(2f * MathF.PI * 27f * t);
+            float gargle = throat.Next(Synth.Noise(noise)) * (0.6f + 0.8f * rattle);
+            float body = rumble.Next(Synth.Noise(noise)) * 3f;
+            float envelope = MathF.Min(1f, t / 0.03f) * (1f - u) * (1f - u);
+            samples[i] = MathF.Tanh((saw * (0.7f + 0.5f * rattle) + gargle * 1.4f + body) * 2.2f) * envelope;
+        }
+        return Synth.Declick(Synth.Normalize(samples, 0.9f));
     }
 }

@@ -144,7 +144,7 @@ public sealed unsafe class DesktopBackend : IDisposable
             if (scene.LightingUnavailable) runtime.Log.Warning(NoLightingWarning);
         }
         ui.Draw(runtime, width, height);
-        if (debug) overlay.DrawScreen(scene.LastCamera, scene.HasCamera, width, height, scene.DrawCalls);
+        if (debug) overlay.DrawScreen(scene.LastCamera, scene.HasCamera, width, height, scene.DrawCalls, DebugOverlay.TopClearOf(runtime, width, height));
         if (captureRequested || pendingShots.Count > 0) Capture();
         Raylib.EndDrawing();
     }

@@ -91,7 +91,7 @@ internal sealed partial class GeometryMerger : IDisposable
     private bool Placement(MeshRenderer r, out Transform? anchor)
     {
         anchor = null;
-        if (r.Mesh is not { Vertices.Length: > 0 } || r.Material is null || !r.IsActiveAndEnabled || loose.ContainsKey(r)) return false;
+        if (r.Mesh is not { Vertices.Length: > 0, Deforms: false } || r.Material is null || !r.IsActiveAndEnabled || loose.ContainsKey(r)) return false;
         if (!moving.ContainsKey(r)) return true;
         anchor = r.Transform.Parent;
         return anchor is not null;

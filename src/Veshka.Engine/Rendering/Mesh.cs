@@ -28,6 +28,8 @@ public sealed class Mesh
     public Vector3 BoundsMin { get; private set; }
     public Vector3 BoundsMax { get; private set; }
     public int Version { get; private set; }
+    /// <summary>Its vertices move from frame to frame (a skinned figure): a renderer draws it alone, never merged with others.</summary>
+    public bool Deforms { get; set; }
     public int TriangleCount => Indices.Length / 3;
 
     public void MarkChanged()

@@ -14,6 +14,8 @@ public sealed record GameOptions
     public const float MinFieldOfView = 50f;
     public const float MaxFieldOfView = 100f;
     public const float DefaultFieldOfView = 65f;
+    public static readonly string[] CaptionSizes = ["Small", "Medium", "Large"];
+    public const string DefaultCaptionSize = "Medium";
 
     public float MasterVolume { get; init; } = 1f;
     public float EffectsVolume { get; init; } = 1f;
@@ -25,6 +27,8 @@ public sealed record GameOptions
     /// <summary>Captions of the sounds that carry meaning. Unset until the player chooses: then on exactly when there is no sound device.</summary>
     public bool? Captions { get; init; }
     public bool ShowObjective { get; init; } = true;
+    /// <summary>How large the captions are drawn: one of <see cref="CaptionSizes"/>.</summary>
+    public string CaptionSize { get; init; } = DefaultCaptionSize;
     /// <summary>Sound reaches each ear as round a head, so behind can be told from ahead in headphones; off, it is panned between speakers.</summary>
     public bool HeadphoneSound { get; init; } = true;
     public KeyBindings Keys { get; init; } = new();
@@ -43,6 +47,8 @@ public sealed record GameOptions
         .Flag(nameof(InvertLook), (o, v) => o with { InvertLook = v })
         .OptionalFlag(nameof(Captions), (o, v) => o with { Captions = v })
         .Flag(nameof(ShowObjective), (o, v) => o with { ShowObjective = v })
+        .Text(nameof(CaptionSize), v => Array.Exists(CaptionSizes, n => string.Equals(n, v, StringComparison.OrdinalIgnoreCase)),
+            "Small, Medium or Large", (o, v) => o with { CaptionSize = v ?? DefaultCaptionSize })
         .Flag(nameof(HeadphoneSound), (o, v) => o with { HeadphoneSound = v })
         .Section(nameof(Keys), KeyBindings.Fields, o => o.Keys, (o, v) => o with { Keys = v });
 
@@ -55,6 +61,7 @@ public sealed record GameOptions
         AmbienceVolume = Unit(AmbienceVolume),
         Brightness = Range(Brightness, Veshka.Engine.RenderRegistry.MinBrightness, Veshka.Engine.RenderRegistry.MaxBrightness, 1f),
         FieldOfView = Range(FieldOfView, MinFieldOfView, MaxFieldOfView, DefaultFieldOfView),
+        CaptionSize = Array.Find(CaptionSizes, n => string.Equals(n, CaptionSize, StringComparison.OrdinalIgnoreCase)) ?? DefaultCaptionSize,
     };
 
     static float Unit(float v) => Range(v, 0f, 1f, 1f);

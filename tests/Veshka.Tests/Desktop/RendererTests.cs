@@ -109,6 +109,48 @@ public sealed class RendererTests
     }
 
     [WindowFact]
+    public void A_mesh_whose_vertices_move_in_place_is_drawn_where_they_went_and_allocates_nothing_doing_so()
+    {
+        Mesh skin = null!;
+        Vector3[] rest = null!;
+        using var scene = new WindowScene(rt =>
+        {
+            LitBox(rt);
+            var box = Primitives.Box;
+            rest = (Vector3[])box.Vertices.Clone();
+            skin = new Mesh((Vector3[])box.Vertices.Clone(), (Vector3[])box.Normals.Clone(), box.Uvs, box.Indices, "skin") { Deforms = true };
+            var r = rt.Find("Box")!.GetComponent<MeshRenderer>()!;
+            r.Mesh = skin;
+        });
+        void Shift(float x)
+        {
+            for (int i = 0; i < rest.Length; i++) skin.Vertices[i] = rest[i] + new Vector3(x, 0f, 0f);
+            skin.MarkChanged();
+        }
+        var before = scene.Capture();
+        float rightOf = before.BrightCentroidX(40);
+        // Two units of the box's own (six in the world, at its scale of 3) to the left.
+        Shift(-2f);
+        var after = scene.Capture();
+        Assert.True(after.BrightCentroidX(40) < rightOf - 50, "the moved vertices were not drawn where they went");
+        for (int i = 0; i < 5; i++)
+        {
+            Shift(-i * 0.1f);
+            scene.Frames();
+        }
+        long total = 0;
+        for (int i = 0; i < 10; i++)
+        {
+            Shift(-i * 0.1f);
+            scene.Test.Step();
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            scene.Backend.DrawFrame(Veshka.Tests.Support.TestRuntime.Frame);
+            total += GC.GetAllocatedBytesForCurrentThread() - start;
+        }
+        Assert.Equal(0, total);
+    }
+
+    [WindowFact]
     public void Lit_object_appears_where_the_camera_puts_it_and_nowhere_else()
     {
         using var scene = new WindowScene(LitBox);

@@ -16,7 +16,9 @@ internal sealed record GhostLook(
     /// <summary>Uniform size factor over the base figure (about 1.9 m tall).</summary>
     float Size,
     /// <summary>Long hair over the face and back; without it the head carries horns.</summary>
-    bool LongHair)
+    bool LongHair,
+    /// <summary>How wet the skin shines where it faces the torch: 0 dry, 1 glistening.</summary>
+    float Wet = 0f)
 {
     /// <summary>The first ghost: a pale woman in a torn grey gown, black hair over her face, white eyes.</summary>
     public static readonly GhostLook Veshka = new(
@@ -29,7 +31,8 @@ internal sealed record GhostLook(
         GlowIntensity: 0.7f,
         Hunch: 4f,
         Size: 1f,
-        LongHair: true);
+        LongHair: true,
+        Wet: 0.25f);
 
     /// <summary>
     /// The second ghost: a stooped, horned figure in clotted red with burning yellow eyes. It barely glows,
@@ -45,5 +48,6 @@ internal sealed record GhostLook(
         GlowIntensity: 0.3f,
         Hunch: 34f,
         Size: 1.08f,
-        LongHair: false);
+        LongHair: false,
+        Wet: 1f);
 }

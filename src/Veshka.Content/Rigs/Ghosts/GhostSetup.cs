@@ -17,14 +17,23 @@ internal static class GhostSetup
     /// <summary>Where the door-opening volume sits in front of the ghost, and its size: narrow enough to miss a door swung open beside it.</summary>
     private static readonly Vector3 HelperCenter = new(0f, 5f, 3.2f);
     private static readonly Vector3 HelperSize = new(2.6f, 9f, 3.2f);
-    /// <summary>The body volume the gun's shot must enter: wide, so a shot covering 4 units a physics step cannot skip it.</summary>
-    private const float BodyRadius = 2.5f;
-    private const float BodyHeight = 10f;
+    /// <summary>
+    /// The body volume the gun's shot must enter: wide, so a shot covering 4 units a physics step cannot skip it,
+    /// and tall enough to hold the whole figure, the head and the horns included.
+    /// </summary>
+    public const float BodyRadius = 2.5f;
+    public const float BodyHeight = 11f;
 
-    /// <summary>The capture view: at the player's eye height, in front of the ghost, looking into its face.</summary>
+    /// <summary>The capture view before its shot takes it: at the player's eye height, in front of the ghost, looking into its face.</summary>
     private static readonly Vector3 CaptureViewPosition = new(0f, 8.6f, 6.2f);
     private const float CaptureViewPitch = -6f;
     private const float CaptureViewFieldOfView = 58f;
+    private const float StingVolume = 1f;
+    private static readonly Color CaptureLightColor = new(0.8f, 0.85f, 1f);
+    private const float CaptureLightIntensity = 1f;
+    private const float CaptureLightRange = 9f;
+    /// <summary>The skin brightness the capture light is set for; paler skin gets it dimmed in proportion.</summary>
+    private const float CaptureLightSkin = 0.45f;
     /// <summary>Above the player's camera, so the capture view takes over the screen while it is on.</summary>
     private const int CaptureViewDepth = 10;
 
@@ -45,9 +54,9 @@ internal static class GhostSetup
     public static Ghosts Build(GameRuntime rt, GhostPlacement placement)
     {
         var veshka = BuildGhost(rt, GameNames.Objects.Veshka, GameNames.Tags.Veshka, "vkCamera", GhostLook.Veshka,
-            GhostSounds.VeshkaPresence, GhostSounds.VeshkaStep, placement.VeshkaStart, placement.VeshkaPatrol);
+            GhostSounds.VeshkaPresence, GhostSounds.VeshkaStep, GhostSounds.VeshkaSting, placement.VeshkaStart, placement.VeshkaPatrol);
         var red = BuildGhost(rt, GameNames.Objects.RedCreature, GameNames.Tags.RedCreature, "rcCamera", GhostLook.RedCreature,
-            GhostSounds.RedCreaturePresence, GhostSounds.RedCreatureStep, placement.RedCreatureStart, placement.RedCreaturePatrol);
+            GhostSounds.RedCreaturePresence, GhostSounds.RedCreatureStep, GhostSounds.RedCreatureSting, placement.RedCreatureStart, placement.RedCreaturePatrol);
 
         var resetObject = rt.CreateObject("ResetEnemy");
         var reset = resetObject.AddComponent<ResetEnemy>();
@@ -56,7 +65,7 @@ internal static class GhostSetup
     }
 
     public static GhostAi BuildGhost(GameRuntime rt, string name, string tag, string cameraName, GhostLook look, AudioClip presence,
-        AudioClip step, Transform start, IReadOnlyList<Transform> patrol)
+        AudioClip step, AudioClip sting, Transform start, IReadOnlyList<Transform> patrol)
     {
         var root = rt.CreateObject(name);
         root.Tag = tag;
@@ -88,7 +97,7 @@ internal static class GhostSetup
         box.Size = HelperSize;
         helper.AddComponent<EnemyHelper>();
 
-        var cam = CaptureView(rt, root.Transform, look, cameraName);
+        var cam = CaptureView(rt, root.Transform, look, cameraName, sting);
         sound = Walker(root, presence);
 
         var ai = root.AddComponent<GhostAi>();
@@ -109,8 +118,8 @@ internal static class GhostSetup
         return ai;
     }
 
-    /// <summary>The ghost's capture view, off until a capture turns it on.</summary>
-    internal static SceneObject CaptureView(GameRuntime rt, Transform root, GhostLook look, string name)
+    /// <summary>The ghost's capture view, off until a capture turns it on; then its shot closes in on the face to the sting.</summary>
+    internal static SceneObject CaptureView(GameRuntime rt, Transform root, GhostLook look, string name, AudioClip? sting = null)
     {
         var cam = rt.CreateObject(name, root);
         cam.Transform.LocalPosition = CaptureViewPosition * look.Size;
@@ -118,6 +127,18 @@ internal static class GhostSetup
         var view = cam.AddComponent<Camera>();
         view.FieldOfView = CaptureViewFieldOfView;
         view.Depth = CaptureViewDepth;
+        // The torch the player still holds: a cold light from the camera, so the face shows in the dark.
+        var torch = cam.AddComponent<Light>();
+        torch.Color = CaptureLightColor;
+        // A pale face would burn white in it: the paler the skin, the dimmer.
+        float pale = MathF.Max(look.Skin.R, MathF.Max(look.Skin.G, look.Skin.B));
+        torch.Intensity = CaptureLightIntensity * Math.Clamp(CaptureLightSkin / pale, 0.4f, 1f);
+        torch.Range = CaptureLightRange * look.Size;
+        var voice = cam.AddComponent<AudioSource>();
+        voice.Spatial = false;
+        var shot = cam.AddComponent<CaptureShot>();
+        shot.sting = sting;
+        shot.stingVolume = StingVolume;
         cam.SetActive(false);
         return cam;
     }

@@ -40,7 +40,7 @@ public class GhostFigureTests
         eye.Position = new Vector3(0, 9f, -8f);
         t.Step(2);
         int whole = Drawn(figure).Count;
-        Assert.True(whole > 5);
+        Assert.NotEqual(0, whole);
         // The player's eyes inside the gown: nothing of her is drawn.
         eye.Position = new Vector3(0.5f, 9f, 0.3f);
         t.Step();

@@ -39,6 +39,8 @@ public sealed class OptionsFileTests : IDisposable
         if (except != "InvertLook") Assert.False(o.InvertLook);
         if (except != "Captions") Assert.Null(o.Captions);
         if (except != "ShowObjective") Assert.True(o.ShowObjective);
+        if (except != "CaptionSize") Assert.Equal("Medium", o.CaptionSize);
+        if (except != "HeadphoneSound") Assert.True(o.HeadphoneSound);
         if (except != "Keys") Assert.Equal(new KeyBindings(), o.Keys);
     }
 
@@ -92,6 +94,7 @@ public sealed class OptionsFileTests : IDisposable
     [InlineData("{\"InvertLook\": 1}", "", "InvertLook is not true or false, kept at its default.")]
     [InlineData("{\"Keys\": 5}", "", "Keys is not an object, kept at its default.")]
     [InlineData("{\"Volume\": 1}", "", "unknown key 'Volume' dropped.")]
+    [InlineData("{\"CaptionSize\": \"Huge\"}", "", "CaptionSize \"Huge\" is not Small, Medium or Large, dropped.")]
     [InlineData("{\"Keys\": {\"Use\": \"5\"}}", "", "Keys.Use \"5\" is not one key's name, dropped.")]
     [InlineData("{\"Keys\": {\"Use\": \"W, A\"}}", "", "Keys.Use \"W, A\" is not one key's name, dropped.")]
     [InlineData("{\"Keys\": {\"Use\": \"None\"}}", "", "Keys.Use \"None\" is not one key's name, dropped.")]
