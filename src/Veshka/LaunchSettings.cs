@@ -34,6 +34,7 @@ public sealed record LaunchSettings(RuntimeOptions Runtime, HostOptions Host, st
             DataDirectory = result.GetValue(cl.DataDir) is { Length: > 0 } dir ? Path.GetFullPath(dir) : RuntimeOptions.DefaultDataDirectory(GameNames.AppFolder),
             Seed = result.GetValue(cl.Seed) ?? Environment.TickCount,
             EchoLogToConsole = true,
+            EchoDebugToConsole = result.GetValue(cl.Verbose),
             QualityLevel = result.GetValue(cl.Quality),
             StartOffline = result.GetValue(cl.Offline),
         };

@@ -80,6 +80,8 @@ public static class Program
     public static int Run(LaunchSettings settings, TextWriter? output = null, TextWriter? errors = null)
     {
         errors ??= Console.Error;
+        // Asked of the system while the game is set up: it takes as long as opening a window.
+        var openGlCheck = settings.Runtime.Headless ? null : DesktopHost.BeginOpenGlCheck();
         List<ScriptCommand>? script = null;
         if (settings.Script is { } file)
         {
@@ -113,7 +115,7 @@ public static class Program
         runtime.Scenes.LoadNow(first);
         int status = settings.Runtime.Headless
             ? HeadlessHost.Run(runtime, settings.Host, output)
-            : DesktopHost.Run(runtime, settings.Host with { WindowIcons = GameIcon.WindowImages() }, output);
+            : DesktopHost.Run(runtime, settings.Host with { WindowIcons = GameIcon.WindowImages() }, output, openGlCheck);
         // A run stopped from outside (the window closed, --quit-after) still reports where the bot got.
         if (autoplay is { Result: null })
         {

@@ -39,7 +39,7 @@ public sealed partial class Gun : Component
     {
         if (ammoCount < 1)
         {
-            Log.Info("No Ammo");
+            Log.Debug("No Ammo");
             return;
         }
         ammoCount -= 1;

@@ -20,7 +20,7 @@ public sealed class ChainHouse : IDisposable
         {
             const string Prefix = "Analytics event: ";
             if (line.Message.StartsWith(Prefix, StringComparison.Ordinal)) Events.Add(line.Message[Prefix.Length..]);
-            if (line.Level != LogLevel.Info) Problems.Add(line.Message);
+            if (line.Level is LogLevel.Warning or LogLevel.Error) Problems.Add(line.Message);
         };
         GameSetup.Configure(Test.Runtime);
         Test.Runtime.Scenes.LoadNow("VeshkaHouse");
