@@ -237,6 +237,40 @@ public class GhostRigTests
 
     [Theory]
     [MemberData(nameof(Ghosts))]
+    public void Standing_it_twitches_now_and_then_and_turning_it_leans_into_the_turn(string name)
+    {
+        using var f = new Fixture(name);
+        Quaternion Head() => f.Rig.Skeleton.WorldRotation(FigureBones.Head);
+        float Degrees(Quaternion a, Quaternion b) => 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(a, b)), 0f, 1f)) * 180f / MathF.PI;
+        var last = Head();
+        float sharpest = 0f;
+        int jerks = 0, quiet = 0;
+        f.Walk(0f, 6f, () =>
+        {
+            var now = Head();
+            float step = Degrees(last, now);
+            last = now;
+            sharpest = MathF.Max(sharpest, step);
+            // A breath moves the head a fraction of a degree a frame; a twitch several, for a quarter second.
+            if (step > 1.5f && quiet == 0) jerks++;
+            quiet = step > 1.5f ? 20 : Math.Max(quiet - 1, 0);
+        });
+        Assert.True(jerks is >= 2 and <= 5, $"{jerks} twitches in 6 s, the sharpest {sharpest:F1}° in a frame");
+
+        // Walking round to its right, the upper body banks to the right (its top toward the turn's centre).
+        f.Anim.SetFloat("Speed", 11f);
+        for (int i = 0; i < 40; i++)
+        {
+            f.Root.Rotation = Rotations.FromEuler(0f, i * 4f, 0f);
+            f.Root.Position += f.Root.Forward * (11f / 60f);
+            f.T.Step();
+        }
+        var up = Vector3.Transform(Vector3.UnitY, f.Rig.Skeleton.WorldRotation(FigureBones.Chest));
+        Assert.True(up.X > 0.03f, $"the chest leans {up.X:F3} toward the turn");
+    }
+
+    [Theory]
+    [MemberData(nameof(Ghosts))]
     public void The_capture_lunges_the_face_at_its_camera_and_sounds_the_sting(string name)
     {
         using var t = new TestRuntime();
