@@ -262,8 +262,11 @@ internal sealed class GhostRig : Component
         {
             bool right = side == 1;
             float sign = right ? 1f : -1f;
-            rot[Side(LeftShoulder, right)] = Rot(-35f * ease, -sign * 22f * ease, sign * 10f * ease);
-            rot[Side(LeftElbow, right)] = Rot(-70f * ease + 6f * shake, 0f, 0f);
+            // Hands come up at the sides of the face; the creature's long arms reach less far, or they would cover it.
+            rot[Side(LeftShoulder, right)] = creature
+                ? Rot(-55f * ease, -sign * 12f * ease, sign * 18f * ease)
+                : Rot(-88f * ease, -sign * 30f * ease, sign * 6f * ease);
+            rot[Side(LeftElbow, right)] = Rot((creature ? -30f : -32f) * ease + 6f * shake, 0f, 0f);
             rot[Side(LeftWrist, right)] = Rot(-25f * ease, 0f, -sign * 10f * ease);
         }
     }
