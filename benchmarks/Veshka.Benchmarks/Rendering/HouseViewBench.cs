@@ -15,7 +15,7 @@ namespace Veshka.Benchmarks.Rendering;
 /// Window benchmark of the real house (run under a display): the game played to its first frame of play,
 /// then six fixed views each drawn for a while by the game's renderer — as set, with another depth pre-pass
 /// (none, or of every draw when none is set), and without culling by cells — and their visible set by a bare Raylib loop (the limit), frames
-/// taking turns. Prints per view the median and p99 frame time, draws, triangles, cells seen and shaded
+/// taking turns, and the lit bare loop (the same draws with the game's shaders and uniforms, nothing else). Prints per view the median and p99 frame time, draws, triangles, cells seen and shaded
 /// samples per screen pixel, and each view's ratio to its limit; then the cost of the state changes of play
 /// (the wake-up view ending, a door swinging, an item picked up).
 /// Usage: house-views [seconds per view] [quality] [screenshot folder or -] [prepass all|near|off|auto] [cells on|off]
@@ -53,6 +53,8 @@ public static class HouseViewBench
         {
             backend.DepthPrePass = prePass;
             backend.CullByCells = cells;
+            // Every frame measured is drawn with the lamps baked.
+            backend.AwaitLightBake();
             backend.Scene.ShadedSamples = counter;
             Raylib.ClearWindowState(ConfigFlags.VSyncHint);
             Raylib.SetTargetFPS(0);
@@ -82,7 +84,7 @@ public static class HouseViewBench
         /// <summary>The pre-pass the set one is measured against: none, or of every draw when none is set.</summary>
         private DepthPrePassMode otherPrePass => prePass == DepthPrePassMode.Off ? DepthPrePassMode.All : DepthPrePassMode.Off;
         private readonly List<(Raylib_cs.Mesh, TextureKind, Matrix4x4)> visible = new();
-        private readonly FrameSamples[] runs = [new(), new(), new(), new()];
+        private readonly FrameSamples[] runs = [new(), new(), new(), new(), new()];
         private readonly FrameSamples ours = new();
         private readonly FrameSamples merge = new();
         private List<HouseView> views = [];
@@ -135,8 +137,9 @@ public static class HouseViewBench
         }
 
         /// <summary>
-        /// Each view drawn four ways, frames taking turns so that all four see the same load: as set, with the
-        /// pre-pass switched the other way, without culling by cells, and its visible set by the bare loop.
+        /// Each view drawn five ways, frames taking turns so that all see the same load: as set, with the
+        /// pre-pass switched the other way, without culling by cells, its visible set by the bare loop, and the
+        /// lit bare loop (the last frame's draws sent again with the game's shaders and uniforms, nothing else).
         /// </summary>
         public void Views(double seconds)
         {
@@ -155,14 +158,18 @@ public static class HouseViewBench
                 foreach (var s in runs) s.Clear();
                 var clock = Stopwatch.StartNew();
                 float delta = FixedFrame;
-                for (int turn = 0; clock.Elapsed.TotalSeconds < seconds && !Raylib.WindowShouldClose(); turn = (turn + 1) % runs.Length)
+                // The lit bare loop comes straight after the frame as set, whose draws it sends again.
+                ReadOnlySpan<int> order = [0, 4, 1, 2, 3];
+                for (int k = 0; clock.Elapsed.TotalSeconds < seconds && !Raylib.WindowShouldClose(); k = (k + 1) % order.Length)
                 {
+                    int turn = order[k];
                     long t0 = Stopwatch.GetTimestamp();
                     if (turn == 3)
                     {
                         var t = camera!.Transform;
                         bare.Draw(t.Position, t.Forward, t.Up, camera.FieldOfView, camera.NearClip, camera.FarClip, visible);
                     }
+                    else if (turn == 4) backend.DrawLitBareFrame();
                     else
                     {
                         backend.DepthPrePass = turn == 1 ? otherPrePass : prePass;
@@ -171,17 +178,18 @@ public static class HouseViewBench
                     }
                     long t1 = Stopwatch.GetTimestamp();
                     runs[turn].Add(Ms(t1 - t0));
-                    if (turn != 3) delta = (float)((t1 - t0) / (double)Stopwatch.Frequency);
+                    if (turn < 3) delta = (float)((t1 - t0) / (double)Stopwatch.Frequency);
                 }
                 backend.DepthPrePass = prePass;
                 backend.CullByCells = cells;
-                var (ours, limit) = (runs[0], runs[3]);
+                var (ours, limit, lit) = (runs[0], runs[3], runs[4]);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"house-view: view={view.Name} {settings} frames={ours.Count} fps_median={1000 / ours.Median:F1} frame_ms_median={ours.Median:F2} frame_ms_p99={ours.Percentile(0.99):F2} " +
                     $"draws={set.Draws} triangles={set.Triangles} cells={set.Cells} shaded_per_pixel={set.Shaded:F2} | " +
                     $"prepass={Name(otherPrePass)} frame_ms_median={runs[1].Median:F2} frame_ms_p99={runs[1].Percentile(0.99):F2} shaded_per_pixel={otherPass.Shaded:F2} | " +
                     $"cells={(cells ? "off" : "on")} frame_ms_median={runs[2].Median:F2} frame_ms_p99={runs[2].Percentile(0.99):F2} draws={otherCells.Draws} triangles={otherCells.Triangles} | " +
-                    $"bare fps_median={1000 / limit.Median:F1} frame_ms_median={limit.Median:F2} frame_ms_p99={limit.Percentile(0.99):F2} | ratio={ours.Median / limit.Median:F3}"));
+                    $"bare fps_median={1000 / limit.Median:F1} frame_ms_median={limit.Median:F2} frame_ms_p99={limit.Percentile(0.99):F2} | ratio={ours.Median / limit.Median:F3} | " +
+                    $"lit-bare frame_ms_median={lit.Median:F2} frame_ms_p99={lit.Percentile(0.99):F2} ratio_lit={ours.Median / lit.Median:F3}"));
             }
         }
 

@@ -73,6 +73,7 @@ internal static class HouseScene
 
         var doors = new DoorBuilder(plan, palette, root.Transform);
         doors.Build();
+        rt.SoundPaths.Space = HouseAcoustics.Build(plan, rt.Rendering.Cells, doors.Leaves);
         anchors.Doors.AddRange(doors.Doors.Where(d => d.Object.Tag == GameNames.Tags.Door));
 
         var spots = new SpotBook();

@@ -34,9 +34,13 @@ internal sealed class AudioDevice : IDisposable
             runtime.Log.Warning(NoDeviceWarning);
             return;
         }
-        backend ??= new WindowAudioBackend();
+        if (backend is null || attached != runtime)
+        {
+            backend?.Dispose();
+            backend = new WindowAudioBackend(runtime);
+        }
         attached = runtime;
-        before = runtime.Audio;
+        if (runtime.Audio != backend) before = runtime.Audio;
         runtime.Audio = backend;
     }
 

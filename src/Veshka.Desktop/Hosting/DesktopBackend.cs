@@ -24,6 +24,7 @@ public sealed unsafe class DesktopBackend : IDisposable
     private readonly CursorControl cursor = new();
     private readonly List<string> pendingShots = new();
     private readonly Action drawDebugInWorld;
+    private readonly LightBakeRunner bakes;
     private RenderTexture2D target;
     private bool captureRequested;
 
@@ -38,7 +39,11 @@ public sealed unsafe class DesktopBackend : IDisposable
         drawDebugInWorld = () => overlay.DrawWorld(runtime);
         runtime.Input.AddSource(new WindowInputSource(runtime.App));
         runtime.Screenshot = RequestScreenshot;
+        bakes = new LightBakeRunner(runtime);
     }
+
+    /// <summary>Waits for the scene's lamps to be baked (at once when they are), so the next frame is drawn with the baked light.</summary>
+    public void AwaitLightBake() => bakes.Wait();
 
     internal GameRuntime Runtime => runtime;
     /// <summary>Draw calls of the last frame.</summary>
@@ -104,6 +109,7 @@ public sealed unsafe class DesktopBackend : IDisposable
         if (runtime.Input.GetKeyDown(Key.F3)) runtime.Debug.OverlayVisible = !runtime.Debug.OverlayVisible;
         if (runtime.Input.GetKeyDown(Key.F11)) GameWindow.ToggleFullscreen();
         overlay.Record(frameSeconds);
+        bakes.Poll();
         cursor.Apply(runtime.App);
         UpdateListener();
         var quality = QualityProfile.For(runtime.App.QualityLevel);
@@ -132,6 +138,19 @@ public sealed unsafe class DesktopBackend : IDisposable
         ui.Draw(runtime, width, height);
         if (debug) overlay.DrawScreen(scene.LastCamera, scene.HasCamera, width, height, scene.DrawCalls);
         if (captureRequested || pendingShots.Count > 0) Capture();
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>
+    /// The last frame's 3D draws sent again with the game's shaders and uniforms, and nothing else: no game
+    /// update, merging, culling or interface (the house-view benchmark's lit limit).
+    /// </summary>
+    internal void DrawLitBareFrame()
+    {
+        var quality = QualityProfile.For(runtime.App.QualityLevel);
+        var background = runtime.Rendering.ActiveCamera?.Background ?? Engine.Color.Black;
+        Raylib.BeginDrawing();
+        scene.DrawLastAgain(quality, background);
         Raylib.EndDrawing();
     }
 
@@ -190,6 +209,7 @@ public sealed unsafe class DesktopBackend : IDisposable
     public void Dispose()
     {
         if (runtime.Screenshot == RequestScreenshot) runtime.Screenshot = null;
+        bakes.Dispose();
         ReleaseTarget();
         scene.Dispose();
         fonts.Dispose();

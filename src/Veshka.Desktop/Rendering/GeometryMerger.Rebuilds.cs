@@ -123,9 +123,11 @@ internal sealed partial class GeometryMerger
         var material = r.Material!;
         bool textured = batch.Key.Texture != TextureKind.None;
         bool shared = batch.Key.Own is null;
-        into.Append(m.Mesh, m.Relative, TextureSpace(r), m.TextureScale, textured, shared ? m.BakedColor : Color.White,
-            part.Triangles, out var range);
-        bounds = bounds.Encapsulate(Bounds.Transform(m.Mesh.BoundsMin, m.Mesh.BoundsMax, m.Relative));
+        var tint = shared ? m.BakedColor : Color.White;
+        VertexRange range;
+        if (m.Baked is { } surface) into.Append(surface, m.Relative, TextureSpace(r), m.TextureScale, textured, tint, part.Triangles, out range);
+        else into.Append(m.Mesh, m.Relative, TextureSpace(r), m.TextureScale, textured, tint, part.Triangles, out range);
+        bounds = bounds.Encapsulate(Bounds.Transform(m.Drawn.BoundsMin, m.Drawn.BoundsMax, m.Relative));
         return range;
     }
 

@@ -43,6 +43,7 @@ internal sealed partial class GeometryMerger : IDisposable
     private readonly Dictionary<LightKey, LightGroup> lightGroups = new();
     private readonly List<MeshRenderer> alone = new();
     private bool aloneStale = true;
+    private BakedLighting? baked;
     private int seenRegistryVersion = -1;
     private int stamp;
     private int frame;
@@ -99,7 +100,11 @@ internal sealed partial class GeometryMerger : IDisposable
     public void Sync(RenderRegistry registry)
     {
         frame++;
-        if (registry.Cells != groups.Map) ChangeMap(registry.Cells);
+        if (registry.Cells != groups.Map || registry.Baked != baked)
+        {
+            baked = registry.Baked;
+            ChangeMap(registry.Cells);
+        }
         if (registry.Version != seenRegistryVersion) SyncMembership(registry);
         Settle(moving);
         Settle(loose);
@@ -148,7 +153,7 @@ internal sealed partial class GeometryMerger : IDisposable
             || (member.Shared && member.BakedColor != material.Color) || member.TextureScale != material.TextureScale;
     }
 
-    /// <summary>Another scene's cells (or none): everything merges again by them.</summary>
+    /// <summary>Another scene's cells (or none), or its light baked: everything merges again by them.</summary>
     private void ChangeMap(CellMap? map)
     {
         ForgetBatches();
@@ -237,12 +242,16 @@ internal sealed partial class GeometryMerger : IDisposable
     private void Join(MeshRenderer r, Transform? anchor)
     {
         var material = r.Material!;
-        var mesh = r.Mesh!;
         var relative = Relative(r, anchor);
         bool shared = IsShareable(material);
+        // Resting in the world with its light baked, it is drawn with its baked mesh (split where the light changes).
+        BakedSurface? surface = null;
+        if (anchor is null && r.IsStatic && !material.Unlit && baked is not null && baked.TryGet(r, out var s)) surface = s;
+        var mesh = surface?.Mesh ?? r.Mesh!;
         var member = new Member
         {
-            Renderer = r, ListIndex = memberList.Count, MaterialVersion = material.Version, Anchor = anchor, Stamp = stamp, TransformVersion = r.Transform.Version, MeshVersion = mesh.Version, Mesh = mesh,
+            Renderer = r, ListIndex = memberList.Count, MaterialVersion = material.Version, Anchor = anchor, Stamp = stamp, TransformVersion = r.Transform.Version,
+            MeshVersion = r.Mesh!.Version, Mesh = r.Mesh, Baked = surface,
             Material = material, Shared = shared, Texture = material.Texture, Unlit = material.Unlit, BakedColor = material.Color,
             TextureScale = material.TextureScale, Relative = relative,
         };
@@ -275,7 +284,7 @@ internal sealed partial class GeometryMerger : IDisposable
         }
         foreach (var (group, triangles) in pieces)
         {
-            var key = new BatchKey(group.Id, (int)c.X, (int)c.Y, (int)c.Z, material.Texture, material.Unlit, own, anchor);
+            var key = new BatchKey(group.Id, (int)c.X, (int)c.Y, (int)c.Z, material.Texture, material.Unlit, own, anchor, surface is not null);
             if (!batches.TryGetValue(key, out var batch))
             {
                 batch = new MergedBatch(key, group, light);
@@ -389,6 +398,10 @@ internal sealed partial class GeometryMerger : IDisposable
         public int TransformVersion;
         public int MeshVersion;
         public required Engine.Mesh Mesh;
+        /// <summary>Its baked light and split mesh, drawn in its place; null when it is lit per pixel.</summary>
+        public BakedSurface? Baked;
+        /// <summary>The mesh its batches hold: the baked one where there is one.</summary>
+        public Engine.Mesh Drawn => Baked?.Mesh ?? Mesh;
         public required Material Material;
         public bool Shared;
         public TextureKind Texture;

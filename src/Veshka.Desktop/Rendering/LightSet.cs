@@ -24,7 +24,8 @@ internal sealed class LightSet
     public Light PickedLight(int k) => pool[pickIndex[k]];
     public int PoolCount => poolCount;
 
-    public void Gather(RenderRegistry registry, Vector3 camera, int poolSize)
+    /// <summary>Gathers this frame's lights; the lamps <paramref name="except"/> has baked are left out when it is given.</summary>
+    public void Gather(RenderRegistry registry, Vector3 camera, int poolSize, BakedLighting? except = null)
     {
         poolSize = Math.Min(poolSize, MaxPool);
         poolCount = 0;
@@ -49,6 +50,7 @@ internal sealed class LightSet
                 }
                 continue;
             }
+            if (except is not null && except.Holds(light)) continue;
             float reach = MathF.Max(0f, Vector3.Distance(p, camera) - light.Range);
             Insert(pool, poolKeys, ref poolCount, poolSize, light, reach);
         }

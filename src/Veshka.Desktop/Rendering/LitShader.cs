@@ -7,7 +7,7 @@ namespace Veshka.Desktop.Rendering;
 internal sealed unsafe class LitShader : IDisposable
 {
     private readonly int ambient, emission, unlit, lightPos, lightColor, lightRange;
-    private readonly int spotPos, spotDir, spotColor, spotConeLocation, viewPos, fogColor, fogRange, gamma;
+    private readonly int spotPos, spotDir, spotColor, spotConeLocation, viewPos, fogColor, fogRange, gamma, bakedLamps;
     private Vector3 lastEmission = new(-1f);
     private float lastUnlit = -1f;
     private Vector3 spotValues;
@@ -15,10 +15,11 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly Engine.Light?[] sentLights = new Engine.Light?[LitShaderSource.MaxLights];
     private int sentLightCount = -1;
 
-    public LitShader(int lights, bool brightnessCurve)
+    public LitShader(int lights, bool brightnessCurve, bool baked = false)
     {
         Lights = Math.Clamp(lights, 0, LitShaderSource.MaxLights);
-        Shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment(Lights, brightnessCurve));
+        Baked = baked;
+        Shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex(baked), LitShaderSource.Fragment(Lights, brightnessCurve, baked));
         // Where the graphics driver cannot compile it, Raylib hands back its own unlit shader: the game still runs.
         IsFallback = !Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault();
         ambient = Loc("ambient");
@@ -35,7 +36,11 @@ internal sealed unsafe class LitShader : IDisposable
         fogColor = Loc("fogColor");
         fogRange = Loc("fogRange");
         gamma = Loc("gamma");
+        bakedLamps = Loc("bakedLamps");
     }
+
+    /// <summary>Draws geometry that carries its fixed lamps' light in its vertices.</summary>
+    public bool Baked { get; }
 
     public Shader Shader { get; }
 
@@ -59,6 +64,13 @@ internal sealed unsafe class LitShader : IDisposable
         lastEmission = new Vector3(-1f);
         lastUnlit = -1f;
         sentLightCount = -1;
+    }
+
+    /// <summary>The fixed lamps' colours now (colour times intensity, black while off), in bake order.</summary>
+    public void SetBakedLamps(Vector3[] colours)
+    {
+        if (!Baked || bakedLamps < 0) return;
+        fixed (Vector3* c = colours) Raylib.SetShaderValueV(Shader, bakedLamps, c, ShaderUniformDataType.Vec3, Math.Min(colours.Length, LitShaderSource.MaxBakedLamps));
     }
 
     public void SetSpot(Vector3 position, Vector3 direction, Vector3 color, float cosInner, float cosOuter, float range)

@@ -13,8 +13,16 @@ internal static class LitShaderSource
 {
     public const int MaxLights = 8;
 
-    public const string Vertex = """
-        #version 330
+    /// <summary>Fixed lamps the baked shader holds the current colours of; a vertex names its four by their place.</summary>
+    public const int MaxBakedLamps = 64;
+
+    /// <summary>
+    /// The vertex stage. Baked, it also sums the vertex's own light: its four strongest fixed lamps' baked
+    /// shares (the tangent attribute) times those lamps' colours now, chosen by four 6-bit lamp numbers packed in
+    /// the second texture coordinate's x, plus the ambient light scaled by the vertex's openness (its y). The
+    /// pixel then adds only what moves: the torch and lights that are not baked.
+    /// </summary>
+    public static string Vertex(bool baked) => "#version 330\n#define BAKED " + (baked ? 1 : 0) + "\n#define BAKED_LAMPS " + MaxBakedLamps + "\n" + """
         invariant gl_Position;
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -31,6 +39,13 @@ internal static class LitShaderSource
         out vec3 fragNormal;
         out vec4 fragColor;
         out float fragFog;
+        #if BAKED
+        in vec4 vertexTangent;
+        in vec2 vertexTexCoord2;
+        uniform vec3 ambient;
+        uniform vec3 bakedLamps[BAKED_LAMPS];
+        out vec3 fragBaked;
+        #endif
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
@@ -39,18 +54,27 @@ internal static class LitShaderSource
             fragColor = vertexColor;
             float span = max(fogRange.y - fogRange.x, 0.001);
             fragFog = unlit > 0.5 ? 0.0 : clamp((length(viewPos - fragPosition) - fogRange.x) / span, 0.0, 1.0);
+        #if BAKED
+            int code = int(vertexTexCoord2.x + 0.5);
+            fragBaked = ambient * vertexTexCoord2.y
+                + vertexTangent.x * bakedLamps[code & 63] + vertexTangent.y * bakedLamps[(code >> 6) & 63]
+                + vertexTangent.z * bakedLamps[(code >> 12) & 63] + vertexTangent.w * bakedLamps[(code >> 18) & 63];
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    public static string Fragment(int lights, bool brightnessCurve) =>
-        "#version 330\n#define LIGHTS " + Math.Clamp(lights, 0, MaxLights) + "\n#define LIGHT_SLOTS " + Math.Clamp(lights, 1, MaxLights)
+    public static string Fragment(int lights, bool brightnessCurve, bool baked) =>
+        "#version 330\n#define BAKED " + (baked ? 1 : 0) + "\n#define LIGHTS " + Math.Clamp(lights, 0, MaxLights) + "\n#define LIGHT_SLOTS " + Math.Clamp(lights, 1, MaxLights)
         + "\n#define CURVE " + (brightnessCurve ? 1 : 0) + "\n" + """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec4 fragColor;
         in float fragFog;
+        #if BAKED
+        in vec3 fragBaked;
+        #endif
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 ambient;
@@ -79,7 +103,11 @@ internal static class LitShaderSource
                 return;
             }
             vec3 n = fragNormal;
+        #if BAKED
+            vec3 light = fragBaked;
+        #else
             vec3 light = ambient;
+        #endif
             for (int i = 0; i < LIGHTS; i++)
             {
                 vec3 d = lightPos[i] - fragPosition;

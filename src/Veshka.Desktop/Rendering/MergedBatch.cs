@@ -6,9 +6,10 @@ namespace Veshka.Desktop.Rendering;
 
 /// <summary>
 /// A cell group, a square of the world grid (for a moving batch, around its anchor), a look and what the
-/// batch moves with: shared looks have no material of their own, static batches no anchor.
+/// batch moves with: shared looks have no material of their own, static batches no anchor. Baked geometry
+/// (carrying its fixed lamps' light in its vertices) never shares a batch with geometry lit per pixel.
 /// </summary>
-internal readonly record struct BatchKey(int Group, int X, int Y, int Z, TextureKind Texture, bool Unlit, Material? Own, Transform? Anchor);
+internal readonly record struct BatchKey(int Group, int X, int Y, int Z, TextureKind Texture, bool Unlit, Material? Own, Transform? Anchor, bool Baked);
 
 /// <summary>One renderer's share of a batch: its whole mesh, or the triangles that face the batch's cells.</summary>
 internal sealed class BatchPart

@@ -17,9 +17,13 @@ internal sealed class MeshBuilder
     private readonly List<Vector3> normals = new();
     private readonly List<Vector2> uvs = new();
     private readonly List<Raylib_cs.Color> colors = new();
+    // Baked light: four lamps' shares, and the lamps' packed numbers with the openness.
+    private readonly List<Vector4> lampShares = new();
+    private readonly List<Vector2> lampCodes = new();
     private readonly List<ushort> indices = new();
     private readonly List<RlMesh> finished = new();
     private int[] remap = [];
+    private BakedSurface? baked;
 
     public int VertexCount => positions.Count;
     /// <summary>Meshes finished (uploaded) so far: the next vertices go into the mesh at this index of <see cref="Build"/>'s list.</summary>
@@ -41,8 +45,19 @@ internal sealed class MeshBuilder
     /// <paramref name="range"/> tells where the added vertices went.
     /// </summary>
     public void Append(Engine.Mesh mesh, Matrix4x4 place, Matrix4x4 uvSpace, float textureScale, bool projectUvs, Engine.Color tint,
+        ReadOnlySpan<int> triangles, out VertexRange range) => Append(mesh, null, place, uvSpace, textureScale, projectUvs, tint, triangles, out range);
+
+    /// <summary>
+    /// As above for a baked surface: its split mesh, with each vertex's lamps and openness. A builder holds
+    /// baked or plain vertices, never both in one mesh.
+    /// </summary>
+    public void Append(BakedSurface surface, Matrix4x4 place, Matrix4x4 uvSpace, float textureScale, bool projectUvs, Engine.Color tint,
+        ReadOnlySpan<int> triangles, out VertexRange range) => Append(surface.Mesh, surface, place, uvSpace, textureScale, projectUvs, tint, triangles, out range);
+
+    private void Append(Engine.Mesh mesh, BakedSurface? baked, Matrix4x4 place, Matrix4x4 uvSpace, float textureScale, bool projectUvs, Engine.Color tint,
         ReadOnlySpan<int> triangles, out VertexRange range)
     {
+        this.baked = baked;
         bool subset = !triangles.IsEmpty;
         int needed = subset ? CountVertices(mesh, triangles) : mesh.Vertices.Length;
         if (needed > MaxVerticesPerMesh) throw new ArgumentException($"Mesh '{mesh.Name}' has more than {MaxVerticesPerMesh} vertices.");
@@ -90,6 +105,11 @@ internal sealed class MeshBuilder
             : mesh.Uvs[i]);
         var vc = mesh.Colors is { } c && i < c.Length ? c[i] : Engine.Color.White;
         colors.Add(RaylibSpace.ToRaylib(new Engine.Color(vc.R * tint.R, vc.G * tint.G, vc.B * tint.B, vc.A * tint.A)));
+        if (baked is null) return;
+        lampShares.Add(baked.Weights[i]);
+        int code = 0;
+        for (int k = 0; k < BakedSurface.LampsPerVertex; k++) code |= (baked.LampAt(i, k) & 63) << (6 * k);
+        lampCodes.Add(new Vector2(code, baked.Openness[i]));
     }
 
     private void AddTriangle(int a, int b, int c, bool swap)
@@ -155,6 +175,14 @@ internal sealed class MeshBuilder
         mesh.AllocTexCoords();
         mesh.AllocColors();
         mesh.AllocIndices();
+        bool withLight = lampShares.Count == positions.Count;
+        if (withLight)
+        {
+            mesh.AllocTangents();
+            mesh.AllocTexCoords2();
+            Copy(lampShares, mesh.TangentsAs<Vector4>());
+            Copy(lampCodes, mesh.TexCoords2As<Vector2>());
+        }
         Copy(positions, mesh.VerticesAs<Vector3>());
         Copy(normals, mesh.NormalsAs<Vector3>());
         Copy(uvs, mesh.TexCoordsAs<Vector2>());
@@ -167,6 +195,8 @@ internal sealed class MeshBuilder
         uvs.Clear();
         colors.Clear();
         indices.Clear();
+        lampShares.Clear();
+        lampCodes.Clear();
     }
 
     private static void Copy<T>(List<T> from, Span<T> to) where T : struct =>

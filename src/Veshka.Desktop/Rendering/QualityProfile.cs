@@ -1,7 +1,8 @@
 namespace Veshka.Desktop.Rendering;
 
 /// <summary>
-/// What a graphics quality level changes. 0: the 3D view at 60% resolution, 2 lamps per draw from the 8
+/// What a graphics quality level changes (the baked lamps are drawn at every level; the lamps per draw are
+/// those worked out per pixel: on moving things, and lights that are not baked). 0: the 3D view at 60% resolution, 2 lamps per draw from the 8
 /// nearest; 1: full resolution, 4 lamps per draw from the 16 nearest; 2: 2×2 supersampling (4 samples a pixel),
 /// 8 lamps per draw from the 32 nearest. Level 1 lays down the depth of the draws around the camera first,
 /// level 2 that of every opaque draw: the more samples a pixel, the more shading a pre-pass saves against

@@ -25,15 +25,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>How close (per channel, 0..1) fog and sky colours must be for fully fogged surfaces to be skipped: under one step of 8-bit colour.</summary>
     private const float FogSkyTolerance = 0.5f / 255f;
 
-    /// <summary>The lighting shaders by lamp count: without the brightness curve, and with it.</summary>
-    private readonly LitShader?[] shaders = new LitShader?[LitShaderSource.MaxLights + 1];
-    private readonly LitShader?[] curvedShaders = new LitShader?[LitShaderSource.MaxLights + 1];
+    /// <summary>
+    /// The lighting shaders by lamp count, for geometry lit per pixel and then for baked geometry: without the
+    /// brightness curve, and with it.
+    /// </summary>
+    private readonly LitShader?[] shaders = new LitShader?[2 * (LitShaderSource.MaxLights + 1)];
+    private readonly LitShader?[] curvedShaders = new LitShader?[2 * (LitShaderSource.MaxLights + 1)];
     private bool brightnessCurve;
     private LitShader shader;
     private readonly TextureLibrary textures = new();
     private readonly GeometryMerger batcher = new();
     private readonly DynamicMeshCache dynamicMeshes = new();
     private readonly LightSet lights = new();
+    // The lights baked geometry works out per pixel: every light but the baked lamps.
+    private readonly LightSet unbakedLights = new();
+    private readonly Vector3[] bakedColours = new Vector3[LitShaderSource.MaxBakedLamps];
+    private BakedLighting? baked;
     private readonly WorldTextRenderer texts;
     private readonly List<DrawItem> opaque = new();
     private readonly List<DrawItem> transparent = new();
@@ -53,17 +60,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Vector2 frameFogRange;
     private float frameBrightness;
     private float spotCosOuter;
+    private DepthPrePassMode lastPrePass;
 
     public SceneRenderer(UI.FontLibrary fonts)
     {
         texts = new WorldTextRenderer(fonts);
         seenText = b => Seen(b, viewFrustum);
-        shader = ShaderFor(QualityProfile.For(1).LightsPerDraw);
+        shader = ShaderFor(QualityProfile.For(1).LightsPerDraw, false);
         CompileUpTo(shader.Lights);
     }
 
     /// <summary>The lighting shader for a number of lights per draw, compiled the first time it is needed.</summary>
-    private LitShader ShaderFor(int lights) => ShaderSet[lights] ??= new LitShader(lights, brightnessCurve);
+    private LitShader ShaderFor(int lights, bool bakedLight) =>
+        ShaderSet[lights + (bakedLight ? LitShaderSource.MaxLights + 1 : 0)] ??= new LitShader(lights, brightnessCurve, bakedLight);
 
     /// <summary>The shaders this frame draws with: with the brightness curve or without.</summary>
     private LitShader?[] ShaderSet => brightnessCurve ? curvedShaders : shaders;
@@ -71,19 +80,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Compiles every shader a draw may need at this lamp count, so none is compiled in the middle of play.</summary>
     private void CompileUpTo(int lights)
     {
-        for (int k = 0; k <= Math.Min(lights, LitShaderSource.MaxLights); k++) ShaderFor(k);
+        for (int k = 0; k <= Math.Min(lights, LitShaderSource.MaxLights); k++)
+        {
+            ShaderFor(k, false);
+            if (baked is not null) ShaderFor(k, true);
+        }
     }
 
     /// <summary>
     /// The shader for a draw lit by this many lamps, holding this frame's values. A draw gets the shader made
     /// for exactly its lamp count: lamps that reach none of its pixels are not worked out at all.
     /// </summary>
-    private LitShader Use(int lamps)
+    private LitShader Use(int lamps, bool bakedLight = false)
     {
-        var s = ShaderFor(Math.Clamp(lamps, 0, LitShaderSource.MaxLights));
+        var s = ShaderFor(Math.Clamp(lamps, 0, LitShaderSource.MaxLights), bakedLight);
         if (s.Frame == frameNumber) return s;
         s.Frame = frameNumber;
         s.SetFrame(frameAmbient, frameEye, frameFog, frameFogRange, frameBrightness);
+        if (bakedLight) s.SetBakedLamps(bakedColours);
         SetSpot(s);
         return s;
     }
@@ -158,8 +172,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         brightnessCurve = frameBrightness != 1f;
         textures.SetBlendMipmaps(quality.BlendMipmaps);
         lights.Gather(registry, eye, quality.LightPool);
-        if (ShaderSet[Math.Clamp(quality.LightsPerDraw, 0, LitShaderSource.MaxLights)] is null) CompileUpTo(quality.LightsPerDraw);
-        shader = Use(Math.Clamp(quality.LightsPerDraw, 0, LitShaderSource.MaxLights));
+        int perDraw = Math.Clamp(quality.LightsPerDraw, 0, LitShaderSource.MaxLights);
+        if (registry.Baked != baked)
+        {
+            baked = registry.Baked;
+            CompileUpTo(perDraw);
+        }
+        if (baked is not null)
+        {
+            unbakedLights.Gather(registry, eye, quality.LightPool, baked);
+            Array.Clear(bakedColours);
+            baked.CurrentColours(bakedColours);
+        }
+        if (ShaderSet[perDraw] is null) CompileUpTo(perDraw);
+        shader = Use(perDraw);
 
         map = CullByCells ? registry.Cells : null;
         frustum.CopyTo(viewPlanes);
@@ -171,8 +197,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // set of lamps is sent once; otherwise front to back lets hidden pixels be rejected early.
         opaque.Sort(prePass == DepthPrePassMode.All ? ByLamps : NearFirst);
         transparent.Sort(FarFirst);
-        if (prePass != DepthPrePassMode.Off) DrawDepth(prePass == DepthPrePassMode.All);
+        lastPrePass = prePass;
         ShadedSamples?.Begin();
+        DrawLists(prePass, quality);
+        ShadedSamples?.End();
+        texts.Draw(registry.Texts, seenText);
+        drawInWorld?.Invoke();
+        Raylib.EndMode3D();
+        return true;
+    }
+
+    /// <summary>The depth pre-pass, if any, then the lit opaque draws and the transparent ones.</summary>
+    private void DrawLists(DepthPrePassMode prePass, QualityProfile quality)
+    {
+        if (prePass != DepthPrePassMode.Off) DrawDepth(prePass == DepthPrePassMode.All);
         submit.Begin();
         for (int i = 0; i < opaque.Count; i++)
         {
@@ -183,11 +221,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var item in transparent) Submit(item, quality);
         submit.End();
         Rlgl.EnableDepthMask();
-        ShadedSamples?.End();
-        texts.Draw(registry.Texts, seenText);
-        drawInWorld?.Invoke();
+    }
+
+    /// <summary>
+    /// The last frame's draws again, as they were sent (the same shaders, lamps and uniforms, and pre-pass),
+    /// with nothing worked out before them: no merging, culling, sorting or world text. The benchmark's limit
+    /// for a lit renderer.
+    /// </summary>
+    internal void DrawLastAgain(QualityProfile quality, Engine.Color background)
+    {
+        Raylib.ClearBackground(RaylibSpace.ToRaylib(background));
+        Raylib.BeginMode3D(LastCamera);
+        frameNumber++;
+        DrawLists(lastPrePass, quality);
         Raylib.EndMode3D();
-        return true;
     }
 
     private void SetSpot(LitShader s)
@@ -278,7 +325,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var model = world ? Matrix4x4.Identity : RaylibSpace.ModelMatrix(batch.AnchorToWorld);
             var lightBounds = batch.Light?.Bounds ?? bounds;
             for (int m = 0; m < batch.Meshes.Count; m++)
-                if (batch.HasLiveVertices(m)) Add(new DrawItem(batch.Meshes[m], model, bounds, lightBounds, surface, distance) { World = world });
+                if (batch.HasLiveVertices(m)) Add(new DrawItem(batch.Meshes[m], model, bounds, lightBounds, surface, distance) { World = world, Baked = batch.Key.Baked });
         }
         var renderers = batcher.Unmerged(registry);
         for (int i = 0; i < renderers.Count; i++)
@@ -303,13 +350,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void Submit(in DrawItem item, QualityProfile quality)
     {
         var surface = item.Surface;
-        int count = surface.Unlit ? 0 : lights.Pick(item.LightBounds, item.Bounds, quality.LightsPerDraw, lightPositions, lightColors, lightRanges);
-        var s = Use(count);
+        // Baked geometry has its fixed lamps' light in its vertices: only the lights that are not baked are worked out per pixel.
+        var set = item.Baked ? unbakedLights : lights;
+        int count = surface.Unlit ? 0 : set.Pick(item.LightBounds, item.Bounds, quality.LightsPerDraw, lightPositions, lightColors, lightRanges);
+        var s = Use(count, item.Baked);
         s.SetSurface(RaylibSpace.Rgb(surface.Emission), surface.Unlit);
         s.UseSpot(!surface.Unlit && lights.SpotReaches(item.Bounds, spotCosOuter));
         // Neighbouring draws (one cell's materials) usually share their lamps; the software renderer pays
         // for every uniform change, so an unchanged set is not sent again.
-        if (!s.HasLights(count, lights)) s.SetLights(count, lightPositions, lightColors, lightRanges, lights);
+        if (!s.HasLights(count, set)) s.SetLights(count, lightPositions, lightColors, lightRanges, set);
         submit.Use(s.Shader);
         submit.Texture(textures.Get(surface.Texture).Id);
         submit.Draw(item.Mesh, RaylibSpace.ToRaylib(surface.Color), item.Model, item.World);
@@ -332,6 +381,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         /// <summary>Placed by the identity: merged in world space.</summary>
         public bool World { get; init; }
+        /// <summary>Carries its fixed lamps' light in its vertices.</summary>
+        public bool Baked { get; init; }
     }
 
     // Sorting through a comparer object makes a delegate on every sort; these are made once.

@@ -16,6 +16,8 @@ public sealed class AudioMix
     public float Master { get; set; } = 1f;
     public float Effects { get; set; } = 1f;
     public float Ambience { get; set; } = 1f;
+    /// <summary>Sounds reach each ear as through a head (for headphones); off, they are only panned between speakers.</summary>
+    public bool HeadRelated { get; set; } = true;
 
     /// <summary>A sound started on a source, with the clip it plays.</summary>
     public event Action<AudioSource, AudioClip>? Played;

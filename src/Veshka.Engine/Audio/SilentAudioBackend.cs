@@ -12,9 +12,13 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public List<string> Played { get; } = new();
 
+    /// <summary>The volume each of <see cref="Played"/> was asked at, in the same order.</summary>
+    public List<float> Volumes { get; } = new();
+
     public void Play(AudioSource source, AudioClip clip, float volume, bool loop)
     {
         Played.Add(clip.Name);
+        Volumes.Add(volume);
         playing[source] = (clip, clock() + clip.Length, loop);
     }
 

@@ -55,6 +55,8 @@ public sealed class GameRuntime : IDisposable
     public DebugDrawRegistry Debug { get; } = new();
     public IAudioBackend Audio { get; set; }
     public AudioMix AudioMix { get; } = new();
+    /// <summary>How sound travels the scene's cells to the listener; its space is the scene's to set.</summary>
+    public SoundPaths SoundPaths { get; } = new();
 
     /// <summary>Game-side answers to the automation script's player commands (aim, teleport).</summary>
     public IScriptHooks? ScriptHooks { get; set; }
@@ -134,6 +136,8 @@ public sealed class GameRuntime : IDisposable
         Ui.Clear();
         Rendering.Settings = new RenderSettings();
         Rendering.Cells = null;
+        Rendering.Baked = null;
+        SoundPaths.Space = null;
         SceneUnloaded?.Invoke();
     }
 

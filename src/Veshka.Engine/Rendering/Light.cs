@@ -17,6 +17,11 @@ public sealed class Light : Component
     /// time: the primary spot nearest the camera, else the spot nearest the camera.
     /// </summary>
     public bool PrimarySpot { get; set; }
+    /// <summary>
+    /// A lamp that never moves (a point light): its light on still geometry is baked once, with shadows, and in
+    /// play only its colour and intensity (and whether it is on) change how much of that light shows.
+    /// </summary>
+    public bool Fixed { get; set; }
 
     protected internal override void OnEnabled() => Runtime.Rendering.Add(this);
     protected internal override void OnDisabled() => Runtime.Rendering.Remove(this);

@@ -12,6 +12,8 @@ public sealed class RenderRegistry
     public RenderSettings Settings { get; internal set; } = new();
     /// <summary>The scene's cells and openings, when it gives them: only what the camera's cell can see is drawn. Cleared when a scene unloads.</summary>
     public CellMap? Cells { get; set; }
+    /// <summary>The scene's fixed lamps baked into its still geometry, once a backend that draws has baked them. Cleared when a scene unloads.</summary>
+    public BakedLighting? Baked { get; set; }
 
     public const float MinBrightness = 0.5f;
     public const float MaxBrightness = 2f;

@@ -19,6 +19,26 @@ public static class CaptionDirection
     {
         if (offset.Y > StoreyHeight) return "above";
         if (offset.Y < -StoreyHeight) return "below";
+        return Sector(offset, listener);
+    }
+
+    /// <summary>
+    /// Where a sound is heard from when it comes round by the openings: the sector of the point it is heard
+    /// from (<paramref name="heard"/>, from the listener), after "above" or "below" when the source itself is
+    /// <paramref name="rise"/> higher or lower by a storey — "below, left" for steps coming up the stairs on the left.
+    /// </summary>
+    public static string Describe(Vector3 heard, float rise, Quaternion listener)
+    {
+        string? storey = rise > StoreyHeight ? "above" : rise < -StoreyHeight ? "below" : null;
+        if (storey is null) return Describe(heard, listener);
+        // Straight up or down (through the boards), or at the listener's feet: the storey says it all.
+        if (heard.Y * heard.Y > heard.X * heard.X + heard.Z * heard.Z) return storey;
+        var sector = Sector(heard, listener);
+        return sector == "here" ? storey : storey + ", " + sector;
+    }
+
+    static string Sector(Vector3 offset, Quaternion listener)
+    {
         var local = Vector3.Transform(offset, Quaternion.Inverse(listener));
         if (local.X * local.X + local.Z * local.Z < 1e-4f) return "here";
         // z forward, x right: the angle turns clockwise from straight ahead.

@@ -4,7 +4,8 @@ namespace Veshka.Game;
 
 /// <summary>
 /// Captions what the player hears: every sound whose clip carries a caption and that is within its
-/// source's hearing distance shows as a line, with the direction and nearness of positional sounds,
+/// source's hearing distance (along the way it travels the house) shows as a line, with the direction it
+/// is heard from (the last opening it comes through) and the nearness of positional sounds,
 /// and fades out. A repeat of the same sound from the same source refreshes its line. Looping
 /// captioned sounds (a ghost's breath) are captioned again while they go on and can be heard.
 /// </summary>
@@ -111,10 +112,16 @@ public sealed class CaptionLine : Component
         if (!source.Spatial) return caption;
         var listener = Runtime.Rendering.ActiveCamera?.Transform;
         if (listener is null) return null;
-        var offset = source.Transform.Position - listener.Position;
-        float distance = offset.Length();
+        // Heard the way the sound comes: round by the openings, from the last one it comes through.
+        var paths = Runtime.SoundPaths;
+        paths.Listen(listener.Position);
+        var position = source.Transform.Position;
+        var path = paths.Trace(position, paths.CellOf(position));
+        float distance = path.Distance;
         if (distance > source.MaxDistance) return null;
-        var where = CaptionDirection.Describe(offset, listener.Rotation);
+        var where = path.ThroughOpenings
+            ? CaptionDirection.Describe(path.HeardFrom - listener.Position, position.Y - listener.Position.Y, listener.Rotation)
+            : CaptionDirection.Describe(position - listener.Position, listener.Rotation);
         var near = CaptionDirection.Nearness(distance, source.MinDistance, source.MaxDistance);
         return near.Length == 0 ? caption + Separator + where : caption + Separator + where + ", " + near;
     }

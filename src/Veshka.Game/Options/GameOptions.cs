@@ -24,6 +24,8 @@ public sealed record GameOptions
     /// <summary>Captions of the sounds that carry meaning. Unset until the player chooses: then on exactly when there is no sound device.</summary>
     public bool? Captions { get; init; }
     public bool ShowObjective { get; init; } = true;
+    /// <summary>Sound reaches each ear as round a head, so behind can be told from ahead in headphones; off, it is panned between speakers.</summary>
+    public bool HeadphoneSound { get; init; } = true;
     public KeyBindings Keys { get; init; } = new();
 
     /// <summary>The same options with every number brought into its range (a hand-edited file must not break the game).</summary>

@@ -28,6 +28,7 @@ public sealed class OptionsScreen : Component
     public UiCheckBox? invertLookCheckbox;
     public UiCheckBox? captionsCheckbox;
     public UiCheckBox? objectiveCheckbox;
+    public UiCheckBox? headphoneCheckbox;
     public UiButton? qualityButton;
 
     OptionsStore Store => OptionsStore.Of(Runtime);
@@ -43,6 +44,7 @@ public sealed class OptionsScreen : Component
         Hook(invertLookCheckbox, on => Store.Change(o => o with { InvertLook = on }));
         Hook(captionsCheckbox, on => Store.Change(o => o with { Captions = on }));
         Hook(objectiveCheckbox, on => Store.Change(o => o with { ShowObjective = on }));
+        Hook(headphoneCheckbox, on => Store.Change(o => o with { HeadphoneSound = on }));
     }
 
     protected override void OnUpdate()
@@ -106,6 +108,7 @@ public sealed class OptionsScreen : Component
         invertLookCheckbox?.SetIsOnWithoutNotify(o.InvertLook);
         captionsCheckbox?.SetIsOnWithoutNotify(Store.CaptionsOn);
         objectiveCheckbox?.SetIsOnWithoutNotify(o.ShowObjective);
+        headphoneCheckbox?.SetIsOnWithoutNotify(o.HeadphoneSound);
         ShowQuality(App.QualityLevel);
     }
 

@@ -54,6 +54,7 @@ public sealed class OptionsStore
         mix.Master = Current.MasterVolume;
         mix.Effects = Current.EffectsVolume;
         mix.Ambience = Current.AmbienceVolume;
+        mix.HeadRelated = Current.HeadphoneSound;
         runtime.Rendering.Brightness = Current.Brightness;
         var input = runtime.Input;
         GamepadLayout.Apply(input);

@@ -61,14 +61,22 @@ public sealed class FrameAllocationTests
     }
 
     [WindowTheory]
-    [InlineData(false, DepthPrePassMode.Off)]
-    [InlineData(true, DepthPrePassMode.Off)]
-    [InlineData(true, DepthPrePassMode.AroundCamera)]
-    [InlineData(true, DepthPrePassMode.All)]
-    public void Drawing_a_frame_allocates_nothing_once_warm(bool cells, DepthPrePassMode prePass)
+    [InlineData(false, DepthPrePassMode.Off, false)]
+    [InlineData(true, DepthPrePassMode.Off, false)]
+    [InlineData(true, DepthPrePassMode.AroundCamera, false)]
+    [InlineData(true, DepthPrePassMode.All, false)]
+    [InlineData(true, DepthPrePassMode.AroundCamera, true)]
+    public void Drawing_a_frame_allocates_nothing_once_warm(bool cells, DepthPrePassMode prePass, bool bakedLamp)
     {
         using var scene = new WindowScene(cells ? EverythingInCells : Everything);
         scene.Backend.DepthPrePass = prePass;
+        if (bakedLamp)
+        {
+            // The walls carry the lamp's light in their vertices, drawn by the baked shaders.
+            scene.Runtime.Find("Lamp")!.GetComponent<Light>()!.Fixed = true;
+            scene.Backend.AwaitLightBake();
+            Assert.NotNull(scene.Runtime.Rendering.Baked);
+        }
         var mover = scene.Runtime.Find("Mover")!.Transform;
         for (int i = 0; i < 5; i++)
         {

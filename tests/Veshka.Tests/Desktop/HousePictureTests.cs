@@ -32,6 +32,9 @@ public sealed class HousePictureTests
         });
         // Lamps flicker by game time: hold it still so every picture sees the same lamps.
         scene.Runtime.Time.TimeScale = 0f;
+        // The lamps' bake comes in from worker threads: every picture compared is drawn with it.
+        scene.Backend.AwaitLightBake();
+        Assert.NotNull(scene.Runtime.Rendering.Baked);
         scene.Frames(2);
         return scene;
     }

@@ -16,8 +16,9 @@ public sealed class SoundServerFactAttribute : FactAttribute
 
 /// <summary>
 /// The real game in its window plays into a null sink of a real PulseAudio server while parec records
-/// the sink: a door opening and the player's footsteps stand out above the house's ambience, and a
-/// looping clip runs on through its seam without a gap.
+/// the sink: a door opening and the player's footsteps stand out above the house's ambience, a
+/// looping clip runs on through its seam without a gap, and a door between the player and a sound
+/// holds it back until it opens.
 /// </summary>
 [Trait("Kind", "Behaviour")]
 public sealed class SoundServerTests
@@ -51,6 +52,18 @@ public sealed class SoundServerTests
         "log mark hum",
         "wait 9",
         "log mark hum-end",
+        // Out in the corridor, the boiler room's door between: the hum muffled, then through the open door.
+        "teleport 33.5 -14 22",
+        "aim Door",
+        "frames 2",
+        "expect-active playerInteractButton true",
+        "log mark shut",
+        "wait 2",
+        "press E",
+        "wait 1.5",
+        "log mark open",
+        "wait 2",
+        "log mark open-end",
         "quit",
     ];
 
@@ -68,7 +81,7 @@ public sealed class SoundServerTests
             var (status, marks, output) = RunGame(sink.Name, script, Path.Combine(dir, "data"), recorder);
             var recording = recorder.Stop();
             Assert.True(status == 0, $"the game ended with {status}:\n{Tail(output)}");
-            foreach (var mark in new[] { "ambience", "door", "steps", "end", "hum", "hum-end" })
+            foreach (var mark in new[] { "ambience", "door", "steps", "end", "hum", "hum-end", "shut", "open", "open-end" })
                 Assert.True(marks.ContainsKey(mark), $"no mark '{mark}':\n{Tail(output)}");
 
             // The recording lags what the game has done by the server's latency, so each moment's sound lies
@@ -78,7 +91,8 @@ public sealed class SoundServerTests
             var door = Loudness(recording, marks["door"], marks["steps"]);
             var steps = Loudness(recording, marks["steps"], marks["end"]);
             string heard = $"ambience RMS median {ambience.Median:0.000} max {ambience.Max:0.000}, door max {door.Max:0.000}, steps max {steps.Max:0.000} (peak {steps.Peak:0.00})";
-            Assert.True(ambience.Median > 0.005f, "the ambience is not heard: " + heard);
+            // The wind alone: the boiler two storeys down comes only up the stairs now, not through the floors.
+            Assert.True(ambience.Median > 0.002f, "the ambience is not heard: " + heard);
             Assert.True(door.Max > 2f * ambience.Max, "the door is not heard above the ambience: " + heard);
             Assert.True(steps.Max > 2f * ambience.Max, "the footsteps are not heard above the ambience: " + heard);
 
@@ -90,6 +104,11 @@ public sealed class SoundServerTests
             var jumps = hum.Jumps;
             var seams = jumps.SelectMany(a => jumps.Where(b => Math.Abs(b.At - a.At - 4f) <= 0.15f), (a, b) => $"{a.Step:0.00} rad at {a.At:0.0} s and {b.Step:0.00} at {b.At:0.0} s").ToList();
             Assert.True(seams.Count == 0, $"the boiler hum's phase jumps at its loop's beat, {string.Join("; ", seams)}: its loop has a gap");
+
+            // Behind the shut door the hum is held back by about 12 dB; through the open doorway it is not.
+            var shut = Phases(recording, marks["shut"] + Rate / 2, marks["shut"] + 2 * Rate, 50f).Amplitude;
+            var open = Phases(recording, marks["open"], marks["open-end"], 50f).Amplitude;
+            Assert.True(open > 2.5f * shut, $"the hum's 50 Hz behind the shut door {shut:0.0000}, through the open door {open:0.0000}");
         }
         finally
         {

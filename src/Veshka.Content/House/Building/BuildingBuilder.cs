@@ -195,6 +195,7 @@ internal sealed class BuildingBuilder
         renderer.Mesh = GroutMesh.Grid(origin, u, v, lengthU, lengthV, normal, tile, GroutWidth);
         renderer.Material = grout;
         renderer.IsStatic = true;
+        renderer.CastsShadows = false;
     }
 
     /// <summary>

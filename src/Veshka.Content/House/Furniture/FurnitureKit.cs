@@ -226,6 +226,7 @@ internal sealed class FurnitureKit
         light.Color = new Color(0.55f, 0.5f, 0.4f);
         light.Intensity = 0.5f;
         light.Range = 6f;
+        light.Fixed = true;
         lamp.SetActive(false);
         var cupboard = new HidingCupboard(room, t.Object, leaf, volume, lamp);
         Cupboards.Add(cupboard);

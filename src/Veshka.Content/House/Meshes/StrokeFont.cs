@@ -94,6 +94,8 @@ internal static class StrokeFont
         renderer.Mesh = BoxMeshes.Get(new Vector3(length, thick, Depth));
         renderer.Material = paint;
         renderer.IsStatic = true;
+        // Paint on a surface: it shades nothing, so its bake (the codes differ every game) never touches another's.
+        renderer.CastsShadows = false;
     }
 
     /// <summary>A repeatable 0..1 from two integers, away from the game's seeded draws.</summary>

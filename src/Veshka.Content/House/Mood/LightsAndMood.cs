@@ -128,6 +128,7 @@ internal sealed partial class LightsAndMood
         light.Color = color;
         light.Intensity = intensity;
         light.Range = range;
+        light.Fixed = true;
         Lamps.Add(light);
         return light;
     }
@@ -141,6 +142,7 @@ internal sealed partial class LightsAndMood
         light.Color = color;
         light.Intensity = intensity;
         light.Range = range;
+        light.Fixed = true;
         Lamps.Add(light);
         if (state == LampState.Flickering) Flicker(bulb, light, bulbMaterial, intensity);
     }

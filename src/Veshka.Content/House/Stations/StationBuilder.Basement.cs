@@ -2,6 +2,7 @@ using System.Numerics;
 using Veshka.Content.House.Furniture;
 using Veshka.Content.House.Meshes;
 using Veshka.Engine;
+using Veshka.Game;
 
 namespace Veshka.Content.House.Stations;
 
@@ -9,6 +10,8 @@ internal sealed partial class StationBuilder
 {
     /// <summary>Starting colour of the six cellar lamps: none of the three code colours, a dead bulb's grey.</summary>
     public static readonly Color LampStartColor = new(0.06f, 0.055f, 0.05f);
+    private const float CellarLampIntensity = 0.8f;
+    private const float CellarLampRange = 9f;
 
     private void Basement(float y)
     {
@@ -69,6 +72,15 @@ internal sealed partial class StationBuilder
             var bulb = lamp.GetComponent<MeshRenderer>()!;
             bulb.Mesh = Primitives.Sphere;
             lamp.Tag = "Light";
+            // Each lamp lights the corridor wall around it in its bulb's colour: dark until the puzzle sets one.
+            var glow = lamp.AddComponent<Light>();
+            glow.Color = LampStartColor;
+            glow.Intensity = CellarLampIntensity;
+            glow.Range = CellarLampRange;
+            glow.Fixed = true;
+            var follows = lamp.AddComponent<BulbLight>();
+            follows.bulb = bulb;
+            follows.light = glow;
             s.light.Add(lamp);
         }
 

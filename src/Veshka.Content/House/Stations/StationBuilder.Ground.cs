@@ -24,6 +24,7 @@ internal sealed partial class StationBuilder
         lockLight.Color = new Color(1f, 0.85f, 0.6f);
         lockLight.Intensity = 0.9f;
         lockLight.Range = 14f;
+        lockLight.Fixed = true;
         s.mainDoorLockLight.SetActive(false);
         s.mainDoorLightTrigger = Pieces.Invisible(lockGroup, "mainDoorLightTrigger", At(44, y + 5, 5), new Vector3(8f, 10f, 6f), Body.Trigger);
 

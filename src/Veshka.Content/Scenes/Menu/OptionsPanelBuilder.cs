@@ -45,14 +45,15 @@ internal static class OptionsPanelBuilder
         screen.invertLookCheckbox = Box(rt, t, "invertLookCheckbox", "Invert vertical look", 0);
         screen.captionsCheckbox = Box(rt, t, "captionsCheckbox", "Captions", 1);
         screen.objectiveCheckbox = Box(rt, t, "objectiveCheckbox", "Objective line", 2);
+        screen.headphoneCheckbox = Box(rt, t, "headphoneCheckbox", "Headphone sound", 3);
         screen.qualityButton = UiKit.Button(rt, "CycleQuality", t, OptionsScreen.QualityLabelPrefix, Center,
-            new Vector2(RightColumn, FirstRow + 3 * RowSpacing), ButtonSize, screen.CycleQuality);
+            new Vector2(RightColumn, FirstRow + 4 * RowSpacing), ButtonSize, screen.CycleQuality);
 
         // Keys only matter where there is a keyboard.
         if (rt.App.Platform != Platform.Android)
         {
             var controls = ControlsPanelBuilder.Build(rt, canvas, panel, veil);
-            UiKit.Button(rt, "Controls", t, "CONTROLS", Center, new Vector2(RightColumn, FirstRow + 4 * RowSpacing + 10), ButtonSize, controls.Controls);
+            UiKit.Button(rt, "Controls", t, "CONTROLS", Center, new Vector2(RightColumn, FirstRow + 5 * RowSpacing + 10), ButtonSize, controls.Controls);
         }
 
         UiKit.Button(rt, "OptionsBack", t, "BACK", new Vector2(0.5f, 0.84f), Vector2.Zero, ButtonSize, screen.OptionsBack).IsCancel = true;

@@ -21,6 +21,15 @@ public sealed class CaptionTests
     public void A_sound_is_placed_from_the_listener_facing_forward(float x, float y, float z, string words) =>
         Assert.Equal(words, CaptionDirection.Describe(new Vector3(x, y, z), Quaternion.Identity));
 
+    /// <summary>A sound coming round by the openings: the storey from the source, the sector from the opening it is heard through.</summary>
+    [Theory]
+    [InlineData(-10f, 0f, 0f, -15f, "below, left")]
+    [InlineData(0f, 2f, 10f, 15f, "above, ahead")]
+    [InlineData(0f, -2f, 0.5f, -15f, "below")]
+    [InlineData(10f, 0f, 0f, -3f, "right")]
+    public void A_sound_heard_through_an_opening_is_placed_at_the_opening(float x, float y, float z, float rise, string words) =>
+        Assert.Equal(words, CaptionDirection.Describe(new Vector3(x, y, z), rise, Quaternion.Identity));
+
     [Fact]
     public void Turning_round_swaps_left_for_right()
     {
@@ -59,6 +68,28 @@ public sealed class CaptionTests
         Assert.NotNull(seen);
         Assert.StartsWith("Footsteps — behind, left", seen);
         Assert.True(h.Runtime.Find("captionText")!.GetComponent<UiText>()!.Color.A > 0.9f);
+    }
+
+    /// <summary>
+    /// From the north of the cellar corridor, facing north, a door sound in the boiler room: straight through the
+    /// wall it would be behind on the left, but it comes through the boiler room's doorway, straight behind.
+    /// </summary>
+    [Fact]
+    public void A_sound_in_another_room_is_captioned_from_the_doorway_it_comes_through()
+    {
+        using var h = new ChainHouse();
+        var captions = h.Runtime.Find("captionText")!.GetComponent<CaptionLine>()!;
+        Assert.Null(h.Runtime.ScriptHooks!.Teleport(new Vector3(36f, -15f, 40f)));
+        h.Player.Transform.EulerAngles = Vector3.Zero;
+        h.Test.Step(2);
+        var o = h.Runtime.CreateObject("Boiler room noise");
+        o.Transform.Position = new Vector3(10f, -13f, 28f);
+        var source = o.AddComponent<AudioSource>();
+        source.MaxDistance = 80f;
+        source.PlayOneShot(Veshka.Content.Sounds.HouseSounds.DoorOpen);
+        h.Test.Step(2);
+        Assert.Contains("A door opens — behind", captions.Text);
+        Assert.DoesNotContain("behind, left", captions.Text);
     }
 
     [Fact]

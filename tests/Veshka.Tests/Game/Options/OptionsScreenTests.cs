@@ -40,8 +40,11 @@ public sealed class OptionsScreenTests
             t.Click("invertLookCheckbox");
             t.Click("captionsCheckbox");
             t.Click("objectiveCheckbox");
+            Assert.True(t.Runtime.AudioMix.HeadRelated);
+            t.Click("headphoneCheckbox");
 
             Assert.Equal(0.25f, t.Runtime.AudioMix.Master);
+            Assert.False(t.Runtime.AudioMix.HeadRelated);
             Assert.Equal(1.5f, t.Runtime.Rendering.Brightness);
             saved = File.ReadAllText(OptionsPath(t.DataDirectory));
             // The options never go into the game's own settings files.
@@ -53,12 +56,14 @@ public sealed class OptionsScreenTests
         Assert.Equal(new GameOptions
         {
             MasterVolume = 0.25f, AmbienceVolume = 0.5f, Brightness = 1.5f, FieldOfView = 90f,
-            InvertLook = true, Captions = false, ShowObjective = false,
+            InvertLook = true, Captions = false, ShowObjective = false, HeadphoneSound = false,
         }, o);
         Assert.Equal(0.25f, Slider(again.Runtime, "masterVolumeSlider").Value);
         Assert.Equal(90f, Slider(again.Runtime, "fieldOfViewSlider").Value);
         Assert.True(again.Box("invertLookCheckbox").IsOn);
         Assert.False(again.Box("captionsCheckbox").IsOn);
+        Assert.False(again.Box("headphoneCheckbox").IsOn);
+        Assert.False(again.Runtime.AudioMix.HeadRelated);
         Assert.Equal(0.5f, again.Runtime.AudioMix.Ambience);
         Assert.Equal(0, again.Runtime.Log.WarningCount);
     }

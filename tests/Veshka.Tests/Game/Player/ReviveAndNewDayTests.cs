@@ -55,6 +55,8 @@ public sealed class ReviveAndNewDayTests
         LoseDaysUntil(test, room, day);
 
         var first = day == 2 ? room.RedCreature : room.Veshka;
+        // Caught with something in hand: the capture drops it, the drop hint stays up behind the capture.
+        room.Interact.ShowDropButton();
         CatchHere(room, first);
         test.Run(CaptureShown);
         Assert.True(room.Named("revivePanel").ActiveInHierarchy, "the day's revive is offered");
@@ -70,6 +72,7 @@ public sealed class ReviveAndNewDayTests
         Assert.False(room.Controller.vkCamera!.ActiveSelf);
         Assert.False(room.Named("revivePanel").ActiveSelf);
         Assert.True(room.Look.Enabled, "the view turns with the mouse again");
+        Assert.False(room.Named("showDropButtonText").ActiveSelf, "the drop hint went with the dropped item");
         // The offer freed the cursor for its buttons; play takes it back for the mouse look.
         Assert.False(test.Runtime.App.CursorVisible);
         Assert.Equal("Locked", test.Runtime.App.CursorLockState.ToString());
@@ -109,6 +112,7 @@ public sealed class ReviveAndNewDayTests
 
         Assert.Equal(2, room.Controller.day);
         Assert.True(room.Look.Enabled, "the view turns with the mouse again");
+        Assert.False(room.Named("showDropButtonText").ActiveSelf, "the drop hint went with the dropped item");
         foreach (var ghost in new[] { room.VeshkaAi, room.RedCreatureAi })
         {
             Assert.Equal(new Vector3(-40, 0, 0), ghost.Transform.Position);

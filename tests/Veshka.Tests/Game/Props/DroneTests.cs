@@ -78,6 +78,26 @@ public class DroneTests
         t.Step();
     }
 
+    [Theory]
+    // one frame of mouse motion in pixels; where the drone then looks: yaw and pitch (positive looks down)
+    [InlineData(10, 0, 33f, 0f)]
+    [InlineData(-10, 0, 27f, 0f)]
+    [InlineData(0, -10, 30f, -3f)]
+    [InlineData(0, 10, 30f, 3f)]
+    [InlineData(0, 1000, 30f, 89f)]
+    [InlineData(0, -1000, 30f, -89f)]
+    public void The_mouse_turns_the_drone_three_degrees_a_tenth_of_a_pixel_and_never_past_straight_up_or_down(int dx, int dy, float yaw, float pitch)
+    {
+        using var t = new TestRuntime(Platform.Editor);
+        var drone = FlyingDrone(t, yaw: 30f);
+        t.Runtime.Input.Virtual.MoveMouse(dx, dy);
+        t.Step();
+        float y = yaw * MathF.PI / 180f, p = pitch * MathF.PI / 180f;
+        var expected = new Vector3(MathF.Sin(y) * MathF.Cos(p), -MathF.Sin(p), MathF.Cos(y) * MathF.Cos(p));
+        var forward = drone.Transform.Forward;
+        Assert.True(Vector3.Distance(expected, forward) < 0.002f, $"looks along {forward}, should along {expected}");
+    }
+
     [Fact]
     public void In_the_editor_F8_hands_view_and_controls_to_the_drone_and_back()
     {

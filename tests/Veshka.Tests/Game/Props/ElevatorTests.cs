@@ -92,6 +92,23 @@ public class ElevatorTests
         Assert.False(s.Interact.isElevatorRunning);
     }
 
+    [Theory]
+    // a 1-unit box on the floor: its centre's x (the deck spans -2..2), and whether it is loose
+    [InlineData(3.2f, false)]
+    [InlineData(0.5f, true)]
+    public void A_box_beside_the_deck_or_fixed_under_it_does_not_hold_the_ride(float x, bool kinematic)
+    {
+        using var t = new TestRuntime();
+        var s = Build(t);
+        PropFixtures.Body(t.Runtime, "Box", new Vector3(x, 0.5f, -0.5f), Vector3.One, kinematic);
+        t.Step(30);
+        Ride(s, "ElevatorDown");
+        t.Run(6.2f);
+        Assert.False(s.Deck.GetComponent<Elevator>()!.IsWaiting);
+        Assert.False(s.Interact.isElevatorRunning);
+        Assert.Equal(Bottom, s.Deck.Transform.Position.Y, 3);
+    }
+
     [Fact]
     public void The_player_under_the_deck_holds_the_ride_too()
     {
