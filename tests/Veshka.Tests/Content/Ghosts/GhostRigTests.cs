@@ -44,12 +44,16 @@ public class GhostRigTests
             T.Step();
         }
 
-        /// <summary>Moves the root straight ahead at a speed for a while, a frame at a time.</summary>
+        /// <summary>Degrees a second the root turns to its right as it walks (0: straight ahead; the search turns 120).</summary>
+        public float Turn;
+
+        /// <summary>Moves the root ahead at a speed for a while, a frame at a time, turning as set.</summary>
         public void Walk(float speed, float seconds, Action? eachFrame = null)
         {
             Anim.SetFloat("Speed", speed);
             for (float t = 0f; t < seconds; t += TestRuntime.Frame)
             {
+                if (Turn != 0f) Root.Rotation = Root.Rotation * Rotations.FromEuler(0f, Turn * TestRuntime.Frame, 0f);
                 Root.Position += Root.Forward * (speed * TestRuntime.Frame);
                 T.Step();
                 eachFrame?.Invoke();
@@ -160,19 +164,21 @@ public class GhostRigTests
     }
 
     [Theory]
-    [InlineData("Veshka", 11f)]
-    [InlineData("Veshka", 19f)]
-    [InlineData("Red Creature", 11f)]
-    [InlineData("Red Creature", 19f)]
-    public void A_foot_on_the_floor_stays_where_it_came_down(string name, float speed)
+    [InlineData("Veshka", 11f, 0f)]
+    [InlineData("Veshka", 19f, 0f)]
+    [InlineData("Veshka", 13f, 60f)]
+    [InlineData("Red Creature", 11f, 0f)]
+    [InlineData("Red Creature", 19f, 0f)]
+    public void A_foot_on_the_floor_stays_where_it_came_down(string name, float speed, float turnDegreesPerSecond)
     {
         using var f = new Fixture(name);
+        f.Turn = turnDegreesPerSecond;
         f.Walk(speed, 1f);
         int steps = f.Steps;
         var planted = new Vector3?[2];
         float longest = 0f, worst = 0f;
         var frames = new int[2];
-        f.Walk(speed, 2f, () =>
+        f.Walk(speed, 3f, () =>
         {
             for (int side = 0; side < 2; side++)
             {
