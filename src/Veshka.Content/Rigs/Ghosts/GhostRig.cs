@@ -23,6 +23,8 @@ internal sealed class GhostRig : Component
     /// <summary>Below this speed (units a second) the figure stands.</summary>
     private const float StandingSpeed = 0.6f;
     private const float StepHeight = 0.55f;
+    /// <summary>Stride the gait counts per radian turned on the spot: two steps for each sixth of a turn.</summary>
+    private const float TurnStepUnits = 8f;
     private const float HeadTurnLimit = 70f * MathF.PI / 180f;
     private const float HeadPitchLimit = 35f * MathF.PI / 180f;
     /// <summary>How quickly the head comes round to the player and back (per second).</summary>
@@ -49,7 +51,7 @@ internal sealed class GhostRig : Component
     private Vector3 lastPosition;
     private float lastYaw;
     private bool placed;
-    private float speed, turnRate, moving;
+    private float speed, turnRate, moving, pivot;
     private float lookYaw, lookPitch, lookWeight;
     private float clock, nextTwitch = 1.3f, twitchStart = -10f;
     private int twitchCount;
@@ -144,10 +146,13 @@ internal sealed class GhostRig : Component
         float size = look.Size;
         speed = covered / dt / size;
         turnRate += (turned / dt - turnRate) * MathF.Min(1f, dt * 8f);
-        moving += ((speed > StandingSpeed ? 1f : 0f) - moving) * MathF.Min(1f, dt * 5f);
+        // Turning on the spot it shuffles round, short steps in place, rather than spinning on still feet.
+        pivot = MathF.Abs(turned) * TurnStepUnits * (1f - Math.Clamp(speed / 4f, 0f, 1f));
+        bool stepping = speed > StandingSpeed || pivot / dt > StandingSpeed;
+        moving += ((stepping ? 1f : 0f) - moving) * MathF.Min(1f, dt * 5f);
         if (attackTime >= 0f) return;
         var (stride, _, offset) = design.Gait(speed * size);
-        if (speed > StandingSpeed && gait.Advance(covered / size, stride, offset) > 0) footfall?.Invoke();
+        if (stepping && gait.Advance(covered / size + pivot, stride, offset) > 0) footfall?.Invoke();
     }
 
     private void PickDetail()
@@ -275,12 +280,14 @@ internal sealed class GhostRig : Component
     private void PlaceFeet(float stride, float stance, float offset, float amount)
     {
         var rest = design.Rest;
+        // Full strides as it walks; shuffling round on the spot, the feet come down about where they rose.
+        float reach = Math.Clamp(speed / 6f, 0.1f, 1f);
         for (int side = 0; side < 2; side++)
         {
             bool right = side == 1;
             int hip = Side(LeftHip, right), knee = Side(LeftKnee, right), ankle = Side(LeftAnkle, right);
             var (forward, lift, _) = gait.Foot(right ? offset : 0f, stride, stance);
-            var foot = rest[ankle] + new Vector3(0f, lift * StepHeight * amount, forward * amount);
+            var foot = rest[ankle] + new Vector3(0f, lift * StepHeight * amount, forward * amount * reach);
             var shin = TwoBone(hip, knee, ankle, foot);
             // The foot kept level with the floor, toes dipping as it swings.
             var level = Rot(-20f * lift * amount, 0f, 0f);
