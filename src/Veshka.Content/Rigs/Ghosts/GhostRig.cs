@@ -52,6 +52,10 @@ internal sealed class GhostRig : Component
     private float lastYaw;
     private bool placed;
     private float speed, turnRate, moving, pivot;
+    private bool pivoting;
+    private readonly Vector3[] plantedAt = new Vector3[2];
+    private readonly bool[] planted = new bool[2];
+    private readonly Vector3[] liftOff = new Vector3[2];
     private float lookYaw, lookPitch, lookWeight;
     private float clock, nextTwitch = 1.3f, twitchStart = -10f;
     private int twitchCount;
@@ -148,7 +152,8 @@ internal sealed class GhostRig : Component
         turnRate += (turned / dt - turnRate) * MathF.Min(1f, dt * 8f);
         // Turning on the spot it shuffles round, short steps in place, rather than spinning on still feet.
         pivot = MathF.Abs(turned) * TurnStepUnits * (1f - Math.Clamp(speed / 4f, 0f, 1f));
-        bool stepping = speed > StandingSpeed || pivot / dt > StandingSpeed;
+        pivoting = speed <= StandingSpeed && pivot / dt > StandingSpeed;
+        bool stepping = speed > StandingSpeed || pivoting;
         moving += ((stepping ? 1f : 0f) - moving) * MathF.Min(1f, dt * 5f);
         if (attackTime >= 0f) return;
         var (stride, _, offset) = design.Gait(speed * size);
@@ -286,8 +291,25 @@ internal sealed class GhostRig : Component
         {
             bool right = side == 1;
             int hip = Side(LeftHip, right), knee = Side(LeftKnee, right), ankle = Side(LeftAnkle, right);
-            var (forward, lift, _) = gait.Foot(right ? offset : 0f, stride, stance);
+            var (forward, lift, standing, swing) = gait.Foot(right ? offset : 0f, stride, stance);
             var foot = rest[ankle] + new Vector3(0f, lift * StepHeight * amount, forward * amount * reach);
+            if (standing && pivoting && amount > 0.5f)
+            {
+                // Turning on the spot a standing foot is held where it came down while the body turns over it.
+                if (!planted[side]) plantedAt[side] = Transform.TransformPoint(foot);
+                planted[side] = true;
+                var held = Transform.InverseTransformPoint(plantedAt[side]);
+                held.Y = foot.Y;
+                liftOff[side] = held - foot;
+                foot = held;
+            }
+            else
+            {
+                planted[side] = false;
+                // Rising from where it was held, the foot eases over to where the stride puts it.
+                if (!standing) foot += liftOff[side] * (1f - swing);
+                else liftOff[side] = Vector3.Zero;
+            }
             var shin = TwoBone(hip, knee, ankle, foot);
             // The foot kept level with the floor, toes dipping as it swings.
             var level = Rot(-20f * lift * amount, 0f, 0f);

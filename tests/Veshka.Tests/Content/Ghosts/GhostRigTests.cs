@@ -167,6 +167,8 @@ public class GhostRigTests
     [InlineData("Veshka", 11f, 0f)]
     [InlineData("Veshka", 19f, 0f)]
     [InlineData("Veshka", 13f, 60f)]
+    [InlineData("Veshka", 0f, 120f)]
+    [InlineData("Red Creature", 0f, 120f)]
     [InlineData("Red Creature", 11f, 0f)]
     [InlineData("Red Creature", 19f, 0f)]
     public void A_foot_on_the_floor_stays_where_it_came_down(string name, float speed, float turnDegreesPerSecond)
@@ -177,9 +179,11 @@ public class GhostRigTests
         int steps = f.Steps;
         var planted = new Vector3?[2];
         float longest = 0f, worst = 0f;
+        int frame = 0, worstFrame = 0;
         var frames = new int[2];
         f.Walk(speed, 3f, () =>
         {
+            frame++;
             for (int side = 0; side < 2; side++)
             {
                 int ankle = side == 0 ? FigureBones.LeftAnkle : FigureBones.RightAnkle;
@@ -195,12 +199,13 @@ public class GhostRigTests
                 planted[side] ??= world;
                 frames[side]++;
                 longest = MathF.Max(longest, frames[side]);
-                worst = MathF.Max(worst, Vector3.Distance(world, planted[side]!.Value));
+                float slid = Vector3.Distance(world, planted[side]!.Value);
+                if (slid > worst) (worst, worstFrame) = (slid, frame);
             }
         });
         Assert.True(longest >= 5, "no foot ever stood on the floor");
         // 2 cm at most over a whole stance, while the body covers a metre or more.
-        Assert.True(worst < 0.1f, $"a standing foot slid {worst:F3} units");
+        Assert.True(worst < 0.1f, $"a standing foot slid {worst:F3} units (frame {worstFrame})");
         Assert.True(f.Steps > steps, "no footfall was heard");
     }
 
