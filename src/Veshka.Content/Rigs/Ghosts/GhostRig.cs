@@ -25,6 +25,8 @@ internal sealed class GhostRig : Component
     private const float StepHeight = 0.55f;
     /// <summary>Stride the gait counts per radian turned on the spot: two steps for each sixth of a turn.</summary>
     private const float TurnStepUnits = 8f;
+    /// <summary>A turn of more than this in one frame (radians) is a placement, not a turn.</summary>
+    private const float MaxTurnPerFrame = 1f;
     private const float HeadTurnLimit = 70f * MathF.PI / 180f;
     private const float HeadPitchLimit = 35f * MathF.PI / 180f;
     /// <summary>How quickly the head comes round to the player and back (per second).</summary>
@@ -145,6 +147,8 @@ internal sealed class GhostRig : Component
         float turned = yaw - lastYaw;
         if (turned > MathF.PI) turned -= 2f * MathF.PI;
         if (turned < -MathF.PI) turned += 2f * MathF.PI;
+        // Nor is being set down facing another way.
+        if (MathF.Abs(turned) > MaxTurnPerFrame) turned = 0f;
         lastPosition = position;
         lastYaw = yaw;
         float size = look.Size;
