@@ -36,15 +36,21 @@ public static class DesktopHost
         if (ownsWindow) WindowIcon.Apply(options.WindowIcons);
         // Links (the menu's more-games page) open in the user's browser; a caller's opener stays.
         runtime.App.UrlOpener ??= new SystemUrlOpener();
+        var audio = new AudioDevice();
         try
         {
-            using var audio = new AudioDevice();
             audio.Attach(runtime);
-            using var backend = new DesktopBackend(runtime);
-            return FrameLoop.Run(runtime, options, new WindowDisplay(backend), output);
+            int status;
+            using (var backend = new DesktopBackend(runtime))
+                status = FrameLoop.Run(runtime, options, new WindowDisplay(backend), output);
+            // The window goes the moment the game ends; the sound device is let go after it, within a limit.
+            if (ownsWindow) GameWindow.Close();
+            audio.Close(runtime.Log);
+            return status;
         }
         finally
         {
+            audio.Close(runtime.Log);
             if (ownsWindow) GameWindow.Close();
         }
     }

@@ -12,12 +12,14 @@ using Veshka.Game;
 namespace Veshka.Benchmarks.Rendering;
 
 /// <summary>
-/// Window benchmark of the real house (run under a display): the game played to its first frame of play,
-/// then six fixed views each drawn for a while by the game's renderer — as set, with another depth pre-pass
-/// (none, or of every draw when none is set), and without culling by cells — and their visible set by a bare Raylib loop (the limit), frames
-/// taking turns, and the lit bare loop (the same draws with the game's shaders and uniforms, nothing else). Prints per view the median and p99 frame time, draws, triangles, cells seen and shaded
-/// samples per screen pixel, and each view's ratio to its limit; then the cost of the state changes of play
-/// (the wake-up view ending, a door swinging, an item picked up).
+/// Window benchmark of the real house (run under a display): the game played to its first frame of play
+/// with its lamps baked, then six fixed views each drawn for a while by the game's renderer — as set, with
+/// another depth pre-pass (none, or of every draw when none is set), and without culling by cells — and
+/// their visible set by a bare Raylib loop (the limit) and by the lit bare loop (the same draws sent again
+/// with the game's shaders and uniforms, nothing else), frames taking turns. Prints per view the median and
+/// p99 frame time, draws, triangles, cells seen and shaded samples per screen pixel, and each view's ratio
+/// to both limits; then the cost of the state changes of play (the wake-up view ending, a door swinging,
+/// an item picked up). Run with LP_NUM_THREADS=1 for the frame's time on one rasteriser thread.
 /// Usage: house-views [seconds per view] [quality] [screenshot folder or -] [prepass all|near|off|auto] [cells on|off]
 /// </summary>
 public static class HouseViewBench
@@ -53,8 +55,14 @@ public static class HouseViewBench
         {
             backend.DepthPrePass = prePass;
             backend.CullByCells = cells;
-            // Every frame measured is drawn with the lamps baked.
+            // Every frame measured is drawn with the lamps baked. The first frame after it rebuilds every batch.
             backend.AwaitLightBake();
+            long before = Stopwatch.GetTimestamp();
+            runtime.Frame(FixedFrame);
+            backend.DrawFrame(FixedFrame);
+            if (runtime.Rendering.Baked is { } baked)
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"house-bake: lamps={baked.Lamps.Count} surfaces={baked.SurfaceCount} vertices={baked.SourceVertices}->{baked.BakedVertices} bake_s={baked.Seconds:F2} first_frame_ms={(Stopwatch.GetTimestamp() - before) * 1000.0 / Stopwatch.Frequency:F1}"));
             backend.Scene.ShadedSamples = counter;
             Raylib.ClearWindowState(ConfigFlags.VSyncHint);
             Raylib.SetTargetFPS(0);

@@ -16,6 +16,7 @@ public static class PlayerSounds
     private static readonly Lazy<AudioClip[]> FootstepClips = new(() => Enumerable.Range(0, FootstepVariants)
         .Select(i => new AudioClip("footstep" + (i + 1), MakeFootstep(i), Rate)).ToArray());
     private static readonly Lazy<AudioClip> CaptureStingClip = new(() => new AudioClip("getKilled", MakeCaptureSting(), Rate) { Caption = SoundCaptions.Caught });
+    private static readonly Lazy<AudioClip> HiddenBreathClip = new(() => new AudioClip("hiddenBreath", MakeHiddenBreath(), Rate) { Caption = SoundCaptions.HiddenBreath });
     private static readonly Lazy<AudioClip> DayPanelToneClip = new(() => new AudioClip("dayPanelTone", MakeTone(), Rate) { Caption = SoundCaptions.DayTone });
 
     /// <summary>A shrieking, falling tone over a burst of noise: the ghost has the player.</summary>
@@ -23,6 +24,9 @@ public static class PlayerSounds
 
     /// <summary>The new day's low chord, played as the day panel shows.</summary>
     public static AudioClip DayPanelTone => DayPanelToneClip.Value;
+
+    /// <summary>The player's own breath held low while he hides in a wardrobe (a loop).</summary>
+    public static AudioClip HiddenBreath => HiddenBreathClip.Value;
 
     /// <summary>Every footstep variant, in the order the walk takes turns with them.</summary>
     public static IReadOnlyList<AudioClip> Footsteps => FootstepClips.Value;
@@ -40,6 +44,27 @@ public static class PlayerSounds
             s[i] = thump.Next(hit) + scuff.Next(Synth.Noise(random)) * Synth.Envelope(i, 0.004f, 0.035f) * 0.8f;
         }
         return Synth.Declick(Synth.Normalize(s, Peak * 0.7f));
+    }
+
+    // Slow, held breathing through the nose: a soft inhale of airy noise brightening as it fills, a
+    // pause, a longer and lower exhale; silent at both ends so the loop runs on without a seam.
+    private static float[] MakeHiddenBreath()
+    {
+        const float Seconds = 4.2f, InhaleEnd = 0.36f, ExhaleStart = 0.46f, ExhaleEnd = 0.92f;
+        var s = Synth.Buffer(Seconds);
+        var random = new Random(31);
+        var air = new Synth.LowPass(900f);
+        var hiss = new Synth.HighPass(250f);
+        var chest = new Synth.Resonator(140f, 0.08f);
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = i / (float)s.Length;
+            float inhale = t < InhaleEnd ? MathF.Sin(MathF.PI * t / InhaleEnd) : 0f;
+            float exhale = t >= ExhaleStart && t < ExhaleEnd ? MathF.Sin(MathF.PI * (t - ExhaleStart) / (ExhaleEnd - ExhaleStart)) : 0f;
+            float noise = hiss.Next(air.Next(Synth.Noise(random)));
+            s[i] = noise * (inhale * inhale * 0.9f + exhale * 0.7f) + chest.Next(noise * exhale * 0.02f);
+        }
+        return Synth.Declick(Synth.Normalize(s, Peak * 0.5f));
     }
 
     // A saw sweeping down from 880 Hz to 140 Hz with a 7 Hz wobble, over noise; sharp in, fading out.

@@ -18,6 +18,7 @@ public static class SoundCaptions
     public const string Caught = "She has you";
     public const string DayTone = "A low tone: a new day";
     public const string MachineStarts = "A machine starts";
+    public const string HiddenBreath = "You are hidden: your breath, held quiet";
 
     /// <summary>Gives the shared clips their captions; the same every time, so calling it again is harmless.</summary>
     public static void Apply()

@@ -44,14 +44,35 @@ internal sealed class AudioDevice : IDisposable
         runtime.Audio = backend;
     }
 
-    public void Dispose()
+    /// <summary>How long a quit waits for the sound device to let go before it goes on without it.</summary>
+    public static readonly TimeSpan CloseLimit = TimeSpan.FromSeconds(2);
+    public const string SlowCloseWarning = "The sound device did not close in time; the game goes on without waiting for it.";
+
+    /// <summary>
+    /// Lets the device go, waiting at most <see cref="CloseLimit"/>: closing it waits for the sound thread,
+    /// which waits for the sound server, and a server that is slow or has stopped answering would
+    /// otherwise hold the quit for ever. True when the device closed in time.
+    /// </summary>
+    public bool Close(Log? log = null)
     {
         // The game may still stop a sound after the device is gone (objects going at exit): it meets silence.
         if (attached is not null && attached.Audio == backend && before is not null) attached.Audio = before;
         attached = null;
-        backend?.Dispose();
+        var closing = backend;
+        bool wasOpen = opened;
         backend = null;
-        if (opened) Raylib.CloseAudioDevice();
         opened = false;
+        if (closing is null && !wasOpen) return true;
+        var thread = new Thread(() =>
+        {
+            closing?.Dispose();
+            if (wasOpen) Raylib.CloseAudioDevice();
+        }) { IsBackground = true, Name = "Sound device close" };
+        thread.Start();
+        if (thread.Join(CloseLimit)) return true;
+        log?.Warning(SlowCloseWarning);
+        return false;
     }
+
+    public void Dispose() => Close();
 }

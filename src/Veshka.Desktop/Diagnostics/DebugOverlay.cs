@@ -47,13 +47,37 @@ internal sealed class DebugOverlay : IDebugDraw
     public void Line(Vector3 from, Vector3 to, Engine.Color color) =>
         Raylib.DrawLine3D(RaylibSpace.Flip(from), RaylibSpace.Flip(to), RaylibSpace.ToRaylib(color));
 
+    public void Triangle(Vector3 a, Vector3 b, Vector3 c, Engine.Color color)
+    {
+        var (ra, rb, rc) = (RaylibSpace.Flip(a), RaylibSpace.Flip(b), RaylibSpace.Flip(c));
+        var tint = RaylibSpace.ToRaylib(color);
+        // Both windings: the fan is seen from above and, through a stair, from below.
+        Raylib.DrawTriangle3D(ra, rb, rc, tint);
+        Raylib.DrawTriangle3D(ra, rc, rb, tint);
+    }
+
     public void Label(Vector3 position, string text, Engine.Color color)
     {
         if (labels.Count < MaxLabels) labels.Add((position, text, color));
     }
 
-    /// <summary>Above everything: the numbers, the graph and the world labels.</summary>
-    public void DrawScreen(Camera3D camera, bool hasCamera, int width, int height, int drawCalls)
+    /// <summary>The interface's line in the top left that the numbers and the graph keep clear of.</summary>
+    public const string ObjectiveLineName = "objectiveText";
+
+    /// <summary>Where the panel's top goes: under the objective line while one is on screen, else at the corner.</summary>
+    public static float TopClearOf(GameRuntime runtime, int width, int height)
+    {
+        float top = Margin / 2;
+        if (runtime.Find(ObjectiveLineName) is { ActiveInHierarchy: true } line && line.GetComponent<UiText>() is { } text)
+        {
+            var rect = text.ScreenRect(width, height);
+            top = MathF.Max(top, rect.Y + rect.Height + Margin / 2);
+        }
+        return top;
+    }
+
+    /// <summary>Above everything: the numbers, the graph and the world labels; the panel's top at <paramref name="top"/>.</summary>
+    public void DrawScreen(Camera3D camera, bool hasCamera, int width, int height, int drawCalls, float top = Margin / 2)
     {
         if (hasCamera)
             foreach (var (position, text, color) in labels)
@@ -77,10 +101,11 @@ internal sealed class DebugOverlay : IDebugDraw
         Append(ref n, " ms worst  draws ");
         Append(ref n, drawCalls, "F0");
         float panelWidth = GraphFrames * 2f + 2 * Margin;
-        Raylib.DrawRectangleRec(new Rectangle(Margin / 2, Margin / 2, MathF.Max(panelWidth, 470f), TextSize + GraphHeight + 2.5f * Margin), new Raylib_cs.Color(0, 0, 0, 170));
-        fonts.Draw(buffer.AsSpan(0, n), new Vector2(Margin, Margin), TextSize, Raylib_cs.Color.White);
+        float shift = top - Margin / 2;
+        Raylib.DrawRectangleRec(new Rectangle(Margin / 2, top, MathF.Max(panelWidth, 470f), TextSize + GraphHeight + 2.5f * Margin), new Raylib_cs.Color(0, 0, 0, 170));
+        fonts.Draw(buffer.AsSpan(0, n), new Vector2(Margin, Margin + shift), TextSize, Raylib_cs.Color.White);
 
-        float baseY = Margin * 2 + TextSize + GraphHeight;
+        float baseY = Margin * 2 + TextSize + GraphHeight + shift;
         for (int i = 0; i < filled; i++)
         {
             float ms = frameMs[(head - filled + i + GraphFrames) % GraphFrames];

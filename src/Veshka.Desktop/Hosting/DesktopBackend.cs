@@ -136,7 +136,7 @@ public sealed unsafe class DesktopBackend : IDisposable
         }
         else scene.Draw(runtime.Rendering, width, height, quality, inWorld);
         ui.Draw(runtime, width, height);
-        if (debug) overlay.DrawScreen(scene.LastCamera, scene.HasCamera, width, height, scene.DrawCalls);
+        if (debug) overlay.DrawScreen(scene.LastCamera, scene.HasCamera, width, height, scene.DrawCalls, DebugOverlay.TopClearOf(runtime, width, height));
         if (captureRequested || pendingShots.Count > 0) Capture();
         Raylib.EndDrawing();
     }

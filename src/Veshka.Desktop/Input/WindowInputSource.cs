@@ -60,9 +60,10 @@ internal sealed class WindowInputSource : IInputSource
         if (looks && wasLooking && locked == wasLocked) sample.MouseDelta += delta;
         wasLocked = locked;
         wasLooking = looks;
+        MouseButtonPresses.TakePositions(sample);
         if (!locked)
         {
-            sample.MousePosition = Raylib.GetMousePosition();
+            sample.MousePosition = MouseButtonPresses.Pointer();
             sample.HasMousePosition = true;
         }
         sample.Scroll += Raylib.GetMouseWheelMove();

@@ -31,6 +31,27 @@ public static class DebugDrawShapes
         draw.Line(eye, previous, color);
     }
 
+    /// <summary>
+    /// A vision cone as a filled fan lying flat at <paramref name="apex"/>'s height (on the floor, where an
+    /// eye above it sees its whole area): <paramref name="segments"/> triangles out to the range. A full
+    /// circle fills a disc.
+    /// </summary>
+    public static void Fan(this IDebugDraw draw, Vector3 apex, Vector3 forward, float angleDegrees, float range, Color color, int segments = 24)
+    {
+        forward.Y = 0;
+        if (forward.LengthSquared() < 1e-8f || segments < 1 || !(range > 0f)) return;
+        forward = Vector3.Normalize(forward);
+        float half = Math.Clamp(angleDegrees, 0f, 360f) * 0.5f * MathF.PI / 180f;
+        Vector3 At(float a) => apex + Vector3.Transform(forward, Quaternion.CreateFromAxisAngle(Vector3.UnitY, a)) * range;
+        var previous = At(-half);
+        for (int i = 1; i <= segments; i++)
+        {
+            var next = At(-half + 2 * half * i / segments);
+            draw.Triangle(apex, previous, next, color);
+            previous = next;
+        }
+    }
+
     /// <summary>A flat circle of <paramref name="segments"/> lines around <paramref name="center"/> (a reach, a radius of a query).</summary>
     public static void Circle(this IDebugDraw draw, Vector3 center, float radius, Color color, int segments = 32)
     {

@@ -19,6 +19,12 @@ public sealed class InputSample
     public readonly bool[] PadButtons = new bool[(int)GamepadButton.Count];
     public Vector2 MousePosition;
     public bool HasMousePosition;
+    /// <summary>Where the left button last went down since the last sample, when the source heard the press itself.</summary>
+    public Vector2 PressPosition;
+    public bool HasPressPosition;
+    /// <summary>Where the left button was let go after that press, when the source heard the release itself.</summary>
+    public Vector2 ReleasePosition;
+    public bool HasReleasePosition;
     public Vector2 MouseDelta;
     public float Scroll;
     /// <summary>Gamepad left stick, -1..1 (y up).</summary>
@@ -36,6 +42,8 @@ public sealed class InputSample
         Array.Clear(MouseButtonPresses);
         Array.Clear(PadButtons);
         HasMousePosition = false;
+        HasPressPosition = false;
+        HasReleasePosition = false;
         MouseDelta = Vector2.Zero;
         Scroll = 0f;
         MoveStick = Vector2.Zero;

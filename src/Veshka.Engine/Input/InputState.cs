@@ -37,6 +37,8 @@ public sealed class InputState
     private Vector2 smoothMove;
     private Vector2 lookAxes;
     private bool fingerDown;
+    private Vector2 heardRelease;
+    private bool releasePending;
 
     public InputState() => Virtual = new VirtualInput();
 
@@ -46,6 +48,10 @@ public sealed class InputState
     public int ScreenWidth { get; private set; } = 1280;
     public int ScreenHeight { get; private set; } = 720;
     public Vector2 MousePosition { get; private set; }
+    /// <summary>Where the left button (or the finger) went down, in the frame it went down: the press's own position, not the frame's.</summary>
+    public Vector2 PointerDownPosition { get; private set; }
+    /// <summary>Where the left button (or the finger) was let go, in the frame it is up: the release's own position.</summary>
+    public Vector2 PointerUpPosition { get; private set; }
     public Vector2 MouseDelta { get; private set; }
     public float Scroll { get; private set; }
 
@@ -166,6 +172,7 @@ public sealed class InputState
         MousePosition = sample.MousePosition;
         MouseDelta = sample.MouseDelta;
         Scroll = sample.Scroll;
+        TrackPressPositions();
         ScreenWidth = Math.Max(1, sample.ScreenWidth);
         ScreenHeight = Math.Max(1, sample.ScreenHeight);
 
@@ -177,6 +184,21 @@ public sealed class InputState
         lookAxes = new Vector2(MouseDelta.X * MouseAxisScale, -MouseDelta.Y * MouseAxisScale) + sample.LookAxes;
 
         UpdateTouches(previousPosition);
+    }
+
+    /// <summary>
+    /// A press and a release between two frames may land elsewhere than the pointer is when the frame
+    /// samples (a jump and a click, a tap on a touch screen): each keeps the position it was heard at. A
+    /// quick click's release is heard with its press but reads as up only in the next frame.
+    /// </summary>
+    private void TrackPressPositions()
+    {
+        PointerDownPosition = sample.HasPressPosition ? sample.PressPosition : MousePosition;
+        if (sample.HasReleasePosition) { heardRelease = sample.ReleasePosition; releasePending = true; }
+        else if (sample.HasPressPosition) releasePending = false;
+        bool up = !mouse[0] && previousMouse[0];
+        PointerUpPosition = up && releasePending ? heardRelease : MousePosition;
+        if (up) releasePending = false;
     }
 
     private float Axis(Key a, Key b) => keys[(int)a] || keys[(int)b] ? 1f : 0f;
@@ -194,13 +216,13 @@ public sealed class InputState
         touches.Clear();
         if (!MouseActsAsTouch) { fingerDown = false; return; }
         bool down = mouse[0];
-        if (down && !fingerDown) touches.Add(new Touch(0, MousePosition, Vector2.Zero, TouchPhase.Began));
+        if (down && !fingerDown) touches.Add(new Touch(0, PointerDownPosition, Vector2.Zero, TouchPhase.Began));
         else if (down)
         {
             var delta = MousePosition - previousPosition + (MousePosition == previousPosition ? MouseDelta : Vector2.Zero);
             touches.Add(new Touch(0, MousePosition, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
         }
-        else if (fingerDown) touches.Add(new Touch(0, MousePosition, MousePosition - previousPosition, TouchPhase.Ended));
+        else if (fingerDown) touches.Add(new Touch(0, PointerUpPosition, PointerUpPosition - previousPosition, TouchPhase.Ended));
         fingerDown = down;
     }
 }

@@ -84,24 +84,28 @@ public sealed class UiSystem
     internal void ProcessInput()
     {
         var input = runtime.Input;
-        Vector2 p;
+        // A press and a release are tested where each happened, which for a pointer that jumps (a touch
+        // screen, a remote desktop, a fast mouse) is not where the pointer rests when the frame begins.
+        Vector2 p, downAt, upAt;
         bool down;
         if (input.MouseActsAsTouch && input.TouchCount > 0)
         {
             var t = input.GetTouch(0);
-            p = t.Position;
+            p = downAt = upAt = t.Position;
             down = t.Phase != TouchPhase.Ended;
         }
         else
         {
             p = input.MousePosition;
+            downAt = input.PointerDownPosition;
+            upAt = input.PointerUpPosition;
             down = input.GetMouseButton(0);
         }
         int w = input.ScreenWidth, h = input.ScreenHeight;
         if (down && !wasDown)
         {
-            captured = HitTest(p);
-            captured?.PointerDown(p, captured.ScreenRect(w, h));
+            captured = HitTest(downAt);
+            captured?.PointerDown(downAt, captured.ScreenRect(w, h));
         }
         else if (down && captured is not null)
         {
@@ -114,7 +118,7 @@ public sealed class UiSystem
             if (c.IsActiveAndEnabled)
             {
                 var rect = c.ScreenRect(w, h);
-                c.PointerUp(p, rect, rect.Contains(p));
+                c.PointerUp(upAt, rect, rect.Contains(upAt));
             }
         }
         wasDown = down;

@@ -6,7 +6,8 @@ namespace Veshka.Game;
 /// Captions what the player hears: every sound whose clip carries a caption and that is within its
 /// source's hearing distance (along the way it travels the house) shows as a line, with the direction it
 /// is heard from (the last opening it comes through) and the nearness of positional sounds,
-/// and fades out. A repeat of the same sound from the same source refreshes its line. Looping
+/// and fades out (a looping sound's line goes as soon as the loop stops). A repeat of the same sound
+/// from the same source refreshes its line. Looping
 /// captioned sounds (a ghost's breath) are captioned again while they go on and can be heard.
 /// </summary>
 public sealed class CaptionLine : Component
@@ -20,6 +21,8 @@ public sealed class CaptionLine : Component
     public float fadeSeconds = 1f;
     /// <summary>How often a looping captioned sound is captioned again.</summary>
     public float loopRepeatSeconds = 3f;
+    /// <summary>The text's size at each caption size the options offer (small, medium, large).</summary>
+    public float[] sizes = [18f, 22f, 30f];
 
     readonly AudioSource?[] lineSources = new AudioSource?[MaxLines];
     readonly AudioClip?[] lineClips = new AudioClip?[MaxLines];
@@ -56,15 +59,22 @@ public sealed class CaptionLine : Component
         {
             if (lineSources[i] is null && lineClips[i] is null) continue;
             lineAges[i] += dt;
-            // Turned off, the captions go at once rather than fade.
-            if (!on || lineAges[i] >= holdSeconds + fadeSeconds) Clear(i);
+            // Turned off, the captions go at once rather than fade; so does the line of a loop that has stopped.
+            if (!on || lineAges[i] >= holdSeconds + fadeSeconds || LoopStopped(lineSources[i])) Clear(i);
             else shown = MathF.Max(shown, Alpha(lineAges[i]));
         }
         RepeatLoops(dt);
         if (captionText is null) return;
+        if (options is not null)
+        {
+            float size = sizes[Math.Clamp(Array.IndexOf(GameOptions.CaptionSizes, options.Current.CaptionSize), 0, sizes.Length - 1)];
+            if (captionText.FontSize != size) captionText.FontSize = size;
+        }
         if (dirty) Compose();
         captionText.Color = color.WithAlpha(shown);
     }
+
+    static bool LoopStopped(AudioSource? source) => source is { Loop: true } && (source.IsDestroyed || !source.IsPlaying);
 
     void Heard(AudioSource source, AudioClip clip)
     {

@@ -67,20 +67,20 @@ public sealed class ControlsScreen : Component
         var holder = Store.Current.Keys.Holder(key, action);
         if (holder is not null)
         {
-            SetStatus($"{key} is already {holder.Label}");
+            SetStatus($"{KeyNames.Of(key)} is already {holder.Label}");
             Refresh();
             return;
         }
         Store.Change(o => o with { Keys = o.Keys.With(action, key) });
         Refresh();
-        SetStatus($"{action.Label}: {key}");
+        SetStatus($"{action.Label}: {KeyNames.Of(key)}");
     }
 
     void Refresh()
     {
         var keys = Store.Current.Keys;
         for (int i = 0; i < ControlAction.All.Length && i < bindingButtons.Length; i++)
-            if (bindingButtons[i] is { } b) b.Label = ControlAction.All[i].Label + "   " + keys.KeyFor(ControlAction.All[i]);
+            if (bindingButtons[i] is { } b) b.Label = ControlAction.All[i].Label + "   " + KeyNames.Of(keys.KeyFor(ControlAction.All[i]));
     }
 
     void SetStatus(string text)

@@ -13,6 +13,8 @@ public sealed record GameOptions
     public const float MinFieldOfView = 50f;
     public const float MaxFieldOfView = 100f;
     public const float DefaultFieldOfView = 65f;
+    public static readonly string[] CaptionSizes = ["Small", "Medium", "Large"];
+    public const string DefaultCaptionSize = "Medium";
 
     public float MasterVolume { get; init; } = 1f;
     public float EffectsVolume { get; init; } = 1f;
@@ -24,6 +26,8 @@ public sealed record GameOptions
     /// <summary>Captions of the sounds that carry meaning. Unset until the player chooses: then on exactly when there is no sound device.</summary>
     public bool? Captions { get; init; }
     public bool ShowObjective { get; init; } = true;
+    /// <summary>How large the captions are drawn: one of <see cref="CaptionSizes"/>.</summary>
+    public string CaptionSize { get; init; } = DefaultCaptionSize;
     /// <summary>Sound reaches each ear as round a head, so behind can be told from ahead in headphones; off, it is panned between speakers.</summary>
     public bool HeadphoneSound { get; init; } = true;
     public KeyBindings Keys { get; init; } = new();
@@ -37,6 +41,7 @@ public sealed record GameOptions
         AmbienceVolume = Unit(AmbienceVolume),
         Brightness = Range(Brightness, Veshka.Engine.RenderRegistry.MinBrightness, Veshka.Engine.RenderRegistry.MaxBrightness, 1f),
         FieldOfView = Range(FieldOfView, MinFieldOfView, MaxFieldOfView, DefaultFieldOfView),
+        CaptionSize = Array.Find(CaptionSizes, n => string.Equals(n, CaptionSize, StringComparison.OrdinalIgnoreCase)) ?? DefaultCaptionSize,
     };
 
     static float Unit(float v) => Range(v, 0f, 1f, 1f);

@@ -11,6 +11,7 @@ public sealed class OptionsScreen : Component
 {
     public static readonly string[] QualityNames = ["LOW", "MEDIUM", "HIGH"];
     public const string QualityLabelPrefix = "GRAPHICS: ";
+    public const string CaptionSizeLabelPrefix = "SIZE: ";
 
     public SceneObject? optionsPanel;
     /// <summary>The panel the screen was opened from; shown again by <see cref="OptionsBack"/>.</summary>
@@ -30,6 +31,7 @@ public sealed class OptionsScreen : Component
     public UiCheckBox? objectiveCheckbox;
     public UiCheckBox? headphoneCheckbox;
     public UiButton? qualityButton;
+    public UiButton? captionSizeButton;
 
     OptionsStore Store => OptionsStore.Of(Runtime);
 
@@ -76,6 +78,15 @@ public sealed class OptionsScreen : Component
         ShowQuality(level);
     }
 
+    /// <summary>Steps the caption size round small, medium and large.</summary>
+    public void CycleCaptionSize()
+    {
+        var sizes = GameOptions.CaptionSizes;
+        int next = (Array.IndexOf(sizes, Store.Current.CaptionSize) + 1) % sizes.Length;
+        Store.Change(o => o with { CaptionSize = sizes[next] });
+        ShowCaptionSize();
+    }
+
     /// <summary>The look sensitivity the pause slider holds, or the stored one where there is no slider.</summary>
     public float CurrentSensitivity()
     {
@@ -110,6 +121,12 @@ public sealed class OptionsScreen : Component
         objectiveCheckbox?.SetIsOnWithoutNotify(o.ShowObjective);
         headphoneCheckbox?.SetIsOnWithoutNotify(o.HeadphoneSound);
         ShowQuality(App.QualityLevel);
+        ShowCaptionSize();
+    }
+
+    void ShowCaptionSize()
+    {
+        if (captionSizeButton is not null) captionSizeButton.Label = CaptionSizeLabelPrefix + Store.Current.CaptionSize.ToUpperInvariant();
     }
 
     void ShowQuality(int level)

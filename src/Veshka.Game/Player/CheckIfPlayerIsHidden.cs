@@ -15,6 +15,8 @@ public sealed class CheckIfPlayerIsHidden : Component
     public SceneObject? door;
     /// <summary>A light inside the cupboard, on while the player hides.</summary>
     public SceneObject? hidingCupboardLight;
+    /// <summary>True while this cupboard is the one hiding the player.</summary>
+    public bool hidesPlayer;
 
     private SceneObject? playerLight;
     private SceneObject? veshka;
@@ -43,6 +45,7 @@ public sealed class CheckIfPlayerIsHidden : Component
         bool open = doorDrawer is { isDrawerOpened: true };
         bool hidden = !open;
         body.isPlayerHidden = hidden;
+        hidesPlayer = hidden;
         hidingCupboardLight?.SetActive(hidden);
         playerLight?.SetActive(!hidden);
     }
@@ -53,6 +56,7 @@ public sealed class CheckIfPlayerIsHidden : Component
         body.enemySeenPlayerHiding = false;
         // Out of the cupboard he is out in the open, whether or not the door is shut behind him.
         body.isPlayerHidden = false;
+        hidesPlayer = false;
         hidingCupboardLight?.SetActive(false);
         playerLight?.SetActive(true);
     }

@@ -35,6 +35,8 @@ public sealed partial class Player : Component
     public SceneObject? crouchButton;
     public SceneObject? VK;
     public SceneObject? RC;
+    /// <summary>What caught the player last (the first ghost, the Red Creature or the lab's chaser); null after a fall.</summary>
+    public SceneObject? caughtBy;
     public SceneObject? playerCamera;
     public bool fellDown;
 
@@ -111,6 +113,7 @@ public sealed partial class Player : Component
         // The field-of-view chaser captures as the first ghost does, so its capture also ends in a revive offer or the next day.
         if (VK?.GetComponent<GhostAi>() is { VK: true } || VK?.GetComponent<EnemyOld>() is { VK: true })
         {
+            caughtBy = VK;
             this.LogEvent(AnalyticsEvents.VeshkaKilled);
             Log.Info("veshka killed");
             Object.SetActive(false);
@@ -121,6 +124,7 @@ public sealed partial class Player : Component
         }
         else if (RC?.GetComponent<GhostAi>() is { RC: true })
         {
+            caughtBy = RC;
             this.LogEvent(AnalyticsEvents.RedCreatureKilled);
             Log.Info("red creature killed");
             Object.SetActive(false);
@@ -130,6 +134,7 @@ public sealed partial class Player : Component
         }
         else if (fellDown)
         {
+            caughtBy = null;
             this.LogEvent(AnalyticsEvents.FellDownDied);
             Topple();
             controller?.canvas?.SetActive(false);

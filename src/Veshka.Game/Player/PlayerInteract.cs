@@ -34,11 +34,15 @@ public sealed partial class PlayerInteract : Component
     public bool dropButtonPressed;
     public SceneObject? showDropButtonText;
     public SceneObject? plankOutline;
+    /// <summary>Uses of the use key or button on something aimed at (not on a bare wall): the hints count them.</summary>
+    public int Uses { get; private set; }
 
     /// <summary>A row of the table: runs for the aimed object when its tag matches, with this frame's use input.</summary>
     public delegate void Row(SceneObject target, bool use);
 
     readonly Row?[] rows = new Row?[RowTags.Length];
+    /// <summary>The object the prompt and the message on screen were written for.</summary>
+    SceneObject? promptTarget;
 
     /// <summary>The table's row number (1-based) of a tag, or 0 when no row names it.</summary>
     public static int RowNumber(string tag) => Array.IndexOf(RowTags, tag) + 1;
@@ -89,6 +93,13 @@ public sealed partial class PlayerInteract : Component
         {
             bool use = Input.GetKeyDown(Key.E) || buttonPressed;
             var target = HitObject!;
+            // A prompt belongs to what it names: a new aim (the player turned, walked, or was moved) starts clean.
+            if (target != promptTarget)
+            {
+                ClearStep();
+                promptTarget = target;
+            }
+            if (use && target.Tag != Tags.Untagged) Uses++;
             for (int i = 0; i < rows.Length; i++)
             {
                 // The tag is read again for every row: a row that untags its target hands over to row 57.
@@ -100,7 +111,11 @@ public sealed partial class PlayerInteract : Component
                 HideButton();
             }
         }
-        else ClearStep();
+        else
+        {
+            ClearStep();
+            promptTarget = null;
+        }
 
         if (DropInput() || dropButtonPressed)
         {

@@ -16,6 +16,8 @@ public sealed class ResetGameVK : Component
 
     public SceneObject? canvas;
     public SceneObject? revivePanel;
+    /// <summary>The revive offer's title: it names who caught the player.</summary>
+    public UiText? reviveTitle;
     public float captureSeconds = DefaultCaptureSeconds;
 
     Routine? captureEnd;
@@ -51,6 +53,7 @@ public sealed class ResetGameVK : Component
         if (ready && controller.IsReviveAvailableToday())
         {
             canvas?.SetActive(true);
+            if (reviveTitle is not null) reviveTitle.Text = CaptureTitle.For(Player.instance?.caughtBy);
             revivePanel?.SetActive(true);
             CursorOwner.Of(Runtime).Decide();
             return;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veshka.Engine;
+using Veshka.Tests.Game.Enemy.Ghosts;
 
 namespace Veshka.Tests.Desktop;
 
@@ -38,5 +39,30 @@ public sealed class DebugOverlayTests
         Assert.True(Pixels.DifferingPixels(hidden, shown) > 2000, "the numbers and graph appear top left");
         scene.Runtime.Input.Virtual.Press(Key.F3);
         Assert.True(Pixels.DifferingPixels(hidden, scene.Capture()) < 50);
+    }
+
+    [WindowFact]
+    public void In_the_house_the_frame_graph_keeps_clear_of_the_objective_line()
+    {
+        var t = HauntedHouse.Load("practice", seed: 1);
+        using var scene = new WindowScene(t);
+        t.Run(5.5f);
+        scene.Frames(2);
+        var line = scene.Runtime.Graph.Find("objectiveText")!.GetComponent<UiText>()!;
+        Assert.Equal("Find a way out", line.Text);
+        var before = scene.Capture();
+        scene.Runtime.Input.Virtual.Press(Key.F3);
+        scene.Frames(2);
+        var after = scene.Capture();
+        var rect = line.ScreenRect(after.Width, after.Height);
+        int changed = 0, changedBelow = 0;
+        for (int y = (int)rect.Y; y < (int)(rect.Y + rect.Height); y++)
+            for (int x = (int)rect.X; x < (int)(rect.X + rect.Width) && x < after.Width; x++)
+                if (MathF.Abs(before.Brightness(x, y) - after.Brightness(x, y)) > 12f) changed++;
+        for (int y = (int)(rect.Y + rect.Height) + 10; y < (int)(rect.Y + rect.Height) + 80; y++)
+            for (int x = 10; x < 300; x++)
+                if (MathF.Abs(before.Brightness(x, y) - after.Brightness(x, y)) > 12f) changedBelow++;
+        Assert.True(changed < 20, $"{changed} pixels of the objective line changed under the overlay");
+        Assert.True(changedBelow > 500, "the graph is not under the objective line");
     }
 }

@@ -86,3 +86,42 @@ public class UiTests
         Assert.Equal(5f, seen);
     }
 }
+
+/// <summary>A press and a release between two frames count where they happened, not where the pointer rests when the frame begins.</summary>
+[Trait("Kind", "Regression")]
+public class PointerPositionTests
+{
+    [Theory]
+    [InlineData(Platform.Desktop)]
+    [InlineData(Platform.Android)]
+    public void A_tap_away_from_the_resting_pointer_clicks_what_it_lands_on(Platform platform)
+    {
+        using var t = new TestRuntime(platform);
+        UiButton left = null!, right = null!;
+        t.Load(rt =>
+        {
+            var canvas = rt.CreateObject("Canvas");
+            canvas.AddComponent<UiCanvas>();
+            left = rt.CreateObject("Left", canvas.Transform).AddComponent<UiButton>();
+            left.Place(new Vector2(0.25f, 0.5f), Vector2.Zero, new Vector2(200, 60));
+            right = rt.CreateObject("Right", canvas.Transform).AddComponent<UiButton>();
+            right.Place(new Vector2(0.75f, 0.5f), Vector2.Zero, new Vector2(200, 60));
+        });
+        int lefts = 0, rights = 0;
+        left.Clicked += () => lefts++;
+        right.Clicked += () => rights++;
+        // The pointer hovers the left button; the tap lands on the right one and the pointer is back left by the frame.
+        t.Runtime.Input.Virtual.SetPointer(new Vector2(320, 360));
+        t.Step(3);
+        t.Runtime.Input.Virtual.TapAt(new Vector2(960, 360));
+        t.Step(3);
+        Assert.Equal((0, 1), (lefts, rights));
+        // A press on the left button let go after a jump to the right one clicks neither.
+        t.Runtime.Input.Virtual.SetMouseButton(0, true);
+        t.Step();
+        t.Runtime.Input.Virtual.SetPointer(new Vector2(960, 360));
+        t.Runtime.Input.Virtual.SetMouseButton(0, false);
+        t.Step(2);
+        Assert.Equal((0, 1), (lefts, rights));
+    }
+}

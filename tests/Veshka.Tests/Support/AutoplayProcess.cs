@@ -92,6 +92,7 @@ public static class AutoplayProcess
     }
 
     /// <summary>The dotnet host that runs the tests (the SDK names it), else the one on the path.</summary>
-    static string DotnetHost() =>
+    /// <summary>The dotnet host that runs the tests, to run the game's own assembly with.</summary>
+    public static string DotnetHost() =>
         Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
 }

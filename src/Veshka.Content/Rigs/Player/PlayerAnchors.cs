@@ -20,4 +20,6 @@ internal sealed class PlayerAnchors
     /// <summary>The first ghost, "Veshka", and the "Red Creature", with their ghost state machines (either may be missing).</summary>
     public SceneObject? Enemy { get; init; }
     public SceneObject? RedCreature { get; init; }
+    /// <summary>The house's own lines: the objective, the hints of the controls and the captioned tone of a new day. A floor that is not the house leaves them out.</summary>
+    public bool HouseGuidance { get; init; } = true;
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veshka.Content.Scenes.Menu;
+using Veshka.Content.Sounds;
 using Veshka.Engine;
 using Veshka.Game;
 
@@ -34,11 +35,13 @@ internal static class PlayerHudBuilder
         SceneObject PausePanel, UiSlider SensitivitySlider, SceneObject RevivePanel, SceneObject AndroidControls,
         UiJoystick Joystick, SceneObject CrouchButton, SceneObject DayPanel, UiText DayText);
 
-    public static Parts Build(GameRuntime rt, GameController controller, Veshka.Game.Player player, ButtonPressEvent rewards, AudioClip dayTone)
+    public static Parts Build(GameRuntime rt, GameController controller, Veshka.Game.Player player, ButtonPressEvent rewards, AudioClip dayTone, bool houseGuidance = true)
     {
         bool touch = rt.App.Platform == Platform.Android;
         var canvas = UiKit.Canvas(rt, "canvas", HudSortOrder);
         var c = canvas.Transform;
+        // First on the canvas, so every line of the interface is drawn over it.
+        BuildHiddenFeedback(rt, canvas);
 
         var crosshair = rt.CreateObject("crosshair", c).AddComponent<UiImage>();
         crosshair.Shape = UiShape.Crosshair;
@@ -49,22 +52,31 @@ internal static class PlayerHudBuilder
         var message = UiKit.Text(rt, "msg", c, "", HudStyle.MessageSize, HudStyle.Prompt, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(1000, 44));
 
         // Above the drop hint and the prompts, well below the message line.
-        var captions = UiKit.Text(rt, "captionText", c, "", HudStyle.HintSize, HudStyle.Prompt, new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(1000, 100), TextAlign.Bottom);
+        var captions = UiKit.Text(rt, "captionText", c, "", HudStyle.HintSize, HudStyle.Prompt, new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(1000, 130), TextAlign.Bottom);
         captions.Object.AddComponent<CaptionLine>().captionText = captions;
 
-        var objective = UiKit.Text(rt, "objectiveText", c, "", HudStyle.HintSize, HudStyle.Hint, Vector2.Zero, ObjectiveOffset, ObjectiveBox, TextAlign.Left);
-        canvas.AddComponent<ObjectiveLine>().objectiveText = objective;
-        var hints = UiKit.Text(rt, "hintsText", c, "", HudStyle.HintSize, HudStyle.Hint, new Vector2(0f, 0.5f), HintsOffset, HintsBox, TextAlign.Left);
-        canvas.AddComponent<ControlHints>().hintsText = hints;
+        if (houseGuidance)
+        {
+            var objective = UiKit.Text(rt, "objectiveText", c, "", HudStyle.HintSize, HudStyle.Hint, Vector2.Zero, ObjectiveOffset, ObjectiveBox, TextAlign.Left);
+            canvas.AddComponent<ObjectiveLine>().objectiveText = objective;
+            var hints = UiKit.Text(rt, "hintsText", c, "", HudStyle.HintSize, HudStyle.Hint, new Vector2(0f, 0.5f), HintsOffset, HintsBox, TextAlign.Left);
+            canvas.AddComponent<ControlHints>().hintsText = hints;
+        }
 
         var interact = touch
             ? TouchButton(rt, "playerInteractButton", c, "USE", new Vector2(0.9f, 0.56f), TouchButtonSize)
-            : Prompt(rt, "playerInteractButton", c, "E   USE", new Vector2(0.5f, 0.5f), new Vector2(0, 44), new Vector2(120, 34));
+            : Prompt(rt, "playerInteractButton", c, "E   USE", new Vector2(0.5f, 0.5f), new Vector2(90, 0), new Vector2(120, 34));
+        if (!touch)
+        {
+            BoundKeyLabel.On(interact.Object, "{0}   USE", Key.E);
+            interact.Object.AddComponent<UsePromptPlacement>();
+        }
         interact.Object.AddComponent<PlayerInteractButton>();
         interact.Object.SetActive(false);
 
         var dropHint = UiKit.Text(rt, "showDropButtonText", c, "Press F to drop", HudStyle.HintSize, HudStyle.Hint,
             new Vector2(0.5f, 0.93f), Vector2.Zero, new Vector2(600, 36)).Object;
+        BoundKeyLabel.On(dropHint, "Press {0} to drop", Key.F);
         dropHint.SetActive(false);
 
         var drop = TouchButton(rt, "dropButton", c, "DROP", new Vector2(0.9f, 0.82f), SmallTouchButtonSize);
@@ -74,6 +86,7 @@ internal static class PlayerHudBuilder
         var shoot = touch
             ? TouchButton(rt, "shootButton", c, "SHOOT", new Vector2(0.76f, 0.7f), SmallTouchButtonSize)
             : Prompt(rt, "shootButton", c, "G   SHOOT", new Vector2(0.9f, 0.9f), Vector2.Zero, new Vector2(170, 40));
+        if (!touch) BoundKeyLabel.On(shoot.Object, "{0}   SHOOT", Key.G);
         shoot.Clicked += ButtonPressEvent.OnShootButtonPress;
         var ammoCount = UiKit.Text(rt, "ammoCountText", shoot.Object.Transform, "0", HudStyle.HintSize, HudStyle.Prompt,
             new Vector2(0.5f, 0f), new Vector2(0, -20), new Vector2(120, 30));
@@ -83,6 +96,7 @@ internal static class PlayerHudBuilder
         var becomeInvisible = touch
             ? TouchButton(rt, "becomeInvisibleButton", c, "VANISH", new Vector2(0.9f, 0.2f), SmallTouchButtonSize)
             : Prompt(rt, "becomeInvisibleButton", c, "I   BECOME INVISIBLE", new Vector2(0.86f, 0.08f), Vector2.Zero, new Vector2(300, 40));
+        if (!touch) BoundKeyLabel.On(becomeInvisible.Object, "{0}   BECOME INVISIBLE", ButtonPressEvent.BecomeInvisibleKey);
         becomeInvisible.Clicked += rewards.OnBecomeInvisibleButtonPress;
         becomeInvisible.Object.SetActive(false);
 
@@ -134,6 +148,7 @@ internal static class PlayerHudBuilder
         slider.MaxValue = look.Max;
         slider.SetValueWithoutNotify(look.Default);
         slider.Place(new Vector2(0.5f, 0.86f), Vector2.Zero, new Vector2(420, 30), Center);
+        OptionsPanelBuilder.ValueText(rt, t, "sensitivityValue", slider, new Vector2(0.5f, 0.86f), new Vector2(255, 0), new Vector2(70, 34), OptionsPanelBuilder.SensitivityFormat);
         panel.SetActive(false);
         return (panel, slider);
     }
@@ -189,6 +204,52 @@ internal static class PlayerHudBuilder
     }
 
     /// <summary>A small key prompt of the desktop build; it can be clicked, but the key is the way.</summary>
+    /// <summary>
+    /// The view from inside a shut wardrobe: dark all round, and across the middle the light between the
+    /// door's slats; with the held breath that goes with it.
+    /// </summary>
+    static void BuildHiddenFeedback(GameRuntime rt, SceneObject canvas)
+    {
+        var vignette = rt.CreateObject("hiddenVignette", canvas.Transform);
+        var dark = new Color(0.01f, 0.008f, 0.008f, 0.96f);
+        var slat = new Color(0.03f, 0.02f, 0.015f, 0.9f);
+        void Band(string name, float x0, float y0, float x1, float y1, Color color)
+        {
+            var panel = rt.CreateObject(name, vignette.Transform).AddComponent<UiPanel>();
+            panel.Color = color;
+            panel.BlocksPointer = false;
+            panel.AnchorMin = new Vector2(x0, y0);
+            panel.AnchorMax = new Vector2(x1, y1);
+            panel.Size = Vector2.Zero;
+            panel.Offset = Vector2.Zero;
+            panel.Pivot = Vector2.Zero;
+        }
+        const float Left = 0.16f, Right = 0.84f, Top = 0.27f, Bottom = 0.73f;
+        Band("vignetteTop", 0f, 0f, 1f, Top, dark);
+        Band("vignetteBottom", 0f, Bottom, 1f, 1f, dark);
+        Band("vignetteLeft", 0f, Top, Left, Bottom, dark);
+        Band("vignetteRight", Right, Top, 1f, Bottom, dark);
+        // Four slats with five slits between and around them.
+        const int Slats = 4;
+        const float Slit = 0.035f;
+        float slatHeight = (Bottom - Top - (Slats + 1) * Slit) / Slats;
+        for (int i = 0; i < Slats; i++)
+        {
+            float y = Top + Slit + i * (slatHeight + Slit);
+            Band("vignetteSlat" + (i + 1), Left, y, Right, y + slatHeight, slat);
+        }
+        vignette.SetActive(false);
+
+        var breath = rt.CreateObject("hiddenBreath", canvas.Transform).AddComponent<AudioSource>();
+        breath.Clip = PlayerSounds.HiddenBreath;
+        breath.Loop = true;
+        breath.Spatial = false;
+        breath.Volume = 0.35f;
+        var feedback = canvas.AddComponent<HiddenFeedback>();
+        feedback.hiddenVignette = vignette;
+        feedback.hiddenBreath = breath;
+    }
+
     static UiButton Prompt(GameRuntime rt, string name, Transform parent, string label, Vector2 anchor, Vector2 offset, Vector2 size)
     {
         var b = UiKit.Button(rt, name, parent, label, anchor, offset, size, () => { });

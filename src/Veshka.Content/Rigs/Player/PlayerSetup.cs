@@ -35,7 +35,10 @@ internal static class PlayerSetup
 
         var body = PlayerBodyBuilder.Build(rt, anchors);
         var gun = GunBuilder.Build(rt, body.Muzzle);
-        var hud = PlayerHudBuilder.Build(rt, controller, body.Player, rewards, PlayerSounds.DayPanelTone);
+        var tone = PlayerSounds.DayPanelTone;
+        // Elsewhere than the house the tone still sounds, but says nothing of a new day.
+        var dayTone = anchors.HouseGuidance ? tone : new AudioClip(tone.Name, tone.Samples, tone.SampleRate);
+        var hud = PlayerHudBuilder.Build(rt, controller, body.Player, rewards, dayTone, anchors.HouseGuidance);
         AddFootsteps(body.Player.Object);
 
         controller.player = body.Player.Object;
@@ -57,6 +60,7 @@ internal static class PlayerSetup
 
         resetGame.canvas = hud.Canvas;
         resetGame.revivePanel = hud.RevivePanel;
+        resetGame.reviveTitle = hud.RevivePanel.GetComponentsInChildren<UiText>(includeInactive: true).Find(t => t.Object.Name == "reviveTitle");
         rewards.revivePanel = hud.RevivePanel;
         rewards.becomeInvisibleButton = hud.BecomeInvisibleButton;
         invisibility.countdownText = hud.CountdownText;

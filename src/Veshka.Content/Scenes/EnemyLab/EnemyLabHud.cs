@@ -39,12 +39,13 @@ internal static class EnemyLabHud
         Line(rt, canvas, "labTitle", Title, 0, MenuStyle.Blood);
         var old = Line(rt, canvas, "enemyOldText", EnemyLabController.EnemyOldOn, 1, HudStyle.Prompt);
         var one = Line(rt, canvas, "enemy1Text", EnemyLabController.Enemy1On, 2, HudStyle.Prompt);
-        Line(rt, canvas, "labGunKeys", GunKeys, 3, HudStyle.Hint);
-        Line(rt, canvas, "labDebugKey", DebugKey, 4, HudStyle.Hint);
-        Line(rt, canvas, "labPauseKey", PauseKey, 5, HudStyle.Hint);
+        BoundKeyLabel.On(Line(rt, canvas, "labGunKeys", GunKeys, 3, HudStyle.Hint).Object, "{0}   pick up the gun      {1}   shoot", Key.E, Key.G);
+        BoundKeyLabel.On(Line(rt, canvas, "labDebugKey", DebugKey, 4, HudStyle.Hint).Object, "{0}   view cones, waypoints, states", Key.F3);
+        BoundKeyLabel.On(Line(rt, canvas, "labPauseKey", PauseKey, 5, HudStyle.Hint).Object, "{0}   pause menu", Key.Escape);
 
         var frozen = UiKit.Text(rt, "frozenHint", canvas, FrozenLine, HudStyle.MessageSize, HudStyle.Prompt,
             new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(1000f, 44f)).Object;
+        BoundKeyLabel.On(frozen, "Frozen by Enemy1.   {0}: pause menu, then RESTART.", Key.Escape);
         frozen.SetActive(false);
         return new Parts(old, one, frozen);
     }

@@ -38,6 +38,7 @@ internal static class EnemyLabScene
             Presets = EmptyPresets(rt),
             GhostStartingPoints = [floor.EnemyOldStartMarker.Transform],
             Enemy = old.Object,
+            HouseGuidance = false,
         });
         // The chasers' sphere query finds the player on a layer of his own.
         rig.Body.Layer = GameNames.Layers.ChaserTarget;

@@ -11,9 +11,11 @@ internal static class ControlsPanelBuilder
     static readonly Vector2 BindingSize = new(440, 52);
     static readonly Vector2 ButtonSize = new(300, 56);
     const float RowSpacing = 64f;
-    const float FirstRow = -210f;
+    const float FirstRow = -192f;
     const float ColumnX = 240f;
     const int RowsPerColumn = 6;
+    /// <summary>Escape here is the key itself, whatever pauses the game: it gives up the wait.</summary>
+    public const string HelpLine = "Click an action, then press its new key (Esc keeps the old one). The mouse looks around.";
 
     public static ControlsScreen Build(GameRuntime rt, Transform canvas, SceneObject returnPanel, Color veil)
     {
@@ -25,6 +27,7 @@ internal static class ControlsPanelBuilder
         screen.returnPanel = returnPanel;
 
         UiKit.Text(rt, "controlsTitle", t, "CONTROLS", MenuStyle.HeadingSize, MenuStyle.Blood, new Vector2(0.5f, 0.08f), Vector2.Zero, new Vector2(800, 70));
+        UiKit.Text(rt, "controlsHelp", t, HelpLine, MenuStyle.BodySize, MenuStyle.Ash, new Vector2(0.5f, 0.148f), Vector2.Zero, new Vector2(1000, 34));
         for (int i = 0; i < ControlAction.All.Length; i++)
         {
             int index = i;

@@ -171,7 +171,7 @@ internal static class BakeCache
             var target = scene.Targets[t];
             if (byKey.TryGetValue(OwnKey(target), out var surface) && surface.Mesh.Vertices.Length >= target.Mesh.Vertices.Length) surfaces[t] = surface;
             // Everything that casts shadows is in a file for this key; what casts none may be new.
-            else if (target.Renderer.CastsShadows) return null;
+            else if (target.CastsShadows) return null;
         }
         return surfaces;
     }
@@ -201,7 +201,7 @@ internal static class BakeCache
                 writer.Write(scene.Targets.Count);
                 foreach (var t in scene.Targets)
                 {
-                    baked.TryGet(t.Renderer, out var s);
+                    var s = baked.SurfaceOf(t.Renderer);
                     var own = OwnKey(t);
                     writer.Write((ulong)own);
                     writer.Write((ulong)(own >> 64));

@@ -25,7 +25,7 @@ internal sealed class BakeScene
         {
             if (!r.IsActiveAndEnabled || !r.IsStatic || r.Mesh is not { Vertices.Length: > 0 } mesh || r.Material is not { Transparent: false } material) continue;
             var target = new BakeTarget(r, mesh, r.Transform.LocalToWorld, scene.Occluders.Count + scene.Flat.Count);
-            (r.CastsShadows ? scene.Occluders : scene.Flat).Add(target);
+            (target.CastsShadows ? scene.Occluders : scene.Flat).Add(target);
             if (!material.Unlit) scene.Targets.Add(target);
         }
         foreach (var light in graph.FindComponents<Light>(includeInactive: true))
@@ -81,6 +81,8 @@ internal sealed class BakeTarget
     {
         Renderer = renderer;
         Mesh = mesh;
+        MeshVersion = mesh.Version;
+        CastsShadows = renderer.CastsShadows;
         World = world;
         Index = index;
         var bounds = Corners(mesh.BoundsMin, mesh.BoundsMax, world);
@@ -90,6 +92,8 @@ internal sealed class BakeTarget
 
     public MeshRenderer Renderer { get; }
     public Mesh Mesh { get; }
+    public int MeshVersion { get; }
+    public bool CastsShadows { get; }
     public Matrix4x4 World { get; }
     public int Index { get; }
     public Vector3 WorldMin { get; }

@@ -35,8 +35,9 @@ public sealed class BakedLighting
 
     public int NumberOf(Light light) => lampNumbers.TryGetValue(light, out int n) ? n : -1;
 
-    internal void Add(MeshRenderer renderer, BakedSurface surface) =>
-        surfaces[renderer] = new Entry(surface, renderer.Mesh, renderer.Mesh?.Version ?? 0, renderer.Transform.LocalToWorld);
+    /// <summary>A renderer's surface, for the mesh (at its version) and placement it was gathered with: nothing is read from the scene here, on the bake's thread.</summary>
+    internal void Add(MeshRenderer renderer, BakedSurface surface, Mesh mesh, int meshVersion, System.Numerics.Matrix4x4 placement) =>
+        surfaces[renderer] = new Entry(surface, mesh, meshVersion, placement);
 
     /// <summary>
     /// Each lamp's light as it shines now, in bake order: its colour times its intensity, black while it is
@@ -53,6 +54,9 @@ public sealed class BakedLighting
         }
         return n;
     }
+
+    /// <summary>The surface baked for the renderer, whatever it has become since (for writing the bake out).</summary>
+    internal BakedSurface SurfaceOf(MeshRenderer renderer) => surfaces[renderer].Surface;
 
     /// <summary>The renderer's baked surface, while it still has the mesh and placement it was baked with.</summary>
     public bool TryGet(MeshRenderer renderer, out BakedSurface surface)

@@ -54,7 +54,8 @@ public static class LightBaker
         var baked = new BakedLighting(scene.Lamps.Select(l => l.Light).ToArray());
         for (int i = 0; i < surfaces.Length; i++)
         {
-            baked.Add(scene.Targets[i].Renderer, surfaces[i]);
+            var t = scene.Targets[i];
+            baked.Add(t.Renderer, surfaces[i], t.Mesh, t.MeshVersion, t.World);
             baked.SourceVertices += scene.Targets[i].Mesh.Vertices.Length;
             baked.BakedVertices += surfaces[i].Mesh.Vertices.Length;
         }

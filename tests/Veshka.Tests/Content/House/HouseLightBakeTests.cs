@@ -73,7 +73,7 @@ public sealed class HouseLightBakeTests : IClassFixture<HouseLightBakeTests.Bake
                 {
                     var w = surface.Weights[v];
                     float weight = k switch { 0 => w.X, 1 => w.Y, 2 => w.Z, _ => w.W };
-                    if (weight < 0.02f) continue;
+                    if (weight < 0.002f) continue;
                     var lamp = baked.Lamps[surface.LampAt(v, k)].Transform.Position;
                     if (!Indoors(lamp)) continue;
                     checkedLit++;

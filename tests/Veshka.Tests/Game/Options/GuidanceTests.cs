@@ -56,7 +56,6 @@ public sealed class GuidanceTests
     [Theory]
     [InlineData(Key.W, "W A S D   walk")]
     [InlineData(Key.D, "W A S D   walk")]
-    [InlineData(Key.E, "E   use")]
     [InlineData(Key.C, "C   crouch")]
     [InlineData(Key.F, "F   drop")]
     public void A_control_hint_goes_after_its_first_use_and_the_others_stay(Key key, string hint)
@@ -72,6 +71,70 @@ public sealed class GuidanceTests
     }
 
     [Fact]
+    public void The_use_hint_goes_after_a_real_use_not_after_its_key_on_nothing()
+    {
+        using var h = new ChainHouse();
+        var hints = h.Named("canvas").GetComponent<ControlHints>()!;
+        var camera = h.Player.playerCamera!.Transform;
+        camera.LocalRotation = Rotations.FromEuler(-85f, 0f, 0f);
+        camera.Object.GetComponent<CamMouseLook>()!.xAxisClamp = -85f;
+        h.Test.Step();
+        Assert.True(h.Interact.HitObject is null || h.Interact.HitObject.Tag == Tags.Untagged, $"aimed at {h.Aimed}");
+        h.Press(Key.E);
+        h.Test.Step(2);
+        Assert.True(hints.IsShown("E   use"), "E on the ceiling used nothing");
+        h.GoTo("Door").Aim("Door").Use();
+        h.Test.Step(2);
+        Assert.False(hints.IsShown("E   use"));
+    }
+
+    [Fact]
+    public void A_hint_names_the_mouse_for_looking_and_goes_once_the_player_has_looked()
+    {
+        using var h = new ChainHouse();
+        var hints = h.Named("canvas").GetComponent<ControlHints>()!;
+        Assert.True(hints.IsShown("Mouse   look around"));
+        h.Runtime.Input.Virtual.MoveMouse(3f, 0f);
+        h.Test.Step();
+        Assert.True(hints.IsShown("Mouse   look around"), "a twitch of the mouse is not a look around");
+        for (int i = 0; i < 5; i++)
+        {
+            h.Runtime.Input.Virtual.MoveMouse(12f, 4f);
+            h.Test.Step();
+        }
+        h.Test.Step();
+        Assert.False(hints.IsShown("Mouse   look around"));
+        Assert.True(hints.IsShown("Esc   pause"));
+    }
+
+    [Fact]
+    public void Prompts_and_hints_name_the_rebound_keys_at_once()
+    {
+        using var h = new ChainHouse();
+        var store = OptionsStore.Of(h.Runtime);
+        store.Change(o => o with { Keys = o.Keys.With(ControlAction.All[4], Key.R).With(ControlAction.All[5], Key.Q).With(ControlAction.All[9], Key.P) });
+        h.Test.Step();
+        var hints = h.Named("canvas").GetComponent<ControlHints>()!;
+        Assert.True(hints.IsShown("R   use"));
+        Assert.True(hints.IsShown("Q   drop"));
+        Assert.True(hints.IsShown("P   pause"));
+        h.GoTo("Door").Aim("Door");
+        h.Test.Step();
+        Assert.True(h.ButtonShown);
+        Assert.Equal("R   USE", h.Named("playerInteractButton").GetComponent<UiButton>()!.Label);
+        // A hint that comes up later says the new key as it shows.
+        h.Interact.ShowDropButton();
+        h.Test.Step();
+        Assert.Equal("Press Q to drop", h.Named("showDropButtonText").GetComponent<UiText>()!.Text);
+        Assert.Equal("G   SHOOT", h.Named("shootButton").GetComponent<UiButton>()!.Label);
+        // Back to the defaults while the prompt is up: it follows at once.
+        store.Change(o => o with { Keys = new KeyBindings() });
+        h.Test.Step();
+        Assert.Equal("E   USE", h.Named("playerInteractButton").GetComponent<UiButton>()!.Label);
+        Assert.True(hints.IsShown("E   use"));
+    }
+
+    [Fact]
     public void Control_hints_name_the_keys_the_player_chose()
     {
         using var h = new ChainHouse();
@@ -81,7 +144,7 @@ public sealed class GuidanceTests
         h.Test.Step(2);
         Assert.True(hints.IsShown("R   use"));
         Assert.True(hints.IsShown("W A S D   walk"));
-        h.Runtime.Input.Virtual.Press(Key.R);
+        h.GoTo("Door").Aim("Door").Press(Key.R);
         h.Test.Step(2);
         Assert.False(hints.IsShown("R   use"));
     }

@@ -41,7 +41,7 @@ public sealed class KeyBindingTests
     [Theory]
     [InlineData("RebindUse", Key.G, "USE   E", "G is already SHOOT")]
     [InlineData("RebindForward", Key.S, "WALK FORWARD   W", "S is already WALK BACK")]
-    [InlineData("RebindPause", Key.F3, "PAUSE   Escape", "F3 is already DEBUG OVERLAY")]
+    [InlineData("RebindPause", Key.F3, "PAUSE   Esc", "F3 is already DEBUG OVERLAY")]
     public void A_key_another_action_holds_is_refused(string button, Key key, string label, string status)
     {
         using var t = ControlsScreen();

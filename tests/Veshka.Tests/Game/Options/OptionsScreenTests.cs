@@ -40,6 +40,7 @@ public sealed class OptionsScreenTests
             t.Click("invertLookCheckbox");
             t.Click("captionsCheckbox");
             t.Click("objectiveCheckbox");
+            t.Click("CycleCaptionSize");
             Assert.True(t.Runtime.AudioMix.HeadRelated);
             t.Click("headphoneCheckbox");
 
@@ -56,7 +57,7 @@ public sealed class OptionsScreenTests
         Assert.Equal(new GameOptions
         {
             MasterVolume = 0.25f, AmbienceVolume = 0.5f, Brightness = 1.5f, FieldOfView = 90f,
-            InvertLook = true, Captions = false, ShowObjective = false, HeadphoneSound = false,
+            InvertLook = true, Captions = false, ShowObjective = false, CaptionSize = "Large", HeadphoneSound = false,
         }, o);
         Assert.Equal(0.25f, Slider(again.Runtime, "masterVolumeSlider").Value);
         Assert.Equal(90f, Slider(again.Runtime, "fieldOfViewSlider").Value);
@@ -66,6 +67,53 @@ public sealed class OptionsScreenTests
         Assert.False(again.Runtime.AudioMix.HeadRelated);
         Assert.Equal(0.5f, again.Runtime.AudioMix.Ambience);
         Assert.Equal(0, again.Runtime.Log.WarningCount);
+    }
+
+    [Fact]
+    public void Every_slider_shows_its_value_as_it_moves()
+    {
+        using var t = MenuWithOptions();
+        string Shown(string slider) => t.Runtime.Graph.FindIncludingInactive(slider + "Value")!.GetComponent<UiText>()!.Text;
+        Assert.Equal("100%", Shown("masterVolumeSlider"));
+        Assert.Equal("65°", Shown("fieldOfViewSlider"));
+        Slider(t.Runtime, "masterVolumeSlider").Value = 0.25f;
+        Slider(t.Runtime, "effectsVolumeSlider").Value = 0.5f;
+        Slider(t.Runtime, "brightnessSlider").Value = 1.5f;
+        Slider(t.Runtime, "fieldOfViewSlider").Value = 90f;
+        Slider(t.Runtime, "optionsSensitivitySlider").Value = 4f;
+        t.Step();
+        Assert.Equal("25%", Shown("masterVolumeSlider"));
+        Assert.Equal("50%", Shown("effectsVolumeSlider"));
+        Assert.Equal("100%", Shown("ambienceVolumeSlider"));
+        Assert.Equal("1.50", Shown("brightnessSlider"));
+        Assert.Equal("90°", Shown("fieldOfViewSlider"));
+        Assert.Equal("4.0", Shown("optionsSensitivitySlider"));
+    }
+
+    [Theory]
+    [InlineData(0, "MEDIUM", 22f)]
+    [InlineData(1, "LARGE", 30f)]
+    [InlineData(2, "SMALL", 18f)]
+    [InlineData(3, "MEDIUM", 22f)]
+    public void The_caption_size_steps_round_small_medium_large_and_the_captions_follow(int clicks, string label, float size)
+    {
+        using var h = new ChainHouse();
+        var screen = h.Runtime.Graph.FindComponents<OptionsScreen>(includeInactive: true)[0];
+        screen.Options();
+        for (int i = 0; i < clicks; i++) Assert.True(h.Runtime.Ui.Click("CycleCaptionSize"));
+        h.Test.Step(2);
+        Assert.Equal("SIZE: " + label, h.Named("CycleCaptionSize").GetComponent<UiButton>()!.Label);
+        Assert.Equal(size, h.Named("captionText").GetComponent<UiText>()!.FontSize);
+    }
+
+    [Theory]
+    [InlineData("{ \"CaptionSize\": \"huge\" }", "Medium")]
+    [InlineData("{ \"CaptionSize\": \"large\" }", "Large")]
+    [InlineData("{ \"CaptionSize\": \"Small\" }", "Small")]
+    public void A_caption_size_from_the_file_is_one_of_the_three(string file, string size)
+    {
+        using var t = MenuWithOptions(file);
+        Assert.Equal(size, OptionsStore.Of(t.Runtime).Current.CaptionSize);
     }
 
     [Theory]

@@ -24,7 +24,9 @@ public sealed class EnemyLabTests
     {
         public readonly List<(Vector3 from, Vector3 to)> Lines = new();
         public readonly List<string> Labels = new();
+        public readonly List<(Vector3 a, Vector3 b, Vector3 c)> Triangles = new();
         public void Line(Vector3 from, Vector3 to, Color color) => Lines.Add((from, to));
+        public void Triangle(Vector3 a, Vector3 b, Vector3 c, Color color) => Triangles.Add((a, b, c));
         public void Label(Vector3 position, string text, Color color) => Labels.Add(text);
     }
 
@@ -157,11 +159,40 @@ public sealed class EnemyLabTests
         Assert.Contains(drawn.Lines, l => MathF.Abs(Flat(l.from - feet) - LabChasers.SightRadius) < 0.01f);
         Assert.True(old.TryGetWaypoint(out var waypoint));
         Assert.Contains(drawn.Lines, l => Flat(l.from - feet) < 0.01f && Flat(l.to - waypoint) < 0.01f);
-        // The cone's edges leave the head.
-        Assert.Contains(drawn.Lines, l => l.from == old.head!.Position);
+        // The cone lies on the floor as a filled fan from under the head, out to the sphere's radius:
+        // from the player's eye at the chaser's own height a cone at eye height is a flat line.
+        var under = new Vector3(old.head!.Position.X, feet.Y, old.head.Position.Z);
+        var fan = drawn.Triangles.Where(f => Flat(f.a - under) < 0.5f).ToList();
+        Assert.NotEmpty(fan);
+        Assert.All(fan, f => Assert.True(MathF.Abs(f.a.Y - feet.Y) < 0.3f && MathF.Abs(f.b.Y - feet.Y) < 0.3f && MathF.Abs(f.c.Y - feet.Y) < 0.3f, "the fan is off the floor"));
+        Assert.All(fan, f => Assert.True(MathF.Abs(Flat(f.b - f.a) - LabChasers.SightRadius) < 0.01f));
+        float area = fan.Sum(f => Vector3.Cross(f.b - f.a, f.c - f.a).Length() / 2f);
+        float width = old.ViewWidth;
+        float expected = MathF.PI * LabChasers.SightRadius * LabChasers.SightRadius * width / 360f;
+        Assert.InRange(area, expected * 0.95f, expected * 1.01f);
 
         t.Runtime.Graph.Find(nameof(Enemy1))!.SetActive(false);
         Assert.DoesNotContain(Draw(t).Labels, l => l.StartsWith("Enemy1: "));
+    }
+
+    [Fact]
+    public void The_lab_shows_only_its_own_lines_not_the_house_s()
+    {
+        var t = GameFixture.Start("EnemyLab", answer: AdNetworkAnswer.Fail);
+        using var _ = t;
+        OptionsStore.Of(t.Runtime).Change(o => o with { Captions = true });
+        var shown = new List<string>();
+        for (int i = 0; i < (int)(DayPanel / TestRuntime.Frame) + 60; i++)
+        {
+            t.Step();
+            foreach (var text in t.Runtime.Graph.FindComponents<UiText>())
+                if (text.IsActiveAndEnabled && text.Text.Length > 0) shown.Add(text.Text);
+        }
+        Assert.Contains(shown, s => s.Contains("ENEMY LAB"));
+        Assert.DoesNotContain(shown, s => s.Contains("Find a way out"));
+        Assert.DoesNotContain(shown, s => s.Contains("new day"));
+        Assert.DoesNotContain(shown, s => s.Contains("walk") || s.Contains("look around"));
+        Assert.Null(t.Runtime.Graph.FindIncludingInactive("objectiveText"));
     }
 
     private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
