@@ -20,7 +20,8 @@ namespace Veshka.Benchmarks.Rendering;
 /// p99 frame time, draws, triangles, cells seen and shaded samples per screen pixel, and each view's ratio
 /// to both limits; then the cost of the state changes of play (the wake-up view ending, a door swinging,
 /// an item picked up). Run with LP_NUM_THREADS=1 for the frame's time on one rasteriser thread.
-/// Usage: house-views [seconds per view] [quality] [screenshot folder or -] [prepass all|near|off|auto] [cells on|off]
+/// Usage: house-views [seconds per view] [quality] [screenshot folder or -] [prepass all|near|off|auto] [cells on|off];
+/// furniture-views [screenshot folder] [quality] only takes the furniture's screenshots.
 /// </summary>
 public static class HouseViewBench
 {
@@ -34,11 +35,18 @@ public static class HouseViewBench
 
     public static int Run(string[] args)
     {
+        if (args[0] == "furniture-views") return Run(0, args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1,
+            args.Length > 1 ? args[1] : "furniture-views", null, true, furniture: true);
         double seconds = args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 4;
         int quality = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1;
         string? shots = args.Length > 3 && args[3] != "-" ? args[3] : null;
         DepthPrePassMode? prePass = args.Length > 4 ? PrePassArgument(args[4]) : null;
         bool cells = args.Length <= 5 || args[5] != "off";
+        return Run(seconds, quality, shots, prePass, cells, furniture: false);
+    }
+
+    private static int Run(double seconds, int quality, string? shots, DepthPrePassMode? prePass, bool cells, bool furniture)
+    {
         if (!GameWindow.Open())
         {
             Console.Error.WriteLine("The house-view benchmark needs a display (run it under xvfb-run -a).");
@@ -67,10 +75,13 @@ public static class HouseViewBench
             Raylib.ClearWindowState(ConfigFlags.VSyncHint);
             Raylib.SetTargetFPS(0);
             var bench = new ViewRun(runtime, backend, bare, counter, quality, prePass, cells);
-            bench.WakeUp();
+            bench.WakeUp(furniture);
             bench.Screenshots(shots);
-            bench.Views(seconds);
-            bench.Changes();
+            if (!furniture)
+            {
+                bench.Views(seconds);
+                bench.Changes();
+            }
         }
         GameWindow.Close();
         Directory.Delete(data, recursive: true);
@@ -100,7 +111,7 @@ public static class HouseViewBench
         private string settings => string.Create(CultureInfo.InvariantCulture, $"quality={quality} prepass={Name(prePass)} cells={(cells ? "on" : "off")}");
 
         /// <summary>Plays at fixed frames to the first frame of play, keeping the wake-up view's pose and the cost of leaving it.</summary>
-        public void WakeUp()
+        public void WakeUp(bool furniture)
         {
             HouseView? wake = null;
             Camera? player = null;
@@ -118,7 +129,7 @@ public static class HouseViewBench
             if (player is null || wake is null) throw new InvalidOperationException("The house never reached play.");
             var start = Pose("start-bedroom", player.Transform);
             Watch("wake-up-ends", () => { });
-            views = HouseViews.All(start, wake.Value);
+            views = furniture ? HouseViews.Furniture(start) : HouseViews.All(start, wake.Value);
             // The benchmark's own camera over the player's, with the player's torch on it.
             var eye = runtime.CreateObject("Bench camera");
             camera = eye.AddComponent<Camera>();

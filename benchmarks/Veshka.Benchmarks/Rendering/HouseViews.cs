@@ -34,4 +34,23 @@ internal static class HouseViews
         HouseView.Looking("basement-corridor", new Vector3(40f, -15f + Eye, 4f), new Vector3(40f, -8f, 58f)),
         HouseView.Looking("loft", new Vector3(8f, 30f + Eye, 8f), new Vector3(50f, 34f, 50f)),
     ];
+
+    /// <summary>
+    /// Views for looking at the furniture under the torch (screenshots only): the start bedroom, its bed and
+    /// its wardrobe's mirror, the guest bedroom, the bathroom, the kitchen, the hall and the living room.
+    /// </summary>
+    public static List<HouseView> Furniture(HouseView startBedroom) =>
+    [
+        startBedroom,
+        HouseView.Looking("master-bed", new Vector3(22f, 15f + Eye, 52f), new Vector3(4f, 17f, 40f)),
+        HouseView.Looking("master-wardrobe", new Vector3(15f, 15f + Eye, 37f), new Vector3(26.85f, 21f, 40f)),
+        HouseView.Looking("guest-bedroom", new Vector3(23f, 15f + Eye, 9f), new Vector3(6f, 17f, 24f)),
+        HouseView.Looking("guest-dresser", new Vector3(11f, 15f + Eye, 17f), new Vector3(17f, 18f, 2f)),
+        HouseView.Looking("bathroom", new Vector3(58f, 15f + Eye, 18f), new Vector3(72f, 17f, 4f)),
+        HouseView.Looking("bathroom-basin", new Vector3(68f, 15f + Eye, 13f), new Vector3(57f, 19f, 1f)),
+        HouseView.Looking("kitchen", new Vector3(76f, Eye, 27f), new Vector3(55f, 6f, 3f)),
+        HouseView.Looking("kitchen-counter", new Vector3(60f, Eye, 13f), new Vector3(68f, 4f, 2f)),
+        HouseView.Looking("hall", new Vector3(39f, Eye, 13f), new Vector3(31f, 3f, 30f)),
+        HouseView.Looking("living-room", new Vector3(24f, Eye, 10f), new Vector3(8f, 3f, 24f)),
+    ];
 }

@@ -84,8 +84,8 @@ internal sealed partial class GeometryMerger : IDisposable
         return true;
     }
 
-    /// <summary>Whether a material can share a batch with others of its pattern (its colour baked in).</summary>
-    public static bool IsShareable(Material m) => !m.Transparent && m.Emission.R <= 0f && m.Emission.G <= 0f && m.Emission.B <= 0f;
+    /// <summary>Whether a material can share a batch with others of its pattern (its colour baked in): not glowing, see-through or glossy.</summary>
+    public static bool IsShareable(Material m) => !m.Transparent && m.Emission.R <= 0f && m.Emission.G <= 0f && m.Emission.B <= 0f && m.Gloss <= 0f;
 
     /// <summary>Where a renderer merges now: false when it is drawn alone; anchor null for the world.</summary>
     private bool Placement(MeshRenderer r, out Transform? anchor)

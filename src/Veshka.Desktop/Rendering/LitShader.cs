@@ -6,25 +6,27 @@ namespace Veshka.Desktop.Rendering;
 /// <summary>The compiled lighting shader and its uniform locations; frame and draw values are set through it.</summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    private readonly int ambient, emission, unlit, lightPos, lightColor, lightRange;
+    private readonly int ambient, emission, unlit, gloss, lightPos, lightColor, lightRange;
     private readonly int spotPos, spotDir, spotColor, spotConeLocation, viewPos, fogColor, fogRange, gamma, bakedLamps;
     private Vector3 lastEmission = new(-1f);
     private float lastUnlit = -1f;
+    private float lastGloss = -1f;
     private Vector3 spotValues;
     private float lastSpotRange = -1f;
     private readonly Engine.Light?[] sentLights = new Engine.Light?[LitShaderSource.MaxLights];
     private int sentLightCount = -1;
 
-    public LitShader(int lights, bool brightnessCurve, bool baked = false)
+    public LitShader(int lights, bool brightnessCurve, bool baked = false, bool glossy = false)
     {
         Lights = Math.Clamp(lights, 0, LitShaderSource.MaxLights);
         Baked = baked;
-        Shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex(baked), LitShaderSource.Fragment(Lights, brightnessCurve, baked));
+        Shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex(baked), LitShaderSource.Fragment(Lights, brightnessCurve, baked, glossy));
         // Where the graphics driver cannot compile it, Raylib hands back its own unlit shader: the game still runs.
         IsFallback = !Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault();
         ambient = Loc("ambient");
         emission = Loc("emission");
         unlit = Loc("unlit");
+        gloss = Loc("gloss");
         lightPos = Loc("lightPos");
         lightColor = Loc("lightColor");
         lightRange = Loc("lightInvRange2");
@@ -63,6 +65,7 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, fogRange, fogStartEnd, ShaderUniformDataType.Vec2);
         lastEmission = new Vector3(-1f);
         lastUnlit = -1f;
+        lastGloss = -1f;
         sentLightCount = -1;
     }
 
@@ -102,11 +105,12 @@ internal sealed unsafe class LitShader : IDisposable
         return true;
     }
 
-    public void SetSurface(Vector3 emissionColor, bool isUnlit)
+    public void SetSurface(Vector3 emissionColor, bool isUnlit, float glossiness = 0f)
     {
         if (emissionColor != lastEmission) { Set(emission, emissionColor); lastEmission = emissionColor; }
         float u = isUnlit ? 1f : 0f;
         if (u != lastUnlit) { Raylib.SetShaderValue(Shader, unlit, u, ShaderUniformDataType.Float); lastUnlit = u; }
+        if (gloss >= 0 && glossiness != lastGloss) { Raylib.SetShaderValue(Shader, gloss, glossiness, ShaderUniformDataType.Float); lastGloss = glossiness; }
     }
 
     /// <summary>Sends the first <paramref name="count"/> lights and blacks out the shader's remaining slots.</summary>

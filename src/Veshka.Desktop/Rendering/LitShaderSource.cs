@@ -8,6 +8,8 @@ namespace Veshka.Desktop.Rendering;
 /// position is invariant, as in <see cref="DepthShader"/>, so a depth pre-pass finds exactly the same depths.
 /// The player's brightness is a power curve on the result, compiled in only where it is not 1: the power is
 /// worked out per colour channel and costs a software renderer a few per cent of the frame for nothing.
+/// A glossy surface also throws the spot light back as a tight highlight toward the eye (only the torch: a
+/// mirror catches it), in shaders of its own: matte draws use shaders without it.
 /// </summary>
 internal static class LitShaderSource
 {
@@ -64,9 +66,9 @@ internal static class LitShaderSource
         }
         """;
 
-    public static string Fragment(int lights, bool brightnessCurve, bool baked) =>
+    public static string Fragment(int lights, bool brightnessCurve, bool baked, bool glossy = false) =>
         "#version 330\n#define BAKED " + (baked ? 1 : 0) + "\n#define LIGHTS " + Math.Clamp(lights, 0, MaxLights) + "\n#define LIGHT_SLOTS " + Math.Clamp(lights, 1, MaxLights)
-        + "\n#define CURVE " + (brightnessCurve ? 1 : 0) + "\n" + """
+        + "\n#define CURVE " + (brightnessCurve ? 1 : 0) + "\n#define GLOSS " + (glossy ? 1 : 0) + "\n" + """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
@@ -80,6 +82,10 @@ internal static class LitShaderSource
         uniform vec3 ambient;
         uniform vec3 emission;
         uniform float unlit;
+        #if GLOSS
+        uniform float gloss;
+        uniform vec3 viewPos;
+        #endif
         uniform vec3 lightPos[LIGHT_SLOTS];
         uniform vec3 lightColor[LIGHT_SLOTS];
         uniform float lightInvRange2[LIGHT_SLOTS];
@@ -108,6 +114,7 @@ internal static class LitShaderSource
         #else
             vec3 light = ambient;
         #endif
+            vec3 highlight = vec3(0.0);
             for (int i = 0; i < LIGHTS; i++)
             {
                 vec3 d = lightPos[i] - fragPosition;
@@ -122,9 +129,16 @@ internal static class LitShaderSource
                 vec3 sl = s * inversesqrt(sd2 + 1e-6);
                 float cone = smoothstep(spotCone.y, spotCone.x, dot(-sl, spotDir));
                 float sfall = clamp(1.0 - sd2 / (spotCone.z * spotCone.z), 0.0, 1.0);
-                light += spotColor * (cone * sfall * sfall * max(dot(n, sl), 0.0));
+                float reach = cone * sfall * sfall;
+                light += spotColor * (reach * max(dot(n, sl), 0.0));
+        #if GLOSS
+                // The torch's mirror image: the reflected ray against the eye, to the 32nd power.
+                float r = max(dot(reflect(-sl, normalize(n)), normalize(viewPos - fragPosition)), 0.0);
+                r *= r; r *= r; r *= r; r *= r; r *= r;
+                highlight = spotColor * (gloss * reach * r);
+        #endif
             }
-            vec3 shaded = mix(albedo.rgb * light + emission, fogColor, fragFog);
+            vec3 shaded = mix(albedo.rgb * light + emission + highlight, fogColor, fragFog);
         #if CURVE
             finalColor = vec4(pow(max(shaded, 0.0), vec3(1.0 / gamma)), albedo.a);
         #else

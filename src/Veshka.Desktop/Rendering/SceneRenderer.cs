@@ -26,11 +26,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const float FogSkyTolerance = 0.5f / 255f;
 
     /// <summary>
-    /// The lighting shaders by lamp count, for geometry lit per pixel and then for baked geometry: without the
-    /// brightness curve, and with it.
+    /// The lighting shaders by lamp count, for geometry lit per pixel and then for baked geometry, each matte and
+    /// then glossy: without the brightness curve, and with it. Matte draws get shaders without the highlight: a
+    /// software renderer works out both sides of a branch for every pixel, so the highlight compiled into every
+    /// shader cost the whole frame.
     /// </summary>
-    private readonly LitShader?[] shaders = new LitShader?[2 * (LitShaderSource.MaxLights + 1)];
-    private readonly LitShader?[] curvedShaders = new LitShader?[2 * (LitShaderSource.MaxLights + 1)];
+    private readonly LitShader?[] shaders = new LitShader?[4 * (LitShaderSource.MaxLights + 1)];
+    private readonly LitShader?[] curvedShaders = new LitShader?[4 * (LitShaderSource.MaxLights + 1)];
     private bool brightnessCurve;
     private LitShader shader;
     private readonly TextureLibrary textures = new();
@@ -71,8 +73,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>The lighting shader for a number of lights per draw, compiled the first time it is needed.</summary>
-    private LitShader ShaderFor(int lights, bool bakedLight) =>
-        ShaderSet[lights + (bakedLight ? LitShaderSource.MaxLights + 1 : 0)] ??= new LitShader(lights, brightnessCurve, bakedLight);
+    private LitShader ShaderFor(int lights, bool bakedLight, bool glossy = false) =>
+        ShaderSet[lights + ((bakedLight ? 1 : 0) + (glossy ? 2 : 0)) * (LitShaderSource.MaxLights + 1)] ??= new LitShader(lights, brightnessCurve, bakedLight, glossy);
 
     /// <summary>The shaders this frame draws with: with the brightness curve or without.</summary>
     private LitShader?[] ShaderSet => brightnessCurve ? curvedShaders : shaders;
@@ -83,7 +85,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int k = 0; k <= Math.Min(lights, LitShaderSource.MaxLights); k++)
         {
             ShaderFor(k, false);
-            if (baked is not null) ShaderFor(k, true);
+            ShaderFor(k, false, glossy: true);
+            if (baked is null) continue;
+            ShaderFor(k, true);
+            ShaderFor(k, true, glossy: true);
         }
     }
 
@@ -91,9 +96,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// The shader for a draw lit by this many lamps, holding this frame's values. A draw gets the shader made
     /// for exactly its lamp count: lamps that reach none of its pixels are not worked out at all.
     /// </summary>
-    private LitShader Use(int lamps, bool bakedLight = false)
+    private LitShader Use(int lamps, bool bakedLight = false, bool glossy = false)
     {
-        var s = ShaderFor(Math.Clamp(lamps, 0, LitShaderSource.MaxLights), bakedLight);
+        var s = ShaderFor(Math.Clamp(lamps, 0, LitShaderSource.MaxLights), bakedLight, glossy);
         if (s.Frame == frameNumber) return s;
         s.Frame = frameNumber;
         s.SetFrame(frameAmbient, frameEye, frameFog, frameFogRange, frameBrightness);
@@ -353,8 +358,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Baked geometry has its fixed lamps' light in its vertices: only the lights that are not baked are worked out per pixel.
         var set = item.Baked ? unbakedLights : lights;
         int count = surface.Unlit ? 0 : set.Pick(item.LightBounds, item.Bounds, quality.LightsPerDraw, lightPositions, lightColors, lightRanges);
-        var s = Use(count, item.Baked);
-        s.SetSurface(RaylibSpace.Rgb(surface.Emission), surface.Unlit);
+        var s = Use(count, item.Baked, surface.Gloss > 0f);
+        s.SetSurface(RaylibSpace.Rgb(surface.Emission), surface.Unlit, surface.Gloss);
         s.UseSpot(!surface.Unlit && lights.SpotReaches(item.Bounds, spotCosOuter));
         // Neighbouring draws (one cell's materials) usually share their lamps; the software renderer pays
         // for every uniform change, so an unchanged set is not sent again.

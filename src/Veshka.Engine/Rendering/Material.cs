@@ -8,6 +8,7 @@ public sealed class Material
     private TextureKind texture;
     private float textureScale = 0.25f;
     private bool unlit;
+    private float gloss;
 
     public Material(Color color, TextureKind texture = TextureKind.None, string name = "material")
     {
@@ -25,6 +26,11 @@ public sealed class Material
     public float TextureScale { get => textureScale; set => Set(ref textureScale, value); }
     /// <summary>Drawn without lighting or fog (sky, screens that must read in the dark).</summary>
     public bool Unlit { get => unlit; set => Set(ref unlit, value); }
+    /// <summary>
+    /// How much of the torch a polished surface (glass, a mirror, glaze) throws back as a highlight toward the
+    /// eye, 0..1; 0 for a matte one.
+    /// </summary>
+    public float Gloss { get => gloss; set => Set(ref gloss, Math.Clamp(value, 0f, 1f)); }
     public bool Transparent => Color.A < 1f;
 
     /// <summary>Rises whenever the look changes, so a renderer that keeps copies of it knows to look again.</summary>
@@ -42,5 +48,6 @@ public sealed class Material
         Emission = Emission,
         TextureScale = TextureScale,
         Unlit = Unlit,
+        Gloss = Gloss,
     };
 }

@@ -250,6 +250,39 @@ public sealed class RendererTests
     }
 
     [WindowFact]
+    public void A_glossy_surface_throws_the_torch_back_where_it_faces_the_eye_and_a_matte_one_does_not()
+    {
+        var glass = new Material(new Color(0.04f, 0.045f, 0.05f)) { Gloss = 0.9f };
+        using var scene = new WindowScene(rt =>
+        {
+            rt.Rendering.Settings.Ambient = Color.Black;
+            var cam = rt.CreateObject("Main Camera");
+            cam.AddComponent<Camera>().Background = Color.Black;
+            var spot = rt.CreateObject("Torch", cam.Transform).AddComponent<Light>();
+            spot.Type = LightType.Spot;
+            spot.PrimarySpot = true;
+            spot.Range = 60f;
+            spot.SpotAngle = 30f;
+            spot.Intensity = 1.3f;
+            var mirror = rt.CreateObject("Mirror");
+            mirror.Transform.Position = new Vector3(0, 0, 15);
+            mirror.Transform.LocalScale = new Vector3(40, 30, 1);
+            var r = mirror.AddComponent<MeshRenderer>();
+            r.Mesh = Primitives.Box;
+            r.Material = glass;
+            r.IsStatic = true;
+        });
+        // Straight ahead the mirror faces the torch; 11° off it still lies in the torch's bright core.
+        var shiny = scene.Capture();
+        float centre = shiny.Brightness(640, 360), aside = shiny.Brightness(760, 360);
+        Assert.True(centre > 120, $"the torch's highlight is {centre}");
+        Assert.True(aside < centre / 3, $"the highlight spreads: {aside} beside {centre}");
+        glass.Gloss = 0f;
+        var matte = scene.Capture();
+        Assert.True(matte.Brightness(640, 360) < 20, $"dark matte glass shows {matte.Brightness(640, 360)} under the torch");
+    }
+
+    [WindowFact]
     public void Material_colour_set_at_run_time_shows_on_merged_static_geometry()
     {
         var material = new Material(Color.Red);

@@ -60,7 +60,8 @@ internal sealed class FurnitureLayout
         k.Rug("Study rug", At(14, y, 46), 0, 12, 9, p.BlueCarpet);
 
         // Kitchen: worktop under the south windows, table in the middle.
-        k.KitchenCounter(Kitchen, "Kitchen counter", At(64, y, 2.4f), 0, 20);
+        var counter = k.KitchenCounter(Kitchen, "Kitchen counter", At(64, y, 2.4f), 0, 20);
+        k.Bottles(counter, At(-4.1f, 4.5f, -0.9f), 4);
         k.Fridge("Fridge", At(77.5f, y, 5), -90);
         k.Table(Kitchen, "Kitchen table", At(65, y, 17), 0, 8, 5, 3.8f, p.Oak, spotsAlong: 2);
         foreach (var (x, z, yaw) in new[] { (61f, 13.3f, 0f), (69f, 13.3f, 0f), (61f, 20.7f, 180f), (69f, 20.7f, 180f) })
@@ -79,6 +80,8 @@ internal sealed class FurnitureLayout
         k.Table(Hall, "Hall bench", At(32, y, 34), 90, 6, 2, 2.2f, p.Oak);
         k.GrandfatherClock("Hall clock", At(42, y, 58.2f), 180);
         k.Rug("Hall runner", At(36.5f, y, 30), 0, 5, 36, p.Carpet);
+        // Over the bench by the west wall, a coat left on its hook.
+        k.CoatHooks("Coat hooks", At(30.5f, y + 8f, 34), 90, p.Fabric, p.Curtain);
 
         // Garage: the car (a station) faces the shutter.
         k.Workbench(Garage, "Garage workbench", At(88, y, 37.4f), 180);
@@ -94,31 +97,36 @@ internal sealed class FurnitureLayout
         const string Master = "Master bedroom", Guest = "Guest bedroom", Bath = "Bathroom", Child = "Child's bedroom", Landing = "Landing";
         // Master bedroom: the player wakes in this bed, head to the west wall.
         // Clear of the wall to the guest bedroom by a strip a player can stand in beside the south nightstand.
-        Bed = k.Bed(Master, "Bed", At(1.1f, y, 40), 90, 8, p.RedPaper);
+        Bed = k.Bed(Master, "Bed", At(1.1f, y, 40), 90, 8, p.RedQuilt);
         k.Nightstand(Master, "Nightstand south", At(2.4f, y, 34.2f), 90);
         k.Nightstand(Master, "Nightstand north", At(2.4f, y, 45.4f), 90);
         k.Wardrobe(Master, "Master wardrobe", At(26.85f, y, 40), -90);
-        k.Dresser(Master, "Master dresser", At(20, y, 32.15f), 0, 7, 4.5f, 3, p.Oak);
+        var dresser = k.Dresser(Master, "Master dresser", At(20, y, 32.15f), 0, 7, 4.5f, 3, p.Oak);
+        k.BookStack(dresser, At(2.4f, 4.5f, 0f), 3);
         k.Armchair("Bedroom armchair", At(20, y, 55.5f), 200, p.Fabric);
         k.Rug("Bedroom rug", At(15, y, 46), 0, 10, 8, p.Carpet);
         k.Painting("Bedroom portrait", At(0.9f, y + 8.5f, 38), 90, 3, 3.5f, p.Fabric);
 
         // Guest bedroom.
-        k.Bed(Guest, "Guest bed", At(8, y, 29.1f), 180, 5.5f, p.BluePaper);
+        k.Bed(Guest, "Guest bed", At(8, y, 29.1f), 180, 5.5f, p.BlueQuilt);
         k.Wardrobe(Guest, "Guest wardrobe", At(26.85f, y, 20), -90);
         k.Dresser(Guest, "Guest dresser", At(16, y, 2.4f), 0, 5.5f, 4.5f, 3, p.PaintedWood);
-        k.Desk(Guest, "Guest desk", At(2.9f, y, 5), 90, p.Oak);
+        var desk = k.Desk(Guest, "Guest desk", At(2.9f, y, 5), 90, p.Oak);
+        k.BookStack(desk, At(2.6f, 3.8f, 0.5f), 4);
+        k.Painting("Guest bedroom picture", At(8, y + 9.6f, 29.4f), 180, 4, 2.6f, p.GreenFabric);
         k.Chair("Guest chair", At(6.8f, y, 5), -90, p.Oak);
 
         // Bathroom.
         k.Bathtub("Bathtub", At(70, y, 17.35f), 90);
         k.Toilet("Toilet", At(74, y, 2.4f), 0);
-        k.Washbasin(Bath, "Washbasin", At(58, y, 2f), 0);
+        var basin = k.Washbasin(Bath, "Washbasin", At(58, y, 2f), 0);
+        k.Bottles(basin, At(0.45f, 6.1f, -0.6f), 3, 0.4f);
+        k.Rug("Bath mat", At(70, y, 13.6f), 0, 5, 2.2f, p.BlueCarpet);
         k.Cabinet(Bath, "Bathroom cabinet", At(77.9f, y, 16), -90, 4, 4, p.PaintedWood);
         k.FloorSpot(Bath, "Bathroom floor", At(61, y, 12));
 
         // Child's bedroom, beneath the loft's broken boards.
-        k.Bed(Child, "Child's bed", At(66, y, 59.1f), 180, 5, p.GreenPaper);
+        k.Bed(Child, "Child's bed", At(66, y, 59.1f), 180, 5, p.GreenQuilt);
         k.Wardrobe(Child, "Child's wardrobe", At(76.6f, y, 42.3f), -90);
         k.Desk(Child, "Child's desk", At(57, y, 40.65f), 0, p.PaintedWood);
         k.Crate(Child, "Toy chest", At(54, y, 57.5f), 0, 3f);

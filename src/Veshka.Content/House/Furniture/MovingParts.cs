@@ -69,12 +69,14 @@ internal static class MovingParts
         obj.Transform.LocalPosition = centre;
         obj.Tag = GameNames.Tags.Drawer;
         float wall = 0.15f;
-        Pieces.Part(obj.Transform, "Front", new Vector3(0, 0, size.Z / 2f - wall / 2f), new Vector3(size.X, size.Y, wall), body);
+        var front = new Vector3(size.X, size.Y, wall);
+        Pieces.Shaped(obj.Transform, "Front", new Vector3(0, 0, size.Z / 2f - wall / 2f), front, RoundedBoxMesh.Get(front, 0.06f), body, body: Body.None, moving: true);
         Pieces.Part(obj.Transform, "Bottom", new Vector3(0, -size.Y / 2f + wall / 2f, 0), new Vector3(size.X - 0.2f, wall, size.Z), body);
         Pieces.Part(obj.Transform, "Side", new Vector3(-size.X / 2f + 0.15f, 0, 0), new Vector3(wall, size.Y - 0.2f, size.Z), body);
         Pieces.Part(obj.Transform, "Side", new Vector3(size.X / 2f - 0.15f, 0, 0), new Vector3(wall, size.Y - 0.2f, size.Z), body);
         Pieces.Part(obj.Transform, "Back", new Vector3(0, 0, -size.Z / 2f + wall / 2f), new Vector3(size.X - 0.2f, size.Y - 0.2f, wall), body);
-        Pieces.Part(obj.Transform, "Knob", new Vector3(0, 0, size.Z / 2f + 0.12f), new Vector3(0.6f, 0.25f, 0.2f), knob);
+        // A turned knob, its stem into the front.
+        Pieces.Part(obj.Transform, "Knob", new Vector3(0, 0, size.Z / 2f + 0.12f), new Vector3(0.4f, 0.24f, 0.4f), knob, new Vector3(90f, 0f, 0f), TurnedMeshes.Knob);
         // Drawers collide by their mesh, as the drawer logic expects.
         Pieces.AddCollider(obj, Vector3.Zero, size, Body.Moving, BoxMeshes.Get(size));
         var anim = obj.AddComponent<Animator>();

@@ -52,12 +52,26 @@ internal sealed class Palette
     public readonly Material Fabric = Make("fabric", new Color(0.33f, 0.22f, 0.20f), TextureKind.Fabric, 0.4f);
     public readonly Material GreenFabric = Make("green fabric", new Color(0.20f, 0.28f, 0.22f), TextureKind.Fabric, 0.4f);
     public readonly Material Curtain = Make("curtain", new Color(0.30f, 0.10f, 0.10f), TextureKind.Fabric, 0.3f);
+    // Blankets: woven wool in the bedrooms' colours.
+    public readonly Material RedQuilt = Make("red quilt", new Color(0.42f, 0.14f, 0.12f), TextureKind.Fabric, 0.5f);
+    public readonly Material BlueQuilt = Make("blue quilt", new Color(0.2f, 0.25f, 0.4f), TextureKind.Fabric, 0.5f);
+    public readonly Material GreenQuilt = Make("green quilt", new Color(0.22f, 0.32f, 0.22f), TextureKind.Fabric, 0.5f);
     public readonly Material Linen = Make("linen", new Color(0.66f, 0.64f, 0.58f), TextureKind.Fabric, 0.5f);
     public readonly Material Metal = Make("metal", new Color(0.45f, 0.46f, 0.48f), TextureKind.Metal, 0.4f);
     public readonly Material DarkMetal = Make("dark metal", new Color(0.17f, 0.17f, 0.18f), TextureKind.Metal, 0.4f);
     public readonly Material RustyMetal = Make("rusty metal", new Color(0.38f, 0.24f, 0.15f), TextureKind.Metal, 0.4f);
     public readonly Material Brass = Make("brass", new Color(0.72f, 0.55f, 0.22f), TextureKind.Metal, 0.6f);
     public readonly Material Porcelain = Make("porcelain", new Color(0.80f, 0.80f, 0.76f), TextureKind.None);
+    /// <summary>
+    /// Old silvered glass gone dark: it shows little of the room but throws the torch back as a bright spot.
+    /// The one glossy material of the house (each glossy material is a draw of its own in every room it is
+    /// in, and its highlight is worked out for every pixel it covers).
+    /// </summary>
+    public readonly Material Mirror = new(new Color(0.03f, 0.035f, 0.04f), TextureKind.None, "mirror") { Gloss = 0.9f };
+    public readonly Material BottleGreen = Make("green bottle", new Color(0.08f, 0.2f, 0.1f), TextureKind.None);
+    public readonly Material BottleBrown = Make("brown bottle", new Color(0.22f, 0.11f, 0.04f), TextureKind.None);
+    public readonly Material StillWater = Make("still water", new Color(0.04f, 0.05f, 0.05f), TextureKind.None);
+    public readonly Material Steel = Make("steel", new Color(0.52f, 0.53f, 0.55f), TextureKind.Metal, 0.4f);
     public readonly Material Rubber = Make("rubber", new Color(0.08f, 0.08f, 0.08f), TextureKind.None);
     public readonly Material CarPaint = Make("car paint", new Color(0.20f, 0.26f, 0.32f), TextureKind.Metal, 0.2f);
     public readonly Material CarBody = Make("car body", new Color(0.36f, 0.07f, 0.06f), TextureKind.Metal, 0.15f);

@@ -6,8 +6,8 @@ namespace Veshka.Content.House.Meshes;
 /// <summary>
 /// Folds the small drawn parts of each moving prop (a door's leaf, panels and knobs; a drawer's tray;
 /// an item's pieces) into one mesh on one child, coloured per vertex, so the prop costs one draw instead
-/// of many. Static pieces are merged by the renderer already; glowing, see-through and unlit parts stay
-/// as they are, since rules and lamps change them on their own.
+/// of many. Static pieces are merged by the renderer already; glowing, see-through, glossy and unlit parts
+/// stay as they are, since rules and lamps change them on their own (and a merged part loses its gloss).
 /// </summary>
 internal static class PartMerger
 {
@@ -52,7 +52,7 @@ internal static class PartMerger
         var o = t.Object;
         if (t.Children.Count > 0 || !o.ActiveSelf || o.Components.Count != 1) return false;
         if (o.Components[0] is not MeshRenderer { Enabled: true, IsStatic: false, Mesh: not null, Material: { } m }) return false;
-        return !m.Unlit && !m.Transparent && m.Emission == Color.Black;
+        return !m.Unlit && !m.Transparent && m.Emission == Color.Black && m.Gloss <= 0f;
     }
 
     private static float Size(Transform t, MeshRenderer r)

@@ -49,6 +49,22 @@ internal static class Pieces
         return obj;
     }
 
+    /// <summary>
+    /// A part drawn with a mesh made at its own size (rounded, turned, cushioned: never scaled), whose
+    /// collider is still the plain box of <paramref name="size"/>: the shape is for the eye, the box for the
+    /// rules. Static unless <paramref name="moving"/> (a door's or a drawer's part).
+    /// </summary>
+    public static SceneObject Shaped(Transform parent, string name, Vector3 localPosition, Vector3 size, Mesh mesh, Material material,
+        Vector3? eulerDegrees = null, Body body = Body.Static, bool moving = false)
+    {
+        var obj = parent.Object.Runtime.CreateObject(name, parent);
+        obj.Transform.LocalPosition = localPosition;
+        if (eulerDegrees is { } e) obj.Transform.LocalRotation = Rotations.FromEuler(e);
+        Draw(obj, mesh, material, isStatic: !moving);
+        AddCollider(obj, Vector3.Zero, size, body);
+        return obj;
+    }
+
     /// <summary>An object without looks: a collider only (stair ramps, railing guards), or a bare marker.</summary>
     public static SceneObject Invisible(Transform parent, string name, Vector3 center, Vector3 size, Body body,
         Quaternion? rotation = null)

@@ -37,12 +37,24 @@ internal sealed partial class StationBuilder
 
         // Guest bedroom: the locked chest at the foot of the bed.
         var chest = kit.Place("Locked box", At(8, y, 16.2f), 180);
-        Pieces.StaticPart(chest, "Chest", At(0, 1.1f, 0), new Vector3(4.6f, 2.2f, 2.6f), p.Oak);
+        var chestSize = new Vector3(4.6f, 2.2f, 2.6f);
+        Pieces.Shaped(chest, "Chest", At(0, 1.1f, 0), chestSize, RoundedBoxMesh.Get(chestSize, 0.12f), p.Oak);
+        // Iron bands round the chest, a little proud of the wood.
+        foreach (float x in new[] { -1.5f, 1.5f })
+        {
+            var band = new Vector3(0.3f, 2.24f, 2.64f);
+            Pieces.Shaped(chest, "Band", At(x, 1.1f, 0), band, RoundedBoxMesh.Get(band, 0.06f), p.DarkMetal, body: Body.None);
+        }
         // The lid turns up about its back edge.
         var lid = Pieces.Marker(chest, "BoxDoor", chest.TransformPoint(At(0, 2.2f, -1.3f)), chest.Rotation);
         lid.Tag = "BoxDoor";
         var lidSize = new Vector3(4.6f, 0.4f, 2.6f);
-        Pieces.Part(lid.Transform, "Lid", At(0, 0.2f, 1.3f), lidSize, p.Walnut);
+        Pieces.Shaped(lid.Transform, "Lid", At(0, 0.2f, 1.3f), lidSize, RoundedBoxMesh.Get(lidSize, 0.15f), p.Oak, body: Body.None, moving: true);
+        foreach (float x in new[] { -1.5f, 1.5f })
+        {
+            var band = new Vector3(0.3f, 0.44f, 2.64f);
+            Pieces.Shaped(lid.Transform, "Band", At(x, 0.2f, 1.3f), band, RoundedBoxMesh.Get(band, 0.08f), p.DarkMetal, body: Body.None, moving: true);
+        }
         Pieces.AddCollider(lid, At(0, 0.2f, 1.3f), lidSize, Body.Moving);
         var closedLid = lid.Transform.LocalRotation;
         lid.AddComponent<Animator>().AddState("BoxDoor").Add(new RotationTrack(lid.Transform, [0f, 1f],
