@@ -16,8 +16,12 @@ public sealed record BakeSettings
     public float SplitError { get; init; } = 0.06f;
     /// <summary>Edges shorter than this (units) are not split for a gentle bend of the light.</summary>
     public float ShortestEdge { get; init; } = 2f;
-    /// <summary>Where the light strays more than <see cref="ShadowError"/> (a shadow's sharp edge), edges are split down to this length (units).</summary>
-    public float ShortestShadowEdge { get; init; } = 1f;
+    /// <summary>
+    /// Where the light strays more than <see cref="ShadowError"/> (a shadow's sharp edge), edges are split down to
+    /// this length (units). The game keeps it at the shortest edge: at 1 unit the floors' shadows were sharper
+    /// but the triangles grew by a further 8 %.
+    /// </summary>
+    public float ShortestShadowEdge { get; init; } = 2f;
     public float ShadowError { get; init; } = 0.25f;
     /// <summary>Edges longer than this (units) that a lamp reaches are always split.</summary>
     public float LongestLitEdge { get; init; } = 10f;

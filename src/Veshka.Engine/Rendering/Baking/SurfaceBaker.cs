@@ -119,10 +119,11 @@ internal sealed class SurfaceBaker
         var nextBroad = new List<bool>(broad.Count + halved * 2);
         for (int t = 0; t + 2 < indices.Count; t += 3)
         {
-            // What a broad face is cut into stays broad, down to the shortest shadow edge.
+            // What a broad face is cut into stays broad, and is cut along every halved edge however narrow it
+            // has become, so no vertex of a neighbour's cut lies loose on its edge.
             while (nextBroad.Count < next.Count / 3) nextBroad.Add(broad[t / 3 - 1]);
             int a = indices[t], b = indices[t + 1], c = indices[t + 2];
-            bool cut = broad[t / 3] && Height(a, b, c) >= settings.ShortestShadowEdge;
+            bool cut = broad[t / 3];
             bool ab = cut && Decided(a, b), bc = cut && Decided(b, c), ca = cut && Decided(c, a);
             int count = (ab ? 1 : 0) + (bc ? 1 : 0) + (ca ? 1 : 0);
             if (count == 0)
