@@ -22,7 +22,15 @@ public static class GameSetup
         SceneCatalog.Register(runtime);
         SettingsFiles.RemoveStaleTemporaries(runtime.App.PersistentDataPath, runtime.Log.Info);
         OptionsStore.RemoveStaleTemporary(runtime.App.PersistentDataPath, runtime.Log.Info);
-        Sounds.SoundCaptions.Apply();
+        // Captioning makes every procedural sound; that runs beside the rest of the start (the window's
+        // opening) and is done before the first frame, the first moment a sound can play.
+        var captions = Task.Run(Sounds.SoundCaptions.Apply);
+        void CaptionsReady(GameRuntime r)
+        {
+            r.BeforeFrame -= CaptionsReady;
+            captions.GetAwaiter().GetResult();
+        }
+        runtime.BeforeFrame += CaptionsReady;
         // The ghosts' figures are sculpted once a run; begun now, it is done while the splash and the menu show.
         Rigs.Ghosts.FigureModel.Prepare();
         // The player's options (keys, pad, volumes, brightness) hold from the first scene on.

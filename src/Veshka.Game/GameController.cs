@@ -44,6 +44,10 @@ public sealed partial class GameController : Component
     public bool dayOneRevive;
     public bool dayTwoRevive;
     public bool dayThreeRevive;
+    public const string NoDifficultyWarning = "The settings file sets no difficulty; the ghosts keep the house's own speeds.";
+
+    bool settingsRead;
+
     public bool practice;
     public bool easy;
     public bool normal;
@@ -131,6 +135,7 @@ public sealed partial class GameController : Component
     public void LoadSettings()
     {
         if (!SettingsFiles.TryLoadSettings(App.PersistentDataPath, out var data, Log.Warning)) return;
+        settingsRead = true;
         practice = data.practice;
         easy = data.easy;
         normal = data.normal;
@@ -272,6 +277,10 @@ public sealed partial class GameController : Component
         if (enemyAi is not null) enemyAi.VK = false;
         if (redCreatureAi is not null) redCreatureAi.RC = false;
         SetGhostEnabled(enemyAi, redCreatureAi, true);
+        // The revived player is back where he woke: ghosts that still searched where they caught him
+        // would walk straight back to him, so they forget him as on a new day.
+        enemyAi?.ClearMemory();
+        redCreatureAi?.ClearMemory();
         PlaceAtRandomStart(enemy);
         PlaceAtRandomStart(redCreature);
     }
@@ -308,7 +317,12 @@ public sealed partial class GameController : Component
         else if (normal) speeds = Normal;
         else if (hard) speeds = Hard;
         else if (extreme) speeds = Extreme;
-        else return;
+        else
+        {
+            // The menu always sets one; a file made by hand may not, and is played as it stands.
+            if (settingsRead) Log.Warning(NoDifficultyWarning);
+            return;
+        }
         SetSpeeds(enemy, speeds);
         SetSpeeds(redCreature, speeds);
     }

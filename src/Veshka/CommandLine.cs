@@ -20,8 +20,10 @@ public sealed class CommandLine
     public readonly Option<bool> Offline = new("--offline") { Description = "Start without internet (phone platform)." };
     public readonly Option<FileInfo?> Plan = new("--plan") { Description = "Draw the house's floor plans to this PNG file and exit." };
     public readonly Option<string> Ads = new("--ads") { Description = "How ad loads answer: ok, fail or none.", DefaultValueFactory = _ => "ok" };
-    public readonly Option<string?> Autoplay = new("--autoplay") { Description = "A bot plays the house toward this escape (door or car) and prints its result." };
+    public readonly Option<string?> Autoplay = new("--autoplay") { Description = "A bot plays the house toward this escape (door or car), or through every station and out by the door (full), and prints its result." };
+    public readonly Option<bool> AutoplayRevive = new("--autoplay-revive") { Description = "The bot accepts the revive offer after a capture, watching the advertisement." };
     public readonly Option<string?> Difficulty = new("--difficulty") { Description = "Write this difficulty into the settings file before the run, as the menu does." };
+    public readonly Option<bool> Verbose = new("--verbose") { Description = "Print the rules' debug lines too (they always go to engine.log)." };
     public readonly Option<int?> Preset = new("--preset") { Description = "Every game in the house uses this item preset, 0 to 5." };
 
     public CommandLine()
@@ -32,18 +34,19 @@ public sealed class CommandLine
         OptionChecks.WholeNumber(Seed);
         OptionChecks.Seconds(QuitAfter, zeroAllowed: true);
         OptionChecks.Seconds(Bench, zeroAllowed: false);
-        OptionChecks.Folder(DataDir);
+        OptionChecks.Folder(DataDir, Game.GameNames.DataFolder);
         OptionChecks.OneOf(Autoplay, Game.EscapeRoutes.Names);
         OptionChecks.OneOf(Difficulty, Game.DifficultyNames.All);
         OptionChecks.WholeNumber(Preset, 0, Game.GameController.PresetCount - 1);
         Root = new RootCommand("Veshka: a first-person horror escape game.")
         {
-            Headless, Platform, DataDir, Seed, Scene, Script, QuitAfter, Screenshot, Quality, Bench, Offline, Ads, Plan, Autoplay, Preset, Difficulty,
+            Headless, Platform, DataDir, Seed, Scene, Script, QuitAfter, Screenshot, Quality, Bench, Offline, Ads, Plan, Autoplay, AutoplayRevive, Preset, Difficulty, Verbose,
         };
         // The bot plays with the keyboard, mouse and stick of the desktop build.
         Root.Validators.Add(r =>
         {
             if (r.GetValue(Autoplay) is not null && r.GetValue(Platform) == "android") r.AddError("--autoplay needs the desktop or editor platform.");
+            if (r.GetValue(AutoplayRevive) && r.GetValue(Autoplay) is null) r.AddError("--autoplay-revive needs --autoplay.");
         });
         // The game's own version, whichever assembly started the process (a test host, say).
         Root.Options.OfType<VersionOption>().Single().Action = new PrintVersion();

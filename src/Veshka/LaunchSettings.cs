@@ -9,6 +9,8 @@ public sealed record LaunchSettings(RuntimeOptions Runtime, HostOptions Host, st
 {
     /// <summary>The escape the autoplay bot plays for, when it plays.</summary>
     public EscapeRoute? Autoplay { get; init; }
+    /// <summary>Whether the bot accepts the revive offer.</summary>
+    public bool AutoplayRevive { get; init; }
 
     /// <summary>The item preset every game in the house uses, when one is chosen.</summary>
     public int? Preset { get; init; }
@@ -32,6 +34,7 @@ public sealed record LaunchSettings(RuntimeOptions Runtime, HostOptions Host, st
             DataDirectory = result.GetValue(cl.DataDir) is { Length: > 0 } dir ? Path.GetFullPath(dir) : RuntimeOptions.DefaultDataDirectory(GameNames.AppFolder),
             Seed = result.GetValue(cl.Seed) ?? Environment.TickCount,
             EchoLogToConsole = true,
+            EchoDebugToConsole = result.GetValue(cl.Verbose),
             QualityLevel = result.GetValue(cl.Quality),
             StartOffline = result.GetValue(cl.Offline),
         };
@@ -44,6 +47,7 @@ public sealed record LaunchSettings(RuntimeOptions Runtime, HostOptions Host, st
         return new LaunchSettings(runtime, host, result.GetValue(cl.Scene), result.GetValue(cl.Script), result.GetValue(cl.Ads) ?? "ok")
         {
             Autoplay = EscapeRoutes.TryParse(result.GetValue(cl.Autoplay), out var route) ? route : null,
+            AutoplayRevive = result.GetValue(cl.AutoplayRevive),
             Preset = result.GetValue(cl.Preset),
             Difficulty = result.GetValue(cl.Difficulty),
         };

@@ -40,12 +40,52 @@ public static class OptionChecks
             result.AddError($"{option.Name} must be one of {string.Join(", ", names)}, not '{Shown(text)}'.");
     });
 
-    /// <summary>A folder, or a path where one can be made: not an existing file.</summary>
-    public static void Folder(Option<string?> option) => option.Validators.Add(result =>
+    /// <summary>
+    /// A folder, or a path where one can be made, with <paramref name="inner"/> made inside it: the run
+    /// would otherwise play on and save nothing. Not empty, not a file, not under a file.
+    /// </summary>
+    public static void Folder(Option<string?> option, string inner) => option.Validators.Add(result =>
     {
-        if (!TryToken(result.Tokens, out var text) || text.Length == 0) return;
-        if (File.Exists(text)) result.AddError($"{option.Name} must name a folder, not the file '{Shown(text, 200)}'.");
+        if (!TryToken(result.Tokens, out var text)) return;
+        if (text.Trim().Length == 0)
+        {
+            result.AddError($"{option.Name} must name a folder, not an empty text.");
+            return;
+        }
+        if (File.Exists(text))
+        {
+            result.AddError($"{option.Name} must name a folder, not the file '{Shown(text, 200)}'.");
+            return;
+        }
+        if (FileAbove(text) is { } file)
+        {
+            result.AddError($"{option.Name} must name a folder, but '{Shown(file, 200)}' above it is a file.");
+            return;
+        }
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(Path.GetFullPath(text), inner));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            result.AddError($"{option.Name}: the folder '{Shown(text, 200)}' cannot be made or written: {LogText.Clean(e.Message)}");
+        }
     });
+
+    // The nearest existing folder above the path, when it is a file instead.
+    static string? FileAbove(string path)
+    {
+        try
+        {
+            for (var p = Path.GetDirectoryName(Path.GetFullPath(path)); !string.IsNullOrEmpty(p); p = Path.GetDirectoryName(p))
+            {
+                if (File.Exists(p)) return p;
+                if (Directory.Exists(p)) return null;
+            }
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { }
+        return null;
+    }
 
     static bool TryWholeNumber(ArgumentResult result, string name, string text, int min, int max, out int n)
     {

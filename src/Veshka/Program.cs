@@ -72,22 +72,16 @@ public static class Program
     /// <summary>Sets the difficulty in the settings file as the menu's settings screen does, keeping its other choices.</summary>
     public static bool WriteDifficulty(string dataDirectory, string difficulty, TextWriter errors)
     {
-        var chosen = DifficultyNames.Settings(difficulty);
-        if (SettingsFiles.TryLoadSettings(dataDirectory, out var data, _ => { }))
-        {
-            data.practice = chosen.practice;
-            data.easy = chosen.easy;
-            data.normal = chosen.normal;
-            data.hard = chosen.hard;
-            data.extreme = chosen.extreme;
-        }
-        else data = chosen;
+        if (SettingsFiles.TryLoadSettings(dataDirectory, out var data, _ => { })) DifficultyNames.Choose(data, difficulty);
+        else data = DifficultyNames.Settings(difficulty);
         return SettingsFiles.SaveSettings(dataDirectory, data, e => errors.WriteLine(OneLine(e)));
     }
 
     public static int Run(LaunchSettings settings, TextWriter? output = null, TextWriter? errors = null)
     {
         errors ??= Console.Error;
+        // Asked of the system while the game is set up: it takes as long as opening a window.
+        var openGlCheck = settings.Runtime.Headless ? null : DesktopHost.BeginOpenGlCheck();
         List<ScriptCommand>? script = null;
         if (settings.Script is { } file)
         {
@@ -115,13 +109,13 @@ public static class Program
         AutoplaySession? autoplay = null;
         if (settings.Autoplay is { } route)
         {
-            autoplay = new AutoplaySession(route, output ?? Console.Out);
+            autoplay = new AutoplaySession(route, output ?? Console.Out) { AcceptsRevive = settings.AutoplayRevive };
             autoplay.Attach(runtime);
         }
         runtime.Scenes.LoadNow(first);
         int status = settings.Runtime.Headless
             ? HeadlessHost.Run(runtime, settings.Host, output)
-            : DesktopHost.Run(runtime, settings.Host with { WindowIcons = GameIcon.WindowImages() }, output);
+            : DesktopHost.Run(runtime, settings.Host with { WindowIcons = GameIcon.WindowImages() }, output, openGlCheck);
         // A run stopped from outside (the window closed, --quit-after) still reports where the bot got.
         if (autoplay is { Result: null })
         {

@@ -21,6 +21,7 @@ internal sealed class AudioDevice : IDisposable
             if (!opened)
             {
                 Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+                AlsaErrorSilencer.Install();
                 Raylib.InitAudioDevice();
                 opened = Raylib.IsAudioDeviceReady();
             }

@@ -33,7 +33,6 @@ public sealed unsafe class DesktopBackend : IDisposable
         if (!GameWindow.IsOpen) throw new InvalidOperationException("Open the window before attaching a game to it.");
         this.runtime = runtime;
         scene = new SceneRenderer(fonts);
-        if (scene.LightingUnavailable) runtime.Log.Warning(NoLightingWarning);
         ui = new UiRenderer(fonts);
         overlay = new DebugOverlay(fonts);
         drawDebugInWorld = () => overlay.DrawWorld(runtime);
@@ -84,11 +83,14 @@ public sealed unsafe class DesktopBackend : IDisposable
     /// <summary>Screenshots asked for in this backend's life that were not written.</summary>
     public int FailedScreenshots { get; private set; }
 
+    private bool lightingChecked;
+
     public bool RequestScreenshot(string file)
     {
         try
         {
             var full = Path.GetFullPath(file);
+            if (OutputFile.Problem(full, createsFolder: true) is { } problem) throw new IOException(problem);
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             pendingShots.Add(full);
@@ -135,6 +137,12 @@ public sealed unsafe class DesktopBackend : IDisposable
             Raylib.DrawTexturePro(target.Texture, src, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         }
         else scene.Draw(runtime.Rendering, width, height, quality, inWorld);
+        // The lighting is built with the first scene drawn; a driver that cannot build it is reported once.
+        if (!lightingChecked && scene.LightingBuilt)
+        {
+            lightingChecked = true;
+            if (scene.LightingUnavailable) runtime.Log.Warning(NoLightingWarning);
+        }
         ui.Draw(runtime, width, height);
         if (debug) overlay.DrawScreen(scene.LastCamera, scene.HasCamera, width, height, scene.DrawCalls, DebugOverlay.TopClearOf(runtime, width, height));
         if (captureRequested || pendingShots.Count > 0) Capture();
@@ -161,6 +169,36 @@ public sealed unsafe class DesktopBackend : IDisposable
         else runtime.Audio.Update(camera.Transform.Position, camera.Transform.Rotation);
     }
 
+    // The picture is encoded in memory and written by the game, so a pipe or a link at the name is never written through.
+    private static unsafe bool SaveImage(Image image, string file, out string problem)
+    {
+        int size = 0;
+        byte* data;
+        // The name's extension picks the format, as the image library knows them (".png").
+        var type = System.Text.Encoding.ASCII.GetBytes(Path.GetExtension(file).ToLowerInvariant() + "\0");
+        fixed (byte* t = type) data = Raylib.ExportImageToMemory(image, (sbyte*)t, &size);
+        if (data is null || size <= 0)
+        {
+            problem = "the picture could not be encoded in that format (use a .png name).";
+            return false;
+        }
+        try
+        {
+            SafeWrite.ReplaceWith(file, new ReadOnlySpan<byte>(data, size), flushToDisk: false);
+            problem = "";
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            problem = e.Message;
+            return false;
+        }
+        finally
+        {
+            Raylib.MemFree(data);
+        }
+    }
+
     private void Capture()
     {
         Rlgl.DrawRenderBatchActive();
@@ -169,10 +207,10 @@ public sealed unsafe class DesktopBackend : IDisposable
         {
             foreach (var file in pendingShots)
             {
-                if (Raylib.ExportImage(image, file)) runtime.Log.Info($"Screenshot saved: {Path.GetFileName(file)}");
+                if (SaveImage(image, file, out var problem)) runtime.Log.Info($"Screenshot saved: {Path.GetFileName(file)}");
                 else
                 {
-                    runtime.Log.Error($"Screenshot '{file}' could not be saved (use a .png name in a folder that can be written).");
+                    runtime.Log.Error($"Screenshot '{file}' could not be saved: {problem}");
                     FailedScreenshots++;
                 }
             }

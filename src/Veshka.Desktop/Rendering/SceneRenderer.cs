@@ -34,8 +34,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader?[] shaders = new LitShader?[4 * (LitShaderSource.MaxLights + 1)];
     private readonly LitShader?[] curvedShaders = new LitShader?[4 * (LitShaderSource.MaxLights + 1)];
     private bool brightnessCurve;
-    private LitShader shader;
-    private readonly TextureLibrary textures = new();
+    // The shaders, the depth shader and the textures are made at the first view with something in it, not
+    // with the renderer: a menu draws no scene, and its first frame comes that much sooner.
+    private LitShader? shader;
+    private TextureLibrary? textures;
     private readonly GeometryMerger batcher = new();
     private readonly DynamicMeshCache dynamicMeshes = new();
     private readonly LightSet lights = new();
@@ -49,7 +51,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Vector3[] lightPositions = new Vector3[LitShaderSource.MaxLights];
     private readonly Vector3[] lightColors = new Vector3[LitShaderSource.MaxLights];
     private readonly float[] lightRanges = new float[LitShaderSource.MaxLights];
-    private readonly DepthShader depth = new();
+    private DepthShader? depth;
     private readonly DrawSubmitter submit = new();
     private readonly CellVisibility visibility = new();
     private readonly Vector4[] viewPlanes = new Vector4[ViewPlanes.Count];
@@ -68,8 +70,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         texts = new WorldTextRenderer(fonts);
         seenText = b => Seen(b, viewFrustum);
-        shader = ShaderFor(QualityProfile.For(1).LightsPerDraw, false);
-        CompileUpTo(shader.Lights);
     }
 
     /// <summary>The lighting shader for a number of lights per draw, compiled the first time it is needed.</summary>
@@ -108,7 +108,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>True when the graphics driver could not compile the lighting shader (everything is drawn unlit).</summary>
-    public bool LightingUnavailable => shader.IsFallback;
+    public bool LightingUnavailable => shader?.IsFallback ?? false;
+
+    /// <summary>Whether the lighting shaders have been built: at the first view with something in it.</summary>
+    public bool LightingBuilt => shader is not null;
 
     /// <summary>Draw calls of the last frame's lit pass (for the debug overlay and benchmarks).</summary>
     public int DrawCalls { get; private set; }
@@ -175,6 +178,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         frameBrightness = Math.Clamp(registry.Brightness, RenderRegistry.MinBrightness, RenderRegistry.MaxBrightness);
         // At the brightness of 1 the curve changes nothing, and the shaders without it are used.
         brightnessCurve = frameBrightness != 1f;
+        map = CullByCells ? registry.Cells : null;
+        frustum.CopyTo(viewPlanes);
+        visibility.Update(map, eye, viewPlanes);
+        viewFrustum = frustum;
+        Collect(registry, eye, frustum, FogHidesBeyond(settings, camera.Background));
+        // A view with nothing in it (the menu's) needs no shader, no texture and no lamp.
+        if (opaque.Count > 0 || transparent.Count > 0) DrawCollected(registry, eye, quality);
+        texts.Draw(registry.Texts, seenText);
+        drawInWorld?.Invoke();
+        Raylib.EndMode3D();
+        return true;
+    }
+
+    private void DrawCollected(RenderRegistry registry, Vector3 eye, QualityProfile quality)
+    {
+        textures ??= new TextureLibrary();
+        depth ??= new DepthShader();
         textures.SetBlendMipmaps(quality.BlendMipmaps);
         lights.Gather(registry, eye, quality.LightPool);
         int perDraw = Math.Clamp(quality.LightsPerDraw, 0, LitShaderSource.MaxLights);
@@ -191,12 +211,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         if (ShaderSet[perDraw] is null) CompileUpTo(perDraw);
         shader = Use(perDraw);
-
-        map = CullByCells ? registry.Cells : null;
-        frustum.CopyTo(viewPlanes);
-        visibility.Update(map, eye, viewPlanes);
-        viewFrustum = frustum;
-        Collect(registry, eye, frustum, FogHidesBeyond(settings, camera.Background));
         var prePass = depth.Available && !shader.IsFallback && opaque.Count > 0 ? DepthPrePass ?? quality.DepthPrePass : DepthPrePassMode.Off;
         // After a full pre-pass the order of the lit draws decides nothing hidden: they go by their lamps, so a
         // set of lamps is sent once; otherwise front to back lets hidden pixels be rejected early.
@@ -206,10 +220,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         ShadedSamples?.Begin();
         DrawLists(prePass, quality);
         ShadedSamples?.End();
-        texts.Draw(registry.Texts, seenText);
-        drawInWorld?.Invoke();
-        Raylib.EndMode3D();
-        return true;
     }
 
     /// <summary>The depth pre-pass, if any, then the lit opaque draws and the transparent ones.</summary>
@@ -278,7 +288,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.ColorMask(false, false, false, false);
         submit.Begin();
-        submit.Use(depth.Shader);
+        submit.Use(depth!.Shader);
         foreach (var item in opaque)
         {
             if (!all && item.Distance > 0f) break;
@@ -365,7 +375,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // for every uniform change, so an unchanged set is not sent again.
         if (!s.HasLights(count, set)) s.SetLights(count, lightPositions, lightColors, lightRanges, set);
         submit.Use(s.Shader);
-        submit.Texture(textures.Get(surface.Texture).Id);
+        submit.Texture(textures!.Get(surface.Texture).Id);
         submit.Draw(item.Mesh, RaylibSpace.ToRaylib(surface.Color), item.Model, item.World);
         DrawCalls++;
         Triangles += item.Mesh.TriangleCount;
@@ -375,8 +385,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         batcher.Dispose();
         dynamicMeshes.Dispose();
-        depth.Dispose();
-        textures.Dispose();
+        depth?.Dispose();
+        textures?.Dispose();
         foreach (var s in shaders) s?.Dispose();
         foreach (var s in curvedShaders) s?.Dispose();
     }

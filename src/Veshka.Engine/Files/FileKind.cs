@@ -1,6 +1,6 @@
 namespace Veshka.Engine;
 
-/// <summary>What a path names, following symbolic links.</summary>
+/// <summary>What a path names: what a link leads to, or the link itself when asked about the entry.</summary>
 public enum FileKind
 {
     Missing,
@@ -11,5 +11,7 @@ public enum FileKind
     /// <summary>A character or block device: it may never end (the zero device) or block.</summary>
     Device,
     Socket,
+    /// <summary>A symbolic link (only when the entry itself is asked about): writing to it would write to wherever it points.</summary>
+    SymbolicLink,
     Other,
 }

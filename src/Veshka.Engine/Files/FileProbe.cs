@@ -8,11 +8,17 @@ namespace Veshka.Engine;
 /// </summary>
 public static partial class FileProbe
 {
-    public static FileKind KindOf(string path)
+    /// <summary>What the path leads to, following symbolic links (what a reader would open).</summary>
+    public static FileKind KindOf(string path) => Probe(path, followLinks: true);
+
+    /// <summary>The entry itself, a symbolic link reported as one (what a writer would write through).</summary>
+    public static FileKind EntryKindOf(string path) => Probe(path, followLinks: false);
+
+    static FileKind Probe(string path, bool followLinks)
     {
         try
         {
-            return OperatingSystem.IsWindows() ? KindFromAttributes(path) : KindFromStatus(path);
+            return OperatingSystem.IsWindows() ? KindFromAttributes(path, followLinks) : KindFromStatus(path, followLinks);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -29,12 +35,14 @@ public static partial class FileProbe
         FileKind.Pipe => "a named pipe",
         FileKind.Device => "a device",
         FileKind.Socket => "a socket",
+        FileKind.SymbolicLink => "a symbolic link",
         _ => "not a regular file",
     };
 
     // Windows has no pipes or devices among ordinary paths; its attributes tell folders and devices.
-    static FileKind KindFromAttributes(string path)
+    static FileKind KindFromAttributes(string path, bool followLinks)
     {
+        if (!followLinks && new FileInfo(path).LinkTarget is not null) return FileKind.SymbolicLink;
         if (!Path.Exists(path)) return FileKind.Missing;
         var attributes = File.GetAttributes(path);
         if ((attributes & FileAttributes.Directory) != 0) return FileKind.Directory;
@@ -54,17 +62,20 @@ public static partial class FileProbe
     const int TypeRegular = 0x8000;
     const int TypeSocket = 0xC000;
 
-    static unsafe FileKind KindFromStatus(string path)
+    const int TypeSymbolicLink = 0xA000;
+
+    static unsafe FileKind KindFromStatus(string path, bool followLinks)
     {
         byte* status = stackalloc byte[StatusBufferBytes];
         int result;
         try
         {
-            result = Stat(path, status);
+            result = followLinks ? Stat(path, status) : LinkStat(path, status);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             // Without the shim the check falls back to what .NET itself can tell.
+            if (!followLinks && new FileInfo(path).LinkTarget is not null) return FileKind.SymbolicLink;
             return Directory.Exists(path) ? FileKind.Directory : File.Exists(path) ? FileKind.Regular : FileKind.Missing;
         }
         if (result != 0) return Path.Exists(path) ? FileKind.Other : FileKind.Missing;
@@ -76,10 +87,14 @@ public static partial class FileProbe
             TypePipe => FileKind.Pipe,
             TypeCharacterDevice or TypeBlockDevice => FileKind.Device,
             TypeSocket => FileKind.Socket,
+            TypeSymbolicLink => FileKind.SymbolicLink,
             _ => FileKind.Other,
         };
     }
 
     [LibraryImport("libSystem.Native", EntryPoint = "SystemNative_Stat", StringMarshalling = StringMarshalling.Utf8)]
     private static unsafe partial int Stat(string path, byte* status);
+
+    [LibraryImport("libSystem.Native", EntryPoint = "SystemNative_LStat", StringMarshalling = StringMarshalling.Utf8)]
+    private static unsafe partial int LinkStat(string path, byte* status);
 }

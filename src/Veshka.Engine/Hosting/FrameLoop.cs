@@ -19,6 +19,7 @@ public static class FrameLoop
         if (display is null && options.ScreenshotFile is not null) runtime.Log.Warning(NoScreenshotWarning);
         float delta = FixedFrameSeconds;
         long previous = Stopwatch.GetTimestamp();
+        long loopStart = previous;
         while (!runtime.App.QuitRequested)
         {
             if (display is { CloseRequested: true })
@@ -32,6 +33,7 @@ public static class FrameLoop
             runtime.Frame(delta);
             long updated = Stopwatch.GetTimestamp();
             display?.DrawFrame(delta, unlimited: stats is not null);
+            if (display is not null && previous == loopStart) LogFirstFrame(runtime);
             long end = Stopwatch.GetTimestamp();
             stats?.Add(FrameStats.Ms(end - start), FrameStats.Ms(updated - start), FrameStats.Ms(end - updated), FrameStats.AllocatedBytes() - allocated,
                 runtime.App.PlayHasBegun);
@@ -42,5 +44,14 @@ public static class FrameLoop
         if (stats is not null) output.WriteLine(stats.Report());
         // A failed expectation says more about the run than the picture at its end.
         return runtime.ExitCode ?? (screenshotFailed ? ExitStatus.OutputNotWritten : ExitStatus.Normal);
+    }
+
+    /// <summary>The line the start-up benchmark reads: how long the process took to show its first frame.</summary>
+    public const string FirstFramePrefix = "First frame drawn ";
+
+    static void LogFirstFrame(GameRuntime runtime)
+    {
+        double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        runtime.Log.Debug($"{FirstFramePrefix}{ms.ToString("0", System.Globalization.CultureInfo.InvariantCulture)} ms after the process started.");
     }
 }

@@ -15,7 +15,7 @@ public sealed class GameRuntime : IDisposable
     public GameRuntime(RuntimeOptions options)
     {
         Options = options;
-        Log = new Log(options.WriteLogFile ? options.DataDirectory : null, options.EchoLogToConsole);
+        Log = new Log(options.WriteLogFile ? options.DataDirectory : null, options.EchoLogToConsole, echoDebug: options.EchoDebugToConsole);
         Time = new GameTime();
         Input = new InputState { MouseActsAsTouch = options.Platform == Platform.Android };
         Random = new GameRandom(options.Seed);

@@ -20,6 +20,7 @@ public static class OutputFile
             return "it is not a usable path";
         }
         if (Path.EndsInDirectorySeparator(path) || Directory.Exists(full)) return "it is a folder, not a file";
+        if (SafeWrite.Problem(full) is { } kind) return "it " + kind;
         var folder = Path.GetDirectoryName(full);
         if (string.IsNullOrEmpty(folder)) return null;
         if (File.Exists(folder)) return $"'{LogText.Quote(folder, 200)}' is a file, not a folder";

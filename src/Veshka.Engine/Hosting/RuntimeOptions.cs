@@ -9,6 +9,8 @@ public sealed record RuntimeOptions
     public int Seed { get; init; } = Environment.TickCount;
     public bool Headless { get; init; } = true;
     public bool EchoLogToConsole { get; init; }
+    /// <summary>Whether the echo includes the debug lines, which otherwise go to the log file only.</summary>
+    public bool EchoDebugToConsole { get; init; }
     public bool WriteLogFile { get; init; } = true;
     public int QualityLevel { get; init; } = 1;
     public bool StartOffline { get; init; }

@@ -1,6 +1,7 @@
 namespace Veshka.Engine;
 
-public enum LogLevel { Info, Warning, Error }
+/// <summary>Debug lines are the rules' own tracing: kept in the file and in memory, on the console only when asked for.</summary>
+public enum LogLevel { Debug, Info, Warning, Error }
 
 public readonly record struct LogLine(LogLevel Level, string Message);
 
@@ -16,11 +17,14 @@ public sealed class Log : IDisposable
 
     private readonly Queue<LogLine> recent = new();
     private readonly bool echoToConsole;
+    private readonly bool echoDebug;
     private RotatingLogFile? file;
 
-    public Log(string? directory, bool echoToConsole, long maxFileBytes = RotatingLogFile.DefaultMaxBytes)
+    /// <param name="echoDebug">Whether debug lines reach the console too (the game's --verbose).</param>
+    public Log(string? directory, bool echoToConsole, long maxFileBytes = RotatingLogFile.DefaultMaxBytes, bool echoDebug = false)
     {
         this.echoToConsole = echoToConsole;
+        this.echoDebug = echoDebug;
         if (directory is null) return;
         file = new RotatingLogFile(Path.Combine(directory, FileName), maxFileBytes);
         try
@@ -38,6 +42,7 @@ public sealed class Log : IDisposable
     public IReadOnlyCollection<LogLine> Recent => recent;
     public event Action<LogLine>? Written;
 
+    public void Debug(string message) => Write(LogLevel.Debug, message);
     public void Info(string message) => Write(LogLevel.Info, message);
     public void Warning(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);
@@ -69,11 +74,12 @@ public sealed class Log : IDisposable
         {
             LogLevel.Warning => "[warning] " + message,
             LogLevel.Error => "[error] " + message,
+            LogLevel.Debug => "[debug] " + message,
             _ => "[info] " + message,
         };
-        if (echoToConsole)
+        if (echoToConsole && (level != LogLevel.Debug || echoDebug))
         {
-            if (level == LogLevel.Info) Console.Out.WriteLine(text);
+            if (level is LogLevel.Info or LogLevel.Debug) Console.Out.WriteLine(text);
             else Console.Error.WriteLine(text);
         }
         if (file is not null)
@@ -90,7 +96,7 @@ public sealed class Log : IDisposable
     {
         file?.Dispose();
         file = null;
-        Console.Error.WriteLine($"[warning] Log file unavailable: {LogText.Clean(e.Message)}");
+        Write(LogLevel.Warning, "Log file unavailable: " + e.Message);
     }
 
     public void Dispose()

@@ -74,7 +74,8 @@ public sealed class RotatingLogFile : IDisposable
         var folder = Path.GetDirectoryName(FilePath);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         // Shared for deletion too, so another instance can move the file aside while this one has it open.
-        var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        // Only a regular file is appended to: a pipe there would block, a link would send the lines elsewhere.
+        var stream = SafeWrite.OpenAppend(FilePath, FileShare.ReadWrite | FileShare.Delete);
         size = stream.Length;
         writer = new StreamWriter(stream, Utf8);
     }

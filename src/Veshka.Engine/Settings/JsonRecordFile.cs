@@ -31,4 +31,39 @@ public static class JsonRecordFile
         warn($"Settings file '{path}' ignored: it holds no record.");
         return false;
     }
+
+    static readonly JsonDocumentOptions Lenient = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip, MaxDepth = 16 };
+
+    /// <summary>
+    /// Reads the record key by key over <paramref name="defaults"/> (see <see cref="JsonFields{T}"/>): every
+    /// key the file lacks keeps its default. False, with the defaults and one warning, when the file is
+    /// not a JSON object; false and no warning when it is missing.
+    /// </summary>
+    public static bool TryRead<T>(string path, JsonFields<T> fields, T defaults, out T record, Action<string> warn) where T : class
+    {
+        record = defaults;
+        if (!SettingsFile.TryReadBytes(path, out var bytes, warn)) return false;
+        try
+        {
+            using var document = JsonDocument.Parse(bytes, Lenient);
+            var root = document.RootElement;
+            if (root.ValueKind == JsonValueKind.Null)
+            {
+                warn($"Settings file '{path}' ignored: it holds no record.");
+                return false;
+            }
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                warn($"Settings file '{path}' ignored: it is not valid (it holds {root.ValueKind.ToString().ToLowerInvariant()}, not an object).");
+                return false;
+            }
+            record = fields.Read(root, defaults, message => warn($"Settings file '{path}': {message}"));
+            return true;
+        }
+        catch (JsonException e)
+        {
+            warn($"Settings file '{path}' ignored: it is not valid ({e.Message}).");
+            return false;
+        }
+    }
 }

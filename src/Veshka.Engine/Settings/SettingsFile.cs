@@ -12,32 +12,26 @@ public static class SettingsFile
     /// <summary>Settings records are a few hundred bytes; anything far larger is not one of ours.</summary>
     public const int MaxFileBytes = 64 * 1024;
 
-    const string TemporarySuffix = ".tmp";
+    const string TemporarySuffix = SafeWrite.TemporarySuffix;
 
     /// <summary>Writes the record, creating the folder when it is missing. False (and a warning) on failure.</summary>
     public static bool Write<T>(string path, RecordSchema<T> schema, T record, Action<string> warn) where T : class, new() =>
         WriteBytes(path, NrbfRecordCodec.Encode(schema, record), warn);
 
-    /// <summary>Replaces the file with these bytes atomically, creating the folder when it is missing. False (and a warning) on failure.</summary>
+    /// <summary>
+    /// Replaces the file with these bytes atomically, creating the folder when it is missing. False (and
+    /// a warning) on failure, also when something other than a regular file sits at the temporary name.
+    /// </summary>
     public static bool WriteBytes(string path, byte[] bytes, Action<string> warn)
     {
-        var temporary = path + TemporarySuffix;
         try
         {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, path, overwrite: true);
+            SafeWrite.ReplaceWith(path, bytes, flushToDisk: true);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             warn($"Could not write settings file '{path}': {e.Message}");
-            TryDelete(temporary);
             return false;
         }
     }
@@ -83,7 +77,7 @@ public static class SettingsFile
     public static bool RemoveStaleTemporary(string path, Action<string> report)
     {
         var temporary = path + TemporarySuffix;
-        if (FileProbe.KindOf(temporary) != FileKind.Regular) return false;
+        if (FileProbe.EntryKindOf(temporary) != FileKind.Regular) return false;
         try
         {
             File.Delete(temporary);
@@ -97,15 +91,4 @@ public static class SettingsFile
         }
     }
 
-    static void TryDelete(string path)
-    {
-        try
-        {
-            if (File.Exists(path)) File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A stale temporary file is harmless: the next write replaces it.
-        }
-    }
 }

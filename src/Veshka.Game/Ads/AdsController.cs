@@ -70,7 +70,7 @@ public sealed class AdsController : Component
         // A replaced banner would otherwise stay on the screen with no way to hide it.
         bannerView?.Destroy();
         bannerView = Network.CreateBanner(unitId);
-        Log.Info("Loading banner ad.");
+        Log.Debug("Loading banner ad.");
         bannerView.Load(new AdRequest());
     }
 
@@ -88,7 +88,7 @@ public sealed class AdsController : Component
                 Log.Error("interstitial ad failed to load an ad with error : " + error);
                 return;
             }
-            Log.Info("Interstitial ad loaded with response : " + ad.ResponseInfo);
+            Log.Debug("Interstitial ad loaded with response : " + ad.ResponseInfo);
             interstitial = ad;
         });
     }
@@ -108,7 +108,7 @@ public sealed class AdsController : Component
                 Log.Error("Rewarded ad failed to load an ad with error : " + error);
                 return;
             }
-            Log.Info("Rewarded ad loaded with response : " + ad.ResponseInfo);
+            Log.Debug("Rewarded ad loaded with response : " + ad.ResponseInfo);
             rewardedAd = ad;
         });
     }

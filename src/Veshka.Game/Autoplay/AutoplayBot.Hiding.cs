@@ -80,7 +80,8 @@ public sealed partial class AutoplayBot
     /// Runs to the wardrobe (giving up when a ghost gets there first), goes in unseen, shuts the door
     /// and waits for quiet; sets <see cref="hidden"/> when it hid and waited.
     /// </summary>
-    IEnumerable<object?> HideIn(Hideout hideout)
+    /// <param name="atLeastSeconds">How long to stay in even when the house is quiet.</param>
+    IEnumerable<object?> HideIn(Hideout hideout, float atLeastSeconds = 0f)
     {
         hidden = false;
         Log.Info($"autoplay: running to {hideout.Wardrobe.Object.Name}");
@@ -92,18 +93,30 @@ public sealed partial class AutoplayBot
                 if (Now > rethink)
                 {
                     rethink = Now + RethinkSeconds;
-                    if (threats.Lead(Feet, player.speed, hideout.Front, ghosts.InPlayNow()) < 0f) yield break;
+                    if (threats.Lead(Feet, player.speed, hideout.Front, ghosts.InPlayNow()) < 0f)
+                    {
+                        Log.Info($"autoplay: a ghost gets to {hideout.Wardrobe.Object.Name} first");
+                        yield break;
+                    }
                 }
                 yield return null;
             }
         }
         // Going in under a ghost's eyes gives the hiding place away.
-        if (!walked || ghosts.Seen()) yield break;
+        if (!walked || ghosts.Seen())
+        {
+            Log.Info(walked ? "autoplay: seen on the way in; not hiding there" : $"autoplay: cannot reach {hideout.Wardrobe.Object.Name}: {why}");
+            yield break;
+        }
 
         if (!hideout.Door.isDrawerOpened)
         {
             foreach (var _ in ToggleWardrobe(hideout)) yield return null;
-            if (!hideout.Door.isDrawerOpened) yield break;
+            if (!hideout.Door.isDrawerOpened)
+            {
+                Log.Info($"autoplay: the door of {hideout.Wardrobe.Object.Name} does not open");
+                yield break;
+            }
         }
         foreach (var _ in Wait(WardrobeDoorSeconds, null)) yield return null;
 
@@ -121,13 +134,13 @@ public sealed partial class AutoplayBot
 
         double since = Now;
         double quietSince = double.NaN;
-        while (Now - since < LongestHideSeconds)
+        while (Now - since < MathF.Max(LongestHideSeconds, atLeastSeconds))
         {
             // A ghost that opens the door has found the bot: run.
             if (hideout.Door.isDrawerOpened) yield break;
             if (!ghosts.AllClear(Feet, player.speed)) quietSince = double.NaN;
             else if (double.IsNaN(quietSince)) quietSince = Now;
-            else if (Now - quietSince > QuietSeconds) break;
+            else if (Now - quietSince > QuietSeconds && Now - since >= atLeastSeconds) break;
             yield return null;
         }
         Log.Info("autoplay: the house is quiet; coming out");

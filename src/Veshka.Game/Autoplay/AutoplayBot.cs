@@ -34,7 +34,7 @@ public sealed partial class AutoplayBot : Component
     GhostWatch ghosts = null!;
     ThreatMap threats = null!;
     List<Hideout> hideouts = [];
-    IReadOnlyList<ChainStep> chain = [];
+    List<ChainStep> chain = [];
     readonly Dictionary<ChainStep, int> failures = [];
 
     IEnumerator<object?>? behaviour;
@@ -65,10 +65,21 @@ public sealed partial class AutoplayBot : Component
         ghosts = new GhostWatch(Runtime);
         threats = new ThreatMap(Runtime.Navigation, Runtime.Physics, follower);
         hideouts = Hideout.InHouse(Runtime);
-        chain = EscapeChains.For(session.Route);
         progressAt = Now;
-        Log.Info($"autoplay: playing for the {EscapeRoutes.NameOf(session.Route)} escape, preset {controller?.currentPreset}, {chain.Count} steps");
     }
+
+    /// <summary>
+    /// The escape's chain as this house lays it out: its own steps and those of every lock its items lie
+    /// behind. Made once the game is under way, when the preset's items lie in the house and the code is drawn.
+    /// </summary>
+    void ComposeChain()
+    {
+        chain = EscapeChains.Compose(session!.Route, LockOf, Code.instance?.code ?? "");
+        Log.Info($"autoplay: playing for the {EscapeRoutes.NameOf(session.Route)} escape, preset {controller?.currentPreset}, {chain.Count} steps: "
+            + string.Join(", ", chain));
+    }
+
+    string? LockOf(string item) => FindTarget(item)?.GetComponent<LockedAway>()?.lockName is { Length: > 0 } name ? name : null;
 
     protected override void OnUpdate()
     {
@@ -80,13 +91,15 @@ public sealed partial class AutoplayBot : Component
         }
         Observe();
         controls.BeginFrame();
-        if (!PlayerCanAct())
+        bool acting = PlayerCanAct();
+        Remember(acting);
+        if (!acting)
         {
             // Dead, waking up or paused: whatever was under way starts again from a fresh plan.
             behaviour = null;
             hiding = false;
             progressAt = Now;
-            DeclineRevive();
+            AnswerReviveOffer();
             controls.Apply(Time.DeltaTime);
             return;
         }
@@ -94,6 +107,11 @@ public sealed partial class AutoplayBot : Component
         {
             Log.Info($"autoplay: {hunter.Name} is after the player; getting away");
             behaviour = Hide();
+            hiding = true;
+        }
+        if (behaviour is null && AfterCapture() is { } wait)
+        {
+            behaviour = wait;
             hiding = true;
         }
         behaviour ??= PlayChain();
@@ -113,18 +131,10 @@ public sealed partial class AutoplayBot : Component
         player.Object.ActiveInHierarchy && player.isPlayerAlive && Time.TimeScale > 0f
         && player.playerCamera is { ActiveInHierarchy: true } && controller?.dayPanel is not { ActiveInHierarchy: true };
 
-    /// <summary>The bot plays without advertisements: a capture's revive offer is turned down, the day is lost.</summary>
-    void DeclineRevive()
-    {
-        if (ResetGameVK.instance?.revivePanel is { ActiveInHierarchy: true }) Runtime.Ui.Click(ReviveDeclineButton);
-    }
-
-    const string ReviveDeclineButton = "OnNoThanksReviveButtonPress";
-
     void Observe()
     {
         if (controller is null) return;
-        session!.Observe(controller.currentPreset, DifficultyNames.Of(controller), controller.day, StepsDone());
+        session!.Observe(controller.currentPreset, DifficultyNames.Of(controller), controller.day, StepsDone(), chain.Count, Captures, Revives);
     }
 
     int StepsDone() => chain.Count(s => IsDone(s.Flag));

@@ -19,6 +19,9 @@ public sealed class AutoplaySession
     string difficulty = DifficultyNames.Normal;
     int day = 1;
     int steps;
+    int chainLength;
+    int captures;
+    int revives;
 
     public AutoplaySession(EscapeRoute route, TextWriter output, AutoplayLimits? limits = null)
     {
@@ -29,6 +32,9 @@ public sealed class AutoplaySession
 
     public EscapeRoute Route { get; }
     public AutoplayLimits Limits { get; }
+
+    /// <summary>Whether the bot accepts the revive offer (and watches its advertisement) rather than losing the day.</summary>
+    public bool AcceptsRevive { get; init; }
 
     /// <summary>The ending's scene name once an escape has happened, else null.</summary>
     public string? Escaped { get; private set; }
@@ -51,8 +57,13 @@ public sealed class AutoplaySession
     public void GiveUp(string reason) => Finish(AutoplayOutcome.Stuck, reason);
 
     /// <summary>The bot reports what it sees of the game, for the result line.</summary>
-    public void Observe(int presetIndex, string difficultyName, int dayNumber, int stepsDone)
+    /// <param name="length">How many steps the whole chain of this escape has, in this preset.</param>
+    /// <param name="caught">Captures so far; <paramref name="revived"/>, revives so far.</param>
+    public void Observe(int presetIndex, string difficultyName, int dayNumber, int stepsDone, int length, int caught, int revived)
     {
+        captures = Math.Max(captures, caught);
+        revives = Math.Max(revives, revived);
+        chainLength = Math.Max(chainLength, length);
         preset = presetIndex;
         difficulty = difficultyName;
         day = Math.Clamp(dayNumber, 1, GameController.LostDay - 1);
@@ -92,15 +103,14 @@ public sealed class AutoplaySession
     void Escape(string scene)
     {
         Escaped = scene;
-        int total = EscapeChains.For(Route).Count;
-        steps = total;
+        steps = Math.Max(chainLength, EscapeChains.For(Route).Count);
         Finish(AutoplayOutcome.Escaped, null);
     }
 
     void Finish(AutoplayOutcome outcome, string? reason)
     {
         if (Result is not null || runtime is null) return;
-        Result = new AutoplayResult(outcome, Route, preset, difficulty, day, GameSeconds, steps, reason);
+        Result = new AutoplayResult(outcome, Route, preset, difficulty, day, GameSeconds, steps, reason) { Captures = captures, Revives = revives };
         runtime.Input.Virtual.ReleaseAll();
         runtime.Log.Info(Result.Line);
         output.WriteLine(Result.Line);

@@ -176,8 +176,11 @@ public sealed class BotPathFollower
         distance = 0f;
         if (!physics.Linecast(a + lift, b + lift, out var hit)) return null;
         distance = hit.Distance;
-        return hit.Object.CompareTag(GameNames.Tags.Door) ? hit.Object.GetComponent<Door>() : null;
+        return IsWayThrough(hit.Object) ? hit.Object.GetComponent<Door>() : null;
     }
+
+    /// <summary>A door the player opens to walk through: the house's own, and the two locked ones once their locks are open.</summary>
+    public static bool IsWayThrough(SceneObject leaf) => leaf.Tag is GameNames.Tags.Door or "ElectricDoor" or "CodeDoor";
 
 
     static Vector3 Direction(Vector3 toward, float remaining)

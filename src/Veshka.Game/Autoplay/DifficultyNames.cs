@@ -20,14 +20,27 @@ public static class DifficultyNames
         : controller.extreme ? Extreme
         : Normal;
 
-    /// <summary>The settings record the menu writes for a difficulty.</summary>
-    public static SaveData Settings(string name) => new()
+    /// <summary>The settings record the menu writes for a difficulty, with no other choice made.</summary>
+    public static SaveData Settings(string name)
     {
-        practice = name == Practice,
-        easy = name == Easy,
-        normal = name == Normal,
-        hard = name == Hard,
-        extreme = name == Extreme,
-        veshka = true,
-    };
+        var data = new SaveData();
+        Choose(data, name);
+        return data;
+    }
+
+    /// <summary>
+    /// Chooses a difficulty in a settings record as the menu does: one difficulty box on, Veshka on
+    /// for every difficulty but practice, and the Red Creature forced on by extreme (otherwise the
+    /// record's own choice stays).
+    /// </summary>
+    public static void Choose(SaveData data, string name)
+    {
+        data.practice = name == Practice;
+        data.easy = name == Easy;
+        data.normal = name == Normal;
+        data.hard = name == Hard;
+        data.extreme = name == Extreme;
+        data.veshka = name != Practice;
+        if (data.extreme) data.redCreature = true;
+    }
 }

@@ -132,14 +132,20 @@ public sealed class StandSpotFinder
     }
 
     /// <summary>The nearest walk to somewhere beside the object: for pricing a plan, not for standing.</summary>
-    public float WalkTo(Vector3 from, SceneObject target)
+    public float WalkTo(Vector3 from, SceneObject target) =>
+        FloorNear(target, out var near) ? WalkBetween(from, near) : float.PositiveInfinity;
+
+    /// <summary>The point of the mesh nearest below the object, within the look ray's reach.</summary>
+    public bool FloorNear(SceneObject target, out Vector3 near)
     {
         var aims = AimPoints(target);
         var centre = aims.Count > 0 ? aims[0] : target.Transform.Position;
-        if (!runtime.Navigation.FindNearest(centre - Vector3.UnitY * FloorBias, interact.rayCastSize, out var near)) return float.PositiveInfinity;
-        if (!runtime.Navigation.CalculatePath(from, near, path) || path.Status != NavPathStatus.Complete) return float.PositiveInfinity;
-        return path.Length;
+        return runtime.Navigation.FindNearest(centre - Vector3.UnitY * FloorBias, interact.rayCastSize, out near);
     }
+
+    /// <summary>The length of the walk along the mesh between two points, infinite when there is none.</summary>
+    public float WalkBetween(Vector3 from, Vector3 to) =>
+        runtime.Navigation.CalculatePath(from, to, path) && path.Status == NavPathStatus.Complete ? path.Length : float.PositiveInfinity;
 
     /// <summary>Where the look ray from the eye along the point meets the target itself.</summary>
     public bool Meets(Vector3 eye, Vector3 point, SceneObject target)

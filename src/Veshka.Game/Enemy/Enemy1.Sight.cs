@@ -22,7 +22,7 @@ public sealed partial class Enemy1
 
         if (Runtime.Physics.Raycast(position, dir, Vector3.Distance(position, target), obstructionMask))
         {
-            Log.Info(playerPosition.ToString("F2", CultureInfo.InvariantCulture));
+            Log.Debug(playerPosition.ToString("F2", CultureInfo.InvariantCulture));
             agent?.SetDestination(playerPosition);
             if (Vector3.Distance(position, playerPosition) < BlockedHoldDistance) StartRoutine(Hold());
             return;

@@ -70,7 +70,7 @@ public sealed partial class Enemy1 : FieldOfViewChaser
     /// <summary>Freezes the player where he stands, his view turned to the world's forward axis, and leaves.</summary>
     private void Capture()
     {
-        Log.Info(AttackLog);
+        Log.Debug(AttackLog);
         if (body is not null) body.Enabled = false;
         var look = playerCam?.GetComponent<CamMouseLook>();
         if (look is not null) look.Enabled = false;

@@ -16,6 +16,8 @@ public sealed partial class Gun : Component
 
     public SceneObject? ammo;
     public int ammoCount;
+    /// <summary>Rounds fired this game.</summary>
+    public int shotsFired;
     public Transform? ammoPos;
     public UiText? ammoCountText;
 
@@ -37,10 +39,11 @@ public sealed partial class Gun : Component
     {
         if (ammoCount < 1)
         {
-            Log.Info("No Ammo");
+            Log.Debug("No Ammo");
             return;
         }
         ammoCount -= 1;
+        shotsFired++;
         ShowCount();
         if (ammo is not null && ammoPos is not null)
         {

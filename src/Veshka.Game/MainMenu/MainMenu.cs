@@ -27,8 +27,14 @@ public sealed class MainMenu : Component
     public SceneObject? veshkaCheckbox;
     public SceneObject? redCreatureCheckbox;
 
-    /// <summary>The store page listing the studio's other games.</summary>
+    /// <summary>The store page listing the studio's other games, set when the release is built; empty when none was.</summary>
     public string moreGamesLink = BuildSettings.StoreLink;
+    /// <summary>The line under the menu that tells what the more-games button did.</summary>
+    public UiText? moreGamesNote;
+
+    public const string NoLinkNote = "No link to more games is set in this build.";
+    public const string OpenedNote = "The games page opens in your browser.";
+    public const string NotOpenedNote = "The games page could not be opened.";
 
     protected override void OnCreate() => instance = this;
 
@@ -100,7 +106,14 @@ public sealed class MainMenu : Component
         if (SettingsFiles.TryLoadSettings(App.PersistentDataPath, out var data, Log.Warning)) ApplyToBoxes(data);
     }
 
-    public void MoreGames() => App.OpenUrl(moreGamesLink);
+    public void MoreGames()
+    {
+        string note = string.IsNullOrWhiteSpace(moreGamesLink) ? NoLinkNote : App.OpenUrl(moreGamesLink) ? OpenedNote : NotOpenedNote;
+        if (note == NoLinkNote) Log.Info("More games: " + NoLinkNote);
+        if (moreGamesNote is null) return;
+        moreGamesNote.Text = note;
+        moreGamesNote.Object.SetActive(true);
+    }
 
     public void Quit() => App.Quit();
 

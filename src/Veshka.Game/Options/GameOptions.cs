@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Veshka.Engine.Settings;
 
 namespace Veshka.Game;
 
@@ -31,6 +32,25 @@ public sealed record GameOptions
     /// <summary>Sound reaches each ear as round a head, so behind can be told from ahead in headphones; off, it is panned between speakers.</summary>
     public bool HeadphoneSound { get; init; } = true;
     public KeyBindings Keys { get; init; } = new();
+
+    /// <summary>
+    /// How the options file is read: one row a key, each with its range. A key added in a later
+    /// version is one more row; a file without it keeps the default. Every property needs its row: a
+    /// written file's key without one would be dropped as unknown when it is read back.
+    /// </summary>
+    public static readonly JsonFields<GameOptions> Fields = new JsonFields<GameOptions>()
+        .Number(nameof(MasterVolume), 0f, 1f, (o, v) => o with { MasterVolume = v })
+        .Number(nameof(EffectsVolume), 0f, 1f, (o, v) => o with { EffectsVolume = v })
+        .Number(nameof(AmbienceVolume), 0f, 1f, (o, v) => o with { AmbienceVolume = v })
+        .Number(nameof(Brightness), Veshka.Engine.RenderRegistry.MinBrightness, Veshka.Engine.RenderRegistry.MaxBrightness, (o, v) => o with { Brightness = v })
+        .Number(nameof(FieldOfView), MinFieldOfView, MaxFieldOfView, (o, v) => o with { FieldOfView = v })
+        .Flag(nameof(InvertLook), (o, v) => o with { InvertLook = v })
+        .OptionalFlag(nameof(Captions), (o, v) => o with { Captions = v })
+        .Flag(nameof(ShowObjective), (o, v) => o with { ShowObjective = v })
+        .Text(nameof(CaptionSize), v => Array.Exists(CaptionSizes, n => string.Equals(n, v, StringComparison.OrdinalIgnoreCase)),
+            "Small, Medium or Large", (o, v) => o with { CaptionSize = v ?? DefaultCaptionSize })
+        .Flag(nameof(HeadphoneSound), (o, v) => o with { HeadphoneSound = v })
+        .Section(nameof(Keys), KeyBindings.Fields, o => o.Keys, (o, v) => o with { Keys = v });
 
     /// <summary>The same options with every number brought into its range (a hand-edited file must not break the game).</summary>
     public GameOptions Clamped() => this with

@@ -1,4 +1,5 @@
 using Veshka.Engine;
+using Veshka.Engine.Settings;
 
 namespace Veshka.Game;
 
@@ -17,28 +18,29 @@ public sealed record KeyBindings
     public string? Pause { get; init; }
     public string? Overlay { get; init; }
 
-    /// <summary>The key the action answers to: the stored one when it names a key, else the default.</summary>
-    public Key KeyFor(ControlAction action) =>
-        Enum.TryParse<Key>(Get(action), out var key) && key is > Key.None and < Key.Count ? key : action.DefaultKey;
+    /// <summary>How the bindings are read from the options file: each action's key by its name, exactly one key.</summary>
+    public static readonly JsonFields<KeyBindings> Fields = ControlAction.All.Aggregate(new JsonFields<KeyBindings>(), (fields, action) =>
+        fields.Text(action.Name, text => KeyName.TryParse(text, out _), "one key's name", (b, name) => b.Set(action, name)));
 
-    public KeyBindings With(ControlAction action, Key key)
+    /// <summary>The key the action answers to: the stored one when it names one key, else the default.</summary>
+    public Key KeyFor(ControlAction action) => KeyName.TryParse(Get(action), out var key) ? key : action.DefaultKey;
+
+    public KeyBindings With(ControlAction action, Key key) => Set(action, key == action.DefaultKey ? null : key.ToString());
+
+    KeyBindings Set(ControlAction action, string? name) => action.Name switch
     {
-        string? name = key == action.DefaultKey ? null : key.ToString();
-        return action.Name switch
-        {
-            nameof(Forward) => this with { Forward = name },
-            nameof(Back) => this with { Back = name },
-            nameof(Left) => this with { Left = name },
-            nameof(Right) => this with { Right = name },
-            nameof(Use) => this with { Use = name },
-            nameof(Drop) => this with { Drop = name },
-            nameof(Crouch) => this with { Crouch = name },
-            nameof(Shoot) => this with { Shoot = name },
-            nameof(Invisibility) => this with { Invisibility = name },
-            nameof(Pause) => this with { Pause = name },
-            _ => this with { Overlay = name },
-        };
-    }
+        nameof(Forward) => this with { Forward = name },
+        nameof(Back) => this with { Back = name },
+        nameof(Left) => this with { Left = name },
+        nameof(Right) => this with { Right = name },
+        nameof(Use) => this with { Use = name },
+        nameof(Drop) => this with { Drop = name },
+        nameof(Crouch) => this with { Crouch = name },
+        nameof(Shoot) => this with { Shoot = name },
+        nameof(Invisibility) => this with { Invisibility = name },
+        nameof(Pause) => this with { Pause = name },
+        _ => this with { Overlay = name },
+    };
 
     string? Get(ControlAction action) => action.Name switch
     {

@@ -17,7 +17,7 @@ public sealed class OptionsStore
     OptionsStore(GameRuntime runtime)
     {
         this.runtime = runtime;
-        if (JsonRecordFile.TryRead(PathOf(runtime.App.PersistentDataPath), GameOptionsJson.Default.GameOptions, out var read, runtime.Log.Warning))
+        if (JsonRecordFile.TryRead(PathOf(runtime.App.PersistentDataPath), GameOptions.Fields, new GameOptions(), out var read, runtime.Log.Warning))
             Current = read.Clamped();
         Apply();
     }

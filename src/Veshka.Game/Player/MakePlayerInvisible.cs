@@ -3,7 +3,7 @@ using Veshka.Engine;
 
 namespace Veshka.Game;
 
-/// <summary>The invisibility power: held from the reward until it is used, then three minutes of being unseen.</summary>
+/// <summary>The invisibility power: held from the reward until the end of its three minutes of being unseen.</summary>
 public sealed class MakePlayerInvisible : Component
 {
     public const string FullCountdownText = "3:00";
@@ -27,12 +27,12 @@ public sealed class MakePlayerInvisible : Component
     Routine? countdown;
 
     /// <summary>
-    /// Spends the power held: three minutes of invisibility from now. The power is then gone (the
-    /// invisibility station offers another); one used while a countdown runs starts it over.
+    /// Uses the power held: three minutes of invisibility from now. The power stays held until the
+    /// countdown ends, so the invisibility station offers no other meanwhile; a use while a countdown
+    /// runs starts it over.
     /// </summary>
     public void BecomeInvisible()
     {
-        havePowerToBeInvisible = false;
         countdown?.Stop();
         countdown = StartRoutine(Make_PlayerInvisible());
     }
@@ -57,6 +57,7 @@ public sealed class MakePlayerInvisible : Component
         SetText("");
         isPlayerInvisible = false;
         SetPlayerInvisible(false);
+        havePowerToBeInvisible = false;
         countdown = null;
     }
 

@@ -115,7 +115,7 @@ public sealed partial class Player : Component
         {
             caughtBy = VK;
             this.LogEvent(AnalyticsEvents.VeshkaKilled);
-            Log.Info("veshka killed");
+            Log.Debug("veshka killed");
             Object.SetActive(false);
             controller?.canvas?.SetActive(false);
             VK.GetComponentInChildren<Animator>()?.Play(AttackState);
@@ -126,7 +126,7 @@ public sealed partial class Player : Component
         {
             caughtBy = RC;
             this.LogEvent(AnalyticsEvents.RedCreatureKilled);
-            Log.Info("red creature killed");
+            Log.Debug("red creature killed");
             Object.SetActive(false);
             controller?.canvas?.SetActive(false);
             RC.GetComponentInChildren<Animator>()?.Play(AttackState);

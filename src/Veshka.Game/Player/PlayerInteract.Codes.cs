@@ -27,8 +27,8 @@ public sealed partial class PlayerInteract
         if (codeScreen.Text.Length == CodeLength) codeScreen.Text = "";
         codeScreen.Text += digit;
         if (Code.instance is not { } code || codeScreen.Text != code.code) return;
-        // Retyping the code opens nothing new, so it is reported only the first time.
-        if (!isCodeDoorUnlocked) this.LogEvent(AnalyticsEvents.CodeDoorUnlocked);
+        // Every matching entry is reported, the first and any retyping after the door is open.
+        this.LogEvent(AnalyticsEvents.CodeDoorUnlocked);
         isCodeDoorUnlocked = true;
         codeDoorRedLock?.SetActive(false);
         codeDoorGreenUnlocked?.SetActive(true);

@@ -13,8 +13,12 @@ public sealed class AdOverlay : Component
 
     public SceneObject? bannerStrip;
     public UiText? bannerText;
+    public UiImage? bannerEmblem;
     public SceneObject? card;
     public UiText? cardTitle;
+    public UiText? cardHeadline;
+    public UiText? cardLine;
+    public UiImage? cardEmblem;
     public UiText? cardCountdown;
     public UiButton? closeButton;
 
@@ -22,6 +26,7 @@ public sealed class AdOverlay : Component
     Banner? shownBanner;
     FullScreenAd? shownCard;
     int shownSecondsLeft;
+    int served;
 
     // Wired at start, when the scene has set the fields, however the object was made. A runtime
     // whose ad network is another one has nothing for this overlay to draw.
@@ -47,8 +52,12 @@ public sealed class AdOverlay : Component
         if (network is null) return;
         var banner = network.VisibleBanner;
         bannerStrip?.SetActive(banner is not null);
-        if (banner != shownBanner && banner is not null && bannerText is not null)
-            bannerText.Text = "AD  ·  Veshka Studio  ·  More nights of fear  ·  " + banner.UnitId;
+        if (banner != shownBanner && banner is not null)
+        {
+            var house = HouseAdvertisement.InTurn(served++);
+            if (bannerText is not null) bannerText.Text = "AD   " + house.Headline + "  ·  " + house.Line;
+            if (bannerEmblem is not null) bannerEmblem.Color = house.Accent;
+        }
         shownBanner = banner;
 
         var ad = network.Showing;
@@ -65,8 +74,12 @@ public sealed class AdOverlay : Component
             var rewarded = ad.Kind == FullScreenAdKind.Rewarded;
             if (cardTitle is not null)
                 cardTitle.Text = rewarded
-                    ? "Rewarded advertisement\nWatch to the end to earn your reward."
-                    : "Advertisement\nThe house will wait for you.";
+                    ? "Rewarded advertisement: watch to the end to earn your reward."
+                    : "Advertisement: the house will wait for you.";
+            var house = HouseAdvertisement.InTurn(served++);
+            if (cardHeadline is not null) cardHeadline.Text = house.Headline;
+            if (cardLine is not null) cardLine.Text = house.Line;
+            if (cardEmblem is not null) cardEmblem.Color = house.Accent;
             if (closeButton is not null) closeButton.Label = rewarded ? "SKIP (NO REWARD)" : "CLOSE";
         }
         var secondsLeft = ad.Kind == FullScreenAdKind.Rewarded ? network.RewardSecondsLeft : network.CloseSecondsLeft;

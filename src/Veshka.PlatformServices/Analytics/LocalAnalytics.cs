@@ -52,7 +52,7 @@ public sealed class LocalAnalytics : IAnalytics, IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            using (new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete)) { }
+            using (SafeWrite.OpenAppend(FilePath, FileShare.ReadWrite | FileShare.Delete)) { }
             return AnalyticsStatus.Available;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -93,7 +93,7 @@ public sealed class SettingsWarningTests : IDisposable
         var options = new GameOptions { MasterVolume = 0.25f, Captions = true };
         Assert.True(JsonRecordFile.Write(path, options, GameOptionsJson.Default.GameOptions, warnings.Add));
 
-        Assert.True(JsonRecordFile.TryRead<GameOptions>(path, GameOptionsJson.Default.GameOptions!, out var read, warnings.Add));
+        Assert.True(JsonRecordFile.TryRead(path, GameOptions.Fields, new GameOptions(), out var read, warnings.Add));
 
         Assert.Equal(options, read);
         Assert.Empty(warnings);
@@ -125,7 +125,7 @@ public sealed class SettingsWarningTests : IDisposable
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllText(path, json);
 
-        Assert.False(JsonRecordFile.TryRead<GameOptions>(path, GameOptionsJson.Default.GameOptions!, out _, warnings.Add));
+        Assert.False(JsonRecordFile.TryRead(path, GameOptions.Fields, new GameOptions(), out _, warnings.Add));
 
         var warning = Assert.Single(warnings);
         Assert.StartsWith($"Settings file '{path}' ignored: it {reason}", warning);

@@ -45,6 +45,41 @@ public sealed class AdOverlayTests : IDisposable
         Assert.True(strip.ActiveSelf);
     }
 
+    string TextOf(string name) => t.Runtime.Graph.FindIncludingInactive(name)!.GetComponent<UiText>()!.Text;
+
+    [Fact]
+    public void The_banner_and_the_cards_show_the_games_own_house_advertisements_never_a_unit_name()
+    {
+        string[] headlines = ["VESHKA", "HIDE, DON'T RUN", "THREE DAYS", "TWO OF THEM"];
+        Ads.ShowBanner();
+        t.Step();
+        var banner = TextOf("bannerText");
+        Assert.StartsWith("AD   VESHKA  ·  Three nights. One house. She is already awake.", banner);
+
+        var seen = new List<string>();
+        for (int i = 0; i < 3; i++)
+        {
+            Ads.ShowInterstitialAd();
+            t.Step();
+            Assert.True(CardShown);
+            seen.Add(TextOf("adHeadline"));
+            Assert.NotEqual("", TextOf("adLine"));
+            t.Run(3.1f);
+            t.Click(AdOverlay.CloseButtonName);
+            t.Step();
+            Ads.RequestInterstitial();
+            t.Run(0.5f);
+        }
+
+        // Served in turn after the banner's.
+        Assert.Equal(headlines[1..], seen);
+        foreach (var text in new[] { banner, TextOf("adHeadline"), TextOf("adLine"), TextOf("adTitle") })
+        {
+            Assert.DoesNotContain("veshka-", text);
+            Assert.DoesNotContain("Studio", text);
+        }
+    }
+
     [Fact]
     public void An_interstitial_holds_the_game_and_can_be_closed_only_after_three_seconds()
     {

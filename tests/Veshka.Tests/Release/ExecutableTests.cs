@@ -72,6 +72,7 @@ public class ExecutableTests : IDisposable
     [InlineData("--script", "missing-file.txt", "--headless")]
     [InlineData("--autoplay", "window", "--headless")]
     [InlineData("--autoplay", "door", "--platform", "android", "--headless")]
+    [InlineData("--autoplay-revive", "--headless")]
     [InlineData("--preset", "6", "--headless")]
     [InlineData("--preset", "-1", "--headless")]
     [InlineData("--difficulty", "nightmare", "--headless")]
@@ -199,5 +200,56 @@ public class ExecutableTests : IDisposable
         Assert.Equal(4, Execute("--headless", "--quit-after", "5", "--screenshot", target));
 
         AssertOneClearLine($"Cannot write the screenshot to '{target}': it is a folder, not a file.");
+    }
+
+    [Theory]
+    [InlineData("--plan", SpecialFiles.Pipe, "a named pipe")]
+    [InlineData("--plan", SpecialFiles.Link, "a symbolic link")]
+    [InlineData("--screenshot", SpecialFiles.Pipe, "a named pipe")]
+    [InlineData("--screenshot", SpecialFiles.Link, "a symbolic link")]
+    [InlineData("--screenshot", SpecialFiles.Device, "a symbolic link")]
+    public void An_output_named_on_the_command_line_that_is_not_a_regular_file_exits_4_at_once(string option, string kind, string named)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var target = Path.Combine(dir, "out.png");
+        SpecialFiles.Make(kind, target);
+
+        int status = SpecialFiles.WritesWithinSeconds(30, target, () => Execute("--headless", "--quit-after", "5", option, target));
+
+        Assert.Equal(4, status);
+        string what = option == "--plan" ? "plan" : "screenshot";
+        AssertOneClearLine($"Cannot write the {what} to '{target}': it is {named}, not a regular file.");
+        if (kind == SpecialFiles.Link) Assert.Equal(SpecialFiles.LinkTargetText, File.ReadAllText(target + SpecialFiles.LinkTargetSuffix));
+    }
+
+    [Fact]
+    public void A_run_with_pipes_at_every_file_it_writes_goes_on_and_quits_normally()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string[] written = ["engine.log", "Veshka/analytics.log", "Veshka/dat.dat.tmp", "Veshka/dat2.dat.tmp", "Veshka/options.json.tmp"];
+        foreach (var name in written) SpecialFiles.Make(SpecialFiles.Pipe, Path.Combine(dir, name));
+
+        int status = SpecialFiles.WritesWithinSeconds(60, Path.Combine(dir, "engine.log"), () => Execute("--headless", "--quit-after", "1", "--seed", "3"));
+
+        Assert.Equal(0, status);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(" ")]
+    [InlineData("file/inside")]
+    [InlineData("/proc/veshka")]
+    public void A_data_folder_that_is_empty_under_a_file_or_cannot_be_made_exits_2_with_one_line(string given)
+    {
+        if (OperatingSystem.IsWindows() && given.StartsWith('/')) return;
+        File.WriteAllText(Path.Combine(dir, "file"), "");
+        string path = given.StartsWith("file") ? Path.Combine(dir, given) : given;
+
+        Assert.Equal(2, Program.Execute(["--headless", "--quit-after", "1", "--data-dir", path], TextWriter.Null, errors));
+
+        var line = ErrorLines[0];
+        Assert.StartsWith("--data-dir", line);
+        Assert.Contains(path.Trim().Length == 0 ? "an empty text" : given.StartsWith("file") ? $"'{Path.Combine(dir, "file")}' above it is a file" : path, line);
+        AssertOneClearLine(line);
     }
 }

@@ -30,9 +30,13 @@ public sealed class LinuxPackageTests(LinuxPackage package) : IClassFixture<Linu
     [PackageFact]
     public void Holds_the_executable_the_window_library_the_font_licence_and_how_to_start_and_nothing_else()
     {
-        Assert.Equal(["Fonts/LICENSE-DejaVu.txt", "README.txt", "libraylib.so", "veshka"], Packages.Files(package.Folder));
+        Assert.Equal(["Fonts/LICENSE-DejaVu.txt", "LICENSE.txt", "README.txt", "THIRD-PARTY-NOTICES.txt", "libraylib.so", "veshka"], Packages.Files(package.Folder));
         Assert.True(Packages.IsExecutable(package.Executable), "veshka is not executable");
-        Assert.Contains("./veshka", File.ReadAllText(Path.Combine(package.Folder, "README.txt")));
+        var readme = File.ReadAllText(Path.Combine(package.Folder, "README.txt"));
+        Assert.Contains("./veshka", readme);
+        Assert.Contains("~/.local/share/Veshka/Veshka (dat.dat, dat2.dat, options.json)", readme);
+        foreach (var key in PackageScripts.PlayerKeys) Assert.Matches($@"(?m)^  {key}\s", readme);
+        Packages.AssertCarriesLicences(package.Folder);
         Assert.Empty(Packages.FilesNamingTheBuildFolder(package.Folder));
     }
 
@@ -48,6 +52,23 @@ public sealed class LinuxPackageTests(LinuxPackage package) : IClassFixture<Linu
         Assert.True(run.Wait(Limit) == 0, run.Tail);
         Assert.Contains("Scene 'MainMenu' loaded.", run.Output);
         Assert.True(File.Exists(Path.Combine(package.Home, ".local", "share", "Veshka", "engine.log")), "no log in ~/.local/share/Veshka");
+    }
+
+    [PackageFact]
+    public void Without_its_window_library_it_names_the_file_and_where_it_belongs_exits_3_and_still_plays_headless()
+    {
+        var copy = Path.Combine(package.Root, "no-window-library");
+        Assert.Equal(0, Tool.Run("cp", ["-a", package.Folder, copy]).Status);
+        File.Delete(Path.Combine(copy, "libraylib.so"));
+        var display = GameWindowDisplay.Variables();
+
+        var window = BareRun.Start(copy, package.Home, display, Path.Combine(copy, "veshka"), "--quit-after", "5");
+        Assert.True(window.Wait(Limit) == 3, window.Tail);
+        Assert.Contains($"[error] The window library 'libraylib.so' is missing: it must be beside the game, in '{copy}'.", window.Output);
+        Assert.DoesNotContain("Exception", window.Output);
+
+        var headless = BareRun.Start(copy, package.Home, new Dictionary<string, string>(), Path.Combine(copy, "veshka"), "--headless", "--quit-after", "2");
+        Assert.True(headless.Wait(Limit) == 0, headless.Tail);
     }
 
     [PackageFact]
@@ -69,6 +90,9 @@ public sealed class LinuxPackageTests(LinuxPackage package) : IClassFixture<Linu
 /// <summary>The automation script the window tests of the packages play.</summary>
 public static class PackageScripts
 {
+    /// <summary>Every key the player's README must explain, as its key column names them.</summary>
+    public static readonly string[] PlayerKeys = ["W A S D", "mouse", "E", "F or right mouse", "C", "G", "I", "Escape", "F3", "F11"];
+
     /// <summary>A screenshot of the menu, then into the house on practice, then quit (the host saves the last frame).</summary>
     public static readonly string[] MenuIntoHouse =
     [

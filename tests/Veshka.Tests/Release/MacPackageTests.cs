@@ -15,8 +15,9 @@ public sealed class MacPackageTests
         using var dir = new TempFolder();
         var package = Packages.Unpack("osx-arm64", dir.Path);
         var files = Packages.Files(package);
-        foreach (var needed in new[] { "veshka", "veshka.dll", "libraylib.dylib", "libcoreclr.dylib", "System.Private.CoreLib.dll", "README.txt", "Fonts/LICENSE-DejaVu.txt" })
+        foreach (var needed in new[] { "veshka", "veshka.dll", "libraylib.dylib", "libcoreclr.dylib", "System.Private.CoreLib.dll", "README.txt", "Fonts/LICENSE-DejaVu.txt", "LICENSE.txt", "THIRD-PARTY-NOTICES.txt" })
             Assert.Contains(needed, files);
+        Packages.AssertCarriesLicences(package);
         Assert.DoesNotContain(files, f => f.EndsWith(".pdb") || f == "createdump");
         Assert.True(Packages.IsExecutable(Path.Combine(package, "veshka")), "veshka is not executable");
 

@@ -49,6 +49,17 @@ public static class Packages
         Directory.GetFiles(package, "*", SearchOption.AllDirectories)
             .Select(f => Path.GetRelativePath(package, f).Replace('\\', '/')).Order(StringComparer.Ordinal).ToList();
 
+    /// <summary>The game's licence and the notices of what it ships, as the source has them (line ends aside).</summary>
+    public static void AssertCarriesLicences(string package)
+    {
+        foreach (var (shipped, source) in new[] { ("LICENSE.txt", "LICENSE"), ("THIRD-PARTY-NOTICES.txt", "THIRD-PARTY-NOTICES.txt") })
+        {
+            var path = Path.Combine(package, shipped);
+            Assert.True(File.Exists(path), $"the package lacks {shipped}");
+            Assert.Equal(File.ReadAllText(Path.Combine(Repository.Root, source)).ReplaceLineEndings("\n"), File.ReadAllText(path).ReplaceLineEndings("\n"));
+        }
+    }
+
     /// <summary>Whether the archive marked the file as a program its owner may run.</summary>
     public static bool IsExecutable(string path) => !OperatingSystem.IsWindows() && File.GetUnixFileMode(path).HasFlag(UnixFileMode.UserExecute);
 
@@ -180,11 +191,26 @@ public static class WindowProbe
         Assert.Fail($"no window named \"{title}\" with an icon appeared; last seen:\n{seen}\n{run.Tail}");
         return "";
     }
+
+    /// <summary>The drawing area of the window named <paramref name="title"/>, as the X server has it.</summary>
+    public static (int Width, int Height) Size(string title)
+    {
+        var info = Tool.Run("xwininfo", ["-name", title]).Output;
+        int Read(string field) => int.Parse(info.Split('\n').Single(l => l.Trim().StartsWith(field + ":")).Split(':')[1].Trim());
+        return (Read("Width"), Read("Height"));
+    }
 }
 
 /// <summary>A saved screenshot's pixels as a real decoder reads them.</summary>
 public static class Screenshot
 {
+    /// <summary>The picture's width and height from its PNG header.</summary>
+    public static (int Width, int Height) Size(string png)
+    {
+        var header = File.ReadAllBytes(png).AsSpan(16, 8);
+        return (System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header), System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header[4..]));
+    }
+
     /// <summary>The share of pixels that stand apart from the picture's commonest colour, and the brightest.</summary>
     public static unsafe (double Varied, int Brightest) Measure(string png)
     {

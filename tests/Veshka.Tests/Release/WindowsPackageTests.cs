@@ -58,8 +58,12 @@ public sealed class WindowsPackageTests(WindowsPackage package) : IClassFixture<
     [PackageFact]
     public void Holds_a_window_program_with_the_game_icon_the_window_library_the_font_licence_and_how_to_start()
     {
-        Assert.Equal(["Fonts/LICENSE-DejaVu.txt", "README.txt", "raylib.dll", "veshka.exe"], Packages.Files(package.Folder));
-        Assert.Contains("veshka.exe", File.ReadAllText(Path.Combine(package.Folder, "README.txt")));
+        Assert.Equal(["Fonts/LICENSE-DejaVu.txt", "LICENSE.txt", "README.txt", "THIRD-PARTY-NOTICES.txt", "raylib.dll", "veshka.exe"], Packages.Files(package.Folder));
+        var readme = File.ReadAllText(Path.Combine(package.Folder, "README.txt"));
+        Assert.Contains("veshka.exe", readme);
+        Assert.Contains(@"%LOCALAPPDATA%\Veshka\Veshka (dat.dat, dat2.dat, options.json)", readme);
+        foreach (var key in PackageScripts.PlayerKeys) Assert.Matches($@"(?m)^  {key}\s", readme);
+        Packages.AssertCarriesLicences(package.Folder);
         Assert.Empty(Packages.FilesNamingTheBuildFolder(package.Folder));
 
         var exe = File.ReadAllBytes(package.Executable);
@@ -87,6 +91,37 @@ public sealed class WindowsPackageTests(WindowsPackage package) : IClassFixture<
     }
 
     [PackageFact]
+    public void Under_wine_with_an_OpenGL_older_than_3_3_it_says_so_in_one_line_and_exits_3()
+    {
+        var vars = package.Wine(("MESA_GL_VERSION_OVERRIDE", "3.2"));
+        foreach (var (k, v) in GameWindowDisplay.Variables()) vars[k] = v;
+
+        var run = BareRun.Start(package.Folder, package.Home, vars, "/usr/bin/wine", package.Executable, "--quit-after", "5");
+
+        Assert.True(run.Wait(Limit) == 3, run.Tail);
+        Assert.Contains("[error] OpenGL 3.3 is not available (", run.Output);
+        Assert.DoesNotContain("Fatal error", run.Output);
+    }
+
+    [PackageFact]
+    public void Without_its_window_library_under_wine_it_names_the_file_exits_3_and_still_plays_headless()
+    {
+        var copy = Path.Combine(package.Root, "no-window-library");
+        Assert.Equal(0, Tool.Run("cp", ["-a", package.Folder, copy]).Status);
+        File.Delete(Path.Combine(copy, "raylib.dll"));
+        var vars = package.Wine();
+        foreach (var (k, v) in GameWindowDisplay.Variables()) vars[k] = v;
+
+        var window = BareRun.Start(copy, package.Home, vars, "/usr/bin/wine", Path.Combine(copy, "veshka.exe"), "--quit-after", "5");
+        Assert.True(window.Wait(Limit) == 3, window.Tail);
+        Assert.Contains("[error] The window library 'raylib.dll' is missing: it must be beside the game, in '", window.Output);
+        Assert.DoesNotContain("Exception", window.Output);
+
+        var headless = BareRun.Start(copy, package.Home, package.Wine(), "/usr/bin/wine", Path.Combine(copy, "veshka.exe"), "--headless", "--quit-after", "2");
+        Assert.True(headless.Wait(Limit) == 0, headless.Tail);
+    }
+
+    [PackageFact]
     public void Plays_from_the_menu_into_the_house_under_wine_in_a_titled_window_with_its_icon()
     {
         Assert.True(GameWindowDisplay.Named, "the package's window test needs a display: run the tests under xvfb-run -a");
@@ -97,8 +132,13 @@ public sealed class WindowsPackageTests(WindowsPackage package) : IClassFixture<
             "--script", "house.txt", "--quit-after", "120", "--screenshot", "house.png");
 
         WindowProbe.WaitForIcon(run, "Veshka", Limit);
+        var window = WindowProbe.Size("Veshka");
         Assert.True(run.Wait(Limit) == 0, run.Tail);
         Screenshot.AssertNotBlank(Path.Combine(package.Root, "menu.png"));
         Screenshot.AssertNotBlank(Path.Combine(package.Root, "house.png"));
+        // The drawing area is the size the game drew at: on a screen barely taller than the window, a
+        // window of the same shape that fits, never one cut short below.
+        Assert.Equal(Screenshot.Size(Path.Combine(package.Root, "house.png")), window);
+        Assert.Equal(16.0 / 9.0, (double)window.Width / window.Height, 2);
     }
 }

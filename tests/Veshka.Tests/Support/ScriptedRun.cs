@@ -22,14 +22,15 @@ public sealed class ScriptedRun : IDisposable
 
     readonly string dir = Directory.CreateTempSubdirectory("veshka-script-").FullName;
 
-    public ScriptedRun(IEnumerable<string> lines, int seed, float quitAfterSeconds = 60f, string? scene = null)
+    /// <param name="preset">The item preset every game uses, as the command line's option sets it; by default the seed picks one.</param>
+    public ScriptedRun(IEnumerable<string> lines, int seed, float quitAfterSeconds = 60f, string? scene = null, int? preset = null)
     {
         var script = Path.Combine(dir, "script.txt");
         File.WriteAllLines(script, lines);
         DataDirectory = Path.Combine(dir, "data");
         var settings = new LaunchSettings(
             new RuntimeOptions { DataDirectory = DataDirectory, Seed = seed, WriteLogFile = true },
-            new HostOptions { QuitAfterSeconds = quitAfterSeconds }, Scene: scene, new FileInfo(script), Ads: "ok");
+            new HostOptions { QuitAfterSeconds = quitAfterSeconds }, Scene: scene, new FileInfo(script), Ads: "ok") { Preset = preset };
         Status = Program.Run(settings, TextWriter.Null);
         Log = File.ReadAllText(Path.Combine(DataDirectory, Veshka.Engine.Log.FileName));
     }

@@ -8,8 +8,12 @@ public static class SpecialFiles
     public const string Pipe = "pipe";
     public const string Device = "device";
     public const string Folder = "folder";
+    /// <summary>A symbolic link to a regular file beside it, named as the path with <see cref="LinkTargetSuffix"/>.</summary>
+    public const string Link = "link";
+    public const string LinkTargetSuffix = ".target";
+    public const string LinkTargetText = "not yours";
 
-    /// <summary>Puts a named pipe, a link to the zero device or a folder at <paramref name="path"/>.</summary>
+    /// <summary>Puts a named pipe, a link to the zero device, a folder or a link to a file at <paramref name="path"/>.</summary>
     public static void Make(string kind, string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -25,6 +29,10 @@ public static class SpecialFiles
                 break;
             case Folder:
                 Directory.CreateDirectory(path);
+                break;
+            case Link:
+                File.WriteAllText(path + LinkTargetSuffix, LinkTargetText);
+                File.CreateSymbolicLink(path, path + LinkTargetSuffix);
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(kind), kind, null);
@@ -44,4 +52,19 @@ public static class SpecialFiles
             }
             catch (IOException) { }
         });
+
+    /// <summary>
+    /// Runs <paramref name="write"/> with a time limit. A writer that opened the pipe would wait for a
+    /// reader forever; on time-out the pipe gets one (off this thread), so the writer ends and the test fails.
+    /// </summary>
+    public static T WritesWithinSeconds<T>(double seconds, string path, Func<T> write) =>
+        Deadline.Within(seconds, $"writing '{Path.GetFileName(path)}'", write, () => Task.Run(() =>
+        {
+            try
+            {
+                using var reader = new FileStream(path, FileMode.Open, FileAccess.Read);
+                reader.CopyTo(Stream.Null);
+            }
+            catch (IOException) { }
+        }));
 }

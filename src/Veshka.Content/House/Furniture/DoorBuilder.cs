@@ -179,7 +179,7 @@ internal sealed class DoorBuilder
         StrokeFont.Write(letters.Transform, text, LetterHeight, p.Brass, seed: text.Length, weight: 0.14f, wobble: false);
     }
 
-    /// <summary>A steel door that the handwheel winds up into the wall.</summary>
+    /// <summary>A steel door that the handwheel winds aside into the wall.</summary>
     private SceneObject SlidingDoor(Wall wall, Opening o, float floor)
     {
         var c = wall.PointAt(o.At);
@@ -194,7 +194,10 @@ internal sealed class DoorBuilder
         }
         Pieces.AddCollider(door, Vector3.Zero, size, Body.Moving);
         var anim = door.AddComponent<Animator>();
-        var open = closed + new Vector3(0, o.Top - 1f, 0);
+        // Wound aside into the wall, clear of the whole doorway: a standing body (2 m) would not pass under
+        // a door only partly raised, and one raised all the way would stand up through the floor above.
+        var aside = wall.AlongX ? Vector3.UnitX : Vector3.UnitZ;
+        var open = closed + aside * (o.Width + 0.2f);
         anim.AddState("HandwheelSetOpenDoor").Add(new PositionTrack(door.Transform, [0f, 4f], [closed, open]));
         return door;
     }

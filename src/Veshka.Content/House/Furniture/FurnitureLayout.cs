@@ -135,6 +135,8 @@ internal sealed class FurnitureLayout
         // Old nursery, behind the code door.
         k.Bed("Old nursery", "Crib", At(56, y, 36.9f), 180, 4, p.Linen);
         k.Armchair("Rocking chair", At(72, y, 26), 20, p.Fabric);
+        k.Crate("Old nursery", "Nursery toy box", At(53.5f, y, 23), 0, 2.5f);
+        k.FloorSpot("Old nursery", "Old nursery floor", At(62, y, 27));
 
         // Landing.
         k.Table(Landing, "Landing table", At(33.5f, y, 2.2f), 0, 5, 2.2f, 3.8f, p.Walnut);
@@ -167,10 +169,14 @@ internal sealed class FurnitureLayout
         k.Barrel("Drum", At(106, y, 9), p.DarkMetal);
         k.FloorSpot(Workshop, "Workshop floor", At(95, y, 20));
 
-        // Locked rooms keep their stock.
-        for (int i = 0; i < 3; i++) k.Bookshelf("Wine cellar", "Wine rack", At(4 + i * 9, y, 58), 180, 7, 8, withSpot: false);
-        k.Crate("Vault", "Old chest", At(74, y, 56), 0, 3f, withSpot: false);
+        // Locked rooms keep their stock, and what the presets lock away.
+        for (int i = 0; i < 3; i++) k.Bookshelf("Wine cellar", "Wine rack", At(4 + i * 9, y, 58), 180, 7, 8, withSpot: i == 1);
+        k.FloorSpot("Wine cellar", "Wine cellar floor", At(7, y, 38));
+        k.Crate("Vault", "Old chest", At(74, y, 56), 0, 3f);
+        k.FloorSpot("Vault", "Vault floor", At(65, y, 40));
         k.Barrel("Pump", At(5, y, 5), p.Copper);
+        k.Crate("Pump room", "Pump room crate", At(26, y, 4), 10, 3f);
+        k.FloorSpot("Pump room", "Pump room floor", At(20, y, 6));
     }
 
     private void Loft(float y)
@@ -183,6 +189,8 @@ internal sealed class FurnitureLayout
         k.Armchair("Broken chair", At(12, y, 40), 70, p.Linen);
         k.Rug("Rolled carpet", At(45, y + 0.6f, 52), 80, 10, 1.2f, p.Carpet);
         k.FloorSpot(Loft, "Loft floor", At(45, y, 30));
+        k.Crate("Loft end", "Loft end crate", At(73, y, 50), 10, 3f);
+        k.FloorSpot("Loft end", "Loft end floor", At(73, y, 12));
         // Roof beams across the loft.
         for (int i = 0; i < 6; i++)
             Pieces.Block(k.Place("Beam", At(5 + i * 14, y + 11, 30)), "Beam", At(5 + i * 14, y + 10.5f, 30), new Vector3(1, 1, 60), p.Walnut, Body.None);

@@ -9,10 +9,12 @@ using Veshka.Game;
 namespace Veshka.Content.House.Items;
 
 /// <summary>
-/// The 22 carried items and their six arrangements. Every preset holds each item once, on a spot of
-/// a room the player can walk into; the scene keeps all presets inactive and the game controller
-/// switches one on when a game starts. The arrangements come from fixed seeds, so they never change
-/// from build to build.
+/// The 22 carried items and their six arrangements. Every preset holds each item once. What each
+/// escape needs (the main door's key; the car key, the shutter lock key, the tire and the steering
+/// wheel) lies behind a lock, machine or code of the chain, laid out by hand per preset in
+/// <see cref="LockedAway"/>, some with the key of their lock locked away in turn; every other item
+/// lies on a spot in the open, from a fixed shuffle. The scene keeps all presets inactive and the game
+/// controller switches one on when a game starts. The arrangements never change from build to build.
 /// </summary>
 internal sealed class ItemPresets
 {
@@ -31,7 +33,8 @@ internal sealed class ItemPresets
     /// <summary>The item tags in the order the interaction controller tests them.</summary>
     public static readonly string[] ItemTags = PlayerInteract.Items.Select(item => item.Tag).ToArray();
 
-    private static readonly HashSet<string> LargeItems = ["Handwheel", "SteeringWheel", "Tire"];
+    /// <summary>Items too wide for a narrow shelf (the cog wheels are 38 cm across).</summary>
+    private static readonly HashSet<string> LargeItems = ["Handwheel", "SteeringWheel", "Tire", "CogWheel", "CogWheel2"];
 
     private readonly Palette p;
 
@@ -59,22 +62,82 @@ internal sealed class ItemPresets
         }
     }
 
+    /// <summary>The rooms that lie behind a lock, and that lock: every spot in them is locked away.</summary>
+    private static readonly Dictionary<string, string> LockedRooms = new()
+    {
+        ["Wine cellar"] = ChainLocks.WineCellar,
+        ["Pump room"] = ChainLocks.PumpRoom,
+        ["Vault"] = ChainLocks.Vault,
+        ["Old nursery"] = ChainLocks.OldNursery,
+        ["Loft end"] = ChainLocks.LoftEnd,
+        ["Loft gap"] = ChainLocks.LoftEnd,
+    };
+
+    /// <summary>The lock that keeps a spot shut, or null for a spot in the open.</summary>
+    public static string? LockOf(ItemSpot spot) => spot.Lock ?? LockedRooms.GetValueOrDefault(spot.Room);
+
     /// <summary>
-    /// One arrangement: the plank on its own window, the gun on the gun table, the tire on a floor
-    /// spot, every other item on a different free spot taken from a fixed shuffle.
+    /// Where each preset locks its items away, by spot name: every escape item, and the keys that make
+    /// each escape's chain long enough to be worth the escape. Each lock of the chain is on the way of
+    /// an escape in at least one preset, and no two presets lock the same way.
+    /// </summary>
+    public static readonly IReadOnlyList<IReadOnlyDictionary<string, string>> LockedAway =
+    [
+        new Dictionary<string, string>
+        {
+            ["MainDoorKey"] = "Inside the safe", ["SafeKey"] = "Inside the locked box", ["BoxKey"] = "Inside the fireplace",
+            ["CarKey"] = "Old chest", ["ShutterlockKey"] = "Inside the kitchen hatch", ["Tire"] = "Wine cellar floor",
+            ["SteeringWheel"] = "Pump room floor",
+        },
+        new Dictionary<string, string>
+        {
+            ["MainDoorKey"] = "Inside the red gear locker", ["CogWheel2"] = "Nursery toy box",
+            ["CarKey"] = "Inside the locked box", ["ShutterlockKey"] = "Inside the crawl hole", ["Tire"] = "Pump room floor",
+            ["SteeringWheel"] = "Loft end floor",
+        },
+        new Dictionary<string, string>
+        {
+            ["MainDoorKey"] = "Wine rack", ["CuttingPliers"] = "Inside the kitchen hatch",
+            ["CarKey"] = "Inside the safe", ["SafeKey"] = "Inside the fireplace", ["ShutterlockKey"] = "Nursery toy box",
+            ["Tire"] = "Loft end floor", ["SteeringWheel"] = "Vault floor",
+        },
+        new Dictionary<string, string>
+        {
+            ["MainDoorKey"] = "Pump room crate", ["Handwheel"] = "Loft end crate", ["Hammer"] = "Inside the locked box",
+            ["CarKey"] = "Inside the winch locker", ["ShutterlockKey"] = "Old chest", ["Tire"] = "Wine cellar floor",
+            ["CuttingPliers"] = "Inside the safe", ["SteeringWheel"] = "Old nursery floor",
+        },
+        new Dictionary<string, string>
+        {
+            ["MainDoorKey"] = "Old chest",
+            ["CarKey"] = "Nursery toy box", ["ShutterlockKey"] = "Inside the fireplace", ["Tire"] = "Pump room floor",
+            ["Handwheel"] = "Inside the safe", ["SteeringWheel"] = "Loft end floor",
+        },
+        new Dictionary<string, string>
+        {
+            ["MainDoorKey"] = "Inside the locked box", ["BoxKey"] = "Inside the crawl hole", ["Hammer"] = "Inside the kitchen hatch",
+            ["CarKey"] = "Inside the gear locker", ["ShutterlockKey"] = "Inside the safe", ["SafeKey"] = "Nursery toy box",
+            ["Tire"] = "Vault floor", ["SteeringWheel"] = "Pump room floor",
+        },
+    ];
+
+    /// <summary>
+    /// One arrangement: the plank on its own window, the gun on the gun table, the preset's locked-away
+    /// items where its table puts them, every other item on a different free spot in the open taken from
+    /// a fixed shuffle.
     /// </summary>
     public static Dictionary<string, ItemSpot> Arrange(IReadOnlyList<ItemSpot> spots, int preset)
     {
         var planks = spots.Where(s => s.Kind == SpotKind.Plank).ToList();
-        var floors = spots.Where(s => s.Kind == SpotKind.Floor).ToList();
         var layout = new Dictionary<string, ItemSpot>
         {
             ["Plank"] = planks[preset % planks.Count],
             ["Gun"] = spots.First(s => s.Kind == SpotKind.GunTable),
-            ["Tire"] = floors[preset % floors.Count],
         };
+        foreach (var (tag, name) in LockedAway[preset])
+            layout[tag] = spots.SingleOrDefault(s => s.Name == name) ?? throw new InvalidOperationException($"No item spot is named '{name}'.");
         var rng = new Random(LayoutSeed + preset * 101);
-        var free = spots.Where(s => s.Kind is SpotKind.Surface or SpotKind.Shelf or SpotKind.Floor && s != layout["Tire"])
+        var free = spots.Where(s => s.Kind is SpotKind.Surface or SpotKind.Shelf or SpotKind.Floor && LockOf(s) is null)
             .OrderBy(_ => rng.Next()).ToList();
         foreach (var tag in ItemTags)
         {
@@ -98,6 +161,7 @@ internal sealed class ItemPresets
         item.Transform.Rotation = rotation;
         // The plank is nailed up until the hammer frees it.
         Pieces.AddCollider(item, Vector3.Zero, size, tag == "Plank" ? Body.Pinned : Body.Loose);
+        if (LockOf(spot) is { } lockName) item.AddComponent<Game.LockedAway>().lockName = lockName;
         SetLayer(item, GameNames.Layers.PickableItem);
         item.AddComponent<AudioSource>();
         var impact = item.AddComponent<PickableObject>();

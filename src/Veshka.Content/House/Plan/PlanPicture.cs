@@ -68,8 +68,9 @@ public sealed class PlanPicture
             rt.Scenes.LoadNow(GameNames.Scenes.House);
             var picture = new PlanPicture(anchors!);
             picture.Draw();
-            using var file = File.Create(path);
-            PngWriter.Write(file, picture.canvas.Width, picture.canvas.Height, picture.canvas.Pixels);
+            using var png = new MemoryStream();
+            PngWriter.Write(png, picture.canvas.Width, picture.canvas.Height, picture.canvas.Pixels);
+            SafeWrite.ReplaceWith(path, png.GetBuffer().AsSpan(0, (int)png.Length), flushToDisk: false);
         }
         finally
         {

@@ -42,6 +42,9 @@ internal sealed partial class StationBuilder
             placedCog.LocalRotation = Spin(placedStart, Vector3.UnitZ, -t * 180f);
         })).Loop = true;
         s.cogWheelSet = machine;
+        // Once the gears turn they draw up the shutter of the tool locker along the wall, by a chain behind it.
+        var locker = Locker("Gear locker", "Boiler room", At(3.5f, y + 2.2f, 29.0f), 180, ChainLocks.CogMachine);
+        anim.States["CogWheelStart"].At(1f, locker.Open);
 
         // Boiler room: the valve stem beside the pump room's steel door.
         var valve = Group("Handwheel valve");
@@ -84,11 +87,16 @@ internal sealed partial class StationBuilder
             s.light.Add(lamp);
         }
 
-        // Storage: a crawl hole boarded over in the south wall.
+        // Storage: a crawl hole in the south wall, boxed in concrete and boarded over.
         var crawl = Group("Crawl hole");
-        Pieces.Block(crawl, "Crawl hole", At(62, y + 1.6f, 0.95f), new Vector3(3.4f, 2.8f, 0.1f), p.Black, Body.None);
-        s.BreakablePlywood2 = Tagged(crawl, "BreakablePlywood2", "BreakablePlywood2", At(62, y + 1.7f, 1.15f), new Vector3(4f, 3.4f, 0.3f), p.Plywood);
-        s.brokenPlywood2 = BrokenBoards(crawl, "brokenPlywood2", At(62, y, 2.6f), 0);
+        const float CrawlBack = 0.95f, CrawlFront = 2.5f, CrawlMid = (CrawlBack + CrawlFront) / 2f;
+        Pieces.Block(crawl, "Crawl hole", At(62, y + 1.6f, CrawlBack), new Vector3(3.4f, 2.8f, 0.1f), p.Black, Body.None);
+        Pieces.Block(crawl, "Crawl hole lintel", At(62, y + 3.6f, CrawlMid), new Vector3(4.8f, 0.4f, CrawlFront - CrawlBack), p.Concrete);
+        foreach (float side in new[] { -1f, 1f })
+            Pieces.Block(crawl, "Crawl hole cheek", At(62 + side * 2.2f, y + 1.7f, CrawlMid), new Vector3(0.4f, 3.4f, CrawlFront - CrawlBack), p.Concrete);
+        spots.Add("Inside the crawl hole", "Storage", At(62, y, CrawlMid), SpotKind.Surface, 0, ChainLocks.CrawlHole);
+        s.BreakablePlywood2 = Tagged(crawl, "BreakablePlywood2", "BreakablePlywood2", At(62, y + 1.7f, CrawlFront + 0.15f), new Vector3(4f, 3.4f, 0.3f), p.Plywood);
+        s.brokenPlywood2 = BrokenBoards(crawl, "brokenPlywood2", At(62, y, CrawlFront + 1.6f), 0);
 
         // Cellar corridor: the ammunition machine against the north wall.
         var ammo = kit.Place("Ammo machine", At(36, y, 58.2f), 180);

@@ -3,6 +3,7 @@ using Veshka.Content.House.Furniture;
 using Veshka.Content.House.Layout;
 using Veshka.Content.House.Meshes;
 using Veshka.Engine;
+using Veshka.Game;
 
 namespace Veshka.Content.House.Stations;
 
@@ -28,15 +29,21 @@ internal sealed partial class StationBuilder
         s.mainDoorLockLight.SetActive(false);
         s.mainDoorLightTrigger = Pieces.Invisible(lockGroup, "mainDoorLightTrigger", At(44, y + 5, 5), new Vector3(8f, 10f, 6f), Body.Trigger);
 
-        // Kitchen hatch in the wall to the dining room, behind a panel held by four screws.
+        // Kitchen hatch in the wall to the dining room: a boxed-in recess with a shelf, behind a panel held by four screws.
         var hatch = Group("Kitchen hatch");
-        Pieces.Block(hatch, "Hatch", At(57, y + 6.5f, 29.3f), new Vector3(3.6f, 3.6f, 0.1f), p.Black, Body.None);
-        s.plywood = Pieces.Block(hatch, "plywood", At(57, y + 6.5f, 29.1f), new Vector3(4.4f, 4.4f, 0.3f), p.Plywood, Body.Pinned);
+        const float HatchFront = 27.4f, HatchBack = 29.3f, HatchMid = (HatchFront + HatchBack) / 2f;
+        Pieces.Block(hatch, "Hatch", At(57, y + 6.5f, HatchBack), new Vector3(3.6f, 3.6f, 0.1f), p.Black, Body.None);
+        Pieces.Block(hatch, "Hatch shelf", At(57, y + 4.4f, HatchMid), new Vector3(4.4f, 0.2f, HatchBack - HatchFront), p.PaintedWood);
+        Pieces.Block(hatch, "Hatch top", At(57, y + 8.6f, HatchMid), new Vector3(4.4f, 0.2f, HatchBack - HatchFront), p.PaintedWood);
+        foreach (float side in new[] { -1f, 1f })
+            Pieces.Block(hatch, "Hatch cheek", At(57 + side * 2.1f, y + 6.5f, HatchMid), new Vector3(0.2f, 4.4f, HatchBack - HatchFront), p.PaintedWood);
+        spots.Add("Inside the kitchen hatch", "Kitchen", At(57, y + 4.5f, HatchMid + 0.2f), SpotKind.Shelf, 0, ChainLocks.Hatch);
+        s.plywood = Pieces.Block(hatch, "plywood", At(57, y + 6.5f, HatchFront - 0.15f), new Vector3(4.4f, 4.4f, 0.3f), p.Plywood, Body.Pinned);
         s.plywood.GetComponent<MeshRenderer>()!.IsStatic = false;
         int n = 0;
         foreach (var (dx, dy) in new[] { (-1.8f, 1.8f), (1.8f, 1.8f), (-1.8f, -1.8f), (1.8f, -1.8f) })
         {
-            var at = At(57 + dx, y + 6.5f + dy, 28.9f);
+            var at = At(57 + dx, y + 6.5f + dy, HatchFront - 0.35f);
             var screw = Pieces.Marker(hatch, $"Screw{++n}", at, Rotations.FromEuler(new Vector3(90, 0, 0)));
             screw.Tag = "Screw";
             Pieces.Part(screw.Transform, "Head", Vector3.Zero, new Vector3(0.4f, 0.15f, 0.4f), p.Silver, mesh: Primitives.Cylinder);
@@ -54,10 +61,17 @@ internal sealed partial class StationBuilder
         var fire = Group("Fireplace boards");
         s.BreakablePlywood = Tagged(fire, "BreakablePlywood", "BreakablePlywood", At(3.6f, y + 2.5f, 19), new Vector3(0.3f, 5f, 5f), p.Plywood);
         s.brokenPlywood = BrokenBoards(fire, "brokenPlywood", At(4.5f, y, 19), 90);
+        spots.Add("Inside the fireplace", "Living room", At(2.5f, y, 19), SpotKind.Surface, 90, ChainLocks.Fireplace);
 
         // Study: the safe in the corner and the six colour tiles on the south wall.
         var safe = kit.Place("Safe", At(2.8f, y, 39.6f), 90);
-        Pieces.StaticPart(safe, "Body", At(0, 2f, 0), new Vector3(3.4f, 4f, 3f), p.DarkMetal);
+        // A steel box round a hollow that the door shuts.
+        Pieces.StaticPart(safe, "Floor", At(0, 0.2f, 0), new Vector3(3.4f, 0.4f, 3f), p.DarkMetal);
+        Pieces.StaticPart(safe, "Top", At(0, 3.8f, 0), new Vector3(3.4f, 0.4f, 3f), p.DarkMetal);
+        Pieces.StaticPart(safe, "Back", At(0, 2f, -1.35f), new Vector3(3.4f, 3.2f, 0.3f), p.DarkMetal);
+        foreach (float side in new[] { -1f, 1f })
+            Pieces.StaticPart(safe, "Side", At(side * 1.6f, 2f, 0.15f), new Vector3(0.2f, 3.2f, 2.7f), p.DarkMetal);
+        spots.Add("Inside the safe", "Study", safe.TransformPoint(At(0, 0.4f, 0.1f)), SpotKind.Shelf, safe.EulerAngles.Y, ChainLocks.Safe);
         var safeDoor = MovingParts.HingedLeaf(safe, "SafeDoor", At(-1.5f, 0.4f, 1.55f), 0, -100, new Vector3(3f, 3.2f, 0.3f), p.Metal, Body.Moving);
         safeDoor.Tag = "SafeDoor";
         Pieces.Part(safeDoor.Transform, "Dial", At(1.5f, 1.9f, 0.2f), new Vector3(0.8f, 0.15f, 0.8f), p.Brass, new Vector3(90, 0, 0), Primitives.Cylinder);

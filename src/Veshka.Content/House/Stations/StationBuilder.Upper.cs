@@ -1,7 +1,9 @@
 using System.Numerics;
+using Veshka.Content.House.Furniture;
 using Veshka.Content.House.Layout;
 using Veshka.Content.House.Meshes;
 using Veshka.Engine;
+using Veshka.Game;
 
 namespace Veshka.Content.House.Stations;
 
@@ -37,8 +39,15 @@ internal sealed partial class StationBuilder
 
         // Guest bedroom: the locked chest at the foot of the bed.
         var chest = kit.Place("Locked box", At(8, y, 16.2f), 180);
-        var chestSize = new Vector3(4.6f, 2.2f, 2.6f);
-        Pieces.Shaped(chest, "Chest", At(0, 1.1f, 0), chestSize, RoundedBoxMesh.Get(chestSize, 0.12f), p.Oak);
+        // Hollow, so what lies inside is out of sight and reach until the lid turns up.
+        const float ChestW = 4.6f, ChestH = 2.2f, ChestD = 2.6f, Board = 0.25f;
+        Pieces.StaticPart(chest, "Chest bottom", At(0, 0.15f, 0), new Vector3(ChestW, 0.3f, ChestD), p.Oak);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            Pieces.StaticPart(chest, "Chest side", At(side * (ChestW - Board) / 2f, ChestH / 2f, 0), new Vector3(Board, ChestH, ChestD - 2f * Board), p.Oak);
+            Pieces.StaticPart(chest, "Chest front", At(0, ChestH / 2f, side * (ChestD - Board) / 2f), new Vector3(ChestW, ChestH, Board), p.Oak);
+        }
+        spots.Add("Inside the locked box", "Guest bedroom", chest.TransformPoint(At(0, 0.3f, 0)), SpotKind.Shelf, chest.EulerAngles.Y, ChainLocks.Box);
         // Iron bands round the chest, a little proud of the wood.
         foreach (float x in new[] { -1.5f, 1.5f })
         {
@@ -132,9 +141,12 @@ internal sealed partial class StationBuilder
         s.activateIt2.SetActive(false);
         var red = s.placedCogWheel2.Transform;
         var redStart = red.LocalRotation;
-        machine.AddComponent<Animator>().AddState("CogWheel2Set").Add(new ProceduralTrack(2f, (t, _) =>
+        var redState = machine.AddComponent<Animator>().AddState("CogWheel2Set").Add(new ProceduralTrack(2f, (t, _) =>
             red.LocalRotation = Spin(redStart, Vector3.UnitZ, t * 360f)));
         s.cogWheel2Set = machine;
+        // As the red wheel finishes its turn it raises the shutter of the locker beside the machine.
+        var redLocker = Locker("Red gear locker", "Loft", At(16.5f, y + 2f, 1.3f), 0, ChainLocks.RedCogMachine);
+        redState.At(redState.Length, redLocker.Open);
 
         // The loft end's winch, reached over the plank.
         var winch = Pieces.Marker(Group("Winch"), "winch", At(73, y, 30));
@@ -149,12 +161,15 @@ internal sealed partial class StationBuilder
         var handle = s.placedWinchHandle.Transform;
         var drumStart = drumTransform.LocalRotation;
         var handleStart = handle.LocalRotation;
-        winch.AddComponent<Animator>().AddState("WinchHandle").Add(new ProceduralTrack(4f, (t, _) =>
+        var winding = winch.AddComponent<Animator>().AddState("WinchHandle").Add(new ProceduralTrack(4f, (t, _) =>
         {
             drumTransform.LocalRotation = Spin(drumStart, Vector3.UnitX, t * 360f);
             handle.LocalRotation = Spin(handleStart, Vector3.UnitX, t * 360f);
         }));
         s.winch = winch;
+        // The wound rope hauls up the shutter of the locker by the east wall.
+        var winchLocker = Locker("Winch locker", "Loft end", At(78.6f, y, 36f), -90, ChainLocks.Winch);
+        winding.At(winding.Length, winchLocker.Open);
 
         s.showCode.Add(CodeWall(Group("Loft scrawl"), "showCode1", At(45, y + 6, 59.1f), 0, 2.6f, p.BloodPaint, seed: 2, drips: true));
         s.showCode.Add(CodeWall(Group("Boiler scrawl"), "showCode2", At(10, plan.Basement.FloorY + 7, 12.65f), 180, 1.8f, p.Chalk, seed: 3));

@@ -5,6 +5,7 @@ using Veshka.Content.House.Layout;
 using Veshka.Content.House.Materials;
 using Veshka.Content.House.Meshes;
 using Veshka.Engine;
+using Veshka.Game;
 
 namespace Veshka.Content.House.Stations;
 
@@ -94,6 +95,33 @@ internal sealed partial class StationBuilder
         models.Build(itemTag, obj.Transform);
         obj.SetActive(active);
         return obj;
+    }
+
+    /// <summary>
+    /// A steel locker whose shutter a machine raises as it runs (<see cref="MachineLocker"/>): a box open
+    /// to the front (local +z, the locker's yaw turning it), a shutter over that front, and a spot on its
+    /// floor for what a preset locks in it. <paramref name="at"/> is the middle of its floor.
+    /// </summary>
+    private MachineLocker Locker(string name, string room, Vector3 at, float yaw, string lockName)
+    {
+        const float W = 2.8f, H = 2.6f, D = 1.6f, Sheet = 0.15f, RiseSeconds = 1.2f;
+        var locker = Pieces.Marker(Group(name), name, at, Rotations.FromEuler(new Vector3(0, yaw, 0)));
+        var t = locker.Transform;
+        Pieces.StaticPart(t, "Locker floor", At(0, -Sheet / 2f, 0), new Vector3(W, Sheet, D), p.DarkMetal);
+        Pieces.StaticPart(t, "Locker top", At(0, H + Sheet / 2f, 0), new Vector3(W, Sheet, D), p.DarkMetal);
+        Pieces.StaticPart(t, "Locker back", At(0, H / 2f, -D / 2f + Sheet / 2f), new Vector3(W, H, Sheet), p.DarkMetal);
+        foreach (float side in new[] { -1f, 1f })
+            Pieces.StaticPart(t, "Locker side", At(side * (W - Sheet) / 2f, H / 2f, 0), new Vector3(Sheet, H, D), p.DarkMetal);
+        var shutter = Pieces.Marker(t, "Locker shutter", t.TransformPoint(At(0, H / 2f, D / 2f + Sheet / 2f)), t.Rotation);
+        Pieces.Part(shutter.Transform, "Plate", Vector3.Zero, new Vector3(W, H, Sheet), p.RustyMetal);
+        for (int i = 1; i < 4; i++)
+            Pieces.Part(shutter.Transform, "Slat", At(0, -H / 2f + i * H / 4f, Sheet), new Vector3(W, 0.12f, 0.06f), p.DarkMetal);
+        Pieces.AddCollider(shutter, Vector3.Zero, new Vector3(W, H, Sheet), Body.Moving);
+        var closed = shutter.Transform.LocalPosition;
+        locker.AddComponent<Animator>().AddState(MachineLocker.OpenState)
+            .Add(new PositionTrack(shutter.Transform, [0f, RiseSeconds], [closed, closed + At(0, H + Sheet, 0)]));
+        spots.Add($"Inside the {name.ToLowerInvariant()}", room, t.TransformPoint(At(0, 0f, -0.1f)), SpotKind.Shelf, yaw, lockName);
+        return locker.AddComponent<MachineLocker>();
     }
 
     /// <summary>A starting turn followed by a spin about an axis of the parent's space.</summary>

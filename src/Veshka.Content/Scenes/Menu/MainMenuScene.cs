@@ -66,6 +66,9 @@ internal static class MainMenuScene
         UiKit.Button(rt, "Play", t, "PLAY", StartColumn, new Vector2(0, 0), MenuButtonSize, menu.Play);
         UiKit.Button(rt, "MoreGames", t, "MORE GAMES", StartColumn, new Vector2(0, 2 * MenuButtonSpacing), MenuButtonSize, menu.MoreGames);
         UiKit.Button(rt, "Quit", t, "QUIT", StartColumn, new Vector2(0, 3 * MenuButtonSpacing), MenuButtonSize, menu.Quit);
+        menu.moreGamesNote = UiKit.Text(rt, "moreGamesNote", t, "", MenuStyle.BodySize, MenuStyle.Ash, StartColumn,
+            new Vector2(0, 3 * MenuButtonSpacing + 52), new Vector2(900, 36));
+        menu.moreGamesNote.Object.SetActive(false);
         return panel;
     }
 

@@ -24,6 +24,23 @@ internal static class StartupServices
     static readonly Vector2 CloseButtonSize = new(320, 56);
     static readonly Vector2 AdFrameSize = new(940, 380);
 
+    // The house advertisements' emblem: an eye, its iris in the advertisement's colour.
+    static UiImage Emblem(GameRuntime rt, string name, Transform parent, Vector2 anchor, Vector2 offset, float size)
+    {
+        var white = rt.CreateObject(name + "White", parent).AddComponent<UiImage>();
+        white.Shape = UiShape.Circle;
+        white.Color = new Color(0.9f, 0.87f, 0.8f);
+        white.Place(anchor, offset, new Vector2(size, size));
+        var iris = rt.CreateObject(name, white.Object.Transform).AddComponent<UiImage>();
+        iris.Shape = UiShape.Circle;
+        iris.Place(UiKit.Center, Vector2.Zero, new Vector2(size * 0.55f, size * 0.55f));
+        var pupil = rt.CreateObject(name + "Pupil", iris.Object.Transform).AddComponent<UiImage>();
+        pupil.Shape = UiShape.Circle;
+        pupil.Color = new Color(0.04f, 0.03f, 0.03f);
+        pupil.Place(UiKit.Center, Vector2.Zero, new Vector2(size * 0.22f, size * 0.22f));
+        return iris;
+    }
+
     public static void EnsureAds(GameRuntime rt)
     {
         if (AdsController.instance is { IsDestroyed: false } ads && ads.Runtime == rt) return;
@@ -49,7 +66,8 @@ internal static class StartupServices
         stripPanel.BorderWidth = 2f;
         stripPanel.Place(new Vector2(0.5f, 1f), new Vector2(0, -4), BannerSize, new Vector2(0.5f, 1f));
         overlay.bannerStrip = strip;
-        overlay.bannerText = UiKit.Text(rt, "bannerText", strip.Transform, "", 20, new Color(0.12f, 0.1f, 0.1f), UiKit.Center, Vector2.Zero, BannerSize);
+        overlay.bannerEmblem = Emblem(rt, "bannerEmblem", strip.Transform, new Vector2(0f, 0.5f), new Vector2(28, 0), 34f);
+        overlay.bannerText = UiKit.Text(rt, "bannerText", strip.Transform, "", 20, new Color(0.12f, 0.1f, 0.1f), UiKit.Center, new Vector2(22, 0), BannerSize - new Vector2(60, 0));
         overlay.bannerText.Shadow = false;
         strip.SetActive(false);
 
@@ -60,8 +78,11 @@ internal static class StartupServices
         frame.Color = new Color(0.09f, 0.09f, 0.11f);
         frame.BorderColor = new Color(0.45f, 0.42f, 0.38f);
         UiKit.Text(rt, "adTag", frame.Transform, "AD", 20, MenuStyle.Ash, new Vector2(0f, 0f), new Vector2(36, 22), new Vector2(48, 28));
-        overlay.cardTitle = UiKit.Text(rt, "adTitle", frame.Transform, "", 40, MenuStyle.Bone, UiKit.Center, new Vector2(0, -50), new Vector2(860, 140));
-        overlay.cardCountdown = UiKit.Text(rt, "adCountdown", frame.Transform, "", 30, MenuStyle.Ash, UiKit.Center, new Vector2(0, 80), new Vector2(800, 50));
+        overlay.cardEmblem = Emblem(rt, "adEmblem", frame.Transform, UiKit.Center, new Vector2(0, -125), 70f);
+        overlay.cardHeadline = UiKit.Text(rt, "adHeadline", frame.Transform, "", 48, MenuStyle.Bone, UiKit.Center, new Vector2(0, -55), new Vector2(860, 60));
+        overlay.cardLine = UiKit.Text(rt, "adLine", frame.Transform, "", 26, MenuStyle.Bone, UiKit.Center, new Vector2(0, -5), new Vector2(880, 40));
+        overlay.cardTitle = UiKit.Text(rt, "adTitle", frame.Transform, "", 22, MenuStyle.Ash, UiKit.Center, new Vector2(0, 45), new Vector2(860, 32));
+        overlay.cardCountdown = UiKit.Text(rt, "adCountdown", frame.Transform, "", 30, MenuStyle.Ash, UiKit.Center, new Vector2(0, 110), new Vector2(800, 50));
         overlay.closeButton = UiKit.Button(rt, AdOverlay.CloseButtonName, card.Transform, "CLOSE", new Vector2(0.5f, 0.82f), Vector2.Zero, CloseButtonSize, () => { });
         card.SetActive(false);
 

@@ -32,7 +32,7 @@ public sealed partial class GhostAi
             || TryFindNavMeshPoint(noisePosition, noiseNavSampleRadius, out point))
         {
             EnterHeardNoise(point);
-            Log.Info($"[{Name}] ReportNoise: Heard noise — heading to {Format(point)} (sampled).");
+            Log.Debug($"[{Name}] ReportNoise: Heard noise — heading to {Format(point)} (sampled).");
         }
         else
         {
@@ -150,7 +150,7 @@ public sealed partial class GhostAi
             {
                 heardNoiseWaitRoutine = null;
                 EnterSearch();
-                Log.Info($"[{Name}] HeardNoise: waited {heardNoiseWaitTime.ToString(CultureInfo.InvariantCulture)}s at noise, entering Search.");
+                Log.Debug($"[{Name}] HeardNoise: waited {heardNoiseWaitTime.ToString(CultureInfo.InvariantCulture)}s at noise, entering Search.");
                 yield break;
             }
 

@@ -158,7 +158,7 @@ public sealed partial class GhostAi : Component
         SetToPatrolSpeed();
         if (agent is not null) agent.IsStopped = false;
         MoveToPatrolPoint(patrolIndex);
-        Log.Info("[" + Name + "] ClearMemory() called — resetting to Patrol.");
+        Log.Debug("[" + Name + "] ClearMemory() called — resetting to Patrol.");
     }
 
     /// <summary>
@@ -350,7 +350,7 @@ public sealed partial class GhostAi : Component
         anim?.SetFloat(SpeedParameter, 0f);
         lastKnownPosition = Vector3.Zero;
         body?.Die();
-        Log.Info(Name + " AttackPlayer() called - implemented immediate attack.");
+        Log.Debug(Name + " AttackPlayer() called - implemented immediate attack.");
         Enabled = false;
     }
 

@@ -195,7 +195,7 @@ public class HouseContentTests : IClassFixture<HouseFixture>
     }
 
     [Fact]
-    public void Every_preset_holds_each_item_once_in_a_room_the_player_can_walk_into()
+    public void Every_preset_holds_each_item_once_in_an_open_room_or_locked_away_by_its_preset()
     {
         var presets = house.Anchors.preset;
         Assert.Equal(6, presets.Count);
@@ -207,7 +207,10 @@ public class HouseContentTests : IClassFixture<HouseFixture>
             foreach (var item in preset.Transform.Children)
             {
                 var room = house.RoomAt(item.Position);
-                Assert.True(room is { Locked: false, BeyondGap: false }, $"{item.Object.Tag} of {preset.Name} at {item.Position} is in {room?.Name ?? "no room"}");
+                Assert.NotNull(room);
+                // Only what the preset locks away lies in a locked room.
+                if (room is { Locked: true } or { BeyondGap: true })
+                    Assert.True(item.Object.GetComponent<LockedAway>() is { lockName.Length: > 0 }, $"{item.Object.Tag} of {preset.Name} at {item.Position} is in {room.Name}");
                 Assert.Equal("PickableItem", Layers.LayerToName(item.Object.Layer));
             }
         }

@@ -79,6 +79,25 @@ public class HousePhysicsTests : IClassFixture<HouseFixture>
     public void Every_preset_item_can_be_aimed_at_from_where_the_player_can_stand()
     {
         var mesh = house.Runtime.Navigation.Mesh!;
+        // What a preset locks away is aimed at once its lock is open: the lid, doors and boards in front are gone.
+        var covers = new[] { "BoxDoor", "SafeDoor", "BreakablePlywood", "BreakablePlywood2", "plywood", "ElectricDoor", "CodeDoor", "lightDoor", "handwheelDoor",
+                "Locker shutter" }
+            .SelectMany(house.Named).Where(o => o.ActiveSelf).ToList();
+        // Nine locks, and the shutters of the three machines' lockers.
+        Assert.Equal(12, covers.Count);
+        foreach (var cover in covers) cover.SetActive(false);
+        try
+        {
+            AimAtEveryItem(mesh);
+        }
+        finally
+        {
+            foreach (var cover in covers) cover.SetActive(true);
+        }
+    }
+
+    private void AimAtEveryItem(NavMesh mesh)
+    {
         foreach (var preset in house.Anchors.preset)
         {
             preset.SetActive(true);

@@ -65,8 +65,8 @@ public sealed class RewardTests
         Assert.Equal("1:59", text.Text);
         test.Run(118f);
         Assert.Equal("0:01", text.Text);
-        // The power was spent when it was used.
-        Assert.False(power.havePowerToBeInvisible);
+        // The power is held until the countdown ends.
+        Assert.True(power.havePowerToBeInvisible);
         test.Run(1f);
         Assert.Equal("", text.Text);
         Assert.False(power.isPlayerInvisible);
@@ -97,7 +97,7 @@ public sealed class RewardTests
     }
 
     [Fact]
-    public void The_invisibility_station_says_the_power_is_held_only_until_it_is_used()
+    public void The_invisibility_station_says_the_power_is_held_until_its_countdown_ends()
     {
         using var test = new TestRuntime();
         var room = PlayerRoom.Load(test);
@@ -116,21 +116,26 @@ public sealed class RewardTests
         test.Step();
         test.Step();
         Assert.True(room.Player.playerIsInvisible);
+
+        // All through the countdown the station makes no offer, and a use there starts no advertisement.
+        int offers = test.Runtime.Log.Count("Analytics event: " + "Pressed Become Invisible Button, Ad Started");
+        foreach (float wait in new[] { 1f, 90f, 88f })
+        {
+            test.Run(wait);
+            AimAndUse(test, "BecomeInvisibleButton");
+            Assert.Equal("You Already Have Power To Become Invisible", room.Text("msg").Text);
+            Assert.False(room.Named("playerInteractButton").ActiveSelf);
+            Assert.True(MakePlayerInvisible.instance.havePowerToBeInvisible);
+            Assert.True(room.Player.playerIsInvisible);
+        }
+        Assert.Equal(offers, test.Runtime.Log.Count("Analytics event: " + "Pressed Become Invisible Button, Ad Started"));
+
+        // At the end of the three minutes the power is gone and the station offers again.
+        test.Run(2f);
+        Assert.False(room.Player.playerIsInvisible);
+        Assert.False(MakePlayerInvisible.instance.havePowerToBeInvisible);
+        test.Step();
         Assert.Equal("Watch Ad & Get Power To Become Invisible For 3 Minutes", room.Text("msg").Text);
         Assert.True(room.Named("playerInteractButton").ActiveSelf);
-
-        // A second power earned while the first runs is held, and used, on its own: a fresh three minutes.
-        test.Run(100f);
-        AimAndUse(test, "BecomeInvisibleButton");
-        test.Run(5f + 0.2f);
-        test.Step();
-        Assert.Equal("You Already Have Power To Become Invisible", room.Text("msg").Text);
-        test.Run(81f);
-        Assert.True(MakePlayerInvisible.instance.havePowerToBeInvisible);
-        Assert.False(room.Player.playerIsInvisible);
-        test.Runtime.Input.Virtual.Press(Key.I);
-        test.Step();
-        Assert.Equal("3:00", room.Text("countdownText").Text);
-        Assert.True(room.Player.playerIsInvisible);
     }
 }

@@ -22,7 +22,7 @@ public sealed class GivingUpTests
         Assert.Equal(AutoplayOutcome.Stuck, result.Outcome);
         Assert.Equal(1, result.ExitCode);
         Assert.StartsWith("autoplay: result=stuck escape=door preset=0 difficulty=practice days=1 ", result.Line);
-        Assert.Contains(" steps=0 reason=", result.Line);
+        Assert.Contains(" steps=0 captures=0 revives=0 reason=", result.Line);
         Assert.Contains("station=MainDoorElectricLockButton", result.Reason);
         Assert.Contains("no floor within reach", result.Reason);
         Assert.Equal(result.Line, house.Output.ToString().Trim());

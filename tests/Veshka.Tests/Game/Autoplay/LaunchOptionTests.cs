@@ -48,6 +48,34 @@ public sealed class LaunchOptionTests
         }
     }
 
+    public static TheoryData<string, bool, bool> ExtremeCases => new()
+    {
+        // Difficulty, a settings file already there with the Red Creature off, whether the house has her.
+        { "extreme", false, true },
+        { "extreme", true, true },
+        { "hard", false, false },
+    };
+
+    /// <summary>Extreme brings the Red Creature from the command line as the menu's extreme box does, over a file that had her off.</summary>
+    [Theory]
+    [MemberData(nameof(ExtremeCases))]
+    public void The_extreme_difficulty_brings_the_Red_Creature_into_the_house(string difficulty, bool fileBefore, bool redCreature)
+    {
+        using var test = new TestRuntime(seed: 4, services: false);
+        if (fileBefore) Assert.True(SettingsFiles.SaveSettings(test.DataDirectory, new SaveData { easy = true, veshka = true }, _ => { }));
+        Assert.True(Program.WriteDifficulty(test.DataDirectory, difficulty, TextWriter.Null));
+        Assert.True(SettingsFiles.TryLoadSettings(test.DataDirectory, out var data, _ => { }));
+        Assert.Equal(redCreature, data.redCreature);
+        Assert.Equal(difficulty == "extreme", data.extreme);
+
+        GameSetup.Configure(test.Runtime, "ok", 2);
+        test.Runtime.Scenes.LoadNow("VeshkaHouse");
+        test.Step();
+        var ghost = test.Runtime.Graph.Objects.Single(o => o.Name == "Red Creature");
+        Assert.Equal(redCreature, ghost.ActiveSelf);
+        Assert.True(test.Runtime.Graph.Objects.Single(o => o.Name == "Veshka").ActiveSelf);
+    }
+
     [Fact]
     public void An_autoplay_run_stopped_from_outside_still_prints_its_result_and_fails()
     {

@@ -10,14 +10,22 @@ public sealed class PracticeRuns
     /// <summary>A practice escape takes a few game minutes, a few seconds of a headless run; this is far beyond it.</summary>
     static readonly TimeSpan Timeout = TimeSpan.FromMinutes(4);
 
+    /// <summary>The preset of the full round: one is enough, every station is in every preset.</summary>
+    public const int FullPreset = 3;
+
     readonly Dictionary<(string, int), Task<AutoplayProcess.Outcome>> runs = new();
 
     public PracticeRuns()
     {
+        // The longest first, so it does not finish last.
+        Full = AutoplayProcess.RunAsync("full", FullPreset, "practice", seed: 5, Timeout);
         foreach (var escape in Escapes)
             for (int preset = 0; preset < Presets; preset++)
                 runs[(escape, preset)] = AutoplayProcess.RunAsync(escape, preset, "practice", seed: 5, Timeout);
     }
+
+    /// <summary>The bot's full round: every station it can reach, then out by the door.</summary>
+    public Task<AutoplayProcess.Outcome> Full { get; }
 
     public Task<AutoplayProcess.Outcome> Of(string escape, int preset) => runs[(escape, preset)];
 }
@@ -50,8 +58,36 @@ public sealed class SolvabilityTests : IClassFixture<PracticeRuns>
         Assert.Equal("practice", run.Fields["difficulty"]);
         // No ghosts on practice: the first day is enough.
         Assert.Equal(1, run.Days);
-        Assert.Equal(escape == "door" ? "2" : "4", run.Fields["steps"]);
+        // Every escape runs through the chain: at least six steps to the door, eight to the car.
+        Assert.True(int.Parse(run.Fields["steps"]) >= (escape == "door" ? 6 : 8), run.Line);
         Assert.Contains(escape == "door" ? "Analytics event: door_escape" : "Analytics event: car_escape", run.Output);
         Assert.Contains(escape == "door" ? "Scene 'DoorEscape' loaded." : "Scene 'CarEscape' loaded.", run.Output);
+    }
+
+    /// <summary>Every analytics event of the chain: the full round logs them all but the car's escape.</summary>
+    static readonly string[] ChainEvents =
+    [
+        "shutter_unlocked", "box_unlocked", "safe_unlocked", "got_plank", "plank_placed", "button_placed", "cog_wheel_placed",
+        "cog_wheel_started", "red_cog_wheel_placed", "red_cog_wheel_started", "all_screws_are_opened", "wire_cut", "plywood_1_broke",
+        "plywood_2_broke", "handwheel_placed", "tire_placed", "steering_wheel_placed", "main_door_electric_lock_unlocked",
+        "code_door_unlocked", "got_gun", "light_door_opened", "winch_handle_placed", "Pressed Become Invisible Button, Ad Started",
+        "game_completed", "door_escape",
+    ];
+
+    [Fact]
+    public async Task The_full_round_solves_every_station_then_leaves_by_the_door()
+    {
+        var run = await runs.Full;
+        Assert.True(run.Result == "escaped", $"{run.Line}\n{run.Tail}");
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal("full", run.Fields["escape"]);
+        Assert.Equal(1, run.Days);
+        var events = run.Output.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("[info] Analytics event: ", StringComparison.Ordinal))
+            .Select(l => l["[info] Analytics event: ".Length..]).ToList();
+        Assert.All(ChainEvents, e => Assert.Contains(e, events));
+        Assert.DoesNotContain("car_escape", events);
+        // Out by the door only once everything else is done.
+        Assert.Equal(["game_completed", "door_escape"], events[^2..]);
+        Assert.Contains("Scene 'DoorEscape' loaded.", run.Output);
     }
 }

@@ -79,7 +79,8 @@ public sealed class LockedPassageTests
         Assert.True(ghost.Transform.Position.X > 30f, $"the ghost went through the locked door to {ghost.Transform.Position}");
 
         h.Take("CuttingPliers").GoTo("CutWire").Use();
-        h.Test.Run(8f);
+        // Kept from the shut door, it has wandered toward the nearest floor it could reach; from there it walks in.
+        h.Test.Run(12f);
         Assert.True(Vector3.Distance(cellar, ghost.Transform.Position) < 3f, $"the ghost stands at {ghost.Transform.Position}, not in the cellar at {cellar}");
         Assert.True(door.isDoorOpened);
     }

@@ -189,19 +189,60 @@ public sealed class MainMenuTests
         Assert.True(File.Exists(SettingsFiles.SettingsPath(t.DataDirectory)));
     }
 
+    const string StoreLink = "https://games.example.org/veshka";
+
     [Fact]
-    public void More_games_opens_the_configured_store_link_and_quit_quits()
+    public void More_games_opens_the_link_set_at_release_says_so_on_screen_and_quit_quits()
     {
         using var t = Menu();
         var opener = new RecordingOpener();
         t.Runtime.App.UrlOpener = opener;
+        MainMenu.instance!.moreGamesLink = StoreLink;
 
         t.Click("MoreGames");
-        t.Click("Quit");
+        t.Step();
 
-        Assert.Equal([new Uri(BuildSettings.StoreLink)], opener.Opened);
-        Assert.StartsWith("https://", BuildSettings.StoreLink);
+        Assert.Equal([new Uri(StoreLink)], opener.Opened);
+        Assert.Equal("The games page opens in your browser.", t.Runtime.Find("moreGamesNote")!.GetComponent<UiText>()!.Text);
+        t.Click("Quit");
         Assert.True(t.Runtime.App.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData("", "No link to more games is set in this build.", 0)]
+    [InlineData(StoreLink, "The games page could not be opened.", 1)]
+    public void More_games_without_a_link_or_a_browser_says_on_screen_what_happened(string link, string note, int tries)
+    {
+        using var t = Menu();
+        var opener = new FailingOpener();
+        t.Runtime.App.UrlOpener = opener;
+        MainMenu.instance!.moreGamesLink = link;
+        Assert.False(t.Runtime.Graph.FindIncludingInactive("moreGamesNote")!.ActiveSelf);
+
+        t.Click("MoreGames");
+        t.Step();
+
+        Assert.Equal(tries, opener.Tries);
+        var shown = t.Runtime.Find("moreGamesNote")!.GetComponent<UiText>()!;
+        Assert.True(shown.Object.ActiveInHierarchy);
+        Assert.Equal(note, shown.Text);
+    }
+
+    [Fact]
+    public void The_build_names_no_placeholder_store_link()
+    {
+        Assert.True(BuildSettings.StoreLink.Length == 0 || BuildSettings.StoreLink.StartsWith("https://", StringComparison.Ordinal), BuildSettings.StoreLink);
+        Assert.DoesNotContain("example.com", BuildSettings.StoreLink);
+    }
+
+    sealed class FailingOpener : IUrlOpener
+    {
+        public int Tries;
+        public void Open(Uri link)
+        {
+            Tries++;
+            throw new InvalidOperationException("no browser");
+        }
     }
 
     [Fact]

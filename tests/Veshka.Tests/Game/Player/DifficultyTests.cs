@@ -36,6 +36,21 @@ public sealed class DifficultyTests
             Assert.Equal((patrol, chase, heard), (ai.patrolSpeed, ai.chaseSpeed, ai.heardNoiseSpeed));
     }
 
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, false)]
+    public void A_settings_file_without_a_difficulty_is_played_as_it_stands_with_one_warning(bool file, bool withDifficulty, bool warned)
+    {
+        using var test = new TestRuntime();
+        if (file) Assert.True(SettingsFiles.SaveSettings(test.DataDirectory, new SaveData { redCreature = true, hard = withDifficulty }, _ => { }));
+        PlayerRoom.Load(test, skipDayPanel: false);
+        test.Step();
+
+        const string warning = "The settings file sets no difficulty; the ghosts keep the house's own speeds.";
+        Assert.Equal(warned ? 1 : 0, test.Runtime.Log.Count(warning));
+    }
+
     [Fact]
     public void New_game_activates_one_preset_and_places_the_ghosts_on_starting_points()
     {

@@ -20,7 +20,7 @@ public sealed class ChainHouse : IDisposable
         {
             const string Prefix = "Analytics event: ";
             if (line.Message.StartsWith(Prefix, StringComparison.Ordinal)) Events.Add(line.Message[Prefix.Length..]);
-            if (line.Level != LogLevel.Info) Problems.Add(line.Message);
+            if (line.Level is LogLevel.Warning or LogLevel.Error) Problems.Add(line.Message);
         };
         GameSetup.Configure(Test.Runtime);
         Test.Runtime.Scenes.LoadNow("VeshkaHouse");
@@ -114,9 +114,27 @@ public sealed class ChainHouse : IDisposable
     /// <summary>Goes to the item and picks it up.</summary>
     public ChainHouse Take(string tag)
     {
+        BringOutIfLockedAway(tag);
         GoTo(tag);
         Assert.True(tag == Interact.HitObject?.Tag, $"aimed at {Aimed} from {Player.Transform.Position}, {tag} at {Tagged(tag).Transform.Position}");
         return Use();
+    }
+
+    /// <summary>
+    /// These tests are about the rules of one station at a time: an item that the preset locked away is
+    /// first laid on the hall's floor, in the open (the locks on the way to it are played in the autoplay runs).
+    /// </summary>
+    void BringOutIfLockedAway(string tag)
+    {
+        var item = Tagged(tag);
+        if (item.GetComponent<LockedAway>() is null) return;
+        item.Transform.Position = new Vector3(40f, 1.5f, 14f);
+        if (item.GetComponent<Rigidbody>() is { } body)
+        {
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
+        Test.Run(0.5f);
     }
 
     /// <summary>What the look ray rests on now.</summary>

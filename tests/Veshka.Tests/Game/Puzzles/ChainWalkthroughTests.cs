@@ -91,7 +91,8 @@ public sealed class ChainWalkthroughTests
         {
             var target = h.Named($"colorDisplay{lamp}").GetComponent<MeshRenderer>()!.Material!.Color;
             var obj = i.light[lamp];
-            if (lamp == 0) h.GoTo("Light", 5);
+            // Each lamp from in front of it, on the corridor's side of the stair column.
+            h.StandBeside(obj, new Vector3(-5f, -7f, 0f));
             for (int tries = 0; tries < 4 && !PlayerInteract.SameColor(obj.GetComponent<MeshRenderer>()!.Material!.Color, target); tries++)
                 h.AimAt(obj).Use();
         }

@@ -8,12 +8,23 @@ public sealed class EscapePlaythroughTests
 {
     static string[] Use(string tag, float distance = 7f) => [$"teleport-to {tag} {distance}", $"aim {tag}", "frames 2", "press E", "frames 2"];
 
-    public static TheoryData<string, string[]> Escapes => new()
+    /// <summary>The preset each escape is played in, and the chain the script walks there.</summary>
+    public static TheoryData<string, int, string[]> Escapes => new()
     {
         {
-            "door",
+            // The main door's key lies in the safe, the safe key in the locked box, the box key behind the fireplace's boards.
+            "door", 0,
             [
-                .. Use("MainDoorKey"),
+                .. Use("Hammer"),
+                .. Use("BreakablePlywood"),
+                .. Use("BoxKey", 4),
+                .. Use("UnlockBox", 4),
+                .. Use("BoxDoor", 4),
+                "wait 1.2",
+                .. Use("SafeKey", 4),
+                .. Use("SafeDoor", 4),
+                "wait 1.4",
+                .. Use("MainDoorKey", 4),
                 // With the key but the electric lock shut, the door gives no answer.
                 .. Use("MainDoor", 8),
                 "expect-scene VeshkaHouse",
@@ -26,15 +37,31 @@ public sealed class EscapePlaythroughTests
             ]
         },
         {
-            "car",
+            // The shutter lock's key lies behind the crawl hole's boards, the tire in the pump room, the
+            // steering wheel beyond the loft's gap, the car key in the locked box.
+            "car", 1,
             [
-                .. Use("ShutterlockKey"),
+                .. Use("Hammer"),
+                .. Use("BreakablePlywood2"),
+                .. Use("ShutterlockKey", 4),
                 .. Use("ShutterLock"),
-                .. Use("Tire"),
+                .. Use("Handwheel"),
+                .. Use("PlaceHandwheel", 4),
+                "wait 4.5",
+                .. Use("Tire", 4),
                 .. Use("PlacedTire"),
-                .. Use("SteeringWheel"),
+                .. Use("Hammer"),
+                .. Use("Plank"),
+                "wait 1",
+                .. Use("Plank", 5),
+                .. Use("PlacePlank", 5),
+                .. Use("SteeringWheel", 4),
                 .. Use("PlacedSteeringWheel"),
-                .. Use("CarKey"),
+                .. Use("BoxKey", 4),
+                .. Use("UnlockBox", 4),
+                .. Use("BoxDoor", 4),
+                "wait 1.2",
+                .. Use("CarKey", 4),
                 "teleport-to StartCar 8",
                 "aim StartCar",
                 "frames 2",
@@ -48,9 +75,9 @@ public sealed class EscapePlaythroughTests
 
     [Theory]
     [MemberData(nameof(Escapes))]
-    public void A_player_escapes_from_the_wake_up_to_the_ending(string escape, string[] steps)
+    public void A_player_escapes_from_the_wake_up_to_the_ending(string escape, int preset, string[] steps)
     {
-        using var run = new ScriptedRun([.. ScriptedRun.PracticeFromMenu, .. steps, "wait 1", "quit"], seed: 21, quitAfterSeconds: 120f);
+        using var run = new ScriptedRun([.. ScriptedRun.PracticeFromMenu, .. steps, "wait 1", "quit"], seed: 21, quitAfterSeconds: 120f, preset: preset);
         Assert.True(run.Status == 0, run.Tail);
         var events = run.Events();
         int completed = events.IndexOf("game_completed");

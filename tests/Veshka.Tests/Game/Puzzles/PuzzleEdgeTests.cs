@@ -9,7 +9,7 @@ namespace Veshka.Tests.Game.Puzzles;
 public sealed class PuzzleEdgeTests
 {
     [Fact]
-    public void Keypad_starts_a_new_entry_after_four_digits_and_reports_the_unlock_once()
+    public void Keypad_starts_a_new_entry_after_four_digits_and_reports_every_matching_entry()
     {
         using var h = new ChainHouse(seed: 5);
         string code = Code.instance!.code;
@@ -31,10 +31,14 @@ public sealed class PuzzleEdgeTests
         Assert.True(h.Interact.isCodeDoorUnlocked);
         Assert.False(h.Named("codeDoorRedLock").ActiveSelf);
         Assert.True(h.Named("codeDoorGreenUnlocked").ActiveSelf);
-        // The keypad stays usable; typing the code again opens nothing new and reports nothing new.
+        Assert.Single(h.Events, "code_door_unlocked");
+        // The keypad stays usable; typing the code again reports the match again, each time.
         Type(code);
         Assert.Equal(code, screen.Text);
-        Assert.Single(h.Events, "code_door_unlocked");
+        Assert.Equal(2, h.Events.Count(e => e == "code_door_unlocked"));
+        Type(code);
+        Assert.Equal(3, h.Events.Count(e => e == "code_door_unlocked"));
+        Assert.True(h.Interact.isCodeDoorUnlocked);
     }
 
     [Fact]

@@ -26,7 +26,7 @@ public class GhostHearingTests
         Assert.True(f.Ghost.hasNoisePosition);
         Assert.InRange(Vector3.Distance(f.Ghost.lastKnownPosition, noise), 0.5f, 2f);
         Assert.Equal(7f, f.Agent.Speed);
-        Assert.Contains(f.Runtime.Log.Recent, line => line.Level == Veshka.Engine.LogLevel.Info && line.Message.StartsWith("[Veshka] ReportNoise: Heard noise — heading to <") && line.Message.EndsWith("(sampled)."));
+        Assert.Contains(f.Runtime.Log.Recent, line => line.Level == Veshka.Engine.LogLevel.Debug && line.Message.StartsWith("[Veshka] ReportNoise: Heard noise — heading to <") && line.Message.EndsWith("(sampled)."));
     }
 
     [Fact]

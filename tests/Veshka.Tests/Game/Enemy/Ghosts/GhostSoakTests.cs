@@ -70,7 +70,7 @@ public class GhostSoakTests(ITestOutputHelper output)
         t.Runtime.Log.Written += line =>
         {
             if (line.Message.Contains("couldn't sample NavMesh")) rawNoises++;
-            else if (line.Level != LogLevel.Info) otherWarnings.Add($"{line.Level}: {line.Message}");
+            else if (line.Level is LogLevel.Warning or LogLevel.Error) otherWarnings.Add($"{line.Level}: {line.Message}");
         };
         var wall = Stopwatch.StartNew();
         float nextNoise = 0f;
