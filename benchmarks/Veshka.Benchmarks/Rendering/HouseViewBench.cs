@@ -70,7 +70,7 @@ public static class HouseViewBench
             backend.DrawFrame(FixedFrame);
             if (runtime.Rendering.Baked is { } baked)
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"house-bake: lamps={baked.Lamps.Count} surfaces={baked.SurfaceCount} vertices={baked.SourceVertices}->{baked.BakedVertices} bake_s={baked.Seconds:F2} first_frame_ms={(Stopwatch.GetTimestamp() - before) * 1000.0 / Stopwatch.Frequency:F1}"));
+                    $"house-bake: lamps={baked.Lamps.Count} surfaces={baked.SurfaceCount} vertices={baked.SourceVertices}->{baked.BakedVertices} triangles={baked.SourceTriangles}->{baked.BakedTriangles} bake_s={baked.Seconds:F2} first_frame_ms={(Stopwatch.GetTimestamp() - before) * 1000.0 / Stopwatch.Frequency:F1}"));
             backend.Scene.ShadedSamples = counter;
             Raylib.ClearWindowState(ConfigFlags.VSyncHint);
             Raylib.SetTargetFPS(0);

@@ -19,7 +19,7 @@ internal static class BakeCache
     /// <summary>Far above any house's bake; a larger file is not ours.</summary>
     public const int MaxFileBytes = 256 * 1024 * 1024;
     private const ulong Magic = 0x4B41424C4B485356; // "VSHKLBAK"
-    private const int FormatVersion = 2;
+    private const int FormatVersion = 3;
 
     public static UInt128 KeyOf(BakeScene scene, BakeSettings settings)
     {
@@ -32,7 +32,7 @@ internal static class BakeCache
         var hash = new XxHash128();
         Add(hash, FormatVersion);
         Add(hash, settings.LampRadius, settings.ShadowRays, settings.OcclusionReach, settings.OcclusionRays, settings.LampOcclusion,
-            settings.SplitError, settings.ShortestEdge, settings.LongestLitEdge, settings.SplitRounds, settings.MaxVertices, settings.FittingSize, settings.FittingMargin);
+            settings.SplitError, settings.ShortestEdge, settings.ShortestShadowEdge, settings.ShadowError, settings.LongestLitEdge, settings.SplitRounds, settings.MaxSplitTriangles, settings.MaxVertices, settings.FittingSize, settings.FittingMargin);
         Add(hash, scene.Lamps.Count);
         foreach (var l in scene.Lamps)
         {

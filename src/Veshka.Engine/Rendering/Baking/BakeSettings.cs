@@ -14,11 +14,20 @@ public sealed record BakeSettings
     public float LampOcclusion { get; init; } = 0.45f;
     /// <summary>The light along an edge may stray this far from the straight line between its ends before the edge is split.</summary>
     public float SplitError { get; init; } = 0.06f;
-    /// <summary>Edges shorter than this (units) are never split.</summary>
+    /// <summary>Edges shorter than this (units) are not split for a gentle bend of the light.</summary>
     public float ShortestEdge { get; init; } = 2f;
+    /// <summary>
+    /// Where the light strays more than <see cref="ShadowError"/> (a shadow's sharp edge), edges are split down to
+    /// this length (units). The game keeps it at the shortest edge: at 1 unit the floors' shadows were sharper
+    /// but the triangles grew by a further 8 %.
+    /// </summary>
+    public float ShortestShadowEdge { get; init; } = 2f;
+    public float ShadowError { get; init; } = 0.25f;
     /// <summary>Edges longer than this (units) that a lamp reaches are always split.</summary>
     public float LongestLitEdge { get; init; } = 10f;
     public int SplitRounds { get; init; } = 6;
+    /// <summary>Most triangles splitting may leave one mesh (a mesh that had more keeps its own).</summary>
+    public int MaxSplitTriangles { get; init; } = 4096;
     /// <summary>Most vertices a split mesh may have (the renderer's meshes index with 16 bits).</summary>
     public int MaxVertices { get; init; } = 60000;
     /// <summary>A renderer no larger than this (units) around a lamp is its fitting: the lamp shines through it.</summary>

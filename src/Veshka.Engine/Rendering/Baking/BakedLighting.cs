@@ -22,6 +22,9 @@ public sealed class BakedLighting
     /// <summary>Vertices of the baked renderers' own meshes, and of their split meshes.</summary>
     public int SourceVertices { get; internal set; }
     public int BakedVertices { get; internal set; }
+    /// <summary>Triangles of the baked renderers' own meshes, and of their split meshes.</summary>
+    public int SourceTriangles { get; internal set; }
+    public int BakedTriangles { get; internal set; }
     /// <summary>Read back from a cache file (all of it, or all but <see cref="Baked"/> surfaces) rather than worked out.</summary>
     public bool FromCache { get; internal set; }
     /// <summary>Surfaces worked out rather than read back.</summary>

@@ -58,6 +58,8 @@ public static class LightBaker
             baked.Add(t.Renderer, surfaces[i], t.Mesh, t.MeshVersion, t.World);
             baked.SourceVertices += scene.Targets[i].Mesh.Vertices.Length;
             baked.BakedVertices += surfaces[i].Mesh.Vertices.Length;
+            baked.SourceTriangles += scene.Targets[i].Mesh.Indices.Length / 3;
+            baked.BakedTriangles += surfaces[i].Mesh.Indices.Length / 3;
         }
         return baked;
     }

@@ -44,7 +44,7 @@ public sealed class HouseLightBakeTests : IClassFixture<HouseLightBakeTests.Bake
     [Fact]
     public void No_lamp_lights_a_vertex_on_another_storey_but_through_a_stair_well()
     {
-        output.WriteLine($"bake {baked.Seconds:F2} s, {baked.SurfaceCount} surfaces, {baked.Lamps.Count} lamps, vertices {baked.SourceVertices} -> {baked.BakedVertices}");
+        output.WriteLine($"bake {baked.Seconds:F2} s, {baked.SurfaceCount} surfaces, {baked.Lamps.Count} lamps, vertices {baked.SourceVertices} -> {baked.BakedVertices}, triangles {baked.SourceTriangles} -> {baked.BakedTriangles}");
         var plan = house.Anchors.Plan;
         var storeys = plan.Storeys.OrderBy(s => s.FloorY).ToList();
         // A storey runs from a unit under its floor's top (the floor's thickness) to the next storey's.
@@ -87,6 +87,21 @@ public sealed class HouseLightBakeTests : IClassFixture<HouseLightBakeTests.Bake
             output.WriteLine($"{g.Count()} x {g.Key}: {g.First()}");
         Assert.True(checkedLit > 10000, $"{checkedLit} lit vertices checked");
         Assert.Empty(leaks);
+    }
+
+    /// <summary>
+    /// Splitting adds triangles only where the light changes: every triangle costs on a software renderer, and a
+    /// split of every lit face was measured at 3–8 times the triangles. The house's meshes may grow by at most
+    /// 60 % in all, and no split mesh passes 4096 triangles unless it had more.
+    /// </summary>
+    [Fact]
+    public void Splitting_keeps_the_house_s_triangles_within_their_bound()
+    {
+        output.WriteLine($"triangles {baked.SourceTriangles} -> {baked.BakedTriangles}");
+        Assert.InRange(baked.BakedTriangles, baked.SourceTriangles + 1, baked.SourceTriangles * 1.6);
+        foreach (var (renderer, surface) in baked.Surfaces)
+            Assert.True(surface.Mesh.Indices.Length / 3 <= Math.Max(4096 * 4 / 3, renderer.Mesh!.Indices.Length / 3),
+                $"{renderer.Object.Name}: {surface.Mesh.Indices.Length / 3} triangles");
     }
 
     [Fact]
