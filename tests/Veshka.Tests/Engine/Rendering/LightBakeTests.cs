@@ -26,16 +26,7 @@ public sealed class LightBakeTests : IDisposable
     private void Build(GameRuntime rt)
     {
         var grey = new Material(Color.White);
-        MeshRenderer Box(string name, Vector3 centre, Vector3 size)
-        {
-            var o = rt.CreateObject(name);
-            o.Transform.Position = centre;
-            var r = o.AddComponent<MeshRenderer>();
-            r.Mesh = Primitives.CreateBox(size);
-            r.Material = grey;
-            r.IsStatic = true;
-            return r;
-        }
+        MeshRenderer Box(string name, Vector3 centre, Vector3 size) => BakeFixture.StaticBox(rt, name, centre, size, grey);
         floor = Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(60, 1, 60));
         Box("Crate", new Vector3(5, 2, 0), new Vector3(4, 4, 4));
         wall = Box("Wall", new Vector3(-12, 5, 0), new Vector3(0.4f, 10, 40));

@@ -29,16 +29,7 @@ public sealed class LightSplitTests : IDisposable
     private void Build(GameRuntime rt)
     {
         var grey = new Material(Color.White);
-        MeshRenderer Box(string name, Vector3 centre, Vector3 size)
-        {
-            var o = rt.CreateObject(name);
-            o.Transform.Position = centre;
-            var r = o.AddComponent<MeshRenderer>();
-            r.Mesh = Primitives.CreateBox(size);
-            r.Material = grey;
-            r.IsStatic = true;
-            return r;
-        }
+        MeshRenderer Box(string name, Vector3 centre, Vector3 size) => BakeFixture.StaticBox(rt, name, centre, size, grey);
         floor = Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(60, 1, 60));
         Box("Block", blockAt, new Vector3(1.2f, 1.2f, 1.2f));
         var o = rt.CreateObject("Lamp");
