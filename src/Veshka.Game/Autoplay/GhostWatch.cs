@@ -55,6 +55,12 @@ public sealed class GhostWatch
         return true;
     }
 
+    /// <summary>A ghost this near on the player's storey is heard going by (16 m).</summary>
+    public const float PassingDistance = 80f;
+
+    /// <summary>Whether a ghost in play walks the player's storey within the distance.</summary>
+    public bool OnStoreyNear(Vector3 feet, float distance) => ghosts.Exists(g => InPlay(g) && Near(g, feet, distance));
+
     static bool Near(GhostAi ghost, Vector3 feet, float distance)
     {
         var off = ghost.Transform.Position - feet;
