@@ -28,16 +28,17 @@ internal struct GaitCycle
 
     /// <summary>
     /// The foot's place along the walk relative to the hips (forward positive, in units) and its lift off the
-    /// floor (0..1), for a foot whose cycle is <paramref name="foot"/> of a stride ahead.
+    /// floor (0..1), for a foot whose cycle is <paramref name="foot"/> of a stride ahead; and how far through
+    /// its swing it is (0..1, eased; 0 while it stands).
     /// </summary>
-    public readonly (float forward, float lift, bool standing) Foot(float foot, float stride, float stance)
+    public readonly (float forward, float lift, bool standing, float swing) Foot(float foot, float stride, float stance)
     {
         float u = Phase + foot;
         u -= MathF.Floor(u);
         float reach = stance * stride;
-        if (u < stance) return (stride * (stance * 0.5f - u), 0f, true);
+        if (u < stance) return (stride * (stance * 0.5f - u), 0f, true, 0f);
         float s = (u - stance) / (1f - stance);
         float eased = s * s * (3f - 2f * s);
-        return (-reach * 0.5f + reach * eased, MathF.Sin(MathF.PI * s), false);
+        return (-reach * 0.5f + reach * eased, MathF.Sin(MathF.PI * s), false, eased);
     }
 }

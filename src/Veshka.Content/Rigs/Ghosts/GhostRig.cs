@@ -23,6 +23,10 @@ internal sealed class GhostRig : Component
     /// <summary>Below this speed (units a second) the figure stands.</summary>
     private const float StandingSpeed = 0.6f;
     private const float StepHeight = 0.55f;
+    /// <summary>Stride the gait counts per radian turned on the spot: two steps for each sixth of a turn.</summary>
+    private const float TurnStepUnits = 8f;
+    /// <summary>A turn of more than this in one frame (radians) is a placement, not a turn.</summary>
+    private const float MaxTurnPerFrame = 1f;
     private const float HeadTurnLimit = 70f * MathF.PI / 180f;
     private const float HeadPitchLimit = 35f * MathF.PI / 180f;
     /// <summary>How quickly the head comes round to the player and back (per second).</summary>
@@ -49,7 +53,11 @@ internal sealed class GhostRig : Component
     private Vector3 lastPosition;
     private float lastYaw;
     private bool placed;
-    private float speed, turnRate, moving;
+    private float speed, turnRate, moving, pivot;
+    private bool pivoting;
+    private readonly Vector3[] plantedAt = new Vector3[2];
+    private readonly bool[] planted = new bool[2];
+    private readonly Vector3[] liftOff = new Vector3[2];
     private float lookYaw, lookPitch, lookWeight;
     private float clock, nextTwitch = 1.3f, twitchStart = -10f;
     private int twitchCount;
@@ -139,15 +147,21 @@ internal sealed class GhostRig : Component
         float turned = yaw - lastYaw;
         if (turned > MathF.PI) turned -= 2f * MathF.PI;
         if (turned < -MathF.PI) turned += 2f * MathF.PI;
+        // Nor is being set down facing another way.
+        if (MathF.Abs(turned) > MaxTurnPerFrame) turned = 0f;
         lastPosition = position;
         lastYaw = yaw;
         float size = look.Size;
         speed = covered / dt / size;
         turnRate += (turned / dt - turnRate) * MathF.Min(1f, dt * 8f);
-        moving += ((speed > StandingSpeed ? 1f : 0f) - moving) * MathF.Min(1f, dt * 5f);
+        // Turning on the spot it shuffles round, short steps in place, rather than spinning on still feet.
+        pivot = MathF.Abs(turned) * TurnStepUnits * (1f - Math.Clamp(speed / 4f, 0f, 1f));
+        pivoting = speed <= StandingSpeed && pivot / dt > StandingSpeed;
+        bool stepping = speed > StandingSpeed || pivoting;
+        moving += ((stepping ? 1f : 0f) - moving) * MathF.Min(1f, dt * 5f);
         if (attackTime >= 0f) return;
         var (stride, _, offset) = design.Gait(speed * size);
-        if (speed > StandingSpeed && gait.Advance(covered / size, stride, offset) > 0) footfall?.Invoke();
+        if (stepping && gait.Advance(covered / size + pivot, stride, offset) > 0) footfall?.Invoke();
     }
 
     private void PickDetail()
@@ -262,8 +276,11 @@ internal sealed class GhostRig : Component
         {
             bool right = side == 1;
             float sign = right ? 1f : -1f;
-            rot[Side(LeftShoulder, right)] = Rot(-35f * ease, -sign * 22f * ease, sign * 10f * ease);
-            rot[Side(LeftElbow, right)] = Rot(-70f * ease + 6f * shake, 0f, 0f);
+            // Hands come up at the sides of the face; the creature's long arms reach less far, or they would cover it.
+            rot[Side(LeftShoulder, right)] = creature
+                ? Rot(-55f * ease, -sign * 12f * ease, sign * 18f * ease)
+                : Rot(-88f * ease, -sign * 30f * ease, sign * 6f * ease);
+            rot[Side(LeftElbow, right)] = Rot((creature ? -30f : -32f) * ease + 6f * shake, 0f, 0f);
             rot[Side(LeftWrist, right)] = Rot(-25f * ease, 0f, -sign * 10f * ease);
         }
     }
@@ -272,12 +289,31 @@ internal sealed class GhostRig : Component
     private void PlaceFeet(float stride, float stance, float offset, float amount)
     {
         var rest = design.Rest;
+        // Full strides as it walks; shuffling round on the spot, the feet come down about where they rose.
+        float reach = Math.Clamp(speed / 6f, 0.1f, 1f);
         for (int side = 0; side < 2; side++)
         {
             bool right = side == 1;
             int hip = Side(LeftHip, right), knee = Side(LeftKnee, right), ankle = Side(LeftAnkle, right);
-            var (forward, lift, _) = gait.Foot(right ? offset : 0f, stride, stance);
-            var foot = rest[ankle] + new Vector3(0f, lift * StepHeight * amount, forward * amount);
+            var (forward, lift, standing, swing) = gait.Foot(right ? offset : 0f, stride, stance);
+            var foot = rest[ankle] + new Vector3(0f, lift * StepHeight * amount, forward * amount * reach);
+            if (standing && pivoting && amount > 0.5f)
+            {
+                // Turning on the spot a standing foot is held where it came down while the body turns over it.
+                if (!planted[side]) plantedAt[side] = Transform.TransformPoint(foot);
+                planted[side] = true;
+                var held = Transform.InverseTransformPoint(plantedAt[side]);
+                held.Y = foot.Y;
+                liftOff[side] = held - foot;
+                foot = held;
+            }
+            else
+            {
+                planted[side] = false;
+                // Rising from where it was held, the foot eases over to where the stride puts it.
+                if (!standing) foot += liftOff[side] * (1f - swing);
+                else liftOff[side] = Vector3.Zero;
+            }
             var shin = TwoBone(hip, knee, ankle, foot);
             // The foot kept level with the floor, toes dipping as it swings.
             var level = Rot(-20f * lift * amount, 0f, 0f);

@@ -44,12 +44,16 @@ public class GhostRigTests
             T.Step();
         }
 
-        /// <summary>Moves the root straight ahead at a speed for a while, a frame at a time.</summary>
+        /// <summary>Degrees a second the root turns to its right as it walks (0: straight ahead; the search turns 120).</summary>
+        public float Turn;
+
+        /// <summary>Moves the root ahead at a speed for a while, a frame at a time, turning as set.</summary>
         public void Walk(float speed, float seconds, Action? eachFrame = null)
         {
             Anim.SetFloat("Speed", speed);
             for (float t = 0f; t < seconds; t += TestRuntime.Frame)
             {
+                if (Turn != 0f) Root.Rotation = Root.Rotation * Rotations.FromEuler(0f, Turn * TestRuntime.Frame, 0f);
                 Root.Position += Root.Forward * (speed * TestRuntime.Frame);
                 T.Step();
                 eachFrame?.Invoke();
@@ -160,20 +164,26 @@ public class GhostRigTests
     }
 
     [Theory]
-    [InlineData("Veshka", 11f)]
-    [InlineData("Veshka", 19f)]
-    [InlineData("Red Creature", 11f)]
-    [InlineData("Red Creature", 19f)]
-    public void A_foot_on_the_floor_stays_where_it_came_down(string name, float speed)
+    [InlineData("Veshka", 11f, 0f)]
+    [InlineData("Veshka", 19f, 0f)]
+    [InlineData("Veshka", 13f, 60f)]
+    [InlineData("Veshka", 0f, 120f)]
+    [InlineData("Red Creature", 0f, 120f)]
+    [InlineData("Red Creature", 11f, 0f)]
+    [InlineData("Red Creature", 19f, 0f)]
+    public void A_foot_on_the_floor_stays_where_it_came_down(string name, float speed, float turnDegreesPerSecond)
     {
         using var f = new Fixture(name);
+        f.Turn = turnDegreesPerSecond;
         f.Walk(speed, 1f);
         int steps = f.Steps;
         var planted = new Vector3?[2];
         float longest = 0f, worst = 0f;
+        int frame = 0, worstFrame = 0;
         var frames = new int[2];
-        f.Walk(speed, 2f, () =>
+        f.Walk(speed, 3f, () =>
         {
+            frame++;
             for (int side = 0; side < 2; side++)
             {
                 int ankle = side == 0 ? FigureBones.LeftAnkle : FigureBones.RightAnkle;
@@ -189,12 +199,13 @@ public class GhostRigTests
                 planted[side] ??= world;
                 frames[side]++;
                 longest = MathF.Max(longest, frames[side]);
-                worst = MathF.Max(worst, Vector3.Distance(world, planted[side]!.Value));
+                float slid = Vector3.Distance(world, planted[side]!.Value);
+                if (slid > worst) (worst, worstFrame) = (slid, frame);
             }
         });
         Assert.True(longest >= 5, "no foot ever stood on the floor");
         // 2 cm at most over a whole stance, while the body covers a metre or more.
-        Assert.True(worst < 0.1f, $"a standing foot slid {worst:F3} units");
+        Assert.True(worst < 0.1f, $"a standing foot slid {worst:F3} units (frame {worstFrame})");
         Assert.True(f.Steps > steps, "no footfall was heard");
     }
 
@@ -233,6 +244,40 @@ public class GhostRigTests
         f.Walk(0f, 1.5f);
         // Back ahead, give or take a twitch.
         Assert.True(MathF.Abs(Yaw() - ahead) < 20f, "the head stayed on the player it no longer sees");
+    }
+
+    [Theory]
+    [MemberData(nameof(Ghosts))]
+    public void Standing_it_twitches_now_and_then_and_turning_it_leans_into_the_turn(string name)
+    {
+        using var f = new Fixture(name);
+        Quaternion Head() => f.Rig.Skeleton.WorldRotation(FigureBones.Head);
+        float Degrees(Quaternion a, Quaternion b) => 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(a, b)), 0f, 1f)) * 180f / MathF.PI;
+        var last = Head();
+        float sharpest = 0f;
+        int jerks = 0, quiet = 0;
+        f.Walk(0f, 6f, () =>
+        {
+            var now = Head();
+            float step = Degrees(last, now);
+            last = now;
+            sharpest = MathF.Max(sharpest, step);
+            // A breath moves the head a fraction of a degree a frame; a twitch several, for a quarter second.
+            if (step > 1.5f && quiet == 0) jerks++;
+            quiet = step > 1.5f ? 20 : Math.Max(quiet - 1, 0);
+        });
+        Assert.True(jerks is >= 2 and <= 5, $"{jerks} twitches in 6 s, the sharpest {sharpest:F1}° in a frame");
+
+        // Walking round to its right, the upper body banks to the right (its top toward the turn's centre).
+        f.Anim.SetFloat("Speed", 11f);
+        for (int i = 0; i < 40; i++)
+        {
+            f.Root.Rotation = Rotations.FromEuler(0f, i * 4f, 0f);
+            f.Root.Position += f.Root.Forward * (11f / 60f);
+            f.T.Step();
+        }
+        var up = Vector3.Transform(Vector3.UnitY, f.Rig.Skeleton.WorldRotation(FigureBones.Chest));
+        Assert.True(up.X > 0.03f, $"the chest leans {up.X:F3} toward the turn");
     }
 
     [Theory]

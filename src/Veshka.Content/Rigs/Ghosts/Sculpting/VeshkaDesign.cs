@@ -52,7 +52,9 @@ internal sealed class VeshkaDesign : FigureDesign
             SculptPart.Cone(Pelvis, Region.Cloth, r[Pelvis], r[Spine], 0.48f, 0.33f, 0.3f),
             SculptPart.Cone(Spine, Region.Cloth, r[Spine], r[Chest] + new Vector3(0, 0.05f, 0), 0.33f, 0.42f, 0.25f),
             SculptPart.Blob(Chest, Region.Cloth, new Vector3(0f, 7.85f, 0f), new Vector3(0.56f, 0.46f, 0.32f), 0.2f),
-            SculptPart.Cone(Chest, Region.Cloth, new Vector3(-0.7f, 8.08f, -0.02f), new Vector3(0.7f, 8.08f, -0.02f), 0.16f, 0.16f, 0.15f),
+            // Narrow shoulders falling away from the neck.
+            SculptPart.Cone(Chest, Region.Cloth, new Vector3(-0.12f, 8.3f, -0.02f), new Vector3(-0.7f, 8.02f, -0.02f), 0.15f, 0.13f, 0.2f),
+            SculptPart.Cone(Chest, Region.Cloth, new Vector3(0.12f, 8.3f, -0.02f), new Vector3(0.7f, 8.02f, -0.02f), 0.15f, 0.13f, 0.2f),
             // The skirt: a long bell to a hem torn into points, its folds deepening toward the floor.
             SculptPart.Cone(Pelvis, Region.Cloth, new Vector3(0f, 5.6f, 0f), new Vector3(0f, 0.2f, 0f), 0.4f, 1.45f, 0.3f) with
             {
@@ -160,22 +162,22 @@ internal sealed class VeshkaDesign : FigureDesign
     private static void Strands(FigureDraft draft)
     {
         var hair = Shade.Of(Region.Hair, 0.9f);
-        const int count = 48;
+        const int count = 64;
         for (int s = 0; s < count; s++)
         {
             float jitter = 0.5f * MathF.Sin(s * 12.9898f);
             float azimuth = (-1f + 2f * (s + 0.5f + jitter) / count) * 2.3f;
             // The middle of the face stays open: a slit between the strands shows the eyes and the mouth,
             // with two strands falling across it.
-            bool across = s == count / 2 || s == count / 2 - 3;
+            bool across = s == count / 2 || s == count / 2 - 4 || s == count / 2 + 3;
             if (MathF.Abs(azimuth) < 0.42f && !across) continue;
-            if (across) azimuth = s == count / 2 ? 0.1f : -0.22f;
+            if (across) azimuth = s == count / 2 ? 0.1f : s < count / 2 ? -0.22f : 0.3f;
             bool front = MathF.Abs(azimuth) < 1f;
             float length = front ? 1.9f + 0.9f * MathF.Abs(MathF.Sin(s * 2.3f)) : 2.6f + 0.9f * MathF.Abs(MathF.Sin(s * 1.7f));
             var dir = new Vector3(MathF.Sin(azimuth), 0f, MathF.Cos(azimuth));
             var side = Vector3.Normalize(new Vector3(dir.Z, 0f, -dir.X));
             var root = HeadCentre + new Vector3(dir.X * HeadRadii.X * 0.75f, HeadRadii.Y * 0.72f, dir.Z * HeadRadii.Z * 0.75f);
-            var path = new Vector3[7];
+            var path = new Vector3[6];
             for (int k = 0; k < path.Length; k++)
             {
                 float t = k / (float)(path.Length - 1);
@@ -183,7 +185,7 @@ internal sealed class VeshkaDesign : FigureDesign
                 var p = root + new Vector3(0f, -length * t, 0f) + dir * (0.05f + 0.06f * t) + side * wave;
                 path[k] = Drape(p, dir);
             }
-            float width = across ? 0.035f : 0.05f + 0.035f * MathF.Abs(MathF.Sin(s * 3.7f));
+            float width = across ? 0.025f : 0.035f + 0.03f * MathF.Abs(MathF.Sin(s * 3.7f));
             draft.Ribbon(path, t => width * (1f - 0.6f * t), side, hair with { Bright = 1f + 0.6f * MathF.Abs(MathF.Sin(s * 5.1f)) }, Head, Hair, 0.2f);
         }
     }
