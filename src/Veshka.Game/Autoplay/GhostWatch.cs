@@ -17,10 +17,10 @@ public sealed class GhostWatch
     public GhostWatch(GameRuntime runtime) => ghosts = runtime.Graph.FindComponents<GhostAi>(includeInactive: true);
 
     /// <summary>
-    /// A ghost this near is a danger whether or not it has seen the player (6 m): one coming up a stair
+    /// A ghost this near is a danger whether or not it has seen the player (10 m): one coming up a stair
     /// or round a corner walks into him before it sees him. The player hears and sees its glow first.
     /// </summary>
-    public const float TooNearDistance = 30f;
+    public const float TooNearDistance = 50f;
     /// <summary>Past this height difference a ghost is on another storey.</summary>
     const float StoreyGap = 8f;
 
