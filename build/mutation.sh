@@ -35,7 +35,7 @@ fi
 if [ -n "$report_only" ]; then
   work="$report_only"
 else
-  work=$(mktemp -d "${TMPDIR:-/tmp}/veshka-mutation.XXXXXX")
+  work=$(mktemp -d -t veshka-mutation.XXXXXX)
   commit=$(git rev-parse HEAD)
   echo "mutation: $commit, ${names[*]}; work in $work"
   display=()

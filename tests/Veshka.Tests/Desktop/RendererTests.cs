@@ -122,6 +122,8 @@ public sealed class RendererTests
             var r = rt.Find("Box")!.GetComponent<MeshRenderer>()!;
             r.Mesh = skin;
         });
+        // The lamp's bake comes in from worker threads and rebuilds the batches: none of that in the frames measured.
+        scene.Backend.AwaitLightBake();
         void Shift(float x)
         {
             for (int i = 0; i < rest.Length; i++) skin.Vertices[i] = rest[i] + new Vector3(x, 0f, 0f);

@@ -58,8 +58,27 @@ public sealed class ItemRowTests : IClassFixture<ItemRowTests.House>
         Assert.Equal(holder.LocalScale, item.Transform.LocalScale);
         Assert.Equal(GameNames.Layers.NonPostProcessing, item.Layer);
         Assert.False(item.GetComponent<Collider>()?.Enabled ?? false);
-        // Dropped again, the next item finds the hand empty.
+        // It stays in the hand while he walks on.
+        h.Player.Teleport(h.Player.Transform.Position + new Vector3(1f, 0f, 1f), h.Player.Transform.Rotation);
+        h.Test.Run(0.5f);
+        Assert.True(Vector3.Distance(holder.Position, item.Transform.Position) < 0.01f, $"{tag} left the hand for {item.Transform.Position}");
+        // Dropped again, it is a thing of the house once more, and the next item finds the hand empty.
         h.Press(Key.F);
         Assert.Null(h.Interact.pickedUpItem);
+        Assert.True(item.GetComponent<Collider>()?.Enabled ?? true, $"{tag} dropped without its volume");
+        Assert.False(item.Transform.IsChildOf(h.Interact.allPickedUpItems!.Transform), $"{tag} dropped but still under the hand");
+    }
+
+    [Fact]
+    public void On_the_desktop_the_right_mouse_button_drops_what_is_carried_too()
+    {
+        var item = Hand(h, "Spanner");
+        h.Runtime.Input.Virtual.SetMouseButton(1, true);
+        h.Test.Step();
+        h.Runtime.Input.Virtual.SetMouseButton(1, false);
+        h.Test.Step();
+        Assert.Null(h.Interact.pickedUpItem);
+        Assert.False(h.Interact.spanner);
+        Assert.True(item.GetComponent<Collider>()!.Enabled);
     }
 }

@@ -66,6 +66,16 @@ public sealed class ChainGuardTests : IClassFixture<ChainGuardTests.House>
         h.Carry(carried);
         var target = Approach(h, Named(tag));
         var before = Look(h);
+        // A station whose work is done (or the gun table, to empty hands) answers with nothing: a prompt
+        // and a button left from before go.
+        // (The unlocked main door lock gives up its tag, so the look ray no longer names it at all.)
+        bool done = (Named(tag).Ending.Any(progress.Contains) && tag is not ("PlacedButton" or "MainDoor" or "StartCar" or "MainDoorElectricLockButton"))
+            || (tag == "PlaceGunPart" && carried is not ("GunPiece1" or "GunPiece2" or "GunPiece3"));
+        if (done)
+        {
+            h.Interact.SetMessage("a prompt from before");
+            h.Interact.ShowButton();
+        }
 
         h.AimAt(target);
         SceneObject? wall = press == Press.ThroughWall ? WallOff(h) : null;
@@ -73,6 +83,7 @@ public sealed class ChainGuardTests : IClassFixture<ChainGuardTests.House>
         else h.Use();
 
         Unchanged(before, Look(h), $"{tag} ({press}, carrying {carried ?? "nothing"}, with {progress})");
+        if (done) Assert.Equal((false, ""), (h.ButtonShown, h.Message));
         if (wall is not null)
         {
             // Behind the wall the station names nothing and offers nothing.
@@ -133,7 +144,19 @@ public sealed class ChainGuardTests : IClassFixture<ChainGuardTests.House>
         },
         ["PlaceButton"] = (h, _) => () => Assert.True(h.Named("placedButton").ActiveSelf),
         ["PlaceCogWheel"] = (h, spot) => () => Assert.True(spot.GetComponent<MeshRenderer>()!.Enabled),
-        ["PlacedButton"] = (h, _) => () => Assert.Equal("CogWheelStart", Playing(h.Named("cogWheelSet"))),
+        ["PlacedButton"] = (h, _) =>
+        {
+            // Pressed before, too early: the refusal still stands on the line.
+            h.Interact.SetMessage("Nothing Is Happening");
+            return () =>
+            {
+                Assert.Equal("", h.Message);
+                Assert.Equal("CogWheelStart", Playing(h.Named("cogWheelSet")));
+                // Pressed again, the machine already runs: it is not started, or reported, twice.
+                h.Use();
+                Assert.Single(h.Events, "cog_wheel_started");
+            };
+        },
         ["PlaceCogWheel2"] = (h, _) => () => Assert.True(h.Named("placedCogWheel2").ActiveSelf),
         ["CogWheel2Button"] = (h, _) => () => Assert.Equal("CogWheel2Set", Playing(h.Named("cogWheel2Set"))),
         ["Screw"] = (h, screw) => () => Assert.Equal(("Untagged", "Screw", 1), (screw.Tag, Playing(screw), h.Interact.screwSet1ScrewsOpened)),
@@ -152,8 +175,16 @@ public sealed class ChainGuardTests : IClassFixture<ChainGuardTests.House>
             Assert.Equal("HandwheelSetOpenDoor", Playing(h.Named("handwheelDoor")));
             Assert.Equal("Untagged", spot.Tag);
         },
-        ["PlacedTire"] = (h, _) => () => Assert.True(h.Named("placedTire").GetComponent<MeshRenderer>()!.Enabled),
-        ["PlacedSteeringWheel"] = (h, _) => () => Assert.True(h.Named("placedSteeringWheel").GetComponent<MeshRenderer>()!.Enabled),
+        ["PlacedTire"] = (h, _) => () =>
+        {
+            Assert.True(h.Named("placedTire").GetComponent<MeshRenderer>()!.Enabled);
+            Assert.Contains("tire_placed", h.Events);
+        },
+        ["PlacedSteeringWheel"] = (h, _) => () =>
+        {
+            Assert.True(h.Named("placedSteeringWheel").GetComponent<MeshRenderer>()!.Enabled);
+            Assert.Contains("steering_wheel_placed", h.Events);
+        },
         ["MainDoorElectricLockButton"] = (h, _) => () =>
         {
             Assert.Equal((false, true), (h.Named("mainDoorElectricLockRedLock").ActiveSelf, h.Named("mainDoorElectricLockGreenUnlocked").ActiveSelf));
@@ -161,12 +192,22 @@ public sealed class ChainGuardTests : IClassFixture<ChainGuardTests.House>
         },
         ["Num1"] = (h, _) => () => Assert.Equal("1", h.Interact.codeScreen!.Text),
         ["Num4"] = (h, _) => () => Assert.Equal("4", h.Interact.codeScreen!.Text),
-        ["PlaceGunPart"] = (h, _) => () =>
+        ["PlaceGunPart"] = (h, table) => () =>
         {
             Assert.True(h.Named("placedGunPiece2").ActiveSelf);
             // The table again, with empty hands: the part is not counted twice.
             h.Use();
             Assert.Equal(1, h.Interact.placedGunPieces);
+            Assert.False(h.ButtonShown, "the table offers nothing to empty hands");
+            // The other two: the parts make way for the gun.
+            foreach (var part in new[] { "GunPiece1", "GunPiece3" })
+            {
+                Hand(h, part);
+                h.AimAt(table).Use();
+            }
+            Assert.True(h.Interact.gun_!.ActiveSelf);
+            Assert.All(new[] { "placedGunPiece1", "placedGunPiece2", "placedGunPiece3" }, n => Assert.False(h.Named(n).ActiveSelf, n));
+            Assert.Single(h.Events, "got_gun");
         },
         ["Light"] = (h, lamp) =>
         {
@@ -185,6 +226,11 @@ public sealed class ChainGuardTests : IClassFixture<ChainGuardTests.House>
         },
     };
 
+    /// <summary>The stations that answer a use with a sound of their own (a door or a drawer plays its own swing).</summary>
+    static readonly HashSet<string> Sounded = ["ShutterLock", "CutWire", "BreakablePlywood", "BreakablePlywood2", "MainDoorElectricLockButton",
+        "PlaceButton", "PlaceCogWheel", "PlaceCogWheel2", "PlaceWinchHandle", "PlacePlank", "PlaceHandwheel", "PlacedTire", "PlacedSteeringWheel",
+        "PlaceGunPart", "PlacedButton", "CogWheel2Button", "ElevatorButton", "Num1", "Num4", "Light"];
+
     /// <summary>The items that go into a station and stay there; keys and tools stay in the hand.</summary>
     static readonly HashSet<string> UsedUp = ["Plank", "Button", "CogWheel", "CogWheel2", "Handwheel", "Tire", "SteeringWheel", "GunPiece2", "WinchHandle"];
 
@@ -201,9 +247,20 @@ public sealed class ChainGuardTests : IClassFixture<ChainGuardTests.House>
         SceneObject? item = s.Item is null ? null : Hand(h, s.Item);
 
         var target = h.AimAt(Approach(h, s)).Interact.HitObject!;
+        Assert.True(h.ButtonShown, "a ready station offers the use button");
         var check = Does[tag](h, target);
+        var heard = new List<SceneObject>();
+        h.Runtime.AudioMix.Played += (source, _) => heard.Add(source.Object);
         h.Use();
         check();
+        if (Sounded.Contains(tag)) Assert.True(heard.Any(o => o.GetComponent<StationSound>() is not null), $"{tag} made no sound of its own");
+        // Still aimed at, a station that has done its work offers nothing more.
+        if (h.Runtime.Scenes.ActiveSceneName == "VeshkaHouse" && s.Ending.Length > 0
+            && tag is not ("PlacedButton" or "MainDoor" or "StartCar" or "MainDoorElectricLockButton"))
+        {
+            h.Test.Step(2);
+            Assert.False(h.ButtonShown, $"{tag} still offers the use button");
+        }
 
         if (item is null || h.Runtime.Scenes.ActiveSceneName != "VeshkaHouse") return;
         if (UsedUp.Contains(s.Item!))
@@ -212,6 +269,7 @@ public sealed class ChainGuardTests : IClassFixture<ChainGuardTests.House>
             Assert.Equal(-1, h.Interact.CarriedItemIndex());
             Assert.Null(h.Interact.pickedUpItem);
             Assert.False(item.ActiveSelf);
+            Assert.False(h.Named("showDropButtonText").ActiveSelf, "the drop hint stays with nothing to drop");
         }
         else Assert.Equal(item, h.Interact.pickedUpItem);
     }

@@ -35,10 +35,12 @@ public sealed class GhostReachTests
     }
 
     [Theory]
-    // a bar across the line of sight, halfway, from this height to that: seen or not
-    [InlineData(0f, 1.2f, true)]
-    [InlineData(1.5f, 2.2f, false)]
-    public void The_sight_ray_aims_at_the_players_chest(float barFrom, float barTo, bool seen)
+    // a bar across the line of sight, halfway, from this height to that; how tall the player is made; seen or not
+    [InlineData(0f, 1.2f, 1f, true)]
+    [InlineData(1.5f, 2.2f, 1f, false)]
+    // Twice as tall, his chest is 2.9 up: a bar at the eyes' height, halfway, is under the line to it.
+    [InlineData(1.3f, 1.8f, 2f, true)]
+    public void The_sight_ray_aims_at_the_players_chest(float barFrom, float barTo, float scale, bool seen)
     {
         // He stands on the floor 8 ahead; his chest is 1.9 up, the ghost's eyes 1.6.
         var standing = GhostAt + new Vector3(0f, 0f, 8f);
@@ -46,6 +48,7 @@ public sealed class GhostReachTests
             GhostFixture.StaticBox(rt, "Bar", new Vector3(45f, barFrom, 33.8f), new Vector3(55f, barTo, 34.2f)).AddComponent<BoxCollider>());
         f.Step();
         f.PlayerObject.Transform.Position = standing;
+        f.PlayerObject.Transform.LocalScale = new Vector3(1f, scale, 1f);
         f.Step(2);
         Assert.Equal(seen, f.Ghost.playerInSight);
         Assert.Equal(seen, f.Ghost.CouldSeePlayerFrom(GhostAt));

@@ -172,6 +172,8 @@ public sealed class GhostRuleTests
     public void A_ghost_back_in_the_same_doorway_within_two_seconds_leaves_the_door_as_it_is()
     {
         using var s = new Doorway();
+        // Some way into the game, so that a touch's time is measured from it, not from the start.
+        s.Test.Run(5f);
         s.Pass(s.First);
         Assert.True(s.First.isDoorOpened);
 
