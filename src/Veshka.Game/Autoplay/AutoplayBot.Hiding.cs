@@ -13,6 +13,8 @@ public sealed partial class AutoplayBot
     const float OutwalkedQuietSeconds = 1f;
     /// <summary>Longest stay in a wardrobe; a ghost that keeps searching nearby is waited out no longer.</summary>
     const float LongestHideSeconds = 60f;
+    /// <summary>Longest wait for a ghost to come by after waking from a capture.</summary>
+    const float LongestPassWaitSeconds = 90f;
     const float StepInSeconds = 3f;
     /// <summary>A wardrobe's door takes this long to swing.</summary>
     const float WardrobeDoorSeconds = 0.6f;
@@ -81,7 +83,8 @@ public sealed partial class AutoplayBot
     /// and waits for quiet; sets <see cref="hidden"/> when it hid and waited.
     /// </summary>
     /// <param name="atLeastSeconds">How long to stay in even when the house is quiet.</param>
-    IEnumerable<object?> HideIn(Hideout hideout, float atLeastSeconds = 0f)
+    /// <param name="untilPassed">Stay in, up to <see cref="LongestPassWaitSeconds"/>, until a ghost has come by and gone.</param>
+    IEnumerable<object?> HideIn(Hideout hideout, float atLeastSeconds = 0f, bool untilPassed = false)
     {
         hidden = false;
         Log.Info($"autoplay: running to {hideout.Wardrobe.Object.Name}");
@@ -134,13 +137,16 @@ public sealed partial class AutoplayBot
 
         double since = Now;
         double quietSince = double.NaN;
-        while (Now - since < MathF.Max(LongestHideSeconds, atLeastSeconds))
+        bool passed = !untilPassed;
+        float longest = MathF.Max(untilPassed ? LongestPassWaitSeconds : LongestHideSeconds, atLeastSeconds);
+        while (Now - since < longest)
         {
             // A ghost that opens the door has found the bot: run.
             if (hideout.Door.isDrawerOpened) yield break;
-            if (!ghosts.AllClear(Feet, player.speed)) quietSince = double.NaN;
+            if (!passed && ghosts.OnStoreyNear(Feet, GhostWatch.PassingDistance)) passed = true;
+            if (!ghosts.AllClear(Feet, player.speed) || ghosts.OnStoreyNear(Feet, GhostWatch.PassingDistance)) quietSince = double.NaN;
             else if (double.IsNaN(quietSince)) quietSince = Now;
-            else if (Now - quietSince > QuietSeconds && Now - since >= atLeastSeconds) break;
+            else if (Now - quietSince > QuietSeconds && Now - since >= atLeastSeconds && passed) break;
             yield return null;
         }
         Log.Info("autoplay: the house is quiet; coming out");
@@ -160,9 +166,9 @@ public sealed partial class AutoplayBot
     IEnumerable<object?> ToggleWardrobe(Hideout hideout)
     {
         bool wasOpen = hideout.Door.isDrawerOpened;
-        var aims = StandSpotFinder.AimPoints(hideout.Door.Object);
+        var aims = StandSpotFinder.AimPoints(hideout.Handle);
         if (aims.Count == 0) yield break;
-        foreach (var _ in AimAt(hideout.Door.Object, aims[0])) yield return null;
+        foreach (var _ in AimAt(hideout.Handle, aims[0])) yield return null;
         if (!aimed) yield break;
         foreach (var _ in PressE()) yield return null;
         if (hideout.Door.isDrawerOpened == wasOpen) Log.Info($"autoplay: {hideout.Door.Object.Name} did not move");

@@ -68,7 +68,7 @@ public sealed partial class AutoplayBot
         foreach (var (hideout, _) in near)
         {
             Log.Info($"autoplay: waiting in {hideout.Wardrobe.Object.Name}");
-            foreach (var _ in HideIn(hideout, (float)(until - Now))) yield return null;
+            foreach (var _ in HideIn(hideout, (float)(until - Now), untilPassed: true)) yield return null;
             if (hidden) break;
         }
         if (Now < until) foreach (var _ in Wait((float)(until - Now), null)) yield return null;

@@ -17,10 +17,10 @@ public sealed class GhostWatch
     public GhostWatch(GameRuntime runtime) => ghosts = runtime.Graph.FindComponents<GhostAi>(includeInactive: true);
 
     /// <summary>
-    /// A ghost this near is a danger whether or not it has seen the player (6 m): one coming up a stair
+    /// A ghost this near is a danger whether or not it has seen the player (10 m): one coming up a stair
     /// or round a corner walks into him before it sees him. The player hears and sees its glow first.
     /// </summary>
-    public const float TooNearDistance = 30f;
+    public const float TooNearDistance = 50f;
     /// <summary>Past this height difference a ghost is on another storey.</summary>
     const float StoreyGap = 8f;
 
@@ -54,6 +54,12 @@ public sealed class GhostWatch
         }
         return true;
     }
+
+    /// <summary>A ghost this near on the player's storey is heard going by (16 m).</summary>
+    public const float PassingDistance = 80f;
+
+    /// <summary>Whether a ghost in play walks the player's storey within the distance.</summary>
+    public bool OnStoreyNear(Vector3 feet, float distance) => ghosts.Exists(g => InPlay(g) && Near(g, feet, distance));
 
     static bool Near(GhostAi ghost, Vector3 feet, float distance)
     {

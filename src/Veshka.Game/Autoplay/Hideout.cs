@@ -9,14 +9,21 @@ public sealed class Hideout
     /// <summary>How far in front of the wardrobe's middle the bot waits for its door (1.4 m).</summary>
     const float FrontDistance = 7f;
 
-    public Hideout(CheckIfPlayerIsHidden check, Drawer door)
+    public Hideout(CheckIfPlayerIsHidden check, Drawer door, SceneObject? doorway = null)
     {
         Check = check;
         Door = door;
+        Handle = doorway ?? door.Object;
     }
 
     public CheckIfPlayerIsHidden Check { get; }
     public Drawer Door { get; }
+
+    /// <summary>
+    /// What the player aims at to work the door: the doorway's volume where the wardrobe has one (it
+    /// stands over the closed leaf, so the look ray meets it first), else the leaf itself.
+    /// </summary>
+    public SceneObject Handle { get; }
 
     /// <summary>The wardrobe itself: the parent of its door.</summary>
     public Transform Wardrobe => Door.Transform.Parent ?? Check.Transform;
@@ -50,9 +57,16 @@ public sealed class Hideout
     }
 
     /// <summary>The house's wardrobes: every hiding volume with a door.</summary>
-    public static List<Hideout> InHouse(GameRuntime runtime) =>
-        runtime.Graph.FindComponents<CheckIfPlayerIsHidden>()
+    public static List<Hideout> InHouse(GameRuntime runtime)
+    {
+        var doorways = runtime.Graph.FindComponents<CupboardDoorway>();
+        return runtime.Graph.FindComponents<CheckIfPlayerIsHidden>()
             .Where(c => c.door?.GetComponent<Drawer>() is not null)
-            .Select(c => new Hideout(c, c.door!.GetComponent<Drawer>()!))
+            .Select(c =>
+            {
+                var door = c.door!.GetComponent<Drawer>()!;
+                return new Hideout(c, door, doorways.FirstOrDefault(w => w.door == door)?.Object);
+            })
             .ToList();
+    }
 }

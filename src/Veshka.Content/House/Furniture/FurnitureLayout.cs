@@ -49,7 +49,9 @@ internal sealed class FurnitureLayout
         k.Dresser(Living, "Sideboard", At(8, y, 32.85f), 180, 8, 4.5f, 2, p.Walnut);
         k.GrandfatherClock("Living room clock", At(15, y, 1.9f), 0);
         k.Bookshelf(Living, "Living room bookshelf", At(28.4f, y, 25), -90, 6, 9);
-        k.Painting("Portrait", At(29.3f, y + 8, 18), -90, 4, 5, p.Fabric);
+        k.Painting("Portrait", At(29.3f, y + 8, 31.5f), -90, 3.5f, 4.5f, p.Fabric);
+        // A wardrobe to hide in on this floor too, between the hall door and the bookshelf.
+        k.Wardrobe(Living, "Living room wardrobe", At(26.85f, y, 17.5f), -90);
 
         // Study: a desk, two bookcases, an armchair in the corner.
         k.Desk(Study, "Study desk", At(14, y, 44), 0, p.Walnut);
@@ -162,6 +164,8 @@ internal sealed class FurnitureLayout
         k.Crate(Storage, "Storage crate", At(75, y, 4.5f), 20, 4f);
         k.Crate(Storage, "Small crate", At(76, y, 10), -10, 2.5f, withSpot: false);
         k.Armchair("Covered armchair", At(56, y, 6), 30, p.Linen);
+        // The cellar's hiding place: an old wardrobe put away against the west wall.
+        k.Wardrobe(Storage, "Storage wardrobe", At(53.15f, y, 19), 90);
         k.FloorSpot(Storage, "Storage floor", At(66, y, 15));
 
         k.Workbench(Workshop, "Workshop bench", At(92, y, 2.6f), 0);

@@ -25,7 +25,7 @@ public sealed class BotMemoryTests
         Assert.True(SettingsFiles.SaveSettings(test.DataDirectory, DifficultyNames.Settings(DifficultyNames.Normal), _ => { }));
         GameSetup.Configure(test.Runtime, "ok", 0);
         var output = new StringWriter();
-        var session = new AutoplaySession(EscapeRoute.Door, output, new AutoplayLimits { TotalSeconds = 130f }) { AcceptsRevive = revive };
+        var session = new AutoplaySession(EscapeRoute.Door, output, new AutoplayLimits { TotalSeconds = 250f }) { AcceptsRevive = revive };
         session.Attach(test.Runtime);
         var log = new List<string>();
         double setOutAt = double.NaN, secondAwake = double.NaN;
@@ -52,7 +52,7 @@ public sealed class BotMemoryTests
 
         Vector3? caughtAt = null;
         double awake = double.NaN, nearAgainAt = double.NaN;
-        while (session.Result is null && test.Runtime.Time.TimeAsDouble < 150)
+        while (session.Result is null && test.Runtime.Time.TimeAsDouble < 260)
         {
             double now = test.Runtime.Time.TimeAsDouble;
             if (caughtAt is null)
@@ -80,7 +80,7 @@ public sealed class BotMemoryTests
                 {
                     if (Vector3.Distance(player.Transform.Position, caughtAt.Value) < 3f && double.IsNaN(nearAgainAt)) nearAgainAt = now - secondAwake;
                 }
-                if (!double.IsNaN(secondAwake) && now - secondAwake > 40) break;
+                if (!double.IsNaN(secondAwake) && (now - secondAwake > 100 || !double.IsNaN(setOutAt))) break;
             }
             test.Step();
         }
@@ -88,8 +88,9 @@ public sealed class BotMemoryTests
         Assert.NotNull(caughtAt);
         Assert.Contains(log, l => l.StartsWith("autoplay: caught at", StringComparison.Ordinal));
         Assert.Contains(log, l => l.StartsWith("autoplay: waiting 15 s", StringComparison.Ordinal));
-        // It waits (in a wardrobe when one takes it in) before it plans the chain again.
-        Assert.True(setOutAt >= 15, $"set out {setOutAt:0.0} s after waking:\n{string.Join("\n", log.Where(l => l.StartsWith("autoplay")).SkipWhile(l => !l.StartsWith("autoplay: caught")).Take(12))}");
+        // It waits (in a wardrobe when one takes it in) before it plans the chain again; no ghost comes
+        // by (this one stays parked), so it sets out after its longest wait of 90 s (and the way in and out).
+        Assert.True(setOutAt is >= 15 and <= 100, $"set out {setOutAt:0.0} s after waking:\n{string.Join("\n", log.Where(l => l.StartsWith("autoplay")).SkipWhile(l => !l.StartsWith("autoplay: caught")).Take(12))}");
         // It comes by the place it was caught (the hall, on every way) only well after the moment it was caught there.
         Assert.True(double.IsNaN(nearAgainAt) || nearAgainAt > CatchAfterSeconds + 10, $"back where it was caught {nearAgainAt:0.0} s after waking");
         Assert.Equal(revive ? 1 : 2, controller.day);
