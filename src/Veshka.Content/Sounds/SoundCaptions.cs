@@ -15,7 +15,8 @@ public static class SoundCaptions
     public const string DrawerOpens = "A drawer opens";
     public const string DrawerCloses = "A drawer closes";
     public const string SomethingFalls = "Something falls";
-    public const string Caught = "She has you";
+    /// <summary>The capture's own sting, whoever caught the player; each ghost's cry below says who.</summary>
+    public const string Caught = "You are caught";
     public const string DayTone = "A low tone: a new day";
     public const string MachineStarts = "A machine starts";
     public const string HiddenBreath = "You are hidden: your breath, held quiet";
@@ -27,6 +28,8 @@ public static class SoundCaptions
         GhostSounds.RedCreatureStep.Caption = Footsteps;
         GhostSounds.VeshkaPresence.Caption = Breathing;
         GhostSounds.RedCreaturePresence.Caption = Breathing;
+        GhostSounds.VeshkaSting.Caption = "Veshka shrieks";
+        GhostSounds.RedCreatureSting.Caption = "The Red Creature roars";
         HouseSounds.DoorOpen.Caption = DoorOpens;
         HouseSounds.DoorClose.Caption = DoorCloses;
         HouseSounds.DrawerOpen.Caption = DrawerOpens;

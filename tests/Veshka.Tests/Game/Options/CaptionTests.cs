@@ -30,6 +30,16 @@ public sealed class CaptionTests
     public void A_sound_heard_through_an_opening_is_placed_at_the_opening(float x, float y, float z, float rise, string words) =>
         Assert.Equal(words, CaptionDirection.Describe(new Vector3(x, y, z), rise, Quaternion.Identity));
 
+    /// <summary>The capture's captions name who caught the player, never "She has you" for the Red Creature.</summary>
+    [Fact]
+    public void The_capture_is_captioned_by_the_ghost_that_made_it()
+    {
+        Veshka.Content.Sounds.SoundCaptions.Apply();
+        Assert.Equal("You are caught", Veshka.Content.Sounds.PlayerSounds.CaptureSting.Caption);
+        Assert.Equal("Veshka shrieks", Veshka.Content.Sounds.GhostSounds.VeshkaSting.Caption);
+        Assert.Equal("The Red Creature roars", Veshka.Content.Sounds.GhostSounds.RedCreatureSting.Caption);
+    }
+
     [Fact]
     public void Turning_round_swaps_left_for_right()
     {
