@@ -23,6 +23,9 @@ public abstract class Component
     public SceneManager Scenes => Runtime.Scenes;
     public GameRandom Random => Runtime.Random;
 
+    /// <summary>The runtime's one <typeparamref name="T"/> (the player, the game's controller…), or null.</summary>
+    public T? Single<T>() where T : class => Runtime.Singletons.Get<T>();
+
     public bool IsDestroyed { get; internal set; }
     internal bool IsCreated { get; set; }
     internal bool IsStarted { get; set; }

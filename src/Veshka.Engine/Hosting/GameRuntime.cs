@@ -53,6 +53,8 @@ public sealed class GameRuntime : IDisposable
     public AnimationSystem Animation { get; }
     public NavigationSystem Navigation { get; }
     public DebugDrawRegistry Debug { get; } = new();
+    /// <summary>The game's one-of-a-kind components and records, found by type (see <see cref="RuntimeSingletons"/>).</summary>
+    public RuntimeSingletons Singletons { get; } = new();
     public IAudioBackend Audio { get; set; }
     public AudioMix AudioMix { get; } = new();
     /// <summary>How sound travels the scene's cells to the listener; its space is the scene's to set.</summary>
@@ -146,6 +148,7 @@ public sealed class GameRuntime : IDisposable
     {
         Services.Dispose();
         Physics.Dispose();
+        Singletons.Clear();
         Log.Dispose();
     }
 }
