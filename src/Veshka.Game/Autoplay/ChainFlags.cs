@@ -1,7 +1,9 @@
+using Veshka.Game.Puzzles;
+
 namespace Veshka.Game;
 
 /// <summary>
-/// Reads the progress that the chain's steps make, by name: the interaction controller's progress
+/// Reads the progress that the chain's steps make, by name: the chain's progress
 /// flags, and a few made of what the house shows (a station whose tag is gone, how many screws are
 /// out, how much of the code the keypad's screen shows, a lamp in its target colour).
 /// </summary>
@@ -36,11 +38,12 @@ public static class ChainFlags
     /// <param name="escaped">The escape that has happened, if any (the ending's scene name).</param>
     public static bool IsSet(PlayerInteract interact, string flag, string? escaped)
     {
+        var progress = interact.Progress;
         if (flag.StartsWith(GonePrefix, StringComparison.Ordinal)) return interact.Runtime.FindWithTag(flag[GonePrefix.Length..]) is null;
-        if (flag.StartsWith(ScrewsPrefix, StringComparison.Ordinal)) return interact.screwSet1ScrewsOpened >= Number(flag, ScrewsPrefix);
+        if (flag.StartsWith(ScrewsPrefix, StringComparison.Ordinal)) return progress.screwSet1ScrewsOpened >= Number(flag, ScrewsPrefix);
         if (flag.StartsWith(CodePrefix, StringComparison.Ordinal))
         {
-            if (interact.isCodeDoorUnlocked) return true;
+            if (progress.isCodeDoorUnlocked) return true;
             // The screen holds a start of the code at least that long (anything else is a wrong entry).
             string screen = interact.codeScreen?.Text ?? "";
             return screen.Length >= Number(flag, CodePrefix) && (Code.instance?.code ?? "").StartsWith(screen, StringComparison.Ordinal);
@@ -55,22 +58,22 @@ public static class ChainFlags
         }
         return flag switch
         {
-            nameof(PlayerInteract.isMainDoorElectricLockUnlocked) => interact.isMainDoorElectricLockUnlocked,
-            nameof(PlayerInteract.isShutterLockUnlocked) => interact.isShutterLockUnlocked,
-            nameof(PlayerInteract.isTirePlaced) => interact.isTirePlaced,
-            nameof(PlayerInteract.isSteeringWheelPlaced) => interact.isSteeringWheelPlaced,
-            nameof(PlayerInteract.isBoxUnlocked) => interact.isBoxUnlocked,
-            nameof(PlayerInteract.isElectricDoorUnlocked) => interact.isElectricDoorUnlocked,
-            nameof(PlayerInteract.isCodeDoorUnlocked) => interact.isCodeDoorUnlocked,
-            nameof(PlayerInteract.isPlankUnlocked) => interact.isPlankUnlocked,
-            nameof(PlayerInteract.isPlankPlaced) => interact.isPlankPlaced,
-            nameof(PlayerInteract.isButtonPlaced) => interact.isButtonPlaced,
-            nameof(PlayerInteract.isCogWheelPlaced) => interact.isCogWheelPlaced,
-            nameof(PlayerInteract.isButtonPressed) => interact.isButtonPressed,
-            nameof(PlayerInteract.isCogWheel2Placed) => interact.isCogWheel2Placed,
-            nameof(PlayerInteract.isCogWheel2Done) => interact.isCogWheel2Done,
-            nameof(PlayerInteract.isWinchHandlePlaced) => interact.isWinchHandlePlaced,
-            nameof(PlayerInteract.isElevatorDown) => interact.isElevatorDown,
+            nameof(ChainProgress.isMainDoorElectricLockUnlocked) => progress.isMainDoorElectricLockUnlocked,
+            nameof(ChainProgress.isShutterLockUnlocked) => progress.isShutterLockUnlocked,
+            nameof(ChainProgress.isTirePlaced) => progress.isTirePlaced,
+            nameof(ChainProgress.isSteeringWheelPlaced) => progress.isSteeringWheelPlaced,
+            nameof(ChainProgress.isBoxUnlocked) => progress.isBoxUnlocked,
+            nameof(ChainProgress.isElectricDoorUnlocked) => progress.isElectricDoorUnlocked,
+            nameof(ChainProgress.isCodeDoorUnlocked) => progress.isCodeDoorUnlocked,
+            nameof(ChainProgress.isPlankUnlocked) => progress.isPlankUnlocked,
+            nameof(ChainProgress.isPlankPlaced) => progress.isPlankPlaced,
+            nameof(ChainProgress.isButtonPlaced) => progress.isButtonPlaced,
+            nameof(ChainProgress.isCogWheelPlaced) => progress.isCogWheelPlaced,
+            nameof(ChainProgress.isButtonPressed) => progress.isButtonPressed,
+            nameof(ChainProgress.isCogWheel2Placed) => progress.isCogWheel2Placed,
+            nameof(ChainProgress.isCogWheel2Done) => progress.isCogWheel2Done,
+            nameof(ChainProgress.isWinchHandlePlaced) => progress.isWinchHandlePlaced,
+            nameof(ChainProgress.isElevatorDown) => progress.isElevatorDown,
             AmmoEarned => AdsController.instance is { ammo: true } || Gun.instance is { ammoCount: > 0 } or { shotsFired: > 0 },
             ShotFired => Gun.instance is { shotsFired: > 0 },
             InvisibilityEarned => AdsController.instance is { becomeInvisible: true }

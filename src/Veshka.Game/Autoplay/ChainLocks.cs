@@ -1,3 +1,5 @@
+using Veshka.Game.Puzzles;
+
 namespace Veshka.Game;
 
 /// <summary>
@@ -38,15 +40,15 @@ public static class ChainLocks
     {
         Box =>
         [
-            new("UnlockBox", "BoxKey", nameof(PlayerInteract.isBoxUnlocked), []),
-            new("BoxDoor", null, ChainFlags.Gone("BoxDoor"), [nameof(PlayerInteract.isBoxUnlocked)]),
+            new("UnlockBox", "BoxKey", nameof(ChainProgress.isBoxUnlocked), []),
+            new("BoxDoor", null, ChainFlags.Gone("BoxDoor"), [nameof(ChainProgress.isBoxUnlocked)]),
         ],
         Safe => [new("SafeDoor", "SafeKey", ChainFlags.Gone("SafeDoor"), [])],
         Fireplace => [new("BreakablePlywood", "Hammer", ChainFlags.Gone("BreakablePlywood"), [])],
         CrawlHole => [new("BreakablePlywood2", "Hammer", ChainFlags.Gone("BreakablePlywood2"), [])],
         Hatch => [.. Enumerable.Range(1, Screws).Select(n =>
             new ChainStep("Screw", "Screwdriver", ChainFlags.ScrewsOut(n), n == 1 ? [] : [ChainFlags.ScrewsOut(n - 1)]))],
-        WineCellar => [new("CutWire", "CuttingPliers", nameof(PlayerInteract.isElectricDoorUnlocked), [])],
+        WineCellar => [new("CutWire", "CuttingPliers", nameof(ChainProgress.isElectricDoorUnlocked), [])],
         PumpRoom => [new("PlaceHandwheel", "Handwheel", ChainFlags.Gone("PlaceHandwheel"), [], Places: true)],
         Vault => [.. Enumerable.Range(0, Lamps).Select(i => new ChainStep("Light",
             null,
@@ -54,23 +56,23 @@ public static class ChainLocks
             i == 0 ? [] : [ChainFlags.LampSet(i - 1)]) { Target = "light" + i, Presses = 3 })],
         OldNursery => [.. Enumerable.Range(0, code.Length).Select(k => new ChainStep("Num" + code[k],
             null,
-            k < code.Length - 1 ? ChainFlags.CodeTyped(k + 1) : nameof(PlayerInteract.isCodeDoorUnlocked),
+            k < code.Length - 1 ? ChainFlags.CodeTyped(k + 1) : nameof(ChainProgress.isCodeDoorUnlocked),
             k == 0 ? [] : [ChainFlags.CodeTyped(k)]))],
-        LoftEnd => [new("PlacePlank", "Plank", nameof(PlayerInteract.isPlankPlaced), [], Places: true)],
+        LoftEnd => [new("PlacePlank", "Plank", nameof(ChainProgress.isPlankPlaced), [], Places: true)],
         CogMachine =>
         [
-            new("PlaceButton", "Button", nameof(PlayerInteract.isButtonPlaced), [], Places: true),
-            new("PlaceCogWheel", "CogWheel", nameof(PlayerInteract.isCogWheelPlaced), [], Places: true),
-            new("PlacedButton", null, nameof(PlayerInteract.isButtonPressed),
-                [nameof(PlayerInteract.isButtonPlaced), nameof(PlayerInteract.isCogWheelPlaced)]),
+            new("PlaceButton", "Button", nameof(ChainProgress.isButtonPlaced), [], Places: true),
+            new("PlaceCogWheel", "CogWheel", nameof(ChainProgress.isCogWheelPlaced), [], Places: true),
+            new("PlacedButton", null, nameof(ChainProgress.isButtonPressed),
+                [nameof(ChainProgress.isButtonPlaced), nameof(ChainProgress.isCogWheelPlaced)]),
         ],
         RedCogMachine =>
         [
-            new("PlaceCogWheel2", "CogWheel2", nameof(PlayerInteract.isCogWheel2Placed), [], Places: true),
-            new("CogWheel2Button", null, nameof(PlayerInteract.isCogWheel2Done), [nameof(PlayerInteract.isCogWheel2Placed)]),
+            new("PlaceCogWheel2", "CogWheel2", nameof(ChainProgress.isCogWheel2Placed), [], Places: true),
+            new("CogWheel2Button", null, nameof(ChainProgress.isCogWheel2Done), [nameof(ChainProgress.isCogWheel2Placed)]),
         ],
-        Winch => [new("PlaceWinchHandle", "WinchHandle", nameof(PlayerInteract.isWinchHandlePlaced), [], Places: true)],
-        Nailed => [new("Plank", "Hammer", nameof(PlayerInteract.isPlankUnlocked), [])],
+        Winch => [new("PlaceWinchHandle", "WinchHandle", nameof(ChainProgress.isWinchHandlePlaced), [], Places: true)],
+        Nailed => [new("Plank", "Hammer", nameof(ChainProgress.isPlankUnlocked), [])],
         _ => throw new ArgumentException($"No lock is named '{name}'.", nameof(name)),
     };
 

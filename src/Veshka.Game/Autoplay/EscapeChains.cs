@@ -1,3 +1,5 @@
+using Veshka.Game.Puzzles;
+
 namespace Veshka.Game;
 
 /// <summary>
@@ -11,10 +13,10 @@ public static class EscapeChains
     public const string DoorEscaped = GameNames.Scenes.DoorEscape;
     public const string CarEscaped = GameNames.Scenes.CarEscape;
 
-    const string LockUnlocked = nameof(PlayerInteract.isMainDoorElectricLockUnlocked);
-    const string ShutterUnlocked = nameof(PlayerInteract.isShutterLockUnlocked);
-    const string TirePlaced = nameof(PlayerInteract.isTirePlaced);
-    const string SteeringWheelPlaced = nameof(PlayerInteract.isSteeringWheelPlaced);
+    const string LockUnlocked = nameof(ChainProgress.isMainDoorElectricLockUnlocked);
+    const string ShutterUnlocked = nameof(ChainProgress.isShutterLockUnlocked);
+    const string TirePlaced = nameof(ChainProgress.isTirePlaced);
+    const string SteeringWheelPlaced = nameof(ChainProgress.isSteeringWheelPlaced);
 
     static readonly ChainStep[] Door =
     [

@@ -1,4 +1,5 @@
 using Veshka.Engine;
+using Veshka.Game.Puzzles;
 
 namespace Veshka.Game;
 
@@ -15,10 +16,11 @@ public sealed class ObjectiveLine : Component
     {
         if (objectiveText is null) return;
         var interact = PlayerInteract.instance;
-        bool show = interact is not null && options is { Current.ShowObjective: true };
+        var chain = Single<ChainProgress>();
+        bool show = interact is not null && chain is not null && options is { Current.ShowObjective: true };
         if (objectiveText.Object.ActiveSelf != show) objectiveText.Object.SetActive(show);
         if (!show) return;
-        var text = Objectives.For(interact!);
+        var text = Objectives.For(interact!, chain!);
         // The objectives are constants: a reference check keeps the line from being set every frame.
         if (!ReferenceEquals(objectiveText.Text, text)) objectiveText.Text = text;
     }

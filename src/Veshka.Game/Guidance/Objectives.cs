@@ -1,3 +1,5 @@
+using Veshka.Game.Puzzles;
+
 namespace Veshka.Game;
 
 /// <summary>
@@ -17,11 +19,11 @@ public static class Objectives
     public const string ShutterLocked = "The garage shutter is locked";
     public const string StartTheCar = "Start the car";
 
-    public static string For(PlayerInteract p)
+    public static string For(PlayerInteract p, ChainProgress chain)
     {
-        if (p.mainDoorKey && p.isMainDoorElectricLockUnlocked) return GoThroughDoor;
-        bool tire = p.isTirePlaced, wheel = p.isSteeringWheelPlaced;
-        if (tire && wheel && p.carKey && p.isShutterLockUnlocked) return StartTheCar;
+        if (p.mainDoorKey && chain.isMainDoorElectricLockUnlocked) return GoThroughDoor;
+        bool tire = chain.isTirePlaced, wheel = chain.isSteeringWheelPlaced;
+        if (tire && wheel && p.carKey && chain.isShutterLockUnlocked) return StartTheCar;
         // Once the car has the player's attention (a part fitted or carried, or its key), it leads.
         bool onCar = tire || wheel || p.tire || p.steeringWheel || p.carKey;
         if (onCar)
@@ -33,7 +35,7 @@ public static class Objectives
             return ShutterLocked;
         }
         if (p.mainDoorKey) return DoorHasElectricLock;
-        if (p.isMainDoorElectricLockUnlocked) return DoorNeedsKey;
+        if (chain.isMainDoorElectricLockUnlocked) return DoorNeedsKey;
         return FindAWayOut;
     }
 }

@@ -29,7 +29,7 @@ public sealed partial class PlayerInteract
         if (Code.instance is not { } code || codeScreen.Text != code.code) return;
         // Every matching entry is reported, the first and any retyping after the door is open.
         this.LogEvent(AnalyticsEvents.CodeDoorUnlocked);
-        isCodeDoorUnlocked = true;
+        progress.isCodeDoorUnlocked = true;
         codeDoorRedLock?.SetActive(false);
         codeDoorGreenUnlocked?.SetActive(true);
         Sound(codeDoorGreenUnlocked);

@@ -9,9 +9,6 @@ public sealed partial class PlayerInteract
     public const string StartCarPrompt = "Start Car";
     public const string NeedCarKey = "Car Key";
 
-    /// <summary>Set once an escape has begun, so a second use before the ending loads reports nothing twice.</summary>
-    public bool hasEscaped;
-
     void AddEscapeRows()
     {
         SetRow("MainDoor", (_, use) =>
@@ -24,7 +21,7 @@ public sealed partial class PlayerInteract
                 return;
             }
             // With the key but the electric lock still shut, the door gives no answer at all.
-            if (isMainDoorElectricLockUnlocked) Escape(AnalyticsEvents.DoorEscape, GameNames.Scenes.DoorEscape);
+            if (progress.isMainDoorElectricLockUnlocked) Escape(AnalyticsEvents.DoorEscape, GameNames.Scenes.DoorEscape);
         });
         SetRow("StartCar", (_, use) =>
         {
@@ -33,7 +30,7 @@ public sealed partial class PlayerInteract
                 SetMessage(NeedCarKey);
                 return;
             }
-            if (!isShutterLockUnlocked || !isTirePlaced || !isSteeringWheelPlaced)
+            if (!progress.isShutterLockUnlocked || !progress.isTirePlaced || !progress.isSteeringWheelPlaced)
             {
                 SetMessage(NothingIsHappeningYet);
                 return;
@@ -46,8 +43,8 @@ public sealed partial class PlayerInteract
 
     void Escape(string escapeEvent, string scene)
     {
-        if (hasEscaped) return;
-        hasEscaped = true;
+        if (progress.hasEscaped) return;
+        progress.hasEscaped = true;
         this.LogEvent(AnalyticsEvents.GameCompleted);
         this.LogEvent(escapeEvent);
         Scenes.Load(scene);

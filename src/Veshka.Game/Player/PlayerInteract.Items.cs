@@ -114,9 +114,6 @@ public sealed partial class PlayerInteract
     public SceneObject? player;
     public SceneObject? veshka;
 
-    /// <summary>The plank lies fixed until the hammer frees it; then it is an item like any other.</summary>
-    public bool isPlankUnlocked;
-
     public ref bool CarriedFlag(int item) => ref Items[item].Flag(this);
 
     public SceneObject? HandHolder(int item) => item >= 0 && item < Items.Length ? Items[item].Holder(this) : null;
@@ -152,7 +149,7 @@ public sealed partial class PlayerInteract
     /// <summary>Row 20: the plank is freed with the hammer, then picked up like any item.</summary>
     void PlankRow(SceneObject target, bool use)
     {
-        if (isPlankUnlocked)
+        if (progress.isPlankUnlocked)
         {
             PickUpRow(PlankItem, use);
             return;
@@ -166,7 +163,7 @@ public sealed partial class PlayerInteract
         if (!use) return;
         this.LogEvent(AnalyticsEvents.GotPlank);
         SetBodyKinematic(target, false);
-        isPlankUnlocked = true;
+        progress.isPlankUnlocked = true;
     }
 
     /// <summary>Moves the aimed item into the hand of the carried flag that is set.</summary>

@@ -25,14 +25,14 @@ public sealed partial class PlayerInteract
         {
             ShowButton();
             if (!use) return;
-            if (isElectricDoorUnlocked) target.GetComponent<Door>()?.OpenAndCloseDoor();
+            if (progress.isElectricDoorUnlocked) target.GetComponent<Door>()?.OpenAndCloseDoor();
             else SetMessage(ElectricDoorLocked);
         });
         SetRow("CodeDoor", (target, use) =>
         {
             ShowButton();
             if (!use) return;
-            if (isCodeDoorUnlocked) target.GetComponent<Door>()?.OpenAndCloseDoor();
+            if (progress.isCodeDoorUnlocked) target.GetComponent<Door>()?.OpenAndCloseDoor();
             else SetMessage(CodeDoorLocked);
         });
         SetRow("ShutterLock", (target, use) =>
@@ -49,11 +49,11 @@ public sealed partial class PlayerInteract
             target.AddComponent<Rigidbody>();
             Sound(target);
             RoutineHost.StartRoutine(SettleFallenPadlock(target));
-            isShutterLockUnlocked = true;
+            progress.isShutterLockUnlocked = true;
         });
         SetRow("UnlockBox", (target, use) =>
         {
-            if (isBoxUnlocked)
+            if (progress.isBoxUnlocked)
             {
                 // The padlock hangs open: nothing to offer, and no leftover prompt.
                 ClearStep();
@@ -68,11 +68,11 @@ public sealed partial class PlayerInteract
             if (!use) return;
             this.LogEvent(AnalyticsEvents.BoxUnlocked);
             Play(target, "UnlockBox");
-            isBoxUnlocked = true;
+            progress.isBoxUnlocked = true;
         });
         SetRow("BoxDoor", (target, use) =>
         {
-            if (!isBoxUnlocked)
+            if (!progress.isBoxUnlocked)
             {
                 SetMessage(BoxLocked);
                 return;
@@ -109,19 +109,19 @@ public sealed partial class PlayerInteract
             cutWire?.SetActive(true);
             Sound(cutWire);
             electricDoorRedLock?.SetActive(false);
-            isElectricDoorUnlocked = true;
+            progress.isElectricDoorUnlocked = true;
             OpenPassage(electricDoor);
         });
         SetRow("BreakablePlywood", (target, use) => BreakBoard(target, use, brokenPlywood, AnalyticsEvents.Plywood1Broke));
         SetRow("BreakablePlywood2", (target, use) => BreakBoard(target, use, brokenPlywood2, AnalyticsEvents.Plywood2Broke));
         SetRow("MainDoorElectricLockButton", (target, use) =>
         {
-            if (isMainDoorElectricLockUnlocked) return;
+            if (progress.isMainDoorElectricLockUnlocked) return;
             ShowButton();
             if (!use) return;
             this.LogEvent(AnalyticsEvents.MainDoorElectricLockUnlocked);
             target.Tag = Tags.Untagged;
-            isMainDoorElectricLockUnlocked = true;
+            progress.isMainDoorElectricLockUnlocked = true;
             mainDoorElectricLockRedLock?.SetActive(false);
             mainDoorElectricLockGreenUnlocked?.SetActive(true);
             Sound(target);

@@ -24,20 +24,20 @@ public sealed partial class PlayerInteract
             ShowButton();
             if (!use) return;
             Sound(target);
-            if (!isButtonPlaced || !isCogWheelPlaced)
+            if (!progress.isButtonPlaced || !progress.isCogWheelPlaced)
             {
                 SetMessage(NothingIsHappening);
                 return;
             }
-            if (isButtonPressed) return;
+            if (progress.isButtonPressed) return;
             this.LogEvent(AnalyticsEvents.CogWheelStarted);
             Play(cogWheelSet, "CogWheelStart");
-            isButtonPressed = true;
+            progress.isButtonPressed = true;
             SetMessage("");
         });
         SetRow("CogWheel2Button", (target, use) =>
         {
-            if (isCogWheel2Done)
+            if (progress.isCogWheel2Done)
             {
                 ClearStep();
                 return;
@@ -45,19 +45,19 @@ public sealed partial class PlayerInteract
             ShowButton();
             if (!use) return;
             Sound(target);
-            if (!isCogWheel2Placed)
+            if (!progress.isCogWheel2Placed)
             {
                 SetMessage(NothingIsHappeningYet);
                 return;
             }
             this.LogEvent(AnalyticsEvents.RedCogWheelStarted);
             Play(cogWheel2Set, "CogWheel2Set");
-            isCogWheel2Done = true;
+            progress.isCogWheel2Done = true;
         });
         SetRow("Screw", ScrewRow);
         SetRow("ElevatorButton", (target, use) =>
         {
-            if (isElevatorRunning)
+            if (progress.isElevatorRunning)
             {
                 ClearStep();
                 return;
@@ -65,9 +65,9 @@ public sealed partial class PlayerInteract
             ShowButton();
             if (!use) return;
             Sound(target);
-            Play(elevator, isElevatorDown ? "ElevatorUp" : "ElevatorDown");
-            isElevatorDown = !isElevatorDown;
-            isElevatorRunning = true;
+            Play(elevator, progress.isElevatorDown ? "ElevatorUp" : "ElevatorDown");
+            progress.isElevatorDown = !progress.isElevatorDown;
+            progress.isElevatorRunning = true;
         });
     }
 
@@ -83,8 +83,8 @@ public sealed partial class PlayerInteract
         if (screw.GetComponent<ScrewSet1>() is { } set) RoutineHost.StartRoutine(set.RemoveRigidbody());
         Play(screw, "Screw");
         screw.Tag = Tags.Untagged;
-        screwSet1ScrewsOpened++;
-        if (screwSet1ScrewsOpened != PanelScrews) return;
+        progress.screwSet1ScrewsOpened++;
+        if (progress.screwSet1ScrewsOpened != PanelScrews) return;
         this.LogEvent(AnalyticsEvents.AllScrewsAreOpened);
         if (plywood is null) return;
         if (plywood.GetComponent<Rigidbody>() is { } body)

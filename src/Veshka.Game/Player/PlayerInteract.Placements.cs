@@ -18,50 +18,50 @@ public sealed partial class PlayerInteract
     {
         SetRow("PlaceButton", (target, use) =>
         {
-            if (!PlaceNow(use, button, isButtonPlaced, NeedButton)) return;
+            if (!PlaceNow(use, button, progress.isButtonPlaced, NeedButton)) return;
             this.LogEvent(AnalyticsEvents.ButtonPlaced);
             placedButton?.SetActive(true);
             GiveToStation(button_, target);
             HideButton();
             HideDropButton();
             button = false;
-            isButtonPlaced = true;
+            progress.isButtonPlaced = true;
             Sound(target);
         });
         SetRow("PlaceCogWheel", (target, use) =>
         {
-            if (!PlaceNow(use, cogWheel, isCogWheelPlaced, NeedCogWheel)) return;
+            if (!PlaceNow(use, cogWheel, progress.isCogWheelPlaced, NeedCogWheel)) return;
             this.LogEvent(AnalyticsEvents.CogWheelPlaced);
             ShowMesh(target);
             GiveToStation(cogWheel_, target);
             HideButton();
             HideDropButton();
             cogWheel = false;
-            isCogWheelPlaced = true;
+            progress.isCogWheelPlaced = true;
             Sound(target);
         });
         SetRow("PlaceCogWheel2", (target, use) =>
         {
-            if (!PlaceNow(use, cogWheel2, isCogWheel2Placed, NeedRedCogWheel)) return;
+            if (!PlaceNow(use, cogWheel2, progress.isCogWheel2Placed, NeedRedCogWheel)) return;
             this.LogEvent(AnalyticsEvents.RedCogWheelPlaced);
             placedCogWheel2?.SetActive(true);
             GiveToStation(cogWheel2_, target);
             HideButton();
             HideDropButton();
             cogWheel2 = false;
-            isCogWheel2Placed = true;
+            progress.isCogWheel2Placed = true;
             Sound(target);
         });
         SetRow("PlaceWinchHandle", (target, use) =>
         {
-            if (!PlaceNow(use, winchHandle, isWinchHandlePlaced, NeedWinchHandle)) return;
+            if (!PlaceNow(use, winchHandle, progress.isWinchHandlePlaced, NeedWinchHandle)) return;
             this.LogEvent(AnalyticsEvents.WinchHandlePlaced);
             GiveToStation(winchHandle_, target);
             placedWinchHandle?.SetActive(true);
             Play(placedWinchHandle, "WinchHandle");
             winchHandle = false;
             HideDropButton();
-            isWinchHandlePlaced = true;
+            progress.isWinchHandlePlaced = true;
             Sound(target);
         });
         SetRow("PlacePlank", PlacePlankRow);
@@ -99,7 +99,7 @@ public sealed partial class PlayerInteract
             Sound(target);
             GiveToStation(tire_, target);
             tire = false;
-            isTirePlaced = true;
+            progress.isTirePlaced = true;
             HideDropButton();
         });
         SetRow("PlacedSteeringWheel", (target, use) =>
@@ -117,7 +117,7 @@ public sealed partial class PlayerInteract
             Sound(target);
             GiveToStation(steeringWheel_, target);
             steeringWheel = false;
-            isSteeringWheelPlaced = true;
+            progress.isSteeringWheelPlaced = true;
             HideDropButton();
         });
         SetRow("PlaceGunPart", PlaceGunPartRow);
@@ -147,7 +147,7 @@ public sealed partial class PlayerInteract
     /// <summary>Row 34: the plank bridges the loft's gap and becomes floor.</summary>
     void PlacePlankRow(SceneObject target, bool use)
     {
-        if (isPlankPlaced)
+        if (progress.isPlankPlaced)
         {
             ClearStep();
             return;
@@ -169,7 +169,7 @@ public sealed partial class PlayerInteract
         HideDropButton();
         plankOutline?.SetActive(false);
         plank = false;
-        isPlankPlaced = true;
+        progress.isPlankPlaced = true;
         OpenPassage(target);
     }
 
@@ -194,8 +194,8 @@ public sealed partial class PlayerInteract
         GiveToStation(worldPiece, table);
         carried = false;
         HideDropButton();
-        placedGunPieces++;
-        if (placedGunPieces != 3) return;
+        progress.placedGunPieces++;
+        if (progress.placedGunPieces != 3) return;
         this.LogEvent(AnalyticsEvents.GotGun);
         placedGunPiece1?.SetActive(false);
         placedGunPiece2?.SetActive(false);

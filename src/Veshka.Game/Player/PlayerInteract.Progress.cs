@@ -1,30 +1,16 @@
 using Veshka.Engine;
+using Veshka.Game.Puzzles;
 
 namespace Veshka.Game;
 
-// Puzzle progress and the scene objects the puzzle rules change. Progress lasts one game: the days
-// of a game keep it, a new game reloads the scene.
+// The chain's progress and the scene objects the puzzle rules change.
 public sealed partial class PlayerInteract
 {
-    public bool isMainDoorElectricLockUnlocked;
-    public bool isShutterLockUnlocked;
-    public bool isPlankPlaced;
-    public bool isButtonPlaced;
-    public bool isCogWheelPlaced;
-    public bool isButtonPressed;
-    public bool isCogWheel2Placed;
-    public bool isCogWheel2Done;
-    public bool isBoxUnlocked;
-    public bool isElectricDoorUnlocked;
-    public bool isTirePlaced;
-    public bool isSteeringWheelPlaced;
-    public bool isCodeDoorUnlocked;
-    public bool isElevatorDown;
-    /// <summary>From a press of the lift's button until the lift's <c>StopElevator</c> ends the ride.</summary>
-    public bool isElevatorRunning;
-    public bool isWinchHandlePlaced;
-    public int screwSet1ScrewsOpened;
-    public int placedGunPieces;
+    /// <summary>This game's progress, claimed on the runtime when the controller is made (see <see cref="ChainProgress"/>).</summary>
+    ChainProgress progress = new();
+
+    /// <summary>The chain's progress of this game.</summary>
+    public ChainProgress Progress => progress;
 
     public SceneObject? placedButton;
     public SceneObject? cogWheelSet;

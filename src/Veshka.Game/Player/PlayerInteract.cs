@@ -1,11 +1,12 @@
 using Veshka.Engine;
+using Veshka.Game.Puzzles;
 
 namespace Veshka.Game;
 
 /// <summary>
 /// The interaction controller on the player's camera. Each frame it casts a short ray along the view,
 /// runs the dispatch-table row of the aimed object's tag (prompts, refusals and the use of the object),
-/// then handles the drop input. It also holds the carried item and the puzzle progress.
+/// then handles the drop input. It also holds the carried item; the chain's progress is the runtime's <see cref="ChainProgress"/>.
 /// </summary>
 public sealed partial class PlayerInteract : Component
 {
@@ -58,6 +59,9 @@ public sealed partial class PlayerInteract : Component
     protected override void OnCreate()
     {
         instance = this;
+        // A new game builds the house anew, and with it starts its chain from nothing.
+        progress = new ChainProgress();
+        Runtime.Singletons.Claim(progress);
         AddDoorRows();
         AddOfferRows();
         SetRow(Tags.Untagged, (_, _) => ClearStep());
@@ -77,6 +81,7 @@ public sealed partial class PlayerInteract : Component
     protected override void OnDestroyed()
     {
         if (instance == this) instance = null;
+        Runtime.Singletons.Release(progress);
     }
 
     protected override void OnStart() => FindWorldItems();

@@ -1,4 +1,5 @@
 using Veshka.Game;
+using Veshka.Game.Puzzles;
 
 namespace Veshka.Tests.Game.Autoplay;
 
@@ -68,7 +69,7 @@ public sealed class ChainPlannerTests
     [Fact]
     public void Steps_whose_flags_are_set_are_not_done_again()
     {
-        var done = new HashSet<string> { nameof(PlayerInteract.isShutterLockUnlocked), nameof(PlayerInteract.isTirePlaced) };
+        var done = new HashSet<string> { nameof(ChainProgress.isShutterLockUnlocked), nameof(ChainProgress.isTirePlaced) };
         var plan = ChainPlanner.Plan(EscapeChains.For(EscapeRoute.Car), done.Contains, null, (a, b) => a == b ? 0 : 10);
 
         Assert.Equal("fetch SteeringWheel, use PlacedSteeringWheel with SteeringWheel, fetch CarKey, use StartCar with CarKey", Describe(plan));

@@ -25,7 +25,7 @@ public sealed class GuidanceTests
     {
         using var h = new ChainHouse();
         foreach (var flag in flags.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-            typeof(PlayerInteract).GetField(flag)!.SetValue(h.Interact, true);
+            ChainGuards.Set(h.Interact, flag, true);
         h.Test.Step();
         Assert.True(Line(h).Object.ActiveInHierarchy);
         Assert.Equal(objective, Line(h).Text);

@@ -174,7 +174,7 @@ public sealed class InteractionTests
     {
         using var test = new TestRuntime();
         var room = PlayerRoom.Load(test);
-        room.Interact.isPlankUnlocked = true;
+        room.Progress.isPlankUnlocked = true;
         var item = room.ActivePreset.Transform.Find(tag)!.Object;
         item.Transform.LocalScale = new Vector3(1.5f);
         Aim(test, tag);
@@ -259,12 +259,12 @@ public sealed class InteractionTests
         Aim(test, "Plank");
         Assert.Equal("I Need Hammer", room.Text("msg").Text);
         Press(test, Key.E);
-        Assert.False(room.Interact.isPlankUnlocked);
+        Assert.False(room.Progress.isPlankUnlocked);
 
         room.Interact.hammer = true;
         Aim(test, "Plank");
         Press(test, Key.E);
-        Assert.True(room.Interact.isPlankUnlocked);
+        Assert.True(room.Progress.isPlankUnlocked);
         Assert.True(test.Runtime.Log.Contains("Analytics event: got_plank"));
         Aim(test, "Plank");
         Assert.Equal("Plank", room.Text("msg").Text);

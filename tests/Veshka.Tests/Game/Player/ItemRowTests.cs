@@ -46,7 +46,7 @@ public sealed class ItemRowTests : IClassFixture<ItemRowTests.House>
     public void An_item_names_itself_and_goes_into_the_hand(string tag, string name)
     {
         // The plank is an item once the hammer has freed it.
-        h.Interact.isPlankUnlocked = true;
+        h.Progress.isPlankUnlocked = true;
         var item = Offer(h, tag);
         Assert.Equal((true, name), (h.ButtonShown, h.Message));
 

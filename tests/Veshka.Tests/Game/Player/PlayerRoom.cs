@@ -3,6 +3,7 @@ using Veshka.Content.Rigs.Player;
 using Veshka.Content.Scenes.EndGame;
 using Veshka.Engine;
 using Veshka.Game;
+using Veshka.Game.Puzzles;
 using Veshka.Tests.Support;
 using GamePlayer = Veshka.Game.Player;
 
@@ -31,6 +32,7 @@ internal sealed class PlayerRoom
     public GameController Controller => Rig.GameController.GetComponent<GameController>()!;
     public GamePlayer Player => Rig.Body.GetComponent<GamePlayer>()!;
     public PlayerInteract Interact => Rig.Camera.GetComponent<PlayerInteract>()!;
+    public ChainProgress Progress => Interact.Progress;
     public CamMouseLook Look => Rig.Camera.GetComponent<CamMouseLook>()!;
     public GhostAi VeshkaAi => Veshka.GetComponent<GhostAi>()!;
     public GhostAi RedCreatureAi => RedCreature.GetComponent<GhostAi>()!;

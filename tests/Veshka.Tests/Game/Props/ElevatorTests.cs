@@ -44,7 +44,7 @@ public class ElevatorTests
     static void Ride(Scene s, string state)
     {
         s.Animator.Play(state);
-        s.Interact.isElevatorRunning = true;
+        s.Interact.Progress.isElevatorRunning = true;
     }
 
     [Theory]
@@ -58,9 +58,9 @@ public class ElevatorTests
         var s = Build(t, rideSeconds, startAt: state == "ElevatorUp" ? new Vector3(0, Bottom, 0) : null);
         Ride(s, state);
         t.Run(rideSeconds - 0.1f);
-        Assert.True(s.Interact.isElevatorRunning);
+        Assert.True(s.Interact.Progress.isElevatorRunning);
         t.Run(0.2f);
-        Assert.False(s.Interact.isElevatorRunning);
+        Assert.False(s.Interact.Progress.isElevatorRunning);
         Assert.Equal(state == "ElevatorUp" ? Top : Bottom, s.Deck.Transform.Position.Y, 3);
     }
 
@@ -80,7 +80,7 @@ public class ElevatorTests
             lowest = MathF.Min(lowest, box.Transform.Position.Y);
         }
         Assert.True(lowest > 0.4f, $"the box went down to {lowest}");
-        Assert.True(s.Interact.isElevatorRunning);
+        Assert.True(s.Interact.Progress.isElevatorRunning);
         Assert.True(s.Deck.GetComponent<Elevator>()!.IsWaiting);
         // Waiting just over it: the deck's underside above the box's top, and not far above.
         float underside = s.Deck.Transform.Position.Y - 0.6f;
@@ -89,7 +89,7 @@ public class ElevatorTests
         t.Runtime.Destroy(box.Object);
         t.Run(6f);
         Assert.Equal(Bottom, s.Deck.Transform.Position.Y, 3);
-        Assert.False(s.Interact.isElevatorRunning);
+        Assert.False(s.Interact.Progress.isElevatorRunning);
     }
 
     [Theory]
@@ -105,7 +105,7 @@ public class ElevatorTests
         Ride(s, "ElevatorDown");
         t.Run(6.2f);
         Assert.False(s.Deck.GetComponent<Elevator>()!.IsWaiting);
-        Assert.False(s.Interact.isElevatorRunning);
+        Assert.False(s.Interact.Progress.isElevatorRunning);
         Assert.Equal(Bottom, s.Deck.Transform.Position.Y, 3);
     }
 
@@ -120,7 +120,7 @@ public class ElevatorTests
         Ride(s, "ElevatorDown");
         t.Run(8f);
         Assert.True(player.Transform.Position.Y > 3.9f, $"the player was pushed down to {player.Transform.Position}");
-        Assert.True(s.Interact.isElevatorRunning);
+        Assert.True(s.Interact.Progress.isElevatorRunning);
     }
 
     [Fact]
@@ -132,12 +132,12 @@ public class ElevatorTests
         t.Step(30);
         Ride(s, "ElevatorDown");
         t.Run(6.5f);
-        Assert.False(s.Interact.isElevatorRunning);
+        Assert.False(s.Interact.Progress.isElevatorRunning);
         Assert.Equal(Bottom + 0.5f, crate.Transform.Position.Y, 1);
 
         Ride(s, "ElevatorUp");
         t.Run(6.5f);
-        Assert.False(s.Interact.isElevatorRunning);
+        Assert.False(s.Interact.Progress.isElevatorRunning);
         Assert.Equal(Top + 0.5f, crate.Transform.Position.Y, 1);
     }
 }

@@ -159,13 +159,13 @@ public sealed class ChainGuardTests : IClassFixture<ChainGuardTests.House>
         },
         ["PlaceCogWheel2"] = (h, _) => () => Assert.True(h.Named("placedCogWheel2").ActiveSelf),
         ["CogWheel2Button"] = (h, _) => () => Assert.Equal("CogWheel2Set", Playing(h.Named("cogWheel2Set"))),
-        ["Screw"] = (h, screw) => () => Assert.Equal(("Untagged", "Screw", 1), (screw.Tag, Playing(screw), h.Interact.screwSet1ScrewsOpened)),
+        ["Screw"] = (h, screw) => () => Assert.Equal(("Untagged", "Screw", 1), (screw.Tag, Playing(screw), h.Progress.screwSet1ScrewsOpened)),
         ["CutWire"] = (h, wire) => () =>
         {
             Assert.False(wire.ActiveSelf);
             Assert.True(h.Named("cutWire").ActiveSelf);
             Assert.False(h.Named("electricDoorRedLock").ActiveSelf);
-            Assert.True(h.Interact.isElectricDoorUnlocked);
+            Assert.True(h.Progress.isElectricDoorUnlocked);
         },
         ["BreakablePlywood"] = (h, board) => () => Assert.Equal((false, true), (board.ActiveSelf, h.Named("brokenPlywood").ActiveSelf)),
         ["BreakablePlywood2"] = (h, board) => () => Assert.Equal((false, true), (board.ActiveSelf, h.Named("brokenPlywood2").ActiveSelf)),
@@ -197,7 +197,7 @@ public sealed class ChainGuardTests : IClassFixture<ChainGuardTests.House>
             Assert.True(h.Named("placedGunPiece2").ActiveSelf);
             // The table again, with empty hands: the part is not counted twice.
             h.Use();
-            Assert.Equal(1, h.Interact.placedGunPieces);
+            Assert.Equal(1, h.Progress.placedGunPieces);
             Assert.False(h.ButtonShown, "the table offers nothing to empty hands");
             // The other two: the parts make way for the gun.
             foreach (var part in new[] { "GunPiece1", "GunPiece3" })
@@ -217,7 +217,7 @@ public sealed class ChainGuardTests : IClassFixture<ChainGuardTests.House>
         ["ElevatorButton"] = (h, _) => () =>
         {
             Assert.Equal("ElevatorDown", Playing(h.Named("elevator")));
-            Assert.True(h.Interact.isElevatorRunning);
+            Assert.True(h.Progress.isElevatorRunning);
         },
         ["PlaceWinchHandle"] = (h, _) => () =>
         {
@@ -243,7 +243,7 @@ public sealed class ChainGuardTests : IClassFixture<ChainGuardTests.House>
         using var h = new ChainHouse(seed: 14);
         var s = Named(tag);
         foreach (var flag in s.Needed) Set(h.Interact, flag, true);
-        if (s.Item == "Plank") h.Interact.isPlankUnlocked = true;
+        if (s.Item == "Plank") h.Progress.isPlankUnlocked = true;
         SceneObject? item = s.Item is null ? null : Hand(h, s.Item);
 
         var target = h.AimAt(Approach(h, s)).Interact.HitObject!;

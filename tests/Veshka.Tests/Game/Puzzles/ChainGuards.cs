@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Reflection;
 using Veshka.Engine;
 using Veshka.Game;
+using Veshka.Game.Puzzles;
 
 namespace Veshka.Tests.Game.Puzzles;
 
@@ -139,22 +140,26 @@ public static class ChainGuards
         camera.Object.GetComponent<CamMouseLook>()!.xAxisClamp = pitch;
     }
 
-    static readonly FieldInfo[] InteractFlags = typeof(PlayerInteract)
+    static readonly FieldInfo[] InteractFlags = Flags(typeof(PlayerInteract));
+    static readonly FieldInfo[] ProgressFlags = Flags(typeof(ChainProgress));
+
+    static FieldInfo[] Flags(Type owner) => owner
         .GetFields(BindingFlags.Public | BindingFlags.Instance)
         .Where(f => (f.FieldType == typeof(bool) || f.FieldType == typeof(int)) && f.Name is not ("buttonPressed" or "dropButtonPressed"))
         .ToArray();
 
-    /// <summary>Sets a progress flag of the controller by its name.</summary>
+    /// <summary>Sets a carried flag of the hands or a progress flag of the chain by its name.</summary>
     public static void Set(PlayerInteract interact, string flag, bool value)
     {
-        var field = typeof(PlayerInteract).GetField(flag) ?? throw new ArgumentException($"no flag '{flag}'");
-        field.SetValue(interact, value);
+        if (typeof(PlayerInteract).GetField(flag) is { } carried) carried.SetValue(interact, value);
+        else (typeof(ChainProgress).GetField(flag) ?? throw new ArgumentException($"no flag '{flag}'")).SetValue(interact.Progress, value);
     }
 
     /// <summary>Every progress flag and counter back to a fresh game's, the hands empty.</summary>
     public static void Reset(PlayerInteract interact)
     {
         foreach (var f in InteractFlags) f.SetValue(interact, f.FieldType == typeof(bool) ? false : 0);
+        foreach (var f in ProgressFlags) f.SetValue(interact.Progress, f.FieldType == typeof(bool) ? false : 0);
     }
 
     /// <summary>UI the look ray drives every frame (the prompt, the button, the plank outline) is left out.</summary>
@@ -172,6 +177,8 @@ public static class ChainGuards
         var seen = new List<string> { $"scene {h.Runtime.Scenes.ActiveSceneName}", $"events {string.Join(",", h.Events)}" };
         if (PlayerInteract.instance is { } interact)
             foreach (var f in InteractFlags) seen.Add($"{f.Name}={f.GetValue(interact)}");
+        if (h.Runtime.Singletons.Get<ChainProgress>() is { } progress)
+            foreach (var f in ProgressFlags) seen.Add($"{f.Name}={f.GetValue(progress)}");
         if (AdsController.instance is { } ads) seen.Add($"pending ammo={ads.ammo} invisible={ads.becomeInvisible}");
         foreach (var o in h.Runtime.Graph.Objects)
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Veshka.Content;
 using Veshka.Engine;
 using Veshka.Game;
+using Veshka.Game.Puzzles;
 using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Game.Puzzles;
@@ -31,6 +32,8 @@ public sealed class ChainHouse : IDisposable
     public TestRuntime Test { get; }
     public GameRuntime Runtime => Test.Runtime;
     public PlayerInteract Interact => PlayerInteract.instance!;
+    /// <summary>This game's chain progress.</summary>
+    public ChainProgress Progress => Runtime.Singletons.Get<ChainProgress>()!;
     public Veshka.Game.Player Player => Veshka.Game.Player.instance!;
     public string Message => Interact.msg!.Text;
     public bool ButtonShown => Named("playerInteractButton").ActiveSelf;

@@ -13,9 +13,10 @@ public sealed class ChainWalkthroughTests
     {
         using var h = new ChainHouse(seed: 3);
         var i = h.Interact;
+        var chain = h.Progress;
 
         h.Take("Hammer").GoTo("Plank").Use();
-        Assert.True(i.isPlankUnlocked);
+        Assert.True(chain.isPlankUnlocked);
         h.GoTo("BreakablePlywood").Use();
         Assert.False(h.Named("BreakablePlywood").ActiveSelf);
         Assert.True(h.Named("brokenPlywood").ActiveSelf);
@@ -24,13 +25,13 @@ public sealed class ChainWalkthroughTests
         h.Test.Run(1f);
         h.Take("Plank");
         h.GoTo("PlacePlank").Use();
-        Assert.True(i.isPlankPlaced);
+        Assert.True(chain.isPlankPlaced);
         Assert.False(h.Named("plankOutline").ActiveSelf);
         Assert.False(h.Named("PlacePlank").GetComponent<Collider>()!.IsTrigger);
 
         h.Take("Screwdriver");
         for (int n = 0; n < 4; n++) h.GoTo("Screw").Use();
-        Assert.Equal(4, i.screwSet1ScrewsOpened);
+        Assert.Equal(4, chain.screwSet1ScrewsOpened);
         Assert.False(h.Named("plywood").GetComponent<Rigidbody>()!.IsKinematic);
 
         h.Take("ShutterlockKey").GoTo("ShutterLock").Use();
@@ -51,14 +52,14 @@ public sealed class ChainWalkthroughTests
 
         h.Take("CogWheel2").GoTo("PlaceCogWheel2").Use();
         h.GoTo("CogWheel2Button").Use();
-        Assert.True(i.isCogWheel2Done);
+        Assert.True(chain.isCogWheel2Done);
         // The red wheel turns, then the machine shows what it hid.
         Assert.False(h.Named("activateIt1").ActiveSelf);
         h.Test.Run(2.2f);
         Assert.True(h.Named("activateIt1").ActiveSelf && h.Named("activateIt2").ActiveSelf);
 
         h.Take("CuttingPliers").GoTo("CutWire").Use();
-        Assert.True(i.isElectricDoorUnlocked);
+        Assert.True(chain.isElectricDoorUnlocked);
         h.GoTo("ElectricDoor").Use();
         Assert.True(h.Named("ElectricDoor").GetComponent<Door>()!.isDoorOpened);
 
@@ -66,7 +67,7 @@ public sealed class ChainWalkthroughTests
         string code = h.Named("showCode0").GetComponent<TextMesh>()!.Text;
         h.GoTo("Num1", 4);
         foreach (char digit in code) h.GoTo("Num" + digit, 4).Use();
-        Assert.True(i.isCodeDoorUnlocked);
+        Assert.True(chain.isCodeDoorUnlocked);
         Assert.Equal(code, i.codeScreen!.Text);
         h.GoTo("CodeDoor").Use();
         Assert.True(h.Named("CodeDoor").GetComponent<Door>()!.isDoorOpened);

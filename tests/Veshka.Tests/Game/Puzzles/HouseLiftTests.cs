@@ -24,7 +24,7 @@ public sealed class HouseLiftTests
         h.Player.Teleport(deck.Transform.Position + new Vector3(-2f, 0.2f, -2f), h.Player.Transform.Rotation);
         h.Test.Step(3);
         h.AimAt(button).Use();
-        Assert.True(h.Interact.isElevatorRunning);
+        Assert.True(h.Progress.isElevatorRunning);
         Assert.Contains("lift motor", ((SilentAudioBackend)h.Runtime.Audio).Played);
         // While the lift moves its button offers nothing.
         h.Test.Run(1f);
@@ -32,19 +32,19 @@ public sealed class HouseLiftTests
         h.Test.Run(8f);
         // The ride waits above the key: it is neither pushed through the floor nor crushed.
         Assert.True(key.Transform.Position.Y >= keyRest - 0.2f, $"the key was pushed down to {key.Transform.Position.Y}");
-        Assert.True(h.Interact.isElevatorRunning);
+        Assert.True(h.Progress.isElevatorRunning);
         Assert.True(deck.Transform.Position.Y > keyRest, "the deck stopped above the key");
 
         // Taken away, the key no longer holds the ride: it ends, and the button works again.
         key.Transform.Position = new Vector3(90f, 1f, 20f);
         h.Test.Run(7f);
-        Assert.False(h.Interact.isElevatorRunning);
-        Assert.True(h.Interact.isElevatorDown);
+        Assert.False(h.Progress.isElevatorRunning);
+        Assert.True(h.Progress.isElevatorDown);
         Assert.True(h.Player.Transform.Position.Y < top - 10f, $"the player rode down to {h.Player.Transform.Position.Y}");
         h.AimAt(button).Use();
         h.Test.Run(7f);
-        Assert.False(h.Interact.isElevatorDown);
-        Assert.False(h.Interact.isElevatorRunning);
+        Assert.False(h.Progress.isElevatorDown);
+        Assert.False(h.Progress.isElevatorRunning);
         Assert.True(MathF.Abs(deck.Transform.Position.Y - top) < 0.01f);
         Assert.True(h.Player.Transform.Position.Y > top - 1f, "the player rode up with the deck");
     }

@@ -24,11 +24,11 @@ public sealed class PuzzleEdgeTests
         Type(code[..3] + wrong);
         // A wrong fourth digit leaves the screen full until the next digit empties it.
         Assert.Equal(code[..3] + wrong, screen.Text);
-        Assert.False(h.Interact.isCodeDoorUnlocked);
+        Assert.False(h.Progress.isCodeDoorUnlocked);
         Type(code[..1]);
         Assert.Equal(code[..1], screen.Text);
         Type(code[1..]);
-        Assert.True(h.Interact.isCodeDoorUnlocked);
+        Assert.True(h.Progress.isCodeDoorUnlocked);
         Assert.False(h.Named("codeDoorRedLock").ActiveSelf);
         Assert.True(h.Named("codeDoorGreenUnlocked").ActiveSelf);
         Assert.Single(h.Events, "code_door_unlocked");
@@ -38,7 +38,7 @@ public sealed class PuzzleEdgeTests
         Assert.Equal(2, h.Events.Count(e => e == "code_door_unlocked"));
         Type(code);
         Assert.Equal(3, h.Events.Count(e => e == "code_door_unlocked"));
-        Assert.True(h.Interact.isCodeDoorUnlocked);
+        Assert.True(h.Progress.isCodeDoorUnlocked);
     }
 
     [Fact]
@@ -100,7 +100,7 @@ public sealed class PuzzleEdgeTests
             Assert.Equal(n == 4, !panel.IsKinematic);
         }
         Assert.Single(h.Events, "all_screws_are_opened");
-        Assert.Equal(4, h.Interact.screwSet1ScrewsOpened);
+        Assert.Equal(4, h.Progress.screwSet1ScrewsOpened);
         h.Test.Run(10.5f);
         Assert.True(panel.Object.IsDestroyed);
     }
@@ -138,7 +138,7 @@ public sealed class PuzzleEdgeTests
         Assert.Equal("PlacePlank", h.Interact.HitObject?.Tag);
         Assert.True(h.Named("plankOutline").ActiveSelf);
         h.Use();
-        Assert.True(h.Interact.isPlankPlaced);
+        Assert.True(h.Progress.isPlankPlaced);
         Assert.False(h.Named(control).ActiveSelf);
         Assert.Null(h.Interact.pickedUpItem);
     }
@@ -168,7 +168,7 @@ public sealed class PuzzleEdgeTests
         Assert.True(h.ButtonShown);
         h.Use();
         h.Test.Step();
-        Assert.True(h.Interact.isBoxUnlocked);
+        Assert.True(h.Progress.isBoxUnlocked);
         Assert.Equal((false, ""), (h.ButtonShown, h.Message));
     }
 
