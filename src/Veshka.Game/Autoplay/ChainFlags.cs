@@ -5,7 +5,7 @@ namespace Veshka.Game;
 /// <summary>
 /// Reads the progress that the chain's steps make, by name: the chain's progress
 /// flags, and a few made of what the house shows (a station whose tag is gone, how many screws are
-/// out, how much of the code the keypad's screen shows, a lamp in its target colour).
+/// out, how much of the code the keypad holds, a lamp in its target colour).
 /// </summary>
 public static class ChainFlags
 {
@@ -20,7 +20,7 @@ public static class ChainFlags
     /// <summary>At least <paramref name="count"/> screws of the panel are out.</summary>
     public static string ScrewsOut(int count) => ScrewsPrefix + count;
 
-    /// <summary>The keypad's screen shows the first <paramref name="digits"/> digits of the code (or the door is unlocked).</summary>
+    /// <summary>The keypad holds the first <paramref name="digits"/> digits of the code (or the door is unlocked).</summary>
     public static string CodeTyped(int digits) => CodePrefix + digits;
 
     /// <summary>Lamp <paramref name="index"/> shows its target colour (or the light door is open).</summary>
@@ -44,9 +44,10 @@ public static class ChainFlags
         if (flag.StartsWith(CodePrefix, StringComparison.Ordinal))
         {
             if (progress.isCodeDoorUnlocked) return true;
-            // The screen holds a start of the code at least that long (anything else is a wrong entry).
-            string screen = interact.codeScreen?.Text ?? "";
-            return screen.Length >= Number(flag, CodePrefix) && (Code.instance?.code ?? "").StartsWith(screen, StringComparison.Ordinal);
+            // The keypad holds a start of the code at least that long (anything else is a wrong entry).
+            if (interact.Runtime.Singletons.Get<Keypad>() is not { } keypad) return false;
+            string typed = keypad.Typed;
+            return typed.Length >= Number(flag, CodePrefix) && (keypad.code?.code ?? "").StartsWith(typed, StringComparison.Ordinal);
         }
         if (flag.StartsWith(LampPrefix, StringComparison.Ordinal))
         {

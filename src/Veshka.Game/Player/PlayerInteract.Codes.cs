@@ -2,39 +2,11 @@ using Veshka.Engine;
 
 namespace Veshka.Game;
 
-// The two codes: the digits typed on the keypad and the colours of the six cellar lamps.
+// The light code: the colours of the six cellar lamps.
 public sealed partial class PlayerInteract
 {
-    public const int CodeLength = 4;
-
     /// <summary>Two colours are one when their channels differ by less than this, summed in squares.</summary>
     public const float ColorTolerance = 9.9999994e-11f;
-
-    void AddKeypadRows()
-    {
-        for (int digit = 1; digit <= 4; digit++)
-        {
-            string text = digit.ToString();
-            SetRow("Num" + text, (target, use) => KeypadRow(target, text, use));
-        }
-    }
-
-    void KeypadRow(SceneObject key, string digit, bool use)
-    {
-        ShowButton();
-        if (!use || codeScreen is null) return;
-        Sound(key);
-        if (codeScreen.Text.Length == CodeLength) codeScreen.Text = "";
-        codeScreen.Text += digit;
-        if (Code.instance is not { } code || codeScreen.Text != code.code) return;
-        // Every matching entry is reported, the first and any retyping after the door is open.
-        this.LogEvent(AnalyticsEvents.CodeDoorUnlocked);
-        progress.isCodeDoorUnlocked = true;
-        codeDoorRedLock?.SetActive(false);
-        codeDoorGreenUnlocked?.SetActive(true);
-        Sound(codeDoorGreenUnlocked);
-        OpenPassage(codeDoor);
-    }
 
     void AddLightRows() => SetRow("Light", (target, use) =>
     {

@@ -118,6 +118,30 @@ public sealed partial class PlayerInteract
 
     public SceneObject? HandHolder(int item) => item >= 0 && item < Items.Length ? Items[item].Holder(this) : null;
 
+    /// <summary>The carried item's tag, or null with empty hands.</summary>
+    public string? CarriedTag()
+    {
+        int item = CarriedItemIndex();
+        return item < 0 ? null : Items[item].Tag;
+    }
+
+    public SceneObject? WorldItem(string tag) => tag switch
+    {
+        "Plank" => plank_,
+        "Button" => button_,
+        "CogWheel" => cogWheel_,
+        "CogWheel2" => cogWheel2_,
+        "Handwheel" => handwheel_,
+        "Tire" => tire_,
+        "SteeringWheel" => steeringWheel_,
+        "Gun" => gun_,
+        "GunPiece1" => gunPiece1_,
+        "GunPiece2" => gunPiece2_,
+        "GunPiece3" => gunPiece3_,
+        "WinchHandle" => winchHandle_,
+        _ => null,
+    };
+
     /// <summary>The item table's index of the carried item, or -1 with empty hands.</summary>
     public int CarriedItemIndex()
     {

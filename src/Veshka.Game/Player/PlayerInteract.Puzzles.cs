@@ -1,4 +1,5 @@
 using Veshka.Engine;
+using Veshka.Game.Puzzles;
 
 namespace Veshka.Game;
 
@@ -6,16 +7,9 @@ namespace Veshka.Game;
 // and what they share.
 public sealed partial class PlayerInteract
 {
-    /// <summary>The two locked doors; their passages open with their locks.</summary>
-    public SceneObject? electricDoor;
-    public SceneObject? codeDoor;
-
     partial void AddPuzzleRows()
     {
-        AddLockRows();
-        AddPlacementRows();
         AddMachineRows();
-        AddKeypadRows();
         AddLightRows();
         AddEscapeRows();
     }
@@ -24,7 +18,7 @@ public sealed partial class PlayerInteract
     /// Where the chain's timed aftermaths run (a screw dropping out, a padlock settling): the game
     /// controller, which a capture never deactivates, unlike the player's camera.
     /// </summary>
-    Component RoutineHost => GameController.instance is { IsDestroyed: false } controller ? controller : this;
+    public Component RoutineHost => GameController.instance is { IsDestroyed: false } controller ? controller : this;
 
     /// <summary>Plays a state on the object's animation player, or on its nearest ancestor's that has one.</summary>
     static void Play(SceneObject? target, string state)
@@ -49,6 +43,14 @@ public sealed partial class PlayerInteract
     /// A placed item belongs to its station from now on: it leaves the hand (so the next drop moves
     /// nothing and makes no noise) and hangs, hidden, under the station.
     /// </summary>
+    public void GiveCarried(SceneObject station)
+    {
+        int item = CarriedItemIndex();
+        if (item < 0) return;
+        GiveToStation(WorldItem(Items[item].Tag), station);
+        CarriedFlag(item) = false;
+    }
+
     void GiveToStation(SceneObject? item, SceneObject station)
     {
         if (item is null) return;

@@ -8,7 +8,7 @@ namespace Veshka.Game;
 /// runs the dispatch-table row of the aimed object's tag (prompts, refusals and the use of the object),
 /// then handles the drop input. It also holds the carried item; the chain's progress is the runtime's <see cref="ChainProgress"/>.
 /// </summary>
-public sealed partial class PlayerInteract : Component
+public sealed partial class PlayerInteract : Component, IStationUser
 {
     public static PlayerInteract? instance;
 
@@ -34,7 +34,6 @@ public sealed partial class PlayerInteract : Component
     public UiButton? dropButton;
     public bool dropButtonPressed;
     public SceneObject? showDropButtonText;
-    public SceneObject? plankOutline;
     /// <summary>Uses of the use key or button on something aimed at (not on a bare wall): the hints count them.</summary>
     public int Uses { get; private set; }
 
@@ -108,7 +107,10 @@ public sealed partial class PlayerInteract : Component
             for (int i = 0; i < rows.Length; i++)
             {
                 // The tag is read again for every row: a row that untags its target hands over to row 57.
-                if (rows[i] is { } row && target.Tag == RowTags[i]) row(target, use);
+                if (target.Tag != RowTags[i]) continue;
+                // A row the controller does not hold itself is a station's: the aimed object's own rule.
+                if (rows[i] is { } row) row(target, use);
+                else if (target.GetComponent<Station>() is { } station) Answer(station, use);
             }
             if (buttonPressed)
             {
@@ -162,6 +164,41 @@ public sealed partial class PlayerInteract : Component
     {
         if (playerInteractButton is { IsActiveAndEnabled: true }) HideButton();
         if (msg is not null && msg.Text.Length > 0) msg.Text = "";
-        if (plankOutline is { ActiveSelf: true }) plankOutline.SetActive(false);
+        if (shownOutline is { ActiveSelf: true }) shownOutline.SetActive(false);
+    }
+
+    /// <summary>The outline a station showed last; a cleared prompt hides it.</summary>
+    SceneObject? shownOutline;
+
+    /// <summary>Shows what the station answers to the aim and, on a press it offers, uses it.</summary>
+    void Answer(Station station, bool use)
+    {
+        string? carried = CarriedTag();
+        var prompt = station.Prompt(carried);
+        switch (prompt.Kind)
+        {
+            case PromptKind.Clear:
+                ClearStep();
+                return;
+            case PromptKind.Silent:
+                return;
+            case PromptKind.Refuse:
+                SetMessage(prompt.Text ?? "");
+                break;
+            case PromptKind.Withhold:
+                HideButton();
+                SetMessage(prompt.Text ?? "");
+                break;
+            case PromptKind.Offer:
+                ShowButton();
+                if (prompt.Text is { } text) SetMessage(text);
+                break;
+        }
+        if (station.outline is { } outline)
+        {
+            if (!outline.ActiveSelf) outline.SetActive(true);
+            shownOutline = outline;
+        }
+        if (use && prompt.Kind == PromptKind.Offer) station.Use(carried, this);
     }
 }

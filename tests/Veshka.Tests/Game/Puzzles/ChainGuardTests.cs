@@ -190,8 +190,8 @@ public sealed class ChainGuardTests : IClassFixture<ChainGuardTests.House>
             Assert.Equal((false, true), (h.Named("mainDoorElectricLockRedLock").ActiveSelf, h.Named("mainDoorElectricLockGreenUnlocked").ActiveSelf));
             Assert.Contains("main_door_electric_lock_unlocked", h.Events);
         },
-        ["Num1"] = (h, _) => () => Assert.Equal("1", h.Interact.codeScreen!.Text),
-        ["Num4"] = (h, _) => () => Assert.Equal("4", h.Interact.codeScreen!.Text),
+        ["Num1"] = (h, _) => () => Assert.Equal("1", h.Named("codeScreen").GetComponent<TextMesh>()!.Text),
+        ["Num4"] = (h, _) => () => Assert.Equal("4", h.Named("codeScreen").GetComponent<TextMesh>()!.Text),
         ["PlaceGunPart"] = (h, table) => () =>
         {
             Assert.True(h.Named("placedGunPiece2").ActiveSelf);

@@ -49,7 +49,7 @@ public static class ChainGuards
         new("PlacedButton", Approach: h =>
         {
             // The button shows once it is placed; its rule still checks both parts.
-            h.Interact.placedButton!.SetActive(true);
+            h.Named("placedButton").SetActive(true);
             return StandBefore(h, "PlacedButton");
         }, Needs: "isButtonPlaced,isCogWheelPlaced", Ends: "isButtonPressed"),
         new("PlaceCogWheel2", "CogWheel2", Ends: "isCogWheel2Placed"),

@@ -68,7 +68,7 @@ public sealed class ChainWalkthroughTests
         h.GoTo("Num1", 4);
         foreach (char digit in code) h.GoTo("Num" + digit, 4).Use();
         Assert.True(chain.isCodeDoorUnlocked);
-        Assert.Equal(code, i.codeScreen!.Text);
+        Assert.Equal(code, h.Named("codeScreen").GetComponent<TextMesh>()!.Text);
         h.GoTo("CodeDoor").Use();
         Assert.True(h.Named("CodeDoor").GetComponent<Door>()!.isDoorOpened);
 

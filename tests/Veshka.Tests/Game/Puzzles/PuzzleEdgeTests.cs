@@ -14,7 +14,7 @@ public sealed class PuzzleEdgeTests
         using var h = new ChainHouse(seed: 5);
         string code = Code.instance!.code;
         char wrong = code[3] == '1' ? '2' : '1';
-        var screen = h.Interact.codeScreen!;
+        var screen = h.Named("codeScreen").GetComponent<TextMesh>()!;
         h.GoTo("Num1", 4);
         void Type(string digits)
         {
@@ -38,6 +38,21 @@ public sealed class PuzzleEdgeTests
         Assert.Equal(2, h.Events.Count(e => e == "code_door_unlocked"));
         Type(code);
         Assert.Equal(3, h.Events.Count(e => e == "code_door_unlocked"));
+        Assert.True(h.Progress.isCodeDoorUnlocked);
+    }
+
+    [Fact]
+    public void The_keypad_checks_the_digits_typed_on_it_not_what_its_screen_shows()
+    {
+        using var h = new ChainHouse(seed: 5);
+        string code = Code.instance!.code;
+        var screen = h.Named("codeScreen").GetComponent<TextMesh>()!;
+        foreach (char d in code[..3]) h.GoTo("Num" + d, 4).Use();
+        // Something else writes the whole code on the screen: the keypad still holds three digits.
+        screen.Text = code;
+        Assert.False(h.Progress.isCodeDoorUnlocked);
+        h.GoTo("Num" + code[3], 4).Use();
+        Assert.Equal(code, screen.Text);
         Assert.True(h.Progress.isCodeDoorUnlocked);
     }
 

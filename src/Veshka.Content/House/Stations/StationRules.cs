@@ -1,0 +1,93 @@
+using Veshka.Engine;
+using Veshka.Game;
+using Veshka.Game.Puzzles;
+
+namespace Veshka.Content.House.Stations;
+
+/// <summary>
+/// Puts each station's rule on the tagged object the look ray meets (the tags stay: they decide the
+/// order in which the rules are tried), and hands each rule the objects it changes.
+/// </summary>
+internal sealed class StationRules(HouseStations s, Code code)
+{
+    public void Attach()
+    {
+        Locks();
+        Placements();
+        Keypad();
+    }
+
+    private void Placements()
+    {
+        s.PlaceButton.AddComponent<ButtonPlace>().placedButton = s.placedButton;
+        s.PlaceCogWheel.AddComponent<CogWheelPlace>();
+        s.PlaceCogWheel2.AddComponent<RedCogWheelPlace>().placedCogWheel2 = s.placedCogWheel2;
+        s.PlaceWinchHandle.AddComponent<WinchPlace>().placedWinchHandle = s.placedWinchHandle;
+        s.PlacePlank.AddComponent<PlankPlace>().outline = s.plankOutline;
+        var valve = s.PlaceHandwheel.AddComponent<HandwheelPlace>();
+        valve.placedHandwheel = s.placedHandwheel;
+        valve.handwheelDoor = s.handwheelDoor;
+        CarPart(s.placedTire, "Tire", CarPartPlace.NeedTire, AnalyticsEvents.TirePlaced, static chain => ref chain.isTirePlaced);
+        CarPart(s.placedSteeringWheel, "SteeringWheel", CarPartPlace.NeedSteeringWheel, AnalyticsEvents.SteeringWheelPlaced,
+            static chain => ref chain.isSteeringWheelPlaced);
+        var table = s.PlaceGunPart.AddComponent<GunTable>();
+        table.placedGunPiece1 = s.placedGunPiece1;
+        table.placedGunPiece2 = s.placedGunPiece2;
+        table.placedGunPiece3 = s.placedGunPiece3;
+    }
+
+    private static void CarPart(SceneObject place, string part, string missing, string placedEvent, ProgressFlag placed)
+    {
+        var station = place.AddComponent<CarPartPlace>();
+        station.part = part;
+        station.missingText = missing;
+        station.placedEvent = placedEvent;
+        station.placed = placed;
+    }
+
+    private void Locks()
+    {
+        var electric = s.ElectricDoor.AddComponent<LockedDoor>();
+        electric.isUnlocked = static chain => chain.isElectricDoorUnlocked;
+        electric.lockedText = LockedDoor.ElectricDoorLocked;
+        var code = s.CodeDoor.AddComponent<LockedDoor>();
+        code.isUnlocked = static chain => chain.isCodeDoorUnlocked;
+        code.lockedText = LockedDoor.CodeDoorLocked;
+        s.ShutterLock.AddComponent<ShutterLock>();
+        s.UnlockBox.AddComponent<BoxPadlock>();
+        s.BoxDoor.AddComponent<BoxLid>();
+        s.SafeDoor.AddComponent<SafeLock>();
+        var wire = s.CutWire.AddComponent<WireLock>();
+        wire.cutWire = s.cutWire;
+        wire.electricDoorRedLock = s.electricDoorRedLock;
+        wire.electricDoor = s.ElectricDoor;
+        Boards(s.BreakablePlywood, s.brokenPlywood, AnalyticsEvents.Plywood1Broke);
+        Boards(s.BreakablePlywood2, s.brokenPlywood2, AnalyticsEvents.Plywood2Broke);
+        var electricLock = s.MainDoorElectricLockButton.AddComponent<ElectricLockButton>();
+        electricLock.redLock = s.mainDoorElectricLockRedLock;
+        electricLock.greenUnlocked = s.mainDoorElectricLockGreenUnlocked;
+    }
+
+    private static void Boards(SceneObject boards, SceneObject broken, string brokeEvent)
+    {
+        var station = boards.AddComponent<BoardedOpening>();
+        station.broken = broken;
+        station.brokeEvent = brokeEvent;
+    }
+
+    private void Keypad()
+    {
+        var keypad = s.codeScreen.Transform.Parent!.Object.AddComponent<Keypad>();
+        keypad.code = code;
+        keypad.screen = s.codeScreen;
+        keypad.codeDoor = s.CodeDoor;
+        keypad.codeDoorRedLock = s.codeDoorRedLock;
+        keypad.codeDoorGreenUnlocked = s.codeDoorGreenUnlocked;
+        foreach (var key in s.keypad)
+        {
+            var station = key.AddComponent<KeypadKey>();
+            station.keypad = keypad;
+            station.digit = key.Tag[^1];
+        }
+    }
+}

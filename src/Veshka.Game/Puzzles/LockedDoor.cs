@@ -1,0 +1,21 @@
+namespace Veshka.Game.Puzzles;
+
+/// <summary>A door that stays shut until its lock elsewhere in the house opens; then it opens and closes like any door.</summary>
+public sealed class LockedDoor : Station
+{
+    public const string ElectricDoorLocked = "Electric Door Lock";
+    public const string CodeDoorLocked = "Door Is Locked!";
+
+    /// <summary>Whether this game's chain has opened the door's lock.</summary>
+    public Func<ChainProgress, bool> isUnlocked = static _ => false;
+    /// <summary>What a press says while the lock is shut.</summary>
+    public string lockedText = "";
+
+    public override StationPrompt Prompt(string? carried) => StationPrompt.Button;
+
+    public override void Use(string? carried, IStationUser user)
+    {
+        if (isUnlocked(Progress)) GetComponent<Door>()?.OpenAndCloseDoor();
+        else user.SetMessage(lockedText);
+    }
+}
