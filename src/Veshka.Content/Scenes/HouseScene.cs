@@ -42,7 +42,6 @@ internal static class HouseScene
             RedCreature = ghosts.RedCreature.Object,
         });
         anchors.DropPoints.eye = rig.Camera.Transform;
-        PuzzleWiring.Wire(rig.Camera.GetComponent<PlayerInteract>()!, anchors.Stations);
         var lost = rig.GameController.AddComponent<LostItemReturn>();
         (lost.boundsMin, lost.boundsMax) = ItemBounds(anchors.Plan);
         PlayerTorch.Build(rt, rig.Camera.Transform);

@@ -52,10 +52,7 @@ public static class ChainFlags
         if (flag.StartsWith(LampPrefix, StringComparison.Ordinal))
         {
             if (interact.Runtime.FindWithTag("Light") is null) return true;
-            int i = Number(flag, LampPrefix);
-            var material = i < interact.light.Count ? interact.light[i].GetComponent<Engine.MeshRenderer>()?.Material : null;
-            return material is not null && BasementLights.instance is { } targets && i < targets.color.Length
-                && PlayerInteract.SameColor(material.Color, targets.color[i]);
+            return interact.Runtime.Singletons.Get<LampCode>() is { } lamps && lamps.IsSet(Number(flag, LampPrefix));
         }
         return flag switch
         {

@@ -1,5 +1,7 @@
 using Veshka.Engine;
 
+using Veshka.Game.Puzzles;
+
 namespace Veshka.Game;
 
 /// <summary>
@@ -27,8 +29,8 @@ public sealed class ColourSymbol : Component
     }
 
     public static string SymbolOf(Color c) =>
-        PlayerInteract.SameColor(c, BasementLights.Blue) ? BlueSymbol
-        : PlayerInteract.SameColor(c, BasementLights.Yellow) ? YellowSymbol
-        : PlayerInteract.SameColor(c, BasementLights.Red) ? RedSymbol
+        LampCode.SameColor(c, BasementLights.Blue) ? BlueSymbol
+        : LampCode.SameColor(c, BasementLights.Yellow) ? YellowSymbol
+        : LampCode.SameColor(c, BasementLights.Red) ? RedSymbol
         : "";
 }

@@ -3,41 +3,14 @@ using Veshka.Game.Puzzles;
 
 namespace Veshka.Game;
 
-// The puzzle rules: the rows of the locks, placements, machines, keypad, light code and escapes,
-// and what they share.
+// What the stations ask of the hands: a place for their aftermaths, and the carried item.
 public sealed partial class PlayerInteract
 {
-    partial void AddPuzzleRows()
-    {
-        AddMachineRows();
-        AddLightRows();
-        AddEscapeRows();
-    }
-
     /// <summary>
     /// Where the chain's timed aftermaths run (a screw dropping out, a padlock settling): the game
     /// controller, which a capture never deactivates, unlike the player's camera.
     /// </summary>
     public Component RoutineHost => GameController.instance is { IsDestroyed: false } controller ? controller : this;
-
-    /// <summary>Plays a state on the object's animation player, or on its nearest ancestor's that has one.</summary>
-    static void Play(SceneObject? target, string state)
-    {
-        for (var t = target?.Transform; t is not null; t = t.Parent)
-        {
-            if (t.Object.GetComponent<Animator>() is { } anim)
-            {
-                anim.Play(state);
-                return;
-            }
-        }
-    }
-
-    /// <summary>The station's own sound, when it has one.</summary>
-    static void Sound(SceneObject? station) => station?.GetComponent<StationSound>()?.Play();
-
-    /// <summary>A lock that opens lets the ghosts through its doorway too.</summary>
-    static void OpenPassage(SceneObject? door) => door?.GetComponent<LockedPassage>()?.Unlock();
 
     /// <summary>
     /// A placed item belongs to its station from now on: it leaves the hand (so the next drop moves

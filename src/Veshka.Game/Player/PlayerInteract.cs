@@ -34,6 +34,12 @@ public sealed partial class PlayerInteract : Component, IStationUser
     public UiButton? dropButton;
     public bool dropButtonPressed;
     public SceneObject? showDropButtonText;
+    /// <summary>This game's progress, claimed on the runtime when the controller is made (see <see cref="ChainProgress"/>).</summary>
+    ChainProgress progress = new();
+
+    /// <summary>The chain's progress of this game.</summary>
+    public ChainProgress Progress => progress;
+
     /// <summary>Uses of the use key or button on something aimed at (not on a bare wall): the hints count them.</summary>
     public int Uses { get; private set; }
 
@@ -65,7 +71,6 @@ public sealed partial class PlayerInteract : Component, IStationUser
         AddOfferRows();
         SetRow(Tags.Untagged, (_, _) => ClearStep());
         AddItemRows();
-        AddPuzzleRows();
     }
 
     /// <summary>Rows 1 and 7: doors and drawers open and close on use.</summary>
@@ -73,9 +78,6 @@ public sealed partial class PlayerInteract : Component, IStationUser
 
     /// <summary>Rows 10 and 11: the power offers.</summary>
     partial void AddOfferRows();
-
-    /// <summary>The puzzle rules fill their rows here.</summary>
-    partial void AddPuzzleRows();
 
     protected override void OnDestroyed()
     {

@@ -6,8 +6,8 @@ public sealed class LockedDoor : Station
     public const string ElectricDoorLocked = "Electric Door Lock";
     public const string CodeDoorLocked = "Door Is Locked!";
 
-    /// <summary>Whether this game's chain has opened the door's lock.</summary>
-    public Func<ChainProgress, bool> isUnlocked = static _ => false;
+    /// <summary>The progress flag set when this game's chain opens the door's lock.</summary>
+    public ProgressFlag? unlocked;
     /// <summary>What a press says while the lock is shut.</summary>
     public string lockedText = "";
 
@@ -15,7 +15,7 @@ public sealed class LockedDoor : Station
 
     public override void Use(string? carried, IStationUser user)
     {
-        if (isUnlocked(Progress)) GetComponent<Door>()?.OpenAndCloseDoor();
+        if (unlocked is not null && unlocked(Progress)) GetComponent<Door>()?.OpenAndCloseDoor();
         else user.SetMessage(lockedText);
     }
 }

@@ -40,7 +40,7 @@ internal sealed class PuzzleProps
         code.showCode.AddRange(s.showCode);
         var lights = group.Object.AddComponent<BasementLights>();
         lights.showColor.AddRange(s.showColor);
-        new StationRules(s, code).Attach();
+        new StationRules(s, code, lights).Attach();
 
         foreach (var screw in s.screws) screw.AddComponent<ScrewSet1>();
         s.elevator.AddComponent<Elevator>();

@@ -8,13 +8,39 @@ namespace Veshka.Content.House.Stations;
 /// Puts each station's rule on the tagged object the look ray meets (the tags stay: they decide the
 /// order in which the rules are tried), and hands each rule the objects it changes.
 /// </summary>
-internal sealed class StationRules(HouseStations s, Code code)
+internal sealed class StationRules(HouseStations s, Code code, BasementLights lights)
 {
     public void Attach()
     {
         Locks();
         Placements();
+        Machines();
         Keypad();
+        Lamps();
+        Escapes();
+    }
+
+    private void Machines()
+    {
+        s.placedButton.AddComponent<CogMachineButton>().cogWheelSet = s.cogWheelSet;
+        s.CogWheel2Button.AddComponent<RedMachineButton>().cogWheel2Set = s.cogWheel2Set;
+        foreach (var screw in s.screws) screw.AddComponent<PanelScrew>().plywood = s.plywood;
+        s.ElevatorButton.AddComponent<LiftButton>().elevator = s.elevator;
+    }
+
+    private void Lamps()
+    {
+        var code = s.lightDoor.AddComponent<LampCode>();
+        code.light.AddRange(s.light);
+        code.lightDoor = s.lightDoor;
+        code.targets = lights;
+        foreach (var lamp in s.light) lamp.AddComponent<Lamp>().code = code;
+    }
+
+    private void Escapes()
+    {
+        s.MainDoor.AddComponent<MainDoorEscape>();
+        s.StartCar.AddComponent<CarEscape>();
     }
 
     private void Placements()
@@ -48,10 +74,10 @@ internal sealed class StationRules(HouseStations s, Code code)
     private void Locks()
     {
         var electric = s.ElectricDoor.AddComponent<LockedDoor>();
-        electric.isUnlocked = static chain => chain.isElectricDoorUnlocked;
+        electric.unlocked = static chain => ref chain.isElectricDoorUnlocked;
         electric.lockedText = LockedDoor.ElectricDoorLocked;
         var code = s.CodeDoor.AddComponent<LockedDoor>();
-        code.isUnlocked = static chain => chain.isCodeDoorUnlocked;
+        code.unlocked = static chain => ref chain.isCodeDoorUnlocked;
         code.lockedText = LockedDoor.CodeDoorLocked;
         s.ShutterLock.AddComponent<ShutterLock>();
         s.UnlockBox.AddComponent<BoxPadlock>();

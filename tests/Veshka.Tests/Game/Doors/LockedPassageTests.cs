@@ -3,6 +3,7 @@ using Veshka.Content.House.Layout;
 using Veshka.Content.House.Materials;
 using Veshka.Engine;
 using Veshka.Game;
+using Veshka.Game.Puzzles;
 using Veshka.Tests.Game.Puzzles;
 
 namespace Veshka.Tests.Game.Doors;
@@ -47,9 +48,9 @@ public sealed class LockedPassageTests
         h.Take("Handwheel").GoTo("PlaceHandwheel").Use();
         Expect("Wine cellar", "Old nursery", "Pump room");
         var targets = BasementLights.instance!.color;
-        for (int n = 0; n < 5; n++) h.Interact.light[n].GetComponent<MeshRenderer>()!.Material!.Color = targets[n];
-        h.Interact.light[5].GetComponent<MeshRenderer>()!.Material!.Color = PlayerInteract.NextLampColor(PlayerInteract.NextLampColor(targets[5]));
-        h.StandBeside(h.Interact.light[5], new Vector3(-6f, 0f, 0f)).Use();
+        for (int n = 0; n < 5; n++) h.Lamps[n].GetComponent<MeshRenderer>()!.Material!.Color = targets[n];
+        h.Lamps[5].GetComponent<MeshRenderer>()!.Material!.Color = LampCode.NextLampColor(LampCode.NextLampColor(targets[5]));
+        h.StandBeside(h.Lamps[5], new Vector3(-6f, 0f, 0f)).Use();
         Expect("Wine cellar", "Old nursery", "Pump room", "Vault");
         h.Take("Hammer").GoTo("Plank").Use();
         h.Test.Run(1f);

@@ -1,5 +1,6 @@
 using Veshka.Engine;
 using Veshka.Game;
+using Veshka.Game.Puzzles;
 using Veshka.Tests.Game.Puzzles;
 
 namespace Veshka.Tests.Game.Options;
@@ -19,7 +20,7 @@ public sealed class ColourSymbolTests
     {
         using var h = new ChainHouse();
         h.GoTo("Light", 9f);
-        int lamp = h.Interact.light.IndexOf(h.Interact.HitObject!) + 1;
+        int lamp = h.Lamps.IndexOf(h.Interact.HitObject!) + 1;
         Assert.True(lamp > 0);
         for (int i = 0; i < presses; i++)
         {
@@ -37,7 +38,7 @@ public sealed class ColourSymbolTests
         string[] byColour = ["●", "▲", "■"];
         for (int i = 0; i < BasementLights.LightCount; i++)
         {
-            int index = Enumerable.Range(0, 3).Single(k => PlayerInteract.SameColor(code[i], BasementLights.ColorOf(k)));
+            int index = Enumerable.Range(0, 3).Single(k => LampCode.SameColor(code[i], BasementLights.ColorOf(k)));
             Assert.Equal(byColour[index], SymbolText(h, $"tile symbol {i + 1}"));
         }
     }

@@ -34,6 +34,8 @@ public sealed class ChainHouse : IDisposable
     public PlayerInteract Interact => PlayerInteract.instance!;
     /// <summary>This game's chain progress.</summary>
     public ChainProgress Progress => Runtime.Singletons.Get<ChainProgress>()!;
+    /// <summary>The six cellar lamps of the light code, in the tiles' order.</summary>
+    public List<SceneObject> Lamps => Runtime.Singletons.Get<LampCode>()!.light;
     public Veshka.Game.Player Player => Veshka.Game.Player.instance!;
     public string Message => Interact.msg!.Text;
     public bool ButtonShown => Named("playerInteractButton").ActiveSelf;

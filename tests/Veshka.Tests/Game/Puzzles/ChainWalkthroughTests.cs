@@ -1,6 +1,7 @@
 using System.Numerics;
 using Veshka.Engine;
 using Veshka.Game;
+using Veshka.Game.Puzzles;
 
 namespace Veshka.Tests.Game.Puzzles;
 
@@ -91,13 +92,13 @@ public sealed class ChainWalkthroughTests
         for (int lamp = 0; lamp < 6; lamp++)
         {
             var target = h.Named($"colorDisplay{lamp}").GetComponent<MeshRenderer>()!.Material!.Color;
-            var obj = i.light[lamp];
+            var obj = h.Lamps[lamp];
             // Each lamp from in front of it, on the corridor's side of the stair column.
             h.StandBeside(obj, new Vector3(-5f, -7f, 0f));
-            for (int tries = 0; tries < 4 && !PlayerInteract.SameColor(obj.GetComponent<MeshRenderer>()!.Material!.Color, target); tries++)
+            for (int tries = 0; tries < 4 && !LampCode.SameColor(obj.GetComponent<MeshRenderer>()!.Material!.Color, target); tries++)
                 h.AimAt(obj).Use();
         }
-        Assert.All(i.light, l => Assert.Equal("Untagged", l.Tag));
+        Assert.All(h.Lamps, l => Assert.Equal("Untagged", l.Tag));
         Assert.Equal("OpenDoor", h.Named("lightDoor").GetComponent<Animator>()!.CurrentStateName);
 
         h.Take("WinchHandle").GoTo("PlaceWinchHandle").Use();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Veshka.Engine;
 using Veshka.Game;
+using Veshka.Game.Puzzles;
 
 namespace Veshka.Tests.Game.Puzzles;
 
@@ -60,7 +61,7 @@ public sealed class PuzzleEdgeTests
     public void Lamps_cycle_through_the_three_colours_and_the_door_opens_only_at_a_use()
     {
         using var h = new ChainHouse(seed: 6);
-        var lamps = h.Interact.light;
+        var lamps = h.Lamps;
         var blue = new Color(0f, 0f, 1f, 1f);
         var yellow = new Color(1f, 0.92156863f, 0.015686275f, 1f);
         var red = new Color(1f, 0f, 0f, 1f);
