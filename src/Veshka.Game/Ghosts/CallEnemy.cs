@@ -1,6 +1,6 @@
 using Veshka.Engine;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Ghosts;
 
 /// <summary>The house's summoning hook: it finds the object tagged "Enemy" at start and keeps it; a summons has no effect.</summary>
 public sealed class CallEnemy : Component

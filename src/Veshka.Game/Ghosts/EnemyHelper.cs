@@ -1,6 +1,8 @@
 using Veshka.Engine;
+using Veshka.Game.House;
+using Veshka.Game.Players;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Ghosts;
 
 /// <summary>
 /// The trigger in front of a ghost: it toggles every door it touches (a locked one once it is open), and the drawers and cupboard

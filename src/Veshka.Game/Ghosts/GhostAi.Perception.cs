@@ -2,8 +2,9 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Veshka.Engine;
+using Veshka.Game.Players;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Ghosts;
 
 /// <summary>The ghost's sight test and its hearing: walking to a reported noise and waiting there.</summary>
 public sealed partial class GhostAi

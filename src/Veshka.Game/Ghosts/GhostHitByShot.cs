@@ -1,6 +1,7 @@
 using Veshka.Engine;
+using Veshka.Game.Puzzles;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Ghosts;
 
 /// <summary>
 /// The gun's answer to a ghost: a shot that enters the ghost's body banishes it. The ghost stops,

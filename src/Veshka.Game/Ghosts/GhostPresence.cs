@@ -1,6 +1,6 @@
 using Veshka.Engine;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Ghosts;
 
 /// <summary>
 /// Keeps a ghost's looping presence sound going whenever the ghost is in the house, also after it

@@ -1,6 +1,6 @@
 using Veshka.Engine;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Ghosts;
 
 /// <summary>A scare figure or prop that plays its "Run" animation when Space is pressed.</summary>
 public sealed class Jumpscare : Component

@@ -1,7 +1,7 @@
 using System.Collections;
 using Veshka.Engine;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Ghosts;
 
 /// <summary>
 /// Sends a ghost back to a fixed starting point and brings it into play again after a pause, with

@@ -1,4 +1,4 @@
-namespace Veshka.Game;
+namespace Veshka.Game.Ghosts;
 
 /// <summary>The ghost's five states.</summary>
 public enum State

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Ghosts;
 
 /// <summary>
 /// The arithmetic of the older chasers' field-of-view test: the direction to the target, the angle

@@ -1,6 +1,7 @@
 using Veshka.Engine;
+using Veshka.Game.Players;
 
-namespace Veshka.Game;
+namespace Veshka.Game.House;
 
 /// <summary>
 /// The open front of a hiding cupboard, a volume over the closed door's place. Using it works the

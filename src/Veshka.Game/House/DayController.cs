@@ -1,6 +1,6 @@
 using Veshka.Engine;
 
-namespace Veshka.Game;
+namespace Veshka.Game.House;
 
 /// <summary>A day counter that outlives scene loads. The game's own day lives in <see cref="GameController.day"/>.</summary>
 public sealed class DayController : Component

@@ -1,6 +1,6 @@
 using Veshka.Engine;
 
-namespace Veshka.Game;
+namespace Veshka.Game.House;
 
 /// <summary>
 /// A hinged door that knows only whether it is open. Every toggle plays the opening or closing state

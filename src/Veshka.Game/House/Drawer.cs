@@ -1,6 +1,6 @@
 using Veshka.Engine;
 
-namespace Veshka.Game;
+namespace Veshka.Game.House;
 
 /// <summary>
 /// A drawer, or the door of a hiding cupboard. Every toggle plays the opening or closing state and

@@ -1,6 +1,6 @@
 using Veshka.Engine;
 
-namespace Veshka.Game;
+namespace Veshka.Game.House;
 
 /// <summary>
 /// The bathroom's glass, held up until the player walks into its trigger: then it falls, the trigger

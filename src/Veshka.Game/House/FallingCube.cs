@@ -1,6 +1,6 @@
 using Veshka.Engine;
 
-namespace Veshka.Game;
+namespace Veshka.Game.House;
 
 /// <summary>A trigger that, the first time the player walks into it, lets a held cube fall.</summary>
 public sealed class FallingCube : Component

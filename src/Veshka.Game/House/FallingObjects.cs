@@ -1,6 +1,7 @@
 using Veshka.Engine;
+using Veshka.Game.Ghosts;
 
-namespace Veshka.Game;
+namespace Veshka.Game.House;
 
 /// <summary>A loose object that, knocked moving, makes a noise the first ghost comes to investigate.</summary>
 public sealed class FallingObjects : Component

@@ -1,6 +1,6 @@
 using Veshka.Engine;
 
-namespace Veshka.Game;
+namespace Veshka.Game.House;
 
 // Closing the house's doors and drawers at the start of a new day.
 public sealed partial class GameController

@@ -1,6 +1,7 @@
 using Veshka.Engine;
+using Veshka.Game.Ghosts;
 
-namespace Veshka.Game;
+namespace Veshka.Game.House;
 
 // Where a ghost is put on a random starting point: never where it would find the player at once.
 public sealed partial class GameController

@@ -1,7 +1,11 @@
 using System.Collections;
 using Veshka.Engine;
+using Veshka.Game.Ghosts;
+using Veshka.Game.Interface;
+using Veshka.Game.Meta;
+using Veshka.Game.Players;
 
-namespace Veshka.Game;
+namespace Veshka.Game.House;
 
 /// <summary>
 /// The house scene's controller: starts a game (item preset, ghost places, difficulty, the day

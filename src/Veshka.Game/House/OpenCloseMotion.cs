@@ -1,7 +1,7 @@
 using System.Collections;
 using Veshka.Engine;
 
-namespace Veshka.Game;
+namespace Veshka.Game.House;
 
 /// <summary>
 /// The motion a door and a drawer share. Every toggle plays the opening or closing state and sound and lifts

@@ -1,6 +1,7 @@
 using Veshka.Engine;
+using Veshka.Game.Interface;
 
-namespace Veshka.Game;
+namespace Veshka.Game.House;
 
 /// <summary>The ending screen's way back to the menu.</summary>
 public sealed class TheEnd : Component

@@ -1,6 +1,7 @@
 using Veshka.Engine;
+using Veshka.Game.Meta;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Interface;
 
 /// <summary>
 /// A text or a button label that names keys: written from its format ({0}, {1}, ... for the keys) with

@@ -1,6 +1,10 @@
 using Veshka.Engine;
+using Veshka.Game.House;
+using Veshka.Game.Meta;
+using Veshka.Game.Players;
+using Veshka.Game.Puzzles;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Interface;
 
 /// <summary>
 /// The reward buttons (revive, no thanks, shoot, become invisible). They ask the ads controller for a

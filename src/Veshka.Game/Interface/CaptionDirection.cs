@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Interface;
 
 /// <summary>Words for where a sound comes from, seen from the listener, and how near it is.</summary>
 public static class CaptionDirection

@@ -1,6 +1,7 @@
 using Veshka.Engine;
+using Veshka.Game.Meta;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Interface;
 
 /// <summary>
 /// Captions what the player hears: every sound whose clip carries a caption and that is within its

@@ -1,6 +1,9 @@
 using Veshka.Engine;
+using Veshka.Game.House;
+using Veshka.Game.Meta;
+using Veshka.Game.Players;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Interface;
 
 /// <summary>
 /// The desktop controls, shown on the first day of a game with the keys the player has bound; each

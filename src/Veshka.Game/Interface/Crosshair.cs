@@ -1,6 +1,7 @@
 using Veshka.Engine;
+using Veshka.Game.Players;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Interface;
 
 /// <summary>
 /// The crosshair in the middle of the view, shown only while the player looks at the house through

@@ -1,7 +1,8 @@
 using System.Runtime.CompilerServices;
 using Veshka.Engine;
+using Veshka.Game.Players;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Interface;
 
 /// <summary>
 /// The one owner of the mouse cursor: it decides from what is on screen. While a

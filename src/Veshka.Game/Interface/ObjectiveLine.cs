@@ -1,6 +1,8 @@
 using Veshka.Engine;
+using Veshka.Game.Meta;
+using Veshka.Game.Players;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Interface;
 
 /// <summary>The objective in the corner, following the puzzle chain's progress; the options can hide it.</summary>
 public sealed class ObjectiveLine : Component

@@ -1,4 +1,6 @@
-namespace Veshka.Game;
+using Veshka.Game.Players;
+
+namespace Veshka.Game.Interface;
 
 /// <summary>
 /// The next thing worth doing, read from the puzzle chain's progress: it names the obstacle in front

@@ -1,6 +1,7 @@
 using Veshka.Engine;
+using Veshka.Game.House;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Interface;
 
 /// <summary>The phone's on-screen pause: what Escape does on the desktop when the game runs.</summary>
 public sealed class PhonePauseButton : Component

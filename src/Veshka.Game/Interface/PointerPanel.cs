@@ -1,6 +1,6 @@
 using Veshka.Engine;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Interface;
 
 /// <summary>
 /// Marks a panel that is worked with the pointer (the pause menu, the revive offer, an advertisement):

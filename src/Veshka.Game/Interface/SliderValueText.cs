@@ -1,7 +1,7 @@
 using System.Globalization;
 using Veshka.Engine;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Interface;
 
 /// <summary>Shows a slider's value beside it, written again only when the value moves.</summary>
 public sealed class SliderValueText : Component

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Veshka.Engine;
+using Veshka.Game.Players;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Interface;
 
 /// <summary>
 /// Keeps the use prompt beside the crosshair and clear of what it names: the aimed object's volume is

@@ -1,4 +1,4 @@
-namespace Veshka.Game;
+namespace Veshka.Game.Meta;
 
 /// <summary>
 /// The names of every progress event, exactly as they are sent (case, blanks and the comma

@@ -1,6 +1,6 @@
 using Veshka.Engine;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Meta;
 
 /// <summary>Lifts the frame-rate cap for the rest of the run, on every platform despite its name.</summary>
 public sealed class AndroidQuality : Component

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Meta;
 
 /// <summary>
 /// Values fixed when the game is built (see the properties in Veshka.Game.csproj): the ad-unit

@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
 using Veshka.Engine.Settings;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Meta;
 
 /// <summary>
 /// The player's options, kept in "options.json" beside the two settings files. The look sensitivity

@@ -1,6 +1,7 @@
 using Veshka.Engine;
+using Veshka.Game.Interface;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Meta;
 
 /// <summary>
 /// The usual gamepad layout, given as the keyboard's actions: A uses, B drops, a shoulder crouches,

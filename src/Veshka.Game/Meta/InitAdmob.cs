@@ -1,6 +1,6 @@
 using Veshka.Engine;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Meta;
 
 /// <summary>
 /// The start-up gate. On Android the game stands still behind <see cref="noInternetPanel"/> until

@@ -1,6 +1,6 @@
 using Veshka.Engine;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Meta;
 
 /// <summary>In the house on Android: while offline, shows the no-internet panel and hides the joystick.</summary>
 public sealed class InternetChecker : Component

@@ -1,7 +1,8 @@
 using Veshka.Engine;
 using Veshka.Engine.Settings;
+using Veshka.Game.Interface;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Meta;
 
 /// <summary>The player's keys for the desktop actions, by key name; an action left unset keeps its default key.</summary>
 public sealed record KeyBindings

@@ -1,6 +1,6 @@
 using Veshka.Engine;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Meta;
 
 /// <summary>How a key is named on the screen: short where the engine's name is long ("Esc", "1").</summary>
 public static class KeyNames

@@ -1,6 +1,6 @@
 using Veshka.Engine;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Meta;
 
 /// <summary>Forwards at once to the scene named <see cref="scene"/>.</summary>
 public sealed class LoadScene : Component

@@ -1,6 +1,7 @@
 using Veshka.Engine;
+using Veshka.Game.Interface;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Meta;
 
 /// <summary>
 /// The menu scene: the start panel, the settings screen with its ten check boxes and the loading

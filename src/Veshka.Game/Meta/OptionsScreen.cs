@@ -1,6 +1,7 @@
 using Veshka.Engine;
+using Veshka.Game.Players;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Meta;
 
 /// <summary>
 /// The options screen, its own panel opened from the start panel or the pause panel. Every control

@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 using Veshka.Engine;
 using Veshka.Engine.Settings;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Meta;
 
 /// <summary>
 /// The options of one running game: read from the options file once, applied to the mix and the

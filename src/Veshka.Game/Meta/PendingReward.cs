@@ -1,4 +1,4 @@
-namespace Veshka.Game;
+namespace Veshka.Game.Meta;
 
 /// <summary>What an earned rewarded advertisement grants.</summary>
 public enum PendingReward

@@ -1,7 +1,10 @@
 using System.Collections;
 using Veshka.Engine;
+using Veshka.Game.House;
+using Veshka.Game.Interface;
+using Veshka.Game.Players;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Meta;
 
 /// <summary>
 /// Ends a ghost's capture: offers the day's revive when a rewarded advertisement is ready, otherwise

@@ -1,6 +1,9 @@
 using Veshka.Engine;
+using Veshka.Game.House;
+using Veshka.Game.Players;
+using Veshka.Game.Puzzles;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Meta;
 
 /// <summary>
 /// What an earned rewarded advertisement grants, one rule per reward: the revive, the ammunition

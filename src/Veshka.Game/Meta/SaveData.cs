@@ -1,6 +1,6 @@
 using Veshka.Engine.Settings;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Meta;
 
 /// <summary>The menu's choices, stored in the settings file "dat.dat".</summary>
 public sealed class SaveData

@@ -1,6 +1,6 @@
 using Veshka.Engine;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Meta;
 
 /// <summary>The menu's save and load once more, for a control of the menu scene; works on the menu's boxes.</summary>
 public sealed class SaveGame : Component

@@ -1,7 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
 using Veshka.Engine.Settings;
+using Veshka.Game.Players;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Meta;
 
 /// <summary>
 /// Where the two settings files live and the one way every reader and writer reaches them:

@@ -1,6 +1,6 @@
 using Veshka.Engine;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Meta;
 
 /// <summary>Moves from the splash scene to the next scene of the build list.</summary>
 public sealed class SplashScreen : Component

@@ -1,6 +1,6 @@
 using Veshka.Engine;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Meta;
 
 /// <summary>
 /// The splash scene's title card: fades the texts in, holds them, fades them out and then moves on

@@ -1,6 +1,6 @@
 using Veshka.Engine;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Players;
 
 /// <summary>
 /// The view from under the bed, switched on and off by the scene's buttons. The view alone does

@@ -1,6 +1,7 @@
 using Veshka.Engine;
+using Veshka.Game.Meta;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Players;
 
 /// <summary>
 /// Turns the view: the camera pitches within ±90 degrees and the player's body yaws, from the mouse

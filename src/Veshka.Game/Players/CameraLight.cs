@@ -1,6 +1,6 @@
 using Veshka.Engine;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Players;
 
 /// <summary>A walk-through light switch: the player entering its trigger switches <see cref="light"/> on or off, every time.</summary>
 public sealed class CameraLight : Component

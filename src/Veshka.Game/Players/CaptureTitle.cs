@@ -1,6 +1,7 @@
 using Veshka.Engine;
+using Veshka.Game.Ghosts.Lab;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Players;
 
 /// <summary>The revive offer's title for whatever caught the player: "SHE HAS YOU" is the first ghost's alone.</summary>
 public static class CaptureTitle

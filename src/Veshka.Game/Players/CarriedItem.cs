@@ -1,6 +1,6 @@
 using Veshka.Engine;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Players;
 
 /// <summary>How a dropped item lies: as it was held, or turned like the drop point.</summary>
 public enum DropRotation

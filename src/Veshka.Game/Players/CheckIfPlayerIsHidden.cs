@@ -1,6 +1,8 @@
 using Veshka.Engine;
+using Veshka.Game.Ghosts;
+using Veshka.Game.House;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Players;
 
 /// <summary>
 /// The hiding volume inside a cupboard: the player in it with the cupboard door closed counts as

@@ -1,4 +1,4 @@
-namespace Veshka.Game;
+namespace Veshka.Game.Players;
 
 /// <summary>What the on-screen crouch button reads in each state.</summary>
 public static class CrouchButtonLabels

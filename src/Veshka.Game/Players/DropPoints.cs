@@ -1,7 +1,7 @@
 using System.Numerics;
 using Veshka.Engine;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Players;
 
 /// <summary>
 /// Keeps the two drop points ("spawnPoint", "plankSpawnPoint") in front of the player's view, level with

@@ -1,6 +1,6 @@
 using Veshka.Engine;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Players;
 
 /// <summary>
 /// What tells the player he is hidden in a wardrobe: the view darkens to what shows through the door's

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Veshka.Engine;
+using Veshka.Game.House;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Players;
 
 /// <summary>
 /// No item of the chain can be lost for good: one that leaves the house (through a wall, off the

@@ -1,7 +1,7 @@
 using System.Collections;
 using Veshka.Engine;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Players;
 
 /// <summary>The invisibility power: held from the reward until the end of its three minutes of being unseen.</summary>
 public sealed class MakePlayerInvisible : Component

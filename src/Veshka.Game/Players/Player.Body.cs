@@ -1,7 +1,7 @@
 using System.Numerics;
 using Veshka.Engine;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Players;
 
 // The movement step and everything that touches the body's rigid body.
 public sealed partial class Player

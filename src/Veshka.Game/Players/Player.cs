@@ -1,8 +1,12 @@
 using System.Collections;
 using System.Numerics;
 using Veshka.Engine;
+using Veshka.Game.Ghosts;
+using Veshka.Game.Ghosts.Lab;
+using Veshka.Game.House;
+using Veshka.Game.Meta;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Players;
 
 /// <summary>
 /// The player's body: walks, crouches, notices a deadly fall, and carries the flags through which

@@ -1,6 +1,6 @@
 using Veshka.Engine;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Players;
 
 /// <summary>The player's steps: a footstep sound every stride walked on the floor, softer while crouched.</summary>
 public sealed class PlayerFootsteps : Component

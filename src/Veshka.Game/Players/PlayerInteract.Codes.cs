@@ -1,6 +1,8 @@
 using Veshka.Engine;
+using Veshka.Game.Meta;
+using Veshka.Game.Puzzles;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Players;
 
 // The two codes: the digits typed on the keypad and the colours of the six cellar lamps.
 public sealed partial class PlayerInteract

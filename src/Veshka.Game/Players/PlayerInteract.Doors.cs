@@ -1,4 +1,6 @@
-namespace Veshka.Game;
+using Veshka.Game.House;
+
+namespace Veshka.Game.Players;
 
 // Rows 1 and 7 of the dispatch table.
 public sealed partial class PlayerInteract

@@ -1,6 +1,7 @@
 using Veshka.Engine;
+using Veshka.Game.Meta;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Players;
 
 // The two ways out: the main door and the car.
 public sealed partial class PlayerInteract

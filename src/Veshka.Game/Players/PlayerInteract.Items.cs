@@ -1,7 +1,10 @@
 using System.Numerics;
 using Veshka.Engine;
+using Veshka.Game.Ghosts;
+using Veshka.Game.House;
+using Veshka.Game.Meta;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Players;
 
 // Carried items: the item table, the pick-up rows, picking up and dropping.
 public sealed partial class PlayerInteract

@@ -1,7 +1,9 @@
 using System.Collections;
 using Veshka.Engine;
+using Veshka.Game.House;
+using Veshka.Game.Meta;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Players;
 
 // The locks of the chain: the two locked doors, the keys' locks, the wire, the boards and the
 // main door's electric lock.

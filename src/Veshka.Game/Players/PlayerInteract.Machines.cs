@@ -1,7 +1,9 @@
 using System.Numerics;
 using Veshka.Engine;
+using Veshka.Game.Meta;
+using Veshka.Game.Puzzles;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Players;
 
 // The machines: the two cog-wheel machines, the screwed panel and the goods lift.
 public sealed partial class PlayerInteract

@@ -1,4 +1,6 @@
-namespace Veshka.Game;
+using Veshka.Game.Meta;
+
+namespace Veshka.Game.Players;
 
 // Rows 10 and 11: the two stations that offer a power for a rewarded advertisement. The ads
 // controller shows it; what it grants is in Ads/Rewards/RewardGrants.cs.

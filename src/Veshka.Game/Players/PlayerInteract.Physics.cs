@@ -1,7 +1,7 @@
 using System.Numerics;
 using Veshka.Engine;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Players;
 
 // The look ray and the item bodies.
 public sealed partial class PlayerInteract

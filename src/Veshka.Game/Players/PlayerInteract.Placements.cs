@@ -1,6 +1,7 @@
 using Veshka.Engine;
+using Veshka.Game.Meta;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Players;
 
 // The placements: items that go into their place once and stay there.
 public sealed partial class PlayerInteract

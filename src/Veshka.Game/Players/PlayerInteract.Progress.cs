@@ -1,6 +1,6 @@
 using Veshka.Engine;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Players;
 
 // Puzzle progress and the scene objects the puzzle rules change. Progress lasts one game: the days
 // of a game keep it, a new game reloads the scene.

@@ -1,6 +1,8 @@
 using Veshka.Engine;
+using Veshka.Game.House;
+using Veshka.Game.Puzzles;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Players;
 
 // The puzzle rules: the rows of the locks, placements, machines, keypad, light code and escapes,
 // and what they share.

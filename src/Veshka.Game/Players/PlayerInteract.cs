@@ -1,6 +1,6 @@
 using Veshka.Engine;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Players;
 
 /// <summary>
 /// The interaction controller on the player's camera. Each frame it casts a short ray along the view,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Veshka.Engine;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Players;
 
 /// <summary>The automation script's hold on the player: turn the view to a tagged object, move the body.</summary>
 public sealed class PlayerScriptHooks : IScriptHooks

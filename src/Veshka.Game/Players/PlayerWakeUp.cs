@@ -1,6 +1,7 @@
 using Veshka.Engine;
+using Veshka.Game.House;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Players;
 
 /// <summary>Forwards a wake-up request to the game controller; sits on its object and starts disabled.</summary>
 public sealed class PlayerWakeUp : Component

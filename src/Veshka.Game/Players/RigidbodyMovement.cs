@@ -1,6 +1,6 @@
 using Veshka.Engine;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Players;
 
 /// <summary>
 /// A plain keyboard mover for a rigid body, stepped with physics: W, S, D and A each set the whole

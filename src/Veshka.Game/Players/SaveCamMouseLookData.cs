@@ -1,6 +1,6 @@
 using Veshka.Engine.Settings;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Players;
 
 /// <summary>The look sensitivity, stored in the look settings file "dat2.dat".</summary>
 public sealed class SaveCamMouseLookData

@@ -1,6 +1,6 @@
 using Veshka.Engine;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Puzzles;
 
 /// <summary>Moves its object under <see cref="parent"/> when the scene starts, keeping where it stands in the world.</summary>
 public sealed class AddParent : Component

@@ -1,6 +1,6 @@
 using Veshka.Engine;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Puzzles;
 
 /// <summary>
 /// The colour code of the six basement lamps: when the scene starts each target is drawn from blue, yellow

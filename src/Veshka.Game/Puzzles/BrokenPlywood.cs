@@ -1,6 +1,6 @@
 using Veshka.Engine;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Puzzles;
 
 /// <summary>The pieces of a smashed board: they clear themselves away a while after they first appear.</summary>
 public sealed class BrokenPlywood : Component

@@ -1,6 +1,6 @@
 using Veshka.Engine;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Puzzles;
 
 /// <summary>A coloured bulb's light: it shines in the colour the bulb's glass has now, so recolouring the bulb recolours its light.</summary>
 public sealed class BulbLight : Component

@@ -1,6 +1,6 @@
 using Veshka.Engine;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Puzzles;
 
 /// <summary>
 /// The door code: four digits from 1 to 4, drawn once when the component is created (so it exists before

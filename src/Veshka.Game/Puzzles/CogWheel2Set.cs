@@ -1,6 +1,6 @@
 using Veshka.Engine;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Puzzles;
 
 /// <summary>The red cog-wheel machine: its animation calls <see cref="Activate"/> to reveal the two parts it uncovers.</summary>
 public sealed class CogWheel2Set : Component

@@ -1,6 +1,7 @@
 using Veshka.Engine;
+using Veshka.Game.Players;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Puzzles;
 
 /// <summary>
 /// Shows beside a lamp or a colour tile the shape of its colour, so the light puzzle reads without

@@ -1,6 +1,6 @@
 using Veshka.Engine;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Puzzles;
 
 /// <summary>Turns the drone with the mouse: yaw about the world's up, pitch held within straight up and straight down.</summary>
 public sealed class DroneLook : Component

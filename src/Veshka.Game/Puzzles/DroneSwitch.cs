@@ -1,7 +1,8 @@
 using System.Numerics;
 using Veshka.Engine;
+using Veshka.Game.Players;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Puzzles;
 
 /// <summary>
 /// In the editor, F8 swaps the player's view for a free-flying drone that starts where the player's camera

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Veshka.Engine;
+using Veshka.Game.Players;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Puzzles;
 
 /// <summary>
 /// The goods lift. Its deck is a kinematic box moved by the "ElevatorDown" and "ElevatorUp" states of the

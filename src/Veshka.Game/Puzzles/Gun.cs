@@ -1,7 +1,8 @@
 using System.Collections;
 using Veshka.Engine;
+using Veshka.Game.Players;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Puzzles;
 
 /// <summary>
 /// The assembled gun: fires its one projectile straight ahead from the muzzle while shots are left;

@@ -1,6 +1,6 @@
 using Veshka.Engine;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Puzzles;
 
 /// <summary>
 /// A locker that a machine opens as it runs (the cog machines, the winch): its animation player's

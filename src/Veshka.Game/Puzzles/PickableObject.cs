@@ -1,6 +1,6 @@
 using Veshka.Engine;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Puzzles;
 
 /// <summary>A loose object that knocks when it hits something faster than <see cref="magnitude"/>; the ghosts do not hear it.</summary>
 public sealed class PickableObject : Component

@@ -1,7 +1,7 @@
 using System.Collections;
 using Veshka.Engine;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Puzzles;
 
 /// <summary>
 /// One of the four screws of the kitchen hatch's panel. It only provides the removal routine, which the

@@ -1,6 +1,6 @@
 using Veshka.Engine;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Puzzles;
 
 /// <summary>
 /// The sound a station makes when the chain acts on it (a key beeps, a lamp clicks, a part clicks

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Veshka.Engine;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Ghosts.Lab;
 
 /// <summary>
 /// Shows a chaser in the debug overlay (F3): its view cone out to the sphere's radius as a filled fan on

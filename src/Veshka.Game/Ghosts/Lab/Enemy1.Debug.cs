@@ -1,4 +1,4 @@
-namespace Veshka.Game;
+namespace Veshka.Game.Ghosts.Lab;
 
 // What the debug overlay shows: patrol or chase, and a hold while one runs.
 public sealed partial class Enemy1

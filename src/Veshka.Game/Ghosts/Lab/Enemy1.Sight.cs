@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Veshka.Engine;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Ghosts.Lab;
 
 // The field-of-view test: the chasers' shape, with a narrower far view and a single line test from the feet.
 public sealed partial class Enemy1

@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Veshka.Engine;
+using Veshka.Game.Players;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Ghosts.Lab;
 
 /// <summary>
 /// The simple chaser: walks a loop of waypoints in order, looks for the player five times a second,

@@ -1,6 +1,7 @@
 using Veshka.Engine;
+using Veshka.Game.Players;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Ghosts.Lab;
 
 /// <summary>
 /// The enemy test floor's switches: a key switches each chaser on or off, the screen shows which are on,

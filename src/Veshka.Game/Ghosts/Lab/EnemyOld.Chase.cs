@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Veshka.Engine;
+using Veshka.Game.Players;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Ghosts.Lab;
 
 // The chase: following the player while seen, a call, the walk to where he was last seen, the capture,
 // and the two routines that make the enemy stop looking for a while.

@@ -1,6 +1,7 @@
 using Veshka.Engine;
+using Veshka.Game.Puzzles;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Ghosts.Lab;
 
 // The gun's shot: the enemy stops looking, loses its agent and is sent back through the enemy reset.
 public sealed partial class EnemyOld

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Veshka.Engine;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Ghosts.Lab;
 
 // The field-of-view test: a sphere query, the angle test, then two line tests from the head.
 public sealed partial class EnemyOld

@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Veshka.Engine;
+using Veshka.Game.Players;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Ghosts.Lab;
 
 /// <summary>
 /// The field-of-view chaser, older than the ghost state machine and independent of it: wanders between

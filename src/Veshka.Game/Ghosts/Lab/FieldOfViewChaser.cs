@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Veshka.Engine;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Ghosts.Lab;
 
 /// <summary>
 /// What the two field-of-view chasers share: a look every 0.2 s whose first half (the player's volume

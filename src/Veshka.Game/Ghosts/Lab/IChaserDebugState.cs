@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Ghosts.Lab;
 
 /// <summary>What the debug overlay shows of a chaser: its view, the reach of its sphere query, its waypoint and what it is doing.</summary>
 public interface IChaserDebugState

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.Ghosts;
+using Veshka.Game.House;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Game.Enemy.Ghosts;
+namespace Veshka.Tests.Game.Ghosts;
 
 [Trait("Kind", "Behaviour")]
 public class EnemyHelperTests
@@ -22,7 +23,7 @@ public class EnemyHelperTests
                 var player = rt.CreateObject("Player");
                 player.Tag = "Player";
                 player.Transform.Position = new Vector3(55f, 1f, 55f);
-                Player = player.AddComponent<Veshka.Game.Player>();
+                Player = player.AddComponent<Veshka.Game.Players.Player>();
 
                 Ghost = rt.CreateObject("Veshka");
                 Ghost.Transform.Position = Away;
@@ -46,7 +47,7 @@ public class EnemyHelperTests
         }
 
         public TestRuntime Test { get; }
-        public Veshka.Game.Player Player { get; private set; } = null!;
+        public Veshka.Game.Players.Player Player { get; private set; } = null!;
         public SceneObject Ghost { get; private set; } = null!;
         public SceneObject Furniture { get; private set; } = null!;
         public Door? Door { get; private set; }

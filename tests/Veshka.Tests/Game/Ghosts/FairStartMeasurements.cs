@@ -1,10 +1,13 @@
 using System.Globalization;
 using Veshka.Engine;
 using Veshka.Game;
+using Veshka.Game.Autoplay;
+using Veshka.Game.Ghosts;
+using Veshka.Game.House;
 using Xunit.Abstractions;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Game.Enemy.Ghosts;
+namespace Veshka.Tests.Game.Ghosts;
 
 /// <summary>
 /// How long a player keeps his life once the game hands him control: at the start of each day and
@@ -54,7 +57,7 @@ public class FairStartMeasurements(ITestOutputHelper output)
         {
             tour?.Steer();
             t.Step();
-            if (Veshka.Game.Player.instance is not { } player || GameController.instance is not { } controller) break;
+            if (Veshka.Game.Players.Player.instance is not { } player || GameController.instance is not { } controller) break;
             bool control = player.Object.ActiveInHierarchy && player.isPlayerAlive && rt.Time.TimeScale > 0f;
             if (control && !inControl)
             {

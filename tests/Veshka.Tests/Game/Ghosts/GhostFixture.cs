@@ -1,10 +1,10 @@
 using System.Numerics;
 using Veshka.Content.Rigs.Ghosts;
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.Ghosts;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Game.Enemy.Ghosts;
+namespace Veshka.Tests.Game.Ghosts;
 
 /// <summary>
 /// A small level for ghost tests: a 100 × 100 floor (top at y = 0), the player standing on it, and
@@ -28,7 +28,7 @@ internal sealed class GhostFixture : IDisposable
             PlayerObject = rt.CreateObject("Player");
             PlayerObject.Tag = "Player";
             PlayerObject.Transform.Position = playerAt;
-            Player = PlayerObject.AddComponent<Veshka.Game.Player>();
+            Player = PlayerObject.AddComponent<Veshka.Game.Players.Player>();
             // A body the sight ray can hit and the trigger volumes can feel: 2 units tall, its centre at his position.
             var capsule = PlayerObject.AddComponent<CapsuleCollider>();
             capsule.Radius = PlayerRadius;
@@ -56,7 +56,7 @@ internal sealed class GhostFixture : IDisposable
     public GameRuntime Runtime => Test.Runtime;
     public GhostAi Ghost { get; private set; } = null!;
     public NavAgent Agent { get; private set; } = null!;
-    public Veshka.Game.Player Player { get; private set; } = null!;
+    public Veshka.Game.Players.Player Player { get; private set; } = null!;
     public SceneObject PlayerObject { get; private set; } = null!;
     public float Now => Runtime.Time.Time;
 
@@ -95,7 +95,7 @@ internal sealed class GhostFixture : IDisposable
         var player = rt.CreateObject("Player");
         player.Tag = "Player";
         player.Transform.Position = new Vector3(95f, 5f, 5f);
-        player.AddComponent<Veshka.Game.Player>();
+        player.AddComponent<Veshka.Game.Players.Player>();
         Transform Point(string name, Vector3 at)
         {
             var o = rt.CreateObject(name);

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Veshka.Game;
+using Veshka.Game.Ghosts;
 
-namespace Veshka.Tests.Game.Enemy.Ghosts;
+namespace Veshka.Tests.Game.Ghosts;
 
 [Trait("Kind", "Behaviour")]
 public class GhostHearingTests

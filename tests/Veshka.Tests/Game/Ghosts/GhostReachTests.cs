@@ -1,8 +1,7 @@
 using System.Numerics;
 using Veshka.Engine;
-using Veshka.Game;
 
-namespace Veshka.Tests.Game.Enemy.Ghosts;
+namespace Veshka.Tests.Game.Ghosts;
 
 /// <summary>
 /// How far and at what the ghost looks: the test of a starting place ("could it see him from here")

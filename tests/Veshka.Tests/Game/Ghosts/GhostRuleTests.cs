@@ -1,10 +1,12 @@
 using System.Numerics;
 using Veshka.Content.Rigs.Ghosts;
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.Ghosts;
+using Veshka.Game.House;
+using Veshka.Game.Puzzles;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Game.Enemy.Ghosts;
+namespace Veshka.Tests.Game.Ghosts;
 
 /// <summary>
 /// Rules of the ghosts the other ghost tests leave open: which ghost a shot banishes, the patrol's
@@ -123,7 +125,7 @@ public sealed class GhostRuleTests
                 var player = rt.CreateObject("Player");
                 player.Tag = "Player";
                 player.Transform.Position = new Vector3(55f, 1f, 55f);
-                player.AddComponent<Veshka.Game.Player>();
+                player.AddComponent<Veshka.Game.Players.Player>();
 
                 Ghost = rt.CreateObject("Veshka");
                 Ghost.Transform.Position = Away;

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Veshka.Game;
+using Veshka.Game.Ghosts;
 
-namespace Veshka.Tests.Game.Enemy.Ghosts;
+namespace Veshka.Tests.Game.Ghosts;
 
 /// <summary>A search has an end: once its memory of the player runs out the ghost goes back to its patrol.</summary>
 [Trait("Kind", "Behaviour")]

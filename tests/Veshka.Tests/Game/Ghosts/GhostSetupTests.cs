@@ -1,10 +1,10 @@
 using System.Numerics;
 using Veshka.Content.Rigs.Ghosts;
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.Ghosts;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Game.Enemy.Ghosts;
+namespace Veshka.Tests.Game.Ghosts;
 
 [Trait("Kind", "Behaviour")]
 public class GhostSetupTests
@@ -19,7 +19,7 @@ public class GhostSetupTests
             var player = rt.CreateObject("Player");
             player.Tag = "Player";
             player.Transform.Position = new Vector3(95f, 5f, 95f);
-            player.AddComponent<Veshka.Game.Player>();
+            player.AddComponent<Veshka.Game.Players.Player>();
             Transform Point(string name, float x, float z)
             {
                 var p = rt.CreateObject(name);

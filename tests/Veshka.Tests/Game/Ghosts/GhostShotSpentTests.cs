@@ -1,10 +1,10 @@
 using System.Numerics;
 using Veshka.Content.Rigs.Ghosts;
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.Puzzles;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Game.Enemy.Ghosts;
+namespace Veshka.Tests.Game.Ghosts;
 
 /// <summary>A shot is spent on the ghost it banishes: the ghost standing behind it is not touched.</summary>
 [Trait("Kind", "Behaviour")]

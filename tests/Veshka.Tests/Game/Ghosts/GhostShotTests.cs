@@ -1,10 +1,11 @@
 using System.Numerics;
 using Veshka.Content.Rigs.Ghosts;
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.Ghosts;
+using Veshka.Game.Puzzles;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Game.Enemy.Ghosts;
+namespace Veshka.Tests.Game.Ghosts;
 
 [Trait("Kind", "Behaviour")]
 public class GhostShotTests

@@ -2,11 +2,13 @@ using System.Diagnostics;
 using System.Numerics;
 using Veshka.Content;
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.Ghosts;
+using Veshka.Game.House;
+using Veshka.Game.Meta;
 using Xunit.Abstractions;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Game.Enemy.Ghosts;
+namespace Veshka.Tests.Game.Ghosts;
 
 /// <summary>
 /// Both ghosts in the house for half an hour of game time on each difficulty, the player invisible
@@ -78,7 +80,7 @@ public class GhostSoakTests(ITestOutputHelper output)
         int frames = (int)(SoakSeconds / TestRuntime.Frame);
         for (int frame = 0; frame < frames; frame++)
         {
-            Veshka.Game.Player.instance!.playerIsInvisible = true;
+            Veshka.Game.Players.Player.instance!.playerIsInvisible = true;
             float now = t.Runtime.Time.Time;
             if (now % NoiseCycleSeconds < NoiseBurstSeconds && now >= nextNoise)
             {

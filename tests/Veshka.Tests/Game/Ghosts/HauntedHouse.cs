@@ -1,10 +1,13 @@
 using System.Numerics;
 using Veshka.Content;
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.Autoplay;
+using Veshka.Game.Ghosts;
+using Veshka.Game.House;
+using Veshka.Game.Meta;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Game.Enemy.Ghosts;
+namespace Veshka.Tests.Game.Ghosts;
 
 /// <summary>The real house with both ghosts, on a chosen difficulty, loaded and not yet stepped.</summary>
 public static class HauntedHouse
@@ -32,7 +35,7 @@ public static class HauntedHouse
     /// <summary>The first ghost comes up beside the player and takes him (within a few frames).</summary>
     public static void Catch(TestRuntime t)
     {
-        var player = Veshka.Game.Player.instance!;
+        var player = Veshka.Game.Players.Player.instance!;
         var veshka = GameController.instance!.enemy!.GetComponent<GhostAi>()!;
         veshka.Enabled = true;
         for (int frame = 0; frame < 10 && player.isPlayerAlive; frame++)

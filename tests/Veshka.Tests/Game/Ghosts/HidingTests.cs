@@ -1,9 +1,11 @@
 using System.Numerics;
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.Ghosts;
+using Veshka.Game.House;
+using Veshka.Game.Players;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Game.Enemy.Ghosts;
+namespace Veshka.Tests.Game.Ghosts;
 
 /// <summary>A wardrobe with its hiding volume, its door (a drawer), the light inside, the player and his light, and a ghost.</summary>
 internal sealed class CupboardFixture : IDisposable
@@ -39,7 +41,7 @@ internal sealed class CupboardFixture : IDisposable
             PlayerObject = rt.CreateObject("Player");
             PlayerObject.Tag = "Player";
             PlayerObject.Transform.Position = Outside;
-            Player = PlayerObject.AddComponent<Veshka.Game.Player>();
+            Player = PlayerObject.AddComponent<Veshka.Game.Players.Player>();
             PlayerObject.AddComponent<CapsuleCollider>();
             PlayerObject.AddComponent<Rigidbody>().IsKinematic = true;
             PlayerLight = rt.CreateObject("playerLight", PlayerObject.Transform);
@@ -69,7 +71,7 @@ internal sealed class CupboardFixture : IDisposable
     public Drawer Drawer { get; private set; } = null!;
     public SceneObject CupboardLight { get; private set; } = null!;
     public SceneObject PlayerObject { get; private set; } = null!;
-    public Veshka.Game.Player Player { get; private set; } = null!;
+    public Veshka.Game.Players.Player Player { get; private set; } = null!;
     public SceneObject PlayerLight { get; private set; } = null!;
     public GhostAi Veshka { get; private set; } = null!;
     public GhostAi? RedCreature { get; private set; }

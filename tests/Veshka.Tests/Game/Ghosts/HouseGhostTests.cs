@@ -1,10 +1,12 @@
 using System.Numerics;
 using Veshka.Content;
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.Ghosts;
+using Veshka.Game.House;
+using Veshka.Game.Players;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Game.Enemy.Ghosts;
+namespace Veshka.Tests.Game.Ghosts;
 
 /// <summary>The ghosts and the hiding places as the house puts them together.</summary>
 [Trait("Kind", "Behaviour")]
@@ -18,7 +20,7 @@ public class HouseGhostTests
         t.Runtime.Scenes.LoadNow("VeshkaHouse");
         t.Run(6f);
 
-        var player = Veshka.Game.Player.instance!;
+        var player = Veshka.Game.Players.Player.instance!;
         var check = t.Runtime.Graph.FindComponents<CheckIfPlayerIsHidden>().First(c => c.door!.Name == "Master wardrobe door");
         var volume = check.Transform;
         var drawer = check.door!.GetComponent<Drawer>()!;
@@ -69,7 +71,7 @@ public class WardrobeTests
         t.Run(5.5f);
         var ghosts = t.Runtime.Graph.FindComponents<GhostAi>().ToList();
         foreach (var g in ghosts) g.Enabled = false;
-        var player = Veshka.Game.Player.instance!;
+        var player = Veshka.Game.Players.Player.instance!;
         var interact = PlayerInteract.instance!;
         var door = t.Runtime.Graph.FindIncludingInactive(doorName)!;
         var drawer = door.GetComponent<Drawer>()!;
@@ -158,7 +160,7 @@ public class PatrolRouteTests
         // Three minutes of patrol, the player out of their sight.
         for (int frame = 0; frame < 3 * 60 * 60; frame++)
         {
-            Veshka.Game.Player.instance!.playerIsInvisible = true;
+            Veshka.Game.Players.Player.instance!.playerIsInvisible = true;
             t.Step();
             if (frame % 10 != 0) continue;
             samples++;

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.House;
+using Veshka.Game.Players;
 
-namespace Veshka.Tests.Game.Enemy.Ghosts;
+namespace Veshka.Tests.Game.Ghosts;
 
 /// <summary>
 /// A player who walks the same tour of the house over and over with his own controls (W held, the
@@ -45,7 +46,7 @@ public sealed class HouseTour
     /// <summary>Steers for this frame; call before the frame is stepped. Caught on a corner, he backs off and goes on.</summary>
     public void Steer()
     {
-        var player = Veshka.Game.Player.instance;
+        var player = Veshka.Game.Players.Player.instance;
         if (player is null || !player.Object.ActiveInHierarchy || !player.isPlayerAlive)
         {
             rt.Input.Virtual.ReleaseAll();

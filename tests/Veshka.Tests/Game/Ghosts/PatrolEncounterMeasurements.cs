@@ -1,10 +1,11 @@
 using System.Numerics;
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.Autoplay;
+using Veshka.Game.Ghosts;
 using Xunit.Abstractions;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Game.Enemy.Ghosts;
+namespace Veshka.Tests.Game.Ghosts;
 
 /// <summary>
 /// How often each ghost's patrol crosses a player's usual way round the house: a player walks
@@ -37,7 +38,7 @@ public class PatrolEncounterMeasurements(ITestOutputHelper output)
             int frames = (int)(Minutes * 60f / TestRuntime.Frame);
             for (int frame = 0; frame < frames; frame++)
             {
-                var player = Veshka.Game.Player.instance!;
+                var player = Veshka.Game.Players.Player.instance!;
                 player.playerIsInvisible = true;
                 tour.Steer();
                 t.Step();
@@ -78,7 +79,7 @@ public class PatrolEncounterMeasurements(ITestOutputHelper output)
             for (int frame = 0; frame < frames && rt.Scenes.ActiveSceneName == "VeshkaHouse"; frame++)
             {
                 t.Step();
-                if (Veshka.Game.Player.instance is not { } player) break;
+                if (Veshka.Game.Players.Player.instance is not { } player) break;
                 for (int i = 0; i < ghosts.Count; i++)
                 {
                     if (!ghosts[i].playerInSight || !ghosts[i].Enabled)
@@ -100,7 +101,7 @@ public class PatrolEncounterMeasurements(ITestOutputHelper output)
     }
 
     /// <summary>The ghost's own sight test, for a player it is not allowed to see.</summary>
-    static bool WouldSee(GameRuntime rt, GhostAi ghost, Veshka.Game.Player player)
+    static bool WouldSee(GameRuntime rt, GhostAi ghost, Veshka.Game.Players.Player player)
     {
         if (!ghost.Object.ActiveInHierarchy || !player.Object.ActiveInHierarchy) return false;
         var eye = ghost.Transform.Position + ghost.eyeHeight * Vector3.UnitY;

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Veshka.Engine;
 using Veshka.Game;
+using Veshka.Game.Ghosts;
 
-namespace Veshka.Tests.Game.Enemy.Ghosts;
+namespace Veshka.Tests.Game.Ghosts;
 
 [Trait("Kind", "Behaviour")]
 public class ResetEnemyTests

@@ -1,8 +1,8 @@
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.House;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Game.Doors;
+namespace Veshka.Tests.Game.House;
 
 [Trait("Kind", "Behaviour")]
 public class DoorAndDrawerTests

@@ -1,11 +1,10 @@
 using System.Numerics;
 using Veshka.Content.Sounds;
 using Veshka.Engine;
-using Veshka.Game;
-using Veshka.Tests.Game.Menu;
+using Veshka.Tests.Game.Meta.Menu;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Game.EndGame;
+namespace Veshka.Tests.Game.House;
 
 /// <summary>The two escape endings, loaded from the real build list as the house's rules load them.</summary>
 [Trait("Kind", "Behaviour")]

@@ -2,10 +2,13 @@ using System.Numerics;
 using Veshka.Content.House.Layout;
 using Veshka.Content.House.Materials;
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.Ghosts;
+using Veshka.Game.House;
+using Veshka.Game.Players;
+using Veshka.Game.Puzzles;
 using Veshka.Tests.Game.Puzzles;
 
-namespace Veshka.Tests.Game.Doors;
+namespace Veshka.Tests.Game.House;
 
 /// <summary>The locked ways through the house keep ghosts out until the chain opens them.</summary>
 [Trait("Kind", "Behaviour")]

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Veshka.Engine;
-using GamePlayer = Veshka.Game.Player;
+using GamePlayer = Veshka.Game.Players.Player;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Game.Player;
+namespace Veshka.Tests.Game.Players;
 
 [Trait("Kind", "Behaviour")]
 public sealed class BodyTests
@@ -103,13 +103,13 @@ public sealed class BodyTests
             body = box.AddComponent<Rigidbody>();
             body.UseGravity = false;
             box.AddComponent<BoxCollider>();
-            box.AddComponent<Veshka.Game.RigidbodyMovement>();
+            box.AddComponent<Veshka.Game.Players.RigidbodyMovement>();
         });
         test.Runtime.Input.Virtual.Hold(Key.W);
         test.Runtime.Input.Virtual.Hold(Key.D);
         test.Step(3);
         var v = body!.Velocity;
-        Assert.Equal(Veshka.Game.RigidbodyMovement.DefaultSpeed * 0.02f, v.X, 3);
+        Assert.Equal(Veshka.Game.Players.RigidbodyMovement.DefaultSpeed * 0.02f, v.X, 3);
         Assert.Equal(0f, v.Z, 3);
     }
 

@@ -1,9 +1,9 @@
 using Veshka.Engine;
-using Veshka.Game;
-using Veshka.Tests.Game.Enemy.Ghosts;
+using Veshka.Game.House;
+using Veshka.Tests.Game.Ghosts;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Game.Player;
+namespace Veshka.Tests.Game.Players;
 
 /// <summary>
 /// One owner decides the cursor from what is on screen, in the real house: free while a panel worked
@@ -72,7 +72,7 @@ public sealed class CursorAndPanelTests
             t.Run(5.3f);
             Assert.True(GameController.instance!.dayOneRevive);
         }
-        Assert.True(Veshka.Game.Player.instance!.Object.ActiveInHierarchy);
+        Assert.True(Veshka.Game.Players.Player.instance!.Object.ActiveInHierarchy);
         AssertCursor(t, locked: true, "play again");
         Assert.True(t.Runtime.App.MouseLooks);
     }

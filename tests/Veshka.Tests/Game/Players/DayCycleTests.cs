@@ -1,8 +1,9 @@
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.Ghosts;
+using Veshka.Game.Meta;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Game.Player;
+namespace Veshka.Tests.Game.Players;
 
 [Trait("Kind", "Behaviour")]
 public sealed class DayCycleTests

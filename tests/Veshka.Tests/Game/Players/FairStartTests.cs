@@ -1,11 +1,13 @@
 using System.Numerics;
 using Veshka.Engine;
-using Veshka.Game;
-using Veshka.Tests.Game.Enemy.Ghosts;
+using Veshka.Game.Ghosts;
+using Veshka.Game.House;
+using Veshka.Game.Meta;
+using Veshka.Tests.Game.Ghosts;
 using Veshka.Tests.Game.Puzzles;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Game.Player;
+namespace Veshka.Tests.Game.Players;
 
 /// <summary>
 /// The start of a day and a revive in the real house: no ghost finds the player before he has his
@@ -30,7 +32,7 @@ public sealed class FairStartTests
     public void A_ghost_beside_the_body_neither_sees_nor_catches_it_while_the_day_is_announced_and_the_player_wakes()
     {
         using var t = HauntedHouse.Load("normal", seed: 1);
-        var player = Veshka.Game.Player.instance!;
+        var player = Veshka.Game.Players.Player.instance!;
         var veshka = GameController.instance!.enemy!.GetComponent<GhostAi>()!;
         t.Step(2);
         Assert.False(player.Object.ActiveSelf);
@@ -57,7 +59,7 @@ public sealed class FairStartTests
         using var t = HauntedHouse.Load("extreme", seed, ads: "fail");
         t.Run(DayPanel + 0.2f);
         var controller = GameController.instance!;
-        var player = Veshka.Game.Player.instance!;
+        var player = Veshka.Game.Players.Player.instance!;
         // Standing where he woke, the player is found by a ghost's patrol.
         StepUntil(t, () => !player.isPlayerAlive, 90f);
         StepUntil(t, () => controller.day == 2, ResetGameVK.DefaultCaptureSeconds + 0.1f);
@@ -81,7 +83,7 @@ public sealed class FairStartTests
         using var t = HauntedHouse.Load("extreme", seed);
         t.Run(DayPanel + 0.2f);
         var controller = GameController.instance!;
-        var player = Veshka.Game.Player.instance!;
+        var player = Veshka.Game.Players.Player.instance!;
         StepUntil(t, () => !player.isPlayerAlive, 90f);
         t.Run(ResetGameVK.DefaultCaptureSeconds + 0.1f);
         Assert.True(t.Runtime.Ui.Click("OnReviveButtonPress"));
@@ -101,13 +103,13 @@ public sealed class FairStartTests
         StaysAlive(t, player, 15f);
     }
 
-    static void StandBeside(GhostAi ghost, Veshka.Game.Player player)
+    static void StandBeside(GhostAi ghost, Veshka.Game.Players.Player player)
     {
         ghost.Transform.Position = player.Transform.Position + new Vector3(2f, 0f, 0f);
         ghost.Transform.Rotation = Rotations.LookRotation(-Vector3.UnitX);
     }
 
-    static void StaysAlive(TestRuntime t, Veshka.Game.Player player, float seconds)
+    static void StaysAlive(TestRuntime t, Veshka.Game.Players.Player player, float seconds)
     {
         double end = t.Runtime.Time.UnscaledTimeAsDouble + seconds;
         while (t.Runtime.Time.UnscaledTimeAsDouble < end)

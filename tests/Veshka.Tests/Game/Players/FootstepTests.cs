@@ -2,7 +2,7 @@ using System.Numerics;
 using Veshka.Engine;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Game.Player;
+namespace Veshka.Tests.Game.Players;
 
 /// <summary>The player's footsteps: one every 70 cm walked on the floor, softer crouched, none in the air.</summary>
 [Trait("Kind", "Behaviour")]

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Veshka.Engine;
-using Veshka.Game;
-using Veshka.Tests.Game.Enemy.Ghosts;
+using Veshka.Game.House;
+using Veshka.Game.Meta;
+using Veshka.Tests.Game.Ghosts;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Game.Player;
+namespace Veshka.Tests.Game.Players;
 
 /// <summary>Hidden in a wardrobe of the real house: the slit vignette and the held breath with its caption, on while hidden and gone the moment he is not.</summary>
 [Trait("Kind", "Behaviour")]
@@ -14,7 +15,7 @@ public sealed class HiddenFeedbackTests
 
     sealed class Wardrobe(TestRuntime t, string doorName)
     {
-        public readonly Veshka.Game.Player Body = Veshka.Game.Player.instance!;
+        public readonly Veshka.Game.Players.Player Body = Veshka.Game.Players.Player.instance!;
         public readonly SceneObject Door = t.Runtime.Graph.FindIncludingInactive(doorName)!;
         public Transform Cupboard => Door.Transform.Parent!;
         public Drawer Drawer => Door.GetComponent<Drawer>()!;

@@ -1,7 +1,7 @@
-using Veshka.Game;
+using Veshka.Game.Meta;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Game.Player;
+namespace Veshka.Tests.Game.Players;
 
 /// <summary>The real executable, from the menu into the house and out again, steered by a script.</summary>
 [Trait("Kind", "Behaviour")]

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.House;
+using Veshka.Game.Players;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Game.Player;
+namespace Veshka.Tests.Game.Players;
 
 [Trait("Kind", "Behaviour")]
 public sealed class InteractionTests

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Veshka.Engine;
 using Veshka.Game;
+using Veshka.Game.Players;
 using Veshka.Tests.Game.Puzzles;
 using static Veshka.Tests.Game.Puzzles.ChainGuards;
 
-namespace Veshka.Tests.Game.Player;
+namespace Veshka.Tests.Game.Players;
 
 /// <summary>Every item of the house, aimed at and picked up: its name on the message line, then in the hand.</summary>
 [Trait("Kind", "Behaviour")]

@@ -1,8 +1,9 @@
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.Meta;
+using Veshka.Game.Players;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Game.Player;
+namespace Veshka.Tests.Game.Players;
 
 /// <summary>The camera look's reading of the look settings file against the pause menu's slider (0.5 to 10, 3 at start).</summary>
 [Trait("Kind", "Robustness")]

@@ -2,7 +2,7 @@ using System.Numerics;
 using Veshka.Engine;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Game.Player;
+namespace Veshka.Tests.Game.Players;
 
 [Trait("Kind", "Behaviour")]
 public sealed class LookTests

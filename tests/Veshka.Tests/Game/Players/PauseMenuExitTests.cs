@@ -1,8 +1,8 @@
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.House;
 using Veshka.Tests.Game.Puzzles;
 
-namespace Veshka.Tests.Game.Player;
+namespace Veshka.Tests.Game.Players;
 
 /// <summary>Where each button of the pause menu takes the player, in the real house.</summary>
 [Trait("Kind", "Behaviour")]

@@ -1,8 +1,8 @@
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.Meta;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Game.Player;
+namespace Veshka.Tests.Game.Players;
 
 [Trait("Kind", "Behaviour")]
 public sealed class PauseTests

@@ -3,10 +3,13 @@ using Veshka.Content.Rigs.Player;
 using Veshka.Content.Scenes.EndGame;
 using Veshka.Engine;
 using Veshka.Game;
+using Veshka.Game.Ghosts;
+using Veshka.Game.House;
+using Veshka.Game.Players;
 using Veshka.Tests.Support;
-using GamePlayer = Veshka.Game.Player;
+using GamePlayer = Veshka.Game.Players.Player;
 
-namespace Veshka.Tests.Game.Player;
+namespace Veshka.Tests.Game.Players;
 
 /// <summary>
 /// A small stand-in for the house: six presets (the first holds a hammer and a key), drop points,

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Veshka.Engine;
-using Veshka.Game;
-using Veshka.Tests.Game.Enemy.Ghosts;
+using Veshka.Game.Ghosts;
+using Veshka.Game.House;
+using Veshka.Tests.Game.Ghosts;
 
-namespace Veshka.Tests.Game.Player;
+namespace Veshka.Tests.Game.Players;
 
 /// <summary>
 /// What a new game draws: its item preset, and for each ghost a starting point, at random among the

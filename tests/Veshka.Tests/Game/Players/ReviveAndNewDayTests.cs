@@ -1,9 +1,10 @@
 using System.Numerics;
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.Ghosts;
+using Veshka.Game.Players;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Game.Player;
+namespace Veshka.Tests.Game.Players;
 
 /// <summary>
 /// The day cycle as the player lives it in the room: one revive a day, a second capture that costs

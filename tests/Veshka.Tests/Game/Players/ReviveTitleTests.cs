@@ -1,10 +1,11 @@
 using System.Numerics;
 using Veshka.Engine;
-using Veshka.Game;
-using Veshka.Tests.Game.Enemy.Ghosts;
-using Veshka.Tests.Game.Menu;
+using Veshka.Game.Ghosts;
+using Veshka.Game.Ghosts.Lab;
+using Veshka.Tests.Game.Ghosts;
+using Veshka.Tests.Game.Meta.Menu;
 
-namespace Veshka.Tests.Game.Player;
+namespace Veshka.Tests.Game.Players;
 
 /// <summary>The revive offer's title names what caught the player: "SHE HAS YOU" is the first ghost's alone.</summary>
 [Trait("Kind", "Regression")]
@@ -22,7 +23,7 @@ public sealed class ReviveTitleTests
         using var t = HauntedHouse.Load("extreme", seed: 1);
         HauntedHouse.HoldGhosts(t.Runtime);
         t.Run(5.5f);
-        var player = Veshka.Game.Player.instance!;
+        var player = Veshka.Game.Players.Player.instance!;
         var ghost = t.Runtime.Graph.FindComponents<GhostAi>().First(g => g.Object.Name == ghostName);
         ghost.Enabled = true;
         for (int frame = 0; frame < 10 && player.isPlayerAlive; frame++)
@@ -41,7 +42,7 @@ public sealed class ReviveTitleTests
     {
         using var t = GameFixture.Start("EnemyLab");
         t.Run(5.5f);
-        var player = Veshka.Game.Player.instance!;
+        var player = Veshka.Game.Players.Player.instance!;
         var old = EnemyOld.instance!;
         for (int frame = 0; frame < 120 && player.isPlayerAlive; frame++)
         {

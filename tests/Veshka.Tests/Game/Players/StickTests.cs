@@ -2,7 +2,7 @@ using System.Numerics;
 using Veshka.Engine;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Game.Player;
+namespace Veshka.Tests.Game.Players;
 
 /// <summary>The movement stick of the scripted input: held like a gamepad's left stick, it walks the body as the keys do.</summary>
 [Trait("Kind", "Contract")]

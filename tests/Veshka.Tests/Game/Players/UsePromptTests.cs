@@ -1,9 +1,9 @@
 using System.Numerics;
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.Players;
 using Veshka.Tests.Game.Puzzles;
 
-namespace Veshka.Tests.Game.Player;
+namespace Veshka.Tests.Game.Players;
 
 /// <summary>The use prompt in the real house: beside the crosshair, off what it names, and gone as soon as that is no longer aimed at.</summary>
 [Trait("Kind", "Regression")]

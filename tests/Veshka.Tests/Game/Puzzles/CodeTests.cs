@@ -1,8 +1,8 @@
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.Puzzles;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Game.Props;
+namespace Veshka.Tests.Game.Puzzles;
 
 [Trait("Kind", "Behaviour")]
 public class CodeTests

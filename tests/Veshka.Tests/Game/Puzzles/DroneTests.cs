@@ -1,12 +1,12 @@
 using System.Numerics;
 using Veshka.Content.Rigs;
 using Veshka.Engine;
-using Veshka.Game;
-using GamePlayer = Veshka.Game.Player;
-using Veshka.Tests.Game.Player;
+using GamePlayer = Veshka.Game.Players.Player;
+using Veshka.Game.Puzzles;
+using Veshka.Tests.Game.Players;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Game.Props;
+namespace Veshka.Tests.Game.Puzzles;
 
 [Trait("Kind", "Behaviour")]
 public class DroneTests

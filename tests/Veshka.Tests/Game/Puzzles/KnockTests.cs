@@ -1,10 +1,10 @@
 using System.Numerics;
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.Puzzles;
 using Veshka.Tests.Content.House;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Game.Props;
+namespace Veshka.Tests.Game.Puzzles;
 
 [Trait("Kind", "Behaviour")]
 public class KnockTests

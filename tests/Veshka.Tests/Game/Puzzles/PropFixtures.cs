@@ -1,7 +1,7 @@
 using System.Numerics;
 using Veshka.Engine;
 
-namespace Veshka.Tests.Game.Props;
+namespace Veshka.Tests.Game.Puzzles;
 
 /// <summary>Small pieces for the props' fixture scenes.</summary>
 internal static class PropFixtures

@@ -1,8 +1,8 @@
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.Puzzles;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Game.Props;
+namespace Veshka.Tests.Game.Puzzles;
 
 /// <summary>The props that appear or clear away: the red cog-wheel machine's reveal and the broken boards.</summary>
 [Trait("Kind", "Behaviour")]

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.House;
+using Veshka.Game.Players;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Game.Props;
+namespace Veshka.Tests.Game.Puzzles;
 
 /// <summary>The props that react to the player's body walking into their trigger volumes.</summary>
 [Trait("Kind", "Behaviour")]

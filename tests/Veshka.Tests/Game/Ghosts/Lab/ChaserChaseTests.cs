@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Veshka.Tests.Game.Enemy.Chasers;
+namespace Veshka.Tests.Game.Ghosts.Lab;
 
 /// <summary>The lab's chasers keep after a player they see: where he goes, their way goes.</summary>
 [Trait("Kind", "Behaviour")]

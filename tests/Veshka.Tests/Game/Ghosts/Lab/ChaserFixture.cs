@@ -1,10 +1,11 @@
 using System.Numerics;
 using Veshka.Engine;
 using Veshka.Game;
-using Veshka.Tests.Game.Enemy.Ghosts;
+using Veshka.Game.Ghosts.Lab;
+using Veshka.Game.Players;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Game.Enemy.Chasers;
+namespace Veshka.Tests.Game.Ghosts.Lab;
 
 public enum Chaser { EnemyOld, Enemy1 }
 
@@ -43,7 +44,7 @@ internal sealed class ChaserFixture : IDisposable
             capsule.Height = PlayerHeight;
             capsule.Center = new Vector3(0f, PlayerHeight / 2f, 0f);
             PlayerObject.AddComponent<Rigidbody>().IsKinematic = true;
-            Player = PlayerObject.AddComponent<Veshka.Game.Player>();
+            Player = PlayerObject.AddComponent<Veshka.Game.Players.Player>();
             Camera = rt.CreateObject("playerCamera", PlayerObject.Transform);
             Camera.Tag = "MainCamera";
             Camera.Transform.LocalPosition = new Vector3(0f, HeadHeight, 0f);
@@ -112,7 +113,7 @@ internal sealed class ChaserFixture : IDisposable
     public TestRuntime Test { get; }
     public GameRuntime Runtime => Test.Runtime;
     public SceneObject PlayerObject { get; private set; } = null!;
-    public Veshka.Game.Player Player { get; private set; } = null!;
+    public Veshka.Game.Players.Player Player { get; private set; } = null!;
     public SceneObject Camera { get; private set; } = null!;
     public CamMouseLook Look { get; private set; } = null!;
     public MakePlayerInvisible Invisibility { get; private set; } = null!;

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Veshka.Game;
 
-namespace Veshka.Tests.Game.Enemy.Chasers;
+namespace Veshka.Tests.Game.Ghosts.Lab;
 
 /// <summary>The field-of-view test both chasers share: all around within 10 of the player, a cone beyond, walls leave it as it was.</summary>
 [Trait("Kind", "Behaviour")]

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Veshka.Engine;
-using Veshka.Game;
-using Veshka.Tests.Game.Menu;
+using Veshka.Game.Ghosts.Lab;
+using Veshka.Tests.Game.Meta.Menu;
 
-namespace Veshka.Tests.Game.Enemy.Chasers;
+namespace Veshka.Tests.Game.Ghosts.Lab;
 
 /// <summary>The simple chaser: its loop in order, and the freeze that ends it, and the way on that the lab leaves the player.</summary>
 [Trait("Kind", "Behaviour")]
@@ -65,7 +65,7 @@ public sealed class Enemy1Tests
         t.Runtime.Input.Virtual.Press(Key.Alpha1);
         t.Step();
         var enemy1 = t.Runtime.Graph.Find(nameof(Enemy1))!;
-        var player = Veshka.Game.Player.instance!;
+        var player = Veshka.Game.Players.Player.instance!;
         player.Teleport(enemy1.Transform.Position + new Vector3(2f, 0f, 0f), Quaternion.Identity);
         t.Step(2);
         Assert.False(player.isPlayerAlive);
@@ -80,7 +80,7 @@ public sealed class Enemy1Tests
         t.Step(2);
 
         Assert.Equal("EnemyLab", t.Runtime.Scenes.ActiveSceneName);
-        var again = Veshka.Game.Player.instance!;
+        var again = Veshka.Game.Players.Player.instance!;
         Assert.NotSame(player, again);
         Assert.True(again.isPlayerAlive);
         Assert.True(again.Enabled);

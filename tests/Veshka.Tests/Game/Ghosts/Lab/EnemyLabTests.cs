@@ -1,11 +1,15 @@
 using System.Numerics;
 using Veshka.Content.Scenes.EnemyLab;
 using Veshka.Engine;
-using Veshka.Game;
-using Veshka.Tests.Game.Menu;
+using Veshka.Game.Ghosts.Lab;
+using Veshka.Game.House;
+using Veshka.Game.Meta;
+using Veshka.Game.Players;
+using Veshka.Game.Puzzles;
+using Veshka.Tests.Game.Meta.Menu;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Game.Enemy.Chasers;
+namespace Veshka.Tests.Game.Ghosts.Lab;
 
 /// <summary>The "EnemyLab" scene: its place in the build list, its switches, the gun, and what F3 shows of the chasers.</summary>
 [Trait("Kind", "Behaviour")]
@@ -115,7 +119,7 @@ public sealed class EnemyLabTests
         Assert.True(old.Object.ActiveSelf);
         Assert.True(old.lookForPlayer);
         Assert.True(old.onHold);
-        Veshka.Game.Player.instance!.Teleport(old.Transform.Position + 8f * old.Transform.Forward, Quaternion.Identity);
+        Veshka.Game.Players.Player.instance!.Teleport(old.Transform.Position + 8f * old.Transform.Forward, Quaternion.Identity);
         Assert.True(StepUntil(t, () => old.canSeePlayer, 0.5f), "its sight routine runs again");
     }
 
@@ -130,7 +134,7 @@ public sealed class EnemyLabTests
 
         var old = EnemyOld.instance!;
         old.lookForPlayer = false;
-        var player = Veshka.Game.Player.instance!;
+        var player = Veshka.Game.Players.Player.instance!;
         player.Teleport(new Vector3(0f, 0f, 0f), Quaternion.Identity);
         t.Step(2);
         var agent = old.GetComponent<NavAgent>()!;

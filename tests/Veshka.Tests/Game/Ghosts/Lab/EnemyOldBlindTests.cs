@@ -1,7 +1,6 @@
 using System.Numerics;
-using Veshka.Game;
 
-namespace Veshka.Tests.Game.Enemy.Chasers;
+namespace Veshka.Tests.Game.Ghosts.Lab;
 
 /// <summary>The old chaser's blind spell: 3 s without looking, and for good when the player is invisible as it ends.</summary>
 [Trait("Kind", "Behaviour")]

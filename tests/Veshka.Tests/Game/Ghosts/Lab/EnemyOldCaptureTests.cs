@@ -1,11 +1,13 @@
 using System.Numerics;
 using Veshka.Content.Scenes.EnemyLab;
 using Veshka.Engine;
-using Veshka.Game;
-using Veshka.Tests.Game.Menu;
+using Veshka.Game.Ghosts.Lab;
+using Veshka.Game.House;
+using Veshka.Game.Players;
+using Veshka.Tests.Game.Meta.Menu;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Game.Enemy.Chasers;
+namespace Veshka.Tests.Game.Ghosts.Lab;
 
 /// <summary>The old chaser's capture: it spares no one, and it ends the day as the first ghost's capture does.</summary>
 [Trait("Kind", "Behaviour")]
@@ -39,13 +41,13 @@ public sealed class EnemyOldCaptureTests
     private const float CaptureShown = 3f + 0.1f;
 
     /// <summary>The lab after "Day 1" and the wake-up view, the simple chaser switched off, the player just in front of the old one.</summary>
-    private static (TestRuntime t, EnemyOld old, Veshka.Game.Player player) CaughtInTheLab(AdNetworkAnswer ads)
+    private static (TestRuntime t, EnemyOld old, Veshka.Game.Players.Player player) CaughtInTheLab(AdNetworkAnswer ads)
     {
         var t = GameFixture.Start("EnemyLab", answer: ads);
         t.Run(DayPanel);
         t.Runtime.Graph.Find(nameof(Enemy1))!.SetActive(false);
         var old = EnemyOld.instance!;
-        var player = Veshka.Game.Player.instance!;
+        var player = Veshka.Game.Players.Player.instance!;
         var front = old.Transform.Position + 3f * old.Transform.Forward;
         player.Teleport(front, Quaternion.Identity);
         int frames = 0;

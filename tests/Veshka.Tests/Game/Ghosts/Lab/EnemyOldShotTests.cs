@@ -1,8 +1,9 @@
 using System.Numerics;
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.Ghosts;
+using Veshka.Game.Puzzles;
 
-namespace Veshka.Tests.Game.Enemy.Chasers;
+namespace Veshka.Tests.Game.Ghosts.Lab;
 
 /// <summary>The gun's shot on the old chaser: it stops looking, loses its agent, and the enemy reset picks by its name.</summary>
 [Trait("Kind", "Behaviour")]

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Veshka.Game;
 
-namespace Veshka.Tests.Game.Enemy.Chasers;
+namespace Veshka.Tests.Game.Ghosts.Lab;
 
 /// <summary>The old chaser's wander and chase steps, and the exactly-zero velocity test both of them rest on.</summary>
 [Trait("Kind", "Behaviour")]

@@ -1,9 +1,9 @@
 using Veshka.Engine;
-using Veshka.Game;
-using Veshka.Tests.Game.Menu;
+using Veshka.Game.Meta;
+using Veshka.Tests.Game.Meta.Menu;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Game.Ads;
+namespace Veshka.Tests.Game.Meta.Ads;
 
 [Trait("Kind", "Behaviour")]
 public sealed class ConnectivityGateTests

@@ -1,9 +1,11 @@
 using Veshka.Engine;
-using Veshka.Game;
-using Veshka.Tests.Game.Player;
+using Veshka.Game.Meta;
+using Veshka.Game.Players;
+using Veshka.Game.Puzzles;
+using Veshka.Tests.Game.Players;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Game.Ads;
+namespace Veshka.Tests.Game.Meta.Ads;
 
 [Trait("Kind", "Behaviour")]
 public sealed class RewardTests

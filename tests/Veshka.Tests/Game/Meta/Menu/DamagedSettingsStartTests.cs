@@ -1,10 +1,10 @@
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.Meta;
 using Veshka.Tests.Engine;
-using Veshka.Tests.Game.Player;
+using Veshka.Tests.Game.Players;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Game.Menu;
+namespace Veshka.Tests.Game.Meta.Menu;
 
 /// <summary>
 /// Settings files that the NRBF reader accepts but cannot finish reading (a member that refers to a

@@ -1,9 +1,8 @@
 using Veshka.Content;
 using Veshka.Engine;
-using Veshka.Game;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Game.Menu;
+namespace Veshka.Tests.Game.Meta.Menu;
 
 /// <summary>A headless run of the real game: the build list, a local ad network answering as asked.</summary>
 public static class GameFixture

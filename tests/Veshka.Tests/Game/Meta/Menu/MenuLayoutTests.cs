@@ -1,6 +1,6 @@
 using Veshka.Engine;
 
-namespace Veshka.Tests.Game.Menu;
+namespace Veshka.Tests.Game.Meta.Menu;
 
 [Trait("Kind", "Behaviour")]
 public sealed class MenuLayoutTests

@@ -1,7 +1,8 @@
-using Veshka.Game;
+using Veshka.Game.Meta;
+using Veshka.Game.Players;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Game.Menu;
+namespace Veshka.Tests.Game.Meta.Menu;
 
 /// <summary>Players' saved files stay where every earlier version put them, so an update keeps them.</summary>
 [Trait("Kind", "Regression")]

@@ -1,9 +1,9 @@
 using Veshka.Engine;
 using Veshka.Engine.Settings;
-using Veshka.Game;
+using Veshka.Game.Meta;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Game.Menu;
+namespace Veshka.Tests.Game.Meta.Menu;
 
 [Trait("Kind", "Behaviour")]
 public sealed class StartupTests

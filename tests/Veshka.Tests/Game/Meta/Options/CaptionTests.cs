@@ -1,9 +1,10 @@
 using System.Numerics;
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.Interface;
+using Veshka.Game.Meta;
 using Veshka.Tests.Game.Puzzles;
 
-namespace Veshka.Tests.Game.Options;
+namespace Veshka.Tests.Game.Meta.Options;
 
 [Trait("Kind", "Behaviour")]
 public sealed class CaptionTests

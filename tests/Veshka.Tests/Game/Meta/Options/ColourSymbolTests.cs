@@ -1,8 +1,9 @@
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.Players;
+using Veshka.Game.Puzzles;
 using Veshka.Tests.Game.Puzzles;
 
-namespace Veshka.Tests.Game.Options;
+namespace Veshka.Tests.Game.Meta.Options;
 
 [Trait("Kind", "Behaviour")]
 public sealed class ColourSymbolTests

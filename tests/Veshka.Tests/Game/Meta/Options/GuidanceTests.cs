@@ -1,8 +1,11 @@
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.House;
+using Veshka.Game.Interface;
+using Veshka.Game.Meta;
+using Veshka.Game.Players;
 using Veshka.Tests.Game.Puzzles;
 
-namespace Veshka.Tests.Game.Options;
+namespace Veshka.Tests.Game.Meta.Options;
 
 [Trait("Kind", "Behaviour")]
 public sealed class GuidanceTests

@@ -1,10 +1,11 @@
 using Veshka.Engine;
-using Veshka.Game;
-using Veshka.Tests.Game.Menu;
+using Veshka.Game.House;
+using Veshka.Game.Meta;
+using Veshka.Tests.Game.Meta.Menu;
 using Veshka.Tests.Game.Puzzles;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Game.Options;
+namespace Veshka.Tests.Game.Meta.Options;
 
 [Trait("Kind", "Behaviour")]
 public sealed class KeyBindingTests

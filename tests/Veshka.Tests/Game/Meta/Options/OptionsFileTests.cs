@@ -1,8 +1,8 @@
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.Meta;
 using Veshka.Tests.Support;
 
-namespace Veshka.Tests.Game.Options;
+namespace Veshka.Tests.Game.Meta.Options;
 
 /// <summary>
 /// The options file as other versions and hand edits leave it: every key it lacks keeps its default,

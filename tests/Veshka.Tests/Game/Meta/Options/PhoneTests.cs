@@ -1,10 +1,9 @@
 using System.Numerics;
 using Veshka.Engine;
-using Veshka.Game;
-using Veshka.Tests.Game.Menu;
+using Veshka.Tests.Game.Meta.Menu;
 using Veshka.Tests.Game.Puzzles;
 
-namespace Veshka.Tests.Game.Options;
+namespace Veshka.Tests.Game.Meta.Options;
 
 [Trait("Kind", "Behaviour")]
 public sealed class PhoneTests
