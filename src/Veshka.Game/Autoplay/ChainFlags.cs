@@ -1,6 +1,8 @@
+using Veshka.Game.Meta;
+using Veshka.Game.Players;
 using Veshka.Game.Puzzles;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Autoplay;
 
 /// <summary>
 /// Reads the progress that the chain's steps make, by name: the chain's progress

@@ -1,6 +1,7 @@
+using Veshka.Game.Players;
 using Veshka.Game.Puzzles;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Autoplay;
 
 /// <summary>
 /// The locks, machines and codes that an item can lie behind, each with the steps of the chain that

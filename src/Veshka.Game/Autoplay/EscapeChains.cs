@@ -1,6 +1,7 @@
+using Veshka.Game.Players;
 using Veshka.Game.Puzzles;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Autoplay;
 
 /// <summary>
 /// What each escape takes, as the puzzle rules state it: the steps of the chain, each with its

@@ -1,3 +1,5 @@
+using Veshka.Game.Meta;
+
 namespace Veshka.Game.Puzzles;
 
 /// <summary>The locked box's padlock: its key opens it; open, it hangs there with nothing to offer.</summary>

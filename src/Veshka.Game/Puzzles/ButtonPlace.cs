@@ -1,4 +1,5 @@
 using Veshka.Engine;
+using Veshka.Game.Meta;
 
 namespace Veshka.Game.Puzzles;
 

@@ -1,3 +1,5 @@
+using Veshka.Game.Meta;
+
 namespace Veshka.Game.Puzzles;
 
 /// <summary>The car in the garage: with its key, both parts fitted and the shutter unlocked, the way out.</summary>

@@ -1,3 +1,5 @@
+using Veshka.Game.Meta;
+
 namespace Veshka.Game.Puzzles;
 
 /// <summary>A way out of the house: once one has begun, a second use before the ending loads reports nothing twice.</summary>

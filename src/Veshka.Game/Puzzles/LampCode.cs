@@ -1,4 +1,6 @@
 using Veshka.Engine;
+using Veshka.Game.House;
+using Veshka.Game.Meta;
 
 namespace Veshka.Game.Puzzles;
 

@@ -1,3 +1,5 @@
+using Veshka.Game.House;
+
 namespace Veshka.Game.Puzzles;
 
 /// <summary>A door that stays shut until its lock elsewhere in the house opens; then it opens and closes like any door.</summary>

@@ -1,3 +1,5 @@
+using Veshka.Game.Meta;
+
 namespace Veshka.Game.Puzzles;
 
 /// <summary>The front door: with its key and its electric lock open, the way out.</summary>

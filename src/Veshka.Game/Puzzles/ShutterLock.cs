@@ -1,5 +1,6 @@
 using System.Collections;
 using Veshka.Engine;
+using Veshka.Game.Meta;
 
 namespace Veshka.Game.Puzzles;
 

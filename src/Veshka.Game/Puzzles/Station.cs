@@ -1,4 +1,5 @@
 using Veshka.Engine;
+using Veshka.Game.House;
 
 namespace Veshka.Game.Puzzles;
 

@@ -1,5 +1,5 @@
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.Meta;
 using Veshka.Game.Puzzles;
 
 namespace Veshka.Content.House.Stations;

@@ -1,5 +1,7 @@
-using Veshka.Game;
+using Veshka.Game.Autoplay;
+using Veshka.Game.Players;
 using Veshka.Game.Puzzles;
+using Veshka.Game;
 
 namespace Veshka.Tests.Game.Autoplay;
 

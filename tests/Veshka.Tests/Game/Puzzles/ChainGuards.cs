@@ -1,8 +1,11 @@
 using System.Numerics;
 using System.Reflection;
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.House;
+using Veshka.Game.Meta;
+using Veshka.Game.Players;
 using Veshka.Game.Puzzles;
+using Veshka.Game;
 
 namespace Veshka.Tests.Game.Puzzles;
 

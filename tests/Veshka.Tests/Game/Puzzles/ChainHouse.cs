@@ -1,8 +1,11 @@
 using System.Numerics;
 using Veshka.Content;
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.Autoplay;
+using Veshka.Game.Meta;
+using Veshka.Game.Players;
 using Veshka.Game.Puzzles;
+using Veshka.Game;
 using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Game.Puzzles;
@@ -36,7 +39,7 @@ public sealed class ChainHouse : IDisposable
     public ChainProgress Progress => Runtime.Singletons.Get<ChainProgress>()!;
     /// <summary>The six cellar lamps of the light code, in the tiles' order.</summary>
     public List<SceneObject> Lamps => Runtime.Singletons.Get<LampCode>()!.light;
-    public Veshka.Game.Player Player => Veshka.Game.Player.instance!;
+    public Veshka.Game.Players.Player Player => Veshka.Game.Players.Player.instance!;
     public string Message => Interact.msg!.Text;
     public bool ButtonShown => Named("playerInteractButton").ActiveSelf;
     /// <summary>Every analytics event logged since the house was loaded, in order.</summary>

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.House;
+using Veshka.Game.Players;
 using Veshka.Game.Puzzles;
+using Veshka.Game;
 
 namespace Veshka.Tests.Game.Puzzles;
 
