@@ -176,7 +176,7 @@ public sealed partial class PlayerInteract
     /// <summary>Row 20: the plank is freed with the hammer, then picked up like any item.</summary>
     void PlankRow(SceneObject target, bool use)
     {
-        if (progress.isPlankUnlocked)
+        if (Progress.isPlankUnlocked)
         {
             PickUpRow(PlankItem, use);
             return;
@@ -190,7 +190,7 @@ public sealed partial class PlayerInteract
         if (!use) return;
         this.LogEvent(AnalyticsEvents.GotPlank);
         SetBodyKinematic(target, false);
-        progress.isPlankUnlocked = true;
+        Progress.isPlankUnlocked = true;
     }
 
     /// <summary>Moves the aimed item into the hand of the carried flag that is set.</summary>

@@ -4,9 +4,44 @@ using Veshka.Game.Puzzles;
 
 namespace Veshka.Game.Players;
 
-// What the stations ask of the hands: a place for their aftermaths, and the carried item.
+// The stations: the aim forwarded to the station's rule, and what a station asks of the hands.
 public sealed partial class PlayerInteract
 {
+    /// <summary>The outline a station showed last; a cleared prompt hides it.</summary>
+    SceneObject? shownOutline;
+
+    /// <summary>Shows what the station answers to the aim and, on a press it offers, uses it.</summary>
+    void Answer(Station station, bool use)
+    {
+        string? carried = CarriedTag();
+        var prompt = station.Prompt(carried);
+        switch (prompt.Kind)
+        {
+            case PromptKind.Clear:
+                ClearStep();
+                return;
+            case PromptKind.Silent:
+                return;
+            case PromptKind.Refuse:
+                SetMessage(prompt.Text ?? "");
+                break;
+            case PromptKind.Withhold:
+                HideButton();
+                SetMessage(prompt.Text ?? "");
+                break;
+            case PromptKind.Offer:
+                ShowButton();
+                if (prompt.Text is { } text) SetMessage(text);
+                break;
+        }
+        if (station.outline is { } outline)
+        {
+            if (!outline.ActiveSelf) outline.SetActive(true);
+            shownOutline = outline;
+        }
+        if (use && prompt.Kind == PromptKind.Offer) station.Use(carried, this);
+    }
+
     /// <summary>
     /// Where the chain's timed aftermaths run (a screw dropping out, a padlock settling): the game
     /// controller, which a capture never deactivates, unlike the player's camera.

@@ -5,8 +5,10 @@ namespace Veshka.Game.Players;
 
 /// <summary>
 /// The interaction controller on the player's camera. Each frame it casts a short ray along the view,
-/// runs the dispatch-table row of the aimed object's tag (prompts, refusals and the use of the object),
-/// then handles the drop input. It also holds the carried item; the chain's progress is the runtime's <see cref="ChainProgress"/>.
+/// runs the dispatch-table row of the aimed object's tag (prompts, refusals and the use of the object):
+/// its own rows for doors, drawers, items and offers, and the aimed <see cref="Station"/>'s rule for the
+/// rest. Then it handles the drop input. It holds the carried item; the chain's progress is the
+/// runtime's <see cref="ChainProgress"/>.
 /// </summary>
 public sealed partial class PlayerInteract : Component, IStationUser
 {
@@ -34,11 +36,9 @@ public sealed partial class PlayerInteract : Component, IStationUser
     public UiButton? dropButton;
     public bool dropButtonPressed;
     public SceneObject? showDropButtonText;
-    /// <summary>This game's progress, claimed on the runtime when the controller is made (see <see cref="ChainProgress"/>).</summary>
-    ChainProgress progress = new();
 
-    /// <summary>The chain's progress of this game.</summary>
-    public ChainProgress Progress => progress;
+    /// <summary>This game's chain progress, claimed on the runtime when the controller is made.</summary>
+    public ChainProgress Progress { get; } = new();
 
     /// <summary>Uses of the use key or button on something aimed at (not on a bare wall): the hints count them.</summary>
     public int Uses { get; private set; }
@@ -65,8 +65,7 @@ public sealed partial class PlayerInteract : Component, IStationUser
     {
         instance = this;
         // A new game builds the house anew, and with it starts its chain from nothing.
-        progress = new ChainProgress();
-        Runtime.Singletons.Claim(progress);
+        Runtime.Singletons.Claim(Progress);
         AddDoorRows();
         AddOfferRows();
         SetRow(Tags.Untagged, (_, _) => ClearStep());
@@ -82,7 +81,7 @@ public sealed partial class PlayerInteract : Component, IStationUser
     protected override void OnDestroyed()
     {
         if (instance == this) instance = null;
-        Runtime.Singletons.Release(progress);
+        Runtime.Singletons.Release(Progress);
     }
 
     protected override void OnStart() => FindWorldItems();
@@ -167,40 +166,5 @@ public sealed partial class PlayerInteract : Component, IStationUser
         if (playerInteractButton is { IsActiveAndEnabled: true }) HideButton();
         if (msg is not null && msg.Text.Length > 0) msg.Text = "";
         if (shownOutline is { ActiveSelf: true }) shownOutline.SetActive(false);
-    }
-
-    /// <summary>The outline a station showed last; a cleared prompt hides it.</summary>
-    SceneObject? shownOutline;
-
-    /// <summary>Shows what the station answers to the aim and, on a press it offers, uses it.</summary>
-    void Answer(Station station, bool use)
-    {
-        string? carried = CarriedTag();
-        var prompt = station.Prompt(carried);
-        switch (prompt.Kind)
-        {
-            case PromptKind.Clear:
-                ClearStep();
-                return;
-            case PromptKind.Silent:
-                return;
-            case PromptKind.Refuse:
-                SetMessage(prompt.Text ?? "");
-                break;
-            case PromptKind.Withhold:
-                HideButton();
-                SetMessage(prompt.Text ?? "");
-                break;
-            case PromptKind.Offer:
-                ShowButton();
-                if (prompt.Text is { } text) SetMessage(text);
-                break;
-        }
-        if (station.outline is { } outline)
-        {
-            if (!outline.ActiveSelf) outline.SetActive(true);
-            shownOutline = outline;
-        }
-        if (use && prompt.Kind == PromptKind.Offer) station.Use(carried, this);
     }
 }
