@@ -188,6 +188,24 @@ public sealed class PuzzleEdgeTests
         Assert.Equal((false, ""), (h.ButtonShown, h.Message));
     }
 
+    /// <summary>A station that clears its own tag when used hands the aim over to the untagged row in that same frame.</summary>
+    [Theory]
+    [InlineData("ShutterLock", "ShutterlockKey")]
+    [InlineData("SafeDoor", "SafeKey")]
+    [InlineData("Screw", "Screwdriver")]
+    [InlineData("MainDoorElectricLockButton", null)]
+    public void A_station_that_untags_itself_leaves_no_prompt_in_the_frame_of_its_use(string station, string? item)
+    {
+        using var h = new ChainHouse(seed: 11);
+        if (item is not null) h.Take(item);
+        h.GoTo(station);
+        Assert.True(h.ButtonShown);
+        h.Runtime.Input.Virtual.Press(Key.E);
+        h.Test.Step();
+        Assert.Equal("Untagged", h.Interact.HitObject!.Tag);
+        Assert.Equal((false, ""), (h.ButtonShown, h.Message));
+    }
+
     [Fact]
     public void An_item_that_leaves_the_house_comes_back_to_where_it_lay()
     {
