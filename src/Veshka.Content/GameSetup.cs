@@ -39,7 +39,7 @@ public static class GameSetup
         runtime.Scenes.SceneLoaded += _ => StartupServices.EnsureAds(runtime);
         // The controller draws its preset when the scene starts, after this.
         if (preset is { } fixedPreset)
-            runtime.Scenes.SceneLoaded += _ => { if (GameController.instance is { } controller) controller.fixedPreset = fixedPreset; };
+            runtime.Scenes.SceneLoaded += _ => { if (runtime.Singletons.Get<GameController>() is { } controller) controller.fixedPreset = fixedPreset; };
     }
 
     /// <summary>

@@ -18,8 +18,6 @@ public sealed partial class GameController : Component
     public const float DayTextSeconds = 2f;
     public const float WakeUpSeconds = 3f;
 
-    public static GameController? instance;
-
     public SceneObject? player;
     public SceneObject? playerWakeUp;
     public SceneObject? playerCamera;
@@ -71,11 +69,11 @@ public sealed partial class GameController : Component
     static readonly (float patrol, float chase, float heardNoise) Hard = (15f, 16f, 18f);
     static readonly (float patrol, float chase, float heardNoise) Extreme = (18f, 19f, 20f);
 
-    protected override void OnCreate() => instance = this;
+    protected override void OnCreate() => Runtime.Singletons.Claim(this);
 
     protected override void OnDestroyed()
     {
-        if (instance == this) instance = null;
+        Runtime.Singletons.Release(this);
     }
 
     protected override void OnStart()
@@ -107,7 +105,7 @@ public sealed partial class GameController : Component
     public void NewGame()
     {
         this.LogEvent(AnalyticsEvents.GameStarted);
-        if (App.Platform == Platform.Android) AdsController.instance?.ShowInterstitialAd();
+        if (App.Platform == Platform.Android) Single<AdsController>()?.ShowInterstitialAd();
         else Cursor.Decide();
 
         currentPreset = Random.Range(0, PresetCount);
@@ -180,16 +178,16 @@ public sealed partial class GameController : Component
         if (canvas is { ActiveSelf: false }) canvas.SetActive(true);
         Time.TimeScale = 0f;
         pausePanel?.SetActive(true);
-        if (App.Platform == Platform.Android) AdsController.instance?.ShowBanner();
+        if (App.Platform == Platform.Android) Single<AdsController>()?.ShowBanner();
         else Cursor.Decide();
     }
 
     public void Resume()
     {
-        CamMouseLook.instance?.SaveSettings();
+        Single<CamMouseLook>()?.SaveSettings();
         Time.TimeScale = 1f;
         pausePanel?.SetActive(false);
-        if (App.Platform == Platform.Android) AdsController.instance?.HideBanner();
+        if (App.Platform == Platform.Android) Single<AdsController>()?.HideBanner();
         else Cursor.Decide();
     }
 
@@ -197,22 +195,22 @@ public sealed partial class GameController : Component
 
     public void RestartGame()
     {
-        CamMouseLook.instance?.SaveSettings();
+        Single<CamMouseLook>()?.SaveSettings();
         Time.TimeScale = 1f;
-        AdsController.instance?.HideBanner();
+        Single<AdsController>()?.HideBanner();
         Scenes.Load(Scenes.ActiveSceneIndex);
     }
 
     public void MainMenu()
     {
-        CamMouseLook.instance?.SaveSettings();
+        Single<CamMouseLook>()?.SaveSettings();
         Time.TimeScale = 1f;
         Scenes.Load(GameNames.Scenes.MainMenu);
     }
 
     public void Exit()
     {
-        CamMouseLook.instance?.SaveSettings();
+        Single<CamMouseLook>()?.SaveSettings();
         App.Quit();
     }
 
@@ -245,7 +243,7 @@ public sealed partial class GameController : Component
 
         CloseDoorsAndDrawers();
         StartRoutine(WaitForDayPanel());
-        if (App.Platform == Platform.Android) AdsController.instance?.ShowInterstitialAd();
+        if (App.Platform == Platform.Android) Single<AdsController>()?.ShowInterstitialAd();
     }
 
     /// <summary>A revive reward was earned: revive on the same day if today's revive is unused.</summary>
@@ -297,10 +295,10 @@ public sealed partial class GameController : Component
     void BringPlayerBack()
     {
         player?.SetActive(true);
-        var body = player?.GetComponent<Player>() ?? Player.instance;
+        var body = player?.GetComponent<Player>() ?? Single<Player>();
         if (body is not null) body.isPlayerAlive = true;
         canvas?.SetActive(true);
-        PlayerInteract.instance?.HideDropButton();
+        Single<PlayerInteract>()?.HideDropButton();
         vkCamera?.SetActive(false);
         rcCamera?.SetActive(false);
         // The revive offer freed the cursor for its buttons; play takes it back for mouse look.
@@ -349,7 +347,7 @@ public sealed partial class GameController : Component
 
     /// <summary>A ghost's capture is on screen, or the revive offer that follows it.</summary>
     public bool CaptureOnScreen =>
-        vkCamera is { ActiveSelf: true } || rcCamera is { ActiveSelf: true } || ResetGameVK.instance?.revivePanel is { ActiveInHierarchy: true };
+        vkCamera is { ActiveSelf: true } || rcCamera is { ActiveSelf: true } || Single<ResetGameVK>()?.revivePanel is { ActiveInHierarchy: true };
 
     /// <summary>Who decides the cursor; the controller only tells it when it changes what is on screen.</summary>
     CursorOwner Cursor => CursorOwner.Of(Runtime);

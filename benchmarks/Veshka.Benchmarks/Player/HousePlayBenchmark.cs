@@ -32,7 +32,7 @@ public class HousePlayBenchmark
         GameSetup.Configure(runtime);
         runtime.Scenes.LoadNow(GameNames.Scenes.House);
         for (float t = 0; t < PastTheDayPanel; t += Frame) runtime.Frame(Frame);
-        Veshka.Game.Player.instance!.playerIsInvisible = true;
+        runtime.Singletons.Get<Veshka.Game.Player>()!.playerIsInvisible = true;
         runtime.Input.Virtual.Hold(Key.W);
         for (int i = 0; i < 120; i++) Step();
     }

@@ -13,8 +13,6 @@ namespace Veshka.Game;
 /// </summary>
 public sealed class AdsController : Component
 {
-    public static AdsController? instance;
-
     string bannerID = BuildSettings.BannerAdUnit;
     string interstitialID = BuildSettings.InterstitialAdUnit;
 
@@ -51,13 +49,13 @@ public sealed class AdsController : Component
 
     protected override void OnCreate()
     {
-        instance = this;
+        Runtime.Singletons.Claim(this);
         _ = Network;
     }
 
     protected override void OnDestroyed()
     {
-        if (instance == this) instance = null;
+        Runtime.Singletons.Release(this);
         if (network is not null) network.CardClosed -= OnCardClosed;
     }
 

@@ -87,7 +87,7 @@ public sealed partial class AutoplayBot
     /// <summary>The revive offer after a capture: accepted (watching the advertisement) when the run says so, else turned down.</summary>
     void AnswerReviveOffer()
     {
-        if (ResetGameVK.instance?.revivePanel is not { ActiveInHierarchy: true }) return;
+        if (Single<ResetGameVK>()?.revivePanel is not { ActiveInHierarchy: true }) return;
         Runtime.Ui.Click(session!.AcceptsRevive ? ReviveAcceptButton : ReviveDeclineButton);
     }
 

@@ -51,14 +51,14 @@ public sealed partial class AutoplayBot : Component
     protected override void OnStart()
     {
         if (session is null) return;
-        if (Player.instance is not { } body || PlayerInteract.instance is not { } hands)
+        if (Single<Player>() is not { } body || Single<PlayerInteract>() is not { } hands)
         {
             session.GiveUp("there is no player in the house");
             return;
         }
         player = body;
         interact = hands;
-        controller = GameController.instance;
+        controller = Single<GameController>();
         controls = new BotControls(Runtime, player);
         follower = new BotPathFollower(Runtime.Navigation, Runtime.Physics, Runtime.Graph.FindComponents<Door>(includeInactive: true));
         finder = new StandSpotFinder(Runtime, interact, player);
@@ -74,7 +74,7 @@ public sealed partial class AutoplayBot : Component
     /// </summary>
     void ComposeChain()
     {
-        chain = EscapeChains.Compose(session!.Route, LockOf, Code.instance?.code ?? "");
+        chain = EscapeChains.Compose(session!.Route, LockOf, Single<Code>()?.code ?? "");
         Log.Info($"autoplay: playing for the {EscapeRoutes.NameOf(session.Route)} escape, preset {controller?.currentPreset}, {chain.Count} steps: "
             + string.Join(", ", chain));
     }

@@ -43,14 +43,14 @@ public static class ChainFlags
             if (interact.isCodeDoorUnlocked) return true;
             // The screen holds a start of the code at least that long (anything else is a wrong entry).
             string screen = interact.codeScreen?.Text ?? "";
-            return screen.Length >= Number(flag, CodePrefix) && (Code.instance?.code ?? "").StartsWith(screen, StringComparison.Ordinal);
+            return screen.Length >= Number(flag, CodePrefix) && (interact.Runtime.Singletons.Get<Code>()?.code ?? "").StartsWith(screen, StringComparison.Ordinal);
         }
         if (flag.StartsWith(LampPrefix, StringComparison.Ordinal))
         {
             if (interact.Runtime.FindWithTag("Light") is null) return true;
             int i = Number(flag, LampPrefix);
             var material = i < interact.light.Count ? interact.light[i].GetComponent<Engine.MeshRenderer>()?.Material : null;
-            return material is not null && BasementLights.instance is { } targets && i < targets.color.Length
+            return material is not null && interact.Runtime.Singletons.Get<BasementLights>() is { } targets && i < targets.color.Length
                 && PlayerInteract.SameColor(material.Color, targets.color[i]);
         }
         return flag switch
@@ -71,10 +71,10 @@ public static class ChainFlags
             nameof(PlayerInteract.isCogWheel2Done) => interact.isCogWheel2Done,
             nameof(PlayerInteract.isWinchHandlePlaced) => interact.isWinchHandlePlaced,
             nameof(PlayerInteract.isElevatorDown) => interact.isElevatorDown,
-            AmmoEarned => AdsController.instance is { ammo: true } || Gun.instance is { ammoCount: > 0 } or { shotsFired: > 0 },
-            ShotFired => Gun.instance is { shotsFired: > 0 },
-            InvisibilityEarned => AdsController.instance is { becomeInvisible: true }
-                || MakePlayerInvisible.instance is { havePowerToBeInvisible: true } or { isPlayerInvisible: true },
+            AmmoEarned => interact.Runtime.Singletons.Get<AdsController>() is { ammo: true } || interact.Runtime.Singletons.Get<Gun>() is { ammoCount: > 0 } or { shotsFired: > 0 },
+            ShotFired => interact.Runtime.Singletons.Get<Gun>() is { shotsFired: > 0 },
+            InvisibilityEarned => interact.Runtime.Singletons.Get<AdsController>() is { becomeInvisible: true }
+                || interact.Runtime.Singletons.Get<MakePlayerInvisible>() is { havePowerToBeInvisible: true } or { isPlayerInvisible: true },
             EscapeChains.DoorEscaped or EscapeChains.CarEscaped => escaped == flag,
             _ => throw new ArgumentException($"No chain flag is named '{flag}'.", nameof(flag)),
         };

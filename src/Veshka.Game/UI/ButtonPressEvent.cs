@@ -12,15 +12,13 @@ public sealed class ButtonPressEvent : Component
 {
     public const int AmmoReward = RewardGrants.AmmoShots;
 
-    public static ButtonPressEvent? instance;
-
     public SceneObject? revivePanel;
     public SceneObject? becomeInvisibleButton;
 
     AdsController? subscribedAds;
     bool awaitingRevive;
 
-    protected override void OnCreate() => instance = this;
+    protected override void OnCreate() => Runtime.Singletons.Claim(this);
 
     protected override void OnStart() => Subscribe();
 
@@ -35,7 +33,7 @@ public sealed class ButtonPressEvent : Component
 
     protected override void OnDestroyed()
     {
-        if (instance == this) instance = null;
+        Runtime.Singletons.Release(this);
         Unsubscribe();
     }
 
@@ -43,7 +41,7 @@ public sealed class ButtonPressEvent : Component
     {
         revivePanel?.SetActive(false);
         Subscribe();
-        var ads = AdsController.instance;
+        var ads = Single<AdsController>();
         if (ads is null)
         {
             ContinueWithoutRevive();
@@ -62,20 +60,20 @@ public sealed class ButtonPressEvent : Component
 
     public void OnNoThanksReviveButtonPress()
     {
-        GameController.instance?.ResetGame();
+        Single<GameController>()?.ResetGame();
         revivePanel?.SetActive(false);
     }
 
-    public static void OnShootButtonPress() => Gun.instance?.Shoot();
+    public void OnShootButtonPress() => Single<Gun>()?.Shoot();
 
     public void OnBecomeInvisibleButtonPress()
     {
-        MakePlayerInvisible.instance?.BecomeInvisible();
+        Single<MakePlayerInvisible>()?.BecomeInvisible();
         becomeInvisibleButton?.SetActive(false);
     }
 
     /// <summary>The powers of an earned reward; <see cref="AdsController.RewardUser"/> picks which.</summary>
-    void Grant(PendingReward reward) => RewardGrants.Grant(reward, becomeInvisibleButton);
+    void Grant(PendingReward reward) => RewardGrants.Grant(Runtime, reward, becomeInvisibleButton);
 
     void OnRewardedClosed(PendingReward reward, bool earned)
     {
@@ -90,13 +88,13 @@ public sealed class ButtonPressEvent : Component
 
     void ContinueWithoutRevive()
     {
-        GameController.instance?.ResetGame();
+        Single<GameController>()?.ResetGame();
         revivePanel?.SetActive(false);
     }
 
     void Subscribe()
     {
-        var ads = AdsController.instance;
+        var ads = Single<AdsController>();
         if (ads is null || ads == subscribedAds) return;
         Unsubscribe();
         ads.RewardGranted += Grant;

@@ -321,7 +321,7 @@ public sealed partial class GhostAi : Component
     private void AttackPlayer()
     {
         if (!IsPlayerInPlay) return;
-        var body = Player.instance;
+        var body = Single<Player>();
         if (body is not null && (body.playerIsInvisible || body.isPlayerHidden)) return;
         // A player already caught (by the other ghost, this very frame perhaps) cannot be caught twice.
         if (body is { isPlayerAlive: false }) return;

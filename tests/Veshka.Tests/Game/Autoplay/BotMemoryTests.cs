@@ -36,8 +36,8 @@ public sealed class BotMemoryTests
                 setOutAt = test.Runtime.Time.TimeAsDouble - secondAwake;
         };
         test.Runtime.Scenes.LoadNow("VeshkaHouse");
-        var controller = GameController.instance!;
-        var player = Veshka.Game.Player.instance!;
+        var controller = test.Runtime.Single<GameController>();
+        var player = test.Runtime.Single<Veshka.Game.Player>();
         var ghost = controller.enemy!.GetComponent<GhostAi>()!;
         var agent = ghost.GetComponent<NavAgent>()!;
 

@@ -1,6 +1,7 @@
 using Veshka.Engine;
 using Veshka.Game;
 using Veshka.Tests.Game.Puzzles;
+using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Game.Options;
 
@@ -155,7 +156,7 @@ public sealed class GuidanceTests
         using var h = new ChainHouse();
         var hints = h.Named("canvas").GetComponent<ControlHints>()!;
         Assert.True(hints.IsShown("E   use"));
-        GameController.instance!.day = 2;
+        h.Runtime.Single<GameController>().day = 2;
         h.Test.Step();
         Assert.False(hints.IsShown("E   use"));
     }

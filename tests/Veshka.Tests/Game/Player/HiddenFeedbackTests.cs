@@ -14,7 +14,7 @@ public sealed class HiddenFeedbackTests
 
     sealed class Wardrobe(TestRuntime t, string doorName)
     {
-        public readonly Veshka.Game.Player Body = Veshka.Game.Player.instance!;
+        public readonly Veshka.Game.Player Body = t.Runtime.Single<Veshka.Game.Player>();
         public readonly SceneObject Door = t.Runtime.Graph.FindIncludingInactive(doorName)!;
         public Transform Cupboard => Door.Transform.Parent!;
         public Drawer Drawer => Door.GetComponent<Drawer>()!;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Veshka.Engine;
 using Veshka.Game;
 using Veshka.Tests.Game.Enemy.Ghosts;
+using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Game.Player;
 
@@ -21,7 +22,7 @@ public sealed class RandomStartTests
         {
             using var t = HauntedHouse.Load("normal", seed);
             t.Step();
-            var controller = GameController.instance!;
+            var controller = t.Runtime.Single<GameController>();
             presets.Add(controller.currentPreset);
             var player = controller.player!.Transform.Position;
             var points = controller.startingPoint.Select(p => p.Position).ToList();

@@ -3,6 +3,7 @@ using Veshka.Engine;
 using Veshka.Game;
 using Veshka.Tests.Game.Enemy.Ghosts;
 using Veshka.Tests.Game.Menu;
+using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Game.Player;
 
@@ -22,7 +23,7 @@ public sealed class ReviveTitleTests
         using var t = HauntedHouse.Load("extreme", seed: 1);
         HauntedHouse.HoldGhosts(t.Runtime);
         t.Run(5.5f);
-        var player = Veshka.Game.Player.instance!;
+        var player = t.Runtime.Single<Veshka.Game.Player>();
         var ghost = t.Runtime.Graph.FindComponents<GhostAi>().First(g => g.Object.Name == ghostName);
         ghost.Enabled = true;
         for (int frame = 0; frame < 10 && player.isPlayerAlive; frame++)
@@ -41,8 +42,8 @@ public sealed class ReviveTitleTests
     {
         using var t = GameFixture.Start("EnemyLab");
         t.Run(5.5f);
-        var player = Veshka.Game.Player.instance!;
-        var old = EnemyOld.instance!;
+        var player = t.Runtime.Single<Veshka.Game.Player>();
+        var old = t.Runtime.Single<EnemyOld>();
         for (int frame = 0; frame < 120 && player.isPlayerAlive; frame++)
         {
             old.Transform.Position = player.Transform.Position + player.Transform.Forward * 2f;

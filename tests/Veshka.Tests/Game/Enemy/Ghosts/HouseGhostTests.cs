@@ -18,7 +18,7 @@ public class HouseGhostTests
         t.Runtime.Scenes.LoadNow("VeshkaHouse");
         t.Run(6f);
 
-        var player = Veshka.Game.Player.instance!;
+        var player = t.Runtime.Single<Veshka.Game.Player>();
         var check = t.Runtime.Graph.FindComponents<CheckIfPlayerIsHidden>().First(c => c.door!.Name == "Master wardrobe door");
         var volume = check.Transform;
         var drawer = check.door!.GetComponent<Drawer>()!;
@@ -30,7 +30,7 @@ public class HouseGhostTests
         Assert.False(drawer.isDrawerOpened);
 
         // Veshka, across the bedroom, hears something from the wardrobe.
-        var veshka = GameController.instance!.enemy!.GetComponent<GhostAi>()!;
+        var veshka = t.Runtime.Single<GameController>().enemy!.GetComponent<GhostAi>()!;
         veshka.Transform.Position = floor + volume.Forward * 14f;
         veshka.ReportNoise(floor);
         Assert.True(veshka.currentState == State.HeardNoise);
@@ -69,8 +69,8 @@ public class WardrobeTests
         t.Run(5.5f);
         var ghosts = t.Runtime.Graph.FindComponents<GhostAi>().ToList();
         foreach (var g in ghosts) g.Enabled = false;
-        var player = Veshka.Game.Player.instance!;
-        var interact = PlayerInteract.instance!;
+        var player = t.Runtime.Single<Veshka.Game.Player>();
+        var interact = t.Runtime.Single<PlayerInteract>();
         var door = t.Runtime.Graph.FindIncludingInactive(doorName)!;
         var drawer = door.GetComponent<Drawer>()!;
         var cupboard = door.Transform.Parent!;
@@ -158,7 +158,7 @@ public class PatrolRouteTests
         // Three minutes of patrol, the player out of their sight.
         for (int frame = 0; frame < 3 * 60 * 60; frame++)
         {
-            Veshka.Game.Player.instance!.playerIsInvisible = true;
+            t.Runtime.Single<Veshka.Game.Player>().playerIsInvisible = true;
             t.Step();
             if (frame % 10 != 0) continue;
             samples++;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Veshka.Engine;
 using Veshka.Game;
+using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Game.Enemy.Ghosts;
 
@@ -45,7 +46,7 @@ public sealed class HouseTour
     /// <summary>Steers for this frame; call before the frame is stepped. Caught on a corner, he backs off and goes on.</summary>
     public void Steer()
     {
-        var player = Veshka.Game.Player.instance;
+        var player = rt.Singletons.Get<Veshka.Game.Player>();
         if (player is null || !player.Object.ActiveInHierarchy || !player.isPlayerAlive)
         {
             rt.Input.Virtual.ReleaseAll();
@@ -103,7 +104,7 @@ public sealed class HouseTour
             player.playerCamera!.Transform.LocalRotation = Quaternion.Identity;
         }
         rt.Input.Virtual.Hold(Key.W);
-        var interact = PlayerInteract.instance;
+        var interact = rt.Singletons.Get<PlayerInteract>();
         if (interact?.HitObject?.GetComponent<Door>() is { isDoorOpened: false } door && interact.hit.Distance < DoorReach)
         {
             rt.Input.Virtual.Press(Key.E);

@@ -37,7 +37,7 @@ public class PatrolEncounterMeasurements(ITestOutputHelper output)
             int frames = (int)(Minutes * 60f / TestRuntime.Frame);
             for (int frame = 0; frame < frames; frame++)
             {
-                var player = Veshka.Game.Player.instance!;
+                var player = rt.Single<Veshka.Game.Player>();
                 player.playerIsInvisible = true;
                 tour.Steer();
                 t.Step();
@@ -78,7 +78,7 @@ public class PatrolEncounterMeasurements(ITestOutputHelper output)
             for (int frame = 0; frame < frames && rt.Scenes.ActiveSceneName == "VeshkaHouse"; frame++)
             {
                 t.Step();
-                if (Veshka.Game.Player.instance is not { } player) break;
+                if (rt.Singletons.Get<Veshka.Game.Player>() is not { } player) break;
                 for (int i = 0; i < ghosts.Count; i++)
                 {
                     if (!ghosts[i].playerInSight || !ghosts[i].Enabled)
