@@ -22,9 +22,9 @@ public static class GameSetup
         SceneCatalog.Register(runtime);
         SettingsFiles.RemoveStaleTemporaries(runtime.App.PersistentDataPath, runtime.Log.Info);
         OptionsStore.RemoveStaleTemporary(runtime.App.PersistentDataPath, runtime.Log.Info);
-        // Captioning makes every procedural sound; that runs beside the rest of the start (the window's
-        // opening) and is done before the first frame, the first moment a sound can play.
-        var captions = Task.Run(Sounds.SoundCaptions.Apply);
+        // The captioned procedural sounds are made beside the rest of the start (the window's opening)
+        // and are done before the first frame, the first moment a sound can play.
+        var captions = Task.Run(Sounds.SoundCaptions.Prepare);
         void CaptionsReady(GameRuntime r)
         {
             r.BeforeFrame -= CaptionsReady;
