@@ -2,6 +2,8 @@ using BenchmarkDotNet.Attributes;
 using Veshka.Content;
 using Veshka.Engine;
 using Veshka.Game;
+using Veshka.Game.Meta;
+using Veshka.Tests.Support;
 
 namespace Veshka.Benchmarks.Player;
 
@@ -32,7 +34,7 @@ public class HousePlayBenchmark
         GameSetup.Configure(runtime);
         runtime.Scenes.LoadNow(GameNames.Scenes.House);
         for (float t = 0; t < PastTheDayPanel; t += Frame) runtime.Frame(Frame);
-        runtime.Singletons.Get<Veshka.Game.Player>()!.playerIsInvisible = true;
+        runtime.Singletons.Get<Veshka.Game.Players.Player>()!.playerIsInvisible = true;
         runtime.Input.Virtual.Hold(Key.W);
         for (int i = 0; i < 120; i++) Step();
     }

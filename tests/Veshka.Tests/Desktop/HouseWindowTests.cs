@@ -1,6 +1,6 @@
 using Veshka.Engine;
-using Veshka.Game;
-using Veshka.Tests.Game.Enemy.Ghosts;
+using Veshka.Game.House;
+using Veshka.Tests.Game.Ghosts;
 using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Desktop;
@@ -45,7 +45,7 @@ public sealed class HouseWindowTests
     /// <summary>How far the player's body turns while the mouse moves right, frame by frame.</summary>
     static float TurnFromMouse(WindowScene scene)
     {
-        var body = scene.Runtime.Single<Veshka.Game.Player>().Transform;
+        var body = scene.Runtime.Single<Veshka.Game.Players.Player>().Transform;
         // A free cursor (the editor's) starts in the middle, with room to move; the window may report
         // where it was only with the next motion, so one small move goes first, uncounted.
         XInput.MoveTo(new System.Numerics.Vector2(scene.Runtime.Input.ScreenWidth / 2f, scene.Runtime.Input.ScreenHeight / 2f));
@@ -86,7 +86,7 @@ public sealed class HouseWindowTests
             scene.Test.Run(5.3f);
             Assert.True(scene.Runtime.Single<GameController>().dayOneRevive);
         }
-        Assert.True(scene.Runtime.Single<Veshka.Game.Player>().Object.ActiveInHierarchy);
+        Assert.True(scene.Runtime.Single<Veshka.Game.Players.Player>().Object.ActiveInHierarchy);
         Assert.True(TurnFromMouse(scene) > 10f, "mouse look is dead");
     }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.Puzzles;
 using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Game.Puzzles;
