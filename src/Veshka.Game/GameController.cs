@@ -1,5 +1,6 @@
 using System.Collections;
 using Veshka.Engine;
+using Veshka.Game.Ghosts;
 
 namespace Veshka.Game;
 
@@ -64,12 +65,6 @@ public sealed partial class GameController : Component
 
     /// <summary>20 m: a ghost at patrol speed needs several seconds to cover it, whatever the difficulty.</summary>
     public const float DefaultMinStartWalkingDistance = 100f;
-
-    /// <summary>Ghost speeds per difficulty: patrol, chase, heard noise (units per second).</summary>
-    static readonly (float patrol, float chase, float heardNoise) Easy = (8f, 9f, 13f);
-    static readonly (float patrol, float chase, float heardNoise) Normal = (11f, 13f, 15f);
-    static readonly (float patrol, float chase, float heardNoise) Hard = (15f, 16f, 18f);
-    static readonly (float patrol, float chase, float heardNoise) Extreme = (18f, 19f, 20f);
 
     protected override void OnCreate() => instance = this;
 
@@ -312,28 +307,20 @@ public sealed partial class GameController : Component
 
     void ApplyDifficulty()
     {
-        (float patrol, float chase, float heardNoise) speeds;
-        if (easy) speeds = Easy;
-        else if (normal) speeds = Normal;
-        else if (hard) speeds = Hard;
-        else if (extreme) speeds = Extreme;
+        GhostSpeeds speeds;
+        if (easy) speeds = GhostTuningTable.Easy;
+        else if (normal) speeds = GhostTuningTable.Normal;
+        else if (hard) speeds = GhostTuningTable.Hard;
+        else if (extreme) speeds = GhostTuningTable.Extreme;
         else
         {
             // The menu always sets one; a file made by hand may not, and is played as it stands.
             if (settingsRead) Log.Warning(NoDifficultyWarning);
             return;
         }
-        SetSpeeds(enemy, speeds);
-        SetSpeeds(redCreature, speeds);
-    }
-
-    static void SetSpeeds(SceneObject? ghost, (float patrol, float chase, float heardNoise) speeds)
-    {
-        var ai = ghost?.GetComponent<GhostAi>();
-        if (ai is null) return;
-        ai.patrolSpeed = speeds.patrol;
-        ai.chaseSpeed = speeds.chase;
-        ai.heardNoiseSpeed = speeds.heardNoise;
+        // Written to both ghosts, whether or not they are in the game.
+        enemy?.GetComponent<GhostAi>()?.SetSpeeds(speeds);
+        redCreature?.GetComponent<GhostAi>()?.SetSpeeds(speeds);
     }
 
     static void SetGhostEnabled(GhostAi? first, GhostAi? second, bool enabled)
