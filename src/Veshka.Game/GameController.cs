@@ -1,6 +1,7 @@
 using System.Collections;
 using Veshka.Engine;
 using Veshka.Game.Ghosts;
+using Veshka.Game.House;
 
 namespace Veshka.Game;
 
@@ -49,12 +50,17 @@ public sealed partial class GameController : Component
 
     bool settingsRead;
 
-    public bool practice;
-    public bool easy;
-    public bool normal;
-    public bool hard;
-    public bool extreme;
+    /// <summary>The difficulty the settings file chose; none without a file or a difficulty in it.</summary>
+    public Difficulty? difficulty;
     public bool rc;
+
+    // The difficulty as the settings file's flags: at most one is set, the one played.
+    public bool practice => difficulty == Difficulty.Practice;
+    public bool easy => difficulty == Difficulty.Easy;
+    public bool normal => difficulty == Difficulty.Normal;
+    public bool hard => difficulty == Difficulty.Hard;
+    public bool extreme => difficulty == Difficulty.Extreme;
+
     public AudioClip? getKilled;
     public AudioSource? audioSource;
     /// <summary>
@@ -116,7 +122,7 @@ public sealed partial class GameController : Component
 
         LoadSettings();
         redCreature?.SetActive(rc);
-        if (practice)
+        if (difficulty == Difficulty.Practice)
         {
             enemy?.SetActive(false);
             redCreature?.SetActive(false);
@@ -131,11 +137,7 @@ public sealed partial class GameController : Component
     {
         if (!SettingsFiles.TryLoadSettings(App.PersistentDataPath, out var data, Log.Warning)) return;
         settingsRead = true;
-        practice = data.practice;
-        easy = data.easy;
-        normal = data.normal;
-        hard = data.hard;
-        extreme = data.extreme;
+        difficulty = data.ChosenDifficulty;
         rc = data.redCreature;
     }
 
@@ -307,12 +309,7 @@ public sealed partial class GameController : Component
 
     void ApplyDifficulty()
     {
-        GhostSpeeds speeds;
-        if (easy) speeds = GhostTuningTable.Easy;
-        else if (normal) speeds = GhostTuningTable.Normal;
-        else if (hard) speeds = GhostTuningTable.Hard;
-        else if (extreme) speeds = GhostTuningTable.Extreme;
-        else
+        if (GhostTuningTable.For(difficulty) is not { } speeds)
         {
             // The menu always sets one; a file made by hand may not, and is played as it stands.
             if (settingsRead) Log.Warning(NoDifficultyWarning);
