@@ -43,9 +43,11 @@ public sealed partial class GameController : Component
     public List<SceneObject> doors = new();
     public List<SceneObject> drawers = new();
     public List<Transform> startingPoint = new();
-    public bool dayOneRevive;
-    public bool dayTwoRevive;
-    public bool dayThreeRevive;
+    /// <summary>The days whose revive has been used, one revive a day on days 1 to 3.</summary>
+    public readonly UsedRevives revives = new();
+    public bool dayOneRevive => revives.IsUsed(1);
+    public bool dayTwoRevive => revives.IsUsed(2);
+    public bool dayThreeRevive => revives.IsUsed(3);
     public const string NoDifficultyWarning = "The settings file sets no difficulty; the ghosts keep the house's own speeds.";
 
     bool settingsRead;
@@ -248,21 +250,7 @@ public sealed partial class GameController : Component
     /// <summary>A revive reward was earned: revive on the same day if today's revive is unused.</summary>
     public void Revive()
     {
-        if (day == 1 && !dayOneRevive)
-        {
-            dayOneRevive = true;
-            StartReviving();
-        }
-        else if (day == 2 && !dayTwoRevive)
-        {
-            dayTwoRevive = true;
-            StartReviving();
-        }
-        else if (day == 3 && !dayThreeRevive)
-        {
-            dayThreeRevive = true;
-            StartReviving();
-        }
+        if (revives.TryUse(day)) StartReviving();
         else ResetGame();
     }
 
@@ -283,13 +271,7 @@ public sealed partial class GameController : Component
     }
 
     /// <summary>Whether the revive of the current day is still to be had (never outside days 1 to 3).</summary>
-    public bool IsReviveAvailableToday() => day switch
-    {
-        1 => !dayOneRevive,
-        2 => !dayTwoRevive,
-        3 => !dayThreeRevive,
-        _ => false,
-    };
+    public bool IsReviveAvailableToday() => revives.IsAvailable(day);
 
     void BringPlayerBack()
     {
