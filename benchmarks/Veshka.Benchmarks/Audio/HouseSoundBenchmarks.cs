@@ -3,7 +3,9 @@ using BenchmarkDotNet.Attributes;
 using Veshka.Content;
 using Veshka.Engine;
 using Veshka.Game;
+using Veshka.Game.Autoplay;
 using Veshka.Game.House;
+using Veshka.Game.Meta;
 
 namespace Veshka.Benchmarks.Audio;
 

@@ -1,6 +1,7 @@
 using Veshka.Game.House;
+using Veshka.Game.Meta;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Autoplay;
 
 /// <summary>The difficulty names the command line takes and the autoplay line prints.</summary>
 public static class DifficultyNames

@@ -1,5 +1,7 @@
-using Veshka.Game;
+using Veshka.Game.Autoplay;
 using Veshka.Game.House;
+using Veshka.Game.Meta;
+using Veshka.Game.Players;
 
 namespace Veshka.Tests.Engine;
 

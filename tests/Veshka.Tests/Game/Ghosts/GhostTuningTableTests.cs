@@ -1,9 +1,8 @@
 using Veshka.Content;
 using Veshka.Engine;
-using Veshka.Game;
 using Veshka.Game.Ghosts;
 using Veshka.Game.House;
-using Veshka.Tests.Game.Enemy.Ghosts;
+using Veshka.Game.Meta;
 using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Game.Ghosts;
