@@ -29,7 +29,7 @@ public sealed partial class AutoplayBot
 
     /// <summary>Captures so far; revives so far.</summary>
     int Captures => caughtAt.Count;
-    int Revives => controller is null ? 0 : (controller.dayOneRevive ? 1 : 0) + (controller.dayTwoRevive ? 1 : 0) + (controller.dayThreeRevive ? 1 : 0);
+    int Revives => controller?.revives.Count ?? 0;
 
     void Remember(bool acting)
     {

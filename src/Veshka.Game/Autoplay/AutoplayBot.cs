@@ -137,7 +137,7 @@ public sealed partial class AutoplayBot : Component
     void Observe()
     {
         if (controller is null) return;
-        session!.Observe(controller.currentPreset, DifficultyNames.Of(controller), controller.day, StepsDone(), chain.Count, Captures, Revives);
+        session!.Observe(controller.currentPreset, DifficultyNames.Of(controller.difficulty), controller.day, StepsDone(), chain.Count, Captures, Revives);
     }
 
     int StepsDone() => chain.Count(s => IsDone(s.Flag));

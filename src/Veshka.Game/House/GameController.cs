@@ -43,19 +43,26 @@ public sealed partial class GameController : Component
     public List<SceneObject> doors = new();
     public List<SceneObject> drawers = new();
     public List<Transform> startingPoint = new();
-    public bool dayOneRevive;
-    public bool dayTwoRevive;
-    public bool dayThreeRevive;
+    /// <summary>The days whose revive has been used, one revive a day on days 1 to 3.</summary>
+    public readonly UsedRevives revives = new();
+    public bool dayOneRevive => revives.IsUsed(1);
+    public bool dayTwoRevive => revives.IsUsed(2);
+    public bool dayThreeRevive => revives.IsUsed(3);
     public const string NoDifficultyWarning = "The settings file sets no difficulty; the ghosts keep the house's own speeds.";
 
     bool settingsRead;
 
-    public bool practice;
-    public bool easy;
-    public bool normal;
-    public bool hard;
-    public bool extreme;
+    /// <summary>The difficulty the settings file chose; none without a file or a difficulty in it.</summary>
+    public Difficulty? difficulty;
     public bool rc;
+
+    // The difficulty as the settings file's flags: at most one is set, the one played.
+    public bool practice => difficulty == Difficulty.Practice;
+    public bool easy => difficulty == Difficulty.Easy;
+    public bool normal => difficulty == Difficulty.Normal;
+    public bool hard => difficulty == Difficulty.Hard;
+    public bool extreme => difficulty == Difficulty.Extreme;
+
     public AudioClip? getKilled;
     public AudioSource? audioSource;
     /// <summary>
@@ -66,12 +73,6 @@ public sealed partial class GameController : Component
 
     /// <summary>20 m: a ghost at patrol speed needs several seconds to cover it, whatever the difficulty.</summary>
     public const float DefaultMinStartWalkingDistance = 100f;
-
-    /// <summary>Ghost speeds per difficulty: patrol, chase, heard noise (units per second).</summary>
-    static readonly (float patrol, float chase, float heardNoise) Easy = (8f, 9f, 13f);
-    static readonly (float patrol, float chase, float heardNoise) Normal = (11f, 13f, 15f);
-    static readonly (float patrol, float chase, float heardNoise) Hard = (15f, 16f, 18f);
-    static readonly (float patrol, float chase, float heardNoise) Extreme = (18f, 19f, 20f);
 
     protected override void OnCreate() => Runtime.Singletons.Claim(this);
 
@@ -123,7 +124,7 @@ public sealed partial class GameController : Component
 
         LoadSettings();
         redCreature?.SetActive(rc);
-        if (practice)
+        if (difficulty == Difficulty.Practice)
         {
             enemy?.SetActive(false);
             redCreature?.SetActive(false);
@@ -138,11 +139,7 @@ public sealed partial class GameController : Component
     {
         if (!SettingsFiles.TryLoadSettings(App.PersistentDataPath, out var data, Log.Warning)) return;
         settingsRead = true;
-        practice = data.practice;
-        easy = data.easy;
-        normal = data.normal;
-        hard = data.hard;
-        extreme = data.extreme;
+        difficulty = data.ChosenDifficulty;
         rc = data.redCreature;
     }
 
@@ -253,21 +250,7 @@ public sealed partial class GameController : Component
     /// <summary>A revive reward was earned: revive on the same day if today's revive is unused.</summary>
     public void Revive()
     {
-        if (day == 1 && !dayOneRevive)
-        {
-            dayOneRevive = true;
-            StartReviving();
-        }
-        else if (day == 2 && !dayTwoRevive)
-        {
-            dayTwoRevive = true;
-            StartReviving();
-        }
-        else if (day == 3 && !dayThreeRevive)
-        {
-            dayThreeRevive = true;
-            StartReviving();
-        }
+        if (revives.TryUse(day)) StartReviving();
         else ResetGame();
     }
 
@@ -288,13 +271,7 @@ public sealed partial class GameController : Component
     }
 
     /// <summary>Whether the revive of the current day is still to be had (never outside days 1 to 3).</summary>
-    public bool IsReviveAvailableToday() => day switch
-    {
-        1 => !dayOneRevive,
-        2 => !dayTwoRevive,
-        3 => !dayThreeRevive,
-        _ => false,
-    };
+    public bool IsReviveAvailableToday() => revives.IsAvailable(day);
 
     void BringPlayerBack()
     {
@@ -314,28 +291,15 @@ public sealed partial class GameController : Component
 
     void ApplyDifficulty()
     {
-        (float patrol, float chase, float heardNoise) speeds;
-        if (easy) speeds = Easy;
-        else if (normal) speeds = Normal;
-        else if (hard) speeds = Hard;
-        else if (extreme) speeds = Extreme;
-        else
+        if (GhostTuningTable.For(difficulty) is not { } speeds)
         {
             // The menu always sets one; a file made by hand may not, and is played as it stands.
             if (settingsRead) Log.Warning(NoDifficultyWarning);
             return;
         }
-        SetSpeeds(enemy, speeds);
-        SetSpeeds(redCreature, speeds);
-    }
-
-    static void SetSpeeds(SceneObject? ghost, (float patrol, float chase, float heardNoise) speeds)
-    {
-        var ai = ghost?.GetComponent<GhostAi>();
-        if (ai is null) return;
-        ai.patrolSpeed = speeds.patrol;
-        ai.chaseSpeed = speeds.chase;
-        ai.heardNoiseSpeed = speeds.heardNoise;
+        // Written to both ghosts, whether or not they are in the game.
+        enemy?.GetComponent<GhostAi>()?.SetSpeeds(speeds);
+        redCreature?.GetComponent<GhostAi>()?.SetSpeeds(speeds);
     }
 
     static void SetGhostEnabled(GhostAi? first, GhostAi? second, bool enabled)

@@ -57,7 +57,7 @@ public sealed class ButtonPressEvent : Component
             return;
         }
         // The advertisement could not be shown: nothing would ever grant or refuse the revive.
-        ads.revive = false;
+        ads.SetPending(PendingReward.Revive, false);
         Log.Warning("Revive: the rewarded advertisement could not be shown; the day is lost.");
         ContinueWithoutRevive();
     }
@@ -85,7 +85,7 @@ public sealed class ButtonPressEvent : Component
         awaitingRevive = false;
         // An earned reward has already revived the player and cleared the request.
         if (earned) return;
-        if (subscribedAds is { } ads) ads.revive = false;
+        subscribedAds?.SetPending(PendingReward.Revive, false);
         Log.Info("Revive: the advertisement was closed before its reward; the day is lost.");
         ContinueWithoutRevive();
     }
