@@ -41,20 +41,21 @@ public static class ChainFlags
     public static bool IsSet(PlayerInteract interact, string flag, string? escaped)
     {
         var progress = interact.Progress;
+        var game = interact.Runtime.Singletons;
         if (flag.StartsWith(GonePrefix, StringComparison.Ordinal)) return interact.Runtime.FindWithTag(flag[GonePrefix.Length..]) is null;
         if (flag.StartsWith(ScrewsPrefix, StringComparison.Ordinal)) return progress.screwSet1ScrewsOpened >= Number(flag, ScrewsPrefix);
         if (flag.StartsWith(CodePrefix, StringComparison.Ordinal))
         {
             if (progress.isCodeDoorUnlocked) return true;
             // The keypad holds a start of the code at least that long (anything else is a wrong entry).
-            if (interact.Runtime.Singletons.Get<Keypad>() is not { } keypad) return false;
+            if (game.Get<Keypad>() is not { } keypad) return false;
             string typed = keypad.Typed;
             return typed.Length >= Number(flag, CodePrefix) && (keypad.code?.code ?? "").StartsWith(typed, StringComparison.Ordinal);
         }
         if (flag.StartsWith(LampPrefix, StringComparison.Ordinal))
         {
             if (interact.Runtime.FindWithTag("Light") is null) return true;
-            return interact.Runtime.Singletons.Get<LampCode>() is { } lamps && lamps.IsSet(Number(flag, LampPrefix));
+            return game.Get<LampCode>() is { } lamps && lamps.IsSet(Number(flag, LampPrefix));
         }
         return flag switch
         {
@@ -74,10 +75,10 @@ public static class ChainFlags
             nameof(ChainProgress.isCogWheel2Done) => progress.isCogWheel2Done,
             nameof(ChainProgress.isWinchHandlePlaced) => progress.isWinchHandlePlaced,
             nameof(ChainProgress.isElevatorDown) => progress.isElevatorDown,
-            AmmoEarned => AdsController.instance is { ammo: true } || Gun.instance is { ammoCount: > 0 } or { shotsFired: > 0 },
-            ShotFired => Gun.instance is { shotsFired: > 0 },
-            InvisibilityEarned => AdsController.instance is { becomeInvisible: true }
-                || MakePlayerInvisible.instance is { havePowerToBeInvisible: true } or { isPlayerInvisible: true },
+            AmmoEarned => game.Get<AdsController>() is { ammo: true } || game.Get<Gun>() is { ammoCount: > 0 } or { shotsFired: > 0 },
+            ShotFired => game.Get<Gun>() is { shotsFired: > 0 },
+            InvisibilityEarned => game.Get<AdsController>() is { becomeInvisible: true }
+                || game.Get<MakePlayerInvisible>() is { havePowerToBeInvisible: true } or { isPlayerInvisible: true },
             EscapeChains.DoorEscaped or EscapeChains.CarEscaped => escaped == flag,
             _ => throw new ArgumentException($"No chain flag is named '{flag}'.", nameof(flag)),
         };

@@ -46,7 +46,7 @@ public sealed partial class PlayerInteract
     /// Where the chain's timed aftermaths run (a screw dropping out, a padlock settling): the game
     /// controller, which a capture never deactivates, unlike the player's camera.
     /// </summary>
-    public Component RoutineHost => GameController.instance is { IsDestroyed: false } controller ? controller : this;
+    public Component RoutineHost => Single<GameController>() is { IsDestroyed: false } controller ? controller : this;
 
     /// <summary>
     /// A placed item belongs to its station from now on: it leaves the hand (so the next drop moves

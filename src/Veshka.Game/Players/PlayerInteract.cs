@@ -12,8 +12,6 @@ namespace Veshka.Game.Players;
 /// </summary>
 public sealed partial class PlayerInteract : Component, IStationUser
 {
-    public static PlayerInteract? instance;
-
     /// <summary>The dispatch table's tags in table order: row n is <c>RowTags[n - 1]</c>.</summary>
     public static readonly string[] RowTags =
     [
@@ -63,7 +61,7 @@ public sealed partial class PlayerInteract : Component, IStationUser
 
     protected override void OnCreate()
     {
-        instance = this;
+        Runtime.Singletons.Claim(this);
         // A new game builds the house anew, and with it starts its chain from nothing.
         Runtime.Singletons.Claim(Progress);
         AddDoorRows();
@@ -80,7 +78,7 @@ public sealed partial class PlayerInteract : Component, IStationUser
 
     protected override void OnDestroyed()
     {
-        if (instance == this) instance = null;
+        Runtime.Singletons.Release(this);
         Runtime.Singletons.Release(Progress);
     }
 
@@ -91,8 +89,8 @@ public sealed partial class PlayerInteract : Component, IStationUser
         // Nothing is used or dropped behind the pause menu.
         if (Time.TimeScale <= 0f) return;
 
-        if (PlayerInteractButton.instance is { } interactButton) buttonPressed = interactButton.buttonPressed;
-        if (DropButton.instance is { } drop) dropButtonPressed = drop.buttonPressed;
+        if (Single<PlayerInteractButton>() is { } interactButton) buttonPressed = interactButton.buttonPressed;
+        if (Single<DropButton>() is { } drop) dropButtonPressed = drop.buttonPressed;
 
         if (CastLookRay())
         {
@@ -115,7 +113,7 @@ public sealed partial class PlayerInteract : Component, IStationUser
             }
             if (buttonPressed)
             {
-                if (PlayerInteractButton.instance is { } pressed) pressed.buttonPressed = false;
+                if (Single<PlayerInteractButton>() is { } pressed) pressed.buttonPressed = false;
                 HideButton();
             }
         }
@@ -129,7 +127,7 @@ public sealed partial class PlayerInteract : Component, IStationUser
         {
             DropItem();
             HideDropButton();
-            if (DropButton.instance is { } pressed) pressed.buttonPressed = false;
+            if (Single<DropButton>() is { } pressed) pressed.buttonPressed = false;
         }
     }
 

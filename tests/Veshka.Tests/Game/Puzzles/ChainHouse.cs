@@ -34,12 +34,12 @@ public sealed class ChainHouse : IDisposable
 
     public TestRuntime Test { get; }
     public GameRuntime Runtime => Test.Runtime;
-    public PlayerInteract Interact => PlayerInteract.instance!;
+    public PlayerInteract Interact => Runtime.Single<PlayerInteract>();
     /// <summary>This game's chain progress.</summary>
-    public ChainProgress Progress => Runtime.Singletons.Get<ChainProgress>()!;
+    public ChainProgress Progress => Runtime.Single<ChainProgress>();
     /// <summary>The six cellar lamps of the light code, in the tiles' order.</summary>
-    public List<SceneObject> Lamps => Runtime.Singletons.Get<LampCode>()!.light;
-    public Veshka.Game.Players.Player Player => Veshka.Game.Players.Player.instance!;
+    public List<SceneObject> Lamps => Runtime.Single<LampCode>().light;
+    public Veshka.Game.Players.Player Player => Runtime.Single<Veshka.Game.Players.Player>();
     public string Message => Interact.msg!.Text;
     public bool ButtonShown => Named("playerInteractButton").ActiveSelf;
     /// <summary>Every analytics event logged since the house was loaded, in order.</summary>
