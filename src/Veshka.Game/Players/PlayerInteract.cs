@@ -6,7 +6,7 @@ namespace Veshka.Game.Players;
 /// <summary>
 /// The interaction controller on the player's camera. Each frame it casts a short ray along the view,
 /// runs the dispatch-table row of the aimed object's tag (prompts, refusals and the use of the object):
-/// its own rows for doors, drawers, items and offers, and the aimed <see cref="Station"/>'s rule for the
+/// its own rows for doors, drawers and items, and the aimed <see cref="Station"/>'s rule for the
 /// rest. Then it handles the drop input. It holds the carried item; the chain's progress is the
 /// runtime's <see cref="ChainProgress"/>.
 /// </summary>
@@ -65,16 +65,12 @@ public sealed partial class PlayerInteract : Component, IStationUser
         // A new game builds the house anew, and with it starts its chain from nothing.
         Runtime.Singletons.Claim(Progress);
         AddDoorRows();
-        AddOfferRows();
         SetRow(Tags.Untagged, (_, _) => ClearStep());
         AddItemRows();
     }
 
     /// <summary>Rows 1 and 7: doors and drawers open and close on use.</summary>
     partial void AddDoorRows();
-
-    /// <summary>Rows 10 and 11: the power offers.</summary>
-    partial void AddOfferRows();
 
     protected override void OnDestroyed()
     {

@@ -18,6 +18,13 @@ internal sealed class StationRules(HouseStations s, Code code, BasementLights li
         Keypad();
         Lamps();
         Escapes();
+        Offers();
+    }
+
+    private void Offers()
+    {
+        s.AmmoMachineButton.AddComponent<AmmoOffer>();
+        s.BecomeInvisibleButton.AddComponent<InvisibilityOffer>();
     }
 
     private void Machines()

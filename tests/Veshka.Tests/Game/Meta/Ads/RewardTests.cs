@@ -89,7 +89,7 @@ public sealed class RewardTests
     {
         using var test = new TestRuntime();
         var room = PlayerRoom.Load(test);
-        room.Solid("AmmoMachineButton", new System.Numerics.Vector3(0, 9, 10));
+        room.Solid("AmmoMachineButton", new System.Numerics.Vector3(0, 9, 10)).AddComponent<AmmoOffer>();
         AimAndUse(test, "AmmoMachineButton");
         Assert.Equal("Watch Ad & Get 3 Ammo", room.Text("msg").Text);
         Assert.NotNull(test.Network.Showing);
@@ -103,7 +103,7 @@ public sealed class RewardTests
     {
         using var test = new TestRuntime();
         var room = PlayerRoom.Load(test);
-        room.Solid("BecomeInvisibleButton", new System.Numerics.Vector3(0, 9, 10));
+        room.Solid("BecomeInvisibleButton", new System.Numerics.Vector3(0, 9, 10)).AddComponent<InvisibilityOffer>();
         AimAndUse(test, "BecomeInvisibleButton");
         Assert.Equal("Watch Ad & Get Power To Become Invisible For 3 Minutes", room.Text("msg").Text);
         Assert.True(test.Runtime.Log.Contains("Analytics event: " + "Pressed Become Invisible Button, Ad Started"));
