@@ -34,7 +34,7 @@ public sealed partial class PlayerInteract
                 if (prompt.Text is { } text) SetMessage(text);
                 break;
         }
-        if (station.outline is { } outline)
+        if (station.Outline is { } outline)
         {
             if (!outline.ActiveSelf) outline.SetActive(true);
             shownOutline = outline;

@@ -9,7 +9,7 @@ public sealed class BoardedOpening : ItemStation
     public const string NeedHammerForBoards = "I Need Hammer!";
 
     /// <summary>The smashed boards' pieces that take their place.</summary>
-    public SceneObject? broken;
+    public SceneObject? brokenPlywood;
     /// <summary>The analytics event of this opening.</summary>
     public string brokeEvent = "";
 
@@ -20,7 +20,7 @@ public sealed class BoardedOpening : ItemStation
     {
         this.LogEvent(brokeEvent);
         Object.SetActive(false);
-        broken?.SetActive(true);
-        Sound(broken);
+        brokenPlywood?.SetActive(true);
+        Sound(brokenPlywood);
     }
 }

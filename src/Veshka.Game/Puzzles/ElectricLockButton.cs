@@ -6,8 +6,8 @@ namespace Veshka.Game.Puzzles;
 /// <summary>The main door's electric lock: its button opens it once; then it is silent.</summary>
 public sealed class ElectricLockButton : Station
 {
-    public SceneObject? redLock;
-    public SceneObject? greenUnlocked;
+    public SceneObject? mainDoorElectricLockRedLock;
+    public SceneObject? mainDoorElectricLockGreenUnlocked;
 
     public override StationPrompt Prompt(string? carried) =>
         Progress.isMainDoorElectricLockUnlocked ? StationPrompt.Silent : StationPrompt.Button;
@@ -17,8 +17,8 @@ public sealed class ElectricLockButton : Station
         this.LogEvent(AnalyticsEvents.MainDoorElectricLockUnlocked);
         Object.Tag = Tags.Untagged;
         Progress.isMainDoorElectricLockUnlocked = true;
-        redLock?.SetActive(false);
-        greenUnlocked?.SetActive(true);
+        mainDoorElectricLockRedLock?.SetActive(false);
+        mainDoorElectricLockGreenUnlocked?.SetActive(true);
         Sound(Object);
     }
 }

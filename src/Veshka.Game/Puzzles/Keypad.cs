@@ -15,7 +15,7 @@ public sealed class Keypad : Component
 
     /// <summary>The door code the digits are checked against.</summary>
     public Code? code;
-    public TextMesh? screen;
+    public TextMesh? codeScreen;
     public SceneObject? codeDoor;
     public SceneObject? codeDoorRedLock;
     public SceneObject? codeDoorGreenUnlocked;
@@ -31,7 +31,7 @@ public sealed class Keypad : Component
     {
         if (Typed.Length == CodeLength) Typed = "";
         Typed += digit;
-        if (screen is not null) screen.Text = Typed;
+        if (codeScreen is not null) codeScreen.Text = Typed;
         if (code is null || Typed != code.code) return;
         this.LogEvent(AnalyticsEvents.CodeDoorUnlocked);
         Runtime.Singletons.GetOrCreate<ChainProgress>().isCodeDoorUnlocked = true;

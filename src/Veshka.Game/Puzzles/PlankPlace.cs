@@ -8,6 +8,10 @@ public sealed class PlankPlace : OncePlace
 {
     public const string NeedPlank = "I Need Plank";
 
+    public SceneObject? plankOutline;
+
+    public override SceneObject? Outline => plankOutline;
+
     protected override string Needs => "Plank";
     protected override string Missing => NeedPlank;
     protected override bool Placed => Progress.isPlankPlaced;
@@ -21,7 +25,7 @@ public sealed class PlankPlace : OncePlace
         user.GiveCarried(Object);
         // Both drop controls go: the hand is empty now, on the phone and on the desktop alike.
         user.HideDropButton();
-        outline?.SetActive(false);
+        plankOutline?.SetActive(false);
         Progress.isPlankPlaced = true;
         OpenPassage(Object);
     }

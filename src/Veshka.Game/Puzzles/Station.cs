@@ -16,7 +16,7 @@ public abstract class Station : Component
     public const string NothingIsHappeningYet = "Nothing Is Happening!";
 
     /// <summary>Shown while the station prompts or refuses, hidden when the prompt is cleared (the loft gap's plank outline).</summary>
-    public SceneObject? outline;
+    public virtual SceneObject? Outline => null;
 
     /// <summary>What aiming at the station shows this frame; <paramref name="carried"/> is the carried item's tag, or null.</summary>
     public abstract StationPrompt Prompt(string? carried);

@@ -56,7 +56,7 @@ internal sealed class StationRules(HouseStations s, Code code, BasementLights li
         s.PlaceCogWheel.AddComponent<CogWheelPlace>();
         s.PlaceCogWheel2.AddComponent<RedCogWheelPlace>().placedCogWheel2 = s.placedCogWheel2;
         s.PlaceWinchHandle.AddComponent<WinchPlace>().placedWinchHandle = s.placedWinchHandle;
-        s.PlacePlank.AddComponent<PlankPlace>().outline = s.plankOutline;
+        s.PlacePlank.AddComponent<PlankPlace>().plankOutline = s.plankOutline;
         var valve = s.PlaceHandwheel.AddComponent<HandwheelPlace>();
         valve.placedHandwheel = s.placedHandwheel;
         valve.handwheelDoor = s.handwheelDoor;
@@ -97,14 +97,14 @@ internal sealed class StationRules(HouseStations s, Code code, BasementLights li
         Boards(s.BreakablePlywood, s.brokenPlywood, AnalyticsEvents.Plywood1Broke);
         Boards(s.BreakablePlywood2, s.brokenPlywood2, AnalyticsEvents.Plywood2Broke);
         var electricLock = s.MainDoorElectricLockButton.AddComponent<ElectricLockButton>();
-        electricLock.redLock = s.mainDoorElectricLockRedLock;
-        electricLock.greenUnlocked = s.mainDoorElectricLockGreenUnlocked;
+        electricLock.mainDoorElectricLockRedLock = s.mainDoorElectricLockRedLock;
+        electricLock.mainDoorElectricLockGreenUnlocked = s.mainDoorElectricLockGreenUnlocked;
     }
 
     private static void Boards(SceneObject boards, SceneObject broken, string brokeEvent)
     {
         var station = boards.AddComponent<BoardedOpening>();
-        station.broken = broken;
+        station.brokenPlywood = broken;
         station.brokeEvent = brokeEvent;
     }
 
@@ -112,7 +112,7 @@ internal sealed class StationRules(HouseStations s, Code code, BasementLights li
     {
         var keypad = s.codeScreen.Transform.Parent!.Object.AddComponent<Keypad>();
         keypad.code = code;
-        keypad.screen = s.codeScreen;
+        keypad.codeScreen = s.codeScreen;
         keypad.codeDoor = s.CodeDoor;
         keypad.codeDoorRedLock = s.codeDoorRedLock;
         keypad.codeDoorGreenUnlocked = s.codeDoorGreenUnlocked;
