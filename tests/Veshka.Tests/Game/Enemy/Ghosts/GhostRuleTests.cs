@@ -49,6 +49,8 @@ public sealed class GhostRuleTests
         Assert.True(hit.Enabled);
         Assert.Equal("Patrol", hit.currentState.ToString());
         Assert.False(hit.hasNoisePosition, "the noise is forgotten");
+        var heading = hit.Agent!.Destination;
+        Assert.True(hit.ActivePatrolPoints.Any(p => Flat(p - heading).Length() < 1f), $"back on its patrol, not on the way to the noise (heading for {heading})");
         t.Run(1f);
         Assert.True(Vector3.Distance(hit.Transform.Position, veshkaStart) > 2f, "walking from the starting place");
     }
@@ -104,11 +106,22 @@ public sealed class GhostRuleTests
         // Three seconds of looking round on the spot, then on foot around the place of the noise.
         f.Test.Run(3.2f);
         var lookedRoundAt = f.GhostPosition;
-        f.Test.Run(4f);
+        // Each spot of the walk is within 1.5 of the noise and walked to before the next is chosen.
+        var spots = new List<Vector3>();
+        for (int frame = 0; frame < 4 * 60; frame++)
+        {
+            f.Step();
+            var spot = f.Agent.Destination;
+            if (spots.Count == 0 || spots[^1] != spot) spots.Add(spot);
+        }
         Assert.Equal("Search", f.Ghost.currentState.ToString());
         Assert.True(Vector3.Distance(lookedRoundAt, f.GhostPosition) > 0.3f, "walking on to search");
         Assert.InRange(Vector3.Distance(f.GhostPosition, f.Ghost.lastKnownPosition), 0f, 1.5f + 2f);
+        Assert.All(spots, spot => Assert.InRange(Flat(spot - f.Ghost.lastKnownPosition).Length(), 0f, 1.5f + 0.01f));
+        Assert.InRange(spots.Count, 3, 30);
     }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     private sealed class Doorway : IDisposable
     {
