@@ -121,6 +121,25 @@ public sealed class GhostRuleTests
         Assert.InRange(spots.Count, 3, 30);
     }
 
+    /// <summary>
+    /// A waypoint pause still running when a noise is heard ends by sending the ghost to the next
+    /// waypoint; it waits there, and its search then sets off for the noise, not round that waypoint.
+    /// </summary>
+    [Fact]
+    public void A_search_after_a_noise_walk_led_off_by_a_waypoint_pause_goes_to_the_noise()
+    {
+        var ghostAt = new Vector3(50f, 0f, 50f);
+        var noise = new Vector3(80f, 0f, 50f);
+        using var f = new GhostFixture(ghostAt, FarAway, [ghostAt, new(50f, 0f, 60f)], configure: g => g.randomizePatrolOrder = false);
+        f.Step(12); // at its first waypoint, pausing
+        Assert.True(f.Ghost.isWaiting);
+        f.Ghost.ReportNoise(noise);
+
+        Assert.True(f.StepUntil(() => f.Ghost.currentState == State.Search, 8f));
+        Assert.True(Flat(f.GhostPosition - new Vector3(50f, 0f, 60f)).Length() < 1f, "the pause sent it to the next waypoint");
+        Assert.True(Flat(f.Agent.Destination - noise).Length() < 1f, $"searching at {f.Agent.Destination}, not at the noise");
+    }
+
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     private sealed class Doorway : IDisposable
