@@ -22,6 +22,10 @@ KILLED = {"Killed", "Timeout"}
 COUNTED = KILLED | {"Survived", "NoCoverage"}
 
 
+commit_file = os.path.join(work, "commit")
+commit = open(commit_file).read().strip() if os.path.exists(commit_file) else None
+
+
 def summarise(name, report):
     counts = {}
     survivors = []
@@ -42,7 +46,7 @@ def summarise(name, report):
     counted = sum(counts.get(s, 0) for s in COUNTED)
     with open(os.path.join(configs, name + ".json")) as c:
         config = json.load(c)["stryker-config"]
-    return {"name": name, "project": config["project"], "mutate": config["mutate"], "counts": counts,
+    return {"name": name, "commit": commit, "project": config["project"], "mutate": config["mutate"], "counts": counts,
             "killed": killed, "counted": counted, "score": round(100.0 * killed / counted, 1) if counted else None,
             "survivors": survivors}
 
@@ -79,12 +83,13 @@ for fname in sorted(os.listdir(summaries)):
 md = ["# Mutation runs", "",
       "Written by `build/mutation.sh` from Stryker.NET's reports (one copy of the checkout per run). The score is",
       "killed (and timed out) over killed, survived and not covered; compile errors and ignored mutants are left out.",
-      "Verdicts on survivors come from `tests/Veshka.Tests/Mutation/verdicts.tsv`.", "",
-      "| Configuration | Mutates | Mutants | Killed | Survived | No coverage | Score |",
-      "|---|---|---|---|---|---|---|"]
+      "Verdicts on survivors come from `tests/Veshka.Tests/Mutation/verdicts.tsv`; Commit is the commit measured.", "",
+      "| Configuration | Commit | Mutates | Mutants | Killed | Survived | No coverage | Score |",
+      "|---|---|---|---|---|---|---|---|"]
 for s in all_summaries:
     c = s["counts"]
-    md.append(f"| {s['name']} | {cell(', '.join(s['mutate']))} | {s['counted']} | {s['killed']} | {c.get('Survived', 0)} | "
+    measured = (s.get("commit") or "")[:10] or "earlier"
+    md.append(f"| {s['name']} | {measured} | {cell(', '.join(s['mutate']))} | {s['counted']} | {s['killed']} | {c.get('Survived', 0)} | "
               f"{c.get('NoCoverage', 0)} | {s['score']} % |")
 for s in all_summaries:
     md += ["", f"## {s['name']}: survivors", ""]
