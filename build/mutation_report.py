@@ -62,12 +62,17 @@ for name in names:
         json.dump(summary, s, indent=1)
         s.write("\n")
 
+def flat(text):
+    """A code text with its runs of white space (line breaks of a mutant spanning lines) as one space."""
+    return " ".join(text.split())
+
+
 verdicts = {}
 verdict_file = os.path.join(configs, "verdicts.tsv")
 if os.path.exists(verdict_file):
     with open(verdict_file, newline="") as v:
         for row in csv.DictReader((l for l in v if not l.startswith("#")), delimiter="\t"):
-            verdicts[(os.path.basename(row["file"]), row["code"].strip(), row["replacement"].strip())] = (row["verdict"], row["reason"])
+            verdicts[(os.path.basename(row["file"]), flat(row["code"]), flat(row["replacement"]))] = (row["verdict"], row["reason"])
 
 
 def cell(text):
@@ -98,7 +103,7 @@ for s in all_summaries:
         continue
     md += ["| Where | Mutant | Code | Becomes | Verdict |", "|---|---|---|---|---|"]
     for m in s["survivors"]:
-        verdict = verdicts.get((os.path.basename(m["file"]), m["code"], m["replacement"].strip()))
+        verdict = verdicts.get((os.path.basename(m["file"]), flat(m["code"]), flat(m["replacement"])))
         said = f"{verdict[0]}: {verdict[1]}" if verdict else ("not covered" if m["status"] == "NoCoverage" else "")
         md.append(f"| {m['file']}:{m['line']} | {m['mutator']} | `{cell(m['code'])}` | `{cell(m['replacement'])}` | {cell(said)} |")
 with open(out, "w") as o:
