@@ -4,6 +4,7 @@ using Veshka.Game.Ghosts;
 using Veshka.Game.House;
 using Veshka.Game.Puzzles;
 using Veshka.Tests.Game.Puzzles;
+using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Game.Ghosts;
 
@@ -21,13 +22,14 @@ public sealed class BanishedGhostTests
     public void A_banished_ghost_hears_no_noise_and_comes_back_to_its_patrol(string noise)
     {
         using var h = new ChainHouse(ghosts: true);
-        var veshka = GameController.instance!.enemy!.GetComponent<GhostAi>()!;
-        if (GameController.instance.redCreature?.GetComponent<GhostAi>() is { } red) red.Enabled = false;
+        var controller = h.Runtime.Single<GameController>();
+        var veshka = controller.enemy!.GetComponent<GhostAi>()!;
+        if (controller.redCreature?.GetComponent<GhostAi>() is { } red) red.Enabled = false;
         if (noise == "drop") h.Take("Hammer");
         Assert.True(veshka.Object.ActiveSelf);
 
         // The gun's shot, fired at her chest from a few steps away.
-        var shot = Gun.instance!.ammo!;
+        var shot = h.Runtime.Single<Gun>().ammo!;
         var chest = veshka.Transform.Position + new Vector3(0f, 6f, 0f);
         shot.Transform.Position = chest - 3f * veshka.Transform.Forward;
         shot.SetActive(true);

@@ -134,7 +134,7 @@ public class WardrobeTests
         using var t = HauntedHouse.Load("normal", seed: 2);
         t.Run(5.5f);
         HauntedHouse.HoldGhosts(t.Runtime);
-        var player = Veshka.Game.Players.Player.instance!;
+        var player = t.Runtime.Single<Veshka.Game.Players.Player>();
         var doorway = t.Runtime.Graph.FindComponents<CupboardDoorway>().First(d => d.door!.Name == "Master wardrobe door");
         var drawer = doorway.door!;
         var opening = doorway.GetComponent<BoxCollider>()!;
