@@ -2,6 +2,8 @@ using Veshka.Content.Scenes;
 using Veshka.Content.Scenes.Startup;
 using Veshka.Engine;
 using Veshka.Game;
+using Veshka.Game.House;
+using Veshka.Game.Meta;
 using Veshka.PlatformServices;
 
 namespace Veshka.Content;

@@ -35,9 +35,9 @@ public sealed class CommandLine
         OptionChecks.Seconds(QuitAfter, zeroAllowed: true);
         OptionChecks.Seconds(Bench, zeroAllowed: false);
         OptionChecks.Folder(DataDir, Game.GameNames.DataFolder);
-        OptionChecks.OneOf(Autoplay, Game.EscapeRoutes.Names);
-        OptionChecks.OneOf(Difficulty, Game.DifficultyNames.All);
-        OptionChecks.WholeNumber(Preset, 0, Game.GameController.PresetCount - 1);
+        OptionChecks.OneOf(Autoplay, Game.Autoplay.EscapeRoutes.Names);
+        OptionChecks.OneOf(Difficulty, Game.Autoplay.DifficultyNames.All);
+        OptionChecks.WholeNumber(Preset, 0, Game.House.GameController.PresetCount - 1);
         Root = new RootCommand("Veshka: a first-person horror escape game.")
         {
             Headless, Platform, DataDir, Seed, Scene, Script, QuitAfter, Screenshot, Quality, Bench, Offline, Ads, Plan, Autoplay, AutoplayRevive, Preset, Difficulty, Verbose,

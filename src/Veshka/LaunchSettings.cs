@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Veshka.Engine;
 using Veshka.Game;
+using Veshka.Game.Autoplay;
 
 namespace Veshka;
 

@@ -4,6 +4,8 @@ using Veshka.Content.Branding;
 using Veshka.Desktop;
 using Veshka.Engine;
 using Veshka.Game;
+using Veshka.Game.Autoplay;
+using Veshka.Game.Meta;
 
 namespace Veshka;
 

@@ -3,6 +3,8 @@ using BenchmarkDotNet.Attributes;
 using Veshka.Content;
 using Veshka.Engine;
 using Veshka.Game;
+using Veshka.Game.Autoplay;
+using Veshka.Game.Meta;
 
 namespace Veshka.Benchmarks.Audio;
 

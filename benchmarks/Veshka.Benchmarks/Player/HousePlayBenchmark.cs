@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Veshka.Content;
 using Veshka.Engine;
 using Veshka.Game;
+using Veshka.Game.Meta;
 
 namespace Veshka.Benchmarks.Player;
 
@@ -32,7 +33,7 @@ public class HousePlayBenchmark
         GameSetup.Configure(runtime);
         runtime.Scenes.LoadNow(GameNames.Scenes.House);
         for (float t = 0; t < PastTheDayPanel; t += Frame) runtime.Frame(Frame);
-        Veshka.Game.Player.instance!.playerIsInvisible = true;
+        Veshka.Game.Players.Player.instance!.playerIsInvisible = true;
         runtime.Input.Virtual.Hold(Key.W);
         for (int i = 0; i < 120; i++) Step();
     }

@@ -6,6 +6,7 @@ using Veshka.Content;
 using Veshka.Desktop.Hosting;
 using Veshka.Engine;
 using Veshka.Game;
+using Veshka.Game.Meta;
 
 namespace Veshka.Benchmarks.Rendering;
 

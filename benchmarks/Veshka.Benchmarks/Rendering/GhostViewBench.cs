@@ -6,6 +6,8 @@ using Veshka.Content;
 using Veshka.Desktop.Hosting;
 using Veshka.Engine;
 using Veshka.Game;
+using Veshka.Game.Ghosts;
+using Veshka.Game.Meta;
 
 namespace Veshka.Benchmarks.Rendering;
 

@@ -8,6 +8,9 @@ using Veshka.Desktop.Hosting;
 using Veshka.Desktop.Rendering;
 using Veshka.Engine;
 using Veshka.Game;
+using Veshka.Game.House;
+using Veshka.Game.Meta;
+using Veshka.Game.Puzzles;
 
 namespace Veshka.Benchmarks.Rendering;
 

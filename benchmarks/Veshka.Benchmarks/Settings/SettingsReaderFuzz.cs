@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using Veshka.Engine.Settings;
-using Veshka.Game;
+using Veshka.Game.Meta;
+using Veshka.Game.Players;
 
 namespace Veshka.Benchmarks.Settings;
 

@@ -3,7 +3,8 @@ using Veshka.Content.House.Furniture;
 using Veshka.Content.House.Layout;
 using Veshka.Content.House.Stations;
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.House;
+using Veshka.Game.Players;
 
 namespace Veshka.Content.House;
 
@@ -43,7 +44,7 @@ internal sealed class HouseAnchors
     public List<List<Transform>> PatrolLoops { get; } = new();
 
     /// <summary>
-    /// The drop points `spawnPoint` and `plankSpawnPoint`; <see cref="Veshka.Game.DropPoints"/> keeps them in front
+    /// The drop points `spawnPoint` and `plankSpawnPoint`; <see cref="Veshka.Game.Players.DropPoints"/> keeps them in front
     /// of the player's eye once the player exists.
     /// </summary>
     public SceneObject spawnPoint { get; internal set; } = null!;

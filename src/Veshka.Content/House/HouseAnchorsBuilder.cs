@@ -2,6 +2,7 @@ using System.Numerics;
 using Veshka.Content.House.Meshes;
 using Veshka.Engine;
 using Veshka.Game;
+using Veshka.Game.Players;
 
 namespace Veshka.Content.House;
 

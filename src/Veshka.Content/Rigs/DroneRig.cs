@@ -1,5 +1,5 @@
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.Puzzles;
 
 namespace Veshka.Content.Rigs;
 

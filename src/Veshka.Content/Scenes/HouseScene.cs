@@ -14,6 +14,7 @@ using Veshka.Content.Rigs.Ghosts;
 using Veshka.Content.Rigs.Player;
 using Veshka.Engine;
 using Veshka.Game;
+using Veshka.Game.Players;
 
 namespace Veshka.Content.Scenes;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Veshka.Engine;
+using Veshka.Game.House;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Autoplay;
 
 // Playing the chain: plan, go to the next target, use it, check that it took.
 public sealed partial class AutoplayBot

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Veshka.Engine;
+using Veshka.Game.Ghosts;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Autoplay;
 
 // Getting away from a ghost: into a wardrobe it cannot reach first, door shut, out again once the
 // house is quiet; when no wardrobe can be reached first, away to wherever gains the most time.

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Veshka.Engine;
+using Veshka.Game.Ghosts;
+using Veshka.Game.Meta;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Autoplay;
 
 // Remembering captures, as a careful player does: where and how long after waking a ghost caught the
 // player. After a capture the bot first waits in a wardrobe (longer after each capture), so the

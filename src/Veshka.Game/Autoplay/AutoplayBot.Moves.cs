@@ -1,7 +1,8 @@
 using System.Numerics;
 using Veshka.Engine;
+using Veshka.Game.House;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Autoplay;
 
 // The moves everything else is made of: walking a path, opening a door on it, standing still,
 // aiming, pressing a key.

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Veshka.Engine;
+using Veshka.Game.House;
+using Veshka.Game.Players;
+using Veshka.Game.Puzzles;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Autoplay;
 
 /// <summary>
 /// A bot that plays the house toward one escape with the player's own controls: it plans the chain's

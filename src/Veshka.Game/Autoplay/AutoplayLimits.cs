@@ -1,4 +1,4 @@
-namespace Veshka.Game;
+namespace Veshka.Game.Autoplay;
 
 /// <summary>When the autoplay bot gives up, in game seconds.</summary>
 public sealed record AutoplayLimits

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Autoplay;
 
 public enum AutoplayOutcome
 {

@@ -1,6 +1,8 @@
 using Veshka.Engine;
+using Veshka.Game.House;
+using Veshka.Game.Meta;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Autoplay;
 
 /// <summary>
 /// One autoplay run from start to result: puts the bot into the house whenever the house is loaded,

@@ -1,4 +1,4 @@
-namespace Veshka.Game;
+namespace Veshka.Game.Autoplay;
 
 /// <summary>What the bot does next: fetch a step's item, or use a step's station.</summary>
 public readonly record struct BotAction(BotActionKind Kind, ChainStep Step)

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Veshka.Engine;
+using Veshka.Game.Players;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Autoplay;
 
 /// <summary>
 /// The bot's hands on the player's own controls: a movement stick fed through the input layer as a

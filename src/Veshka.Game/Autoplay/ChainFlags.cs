@@ -1,4 +1,8 @@
-namespace Veshka.Game;
+using Veshka.Game.Meta;
+using Veshka.Game.Players;
+using Veshka.Game.Puzzles;
+
+namespace Veshka.Game.Autoplay;
 
 /// <summary>
 /// Reads the progress that the chain's steps make, by name: the interaction controller's progress

@@ -1,4 +1,6 @@
-namespace Veshka.Game;
+using Veshka.Game.Players;
+
+namespace Veshka.Game.Autoplay;
 
 /// <summary>
 /// The locks, machines and codes that an item can lie behind, each with the steps of the chain that

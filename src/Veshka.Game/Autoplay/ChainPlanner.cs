@@ -1,4 +1,4 @@
-namespace Veshka.Game;
+namespace Veshka.Game.Autoplay;
 
 /// <summary>
 /// Orders what is left of an escape's chain into a short walk: the orders of fetches and uses that

@@ -1,4 +1,4 @@
-namespace Veshka.Game;
+namespace Veshka.Game.Autoplay;
 
 /// <summary>
 /// One step of the puzzle chain: use <see cref="Station"/> (a dispatch tag) while carrying

@@ -1,4 +1,7 @@
-namespace Veshka.Game;
+using Veshka.Game.House;
+using Veshka.Game.Meta;
+
+namespace Veshka.Game.Autoplay;
 
 /// <summary>The difficulty names the menu offers, and which one a game controller plays.</summary>
 public static class DifficultyNames

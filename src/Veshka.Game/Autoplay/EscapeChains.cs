@@ -1,4 +1,6 @@
-namespace Veshka.Game;
+using Veshka.Game.Players;
+
+namespace Veshka.Game.Autoplay;
 
 /// <summary>
 /// What each escape takes, as the puzzle rules state it: the steps of the chain, each with its

@@ -1,4 +1,4 @@
-namespace Veshka.Game;
+namespace Veshka.Game.Autoplay;
 
 /// <summary>The ways the autoplay bot can play the house: toward one of the two escapes, or through all of it.</summary>
 public enum EscapeRoute

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Veshka.Engine;
+using Veshka.Game.House;
+using Veshka.Game.Players;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Autoplay;
 
 /// <summary>A wardrobe to hide in: its hiding volume, its door (a drawer) and the room in front of it.</summary>
 public sealed class Hideout

@@ -1,6 +1,6 @@
 using Veshka.Engine;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Autoplay;
 
 /// <summary>
 /// Marks an item that its preset put behind a lock, machine or code of the chain (one of

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Veshka.Engine;
+using Veshka.Game.House;
+using Veshka.Game.Players;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Autoplay;
 
 /// <summary>
 /// Finds where the player can stand to use an object: floor spots of the navigation mesh around it,

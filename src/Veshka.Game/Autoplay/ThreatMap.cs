@@ -1,7 +1,8 @@
 using System.Numerics;
 using Veshka.Engine;
+using Veshka.Game.Ghosts;
 
-namespace Veshka.Game;
+namespace Veshka.Game.Autoplay;
 
 /// <summary>
 /// Weighs places against the ghosts in play: how much sooner the player gets somewhere than the

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Veshka.Engine;
-using Veshka.Tests.Game.Enemy.Ghosts;
+using Veshka.Tests.Game.Ghosts;
 
 namespace Veshka.Tests.Desktop;
 

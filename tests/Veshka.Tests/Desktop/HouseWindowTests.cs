@@ -1,6 +1,6 @@
 using Veshka.Engine;
-using Veshka.Game;
-using Veshka.Tests.Game.Enemy.Ghosts;
+using Veshka.Game.House;
+using Veshka.Tests.Game.Ghosts;
 
 namespace Veshka.Tests.Desktop;
 
@@ -44,7 +44,7 @@ public sealed class HouseWindowTests
     /// <summary>How far the player's body turns while the mouse moves right, frame by frame.</summary>
     static float TurnFromMouse(WindowScene scene)
     {
-        var body = Veshka.Game.Player.instance!.Transform;
+        var body = Veshka.Game.Players.Player.instance!.Transform;
         // A free cursor (the editor's) starts in the middle, with room to move; the window may report
         // where it was only with the next motion, so one small move goes first, uncounted.
         XInput.MoveTo(new System.Numerics.Vector2(scene.Runtime.Input.ScreenWidth / 2f, scene.Runtime.Input.ScreenHeight / 2f));
@@ -85,7 +85,7 @@ public sealed class HouseWindowTests
             scene.Test.Run(5.3f);
             Assert.True(GameController.instance!.dayOneRevive);
         }
-        Assert.True(Veshka.Game.Player.instance!.Object.ActiveInHierarchy);
+        Assert.True(Veshka.Game.Players.Player.instance!.Object.ActiveInHierarchy);
         Assert.True(TurnFromMouse(scene) > 10f, "mouse look is dead");
     }
 

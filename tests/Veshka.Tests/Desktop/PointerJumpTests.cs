@@ -1,8 +1,8 @@
 using System.Numerics;
 using Veshka.Engine;
-using Veshka.Game;
-using Veshka.Tests.Game.Enemy.Ghosts;
-using Veshka.Tests.Game.Menu;
+using Veshka.Game.House;
+using Veshka.Tests.Game.Ghosts;
+using Veshka.Tests.Game.Meta.Menu;
 
 namespace Veshka.Tests.Desktop;
 

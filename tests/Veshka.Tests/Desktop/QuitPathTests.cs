@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using System.Text;
 using Veshka.Engine;
-using Veshka.Tests.Game.Menu;
+using Veshka.Tests.Game.Meta.Menu;
 using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Desktop;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Veshka.Content.Scenes;
 using Veshka.Desktop.Rendering;
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.Puzzles;
 using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Desktop;

@@ -1,6 +1,7 @@
 using System.Text;
 using Veshka.Engine.Settings;
-using Veshka.Game;
+using Veshka.Game.Meta;
+using Veshka.Game.Players;
 using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Engine;

@@ -21,7 +21,7 @@ public sealed class LayeringTests
     [Fact]
     public void The_game_reaches_the_platform_services_only_through_the_engines_interfaces()
     {
-        var refs = References(typeof(Veshka.Game.AdsController).Assembly);
+        var refs = References(typeof(Veshka.Game.Meta.AdsController).Assembly);
 
         Assert.DoesNotContain("Veshka.PlatformServices", refs);
         Assert.DoesNotContain(refs, r => r.StartsWith("Raylib"));

@@ -1,5 +1,6 @@
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.Meta;
+using Veshka.Game.Players;
 
 namespace Veshka.Tests.Engine;
 

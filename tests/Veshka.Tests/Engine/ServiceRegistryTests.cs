@@ -91,7 +91,7 @@ public sealed class ServiceRegistryTests
         Assert.False(t.Runtime.Services.IsRegistered<IAdNetwork>());
         t.Runtime.Services.Analytics.LogEvent("game_started");
         Assert.True(t.Runtime.Log.Contains("Analytics event: game_started"));
-        Assert.False(Directory.Exists(Veshka.Game.SettingsFiles.DataFolder(t.DataDirectory)));
+        Assert.False(Directory.Exists(Veshka.Game.Meta.SettingsFiles.DataFolder(t.DataDirectory)));
     }
 
     [Fact]

@@ -1,5 +1,5 @@
 using System.Text;
-using Veshka.Game;
+using Veshka.Game.Meta;
 
 namespace Veshka.Tests.Engine;
 

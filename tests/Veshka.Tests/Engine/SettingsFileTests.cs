@@ -1,4 +1,5 @@
-using Veshka.Game;
+using Veshka.Game.Meta;
+using Veshka.Game.Players;
 
 namespace Veshka.Tests.Engine;
 

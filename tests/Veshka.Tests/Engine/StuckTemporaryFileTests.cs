@@ -1,4 +1,4 @@
-using Veshka.Game;
+using Veshka.Game.Meta;
 using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Engine;

@@ -1,7 +1,7 @@
 using Veshka.Content.Scenes.Startup;
 using Veshka.Engine;
-using Veshka.Game;
-using Veshka.Tests.Game.Menu;
+using Veshka.Game.Meta;
+using Veshka.Tests.Game.Meta.Menu;
 using Veshka.Tests.Support;
 
 namespace Veshka.Tests.PlatformServices;

@@ -1,5 +1,5 @@
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.Meta;
 using Veshka.Tests.Support;
 
 namespace Veshka.Tests.PlatformServices;

@@ -1,5 +1,5 @@
 using Veshka.Engine;
-using Veshka.Tests.Game.Menu;
+using Veshka.Tests.Game.Meta.Menu;
 using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Release;

@@ -4,6 +4,7 @@ using Veshka.Content.House.Materials;
 using Veshka.Content.House.Meshes;
 using Veshka.Engine;
 using Veshka.Game;
+using Veshka.Game.House;
 
 namespace Veshka.Content.House.Furniture;
 

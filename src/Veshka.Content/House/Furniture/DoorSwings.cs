@@ -1,6 +1,6 @@
 using System.Numerics;
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.House;
 
 namespace Veshka.Content.House.Furniture;
 

@@ -3,6 +3,7 @@ using Veshka.Content.House.Meshes;
 using Veshka.Content.Sounds;
 using Veshka.Engine;
 using Veshka.Game;
+using Veshka.Game.House;
 
 namespace Veshka.Content.House.Furniture;
 
@@ -81,8 +82,8 @@ internal static class MovingParts
         Pieces.AddCollider(obj, Vector3.Zero, size, Body.Moving, BoxMeshes.Get(size));
         var anim = obj.AddComponent<Animator>();
         var open = centre + new Vector3(0, 0, size.Z * DrawerPull);
-        anim.AddState(Game.Drawer.OpenState).Add(new PositionTrack(obj.Transform, [0f, DrawerSlideSeconds], [centre, open]));
-        anim.AddState(Game.Drawer.CloseState).Add(new PositionTrack(obj.Transform, [0f, DrawerSlideSeconds], [open, centre]));
+        anim.AddState(Game.House.Drawer.OpenState).Add(new PositionTrack(obj.Transform, [0f, DrawerSlideSeconds], [centre, open]));
+        anim.AddState(Game.House.Drawer.CloseState).Add(new PositionTrack(obj.Transform, [0f, DrawerSlideSeconds], [open, centre]));
         return MakeDrawer(obj);
     }
 

@@ -5,6 +5,9 @@ using Veshka.Content.House.Meshes;
 using Veshka.Content.Sounds;
 using Veshka.Engine;
 using Veshka.Game;
+using Veshka.Game.Autoplay;
+using Veshka.Game.Players;
+using Veshka.Game.Puzzles;
 
 namespace Veshka.Content.House.Items;
 
@@ -161,7 +164,7 @@ internal sealed class ItemPresets
         item.Transform.Rotation = rotation;
         // The plank is nailed up until the hammer frees it.
         Pieces.AddCollider(item, Vector3.Zero, size, tag == "Plank" ? Body.Pinned : Body.Loose);
-        if (LockOf(spot) is { } lockName) item.AddComponent<Game.LockedAway>().lockName = lockName;
+        if (LockOf(spot) is { } lockName) item.AddComponent<Game.Autoplay.LockedAway>().lockName = lockName;
         SetLayer(item, GameNames.Layers.PickableItem);
         item.AddComponent<AudioSource>();
         var impact = item.AddComponent<PickableObject>();

@@ -6,6 +6,9 @@ using Veshka.Content.House.Meshes;
 using Veshka.Content.Sounds;
 using Veshka.Engine;
 using Veshka.Game;
+using Veshka.Game.House;
+using Veshka.Game.Players;
+using Veshka.Game.Puzzles;
 
 namespace Veshka.Content.House.Stations;
 

@@ -1,5 +1,5 @@
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.Players;
 
 namespace Veshka.Content.House.Stations;
 

@@ -2,7 +2,8 @@ using System.Numerics;
 using Veshka.Content.House.Furniture;
 using Veshka.Content.House.Meshes;
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.Autoplay;
+using Veshka.Game.Puzzles;
 
 namespace Veshka.Content.House.Stations;
 

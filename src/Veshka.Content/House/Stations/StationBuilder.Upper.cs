@@ -3,7 +3,7 @@ using Veshka.Content.House.Furniture;
 using Veshka.Content.House.Layout;
 using Veshka.Content.House.Meshes;
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.Autoplay;
 
 namespace Veshka.Content.House.Stations;
 

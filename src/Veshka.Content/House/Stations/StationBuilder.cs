@@ -5,7 +5,7 @@ using Veshka.Content.House.Layout;
 using Veshka.Content.House.Materials;
 using Veshka.Content.House.Meshes;
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.Puzzles;
 
 namespace Veshka.Content.House.Stations;
 

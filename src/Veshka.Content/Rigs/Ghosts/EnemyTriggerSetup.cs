@@ -1,7 +1,9 @@
 using System.Numerics;
 using Veshka.Content.House.Furniture;
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.Ghosts;
+using Veshka.Game.House;
+using Veshka.Game.Players;
 
 namespace Veshka.Content.Rigs.Ghosts;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Veshka.Content.Rigs.Ghosts.Sculpting;
 using Veshka.Engine;
 using Veshka.Game;
+using Veshka.Game.Ghosts;
 using static Veshka.Content.Rigs.Ghosts.Sculpting.FigureBones;
 
 namespace Veshka.Content.Rigs.Ghosts;

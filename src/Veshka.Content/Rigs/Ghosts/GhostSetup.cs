@@ -3,6 +3,7 @@ using Veshka.Content.House;
 using Veshka.Content.Sounds;
 using Veshka.Engine;
 using Veshka.Game;
+using Veshka.Game.Ghosts;
 
 namespace Veshka.Content.Rigs.Ghosts;
 

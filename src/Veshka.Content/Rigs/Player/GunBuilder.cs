@@ -1,5 +1,6 @@
 using Veshka.Engine;
 using Veshka.Game;
+using Veshka.Game.Puzzles;
 
 namespace Veshka.Content.Rigs.Player;
 

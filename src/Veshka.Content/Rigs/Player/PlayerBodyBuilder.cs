@@ -1,6 +1,8 @@
 using System.Numerics;
 using Veshka.Engine;
 using Veshka.Game;
+using Veshka.Game.Meta;
+using Veshka.Game.Players;
 
 namespace Veshka.Content.Rigs.Player;
 
@@ -24,9 +26,9 @@ internal static class PlayerBodyBuilder
     public const float BodyMass = 70f;
 
     /// <summary>World units per unit of the camera's own frame while standing.</summary>
-    const float RigScale = Veshka.Game.Player.StandingScale;
+    const float RigScale = Veshka.Game.Players.Player.StandingScale;
 
-    public sealed record Parts(Veshka.Game.Player Player, SceneObject Camera, CamMouseLook Look, PlayerInteract Interact, Transform Muzzle);
+    public sealed record Parts(Veshka.Game.Players.Player Player, SceneObject Camera, CamMouseLook Look, PlayerInteract Interact, Transform Muzzle);
 
     public static Parts Build(GameRuntime rt, PlayerAnchors anchors)
     {
@@ -34,18 +36,18 @@ internal static class PlayerBodyBuilder
         body.Tag = GameNames.Tags.Player;
         var start = anchors.PlayerStart.Transform;
         body.Transform.SetPositionAndRotation(start.Position, start.Rotation);
-        body.Transform.LocalScale = new Vector3(Veshka.Game.Player.StandingScale);
+        body.Transform.LocalScale = new Vector3(Veshka.Game.Players.Player.StandingScale);
         var rigidbody = body.AddComponent<Rigidbody>();
         rigidbody.Mass = BodyMass;
         rigidbody.FreezeRotation = true;
         var capsule = body.AddComponent<CapsuleCollider>();
         capsule.Radius = CapsuleRadius;
-        capsule.Height = 2f * Veshka.Game.Player.CapsuleHalfHeight;
+        capsule.Height = 2f * Veshka.Game.Players.Player.CapsuleHalfHeight;
         // The body's origin is its feet: it stands on the start marker and crouches toward the floor.
-        capsule.Center = new Vector3(0f, Veshka.Game.Player.CapsuleHalfHeight, 0f);
+        capsule.Center = new Vector3(0f, Veshka.Game.Players.Player.CapsuleHalfHeight, 0f);
         body.AddComponent<CharacterBody>();
         body.AddComponent<Animator>();
-        var player = body.AddComponent<Veshka.Game.Player>();
+        var player = body.AddComponent<Veshka.Game.Players.Player>();
         player.speed = WalkSpeed;
 
         var camera = rt.CreateObject("playerCamera", body.Transform);

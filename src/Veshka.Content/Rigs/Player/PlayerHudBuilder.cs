@@ -2,7 +2,9 @@ using System.Numerics;
 using Veshka.Content.Scenes.Menu;
 using Veshka.Content.Sounds;
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.House;
+using Veshka.Game.Interface;
+using Veshka.Game.Players;
 
 namespace Veshka.Content.Rigs.Player;
 
@@ -35,7 +37,7 @@ internal static class PlayerHudBuilder
         SceneObject PausePanel, UiSlider SensitivitySlider, SceneObject RevivePanel, SceneObject AndroidControls,
         UiJoystick Joystick, SceneObject CrouchButton, SceneObject DayPanel, UiText DayText);
 
-    public static Parts Build(GameRuntime rt, GameController controller, Veshka.Game.Player player, ButtonPressEvent rewards, AudioClip dayTone, bool houseGuidance = true)
+    public static Parts Build(GameRuntime rt, GameController controller, Veshka.Game.Players.Player player, ButtonPressEvent rewards, AudioClip dayTone, bool houseGuidance = true)
     {
         bool touch = rt.App.Platform == Platform.Android;
         var canvas = UiKit.Canvas(rt, "canvas", HudSortOrder);
@@ -109,7 +111,7 @@ internal static class PlayerHudBuilder
             pausePanel, slider, revivePanel, androidControls, joystick, crouch, dayPanel, dayText);
     }
 
-    static (SceneObject panel, UiJoystick joystick, SceneObject crouch) BuildTouchControls(GameRuntime rt, Transform c, Veshka.Game.Player player)
+    static (SceneObject panel, UiJoystick joystick, SceneObject crouch) BuildTouchControls(GameRuntime rt, Transform c, Veshka.Game.Players.Player player)
     {
         var panel = UiKit.FullPanel(rt, "androidControllesPanel", c, Color.Clear, blocks: false);
         var joystick = rt.CreateObject("joystick", panel.Transform).AddComponent<UiJoystick>();

@@ -2,6 +2,11 @@ using Veshka.Content.Scenes.Startup;
 using Veshka.Content.Sounds;
 using Veshka.Engine;
 using Veshka.Game;
+using Veshka.Game.Ghosts;
+using Veshka.Game.House;
+using Veshka.Game.Interface;
+using Veshka.Game.Meta;
+using Veshka.Game.Players;
 
 namespace Veshka.Content.Rigs.Player;
 

@@ -6,7 +6,7 @@ using Veshka.Content.House.Meshes;
 using Veshka.Content.Scenes.Startup;
 using Veshka.Content.Sounds;
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.House;
 
 namespace Veshka.Content.Scenes.EndGame;
 

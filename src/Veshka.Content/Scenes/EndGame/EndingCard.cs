@@ -1,7 +1,7 @@
 using System.Numerics;
 using Veshka.Content.Scenes.Menu;
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.House;
 
 namespace Veshka.Content.Scenes.EndGame;
 

@@ -4,7 +4,7 @@ using Veshka.Content.House.Materials;
 using Veshka.Content.House.Meshes;
 using Veshka.Content.Sounds;
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.House;
 
 namespace Veshka.Content.Scenes.EndGame;
 

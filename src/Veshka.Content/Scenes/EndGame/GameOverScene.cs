@@ -3,6 +3,7 @@ using Veshka.Content.Scenes.Menu;
 using Veshka.Content.Scenes.Startup;
 using Veshka.Engine;
 using Veshka.Game;
+using Veshka.Game.House;
 
 namespace Veshka.Content.Scenes.EndGame;
 

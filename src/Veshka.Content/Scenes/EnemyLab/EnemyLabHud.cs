@@ -2,7 +2,8 @@ using System.Numerics;
 using Veshka.Content.Rigs.Player;
 using Veshka.Content.Scenes.Menu;
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.Ghosts.Lab;
+using Veshka.Game.Interface;
 
 namespace Veshka.Content.Scenes.EnemyLab;
 

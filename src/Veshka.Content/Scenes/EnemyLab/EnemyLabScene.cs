@@ -5,6 +5,10 @@ using Veshka.Content.House.Meshes;
 using Veshka.Content.Rigs.Player;
 using Veshka.Engine;
 using Veshka.Game;
+using Veshka.Game.Ghosts;
+using Veshka.Game.Ghosts.Lab;
+using Veshka.Game.House;
+using Veshka.Game.Puzzles;
 
 namespace Veshka.Content.Scenes.EnemyLab;
 

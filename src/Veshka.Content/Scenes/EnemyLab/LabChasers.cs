@@ -3,6 +3,7 @@ using Veshka.Content.Rigs.Ghosts;
 using Veshka.Content.Sounds;
 using Veshka.Engine;
 using Veshka.Game;
+using Veshka.Game.Ghosts.Lab;
 
 namespace Veshka.Content.Scenes.EnemyLab;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.Interface;
+using Veshka.Game.Meta;
 
 namespace Veshka.Content.Scenes.Menu;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Veshka.Content.Rigs.Player;
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.Interface;
+using Veshka.Game.Meta;
 
 namespace Veshka.Content.Scenes.Menu;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Veshka.Content.Scenes.Menu;
 using Veshka.Engine;
 using Veshka.Game;
+using Veshka.Game.Meta;
 
 namespace Veshka.Content.Scenes.Startup;
 

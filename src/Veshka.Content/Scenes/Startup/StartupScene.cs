@@ -1,5 +1,6 @@
 using Veshka.Engine;
 using Veshka.Game;
+using Veshka.Game.Meta;
 
 namespace Veshka.Content.Scenes.Startup;
 

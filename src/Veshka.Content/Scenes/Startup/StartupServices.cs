@@ -2,6 +2,8 @@ using System.Numerics;
 using Veshka.Content.Scenes.Menu;
 using Veshka.Engine;
 using Veshka.Game;
+using Veshka.Game.Interface;
+using Veshka.Game.Meta;
 using Veshka.PlatformServices;
 
 namespace Veshka.Content.Scenes.Startup;

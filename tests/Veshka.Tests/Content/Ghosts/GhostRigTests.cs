@@ -3,6 +3,7 @@ using Veshka.Content.Rigs.Ghosts;
 using Veshka.Content.Rigs.Ghosts.Sculpting;
 using Veshka.Engine;
 using Veshka.Game;
+using Veshka.Game.Ghosts;
 using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Content.Ghosts;

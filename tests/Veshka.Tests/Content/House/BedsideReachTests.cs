@@ -1,6 +1,6 @@
 using System.Numerics;
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.House;
 using Veshka.Tests.Game.Puzzles;
 
 namespace Veshka.Tests.Content.House;

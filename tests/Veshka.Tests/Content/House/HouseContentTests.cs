@@ -2,7 +2,8 @@ using System.Numerics;
 using Veshka.Content.House.Items;
 using Veshka.Content.House.Layout;
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.Autoplay;
+using Veshka.Game.House;
 
 namespace Veshka.Tests.Content.House;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Veshka.Content.House.Layout;
 using Veshka.Content.Sounds;
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.House;
 using Veshka.Tests.Engine.Audio;
 
 namespace Veshka.Tests.Content.House;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Veshka.Content.Scenes;
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.Ghosts;
+using Veshka.Game.House;
 using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Content.House;
@@ -13,14 +14,14 @@ public class HouseWalkTests
     private const float DayPanelSeconds = 5.5f;
     private const float WalkSeconds = 5f;
 
-    private static (TestRuntime test, Veshka.Game.Player player) PlayerInHouse()
+    private static (TestRuntime test, Veshka.Game.Players.Player player) PlayerInHouse()
     {
         var test = new TestRuntime();
         test.Load(HouseScene.Build, "VeshkaHouse");
         // No ghosts: this is about the building.
         foreach (var ghost in test.Runtime.Graph.FindComponents<GhostAi>()) ghost.Object.SetActive(false);
         test.Run(DayPanelSeconds);
-        var player = test.Runtime.Graph.FindComponent<Veshka.Game.Player>()!;
+        var player = test.Runtime.Graph.FindComponent<Veshka.Game.Players.Player>()!;
         return (test, player);
     }
 

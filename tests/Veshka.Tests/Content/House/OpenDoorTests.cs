@@ -2,7 +2,6 @@ using System.Numerics;
 using Veshka.Content.House;
 using Veshka.Content.Scenes;
 using Veshka.Engine;
-using Veshka.Game;
 using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Content.House;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Veshka.Content.House.Items;
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.Autoplay;
 
 namespace Veshka.Tests.Content.House;
 

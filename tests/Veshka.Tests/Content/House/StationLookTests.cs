@@ -2,7 +2,6 @@ using System.Numerics;
 using Veshka.Content.House.Layout;
 using Veshka.Content.House.Stations;
 using Veshka.Engine;
-using Veshka.Game;
 
 namespace Veshka.Tests.Content.House;
 

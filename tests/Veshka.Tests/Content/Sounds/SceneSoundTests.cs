@@ -3,7 +3,7 @@ using Veshka.Content;
 using Veshka.Content.Scenes;
 using Veshka.Content.Sounds;
 using Veshka.Engine;
-using Veshka.Tests.Game.Enemy.Ghosts;
+using Veshka.Tests.Game.Ghosts;
 using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Content.Sounds;

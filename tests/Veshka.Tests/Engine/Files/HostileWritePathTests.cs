@@ -1,5 +1,6 @@
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.Meta;
+using Veshka.Game.Players;
 using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Engine.Files;

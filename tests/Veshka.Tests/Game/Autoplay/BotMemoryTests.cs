@@ -1,7 +1,10 @@
 using System.Numerics;
 using Veshka.Content;
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.Autoplay;
+using Veshka.Game.Ghosts;
+using Veshka.Game.House;
+using Veshka.Game.Meta;
 using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Game.Autoplay;
@@ -37,7 +40,7 @@ public sealed class BotMemoryTests
         };
         test.Runtime.Scenes.LoadNow("VeshkaHouse");
         var controller = GameController.instance!;
-        var player = Veshka.Game.Player.instance!;
+        var player = Veshka.Game.Players.Player.instance!;
         var ghost = controller.enemy!.GetComponent<GhostAi>()!;
         var agent = ghost.GetComponent<NavAgent>()!;
 

@@ -1,4 +1,5 @@
-using Veshka.Game;
+using Veshka.Game.Autoplay;
+using Veshka.Game.Players;
 
 namespace Veshka.Tests.Game.Autoplay;
 

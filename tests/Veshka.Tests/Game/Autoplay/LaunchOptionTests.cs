@@ -1,6 +1,8 @@
 using Veshka.Content;
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.Autoplay;
+using Veshka.Game.House;
+using Veshka.Game.Meta;
 using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Game.Autoplay;

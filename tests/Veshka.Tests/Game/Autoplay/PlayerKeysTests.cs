@@ -1,5 +1,5 @@
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.Autoplay;
 
 namespace Veshka.Tests.Game.Autoplay;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.House;
+using Veshka.Game.Meta;
+using Veshka.Game.Puzzles;
 using static Veshka.Tests.Game.Puzzles.ChainGuards;
 
 namespace Veshka.Tests.Game.Puzzles;

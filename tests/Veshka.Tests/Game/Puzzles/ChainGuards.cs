@@ -1,7 +1,9 @@
 using System.Numerics;
 using System.Reflection;
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.House;
+using Veshka.Game.Meta;
+using Veshka.Game.Players;
 
 namespace Veshka.Tests.Game.Puzzles;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Veshka.Content;
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.Autoplay;
+using Veshka.Game.Meta;
+using Veshka.Game.Players;
 using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Game.Puzzles;
@@ -31,7 +33,7 @@ public sealed class ChainHouse : IDisposable
     public TestRuntime Test { get; }
     public GameRuntime Runtime => Test.Runtime;
     public PlayerInteract Interact => PlayerInteract.instance!;
-    public Veshka.Game.Player Player => Veshka.Game.Player.instance!;
+    public Veshka.Game.Players.Player Player => Veshka.Game.Players.Player.instance!;
     public string Message => Interact.msg!.Text;
     public bool ButtonShown => Named("playerInteractButton").ActiveSelf;
     /// <summary>Every analytics event logged since the house was loaded, in order.</summary>

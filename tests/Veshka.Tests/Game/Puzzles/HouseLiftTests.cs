@@ -1,6 +1,5 @@
 using System.Numerics;
 using Veshka.Engine;
-using Veshka.Game;
 
 namespace Veshka.Tests.Game.Puzzles;
 

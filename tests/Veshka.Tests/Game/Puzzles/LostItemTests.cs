@@ -1,6 +1,7 @@
 using System.Numerics;
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.House;
+using Veshka.Game.Players;
 
 namespace Veshka.Tests.Game.Puzzles;
 

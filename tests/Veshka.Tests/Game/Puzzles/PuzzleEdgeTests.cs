@@ -1,6 +1,6 @@
 using System.Numerics;
 using Veshka.Engine;
-using Veshka.Game;
+using Veshka.Game.Puzzles;
 
 namespace Veshka.Tests.Game.Puzzles;
 

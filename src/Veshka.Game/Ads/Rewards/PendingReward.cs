@@ -1,9 +1,0 @@
-namespace Veshka.Game;
-
-/// <summary>What an earned rewarded advertisement grants.</summary>
-public enum PendingReward
-{
-    Revive,
-    Ammo,
-    BecomeInvisible,
-}

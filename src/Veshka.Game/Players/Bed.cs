@@ -1,0 +1,25 @@
+using Veshka.Engine;
+
+namespace Veshka.Game.Players;
+
+/// <summary>
+/// The view from under the bed, switched on and off by the scene's buttons. The view alone does
+/// not hide the player from the ghosts; only a hiding volume does.
+/// </summary>
+public sealed class Bed : Component
+{
+    public static Bed? instance;
+
+    public SceneObject? hideUnderBedCamera;
+
+    protected override void OnCreate() => instance = this;
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public void ActiveHideUnderBedCamera() => hideUnderBedCamera?.SetActive(true);
+
+    public void DeactiveHideUnderBedCamera() => hideUnderBedCamera?.SetActive(false);
+}

@@ -1,9 +1,0 @@
-using Veshka.Engine;
-
-namespace Veshka.Game;
-
-/// <summary>Moves from the splash scene to the next scene of the build list.</summary>
-public sealed class SplashScreen : Component
-{
-    public void LoadNextLevel() => Scenes.Load(Scenes.ActiveSceneIndex + 1);
-}
