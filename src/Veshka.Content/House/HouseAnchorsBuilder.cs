@@ -59,18 +59,19 @@ internal static class HouseAnchorsBuilder
         // Veshka walks the west of the house over all four storeys, so no storey is safe: she comes back
         // between her rooms to the ways every trip takes (the entrance hall, the stairs, the cellar
         // corridor and the landing) and spends the long end of each round in the loft's far corners.
-        // She looks into the study from its middle, not from beside the safe. The Red Creature haunts ground of her own: the kitchen, the
-        // dining room and the garage, none of them on Veshka's round.
+        // She looks into the study from its middle, not from beside the safe. The Red Creature haunts ground of her own: the storage room
+        // and the workshop at the east end of the cellar, where both ghosts wait after a lost day; neither
+        // is on Veshka's round.
         Loop(anchors, group, GameNames.Objects.Veshka,
         [
             new(36, g, 8), new(15, g, 12), new(20, g, 45), new(36, g, 54), new(46.5f, b, 10), new(37, b, 30),
             new(15, b, 22), new(37, b, 55), new(46.5f, b, 12), new(36, g, 16), new(46.5f, u, 50), new(15, u, 52),
-            new(40, u, 30), new(33.5f, l, 50), new(12, l, 28), new(10, l, 54), new(45, l, 15), new(55, l, 5),
+            new(40, u, 30), new(33.5f, l, 50), new(12, l, 28), new(4, l, 46), new(45, l, 15), new(55, l, 5),
             new(33.5f, l, 50), new(15, u, 12), new(40, u, 6), new(46.5f, u, 52),
         ]);
         Loop(anchors, group, GameNames.Objects.RedCreature,
         [
-            new(64, g, 10), new(64, g, 50), new(85, g, 20), new(95, g, 35),
+            new(65, b, 12), new(70, b, 25), new(96, b, 30), new(100, b, 8),
         ]);
     }
 

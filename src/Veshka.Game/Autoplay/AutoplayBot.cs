@@ -144,7 +144,7 @@ public sealed partial class AutoplayBot : Component
         evasionTraceAt = Now + EvasionTraceSeconds;
         var line = new System.Text.StringBuilder($"autoplay: evading at {Now:0.0} s, feet {Feet:0}");
         foreach (var ghost in ghosts.InPlayNow())
-            line.Append($"; {ghost.Name} {Vector3.Distance(ghost.Transform.Position, Feet):0} away ({ghost.Transform.Position.Y - Feet.Y:0} up), {ghost.currentState}{(ghost.playerInSight ? ", sees him" : "")}");
+            line.Append($"; {ghost.Name} {Vector3.Distance(ghost.Transform.Position, Feet):0} away at {ghost.Transform.Position:0.0} ({ghost.Transform.Position.Y - Feet.Y:0} up), {ghost.currentState}{(ghost.playerInSight ? ", sees him" : "")}");
         Log.Debug(line.ToString());
     }
 

@@ -259,7 +259,7 @@ public class HouseContentTests : IClassFixture<HouseFixture>
         // The Red Creature haunts ground of her own: no room of her round is on Veshka's.
         var veshkaRooms = a.PatrolLoops[0].Select(t => house.RoomAt(t.Position)!.Name).ToHashSet();
         var creatureRooms = a.PatrolLoops[1].Select(t => house.RoomAt(t.Position)!.Name).ToHashSet();
-        Assert.True(creatureRooms.Count >= 3, string.Join(", ", creatureRooms));
+        Assert.True(creatureRooms.Count >= 2, string.Join(", ", creatureRooms));
         Assert.Empty(creatureRooms.Intersect(veshkaRooms));
         var start = house.RoomAt(a.playerStartPosition)!;
         Assert.Equal("Master bedroom", start.Name);
