@@ -24,9 +24,9 @@ public static class GameSetup
         SceneCatalog.Register(runtime);
         SettingsFiles.RemoveStaleTemporaries(runtime.App.PersistentDataPath, runtime.Log.Info);
         OptionsStore.RemoveStaleTemporary(runtime.App.PersistentDataPath, runtime.Log.Info);
-        // Captioning makes every procedural sound; that runs beside the rest of the start (the window's
-        // opening) and is done before the first frame, the first moment a sound can play.
-        var captions = Task.Run(Sounds.SoundCaptions.Apply);
+        // The captioned procedural sounds are made beside the rest of the start (the window's opening)
+        // and are done before the first frame, the first moment a sound can play.
+        var captions = Task.Run(Sounds.SoundCaptions.Prepare);
         void CaptionsReady(GameRuntime r)
         {
             r.BeforeFrame -= CaptionsReady;
@@ -41,7 +41,7 @@ public static class GameSetup
         runtime.Scenes.SceneLoaded += _ => StartupServices.EnsureAds(runtime);
         // The controller draws its preset when the scene starts, after this.
         if (preset is { } fixedPreset)
-            runtime.Scenes.SceneLoaded += _ => { if (GameController.instance is { } controller) controller.fixedPreset = fixedPreset; };
+            runtime.Scenes.SceneLoaded += _ => { if (runtime.Singletons.Get<GameController>() is { } controller) controller.fixedPreset = fixedPreset; };
     }
 
     /// <summary>

@@ -74,8 +74,9 @@ public static class Program
     /// <summary>Sets the difficulty in the settings file as the menu's settings screen does, keeping its other choices.</summary>
     public static bool WriteDifficulty(string dataDirectory, string difficulty, TextWriter errors)
     {
-        if (SettingsFiles.TryLoadSettings(dataDirectory, out var data, _ => { })) DifficultyNames.Choose(data, difficulty);
-        else data = DifficultyNames.Settings(difficulty);
+        var chosen = DifficultyNames.Parse(difficulty);
+        if (SettingsFiles.TryLoadSettings(dataDirectory, out var data, _ => { })) DifficultyNames.Choose(data, chosen);
+        else data = DifficultyNames.Settings(chosen);
         return SettingsFiles.SaveSettings(dataDirectory, data, e => errors.WriteLine(OneLine(e)));
     }
 

@@ -4,6 +4,7 @@ using Veshka.Content;
 using Veshka.Engine;
 using Veshka.Game;
 using Veshka.Game.Autoplay;
+using Veshka.Game.House;
 using Veshka.Game.Meta;
 
 namespace Veshka.Benchmarks.Audio;
@@ -30,7 +31,7 @@ public class HouseSoundBenchmarks
     {
         dataDirectory = Path.Combine(Path.GetTempPath(), "veshka-bench", Guid.NewGuid().ToString("N"));
         // Extreme brings the Red Creature out beside Veshka.
-        var settings = DifficultyNames.Settings(DifficultyNames.Extreme);
+        var settings = DifficultyNames.Settings(Difficulty.Extreme);
         settings.redCreature = true;
         SettingsFiles.SaveSettings(dataDirectory, settings, _ => { });
         runtime = new GameRuntime(new RuntimeOptions { DataDirectory = dataDirectory, WriteLogFile = false, Seed = 1 });

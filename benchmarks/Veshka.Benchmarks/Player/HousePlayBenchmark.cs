@@ -3,6 +3,7 @@ using Veshka.Content;
 using Veshka.Engine;
 using Veshka.Game;
 using Veshka.Game.Meta;
+using Veshka.Tests.Support;
 
 namespace Veshka.Benchmarks.Player;
 
@@ -33,7 +34,7 @@ public class HousePlayBenchmark
         GameSetup.Configure(runtime);
         runtime.Scenes.LoadNow(GameNames.Scenes.House);
         for (float t = 0; t < PastTheDayPanel; t += Frame) runtime.Frame(Frame);
-        Veshka.Game.Players.Player.instance!.playerIsInvisible = true;
+        runtime.Singletons.Get<Veshka.Game.Players.Player>()!.playerIsInvisible = true;
         runtime.Input.Virtual.Hold(Key.W);
         for (int i = 0; i < 120; i++) Step();
     }

@@ -16,13 +16,13 @@ public static class GhostSounds
 
     private const float StepSeconds = 0.3f;
 
-    private static readonly Lazy<AudioClip> VeshkaPresenceClip = new(() => Presence("veshka_presence", moanHz: 196f, breathHz: 0.5f, stepsPerLoop: 6, seed: 11));
-    private static readonly Lazy<AudioClip> RedCreaturePresenceClip = new(() => Presence("red_creature_presence", moanHz: 82f, breathHz: 0.75f, stepsPerLoop: 8, seed: 23));
-    private static readonly Lazy<AudioClip> VeshkaStepClip = new(() => Step("veshka_step", thudHz: 90f, drag: 0.5f, seed: 31));
-    private static readonly Lazy<AudioClip> RedCreatureStepClip = new(() => Step("red_creature_step", thudHz: 60f, drag: 0.2f, seed: 37));
+    private static readonly Lazy<AudioClip> VeshkaPresenceClip = new(() => Presence("veshka_presence", moanHz: 196f, breathHz: 0.5f, stepsPerLoop: 6, seed: 11).Captioned(SoundCaptions.Breathing));
+    private static readonly Lazy<AudioClip> RedCreaturePresenceClip = new(() => Presence("red_creature_presence", moanHz: 82f, breathHz: 0.75f, stepsPerLoop: 8, seed: 23).Captioned(SoundCaptions.Breathing));
+    private static readonly Lazy<AudioClip> VeshkaStepClip = new(() => Step("veshka_step", thudHz: 90f, drag: 0.5f, seed: 31).Captioned(SoundCaptions.Footsteps));
+    private static readonly Lazy<AudioClip> RedCreatureStepClip = new(() => Step("red_creature_step", thudHz: 60f, drag: 0.2f, seed: 37).Captioned(SoundCaptions.Footsteps));
 
-    private static readonly Lazy<AudioClip> VeshkaStingClip = new(() => new AudioClip("veshka_sting", Shriek(seed: 41), SampleRate));
-    private static readonly Lazy<AudioClip> RedCreatureStingClip = new(() => new AudioClip("red_creature_sting", Roar(seed: 43), SampleRate));
+    private static readonly Lazy<AudioClip> VeshkaStingClip = new(() => new AudioClip("veshka_sting", Shriek(seed: 41), SampleRate).Captioned(SoundCaptions.VeshkaShrieks));
+    private static readonly Lazy<AudioClip> RedCreatureStingClip = new(() => new AudioClip("red_creature_sting", Roar(seed: 43), SampleRate).Captioned(SoundCaptions.RedCreatureRoars));
 
     /// <summary>The first ghost's capture: a shriek torn from a breath, over a rush of air.</summary>
     public static AudioClip VeshkaSting => VeshkaStingClip.Value;

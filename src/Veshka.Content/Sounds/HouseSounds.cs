@@ -11,10 +11,10 @@ public static class HouseSounds
 {
     private const int Rate = Synth.SampleRate;
 
-    private static readonly Lazy<AudioClip> DoorOpenClip = new(() => Creak("door open", 0.9f, 180f, 120f, 1));
-    private static readonly Lazy<AudioClip> DoorCloseClip = new(() => Thud("door close", 0.45f, 70f, 2));
-    private static readonly Lazy<AudioClip> DrawerOpenClip = new(() => Slide("drawer open", 0.35f, 3));
-    private static readonly Lazy<AudioClip> DrawerCloseClip = new(() => Slide("drawer close", 0.25f, 4, knock: true));
+    private static readonly Lazy<AudioClip> DoorOpenClip = new(() => Creak("door open", 0.9f, 180f, 120f, 1).Captioned(SoundCaptions.DoorOpens));
+    private static readonly Lazy<AudioClip> DoorCloseClip = new(() => Thud("door close", 0.45f, 70f, 2).Captioned(SoundCaptions.DoorCloses));
+    private static readonly Lazy<AudioClip> DrawerOpenClip = new(() => Slide("drawer open", 0.35f, 3).Captioned(SoundCaptions.DrawerOpens));
+    private static readonly Lazy<AudioClip> DrawerCloseClip = new(() => Slide("drawer close", 0.25f, 4, knock: true).Captioned(SoundCaptions.DrawerCloses));
     private static readonly Lazy<AudioClip> ImpactKnockClip = new(() => new AudioClip("impactKnock", MakeKnock(), Rate) { Caption = SoundCaptions.SomethingFalls });
     private static readonly Lazy<AudioClip> WindClip = new(() => Wind("night wind", 8f, 5));
     private static readonly Lazy<AudioClip> HumClip = new(() => Hum("boiler hum", 4f));

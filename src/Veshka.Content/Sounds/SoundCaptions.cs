@@ -21,30 +21,28 @@ public static class SoundCaptions
     public const string MachineStarts = "A machine starts";
     public const string HiddenBreath = "You are hidden: your breath, held quiet";
 
-    /// <summary>Gives the shared clips their captions; the same every time, so calling it again is harmless.</summary>
-    public static void Apply()
+    public const string VeshkaShrieks = "Veshka shrieks";
+    public const string RedCreatureRoars = "The Red Creature roars";
+
+    /// <summary>Gives a clip its caption as it is made, before any runtime can play it.</summary>
+    internal static AudioClip Captioned(this AudioClip clip, string caption)
     {
-        GhostSounds.VeshkaStep.Caption = Footsteps;
-        GhostSounds.RedCreatureStep.Caption = Footsteps;
-        GhostSounds.VeshkaPresence.Caption = Breathing;
-        GhostSounds.RedCreaturePresence.Caption = Breathing;
-        GhostSounds.VeshkaSting.Caption = "Veshka shrieks";
-        GhostSounds.RedCreatureSting.Caption = "The Red Creature roars";
-        HouseSounds.DoorOpen.Caption = DoorOpens;
-        HouseSounds.DoorClose.Caption = DoorCloses;
-        HouseSounds.DrawerOpen.Caption = DrawerOpens;
-        HouseSounds.DrawerClose.Caption = DrawerCloses;
-        PuzzleSounds.PadlockFall.Caption = SomethingFalls;
-        PuzzleSounds.GlassShatter.Caption = "Glass shatters";
-        PuzzleSounds.WoodSmash.Caption = "Wood splinters";
-        PuzzleSounds.CogGrind.Caption = "Gears grind";
-        PuzzleSounds.LiftMotor.Caption = MachineStarts;
-        PuzzleSounds.WinchRatchet.Caption = "A winch clatters";
-        PuzzleSounds.SteelDoor.Caption = "A steel door moves";
-        PuzzleSounds.CarEngine.Caption = "An engine starts";
-        PuzzleSounds.FrontDoorOpen.Caption = "The front door opens";
-        PuzzleSounds.SafeDoor.Caption = "A safe door opens";
-        PuzzleSounds.CodeAccepted.Caption = "A lock clicks open";
-        PuzzleSounds.WireSnap.Caption = "A wire snaps";
+        clip.Caption = caption;
+        return clip;
+    }
+
+    /// <summary>Makes the shared clips that the captions name, each once a process with its caption, so none is made at its first play.</summary>
+    public static void Prepare()
+    {
+        AudioClip[] made =
+        [
+            GhostSounds.VeshkaStep, GhostSounds.RedCreatureStep, GhostSounds.VeshkaPresence, GhostSounds.RedCreaturePresence,
+            GhostSounds.VeshkaSting, GhostSounds.RedCreatureSting,
+            HouseSounds.DoorOpen, HouseSounds.DoorClose, HouseSounds.DrawerOpen, HouseSounds.DrawerClose,
+            PuzzleSounds.PadlockFall, PuzzleSounds.GlassShatter, PuzzleSounds.WoodSmash, PuzzleSounds.CogGrind,
+            PuzzleSounds.LiftMotor, PuzzleSounds.WinchRatchet, PuzzleSounds.SteelDoor, PuzzleSounds.CarEngine,
+            PuzzleSounds.FrontDoorOpen, PuzzleSounds.SafeDoor, PuzzleSounds.CodeAccepted, PuzzleSounds.WireSnap,
+        ];
+        GC.KeepAlive(made);
     }
 }

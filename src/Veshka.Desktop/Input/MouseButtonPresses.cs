@@ -17,6 +17,8 @@ namespace Veshka.Desktop.Input;
 /// for the echo of its own warp, so the window system is asked where the pointer is as well. Elsewhere
 /// only the state and the library's position are seen.
 /// </summary>
+// Static like the window library itself: it drives one window a process (GameWindow opens it once and reuses
+// it) and its calls name no window, so an object hung on the window's user pointer would only move this state.
 internal static unsafe class MouseButtonPresses
 {
     private const int GlfwPress = 1;

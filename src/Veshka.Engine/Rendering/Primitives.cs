@@ -5,14 +5,15 @@ namespace Veshka.Engine;
 /// <summary>Simple meshes centred on the origin, sized 1 unit unless scaled by the transform.</summary>
 public static class Primitives
 {
-    private static Mesh? box;
-    private static Mesh? sphere;
-    private static Mesh? cylinder;
+    // Made once a process, on first use, and then only read; runtimes side by side (the tests) share them.
+    private static readonly Lazy<Mesh> box = new(() => CreateBox(Vector3.One));
+    private static readonly Lazy<Mesh> sphere = new(() => CreateSphere(0.5f, 16, 10));
+    private static readonly Lazy<Mesh> cylinder = new(() => CreateCylinder(0.5f, 1f, 16));
 
     /// <summary>A unit cube (shared; do not edit it).</summary>
-    public static Mesh Box => box ??= CreateBox(Vector3.One);
-    public static Mesh Sphere => sphere ??= CreateSphere(0.5f, 16, 10);
-    public static Mesh Cylinder => cylinder ??= CreateCylinder(0.5f, 1f, 16);
+    public static Mesh Box => box.Value;
+    public static Mesh Sphere => sphere.Value;
+    public static Mesh Cylinder => cylinder.Value;
 
     public static Mesh CreateBox(Vector3 size)
     {

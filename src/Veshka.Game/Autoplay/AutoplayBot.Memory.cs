@@ -29,7 +29,7 @@ public sealed partial class AutoplayBot
 
     /// <summary>Captures so far; revives so far.</summary>
     int Captures => caughtAt.Count;
-    int Revives => controller is null ? 0 : (controller.dayOneRevive ? 1 : 0) + (controller.dayTwoRevive ? 1 : 0) + (controller.dayThreeRevive ? 1 : 0);
+    int Revives => controller?.revives.Count ?? 0;
 
     void Remember(bool acting)
     {
@@ -89,7 +89,7 @@ public sealed partial class AutoplayBot
     /// <summary>The revive offer after a capture: accepted (watching the advertisement) when the run says so, else turned down.</summary>
     void AnswerReviveOffer()
     {
-        if (ResetGameVK.instance?.revivePanel is not { ActiveInHierarchy: true }) return;
+        if (Single<ResetGameVK>()?.revivePanel is not { ActiveInHierarchy: true }) return;
         Runtime.Ui.Click(session!.AcceptsRevive ? ReviveAcceptButton : ReviveDeclineButton);
     }
 

@@ -54,14 +54,14 @@ public sealed partial class AutoplayBot : Component
     protected override void OnStart()
     {
         if (session is null) return;
-        if (Player.instance is not { } body || PlayerInteract.instance is not { } hands)
+        if (Single<Player>() is not { } body || Single<PlayerInteract>() is not { } hands)
         {
             session.GiveUp("there is no player in the house");
             return;
         }
         player = body;
         interact = hands;
-        controller = GameController.instance;
+        controller = Single<GameController>();
         controls = new BotControls(Runtime, player);
         follower = new BotPathFollower(Runtime.Navigation, Runtime.Physics, Runtime.Graph.FindComponents<Door>(includeInactive: true));
         finder = new StandSpotFinder(Runtime, interact, player);
@@ -77,7 +77,7 @@ public sealed partial class AutoplayBot : Component
     /// </summary>
     void ComposeChain()
     {
-        chain = EscapeChains.Compose(session!.Route, LockOf, Code.instance?.code ?? "");
+        chain = EscapeChains.Compose(session!.Route, LockOf, Single<Code>()?.code ?? "");
         Log.Info($"autoplay: playing for the {EscapeRoutes.NameOf(session.Route)} escape, preset {controller?.currentPreset}, {chain.Count} steps: "
             + string.Join(", ", chain));
     }
@@ -156,7 +156,7 @@ public sealed partial class AutoplayBot : Component
     void Observe()
     {
         if (controller is null) return;
-        session!.Observe(controller.currentPreset, DifficultyNames.Of(controller), controller.day, StepsDone(), chain.Count, Captures, Revives);
+        session!.Observe(controller.currentPreset, DifficultyNames.Of(controller.difficulty), controller.day, StepsDone(), chain.Count, Captures, Revives);
     }
 
     int StepsDone() => chain.Count(s => IsDone(s.Flag));

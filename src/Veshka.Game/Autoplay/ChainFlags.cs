@@ -40,6 +40,7 @@ public static class ChainFlags
     /// <param name="escaped">The escape that has happened, if any (the ending's scene name).</param>
     public static bool IsSet(PlayerInteract interact, string flag, string? escaped)
     {
+        var game = interact.Runtime.Singletons;
         if (flag.StartsWith(GonePrefix, StringComparison.Ordinal)) return interact.Runtime.FindWithTag(flag[GonePrefix.Length..]) is null;
         if (flag.StartsWith(ScrewsPrefix, StringComparison.Ordinal)) return interact.screwSet1ScrewsOpened >= Number(flag, ScrewsPrefix);
         if (flag.StartsWith(CodePrefix, StringComparison.Ordinal))
@@ -47,14 +48,14 @@ public static class ChainFlags
             if (interact.isCodeDoorUnlocked) return true;
             // The screen holds a start of the code at least that long (anything else is a wrong entry).
             string screen = interact.codeScreen?.Text ?? "";
-            return screen.Length >= Number(flag, CodePrefix) && (Code.instance?.code ?? "").StartsWith(screen, StringComparison.Ordinal);
+            return screen.Length >= Number(flag, CodePrefix) && (game.Get<Code>()?.code ?? "").StartsWith(screen, StringComparison.Ordinal);
         }
         if (flag.StartsWith(LampPrefix, StringComparison.Ordinal))
         {
             if (interact.Runtime.FindWithTag("Light") is null) return true;
             int i = Number(flag, LampPrefix);
             var material = i < interact.light.Count ? interact.light[i].GetComponent<Engine.MeshRenderer>()?.Material : null;
-            return material is not null && BasementLights.instance is { } targets && i < targets.color.Length
+            return material is not null && game.Get<BasementLights>() is { } targets && i < targets.color.Length
                 && PlayerInteract.SameColor(material.Color, targets.color[i]);
         }
         return flag switch
@@ -75,10 +76,10 @@ public static class ChainFlags
             nameof(PlayerInteract.isCogWheel2Done) => interact.isCogWheel2Done,
             nameof(PlayerInteract.isWinchHandlePlaced) => interact.isWinchHandlePlaced,
             nameof(PlayerInteract.isElevatorDown) => interact.isElevatorDown,
-            AmmoEarned => AdsController.instance is { ammo: true } || Gun.instance is { ammoCount: > 0 } or { shotsFired: > 0 },
-            ShotFired => Gun.instance is { shotsFired: > 0 },
-            InvisibilityEarned => AdsController.instance is { becomeInvisible: true }
-                || MakePlayerInvisible.instance is { havePowerToBeInvisible: true } or { isPlayerInvisible: true },
+            AmmoEarned => game.Get<AdsController>() is { ammo: true } || game.Get<Gun>() is { ammoCount: > 0 } or { shotsFired: > 0 },
+            ShotFired => game.Get<Gun>() is { shotsFired: > 0 },
+            InvisibilityEarned => game.Get<AdsController>() is { becomeInvisible: true }
+                || game.Get<MakePlayerInvisible>() is { havePowerToBeInvisible: true } or { isPlayerInvisible: true },
             EscapeChains.DoorEscaped or EscapeChains.CarEscaped => escaped == flag,
             _ => throw new ArgumentException($"No chain flag is named '{flag}'.", nameof(flag)),
         };

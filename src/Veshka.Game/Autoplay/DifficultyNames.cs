@@ -3,7 +3,7 @@ using Veshka.Game.Meta;
 
 namespace Veshka.Game.Autoplay;
 
-/// <summary>The difficulty names the menu offers, and which one a game controller plays.</summary>
+/// <summary>The difficulty names the command line takes and the autoplay line prints.</summary>
 public static class DifficultyNames
 {
     public const string Practice = "practice";
@@ -14,20 +14,35 @@ public static class DifficultyNames
 
     public static readonly string[] All = [Practice, Easy, Normal, Hard, Extreme];
 
-    /// <summary>The first difficulty the settings file chose; with none chosen the ghosts walk at normal's speeds.</summary>
-    public static string Of(GameController controller) =>
-        controller.practice ? Practice
-        : controller.easy ? Easy
-        : controller.normal ? Normal
-        : controller.hard ? Hard
-        : controller.extreme ? Extreme
-        : Normal;
+    public static string NameOf(Difficulty difficulty) => difficulty switch
+    {
+        Difficulty.Practice => Practice,
+        Difficulty.Easy => Easy,
+        Difficulty.Normal => Normal,
+        Difficulty.Hard => Hard,
+        Difficulty.Extreme => Extreme,
+        _ => throw new ArgumentOutOfRangeException(nameof(difficulty), difficulty, null),
+    };
+
+    /// <summary>The difficulty of a name from <see cref="All"/>.</summary>
+    public static Difficulty Parse(string name) => name switch
+    {
+        Practice => Difficulty.Practice,
+        Easy => Difficulty.Easy,
+        Normal => Difficulty.Normal,
+        Hard => Difficulty.Hard,
+        Extreme => Difficulty.Extreme,
+        _ => throw new ArgumentException($"'{name}' is not a difficulty; the difficulties are {string.Join(", ", All)}.", nameof(name)),
+    };
+
+    /// <summary>The name of the difficulty played; with none chosen the ghosts walk at normal's speeds.</summary>
+    public static string Of(Difficulty? difficulty) => NameOf(difficulty ?? Difficulty.Normal);
 
     /// <summary>The settings record the menu writes for a difficulty, with no other choice made.</summary>
-    public static SaveData Settings(string name)
+    public static SaveData Settings(Difficulty difficulty)
     {
         var data = new SaveData();
-        Choose(data, name);
+        Choose(data, difficulty);
         return data;
     }
 
@@ -36,14 +51,10 @@ public static class DifficultyNames
     /// for every difficulty but practice, and the Red Creature forced on by extreme (otherwise the
     /// record's own choice stays).
     /// </summary>
-    public static void Choose(SaveData data, string name)
+    public static void Choose(SaveData data, Difficulty difficulty)
     {
-        data.practice = name == Practice;
-        data.easy = name == Easy;
-        data.normal = name == Normal;
-        data.hard = name == Hard;
-        data.extreme = name == Extreme;
-        data.veshka = name != Practice;
-        if (data.extreme) data.redCreature = true;
+        data.SetDifficulty(difficulty);
+        data.veshka = difficulty != Difficulty.Practice;
+        if (difficulty == Difficulty.Extreme) data.redCreature = true;
     }
 }

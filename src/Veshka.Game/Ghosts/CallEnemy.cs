@@ -6,16 +6,14 @@ namespace Veshka.Game.Ghosts;
 public sealed class CallEnemy : Component
 {
 
-    public static CallEnemy? instance;
-
     public SceneObject? enemy;
     public bool calledEnemy;
 
-    protected override void OnCreate() => instance = this;
+    protected override void OnCreate() => Runtime.Singletons.Claim(this);
 
     protected override void OnDestroyed()
     {
-        if (instance == this) instance = null;
+        Runtime.Singletons.Release(this);
     }
 
     protected override void OnStart() => enemy = Runtime.FindWithTag(GameNames.Tags.Enemy);

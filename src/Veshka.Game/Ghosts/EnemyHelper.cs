@@ -29,7 +29,7 @@ public sealed class EnemyHelper : Component
         {
             if (touched.GetComponent<Door>() is { } door && IsNewTouch(touched)) door.OpenAndCloseDoor();
         }
-        else if (touched.CompareTag(GameNames.Tags.Drawer) && Player.instance is { } body && (body.isPlayerHidden || body.enemySeenPlayerHiding))
+        else if (touched.CompareTag(GameNames.Tags.Drawer) && Single<Player>() is { } body && (body.isPlayerHidden || body.enemySeenPlayerHiding))
         {
             if (touched.GetComponent<Drawer>() is { } drawer && IsNewTouch(touched)) drawer.OpenAndCloseDrawer();
         }

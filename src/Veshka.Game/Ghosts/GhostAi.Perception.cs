@@ -44,7 +44,7 @@ public sealed partial class GhostAi
 
     private bool CanSeePlayer()
     {
-        if (!IsPlayerInPlay || Player.instance is { playerIsInvisible: true }) return false;
+        if (!IsPlayerInPlay || Single<Player>() is { playerIsInvisible: true }) return false;
 
         var eye = Transform.Position + eyeHeight * Vector3.UnitY;
         var target = AimPoint(player);

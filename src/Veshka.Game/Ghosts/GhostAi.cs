@@ -31,13 +31,13 @@ public sealed partial class GhostAi : Component
     public bool waitAtWaypoints = true;
     public float waitAtWaypointSeconds = 1f;
 
-    // Speeds
-    public float patrolSpeed = 2f;
-    public float chaseSpeed = 5.5f;
+    // Speeds (the scene or the difficulty writes them: see SetSpeeds)
+    public float patrolSpeed = GhostTuningTable.Unset.Patrol;
+    public float chaseSpeed = GhostTuningTable.Unset.Chase;
     public float attackSpeed; // 0: the ghost stands while it attacks
 
     // Heard Noise
-    public float heardNoiseSpeed = 7f;
+    public float heardNoiseSpeed = GhostTuningTable.Unset.HeardNoise;
     public float heardNoiseWaitTime = 2f;
 
     // Vision
@@ -322,7 +322,7 @@ public sealed partial class GhostAi : Component
     private void AttackPlayer()
     {
         if (!IsPlayerInPlay) return;
-        var body = Player.instance;
+        var body = Single<Player>();
         if (body is not null && (body.playerIsInvisible || body.isPlayerHidden)) return;
         // A player already caught (by the other ghost, this very frame perhaps) cannot be caught twice.
         if (body is { isPlayerAlive: false }) return;
@@ -353,6 +353,14 @@ public sealed partial class GhostAi : Component
         body?.Die();
         Log.Debug(Name + " AttackPlayer() called - implemented immediate attack.");
         Enabled = false;
+    }
+
+    /// <summary>Writes the speeds the ghost patrols, chases and walks to a noise at.</summary>
+    public void SetSpeeds(GhostSpeeds speeds)
+    {
+        patrolSpeed = speeds.Patrol;
+        chaseSpeed = speeds.Chase;
+        heardNoiseSpeed = speeds.HeardNoise;
     }
 
     private void SetToPatrolSpeed()

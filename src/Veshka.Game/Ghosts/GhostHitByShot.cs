@@ -16,7 +16,7 @@ public sealed class GhostHitByShot : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.Object.CompareTag(GameNames.Tags.Ammo) || ghost is null || ResetEnemy.instance is not { } reset) return;
+        if (!other.Object.CompareTag(GameNames.Tags.Ammo) || ghost is null || Single<ResetEnemy>() is not { } reset) return;
 
         var ghostObject = ghost.Object;
         ghost.ClearMemory();
@@ -26,6 +26,6 @@ public sealed class GhostHitByShot : Component
         if (ghostObject.GetComponent<NavAgent>() is { } agent) agent.Enabled = false;
         reset.StartRoutine(ghostObject.Name == GameNames.Objects.RedCreature ? reset.ResetRedCreature() : reset.ResetVK());
         ghostObject.SetActive(false);
-        Gun.instance?.ammo?.SetActive(false);
+        Single<Gun>()?.ammo?.SetActive(false);
     }
 }

@@ -13,18 +13,16 @@ public sealed class ResetEnemy : Component
     /// <summary>How long a reset ghost stays out of play at the starting point.</summary>
     public const float ReturnDelaySeconds = 10f;
 
-    public static ResetEnemy? instance;
-
     private SceneObject? veshka;
     private SceneObject? redCreature;
     /// <summary>Where a reset ghost is put.</summary>
     public SceneObject? enemyStartingPoint;
 
-    protected override void OnCreate() => instance = this;
+    protected override void OnCreate() => Runtime.Singletons.Claim(this);
 
     protected override void OnDestroyed()
     {
-        if (instance == this) instance = null;
+        Runtime.Singletons.Release(this);
     }
 
     protected override void OnStart()

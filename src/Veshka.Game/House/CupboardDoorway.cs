@@ -35,7 +35,7 @@ public sealed class CupboardDoorway : Component
 
     void TakePlayerClear()
     {
-        if (opening is null || Player.instance is not { } player || !PlayerInDoorway(player)) return;
+        if (opening is null || Single<Player>() is not { } player || !PlayerInDoorway(player)) return;
         var local = Transform.InverseTransformPoint(player.Transform.Position);
         float radius = player.GetComponent<CapsuleCollider>()?.WorldSize.Radius ?? 0f;
         float half = opening.Size.Z / 2f;

@@ -22,8 +22,6 @@ public sealed partial class GameController : Component
     public const float DayTextSeconds = 2f;
     public const float WakeUpSeconds = 3f;
 
-    public static GameController? instance;
-
     public SceneObject? player;
     public SceneObject? playerWakeUp;
     public SceneObject? playerCamera;
@@ -45,19 +43,26 @@ public sealed partial class GameController : Component
     public List<SceneObject> doors = new();
     public List<SceneObject> drawers = new();
     public List<Transform> startingPoint = new();
-    public bool dayOneRevive;
-    public bool dayTwoRevive;
-    public bool dayThreeRevive;
+    /// <summary>The days whose revive has been used, one revive a day on days 1 to 3.</summary>
+    public readonly UsedRevives revives = new();
+    public bool dayOneRevive => revives.IsUsed(1);
+    public bool dayTwoRevive => revives.IsUsed(2);
+    public bool dayThreeRevive => revives.IsUsed(3);
     public const string NoDifficultyWarning = "The settings file sets no difficulty; the ghosts keep the house's own speeds.";
 
     bool settingsRead;
 
-    public bool practice;
-    public bool easy;
-    public bool normal;
-    public bool hard;
-    public bool extreme;
+    /// <summary>The difficulty the settings file chose; none without a file or a difficulty in it.</summary>
+    public Difficulty? difficulty;
     public bool rc;
+
+    // The difficulty as the settings file's flags: at most one is set, the one played.
+    public bool practice => difficulty == Difficulty.Practice;
+    public bool easy => difficulty == Difficulty.Easy;
+    public bool normal => difficulty == Difficulty.Normal;
+    public bool hard => difficulty == Difficulty.Hard;
+    public bool extreme => difficulty == Difficulty.Extreme;
+
     public AudioClip? getKilled;
     public AudioSource? audioSource;
     /// <summary>
@@ -69,17 +74,11 @@ public sealed partial class GameController : Component
     /// <summary>20 m: a ghost at patrol speed needs several seconds to cover it, whatever the difficulty.</summary>
     public const float DefaultMinStartWalkingDistance = 100f;
 
-    /// <summary>Ghost speeds per difficulty: patrol, chase, heard noise (units per second).</summary>
-    static readonly (float patrol, float chase, float heardNoise) Easy = (8f, 9f, 13f);
-    static readonly (float patrol, float chase, float heardNoise) Normal = (11f, 13f, 15f);
-    static readonly (float patrol, float chase, float heardNoise) Hard = (15f, 16f, 18f);
-    static readonly (float patrol, float chase, float heardNoise) Extreme = (18f, 19f, 20f);
-
-    protected override void OnCreate() => instance = this;
+    protected override void OnCreate() => Runtime.Singletons.Claim(this);
 
     protected override void OnDestroyed()
     {
-        if (instance == this) instance = null;
+        Runtime.Singletons.Release(this);
     }
 
     protected override void OnStart()
@@ -111,7 +110,7 @@ public sealed partial class GameController : Component
     public void NewGame()
     {
         this.LogEvent(AnalyticsEvents.GameStarted);
-        if (App.Platform == Platform.Android) AdsController.instance?.ShowInterstitialAd();
+        if (App.Platform == Platform.Android) Single<AdsController>()?.ShowInterstitialAd();
         else Cursor.Decide();
 
         currentPreset = Random.Range(0, PresetCount);
@@ -125,7 +124,7 @@ public sealed partial class GameController : Component
 
         LoadSettings();
         redCreature?.SetActive(rc);
-        if (practice)
+        if (difficulty == Difficulty.Practice)
         {
             enemy?.SetActive(false);
             redCreature?.SetActive(false);
@@ -140,11 +139,7 @@ public sealed partial class GameController : Component
     {
         if (!SettingsFiles.TryLoadSettings(App.PersistentDataPath, out var data, Log.Warning)) return;
         settingsRead = true;
-        practice = data.practice;
-        easy = data.easy;
-        normal = data.normal;
-        hard = data.hard;
-        extreme = data.extreme;
+        difficulty = data.ChosenDifficulty;
         rc = data.redCreature;
     }
 
@@ -184,16 +179,16 @@ public sealed partial class GameController : Component
         if (canvas is { ActiveSelf: false }) canvas.SetActive(true);
         Time.TimeScale = 0f;
         pausePanel?.SetActive(true);
-        if (App.Platform == Platform.Android) AdsController.instance?.ShowBanner();
+        if (App.Platform == Platform.Android) Single<AdsController>()?.ShowBanner();
         else Cursor.Decide();
     }
 
     public void Resume()
     {
-        CamMouseLook.instance?.SaveSettings();
+        Single<CamMouseLook>()?.SaveSettings();
         Time.TimeScale = 1f;
         pausePanel?.SetActive(false);
-        if (App.Platform == Platform.Android) AdsController.instance?.HideBanner();
+        if (App.Platform == Platform.Android) Single<AdsController>()?.HideBanner();
         else Cursor.Decide();
     }
 
@@ -201,22 +196,22 @@ public sealed partial class GameController : Component
 
     public void RestartGame()
     {
-        CamMouseLook.instance?.SaveSettings();
+        Single<CamMouseLook>()?.SaveSettings();
         Time.TimeScale = 1f;
-        AdsController.instance?.HideBanner();
+        Single<AdsController>()?.HideBanner();
         Scenes.Load(Scenes.ActiveSceneIndex);
     }
 
     public void MainMenu()
     {
-        CamMouseLook.instance?.SaveSettings();
+        Single<CamMouseLook>()?.SaveSettings();
         Time.TimeScale = 1f;
         Scenes.Load(GameNames.Scenes.MainMenu);
     }
 
     public void Exit()
     {
-        CamMouseLook.instance?.SaveSettings();
+        Single<CamMouseLook>()?.SaveSettings();
         App.Quit();
     }
 
@@ -249,27 +244,13 @@ public sealed partial class GameController : Component
 
         CloseDoorsAndDrawers();
         StartRoutine(WaitForDayPanel());
-        if (App.Platform == Platform.Android) AdsController.instance?.ShowInterstitialAd();
+        if (App.Platform == Platform.Android) Single<AdsController>()?.ShowInterstitialAd();
     }
 
     /// <summary>A revive reward was earned: revive on the same day if today's revive is unused.</summary>
     public void Revive()
     {
-        if (day == 1 && !dayOneRevive)
-        {
-            dayOneRevive = true;
-            StartReviving();
-        }
-        else if (day == 2 && !dayTwoRevive)
-        {
-            dayTwoRevive = true;
-            StartReviving();
-        }
-        else if (day == 3 && !dayThreeRevive)
-        {
-            dayThreeRevive = true;
-            StartReviving();
-        }
+        if (revives.TryUse(day)) StartReviving();
         else ResetGame();
     }
 
@@ -290,21 +271,15 @@ public sealed partial class GameController : Component
     }
 
     /// <summary>Whether the revive of the current day is still to be had (never outside days 1 to 3).</summary>
-    public bool IsReviveAvailableToday() => day switch
-    {
-        1 => !dayOneRevive,
-        2 => !dayTwoRevive,
-        3 => !dayThreeRevive,
-        _ => false,
-    };
+    public bool IsReviveAvailableToday() => revives.IsAvailable(day);
 
     void BringPlayerBack()
     {
         player?.SetActive(true);
-        var body = player?.GetComponent<Player>() ?? Player.instance;
+        var body = player?.GetComponent<Player>() ?? Single<Player>();
         if (body is not null) body.isPlayerAlive = true;
         canvas?.SetActive(true);
-        PlayerInteract.instance?.HideDropButton();
+        Single<PlayerInteract>()?.HideDropButton();
         vkCamera?.SetActive(false);
         rcCamera?.SetActive(false);
         // The revive offer freed the cursor for its buttons; play takes it back for mouse look.
@@ -316,28 +291,15 @@ public sealed partial class GameController : Component
 
     void ApplyDifficulty()
     {
-        (float patrol, float chase, float heardNoise) speeds;
-        if (easy) speeds = Easy;
-        else if (normal) speeds = Normal;
-        else if (hard) speeds = Hard;
-        else if (extreme) speeds = Extreme;
-        else
+        if (GhostTuningTable.For(difficulty) is not { } speeds)
         {
             // The menu always sets one; a file made by hand may not, and is played as it stands.
             if (settingsRead) Log.Warning(NoDifficultyWarning);
             return;
         }
-        SetSpeeds(enemy, speeds);
-        SetSpeeds(redCreature, speeds);
-    }
-
-    static void SetSpeeds(SceneObject? ghost, (float patrol, float chase, float heardNoise) speeds)
-    {
-        var ai = ghost?.GetComponent<GhostAi>();
-        if (ai is null) return;
-        ai.patrolSpeed = speeds.patrol;
-        ai.chaseSpeed = speeds.chase;
-        ai.heardNoiseSpeed = speeds.heardNoise;
+        // Written to both ghosts, whether or not they are in the game.
+        enemy?.GetComponent<GhostAi>()?.SetSpeeds(speeds);
+        redCreature?.GetComponent<GhostAi>()?.SetSpeeds(speeds);
     }
 
     static void SetGhostEnabled(GhostAi? first, GhostAi? second, bool enabled)
@@ -353,7 +315,7 @@ public sealed partial class GameController : Component
 
     /// <summary>A ghost's capture is on screen, or the revive offer that follows it.</summary>
     public bool CaptureOnScreen =>
-        vkCamera is { ActiveSelf: true } || rcCamera is { ActiveSelf: true } || ResetGameVK.instance?.revivePanel is { ActiveInHierarchy: true };
+        vkCamera is { ActiveSelf: true } || rcCamera is { ActiveSelf: true } || Single<ResetGameVK>()?.revivePanel is { ActiveInHierarchy: true };
 
     /// <summary>Who decides the cursor; the controller only tells it when it changes what is on screen.</summary>
     CursorOwner Cursor => CursorOwner.Of(Runtime);

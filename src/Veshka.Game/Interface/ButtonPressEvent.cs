@@ -16,15 +16,13 @@ public sealed class ButtonPressEvent : Component
 {
     public const int AmmoReward = RewardGrants.AmmoShots;
 
-    public static ButtonPressEvent? instance;
-
     public SceneObject? revivePanel;
     public SceneObject? becomeInvisibleButton;
 
     AdsController? subscribedAds;
     bool awaitingRevive;
 
-    protected override void OnCreate() => instance = this;
+    protected override void OnCreate() => Runtime.Singletons.Claim(this);
 
     protected override void OnStart() => Subscribe();
 
@@ -39,7 +37,7 @@ public sealed class ButtonPressEvent : Component
 
     protected override void OnDestroyed()
     {
-        if (instance == this) instance = null;
+        Runtime.Singletons.Release(this);
         Unsubscribe();
     }
 
@@ -47,7 +45,7 @@ public sealed class ButtonPressEvent : Component
     {
         revivePanel?.SetActive(false);
         Subscribe();
-        var ads = AdsController.instance;
+        var ads = Single<AdsController>();
         if (ads is null)
         {
             ContinueWithoutRevive();
@@ -59,27 +57,27 @@ public sealed class ButtonPressEvent : Component
             return;
         }
         // The advertisement could not be shown: nothing would ever grant or refuse the revive.
-        ads.revive = false;
+        ads.SetPending(PendingReward.Revive, false);
         Log.Warning("Revive: the rewarded advertisement could not be shown; the day is lost.");
         ContinueWithoutRevive();
     }
 
     public void OnNoThanksReviveButtonPress()
     {
-        GameController.instance?.ResetGame();
+        Single<GameController>()?.ResetGame();
         revivePanel?.SetActive(false);
     }
 
-    public static void OnShootButtonPress() => Gun.instance?.Shoot();
+    public void OnShootButtonPress() => Single<Gun>()?.Shoot();
 
     public void OnBecomeInvisibleButtonPress()
     {
-        MakePlayerInvisible.instance?.BecomeInvisible();
+        Single<MakePlayerInvisible>()?.BecomeInvisible();
         becomeInvisibleButton?.SetActive(false);
     }
 
     /// <summary>The powers of an earned reward; <see cref="AdsController.RewardUser"/> picks which.</summary>
-    void Grant(PendingReward reward) => RewardGrants.Grant(reward, becomeInvisibleButton);
+    void Grant(PendingReward reward) => RewardGrants.Grant(Runtime, reward, becomeInvisibleButton);
 
     void OnRewardedClosed(PendingReward reward, bool earned)
     {
@@ -87,20 +85,20 @@ public sealed class ButtonPressEvent : Component
         awaitingRevive = false;
         // An earned reward has already revived the player and cleared the request.
         if (earned) return;
-        if (subscribedAds is { } ads) ads.revive = false;
+        subscribedAds?.SetPending(PendingReward.Revive, false);
         Log.Info("Revive: the advertisement was closed before its reward; the day is lost.");
         ContinueWithoutRevive();
     }
 
     void ContinueWithoutRevive()
     {
-        GameController.instance?.ResetGame();
+        Single<GameController>()?.ResetGame();
         revivePanel?.SetActive(false);
     }
 
     void Subscribe()
     {
-        var ads = AdsController.instance;
+        var ads = Single<AdsController>();
         if (ads is null || ads == subscribedAds) return;
         Unsubscribe();
         ads.RewardGranted += Grant;

@@ -48,7 +48,7 @@ public sealed class ControlHints : Component
     protected override void OnUpdate()
     {
         if (hintsText is null) return;
-        bool firstDay = GameController.instance is { day: 1 } && App.Platform != Platform.Android;
+        bool firstDay = Single<GameController>() is { day: 1 } && App.Platform != Platform.Android;
         if (!firstDay)
         {
             if (hintsText.Object.ActiveSelf) hintsText.Object.SetActive(false);
@@ -56,7 +56,7 @@ public sealed class ControlHints : Component
         }
         if (Time.TimeScale > 0f) looked += MathF.Abs(Input.GetAxis("Mouse X")) + MathF.Abs(Input.GetAxis("Mouse Y"));
         bool changed = Mark(0, Input.GetKeyDown(Key.W) || Input.GetKeyDown(Key.A) || Input.GetKeyDown(Key.S) || Input.GetKeyDown(Key.D))
-            | Mark(1, PlayerInteract.instance is { Uses: > 0 })
+            | Mark(1, Single<PlayerInteract>() is { Uses: > 0 })
             | Mark(2, Input.GetKeyDown(Key.C))
             | Mark(3, Input.GetKeyDown(Key.F))
             | Mark(4, Input.GetKeyDown(Key.Escape))

@@ -13,7 +13,7 @@ public sealed class Crosshair : Component
 
     protected override void OnUpdate()
     {
-        bool looking = Player.instance is { isPlayerAlive: true, Object.ActiveInHierarchy: true } && !CursorOwner.Of(Runtime).PointerPanelUp;
+        bool looking = Single<Player>() is { isPlayerAlive: true, Object.ActiveInHierarchy: true } && !CursorOwner.Of(Runtime).PointerPanelUp;
         crosshair?.SetActive(looking);
     }
 }

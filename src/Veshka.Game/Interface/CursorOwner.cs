@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Veshka.Engine;
 using Veshka.Game.Players;
 
@@ -14,8 +13,6 @@ namespace Veshka.Game.Interface;
 /// </summary>
 public sealed class CursorOwner
 {
-    static readonly ConditionalWeakTable<GameRuntime, CursorOwner> owners = new();
-
     readonly GameRuntime runtime;
     readonly List<PointerPanel> panels = new();
 
@@ -26,7 +23,13 @@ public sealed class CursorOwner
     }
 
     /// <summary>The owner of a running game's cursor, made on first use.</summary>
-    public static CursorOwner Of(GameRuntime runtime) => owners.GetValue(runtime, r => new CursorOwner(r));
+    public static CursorOwner Of(GameRuntime runtime)
+    {
+        if (runtime.Singletons.Get<CursorOwner>() is { } owner) return owner;
+        owner = new CursorOwner(runtime);
+        runtime.Singletons.Claim(owner);
+        return owner;
+    }
 
     internal void Add(PointerPanel panel) => panels.Add(panel);
 
@@ -44,7 +47,7 @@ public sealed class CursorOwner
     }
 
     /// <summary>A scene of play: the player's camera look is in it (whether or not the body is out of play for a moment).</summary>
-    bool InPlay => CamMouseLook.instance is { IsDestroyed: false } look && look.Runtime == runtime;
+    bool InPlay => runtime.Singletons.Get<CamMouseLook>() is { IsDestroyed: false };
 
     public void Decide()
     {

@@ -16,7 +16,7 @@ public sealed class ObjectiveLine : Component
     protected override void OnUpdate()
     {
         if (objectiveText is null) return;
-        var interact = PlayerInteract.instance;
+        var interact = Single<PlayerInteract>();
         bool show = interact is not null && options is { Current.ShowObjective: true };
         if (objectiveText.Object.ActiveSelf != show) objectiveText.Object.SetActive(show);
         if (!show) return;

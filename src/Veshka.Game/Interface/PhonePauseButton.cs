@@ -13,7 +13,7 @@ public sealed class PhonePauseButton : Component
 
     public void Press()
     {
-        if (GameController.instance is not { } controller || Time.TimeScale == 0f) return;
+        if (Single<GameController>() is not { } controller || Time.TimeScale == 0f) return;
         controller.isPaused = true;
         controller.Pause();
     }

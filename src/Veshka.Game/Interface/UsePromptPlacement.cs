@@ -58,8 +58,8 @@ public sealed class UsePromptPlacement : Component
     /// </summary>
     (float Left, float Right, float Bottom) Extent(Vector2 half)
     {
-        var target = PlayerInteract.instance?.HitObject;
-        var eye = Player.instance?.playerCamera;
+        var target = Single<PlayerInteract>()?.HitObject;
+        var eye = Single<Player>()?.playerCamera;
         var camera = eye?.GetComponent<Camera>();
         var volume = target?.GetComponent<Collider>() ?? target?.GetComponentInChildren<Collider>();
         if (volume is null || camera is null) return (0f, 0f, 0f);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Veshka.Engine;
 
 namespace Veshka.Game.Meta;
@@ -7,14 +8,12 @@ namespace Veshka.Game.Meta;
 /// (<see cref="ServiceRegistry.AdNetwork"/>) and keeps one of each ready. Lives on the persistent ads
 /// object of the splash scene, so every scene reaches the same controller. It is the only game code
 /// that touches the network: offers ask it for a rewarded card (<see cref="ShowRewardedVideo(PendingReward)"/>),
-/// an earned reward is granted by <see cref="RewardUser"/> from the pending-reward flags
+/// an earned reward is granted by <see cref="RewardUser"/> from the pending rewards
 /// (<see cref="RewardGranted"/>), and every rewarded card that closes, earned or not, raises
 /// <see cref="RewardedVideoClosed"/> once.
 /// </summary>
 public sealed class AdsController : Component
 {
-    public static AdsController? instance;
-
     string bannerID = BuildSettings.BannerAdUnit;
     string interstitialID = BuildSettings.InterstitialAdUnit;
 
@@ -22,9 +21,13 @@ public sealed class AdsController : Component
     public string interstitialTestID = "";
     public bool testAds;
 
-    public bool revive;
-    public bool ammo;
-    public bool becomeInvisible;
+    /// <summary>The pending rewards, one bit per <see cref="PendingReward"/>.</summary>
+    int pending;
+
+    // The pending rewards as flags, one per reward.
+    public bool revive { get => IsPending(PendingReward.Revive); set => SetPending(PendingReward.Revive, value); }
+    public bool ammo { get => IsPending(PendingReward.Ammo); set => SetPending(PendingReward.Ammo, value); }
+    public bool becomeInvisible { get => IsPending(PendingReward.BecomeInvisible); set => SetPending(PendingReward.BecomeInvisible, value); }
 
     IBannerAd? bannerView;
     IFullScreenAd? interstitial;
@@ -51,13 +54,13 @@ public sealed class AdsController : Component
 
     protected override void OnCreate()
     {
-        instance = this;
+        Runtime.Singletons.Claim(this);
         _ = Network;
     }
 
     protected override void OnDestroyed()
     {
-        if (instance == this) instance = null;
+        Runtime.Singletons.Release(this);
         if (network is not null) network.CardClosed -= OnCardClosed;
     }
 
@@ -117,9 +120,7 @@ public sealed class AdsController : Component
     {
         if (rewardedAd is not null && rewardedAd.CanShow()) return true;
         RequestRewardedVideo();
-        revive = false;
-        ammo = false;
-        becomeInvisible = false;
+        pending = 0;
         return false;
     }
 
@@ -134,7 +135,7 @@ public sealed class AdsController : Component
     /// </summary>
     public bool ShowRewardedVideo(PendingReward reward)
     {
-        SetPending(reward);
+        SetPending(reward, true);
         return ShowRewarded(reward);
     }
 
@@ -167,36 +168,25 @@ public sealed class AdsController : Component
         RewardedVideoClosed?.Invoke(reward, earned);
     }
 
-    PendingReward? FirstPending() =>
-        revive ? PendingReward.Revive : ammo ? PendingReward.Ammo : becomeInvisible ? PendingReward.BecomeInvisible : null;
+    public bool IsPending(PendingReward reward) => (pending & Bit(reward)) != 0;
 
-    void SetPending(PendingReward reward)
+    /// <summary>Flags or clears one pending reward, leaving the others as they are.</summary>
+    public void SetPending(PendingReward reward, bool isPending)
     {
-        switch (reward)
-        {
-            case PendingReward.Revive: revive = true; break;
-            case PendingReward.Ammo: ammo = true; break;
-            case PendingReward.BecomeInvisible: becomeInvisible = true; break;
-        }
+        if (isPending) pending |= Bit(reward);
+        else pending &= ~Bit(reward);
     }
+
+    /// <summary>The pending reward granted first: the first flagged in the order of <see cref="PendingReward"/>.</summary>
+    PendingReward? FirstPending() => pending == 0 ? null : (PendingReward)BitOperations.TrailingZeroCount(pending);
+
+    static int Bit(PendingReward reward) => 1 << (int)reward;
 
     /// <summary>Grants exactly one pending reward: the revive first, then the shots, then invisibility.</summary>
     public void RewardUser()
     {
-        if (revive)
-        {
-            revive = false;
-            RewardGranted?.Invoke(PendingReward.Revive);
-        }
-        else if (ammo)
-        {
-            ammo = false;
-            RewardGranted?.Invoke(PendingReward.Ammo);
-        }
-        else if (becomeInvisible)
-        {
-            becomeInvisible = false;
-            RewardGranted?.Invoke(PendingReward.BecomeInvisible);
-        }
+        if (FirstPending() is not { } reward) return;
+        SetPending(reward, false);
+        RewardGranted?.Invoke(reward);
     }
 }

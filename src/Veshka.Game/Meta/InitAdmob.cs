@@ -21,7 +21,7 @@ public sealed class InitAdmob : Component
 
     protected override void OnStart()
     {
-        var ads = AdsController.instance;
+        var ads = Single<AdsController>();
         if (ads is null) return;
         ads.RequestBanner();
         ads.RequestInterstitial();
@@ -49,9 +49,9 @@ public sealed class InitAdmob : Component
         isAdmobInitialized = true;
     }
 
-    public static void InitAdMob()
+    public void InitAdMob()
     {
-        var ads = AdsController.instance;
+        var ads = Single<AdsController>();
         if (ads is null) return;
         ads.InitializeNetwork();
         ads.RequestBanner();

@@ -11,8 +11,6 @@ namespace Veshka.Game.Meta;
 public sealed class MainMenu : Component
 {
 
-    public static MainMenu? instance;
-
     public SceneObject? startPanel;
     public SceneObject? settingsPanel;
     public SceneObject? loadingPanel;
@@ -37,18 +35,18 @@ public sealed class MainMenu : Component
     public const string OpenedNote = "The games page opens in your browser.";
     public const string NotOpenedNote = "The games page could not be opened.";
 
-    protected override void OnCreate() => instance = this;
+    protected override void OnCreate() => Runtime.Singletons.Claim(this);
 
     protected override void OnDestroyed()
     {
-        if (instance == this) instance = null;
+        Runtime.Singletons.Release(this);
     }
 
     protected override void OnStart()
     {
         LoadSettings();
         CursorOwner.Of(Runtime).Decide();
-        AdsController.instance?.ShowBanner();
+        Single<AdsController>()?.ShowBanner();
     }
 
     protected override void OnUpdate()
@@ -88,7 +86,7 @@ public sealed class MainMenu : Component
     public void SettingsPanelPlay()
     {
         // The banner belongs to the menu and the pause screen; left up, it would cover the bottom of the game on every platform.
-        AdsController.instance?.HideBanner();
+        Single<AdsController>()?.HideBanner();
         SaveSettings();
         settingsPanel?.SetActive(false);
         loadingPanel?.SetActive(true);

@@ -74,7 +74,7 @@ public sealed class OptionsScreen : Component
     {
         int level = (App.QualityLevel + 1) % QualityNames.Length;
         // In the menu the quality boxes rule the level every frame, so the box is what changes.
-        if (MainMenu.instance is { } menu) menu.ChooseQuality(level);
+        if (Single<MainMenu>() is { } menu) menu.ChooseQuality(level);
         App.SetQualityLevel(level, applyExpensiveChanges: true);
         ShowQuality(level);
     }
@@ -91,7 +91,7 @@ public sealed class OptionsScreen : Component
     /// <summary>The look sensitivity the pause slider holds, or the stored one where there is no slider.</summary>
     public float CurrentSensitivity()
     {
-        if (CamMouseLook.instance?.sensitivitySlider is { } slider) return slider.Value;
+        if (Single<CamMouseLook>()?.sensitivitySlider is { } slider) return slider.Value;
         if (SettingsFiles.TryLoadLookSettings(App.PersistentDataPath, out var data, Log.Warning) && float.IsFinite(data.sensitivitySlider))
             return data.sensitivitySlider;
         return defaultSensitivity;
@@ -99,7 +99,7 @@ public sealed class OptionsScreen : Component
 
     void SetSensitivity(float value)
     {
-        if (CamMouseLook.instance is { sensitivitySlider: { } slider } look)
+        if (Single<CamMouseLook>() is { sensitivitySlider: { } slider } look)
         {
             slider.Value = value;
             look.SaveSettings();

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Veshka.Engine;
 using Veshka.Engine.Settings;
 
@@ -10,8 +9,6 @@ namespace Veshka.Game.Meta;
 /// </summary>
 public sealed class OptionsStore
 {
-    static readonly ConditionalWeakTable<GameRuntime, OptionsStore> stores = new();
-
     readonly GameRuntime runtime;
 
     OptionsStore(GameRuntime runtime)
@@ -22,7 +19,14 @@ public sealed class OptionsStore
         Apply();
     }
 
-    public static OptionsStore Of(GameRuntime runtime) => stores.GetValue(runtime, r => new OptionsStore(r));
+    /// <summary>The running game's options, read on first use.</summary>
+    public static OptionsStore Of(GameRuntime runtime)
+    {
+        if (runtime.Singletons.Get<OptionsStore>() is { } store) return store;
+        store = new OptionsStore(runtime);
+        runtime.Singletons.Claim(store);
+        return store;
+    }
 
     /// <summary>A temporary file left by a write that was cut short goes, as with the settings files.</summary>
     public static void RemoveStaleTemporary(string persistentDataPath, Action<string> report) =>

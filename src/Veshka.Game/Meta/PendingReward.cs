@@ -1,6 +1,9 @@
 namespace Veshka.Game.Meta;
 
-/// <summary>What an earned rewarded advertisement grants.</summary>
+/// <summary>
+/// What an earned rewarded advertisement grants. Several may be pending at once; they are granted
+/// one an advertisement, in this order.
+/// </summary>
 public enum PendingReward
 {
     Revive,

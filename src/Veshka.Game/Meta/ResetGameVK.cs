@@ -15,8 +15,6 @@ public sealed class ResetGameVK : Component
     /// <summary>How long the ghost's capture is shown before the game goes on.</summary>
     public const float DefaultCaptureSeconds = 3f;
 
-    public static ResetGameVK? instance;
-
     public SceneObject? canvas;
     public SceneObject? revivePanel;
     /// <summary>The revive offer's title: it names who caught the player.</summary>
@@ -25,11 +23,11 @@ public sealed class ResetGameVK : Component
 
     Routine? captureEnd;
 
-    protected override void OnCreate() => instance = this;
+    protected override void OnCreate() => Runtime.Singletons.Claim(this);
 
     protected override void OnDestroyed()
     {
-        if (instance == this) instance = null;
+        Runtime.Singletons.Release(this);
     }
 
     /// <summary>Lets the capture play for <see cref="captureSeconds"/> of game time, then ends it.</summary>
@@ -49,14 +47,14 @@ public sealed class ResetGameVK : Component
     public void ResetGame()
     {
         // Only a capture in progress can end; a stray second call must not cost another day.
-        if (Player.instance is { isPlayerAlive: true }) return;
-        var controller = GameController.instance;
+        if (Single<Player>() is { isPlayerAlive: true }) return;
+        var controller = Single<GameController>();
         if (controller is null) return;
-        bool ready = AdsController.instance?.IsRewardedVideoReady() ?? false;
+        bool ready = Single<AdsController>()?.IsRewardedVideoReady() ?? false;
         if (ready && controller.IsReviveAvailableToday())
         {
             canvas?.SetActive(true);
-            if (reviveTitle is not null) reviveTitle.Text = CaptureTitle.For(Player.instance?.caughtBy);
+            if (reviveTitle is not null) reviveTitle.Text = CaptureTitle.For(Single<Player>()?.caughtBy);
             revivePanel?.SetActive(true);
             CursorOwner.Of(Runtime).Decide();
             return;

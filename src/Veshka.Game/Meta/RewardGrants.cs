@@ -15,32 +15,32 @@ public static class RewardGrants
     /// <summary>Shots an earned ammunition advertisement adds to the gun.</summary>
     public const int AmmoShots = 3;
 
-    public static void Grant(PendingReward reward, SceneObject? becomeInvisibleButton)
+    public static void Grant(GameRuntime runtime, PendingReward reward, SceneObject? becomeInvisibleButton)
     {
         switch (reward)
         {
             case PendingReward.Revive:
-                GrantRevive();
+                GrantRevive(runtime);
                 break;
             case PendingReward.Ammo:
-                GrantAmmo();
+                GrantAmmo(runtime);
                 break;
             case PendingReward.BecomeInvisible:
-                GrantInvisibility(becomeInvisibleButton);
+                GrantInvisibility(runtime, becomeInvisibleButton);
                 break;
         }
     }
 
     /// <summary>The captured player gets up again, and the day goes on.</summary>
-    public static void GrantRevive() => GameController.instance?.Revive();
+    public static void GrantRevive(GameRuntime runtime) => runtime.Singletons.Get<GameController>()?.Revive();
 
     /// <summary>The gun gets <see cref="AmmoShots"/> more shots.</summary>
-    public static void GrantAmmo() => Gun.instance?.AddAmmo(AmmoShots);
+    public static void GrantAmmo(GameRuntime runtime) => runtime.Singletons.Get<Gun>()?.AddAmmo(AmmoShots);
 
     /// <summary>The player may become invisible once: the power is kept and its button shown.</summary>
-    public static void GrantInvisibility(SceneObject? becomeInvisibleButton)
+    public static void GrantInvisibility(GameRuntime runtime, SceneObject? becomeInvisibleButton)
     {
-        if (MakePlayerInvisible.instance is { } power) power.havePowerToBeInvisible = true;
+        if (runtime.Singletons.Get<MakePlayerInvisible>() is { } power) power.havePowerToBeInvisible = true;
         becomeInvisibleButton?.SetActive(true);
     }
 }

@@ -1,4 +1,5 @@
 using Veshka.Engine.Settings;
+using Veshka.Game.House;
 
 namespace Veshka.Game.Meta;
 
@@ -20,6 +21,28 @@ public sealed class SaveData
 
     /// <summary>Kept for the file's layout: always written as 0 and read by nobody.</summary>
     public float sensitivitySlider;
+
+    /// <summary>
+    /// The difficulty the record chooses: the first of its difficulty boxes that is on, in the menu's
+    /// order, so a file made by hand with several on plays the first; none when no box is on.
+    /// </summary>
+    public Difficulty? ChosenDifficulty =>
+        practice ? Difficulty.Practice
+        : easy ? Difficulty.Easy
+        : normal ? Difficulty.Normal
+        : hard ? Difficulty.Hard
+        : extreme ? Difficulty.Extreme
+        : null;
+
+    /// <summary>Turns on the box of <paramref name="difficulty"/> and every other difficulty box off.</summary>
+    public void SetDifficulty(Difficulty difficulty)
+    {
+        practice = difficulty == Difficulty.Practice;
+        easy = difficulty == Difficulty.Easy;
+        normal = difficulty == Difficulty.Normal;
+        hard = difficulty == Difficulty.Hard;
+        extreme = difficulty == Difficulty.Extreme;
+    }
 
     /// <summary>Member names and order are the file's layout; do not reorder.</summary>
     public static readonly RecordSchema<SaveData> Schema = RecordSchema<SaveData>.FromRecordAssembly(nameof(SaveData))

@@ -7,14 +7,14 @@ public sealed class SaveGame : Component
 {
     public void SaveSettings()
     {
-        var menu = MainMenu.instance;
+        var menu = Single<MainMenu>();
         if (menu is null) return;
         SettingsFiles.SaveSettings(App.PersistentDataPath, menu.ReadBoxes(), Log.Warning);
     }
 
     public void LoadSettings()
     {
-        var menu = MainMenu.instance;
+        var menu = Single<MainMenu>();
         if (menu is null) return;
         if (SettingsFiles.TryLoadSettings(App.PersistentDataPath, out var data, Log.Warning)) menu.ApplyToBoxes(data);
     }

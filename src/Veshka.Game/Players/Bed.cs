@@ -8,15 +8,13 @@ namespace Veshka.Game.Players;
 /// </summary>
 public sealed class Bed : Component
 {
-    public static Bed? instance;
-
     public SceneObject? hideUnderBedCamera;
 
-    protected override void OnCreate() => instance = this;
+    protected override void OnCreate() => Runtime.Singletons.Claim(this);
 
     protected override void OnDestroyed()
     {
-        if (instance == this) instance = null;
+        Runtime.Singletons.Release(this);
     }
 
     public void ActiveHideUnderBedCamera() => hideUnderBedCamera?.SetActive(true);

@@ -15,19 +15,17 @@ public sealed class CamMouseLook : Component
     public const float StraightUpPitch = 270f;
     public const float DefaultSensitivityAndroid = 4f;
 
-    public static CamMouseLook? instance;
-
     public Transform? playerBody;
     public float mouseSensitivity;
     public float xAxisClamp;
     public float sensitivityAndroid = DefaultSensitivityAndroid;
     public UiSlider? sensitivitySlider;
 
-    protected override void OnCreate() => instance = this;
+    protected override void OnCreate() => Runtime.Singletons.Claim(this);
 
     protected override void OnDestroyed()
     {
-        if (instance == this) instance = null;
+        Runtime.Singletons.Release(this);
     }
 
     OptionsStore? options;

@@ -35,14 +35,14 @@ public sealed class CheckIfPlayerIsHidden : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.Object.CompareTag(GameNames.Tags.Player) || Player.instance is not { } body) return;
+        if (!other.Object.CompareTag(GameNames.Tags.Player) || Single<Player>() is not { } body) return;
         body.enemySeenPlayerHiding = Sees(veshka) || Sees(redCreature);
     }
 
     protected override void OnTriggerStay(Collider other)
     {
         // Only the player's own body decides: a key dropped in the wardrobe must not give him away.
-        if (!other.Object.CompareTag(GameNames.Tags.Player) || Player.instance is not { } body) return;
+        if (!other.Object.CompareTag(GameNames.Tags.Player) || Single<Player>() is not { } body) return;
 
         bool open = doorDrawer is { isDrawerOpened: true };
         bool hidden = !open;
@@ -54,7 +54,7 @@ public sealed class CheckIfPlayerIsHidden : Component
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (!other.Object.CompareTag(GameNames.Tags.Player) || Player.instance is not { } body) return;
+        if (!other.Object.CompareTag(GameNames.Tags.Player) || Single<Player>() is not { } body) return;
         body.enemySeenPlayerHiding = false;
         // Out of the cupboard he is out in the open, whether or not the door is shut behind him.
         body.isPlayerHidden = false;

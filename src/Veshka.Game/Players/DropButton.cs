@@ -6,22 +6,20 @@ namespace Veshka.Game.Players;
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "The button's handler and its flag are the names the interaction rules read.")]
 public sealed class DropButton : Component
 {
-    public static DropButton? instance;
-
     public bool buttonPressed;
     public UiButton? dropButton;
 
     // The button is fetched as soon as the component exists, so a click in its first frame counts.
     protected override void OnCreate()
     {
-        instance = this;
+        Runtime.Singletons.Claim(this);
         dropButton = GetComponent<UiButton>();
         if (dropButton is not null) dropButton.Clicked += ButtonPressed;
     }
 
     protected override void OnDestroyed()
     {
-        if (instance == this) instance = null;
+        Runtime.Singletons.Release(this);
         if (dropButton is not null) dropButton.Clicked -= ButtonPressed;
     }
 

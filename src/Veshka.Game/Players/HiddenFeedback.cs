@@ -23,7 +23,7 @@ public sealed class HiddenFeedback : Component
 
     protected override void OnUpdate()
     {
-        bool hidden = Player.instance is { isPlayerHidden: true, isPlayerAlive: true, Object.ActiveInHierarchy: true } && Time.TimeScale > 0f;
+        bool hidden = Single<Player>() is { isPlayerHidden: true, isPlayerAlive: true, Object.ActiveInHierarchy: true } && Time.TimeScale > 0f;
         var cupboard = hidden ? Hiding() : null;
         if (cupboard != hidingIn) SeeThroughDoor(cupboard);
         if (hiddenVignette is { } v && v.ActiveSelf != hidden) v.SetActive(hidden);

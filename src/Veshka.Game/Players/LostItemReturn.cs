@@ -44,7 +44,7 @@ public sealed class LostItemReturn : Component
             var item = home.Item;
             if (item.IsDestroyed || !item.ActiveInHierarchy) continue;
             var t = item.Transform;
-            if (PlayerInteract.instance is { } interact && interact.pickedUpItem == item) continue;
+            if (Single<PlayerInteract>() is { } interact && interact.pickedUpItem == item) continue;
             var p = t.Position;
             bool inside = p.X >= boundsMin.X && p.Y >= boundsMin.Y && p.Z >= boundsMin.Z && p.X <= boundsMax.X && p.Y <= boundsMax.Y && p.Z <= boundsMax.Z;
             home.SunkFor = inside && Buried(item) ? home.SunkFor + Time.DeltaTime : 0f;
@@ -83,7 +83,7 @@ public sealed class LostItemReturn : Component
     void Record()
     {
         recorded = true;
-        var controller = GameController.instance;
+        var controller = Single<GameController>();
         if (controller is null || controller.currentPreset < 0 || controller.currentPreset >= controller.preset.Count) return;
         var preset = controller.preset[controller.currentPreset].Transform;
         var found = new List<Home>();

@@ -11,17 +11,15 @@ public sealed class MakePlayerInvisible : Component
     const int StartSeconds = 59;
     const float Tick = 1f;
 
-    public static MakePlayerInvisible? instance;
-
     public bool havePowerToBeInvisible;
     public bool isPlayerInvisible;
     public UiText? countdownText;
 
-    protected override void OnCreate() => instance = this;
+    protected override void OnCreate() => Runtime.Singletons.Claim(this);
 
     protected override void OnDestroyed()
     {
-        if (instance == this) instance = null;
+        Runtime.Singletons.Release(this);
     }
 
     Routine? countdown;
@@ -61,9 +59,9 @@ public sealed class MakePlayerInvisible : Component
         countdown = null;
     }
 
-    static void SetPlayerInvisible(bool invisible)
+    void SetPlayerInvisible(bool invisible)
     {
-        if (Player.instance is { } player) player.playerIsInvisible = invisible;
+        if (Single<Player>() is { } player) player.playerIsInvisible = invisible;
     }
 
     void SetText(string text)

@@ -26,8 +26,6 @@ public sealed partial class Player : Component
     public const string AttackState = "Attack";
     public const string SpeedParameter = "Speed";
 
-    public static Player? instance;
-
     public SceneObject? playerStartPosition;
     public bool isPlayerAlive;
     public bool playerIsInvisible;
@@ -47,11 +45,11 @@ public sealed partial class Player : Component
     Animator? animator;
     PlayerScriptHooks? hooks;
 
-    protected override void OnCreate() => instance = this;
+    protected override void OnCreate() => Runtime.Singletons.Claim(this);
 
     protected override void OnStart()
     {
-        instance = this;
+        Runtime.Singletons.Claim(this);
         isPlayerAlive = true;
         animator = GetComponent<Animator>();
         FindBody();
@@ -61,7 +59,7 @@ public sealed partial class Player : Component
 
     protected override void OnDestroyed()
     {
-        if (instance == this) instance = null;
+        Runtime.Singletons.Release(this);
         if (Runtime.ScriptHooks == hooks) Runtime.ScriptHooks = null;
     }
 
@@ -108,12 +106,12 @@ public sealed partial class Player : Component
         SetLookEnabled(false);
         isPlayerHidden = false;
         enemySeenPlayerHiding = false;
-        var interact = PlayerInteract.instance;
+        var interact = Single<PlayerInteract>();
         if (interact?.pickedUpItem is not null) interact.DropItem();
         if (isCrouched) Crouch();
         this.LogEvent(AnalyticsEvents.Died);
 
-        var controller = GameController.instance;
+        var controller = Single<GameController>();
         // The field-of-view chaser captures as the first ghost does, so its capture also ends in a revive offer or the next day.
         if (VK?.GetComponent<GhostAi>() is { VK: true } || VK?.GetComponent<EnemyOld>() is { VK: true })
         {
@@ -150,7 +148,7 @@ public sealed partial class Player : Component
     {
         yield return new WaitSeconds(FallResetSeconds);
         fellDown = false;
-        GameController.instance?.ResetGame();
+        Single<GameController>()?.ResetGame();
         LockBodyRotation();
         PutAtStart();
         SetLookEnabled(true);
@@ -162,7 +160,7 @@ public sealed partial class Player : Component
         PutAtStart();
         SetLookEnabled(true);
         // The capture plays for a while; then the revive offer or the next day.
-        ResetGameVK.instance?.EndCaptureLater();
+        Single<ResetGameVK>()?.EndCaptureLater();
     }
 
     void SetLookEnabled(bool enabled)

@@ -28,7 +28,7 @@ public sealed partial class PlayerInteract
         Sound(key);
         if (codeScreen.Text.Length == CodeLength) codeScreen.Text = "";
         codeScreen.Text += digit;
-        if (Code.instance is not { } code || codeScreen.Text != code.code) return;
+        if (Single<Code>() is not { } code || codeScreen.Text != code.code) return;
         // Every matching entry is reported, the first and any retyping after the door is open.
         this.LogEvent(AnalyticsEvents.CodeDoorUnlocked);
         isCodeDoorUnlocked = true;
@@ -60,7 +60,7 @@ public sealed partial class PlayerInteract
 
     bool LampsMatchTargets()
     {
-        if (BasementLights.instance is not { } targets) return false;
+        if (Single<BasementLights>() is not { } targets) return false;
         for (int i = 0; i < light.Count; i++)
         {
             var material = light[i].GetComponent<MeshRenderer>()?.Material;

@@ -250,9 +250,9 @@ public sealed partial class PlayerInteract
         veshka.GetComponent<GhostAi>()?.ReportNoise(player.Transform.Position);
     }
 
-    static Transform? ActivePreset()
+    Transform? ActivePreset()
     {
-        var controller = GameController.instance;
+        var controller = Single<GameController>();
         if (controller is null) return null;
         int index = controller.currentPreset;
         return index >= 0 && index < controller.preset.Count ? controller.preset[index].Transform : null;

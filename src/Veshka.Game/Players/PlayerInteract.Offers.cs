@@ -17,11 +17,11 @@ public sealed partial class PlayerInteract
             ShowButton();
             SetMessage(AmmoOffer);
             if (!use) return;
-            AdsController.instance?.ShowRewardedVideo(PendingReward.Ammo);
+            Single<AdsController>()?.ShowRewardedVideo(PendingReward.Ammo);
         });
         SetRow("BecomeInvisibleButton", (_, use) =>
         {
-            if (MakePlayerInvisible.instance is { havePowerToBeInvisible: true })
+            if (Single<MakePlayerInvisible>() is { havePowerToBeInvisible: true })
             {
                 // No offer: a prompt left over from before the reward would promise one.
                 HideButton();
@@ -32,7 +32,7 @@ public sealed partial class PlayerInteract
             SetMessage(InvisibilityOffer);
             if (!use) return;
             this.LogEvent(AnalyticsEvents.BecomeInvisibleAdStarted);
-            AdsController.instance?.ShowRewardedVideo(PendingReward.BecomeInvisible);
+            Single<AdsController>()?.ShowRewardedVideo(PendingReward.BecomeInvisible);
         });
     }
 }

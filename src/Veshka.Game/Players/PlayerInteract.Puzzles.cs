@@ -26,7 +26,7 @@ public sealed partial class PlayerInteract
     /// Where the chain's timed aftermaths run (a screw dropping out, a padlock settling): the game
     /// controller, which a capture never deactivates, unlike the player's camera.
     /// </summary>
-    Component RoutineHost => GameController.instance is { IsDestroyed: false } controller ? controller : this;
+    Component RoutineHost => Single<GameController>() is { IsDestroyed: false } controller ? controller : this;
 
     /// <summary>Plays a state on the object's animation player, or on its nearest ancestor's that has one.</summary>
     static void Play(SceneObject? target, string state)

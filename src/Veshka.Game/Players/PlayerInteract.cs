@@ -9,8 +9,6 @@ namespace Veshka.Game.Players;
 /// </summary>
 public sealed partial class PlayerInteract : Component
 {
-    public static PlayerInteract? instance;
-
     /// <summary>The dispatch table's tags in table order: row n is <c>RowTags[n - 1]</c>.</summary>
     public static readonly string[] RowTags =
     [
@@ -57,7 +55,7 @@ public sealed partial class PlayerInteract : Component
 
     protected override void OnCreate()
     {
-        instance = this;
+        Runtime.Singletons.Claim(this);
         AddDoorRows();
         AddOfferRows();
         SetRow(Tags.Untagged, (_, _) => ClearStep());
@@ -76,7 +74,7 @@ public sealed partial class PlayerInteract : Component
 
     protected override void OnDestroyed()
     {
-        if (instance == this) instance = null;
+        Runtime.Singletons.Release(this);
     }
 
     protected override void OnStart() => FindWorldItems();
@@ -86,8 +84,8 @@ public sealed partial class PlayerInteract : Component
         // Nothing is used or dropped behind the pause menu.
         if (Time.TimeScale <= 0f) return;
 
-        if (PlayerInteractButton.instance is { } interactButton) buttonPressed = interactButton.buttonPressed;
-        if (DropButton.instance is { } drop) dropButtonPressed = drop.buttonPressed;
+        if (Single<PlayerInteractButton>() is { } interactButton) buttonPressed = interactButton.buttonPressed;
+        if (Single<DropButton>() is { } drop) dropButtonPressed = drop.buttonPressed;
 
         if (CastLookRay())
         {
@@ -107,7 +105,7 @@ public sealed partial class PlayerInteract : Component
             }
             if (buttonPressed)
             {
-                if (PlayerInteractButton.instance is { } pressed) pressed.buttonPressed = false;
+                if (Single<PlayerInteractButton>() is { } pressed) pressed.buttonPressed = false;
                 HideButton();
             }
         }
@@ -121,7 +119,7 @@ public sealed partial class PlayerInteract : Component
         {
             DropItem();
             HideDropButton();
-            if (DropButton.instance is { } pressed) pressed.buttonPressed = false;
+            if (Single<DropButton>() is { } pressed) pressed.buttonPressed = false;
         }
     }
 

@@ -6,22 +6,20 @@ namespace Veshka.Game.Players;
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "The button's handler and its flag are the names the interaction rules read.")]
 public sealed class PlayerInteractButton : Component
 {
-    public static PlayerInteractButton? instance;
-
     public bool buttonPressed;
     public UiButton? playerInteractButton;
 
     // The button is fetched as soon as the component exists, so a click in its first frame counts.
     protected override void OnCreate()
     {
-        instance = this;
+        Runtime.Singletons.Claim(this);
         playerInteractButton = GetComponent<UiButton>();
         if (playerInteractButton is not null) playerInteractButton.Clicked += ButtonPressed;
     }
 
     protected override void OnDestroyed()
     {
-        if (instance == this) instance = null;
+        Runtime.Singletons.Release(this);
         if (playerInteractButton is not null) playerInteractButton.Clicked -= ButtonPressed;
     }
 

@@ -15,8 +15,6 @@ public sealed class BasementLights : Component
     public static readonly Color Yellow = new(1f, 0.92156863f, 0.015686275f, 1f);
     public static readonly Color Red = new(1f, 0f, 0f, 1f);
 
-    public static BasementLights? instance;
-
     /// <summary>The colour index drawn last: 0 blue, 1 yellow, 2 red.</summary>
     public int randomColor;
     public Color[] color = new Color[LightCount];
@@ -30,7 +28,7 @@ public sealed class BasementLights : Component
         _ => Red,
     };
 
-    protected override void OnCreate() => instance = this;
+    protected override void OnCreate() => Runtime.Singletons.Claim(this);
 
     protected override void OnStart()
     {
@@ -45,6 +43,6 @@ public sealed class BasementLights : Component
 
     protected override void OnDestroyed()
     {
-        if (instance == this) instance = null;
+        Runtime.Singletons.Release(this);
     }
 }

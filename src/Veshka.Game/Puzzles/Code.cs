@@ -12,8 +12,6 @@ public sealed class Code : Component
     public const int LowestDigit = 1;
     public const int HighestDigit = 4;
 
-    public static Code? instance;
-
     public List<TextMesh> showCode = new();
     /// <summary>The digit drawn last.</summary>
     public int makeCode;
@@ -21,7 +19,7 @@ public sealed class Code : Component
 
     protected override void OnCreate()
     {
-        instance = this;
+        Runtime.Singletons.Claim(this);
         for (int i = 0; i < Length; i++)
         {
             makeCode = Random.Range(LowestDigit, HighestDigit + 1);
@@ -35,7 +33,7 @@ public sealed class Code : Component
 
     protected override void OnDestroyed()
     {
-        if (instance == this) instance = null;
+        Runtime.Singletons.Release(this);
     }
 
     void ShowCode()

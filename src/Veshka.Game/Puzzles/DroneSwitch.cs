@@ -66,7 +66,7 @@ public sealed class DroneSwitch : Component
         HoldOff(playerCamera.Object.GetComponent<PlayerInteract>());
     }
 
-    static Player? PlayerOf(Transform camera) => camera.Object.GetComponentInParent<Player>() ?? Player.instance;
+    Player? PlayerOf(Transform camera) => camera.Object.GetComponentInParent<Player>() ?? Single<Player>();
 
     void HoldOff(Component? c)
     {

@@ -55,9 +55,9 @@ public sealed class Elevator : Component
     float DeckY => (deck?.Transform ?? Transform).Position.Y;
 
     /// <summary>Ends a ride: the lift's button can be used again.</summary>
-    public static void StopElevator()
+    public void StopElevator()
     {
-        if (PlayerInteract.instance is { } interact) interact.isElevatorRunning = false;
+        if (Single<PlayerInteract>() is { } interact) interact.isElevatorRunning = false;
     }
 
     // Runs before the animator moves the deck this frame, so a blocked ride does not take its step.

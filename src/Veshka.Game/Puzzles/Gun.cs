@@ -13,8 +13,6 @@ public sealed partial class Gun : Component
     public const float ShotSpeed = 200f;
     public const float ShotSeconds = 1f;
 
-    public static Gun? instance;
-
     public SceneObject? ammo;
     public int ammoCount;
     /// <summary>Rounds fired this game.</summary>
@@ -22,17 +20,17 @@ public sealed partial class Gun : Component
     public Transform? ammoPos;
     public UiText? ammoCountText;
 
-    protected override void OnCreate() => instance = this;
+    protected override void OnCreate() => Runtime.Singletons.Claim(this);
 
     protected override void OnDestroyed()
     {
-        if (instance == this) instance = null;
+        Runtime.Singletons.Release(this);
     }
 
     protected override void OnUpdate()
     {
         // The G key fires only the gun in the hand, and not behind the pause menu.
-        if (Time.TimeScale <= 0f || PlayerInteract.instance is not { gun: true }) return;
+        if (Time.TimeScale <= 0f || Single<PlayerInteract>() is not { gun: true }) return;
         if (Input.GetKeyDown(Key.G)) Shoot();
     }
 
@@ -65,10 +63,10 @@ public sealed partial class Gun : Component
 
     IEnumerator StopAmmo()
     {
-        PlayerInteract.instance?.shootButton?.SetActive(false);
+        Single<PlayerInteract>()?.shootButton?.SetActive(false);
         yield return new WaitSeconds(ShotSeconds);
         // A gun dropped during the shot takes its button with it.
-        if (PlayerInteract.instance is { gun: true } interact) interact.shootButton?.SetActive(true);
+        if (Single<PlayerInteract>() is { gun: true } interact) interact.shootButton?.SetActive(true);
         Launch(System.Numerics.Vector3.Zero);
         ammo?.SetActive(false);
     }

@@ -4,6 +4,7 @@ using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Desktop;
 
+[Collection(WindowCollection.Name)]
 [Trait("Kind", "Robustness")]
 public sealed class AudioDeviceTests
 {

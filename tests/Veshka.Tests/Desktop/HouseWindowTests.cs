@@ -1,6 +1,7 @@
 using Veshka.Engine;
 using Veshka.Game.House;
 using Veshka.Tests.Game.Ghosts;
+using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Desktop;
 
@@ -44,7 +45,7 @@ public sealed class HouseWindowTests
     /// <summary>How far the player's body turns while the mouse moves right, frame by frame.</summary>
     static float TurnFromMouse(WindowScene scene)
     {
-        var body = Veshka.Game.Players.Player.instance!.Transform;
+        var body = scene.Runtime.Single<Veshka.Game.Players.Player>().Transform;
         // A free cursor (the editor's) starts in the middle, with room to move; the window may report
         // where it was only with the next motion, so one small move goes first, uncounted.
         XInput.MoveTo(new System.Numerics.Vector2(scene.Runtime.Input.ScreenWidth / 2f, scene.Runtime.Input.ScreenHeight / 2f));
@@ -77,15 +78,15 @@ public sealed class HouseWindowTests
         {
             scene.Test.Run(1f);
             ClickOn(scene, "CloseAd");
-            Assert.Equal(2, GameController.instance!.day);
+            Assert.Equal(2, scene.Runtime.Single<GameController>().day);
             scene.Test.Run(DayPanel);
         }
         else
         {
             scene.Test.Run(5.3f);
-            Assert.True(GameController.instance!.dayOneRevive);
+            Assert.True(scene.Runtime.Single<GameController>().dayOneRevive);
         }
-        Assert.True(Veshka.Game.Players.Player.instance!.Object.ActiveInHierarchy);
+        Assert.True(scene.Runtime.Single<Veshka.Game.Players.Player>().Object.ActiveInHierarchy);
         Assert.True(TurnFromMouse(scene) > 10f, "mouse look is dead");
     }
 
@@ -99,10 +100,10 @@ public sealed class HouseWindowTests
         scene.Frames(2);
         XInput.Tap("Escape");
         scene.Frames(3);
-        Assert.False(GameController.instance!.isPaused);
+        Assert.False(scene.Runtime.Single<GameController>().isPaused);
         Assert.False(Named(scene, "pausePanel").ActiveInHierarchy);
         ClickOn(scene, "OnNoThanksReviveButtonPress");
-        Assert.Equal(2, GameController.instance.day);
+        Assert.Equal(2, scene.Runtime.Single<GameController>().day);
     }
 
     [XInputFact]
@@ -113,7 +114,7 @@ public sealed class HouseWindowTests
         scene.Frames(2);
         XInput.Tap("Escape");
         scene.Frames(2);
-        Assert.True(GameController.instance!.isPaused);
+        Assert.True(scene.Runtime.Single<GameController>().isPaused);
         // The menu is drawn over the day panel's black: its Resume button shows.
         var resume = Named(scene, "Resume").GetComponent<UiButton>()!;
         var frame = scene.Capture();

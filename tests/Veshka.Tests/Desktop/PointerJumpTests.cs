@@ -3,6 +3,7 @@ using Veshka.Engine;
 using Veshka.Game.House;
 using Veshka.Tests.Game.Ghosts;
 using Veshka.Tests.Game.Meta.Menu;
+using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Desktop;
 
@@ -104,7 +105,7 @@ public sealed class PointerJumpTests
         scene.Frames(3);
         XInput.Tap("Escape");
         scene.Frames(3);
-        Assert.True(GameController.instance!.isPaused);
+        Assert.True(t.Runtime.Single<GameController>().isPaused);
         // Freed in the middle of the window, where MAIN MENU sits; the pointer goes to OPTIONS, then jumps back.
         Hover(scene, "Options");
         JumpAndClick(scene, "MainMenu");
@@ -135,7 +136,7 @@ public sealed class PointerJumpTests
         Assert.True(Named(scene, "revivePanel").ActiveInHierarchy);
         JumpAndClick(scene, button);
         if (button == "OnReviveButtonPress") Assert.True(Named(scene, "adCard").ActiveInHierarchy, "REVIVE did not answer");
-        else Assert.Equal(2, GameController.instance!.day);
+        else Assert.Equal(2, t.Runtime.Single<GameController>().day);
     }
 
     sealed class NoBrowser : IUrlOpener

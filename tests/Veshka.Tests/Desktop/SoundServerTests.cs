@@ -20,6 +20,7 @@ public sealed class SoundServerFactAttribute : FactAttribute
 /// looping clip runs on through its seam without a gap, and a door between the player and a sound
 /// holds it back until it opens.
 /// </summary>
+[Collection(SharedDisplayCollection.Name)]
 [Trait("Kind", "Behaviour")]
 public sealed class SoundServerTests
 {

@@ -3,6 +3,7 @@ using Veshka.Tests.Support;
 namespace Veshka.Tests.Desktop;
 
 /// <summary>A system that cannot draw the game: the player reads why in one line, and the run ends with status 3 before a frame.</summary>
+[Collection(SharedDisplayCollection.Name)]
 [Trait("Kind", "Robustness")]
 public sealed class StartupFailureTests : IDisposable
 {

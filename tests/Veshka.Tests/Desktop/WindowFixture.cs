@@ -33,7 +33,11 @@ public sealed class WindowFixture : IDisposable
     public void Dispose() => GameWindow.Close();
 }
 
-[CollectionDefinition(Name)]
+/// <summary>
+/// The window, its GL context, X input and the window library's sound device exist once a process: the tests
+/// that use them run alone, one after another.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class WindowCollection : ICollectionFixture<WindowFixture>
 {
     public const string Name = "Window";

@@ -92,7 +92,7 @@ public sealed class WindowHostTests
         t.Runtime.Scenes.LoadNow("MainMenu");
         var opener = new StandInOpener();
         t.Runtime.App.UrlOpener = opener;
-        Veshka.Game.Meta.MainMenu.instance!.moreGamesLink = "https://games.example.org/veshka";
+        t.Runtime.Single<Veshka.Game.Meta.MainMenu>().moreGamesLink = "https://games.example.org/veshka";
         new ScriptRunner(ScriptCommand.Parse("frames 3\nclick MoreGames\nframes 1\nquit", out _)).Attach(t.Runtime);
 
         int status = DesktopHost.Run(t.Runtime, new HostOptions { QuitAfterSeconds = 10 }, TextWriter.Null);

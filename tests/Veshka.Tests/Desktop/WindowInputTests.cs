@@ -21,11 +21,11 @@ public sealed class WindowInputTests
         }
     }
 
-    static UiButton? button;
-    static int clicks;
-    static Presses? presses;
+    UiButton? button;
+    int clicks;
+    Presses? presses;
 
-    static void Scene(GameRuntime rt)
+    void Scene(GameRuntime rt)
     {
         rt.CreateObject("Main Camera").AddComponent<Camera>().Background = Color.Black;
         var canvas = rt.CreateObject("Canvas");

@@ -8,8 +8,9 @@ public class LifecycleTests
 {
     private sealed class Recorder : Component
     {
-        public static List<string>? Sink;
-        public List<string> Calls = Sink!;
+        List<string>? calls;
+        /// <summary>Set by the test once the component is made; before that (its creation) the runtime's list.</summary>
+        public List<string> Calls { get => calls ??= Runtime.Singletons.Get<List<string>>()!; set => calls = value; }
         public string Id = "";
         protected internal override void OnCreate() => Calls.Add(Id + ":create");
         protected internal override void OnEnabled() => Calls.Add(Id + ":enable");
@@ -60,9 +61,8 @@ public class LifecycleTests
         using var t = new TestRuntime();
         t.Load(_ => { });
         var calls = new List<string>();
-        Recorder.Sink = calls;
+        t.Runtime.Singletons.Claim(calls);
         t.Runtime.CreateObject("late").AddComponent<Recorder>();
-        Recorder.Sink = null;
         Assert.Equal(new[] { ":create", ":enable" }, calls);
         t.Step();
         Assert.Equal(new[] { ":create", ":enable", ":start", ":update" }, calls);

@@ -1,3 +1,5 @@
+using Veshka.Game.Autoplay;
+using Veshka.Game.House;
 using Veshka.Game.Meta;
 using Veshka.Game.Players;
 
@@ -31,6 +33,45 @@ public sealed class SettingsFileTests : SettingsFileFixture
         Assert.Equal(first, second);
         Assert.Empty(warnings);
         Assert.Equal(["dat.dat"], Directory.GetFiles(SettingsFiles.DataFolder(dataDir)).Select(Path.GetFileName));
+    }
+
+    [Theory]
+    [InlineData(Difficulty.Practice, "1000000000")]
+    [InlineData(Difficulty.Easy, "0100000010")]
+    [InlineData(Difficulty.Normal, "0010000010")]
+    [InlineData(Difficulty.Hard, "0001000010")]
+    [InlineData(Difficulty.Extreme, "0000100011")]
+    public void A_chosen_difficulty_is_written_as_its_one_box_and_reads_back_as_itself(Difficulty difficulty, string flags)
+    {
+        Assert.True(SettingsFiles.SaveSettings(dataDir, DifficultyNames.Settings(difficulty), warnings.Add));
+
+        var expected = ExpectedFile("SaveData", SaveDataMembers, [.. Enumerable.Repeat((byte)1, 10), 11],
+            values => { foreach (char c in flags) values.Add(c == '1' ? (byte)1 : (byte)0); AddSingle(values, 0f); });
+        Assert.Equal(expected, File.ReadAllBytes(SettingsPath));
+        Assert.True(SettingsFiles.TryLoadSettings(dataDir, out var read, warnings.Add));
+        Assert.Equal(difficulty, read.ChosenDifficulty);
+    }
+
+    [Fact]
+    public void A_file_with_several_difficulty_boxes_on_plays_the_first_and_one_with_none_plays_none()
+    {
+        Difficulty[] order = [Difficulty.Practice, Difficulty.Easy, Difficulty.Normal, Difficulty.Hard, Difficulty.Extreme];
+        for (int boxes = 0; boxes < 32; boxes++)
+        {
+            var flags = new bool[10];
+            for (int i = 0; i < 5; i++) flags[i] = (boxes & (1 << i)) != 0;
+            Assert.True(SettingsFiles.SaveSettings(dataDir, ToSaveData(flags), warnings.Add));
+            var bytes = File.ReadAllBytes(SettingsPath);
+            Assert.True(SettingsFiles.TryLoadSettings(dataDir, out var read, warnings.Add));
+
+            Difficulty? first = boxes == 0 ? null : order[System.Numerics.BitOperations.TrailingZeroCount(boxes)];
+            Assert.Equal(first, read.ChosenDifficulty);
+            // Reading decides nothing in the record: written again, the file keeps every box as it was.
+            Assert.Equal(flags, FlagsOf(read));
+            Assert.True(SettingsFiles.SaveSettings(dataDir, read, warnings.Add));
+            Assert.Equal(bytes, File.ReadAllBytes(SettingsPath));
+        }
+        Assert.Empty(warnings);
     }
 
     [Theory]

@@ -26,7 +26,7 @@ public sealed class AdOverlayTests : IDisposable
 
     public void Dispose() => t.Dispose();
 
-    AdsController Ads => AdsController.instance!;
+    AdsController Ads => t.Runtime.Single<AdsController>();
     bool CardShown => t.Runtime.Graph.FindIncludingInactive("adCard")!.ActiveInHierarchy;
 
     [Fact]

@@ -3,6 +3,7 @@ using Veshka.Tests.Support;
 namespace Veshka.Tests.Release;
 
 /// <summary>What a player sees on the console: the game's own lines, warnings and errors; the rules' tracing only when asked for.</summary>
+[Collection(SharedDisplayCollection.Name)]
 [Trait("Kind", "Contract")]
 public sealed class ConsoleOutputTests : IDisposable
 {

@@ -22,6 +22,7 @@ public sealed class LinuxPackage : IDisposable
     public void Dispose() => Directory.Delete(Root, recursive: true);
 }
 
+[Collection(SharedDisplayCollection.Name)]
 [Trait("Kind", "Contract")]
 public sealed class LinuxPackageTests(LinuxPackage package) : IClassFixture<LinuxPackage>
 {

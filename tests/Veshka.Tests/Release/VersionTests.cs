@@ -4,6 +4,7 @@ using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Release;
 
+[Collection(ConsoleCollection.Name)]
 [Trait("Kind", "Contract")]
 public sealed class VersionTests
 {

@@ -49,6 +49,7 @@ public sealed class WindowsPackage : IDisposable
     }
 }
 
+[Collection(SharedDisplayCollection.Name)]
 [Trait("Kind", "Contract")]
 public sealed class WindowsPackageTests(WindowsPackage package) : IClassFixture<WindowsPackage>
 {

@@ -104,18 +104,16 @@ internal static class GhostSetup
         var ai = root.AddComponent<GhostAi>();
         foreach (var point in patrol) ai.patrolPoints.Add(point);
         ai.cam = cam;
-        ai.patrolSpeed = GhostTuning.ScenePatrolSpeed;
-        ai.chaseSpeed = GhostTuning.SceneChaseSpeed;
-        ai.heardNoiseSpeed = GhostTuning.SceneHeardNoiseSpeed;
+        ai.SetSpeeds(GhostTuningTable.House);
         ai.eyeHeight = GhostFigure.EyeHeight(look);
-        ai.visionRange = GhostTuning.VisionRange;
-        ai.visionAngle = GhostTuning.VisionAngle;
+        ai.visionRange = GhostTuningTable.VisionRange;
+        ai.visionAngle = GhostTuningTable.VisionAngle;
         ai.visionBlockingMask = LayerMask.DefaultRaycastLayers;
-        ai.attackRange = GhostTuning.AttackRange;
-        ai.waypointReachedDistance = GhostTuning.WaypointReachedDistance;
-        ai.waitAtWaypointSeconds = GhostTuning.WaitAtWaypointSeconds;
-        ai.memoryDuration = GhostTuning.MemoryDuration;
-        ai.noiseNavSampleRadius = GhostTuning.NoiseNavSampleRadius;
+        ai.attackRange = GhostTuningTable.AttackRange;
+        ai.waypointReachedDistance = GhostTuningTable.WaypointReachedDistance;
+        ai.waitAtWaypointSeconds = GhostTuningTable.WaitAtWaypointSeconds;
+        ai.memoryDuration = GhostTuningTable.MemoryDuration;
+        ai.noiseNavSampleRadius = GhostTuningTable.NoiseNavSampleRadius;
         return ai;
     }
 

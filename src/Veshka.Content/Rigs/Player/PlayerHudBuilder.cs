@@ -89,7 +89,7 @@ internal static class PlayerHudBuilder
             ? TouchButton(rt, "shootButton", c, "SHOOT", new Vector2(0.76f, 0.7f), SmallTouchButtonSize)
             : Prompt(rt, "shootButton", c, "G   SHOOT", new Vector2(0.9f, 0.9f), Vector2.Zero, new Vector2(170, 40));
         if (!touch) BoundKeyLabel.On(shoot.Object, "{0}   SHOOT", Key.G);
-        shoot.Clicked += ButtonPressEvent.OnShootButtonPress;
+        shoot.Clicked += rewards.OnShootButtonPress;
         var ammoCount = UiKit.Text(rt, "ammoCountText", shoot.Object.Transform, "0", HudStyle.HintSize, HudStyle.Prompt,
             new Vector2(0.5f, 0f), new Vector2(0, -20), new Vector2(120, 30));
         shoot.Object.SetActive(false);

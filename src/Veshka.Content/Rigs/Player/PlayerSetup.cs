@@ -114,7 +114,7 @@ internal static class PlayerSetup
     /// <summary>The day counter that outlives scenes is made once per run; every house is a new game for it.</summary>
     static void EnsureDayController(GameRuntime rt)
     {
-        var days = DayController.instance is { IsDestroyed: false } existing && existing.Runtime == rt
+        var days = rt.Singletons.Get<DayController>() is { IsDestroyed: false } existing
             ? existing
             : rt.CreateObject("DayController").AddComponent<DayController>();
         days.NewGame();

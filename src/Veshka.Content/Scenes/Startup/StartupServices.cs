@@ -45,7 +45,7 @@ internal static class StartupServices
 
     public static void EnsureAds(GameRuntime rt)
     {
-        if (AdsController.instance is { IsDestroyed: false } ads && ads.Runtime == rt) return;
+        if (rt.Singletons.Get<AdsController>() is { IsDestroyed: false }) return;
         BuildAds(rt);
     }
 

@@ -29,7 +29,7 @@ public sealed class EnemyLabController : Component
         enemyOld?.SetActive(true);
         enemy1?.SetActive(true);
         // As if its three parts had been placed: the gun lies on its stand.
-        PlayerInteract.instance?.gun_?.SetActive(true);
+        Single<PlayerInteract>()?.gun_?.SetActive(true);
         ShowSwitches();
     }
 
@@ -41,7 +41,7 @@ public sealed class EnemyLabController : Component
             if (Input.GetKeyDown(Enemy1Key)) Toggle(enemy1);
         }
         ShowSwitches();
-        bool frozen = Player.instance is { isPlayerAlive: false, Enabled: false };
+        bool frozen = Single<Player>() is { isPlayerAlive: false, Enabled: false };
         if (frozenHint is not null && frozenHint.ActiveSelf != frozen) frozenHint.SetActive(frozen);
     }
 

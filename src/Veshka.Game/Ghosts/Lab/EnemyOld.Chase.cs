@@ -96,7 +96,7 @@ public sealed partial class EnemyOld
         canSeePlayer = false;
         playerJustHide = false;
         yield return BlindWait;
-        if (MakePlayerInvisible.instance is not { isPlayerInvisible: true })
+        if (Single<MakePlayerInvisible>() is not { isPlayerInvisible: true })
         {
             isEnemyStopped = false;
             lookForPlayer = true;

@@ -11,8 +11,8 @@ public sealed partial class EnemyOld
         if (!other.Object.CompareTag(GameNames.Tags.Ammo)) return;
         lookForPlayer = false;
         if (agent is not null) agent.Enabled = false;
-        if (ResetEnemy.instance is { } reset)
+        if (Single<ResetEnemy>() is { } reset)
             reset.StartRoutine(Name == GameNames.Objects.OldVeshka ? reset.ResetVK() : reset.ResetRedCreature());
-        Gun.instance?.ammo?.SetActive(false);
+        Single<Gun>()?.ammo?.SetActive(false);
     }
 }

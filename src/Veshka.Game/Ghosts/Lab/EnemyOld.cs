@@ -18,8 +18,6 @@ public sealed partial class EnemyOld : FieldOfViewChaser
     /// <summary>Closer than this to its waypoint, the enemy draws another and holds.</summary>
     public const float WaypointHoldDistance = 6f;
 
-    public static EnemyOld? instance;
-
     public Transform? head;
     public SceneObject? cam;
     public Transform? player;
@@ -54,14 +52,14 @@ public sealed partial class EnemyOld : FieldOfViewChaser
 
     protected override void OnCreate()
     {
-        instance = this;
+        Runtime.Singletons.Claim(this);
         wayPoint = new List<Transform>(wayPointPreset0);
         sceneLookForPlayer = lookForPlayer;
     }
 
     protected override void OnDestroyed()
     {
-        if (instance == this) instance = null;
+        Runtime.Singletons.Release(this);
     }
 
     protected override void OnStart()

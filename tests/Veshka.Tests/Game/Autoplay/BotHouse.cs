@@ -1,6 +1,7 @@
 using Veshka.Content;
 using Veshka.Engine;
 using Veshka.Game.Autoplay;
+using Veshka.Game.House;
 using Veshka.Game.Meta;
 using Veshka.Tests.Support;
 
@@ -15,7 +16,7 @@ public sealed class BotHouse : IDisposable
     public BotHouse(EscapeRoute route, int preset = 0, AutoplayLimits? limits = null, Action<GameRuntime>? change = null)
     {
         Test = new TestRuntime(seed: 7, rethrow: true, services: false);
-        Assert.True(SettingsFiles.SaveSettings(Test.DataDirectory, DifficultyNames.Settings(DifficultyNames.Practice), _ => { }));
+        Assert.True(SettingsFiles.SaveSettings(Test.DataDirectory, DifficultyNames.Settings(Difficulty.Practice), _ => { }));
         GameSetup.Configure(Test.Runtime, "ok", preset);
         Session = new AutoplaySession(route, Output, limits);
         Session.Attach(Test.Runtime);

@@ -25,7 +25,7 @@ public sealed class BotMemoryTests
     public void Caught_once_the_bot_waits_in_a_wardrobe_before_it_sets_out_again(bool revive, string revives)
     {
         using var test = new TestRuntime(seed: 7, rethrow: true, services: false);
-        Assert.True(SettingsFiles.SaveSettings(test.DataDirectory, DifficultyNames.Settings(DifficultyNames.Normal), _ => { }));
+        Assert.True(SettingsFiles.SaveSettings(test.DataDirectory, DifficultyNames.Settings(Difficulty.Normal), _ => { }));
         GameSetup.Configure(test.Runtime, "ok", 0);
         var output = new StringWriter();
         var session = new AutoplaySession(EscapeRoute.Door, output, new AutoplayLimits { TotalSeconds = 250f }) { AcceptsRevive = revive };
@@ -39,8 +39,8 @@ public sealed class BotMemoryTests
                 setOutAt = test.Runtime.Time.TimeAsDouble - secondAwake;
         };
         test.Runtime.Scenes.LoadNow("VeshkaHouse");
-        var controller = GameController.instance!;
-        var player = Veshka.Game.Players.Player.instance!;
+        var controller = test.Runtime.Single<GameController>();
+        var player = test.Runtime.Single<Veshka.Game.Players.Player>();
         var ghost = controller.enemy!.GetComponent<GhostAi>()!;
         var agent = ghost.GetComponent<NavAgent>()!;
 

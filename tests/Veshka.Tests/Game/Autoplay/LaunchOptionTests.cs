@@ -23,7 +23,7 @@ public sealed class LaunchOptionTests
             GameSetup.Configure(test.Runtime, "ok", preset);
             test.Runtime.Scenes.LoadNow("VeshkaHouse");
             test.Step();
-            var controller = GameController.instance!;
+            var controller = test.Runtime.Single<GameController>();
             Assert.Equal(preset, controller.currentPreset);
             for (int i = 0; i < controller.preset.Count; i++) Assert.Equal(i == preset, controller.preset[i].ActiveSelf);
         }

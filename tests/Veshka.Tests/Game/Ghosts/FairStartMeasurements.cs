@@ -57,7 +57,7 @@ public class FairStartMeasurements(ITestOutputHelper output)
         {
             tour?.Steer();
             t.Step();
-            if (Veshka.Game.Players.Player.instance is not { } player || GameController.instance is not { } controller) break;
+            if (rt.Singletons.Get<Veshka.Game.Players.Player>() is not { } player || rt.Singletons.Get<GameController>() is not { } controller) break;
             bool control = player.Object.ActiveInHierarchy && player.isPlayerAlive && rt.Time.TimeScale > 0f;
             if (control && !inControl)
             {

@@ -59,7 +59,7 @@ public class GhostSetupTests
         }
         Assert.Equal("vkCamera", g.VkCamera.Name);
         Assert.Equal("rcCamera", g.RcCamera.Name);
-        Assert.NotNull(ResetEnemy.instance);
+        Assert.NotNull(t.Runtime.Singletons.Get<ResetEnemy>());
     }
 
     [Fact]

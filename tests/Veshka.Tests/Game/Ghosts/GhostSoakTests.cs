@@ -59,7 +59,7 @@ public class GhostSoakTests(ITestOutputHelper output)
         t.Runtime.Scenes.LoadNow("VeshkaHouse");
         t.Step();
 
-        var controller = GameController.instance ?? throw new InvalidOperationException("no game controller in the house");
+        var controller = t.Runtime.Single<GameController>();
         var ghosts = new[] { controller.enemy, controller.redCreature }
             .Select(o => o?.GetComponent<GhostAi>() ?? throw new InvalidOperationException("a ghost is missing"))
             .Select(g => new Tracker(g)).ToArray();
@@ -80,7 +80,7 @@ public class GhostSoakTests(ITestOutputHelper output)
         int frames = (int)(SoakSeconds / TestRuntime.Frame);
         for (int frame = 0; frame < frames; frame++)
         {
-            Veshka.Game.Players.Player.instance!.playerIsInvisible = true;
+            t.Runtime.Single<Veshka.Game.Players.Player>().playerIsInvisible = true;
             float now = t.Runtime.Time.Time;
             if (now % NoiseCycleSeconds < NoiseBurstSeconds && now >= nextNoise)
             {

@@ -35,8 +35,8 @@ public static class HauntedHouse
     /// <summary>The first ghost comes up beside the player and takes him (within a few frames).</summary>
     public static void Catch(TestRuntime t)
     {
-        var player = Veshka.Game.Players.Player.instance!;
-        var veshka = GameController.instance!.enemy!.GetComponent<GhostAi>()!;
+        var player = t.Runtime.Single<Veshka.Game.Players.Player>();
+        var veshka = t.Runtime.Single<GameController>().enemy!.GetComponent<GhostAi>()!;
         veshka.Enabled = true;
         for (int frame = 0; frame < 10 && player.isPlayerAlive; frame++)
         {

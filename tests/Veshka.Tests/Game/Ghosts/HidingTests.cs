@@ -166,12 +166,13 @@ public class HidingTests
             bed.hideUnderBedCamera.SetActive(false);
         });
         f.Step();
-        Bed.instance!.ActiveHideUnderBedCamera();
-        Assert.True(Bed.instance.hideUnderBedCamera!.ActiveSelf);
+        var bed = f.Runtime.Single<Bed>();
+        bed.ActiveHideUnderBedCamera();
+        Assert.True(bed.hideUnderBedCamera!.ActiveSelf);
         f.PlayerObject.Transform.Position = f.GhostPosition + new Vector3(1f, 0f, 0f);
         f.Step();
         Assert.False(f.Player.isPlayerAlive);
-        Bed.instance.DeactiveHideUnderBedCamera();
-        Assert.False(Bed.instance.hideUnderBedCamera.ActiveSelf);
+        bed.DeactiveHideUnderBedCamera();
+        Assert.False(bed.hideUnderBedCamera.ActiveSelf);
     }
 }

@@ -20,7 +20,7 @@ public class HouseGhostTests
         t.Runtime.Scenes.LoadNow("VeshkaHouse");
         t.Run(6f);
 
-        var player = Veshka.Game.Players.Player.instance!;
+        var player = t.Runtime.Single<Veshka.Game.Players.Player>();
         var check = t.Runtime.Graph.FindComponents<CheckIfPlayerIsHidden>().First(c => c.door!.Name == "Master wardrobe door");
         var volume = check.Transform;
         var drawer = check.door!.GetComponent<Drawer>()!;
@@ -32,7 +32,7 @@ public class HouseGhostTests
         Assert.False(drawer.isDrawerOpened);
 
         // Veshka, across the bedroom, hears something from the wardrobe.
-        var veshka = GameController.instance!.enemy!.GetComponent<GhostAi>()!;
+        var veshka = t.Runtime.Single<GameController>().enemy!.GetComponent<GhostAi>()!;
         veshka.Transform.Position = floor + volume.Forward * 14f;
         veshka.ReportNoise(floor);
         Assert.True(veshka.currentState == State.HeardNoise);
@@ -71,8 +71,8 @@ public class WardrobeTests
         t.Run(5.5f);
         var ghosts = t.Runtime.Graph.FindComponents<GhostAi>().ToList();
         foreach (var g in ghosts) g.Enabled = false;
-        var player = Veshka.Game.Players.Player.instance!;
-        var interact = PlayerInteract.instance!;
+        var player = t.Runtime.Single<Veshka.Game.Players.Player>();
+        var interact = t.Runtime.Single<PlayerInteract>();
         var door = t.Runtime.Graph.FindIncludingInactive(doorName)!;
         var drawer = door.GetComponent<Drawer>()!;
         var cupboard = door.Transform.Parent!;
@@ -160,7 +160,7 @@ public class PatrolRouteTests
         // Three minutes of patrol, the player out of their sight.
         for (int frame = 0; frame < 3 * 60 * 60; frame++)
         {
-            Veshka.Game.Players.Player.instance!.playerIsInvisible = true;
+            t.Runtime.Single<Veshka.Game.Players.Player>().playerIsInvisible = true;
             t.Step();
             if (frame % 10 != 0) continue;
             samples++;

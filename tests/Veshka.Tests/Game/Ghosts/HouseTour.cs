@@ -2,6 +2,7 @@ using System.Numerics;
 using Veshka.Engine;
 using Veshka.Game.House;
 using Veshka.Game.Players;
+using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Game.Ghosts;
 
@@ -46,7 +47,7 @@ public sealed class HouseTour
     /// <summary>Steers for this frame; call before the frame is stepped. Caught on a corner, he backs off and goes on.</summary>
     public void Steer()
     {
-        var player = Veshka.Game.Players.Player.instance;
+        var player = rt.Singletons.Get<Veshka.Game.Players.Player>();
         if (player is null || !player.Object.ActiveInHierarchy || !player.isPlayerAlive)
         {
             rt.Input.Virtual.ReleaseAll();
@@ -104,7 +105,7 @@ public sealed class HouseTour
             player.playerCamera!.Transform.LocalRotation = Quaternion.Identity;
         }
         rt.Input.Virtual.Hold(Key.W);
-        var interact = PlayerInteract.instance;
+        var interact = rt.Singletons.Get<PlayerInteract>();
         if (interact?.HitObject?.GetComponent<Door>() is { isDoorOpened: false } door && interact.hit.Distance < DoorReach)
         {
             rt.Input.Virtual.Press(Key.E);

@@ -38,7 +38,7 @@ public class PatrolEncounterMeasurements(ITestOutputHelper output)
             int frames = (int)(Minutes * 60f / TestRuntime.Frame);
             for (int frame = 0; frame < frames; frame++)
             {
-                var player = Veshka.Game.Players.Player.instance!;
+                var player = rt.Single<Veshka.Game.Players.Player>();
                 player.playerIsInvisible = true;
                 tour.Steer();
                 t.Step();
@@ -79,7 +79,7 @@ public class PatrolEncounterMeasurements(ITestOutputHelper output)
             for (int frame = 0; frame < frames && rt.Scenes.ActiveSceneName == "VeshkaHouse"; frame++)
             {
                 t.Step();
-                if (Veshka.Game.Players.Player.instance is not { } player) break;
+                if (rt.Singletons.Get<Veshka.Game.Players.Player>() is not { } player) break;
                 for (int i = 0; i < ghosts.Count; i++)
                 {
                     if (!ghosts[i].playerInSight || !ghosts[i].Enabled)

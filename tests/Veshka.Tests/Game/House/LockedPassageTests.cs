@@ -7,6 +7,7 @@ using Veshka.Game.House;
 using Veshka.Game.Players;
 using Veshka.Game.Puzzles;
 using Veshka.Tests.Game.Puzzles;
+using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Game.House;
 
@@ -45,11 +46,11 @@ public sealed class LockedPassageTests
         h.Take("CuttingPliers").GoTo("CutWire").Use();
         Expect("Wine cellar");
         h.GoTo("Num1", 4);
-        foreach (char digit in Code.instance!.code) h.GoTo("Num" + digit, 4).Use();
+        foreach (char digit in h.Runtime.Single<Code>().code) h.GoTo("Num" + digit, 4).Use();
         Expect("Wine cellar", "Old nursery");
         h.Take("Handwheel").GoTo("PlaceHandwheel").Use();
         Expect("Wine cellar", "Old nursery", "Pump room");
-        var targets = BasementLights.instance!.color;
+        var targets = h.Runtime.Single<BasementLights>().color;
         for (int n = 0; n < 5; n++) h.Interact.light[n].GetComponent<MeshRenderer>()!.Material!.Color = targets[n];
         h.Interact.light[5].GetComponent<MeshRenderer>()!.Material!.Color = PlayerInteract.NextLampColor(PlayerInteract.NextLampColor(targets[5]));
         h.StandBeside(h.Interact.light[5], new Vector3(-6f, 0f, 0f)).Use();
@@ -66,7 +67,7 @@ public sealed class LockedPassageTests
         using var h = new ChainHouse(seed: 14, ghosts: true);
         h.Player.playerIsInvisible = true;
         var door = h.Named("ElectricDoor").GetComponent<Door>()!;
-        var ghost = GameController.instance!.enemy!;
+        var ghost = h.Runtime.Single<GameController>().enemy!;
         // Walked by hand: the state machine would take it off on its patrol.
         var ai = ghost.GetComponent<GhostAi>()!;
         ai.Enabled = false;

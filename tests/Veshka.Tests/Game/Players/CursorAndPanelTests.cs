@@ -63,16 +63,16 @@ public sealed class CursorAndPanelTests
             t.Run(1f);
             Assert.True(t.Runtime.Ui.Click("CloseAd"));
             t.Step(2);
-            Assert.Equal(2, GameController.instance!.day);
+            Assert.Equal(2, t.Runtime.Single<GameController>().day);
             AssertCursor(t, locked: true, "the next day, after a card closed early");
             t.Run(DayPanel);
         }
         else
         {
             t.Run(5.3f);
-            Assert.True(GameController.instance!.dayOneRevive);
+            Assert.True(t.Runtime.Single<GameController>().dayOneRevive);
         }
-        Assert.True(Veshka.Game.Players.Player.instance!.Object.ActiveInHierarchy);
+        Assert.True(t.Runtime.Single<Veshka.Game.Players.Player>().Object.ActiveInHierarchy);
         AssertCursor(t, locked: true, "play again");
         Assert.True(t.Runtime.App.MouseLooks);
     }
@@ -97,7 +97,7 @@ public sealed class CursorAndPanelTests
     {
         using var t = House();
         t.Run(DayPanel);
-        var controller = GameController.instance!;
+        var controller = t.Runtime.Single<GameController>();
         HauntedHouse.Catch(t);
         for (float at = 0f; at < CaptureShown + 1f; at += 0.5f)
         {

@@ -144,7 +144,7 @@ public sealed class DayCycleTests
         test.Step(2);
         Assert.Equal(2, room.Controller.day);
         Assert.False(room.Controller.dayOneRevive);
-        Assert.False(AdsController.instance!.revive);
+        Assert.False(test.Runtime.Single<AdsController>().revive);
         Assert.True(room.Player.isPlayerAlive);
     }
 
@@ -157,14 +157,14 @@ public sealed class DayCycleTests
         test.Run(CaptureShown);
         // The loaded advertisement is used up elsewhere while the offer is on screen, and no other loads.
         test.Network.Answer = AdNetworkAnswer.Fail;
-        AdsController.instance!.ShowRewardedVideo();
+        test.Runtime.Single<AdsController>().ShowRewardedVideo();
         test.Run(AdPlays);
         Assert.True(room.Named("OnReviveButtonPress").ActiveInHierarchy);
 
         test.Runtime.Ui.Click("OnReviveButtonPress");
         test.Step();
         Assert.Equal(2, room.Controller.day);
-        Assert.False(AdsController.instance.revive);
+        Assert.False(test.Runtime.Single<AdsController>().revive);
         Assert.True(test.Runtime.Log.Contains("Revive: the rewarded advertisement could not be shown; the day is lost."));
     }
 

@@ -23,7 +23,7 @@ public sealed class FairStartTests
     {
         using var house = new ChainHouse();
         var start = house.Player.playerStartPosition!.Transform.Position;
-        var walks = GameController.instance!.startingPoint.Select(p => Walk(house.Runtime, p.Position, start)).ToList();
+        var walks = house.Runtime.Single<GameController>().startingPoint.Select(p => Walk(house.Runtime, p.Position, start)).ToList();
         Assert.All(walks, w => Assert.True(float.IsFinite(w)));
         Assert.Equal(walks.Count - 1, walks.IndexOf(walks.Max()));
     }
@@ -32,8 +32,8 @@ public sealed class FairStartTests
     public void A_ghost_beside_the_body_neither_sees_nor_catches_it_while_the_day_is_announced_and_the_player_wakes()
     {
         using var t = HauntedHouse.Load("normal", seed: 1);
-        var player = Veshka.Game.Players.Player.instance!;
-        var veshka = GameController.instance!.enemy!.GetComponent<GhostAi>()!;
+        var player = t.Runtime.Single<Veshka.Game.Players.Player>();
+        var veshka = t.Runtime.Single<GameController>().enemy!.GetComponent<GhostAi>()!;
         t.Step(2);
         Assert.False(player.Object.ActiveSelf);
         while (!player.Object.ActiveSelf)
@@ -58,8 +58,8 @@ public sealed class FairStartTests
     {
         using var t = HauntedHouse.Load("extreme", seed, ads: "fail");
         t.Run(DayPanel + 0.2f);
-        var controller = GameController.instance!;
-        var player = Veshka.Game.Players.Player.instance!;
+        var controller = t.Runtime.Single<GameController>();
+        var player = t.Runtime.Single<Veshka.Game.Players.Player>();
         // Standing where he woke, the player is found by a ghost's patrol.
         StepUntil(t, () => !player.isPlayerAlive, 90f);
         StepUntil(t, () => controller.day == 2, ResetGameVK.DefaultCaptureSeconds + 0.1f);
@@ -82,8 +82,8 @@ public sealed class FairStartTests
     {
         using var t = HauntedHouse.Load("extreme", seed);
         t.Run(DayPanel + 0.2f);
-        var controller = GameController.instance!;
-        var player = Veshka.Game.Players.Player.instance!;
+        var controller = t.Runtime.Single<GameController>();
+        var player = t.Runtime.Single<Veshka.Game.Players.Player>();
         StepUntil(t, () => !player.isPlayerAlive, 90f);
         t.Run(ResetGameVK.DefaultCaptureSeconds + 0.1f);
         Assert.True(t.Runtime.Ui.Click("OnReviveButtonPress"));

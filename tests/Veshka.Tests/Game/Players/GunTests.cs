@@ -10,7 +10,7 @@ public sealed class GunTests
     static (PlayerRoom room, Gun gun, SceneObject shootButton) Carrying(TestRuntime test, int ammo)
     {
         var room = PlayerRoom.Load(test);
-        var gun = Gun.instance!;
+        var gun = test.Runtime.Single<Gun>();
         gun.AddAmmo(ammo - gun.ammoCount);
         room.Interact.gun = true;
         var shootButton = room.Named("shootButton");

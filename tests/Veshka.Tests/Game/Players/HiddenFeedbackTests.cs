@@ -15,7 +15,7 @@ public sealed class HiddenFeedbackTests
 
     sealed class Wardrobe(TestRuntime t, string doorName)
     {
-        public readonly Veshka.Game.Players.Player Body = Veshka.Game.Players.Player.instance!;
+        public readonly Veshka.Game.Players.Player Body = t.Runtime.Single<Veshka.Game.Players.Player>();
         public readonly SceneObject Door = t.Runtime.Graph.FindIncludingInactive(doorName)!;
         public Transform Cupboard => Door.Transform.Parent!;
         public Drawer Drawer => Door.GetComponent<Drawer>()!;

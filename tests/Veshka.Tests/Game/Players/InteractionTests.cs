@@ -105,11 +105,11 @@ public sealed class InteractionTests
         Assert.Equal(0, row.Uses);
         Assert.Equal("", room.Text("msg").Text);
         Assert.False(room.Named("playerInteractButton").ActiveSelf);
-        Assert.True(PlayerInteractButton.instance!.buttonPressed);
+        Assert.True(test.Runtime.Single<PlayerInteractButton>().buttonPressed);
 
         Aim(test, "SafeDoor");
         Assert.Equal(1, row.Uses);
-        Assert.False(PlayerInteractButton.instance.buttonPressed);
+        Assert.False(test.Runtime.Single<PlayerInteractButton>().buttonPressed);
     }
 
     [Fact]
@@ -341,6 +341,6 @@ public sealed class InteractionTests
         test.Step();
         Assert.Null(room.Interact.pickedUpItem);
         Assert.False(room.Named("dropButton").ActiveSelf);
-        Assert.False(DropButton.instance!.buttonPressed);
+        Assert.False(test.Runtime.Single<DropButton>().buttonPressed);
     }
 }

@@ -1,6 +1,7 @@
 using Veshka.Engine;
 using Veshka.Game.House;
 using Veshka.Tests.Game.Puzzles;
+using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Game.Players;
 
@@ -11,9 +12,9 @@ public sealed class PauseMenuExitTests
     static ChainHouse PausedOnDayTwo()
     {
         var h = new ChainHouse();
-        GameController.instance!.ResetGame();
+        h.Runtime.Single<GameController>().ResetGame();
         h.Test.Run(5.2f);
-        Assert.Equal(2, GameController.instance!.day);
+        Assert.Equal(2, h.Runtime.Single<GameController>().day);
         h.Press(Key.Escape);
         Assert.Equal(0f, h.Runtime.Time.TimeScale);
         return h;
@@ -23,14 +24,14 @@ public sealed class PauseMenuExitTests
     public void Restart_starts_the_game_over_on_day_one()
     {
         using var h = PausedOnDayTwo();
-        var before = GameController.instance;
+        var before = h.Runtime.Singletons.Get<GameController>();
 
         Assert.True(h.Runtime.Ui.Click("RestartGame"));
         h.Test.Step(2);
 
         Assert.Equal("VeshkaHouse", h.Runtime.Scenes.ActiveSceneName);
-        Assert.NotSame(before, GameController.instance);
-        Assert.Equal(1, GameController.instance!.day);
+        Assert.NotSame(before, h.Runtime.Singletons.Get<GameController>());
+        Assert.Equal(1, h.Runtime.Single<GameController>().day);
         Assert.Equal(1f, h.Runtime.Time.TimeScale);
     }
 

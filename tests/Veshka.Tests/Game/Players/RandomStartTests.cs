@@ -3,6 +3,7 @@ using Veshka.Engine;
 using Veshka.Game.Ghosts;
 using Veshka.Game.House;
 using Veshka.Tests.Game.Ghosts;
+using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Game.Players;
 
@@ -22,7 +23,7 @@ public sealed class RandomStartTests
         {
             using var t = HauntedHouse.Load("normal", seed);
             t.Step();
-            var controller = GameController.instance!;
+            var controller = t.Runtime.Single<GameController>();
             presets.Add(controller.currentPreset);
             var player = controller.player!.Transform.Position;
             var points = controller.startingPoint.Select(p => p.Position).ToList();

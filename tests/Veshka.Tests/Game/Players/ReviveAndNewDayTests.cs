@@ -233,7 +233,7 @@ public sealed class ReviveAndNewDayTests
     {
         using var test = new TestRuntime();
         var room = Room(test);
-        var power = MakePlayerInvisible.instance!;
+        var power = test.Runtime.Single<MakePlayerInvisible>();
         power.BecomeInvisible();
         test.Run(60f);
         power.BecomeInvisible();

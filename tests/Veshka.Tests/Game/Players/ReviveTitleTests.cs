@@ -4,6 +4,7 @@ using Veshka.Game.Ghosts;
 using Veshka.Game.Ghosts.Lab;
 using Veshka.Tests.Game.Ghosts;
 using Veshka.Tests.Game.Meta.Menu;
+using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Game.Players;
 
@@ -23,7 +24,7 @@ public sealed class ReviveTitleTests
         using var t = HauntedHouse.Load("extreme", seed: 1);
         HauntedHouse.HoldGhosts(t.Runtime);
         t.Run(5.5f);
-        var player = Veshka.Game.Players.Player.instance!;
+        var player = t.Runtime.Single<Veshka.Game.Players.Player>();
         var ghost = t.Runtime.Graph.FindComponents<GhostAi>().First(g => g.Object.Name == ghostName);
         ghost.Enabled = true;
         for (int frame = 0; frame < 10 && player.isPlayerAlive; frame++)
@@ -42,8 +43,8 @@ public sealed class ReviveTitleTests
     {
         using var t = GameFixture.Start("EnemyLab");
         t.Run(5.5f);
-        var player = Veshka.Game.Players.Player.instance!;
-        var old = EnemyOld.instance!;
+        var player = t.Runtime.Single<Veshka.Game.Players.Player>();
+        var old = t.Runtime.Single<EnemyOld>();
         for (int frame = 0; frame < 120 && player.isPlayerAlive; frame++)
         {
             old.Transform.Position = player.Transform.Position + player.Transform.Forward * 2f;

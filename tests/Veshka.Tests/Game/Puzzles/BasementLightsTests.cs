@@ -42,7 +42,7 @@ public class BasementLightsTests
         {
             using var t = new TestRuntime(seed: seed);
             var (lights, tiles) = Build(t);
-            Assert.Same(lights, BasementLights.instance);
+            Assert.Same(lights, t.Runtime.Singletons.Get<BasementLights>());
             for (int i = 0; i < 6; i++)
             {
                 Assert.Contains(lights.color[i], new[] { Blue, Yellow, Red });

@@ -4,6 +4,7 @@ using Veshka.Game.House;
 using Veshka.Game.Meta;
 using Veshka.Game.Puzzles;
 using static Veshka.Tests.Game.Puzzles.ChainGuards;
+using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Game.Puzzles;
 
@@ -121,10 +122,10 @@ public sealed class ChainGuardTests : IClassFixture<ChainGuardTests.House>
             Assert.Equal(("Untagged", "OpenSafeDoor"), (door.Tag, Playing(door)));
             Assert.Contains("safe_unlocked", h.Events);
         },
-        ["AmmoMachineButton"] = (h, _) => () => Assert.True(AdsController.instance!.ammo),
+        ["AmmoMachineButton"] = (h, _) => () => Assert.True(h.Runtime.Single<AdsController>().ammo),
         ["BecomeInvisibleButton"] = (h, _) => () =>
         {
-            Assert.True(AdsController.instance!.becomeInvisible);
+            Assert.True(h.Runtime.Single<AdsController>().becomeInvisible);
             Assert.Contains("Pressed Become Invisible Button, Ad Started", h.Events);
         },
         ["Plank"] = (h, plank) =>

@@ -4,6 +4,7 @@ using Veshka.Engine;
 using Veshka.Game.House;
 using Veshka.Game.Meta;
 using Veshka.Game.Players;
+using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Game.Puzzles;
 
@@ -172,9 +173,9 @@ public static class ChainGuards
     public static List<string> Look(ChainHouse h)
     {
         var seen = new List<string> { $"scene {h.Runtime.Scenes.ActiveSceneName}", $"events {string.Join(",", h.Events)}" };
-        if (PlayerInteract.instance is { } interact)
+        if (h.Runtime.Singletons.Get<PlayerInteract>() is { } interact)
             foreach (var f in InteractFlags) seen.Add($"{f.Name}={f.GetValue(interact)}");
-        if (AdsController.instance is { } ads) seen.Add($"pending ammo={ads.ammo} invisible={ads.becomeInvisible}");
+        if (h.Runtime.Singletons.Get<AdsController>() is { } ads) seen.Add($"pending ammo={ads.ammo} invisible={ads.becomeInvisible}");
         foreach (var o in h.Runtime.Graph.Objects)
         {
             if (o.IsDestroyed || Unwatched.Contains(o.Name)) continue;

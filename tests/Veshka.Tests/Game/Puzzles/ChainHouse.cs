@@ -32,8 +32,8 @@ public sealed class ChainHouse : IDisposable
 
     public TestRuntime Test { get; }
     public GameRuntime Runtime => Test.Runtime;
-    public PlayerInteract Interact => PlayerInteract.instance!;
-    public Veshka.Game.Players.Player Player => Veshka.Game.Players.Player.instance!;
+    public PlayerInteract Interact => Runtime.Single<PlayerInteract>();
+    public Veshka.Game.Players.Player Player => Runtime.Single<Veshka.Game.Players.Player>();
     public string Message => Interact.msg!.Text;
     public bool ButtonShown => Named("playerInteractButton").ActiveSelf;
     /// <summary>Every analytics event logged since the house was loaded, in order.</summary>

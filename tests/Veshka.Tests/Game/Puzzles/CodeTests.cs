@@ -49,7 +49,7 @@ public class CodeTests
         var (code, walls) = Build(t);
         // Before any frame: the keypad can be used in the first one.
         Assert.Equal(4, code.code.Length);
-        Assert.Same(code, Code.instance);
+        Assert.Same(code, t.Runtime.Singletons.Get<Code>());
         Assert.All(walls, w => Assert.Equal(code.code, w.Text));
 
         // A display handed over after creation shows the code from the start on.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Veshka.Engine;
 using Veshka.Game.Puzzles;
+using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Game.Puzzles;
 
@@ -12,7 +13,7 @@ public sealed class PuzzleEdgeTests
     public void Keypad_starts_a_new_entry_after_four_digits_and_reports_every_matching_entry()
     {
         using var h = new ChainHouse(seed: 5);
-        string code = Code.instance!.code;
+        string code = h.Runtime.Single<Code>().code;
         char wrong = code[3] == '1' ? '2' : '1';
         var screen = h.Interact.codeScreen!;
         h.GoTo("Num1", 4);
@@ -64,7 +65,7 @@ public sealed class PuzzleEdgeTests
         Assert.Equal([blue, yellow, red, blue], seen);
 
         // Every lamp already showing its target opens nothing until a lamp is used.
-        var targets = BasementLights.instance!.color;
+        var targets = h.Runtime.Single<BasementLights>().color;
         for (int n = 0; n < 6; n++) Of(n).Color = targets[n];
         h.Test.Run(0.5f);
         Assert.DoesNotContain("light_door_opened", h.Events);

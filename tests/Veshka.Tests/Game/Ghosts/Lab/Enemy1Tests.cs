@@ -2,6 +2,7 @@ using System.Numerics;
 using Veshka.Engine;
 using Veshka.Game.Ghosts.Lab;
 using Veshka.Tests.Game.Meta.Menu;
+using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Game.Ghosts.Lab;
 
@@ -65,7 +66,7 @@ public sealed class Enemy1Tests
         t.Runtime.Input.Virtual.Press(Key.Alpha1);
         t.Step();
         var enemy1 = t.Runtime.Graph.Find(nameof(Enemy1))!;
-        var player = Veshka.Game.Players.Player.instance!;
+        var player = t.Runtime.Single<Veshka.Game.Players.Player>();
         player.Teleport(enemy1.Transform.Position + new Vector3(2f, 0f, 0f), Quaternion.Identity);
         t.Step(2);
         Assert.False(player.isPlayerAlive);
@@ -80,7 +81,7 @@ public sealed class Enemy1Tests
         t.Step(2);
 
         Assert.Equal("EnemyLab", t.Runtime.Scenes.ActiveSceneName);
-        var again = Veshka.Game.Players.Player.instance!;
+        var again = t.Runtime.Single<Veshka.Game.Players.Player>();
         Assert.NotSame(player, again);
         Assert.True(again.isPlayerAlive);
         Assert.True(again.Enabled);

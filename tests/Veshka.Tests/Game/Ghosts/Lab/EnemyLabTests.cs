@@ -70,7 +70,7 @@ public sealed class EnemyLabTests
     public void Keys_one_and_two_switch_the_chasers_and_the_screen_says_which_are_on()
     {
         using var t = Lab();
-        var old = EnemyOld.instance!.Object;
+        var old = t.Runtime.Single<EnemyOld>().Object;
         var one = t.Runtime.Graph.Find(nameof(Enemy1))!;
         var oldLine = t.Runtime.Graph.Find("enemyOldText")!.GetComponent<UiText>()!;
         var oneLine = t.Runtime.Graph.Find("enemy1Text")!.GetComponent<UiText>()!;
@@ -99,8 +99,8 @@ public sealed class EnemyLabTests
         using var t = GameFixture.Start("EnemyLab", answer: AdNetworkAnswer.Fail,
             beforeLoad: dir => Assert.True(SettingsFiles.SaveSettings(dir, new SaveData { practice = true }, _ => { })));
         t.Step();
-        Assert.True(GameController.instance!.practice);
-        Assert.True(EnemyOld.instance!.Object.ActiveSelf);
+        Assert.True(t.Runtime.Single<GameController>().practice);
+        Assert.True(t.Runtime.Single<EnemyOld>().Object.ActiveSelf);
         Assert.True(t.Runtime.Graph.Find(nameof(Enemy1))!.ActiveSelf);
     }
 
@@ -108,7 +108,7 @@ public sealed class EnemyLabTests
     public void An_old_chaser_switched_off_and_on_again_starts_afresh_and_looks()
     {
         using var t = Lab();
-        var old = EnemyOld.instance!;
+        var old = t.Runtime.Single<EnemyOld>();
         // Blind for good, as a shot while it wanders leaves it.
         old.lookForPlayer = false;
         t.Runtime.Input.Virtual.Press(Key.Alpha1);
@@ -119,7 +119,7 @@ public sealed class EnemyLabTests
         Assert.True(old.Object.ActiveSelf);
         Assert.True(old.lookForPlayer);
         Assert.True(old.onHold);
-        Veshka.Game.Players.Player.instance!.Teleport(old.Transform.Position + 8f * old.Transform.Forward, Quaternion.Identity);
+        t.Runtime.Single<Veshka.Game.Players.Player>().Teleport(old.Transform.Position + 8f * old.Transform.Forward, Quaternion.Identity);
         Assert.True(StepUntil(t, () => old.canSeePlayer, 0.5f), "its sight routine runs again");
     }
 
@@ -132,19 +132,19 @@ public sealed class EnemyLabTests
         Assert.NotNull(gunItem);
         Assert.Equal("12", t.Runtime.Graph.FindIncludingInactive("ammoCountText")!.GetComponent<UiText>()!.Text);
 
-        var old = EnemyOld.instance!;
+        var old = t.Runtime.Single<EnemyOld>();
         old.lookForPlayer = false;
-        var player = Veshka.Game.Players.Player.instance!;
+        var player = t.Runtime.Single<Veshka.Game.Players.Player>();
         player.Teleport(new Vector3(0f, 0f, 0f), Quaternion.Identity);
         t.Step(2);
         var agent = old.GetComponent<NavAgent>()!;
         var from = old.Transform.Position;
-        PlayerInteract.instance!.gun = true;
+        t.Runtime.Single<PlayerInteract>().gun = true;
         Assert.Null(t.Runtime.ScriptHooks!.Aim("Veshka"));
         t.Runtime.Input.Virtual.Press(Key.G);
         Assert.True(StepUntil(t, () => !agent.Enabled, 0.5f), "the shot reached it");
-        Assert.Equal(11, Gun.instance!.ammoCount);
-        Assert.False(Gun.instance.ammo!.ActiveSelf);
+        Assert.Equal(11, t.Runtime.Single<Gun>().ammoCount);
+        Assert.False(t.Runtime.Single<Gun>().ammo!.ActiveSelf);
         Assert.True(Vector3.Distance(from, EnemyLabFloor.EnemyOldStart) > 5f);
         Assert.Equal(EnemyLabFloor.EnemyOldStart, old.Transform.Position);
     }
@@ -153,7 +153,7 @@ public sealed class EnemyLabTests
     public void F3_shows_each_chasers_cone_sphere_waypoint_and_state()
     {
         using var t = Lab();
-        var old = EnemyOld.instance!;
+        var old = t.Runtime.Single<EnemyOld>();
         t.Run(0.3f);
         var drawn = Draw(t);
         Assert.Contains(drawn.Labels, l => l.StartsWith("EnemyOld: "));

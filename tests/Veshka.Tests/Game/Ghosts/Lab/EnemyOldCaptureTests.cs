@@ -46,8 +46,8 @@ public sealed class EnemyOldCaptureTests
         var t = GameFixture.Start("EnemyLab", answer: ads);
         t.Run(DayPanel);
         t.Runtime.Graph.Find(nameof(Enemy1))!.SetActive(false);
-        var old = EnemyOld.instance!;
-        var player = Veshka.Game.Players.Player.instance!;
+        var old = t.Runtime.Single<EnemyOld>();
+        var player = t.Runtime.Single<Veshka.Game.Players.Player>();
         var front = old.Transform.Position + 3f * old.Transform.Forward;
         player.Teleport(front, Quaternion.Identity);
         int frames = 0;
@@ -61,7 +61,7 @@ public sealed class EnemyOldCaptureTests
     {
         var (t, old, player) = CaughtInTheLab(AdNetworkAnswer.Fail);
         using var _ = t;
-        var controller = GameController.instance!;
+        var controller = t.Runtime.Single<GameController>();
         Assert.True(t.Runtime.Log.Contains("veshka killed"));
         Assert.False(player.Object.ActiveSelf);
         Assert.True(old.cam!.ActiveSelf);
@@ -87,7 +87,7 @@ public sealed class EnemyOldCaptureTests
         t.Run(CaptureShown);
         Assert.True(t.Runtime.Graph.Find("revivePanel")!.ActiveInHierarchy);
         t.Click("OnNoThanksReviveButtonPress");
-        Assert.Equal(2, GameController.instance!.day);
+        Assert.Equal(2, t.Runtime.Single<GameController>().day);
         Assert.True(player.isPlayerAlive);
     }
 }

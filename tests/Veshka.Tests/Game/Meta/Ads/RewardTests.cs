@@ -15,8 +15,8 @@ public sealed class RewardTests
     {
         using var test = new TestRuntime();
         var room = PlayerRoom.Load(test);
-        var ads = AdsController.instance!;
-        var gun = Gun.instance!;
+        var ads = test.Runtime.Single<AdsController>();
+        var gun = test.Runtime.Single<Gun>();
         room.CaptureBy(room.Veshka);
         ads.revive = true;
         ads.ammo = true;
@@ -33,10 +33,10 @@ public sealed class RewardTests
         ads.RewardUser();
         Assert.Equal(6, gun.ammoCount);
         Assert.Equal("6", room.Text("ammoCountText").Text);
-        Assert.False(MakePlayerInvisible.instance!.havePowerToBeInvisible);
+        Assert.False(test.Runtime.Single<MakePlayerInvisible>().havePowerToBeInvisible);
 
         ads.RewardUser();
-        Assert.True(MakePlayerInvisible.instance.havePowerToBeInvisible);
+        Assert.True(test.Runtime.Single<MakePlayerInvisible>().havePowerToBeInvisible);
         Assert.True(room.Named("becomeInvisibleButton").ActiveSelf);
         ads.RewardUser();
         Assert.Equal(6, gun.ammoCount);
@@ -47,7 +47,7 @@ public sealed class RewardTests
     {
         using var test = new TestRuntime();
         var room = PlayerRoom.Load(test);
-        var power = MakePlayerInvisible.instance!;
+        var power = test.Runtime.Single<MakePlayerInvisible>();
         power.havePowerToBeInvisible = true;
         room.Named("becomeInvisibleButton").SetActive(true);
         var text = room.Text("countdownText");
@@ -94,7 +94,7 @@ public sealed class RewardTests
         Assert.Equal("Watch Ad & Get 3 Ammo", room.Text("msg").Text);
         Assert.NotNull(test.Network.Showing);
         test.Run(5f + 0.2f);
-        Assert.Equal(3, Gun.instance!.ammoCount);
+        Assert.Equal(3, test.Runtime.Single<Gun>().ammoCount);
         Assert.Equal("3", room.Text("ammoCountText").Text);
     }
 
@@ -108,7 +108,7 @@ public sealed class RewardTests
         Assert.Equal("Watch Ad & Get Power To Become Invisible For 3 Minutes", room.Text("msg").Text);
         Assert.True(test.Runtime.Log.Contains("Analytics event: " + "Pressed Become Invisible Button, Ad Started"));
         test.Run(5f + 0.2f);
-        Assert.True(MakePlayerInvisible.instance!.havePowerToBeInvisible);
+        Assert.True(test.Runtime.Single<MakePlayerInvisible>().havePowerToBeInvisible);
         Assert.True(room.Named("becomeInvisibleButton").ActiveSelf);
 
         test.Step();
@@ -127,7 +127,7 @@ public sealed class RewardTests
             AimAndUse(test, "BecomeInvisibleButton");
             Assert.Equal("You Already Have Power To Become Invisible", room.Text("msg").Text);
             Assert.False(room.Named("playerInteractButton").ActiveSelf);
-            Assert.True(MakePlayerInvisible.instance.havePowerToBeInvisible);
+            Assert.True(test.Runtime.Single<MakePlayerInvisible>().havePowerToBeInvisible);
             Assert.True(room.Player.playerIsInvisible);
         }
         Assert.Equal(offers, test.Runtime.Log.Count("Analytics event: " + "Pressed Become Invisible Button, Ad Started"));
@@ -135,7 +135,7 @@ public sealed class RewardTests
         // At the end of the three minutes the power is gone and the station offers again.
         test.Run(2f);
         Assert.False(room.Player.playerIsInvisible);
-        Assert.False(MakePlayerInvisible.instance.havePowerToBeInvisible);
+        Assert.False(test.Runtime.Single<MakePlayerInvisible>().havePowerToBeInvisible);
         test.Step();
         Assert.Equal("Watch Ad & Get Power To Become Invisible For 3 Minutes", room.Text("msg").Text);
         Assert.True(room.Named("playerInteractButton").ActiveSelf);

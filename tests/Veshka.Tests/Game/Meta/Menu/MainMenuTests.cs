@@ -197,7 +197,7 @@ public sealed class MainMenuTests
         using var t = Menu();
         var opener = new RecordingOpener();
         t.Runtime.App.UrlOpener = opener;
-        MainMenu.instance!.moreGamesLink = StoreLink;
+        t.Runtime.Single<MainMenu>().moreGamesLink = StoreLink;
 
         t.Click("MoreGames");
         t.Step();
@@ -216,7 +216,7 @@ public sealed class MainMenuTests
         using var t = Menu();
         var opener = new FailingOpener();
         t.Runtime.App.UrlOpener = opener;
-        MainMenu.instance!.moreGamesLink = link;
+        t.Runtime.Single<MainMenu>().moreGamesLink = link;
         Assert.False(t.Runtime.Graph.FindIncludingInactive("moreGamesNote")!.ActiveSelf);
 
         t.Click("MoreGames");

@@ -58,7 +58,7 @@ public sealed class StartupTests
     {
         using var t = GameFixture.Start(scene);
         t.Run(0.5f);
-        var ads = AdsController.instance!;
+        var ads = t.Runtime.Single<AdsController>();
         Assert.Equal(t.Runtime, ads.Runtime);
         Assert.Single(t.Runtime.Graph.FindComponents<AdsController>());
         Assert.True(ads.IsRewardedVideoReady());

@@ -35,7 +35,6 @@ public sealed class CaptionTests
     [Fact]
     public void The_capture_is_captioned_by_the_ghost_that_made_it()
     {
-        Veshka.Content.Sounds.SoundCaptions.Apply();
         Assert.Equal("You are caught", Veshka.Content.Sounds.PlayerSounds.CaptureSting.Caption);
         Assert.Equal("Veshka shrieks", Veshka.Content.Sounds.GhostSounds.VeshkaSting.Caption);
         Assert.Equal("The Red Creature roars", Veshka.Content.Sounds.GhostSounds.RedCreatureSting.Caption);

@@ -2,6 +2,7 @@ using Veshka.Engine;
 using Veshka.Game.Players;
 using Veshka.Game.Puzzles;
 using Veshka.Tests.Game.Puzzles;
+using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Game.Meta.Options;
 
@@ -34,7 +35,7 @@ public sealed class ColourSymbolTests
     public void Each_tile_shows_the_shape_of_the_code_colour_it_shows()
     {
         using var h = new ChainHouse();
-        var code = BasementLights.instance!.color;
+        var code = h.Runtime.Single<BasementLights>().color;
         string[] byColour = ["●", "▲", "■"];
         for (int i = 0; i < BasementLights.LightCount; i++)
         {

@@ -4,6 +4,7 @@ using Veshka.Game.Interface;
 using Veshka.Game.Meta;
 using Veshka.Game.Players;
 using Veshka.Tests.Game.Puzzles;
+using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Game.Meta.Options;
 
@@ -158,7 +159,7 @@ public sealed class GuidanceTests
         using var h = new ChainHouse();
         var hints = h.Named("canvas").GetComponent<ControlHints>()!;
         Assert.True(hints.IsShown("E   use"));
-        GameController.instance!.day = 2;
+        h.Runtime.Single<GameController>().day = 2;
         h.Test.Step();
         Assert.False(hints.IsShown("E   use"));
     }

@@ -204,7 +204,7 @@ public sealed class OptionsScreenTests
     {
         using var h = new ChainHouse();
         var rt = h.Runtime;
-        var look = CamMouseLook.instance!;
+        var look = rt.Single<CamMouseLook>();
         float plain = PitchAfterMouseDown(h, look);
         Assert.NotEqual(0f, plain);
 
