@@ -37,6 +37,7 @@ if [ -n "$report_only" ]; then
 else
   work=$(mktemp -d -t veshka-mutation.XXXXXX)
   commit=$(git rev-parse HEAD)
+  echo "$commit" >"$work/commit"
   echo "mutation: $commit, ${names[*]}; work in $work"
   display=()
   command -v xvfb-run >/dev/null && display=(xvfb-run -a -s "-screen 0 1280x720x24")

@@ -22,6 +22,10 @@ KILLED = {"Killed", "Timeout"}
 COUNTED = KILLED | {"Survived", "NoCoverage"}
 
 
+commit_file = os.path.join(work, "commit")
+commit = open(commit_file).read().strip() if os.path.exists(commit_file) else None
+
+
 def summarise(name, report):
     counts = {}
     survivors = []
@@ -42,7 +46,7 @@ def summarise(name, report):
     counted = sum(counts.get(s, 0) for s in COUNTED)
     with open(os.path.join(configs, name + ".json")) as c:
         config = json.load(c)["stryker-config"]
-    return {"name": name, "project": config["project"], "mutate": config["mutate"], "counts": counts,
+    return {"name": name, "commit": commit, "project": config["project"], "mutate": config["mutate"], "counts": counts,
             "killed": killed, "counted": counted, "score": round(100.0 * killed / counted, 1) if counted else None,
             "survivors": survivors}
 
@@ -58,12 +62,17 @@ for name in names:
         json.dump(summary, s, indent=1)
         s.write("\n")
 
+def flat(text):
+    """A code text with its runs of white space (line breaks of a mutant spanning lines) as one space."""
+    return " ".join(text.split())
+
+
 verdicts = {}
 verdict_file = os.path.join(configs, "verdicts.tsv")
 if os.path.exists(verdict_file):
     with open(verdict_file, newline="") as v:
         for row in csv.DictReader((l for l in v if not l.startswith("#")), delimiter="\t"):
-            verdicts[(os.path.basename(row["file"]), row["code"].strip(), row["replacement"].strip())] = (row["verdict"], row["reason"])
+            verdicts[(os.path.basename(row["file"]), flat(row["code"]), flat(row["replacement"]))] = (row["verdict"], row["reason"])
 
 
 def cell(text):
@@ -79,12 +88,13 @@ for fname in sorted(os.listdir(summaries)):
 md = ["# Mutation runs", "",
       "Written by `build/mutation.sh` from Stryker.NET's reports (one copy of the checkout per run). The score is",
       "killed (and timed out) over killed, survived and not covered; compile errors and ignored mutants are left out.",
-      "Verdicts on survivors come from `tests/Veshka.Tests/Mutation/verdicts.tsv`.", "",
-      "| Configuration | Mutates | Mutants | Killed | Survived | No coverage | Score |",
-      "|---|---|---|---|---|---|---|"]
+      "Verdicts on survivors come from `tests/Veshka.Tests/Mutation/verdicts.tsv`; Commit is the commit measured.", "",
+      "| Configuration | Commit | Mutates | Mutants | Killed | Survived | No coverage | Score |",
+      "|---|---|---|---|---|---|---|---|"]
 for s in all_summaries:
     c = s["counts"]
-    md.append(f"| {s['name']} | {cell(', '.join(s['mutate']))} | {s['counted']} | {s['killed']} | {c.get('Survived', 0)} | "
+    measured = (s.get("commit") or "")[:10] or "earlier"
+    md.append(f"| {s['name']} | {measured} | {cell(', '.join(s['mutate']))} | {s['counted']} | {s['killed']} | {c.get('Survived', 0)} | "
               f"{c.get('NoCoverage', 0)} | {s['score']} % |")
 for s in all_summaries:
     md += ["", f"## {s['name']}: survivors", ""]
@@ -93,7 +103,7 @@ for s in all_summaries:
         continue
     md += ["| Where | Mutant | Code | Becomes | Verdict |", "|---|---|---|---|---|"]
     for m in s["survivors"]:
-        verdict = verdicts.get((os.path.basename(m["file"]), m["code"], m["replacement"].strip()))
+        verdict = verdicts.get((os.path.basename(m["file"]), flat(m["code"]), flat(m["replacement"])))
         said = f"{verdict[0]}: {verdict[1]}" if verdict else ("not covered" if m["status"] == "NoCoverage" else "")
         md.append(f"| {m['file']}:{m['line']} | {m['mutator']} | `{cell(m['code'])}` | `{cell(m['replacement'])}` | {cell(said)} |")
 with open(out, "w") as o:

@@ -22,9 +22,14 @@ public sealed partial class GhostAi
     /// <summary>Squared horizontal distance above which the ghost turns to face the noise it reached.</summary>
     private const float FaceNoiseMinSquaredDistance = 0.001f;
 
-    /// <summary>A noise happened at a position; the ghost goes there, whatever it was doing.</summary>
+    /// <summary>
+    /// A noise happened at a position; the ghost goes there, whatever it was doing. A ghost out of the
+    /// house (banished by the gun, or not in this game) hears nothing: it would come back running to a
+    /// noise made while it was gone. A ghost only disabled, holding a capture, still hears.
+    /// </summary>
     public void ReportNoise(Vector3 noisePosition)
     {
+        if (!Object.ActiveInHierarchy) return;
         lastNoisePosition = noisePosition;
         hasNoisePosition = true;
 

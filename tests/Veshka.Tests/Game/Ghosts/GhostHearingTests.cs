@@ -97,6 +97,40 @@ public class GhostHearingTests
         Assert.True(f.GhostPosition.Z < GhostAt.Z - 10f, "walking to the second noise");
     }
 
+    /// <summary>
+    /// A capture, and the memory reset of a new day or a revive, end a wait at a noise: left running, it
+    /// would turn the ghost to searching two seconds later, walking off (during the capture view, or from
+    /// its new start) toward the cleared last known place.
+    /// </summary>
+    [Theory]
+    [InlineData("capture")]
+    [InlineData("memory reset")]
+    public void A_wait_at_a_noise_ends_with_a_capture_or_a_memory_reset(string end)
+    {
+        using var f = new GhostFixture(GhostAt, FarAway, Loop);
+        f.Player.VK = f.Ghost.Object;
+        f.Step();
+        f.Ghost.ReportNoise(GhostAt + new Vector3(-6f, 0f, 4f));
+        Assert.True(f.StepUntil(() => f.Agent.RemainingDistance <= f.Ghost.waypointReachedDistance, 2f));
+        f.Step(30); // half a second into the wait
+        Assert.Equal(State.HeardNoise, f.Ghost.currentState);
+
+        if (end == "capture")
+        {
+            f.PlayerObject.Transform.Position = f.GhostPosition + new Vector3(1f, 0f, 0f);
+            f.Step();
+            Assert.False(f.Player.isPlayerAlive);
+            Assert.Equal(State.Attack, f.Ghost.currentState);
+        }
+        else f.Ghost.ClearMemory();
+        var at = f.GhostPosition;
+
+        f.Test.Run(3f);
+        Assert.Equal(0, f.Runtime.Log.Count(WaitedLine));
+        Assert.Equal(end == "capture" ? State.Attack : State.Patrol, f.Ghost.currentState);
+        if (end == "capture") Assert.True(Vector3.Distance(at, f.GhostPosition) < 0.1f, "the ghost stands still while it holds the player");
+    }
+
     [Fact]
     public void Noise_reaches_a_disabled_ghost()
     {

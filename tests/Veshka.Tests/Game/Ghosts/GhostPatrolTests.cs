@@ -94,4 +94,24 @@ public class GhostPatrolTests
 
         Assert.True(f.StepUntil(() => f.Ghost.patrolIndex == 1, 5f), "the ghost moves on to the next waypoint");
     }
+
+    /// <summary>
+    /// Put on a starting point, the ghost walks on from the waypoint nearest by walking: not the last
+    /// one it can reach, nor one up on a block it cannot climb whose partial path is shorter.
+    /// </summary>
+    [Fact]
+    public void Put_on_a_place_the_ghost_goes_on_from_the_nearest_waypoint_it_can_walk_to()
+    {
+        var start = new Vector3(50f, 0f, 50f);
+        Vector3[] waypoints = [new(50f, 0f, 62f), new(58f, 10f, 52.5f), new(50f, 0f, 95f)];
+        using var f = new GhostFixture(new Vector3(10f, 0f, 10f), new Vector3(95f, 0f, 5f), waypoints,
+            extra: rt => GhostFixture.StaticBox(rt, "Block", new Vector3(56f, 0f, 50f), new Vector3(60f, 10f, 55f)),
+            configure: g => g.randomizePatrolOrder = false);
+        f.Step();
+
+        f.Ghost.PutAt(start);
+
+        Assert.Equal(0, f.Ghost.patrolIndex);
+        Assert.True(new Vector2(f.Agent.Destination.X - 50f, f.Agent.Destination.Z - 62f).Length() < 0.5f);
+    }
 }

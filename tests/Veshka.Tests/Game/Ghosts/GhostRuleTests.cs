@@ -51,6 +51,8 @@ public sealed class GhostRuleTests
         Assert.True(hit.Enabled);
         Assert.Equal("Patrol", hit.currentState.ToString());
         Assert.False(hit.hasNoisePosition, "the noise is forgotten");
+        var heading = hit.Agent!.Destination;
+        Assert.True(hit.ActivePatrolPoints.Any(p => Flat(p - heading).Length() < 1f), $"back on its patrol, not on the way to the noise (heading for {heading})");
         t.Run(1f);
         Assert.True(Vector3.Distance(hit.Transform.Position, veshkaStart) > 2f, "walking from the starting place");
     }
@@ -106,11 +108,41 @@ public sealed class GhostRuleTests
         // Three seconds of looking round on the spot, then on foot around the place of the noise.
         f.Test.Run(3.2f);
         var lookedRoundAt = f.GhostPosition;
-        f.Test.Run(4f);
+        // Each spot of the walk is within 1.5 of the noise and walked to before the next is chosen.
+        var spots = new List<Vector3>();
+        for (int frame = 0; frame < 4 * 60; frame++)
+        {
+            f.Step();
+            var spot = f.Agent.Destination;
+            if (spots.Count == 0 || spots[^1] != spot) spots.Add(spot);
+        }
         Assert.Equal("Search", f.Ghost.currentState.ToString());
         Assert.True(Vector3.Distance(lookedRoundAt, f.GhostPosition) > 0.3f, "walking on to search");
         Assert.InRange(Vector3.Distance(f.GhostPosition, f.Ghost.lastKnownPosition), 0f, 1.5f + 2f);
+        Assert.All(spots, spot => Assert.InRange(Flat(spot - f.Ghost.lastKnownPosition).Length(), 0f, 1.5f + 0.01f));
+        Assert.InRange(spots.Count, 3, 30);
     }
+
+    /// <summary>
+    /// A waypoint pause still running when a noise is heard ends by sending the ghost to the next
+    /// waypoint; it waits there, and its search then sets off for the noise, not round that waypoint.
+    /// </summary>
+    [Fact]
+    public void A_search_after_a_noise_walk_led_off_by_a_waypoint_pause_goes_to_the_noise()
+    {
+        var ghostAt = new Vector3(50f, 0f, 50f);
+        var noise = new Vector3(80f, 0f, 50f);
+        using var f = new GhostFixture(ghostAt, FarAway, [ghostAt, new(50f, 0f, 60f)], configure: g => g.randomizePatrolOrder = false);
+        f.Step(12); // at its first waypoint, pausing
+        Assert.True(f.Ghost.isWaiting);
+        f.Ghost.ReportNoise(noise);
+
+        Assert.True(f.StepUntil(() => f.Ghost.currentState == State.Search, 8f));
+        Assert.True(Flat(f.GhostPosition - new Vector3(50f, 0f, 60f)).Length() < 1f, "the pause sent it to the next waypoint");
+        Assert.True(Flat(f.Agent.Destination - noise).Length() < 1f, $"searching at {f.Agent.Destination}, not at the noise");
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     private sealed class Doorway : IDisposable
     {

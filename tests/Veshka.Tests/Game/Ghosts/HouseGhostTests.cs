@@ -125,6 +125,48 @@ public class WardrobeTests
         Assert.False(player.isPlayerAlive);
     }
 
+    /// <summary>A door shut on a player in its doorway takes him to the side he stands on, just clear of the door.</summary>
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void A_player_in_the_doorway_when_the_door_shuts_is_taken_just_clear_of_it_on_his_side(float side)
+    {
+        using var t = HauntedHouse.Load("normal", seed: 2);
+        t.Run(5.5f);
+        HauntedHouse.HoldGhosts(t.Runtime);
+        var player = t.Runtime.Single<Veshka.Game.Players.Player>();
+        var doorway = t.Runtime.Graph.FindComponents<CupboardDoorway>().First(d => d.door!.Name == "Master wardrobe door");
+        var drawer = doorway.door!;
+        var opening = doorway.GetComponent<BoxCollider>()!;
+        drawer.OpenAndCloseDrawer();
+        Slow(t, 1.5f);
+
+        // A step from the middle of the opening: out of the cupboard along the doorway's forward, or in.
+        var at = doorway.Transform.TransformPoint(opening.Center + new Vector3(0f, 0f, side * opening.Size.Z / 4f));
+        player.Teleport(new Vector3(at.X, player.Transform.Position.Y, at.Z), player.Transform.Rotation);
+        t.Step(2);
+        drawer.OpenAndCloseDrawer();
+        Slow(t, 1.5f);
+
+        Assert.False(drawer.isDrawerOpened);
+        float radius = player.GetComponent<CapsuleCollider>()!.WorldSize.Radius;
+        float z = doorway.Transform.InverseTransformPoint(player.Transform.Position).Z;
+        float clear = side * (z - opening.Center.Z) - opening.Size.Z / 2f - radius;
+        Assert.True(clear is >= 0f and < 0.2f, $"left at {z} of the doorway: {clear} clear of the door's place");
+        Assert.Equal(side < 0f, player.isPlayerHidden);
+
+        // Opened and shut again with him a little way off the doorway: he is left where he stands.
+        drawer.OpenAndCloseDrawer();
+        Slow(t, 1.5f);
+        var near = doorway.Transform.TransformPoint(opening.Center + new Vector3(0f, 0f, side * (opening.Size.Z + radius + 0.3f)));
+        player.Teleport(new Vector3(near.X, player.Transform.Position.Y, near.Z), player.Transform.Rotation);
+        t.Step(2);
+        var stood = player.Transform.Position;
+        drawer.OpenAndCloseDrawer();
+        Slow(t, 1.5f);
+        Assert.True(Vector3.Distance(stood, player.Transform.Position) < 0.05f, $"moved from {stood} to {player.Transform.Position}");
+    }
+
     static void Walk(TestRuntime t, float seconds)
     {
         t.Runtime.Input.Virtual.Hold(Key.W);

@@ -202,4 +202,20 @@ public class DoorAndDrawerTests
         Assert.False(obj.GetComponent<Collider>()!.Enabled);
         Assert.Equal(new[] { "open" }, Played(test));
     }
+
+    /// <summary>The day reset or a ghost can work a drawer before its first frame: it moves all the same.</summary>
+    [Fact]
+    public void A_drawer_worked_before_its_first_frame_opens()
+    {
+        Drawer drawer = null!;
+        var (test, obj) = Fixture(o =>
+        {
+            WithAnimator(o, "OpenDrawer", "CloseDrawer");
+            drawer = o.AddComponent<Drawer>();
+            drawer.OpenAndCloseDrawer();
+        });
+        using var _ = test;
+        Assert.True(drawer.isDrawerOpened);
+        Assert.Equal("OpenDrawer", obj.GetComponent<Animator>()!.Current?.Name);
+    }
 }

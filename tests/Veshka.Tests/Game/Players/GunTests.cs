@@ -78,11 +78,25 @@ public sealed class GunTests
     }
 
     [Fact]
+    public void The_key_fires_nothing_behind_the_pause_menu()
+    {
+        using var test = new TestRuntime();
+        var (_, gun, _) = Carrying(test, 3);
+        test.Runtime.Time.TimeScale = 0f;
+        test.Runtime.Input.Virtual.Press(Key.G);
+        test.Step();
+        Assert.Equal(3, gun.ammoCount);
+        Assert.False(gun.ammo!.ActiveSelf);
+    }
+
+    [Fact]
     public void The_shoot_button_fires()
     {
         using var test = new TestRuntime();
-        var (_, gun, _) = Carrying(test, 2);
+        var (room, gun, _) = Carrying(test, 2);
+        Assert.Equal("2", room.Text("ammoCountText").Text);
         Assert.True(test.Runtime.Ui.Click("shootButton"));
         Assert.Equal(1, gun.ammoCount);
+        Assert.Equal(1, gun.shotsFired);
     }
 }

@@ -83,9 +83,9 @@ public class ElevatorTests
         Assert.True(lowest > 0.4f, $"the box went down to {lowest}");
         Assert.True(s.Interact.isElevatorRunning);
         Assert.True(s.Deck.GetComponent<Elevator>()!.IsWaiting);
-        // Waiting just over it: the deck's underside above the box's top, and not far above.
+        // Waiting just over it: the lift's clearance of 0.5 (and what it looks ahead) kept over the box's top, and not far more.
         float underside = s.Deck.Transform.Position.Y - 0.6f;
-        Assert.InRange(underside, 1f, 2f);
+        Assert.InRange(underside - 1f, 0.5f, 1f);
 
         t.Runtime.Destroy(box.Object);
         t.Run(6f);

@@ -4,7 +4,7 @@ using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Game.Puzzles;
 
-/// <summary>The props that appear or clear away: the red cog-wheel machine's reveal and the broken boards.</summary>
+/// <summary>The props that appear or clear away: the red cog-wheel machine's reveal, a machine's locker and the broken boards.</summary>
 [Trait("Kind", "Behaviour")]
 public class RevealPropTests
 {
@@ -25,6 +25,32 @@ public class RevealPropTests
         machine.Activate();
         Assert.True(machine.activateIt1!.ActiveSelf);
         Assert.True(machine.activateIt2!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_machine_s_locker_raises_its_shutter_once()
+    {
+        using var t = new TestRuntime();
+        MachineLocker locker = null!;
+        Animator animator = null!;
+        t.Load(rt =>
+        {
+            var obj = rt.CreateObject("locker");
+            animator = obj.AddComponent<Animator>();
+            animator.AddState("Open").Add(new ProceduralTrack(2f, (_, _) => { }));
+            locker = obj.AddComponent<MachineLocker>();
+        });
+        t.Step();
+        Assert.Null(animator.Current);
+
+        locker.Open();
+        Assert.True(locker.isOpen);
+        Assert.Equal("Open", animator.Current?.Name);
+        t.Run(1f);
+        float into = animator.StateTime;
+        // The machine runs on: the shutter already up is not raised again from the start.
+        locker.Open();
+        Assert.Equal(into, animator.StateTime);
     }
 
     [Fact]
