@@ -13,6 +13,8 @@ namespace Veshka.Tests.Desktop;
 /// answering (as a loaded machine's may): the window goes and the process ends within a few seconds.
 /// </summary>
 [Trait("Kind", "Regression")]
+// Its own display and sound server, but a limit in seconds: it runs alone, so the other tests' load cannot stretch the quit.
+[Collection(SharedDisplayCollection.Name)]
 public sealed class QuitPathTests
 {
     const double QuitLimitSeconds = 6;
