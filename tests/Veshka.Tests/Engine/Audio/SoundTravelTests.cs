@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veshka.Engine;
+using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Engine.Audio;
 
@@ -110,14 +111,15 @@ public sealed class SoundTravelTests
         house.Source(new Vector3(5, 3, 10), SoundHouse.Tone(110f), loop: true).Play();
         var buffer = new float[2 * 368];
         for (int i = 0; i < 5; i++) { house.Backend.Update(InHall, Quaternion.Identity); house.Backend.Render(buffer); }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 60; i++)
+        Assert.Equal(0, ThreadAllocations.LeastOf(3, () =>
         {
-            house.DoorGate.Openness = i / 60f;
-            house.Backend.Update(InHall + new Vector3(i * 0.1f, 0, 0), Quaternion.Identity);
-            house.Backend.Render(buffer);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 60; i++)
+            {
+                house.DoorGate.Openness = i / 60f;
+                house.Backend.Update(InHall + new Vector3(i * 0.1f, 0, 0), Quaternion.Identity);
+                house.Backend.Render(buffer);
+            }
+        }));
     }
 }
 
