@@ -56,22 +56,22 @@ internal static class HouseAnchorsBuilder
         for (int i = 0; i < starts.Length; i++)
             anchors.startingPoint.Add(Pieces.Marker(startGroup, $"startingPoint{i}", starts[i].at).Transform);
 
-        // Veshka walks the west of the house, the Red Creature the east; both loops pass all three floors,
-        // Veshka's climbs to the loft on each round, so no storey is safe; and both come back between
-        // their rooms to the way every trip takes (the landing, the stairs, the entrance hall and the
-        // cellar corridor), so either can be met on the player's usual routes.
+        // Veshka walks the west of the house over all four storeys, so no storey is safe: she comes back
+        // between her rooms to the ways every trip takes (the entrance hall, the stairs, the cellar
+        // corridor and the landing) and spends the long end of each round in the loft's far corners.
+        // She looks into the study from its middle, not from beside the safe. The Red Creature haunts ground of her own: the storage room
+        // and the workshop at the east end of the cellar, where both ghosts wait after a lost day; neither
+        // is on Veshka's round.
         Loop(anchors, group, GameNames.Objects.Veshka,
         [
-            new(36, g, 8), new(15, g, 12), new(12, g, 50), new(36, g, 54), new(46.5f, b, 10), new(37, b, 30),
+            new(36, g, 8), new(15, g, 12), new(20, g, 45), new(36, g, 54), new(46.5f, b, 10), new(37, b, 30),
             new(15, b, 22), new(37, b, 55), new(46.5f, b, 12), new(36, g, 16), new(46.5f, u, 50), new(15, u, 52),
-            new(40, u, 30), new(33.5f, l, 50), new(12, l, 28), new(45, l, 15), new(33.5f, l, 50), new(15, u, 12),
-            new(40, u, 6), new(46.5f, u, 52),
+            new(40, u, 30), new(33.5f, l, 50), new(12, l, 28), new(4, l, 46), new(45, l, 15), new(55, l, 5),
+            new(33.5f, l, 50), new(15, u, 12), new(40, u, 6), new(46.5f, u, 52),
         ]);
         Loop(anchors, group, GameNames.Objects.RedCreature,
         [
-            new(40, g, 52), new(64, g, 52), new(40, g, 40), new(46.5f, b, 8), new(65, b, 12), new(40, b, 4),
-            new(40, b, 30), new(46.5f, b, 14), new(40, g, 18), new(64, g, 10), new(40, g, 6), new(46.5f, u, 52),
-            new(62, u, 48), new(40, u, 40), new(64, u, 10), new(40, u, 4), new(40, u, 30), new(44, u, 50),
+            new(65, b, 12), new(70, b, 25), new(96, b, 30), new(100, b, 8),
         ]);
     }
 

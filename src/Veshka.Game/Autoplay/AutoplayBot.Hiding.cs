@@ -21,6 +21,11 @@ public sealed partial class AutoplayBot
     const float WardrobeDoorSeconds = 0.6f;
     /// <summary>How often a run for a wardrobe or away is weighed again.</summary>
     const float RethinkSeconds = 0.5f;
+    /// <summary>
+    /// How long a run away goes before the next is chosen: longer than a walk may stand blocked, so a
+    /// body held up by something the mesh does not know gets its step round it.
+    /// </summary>
+    const float FleeRethinkSeconds = BlockedSeconds + 0.5f;
 
     IEnumerator<object?> Hide() => EvadeSteps().GetEnumerator();
 
@@ -51,7 +56,7 @@ public sealed partial class AutoplayBot
             }
             // A short run away, then everything is weighed again; at least a frame passes either way.
             using var run = WalkTo(away, SpotTolerance * 2f).GetEnumerator();
-            double rethink = Now + RethinkSeconds * 3f;
+            double rethink = Now + FleeRethinkSeconds;
             while (Now < rethink && run.MoveNext()) yield return null;
             yield return null;
         }

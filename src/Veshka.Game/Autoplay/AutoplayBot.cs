@@ -123,10 +123,29 @@ public sealed partial class AutoplayBot : Component
             behaviour = null;
             hiding = false;
         }
-        if (hiding) progressAt = Now;
+        if (hiding)
+        {
+            progressAt = Now;
+            TraceEvasion();
+        }
         else if (Now - progressAt > session.Limits.StepWithoutProgressSeconds && doing is { } stalled)
             GiveUp(stalled, $"no progress for {session.Limits.StepWithoutProgressSeconds:0} game seconds");
         controls.Apply(Time.DeltaTime);
+    }
+
+    /// <summary>While the bot gets away or hides, the debug log follows the ghosts twice a second.</summary>
+    const double EvasionTraceSeconds = 0.5;
+    double evasionTraceAt;
+
+    /// <summary>The ghosts' distances and states while the bot evades, for reading where a capture came from (--verbose).</summary>
+    void TraceEvasion()
+    {
+        if (Now < evasionTraceAt) return;
+        evasionTraceAt = Now + EvasionTraceSeconds;
+        var line = new System.Text.StringBuilder($"autoplay: evading at {Now:0.0} s, feet {Feet:0}");
+        foreach (var ghost in ghosts.InPlayNow())
+            line.Append($"; {ghost.Name} {Vector3.Distance(ghost.Transform.Position, Feet):0} away at {ghost.Transform.Position:0.0} ({ghost.Transform.Position.Y - Feet.Y:0} up), {ghost.currentState}{(ghost.playerInSight ? ", sees him" : "")}");
+        Log.Debug(line.ToString());
     }
 
     /// <summary>The player is in play: alive, awake, past the day's card, not paused.</summary>

@@ -41,7 +41,10 @@ public sealed class ThreatMap
     /// Seconds by which the player, walking at <paramref name="speed"/>, gets to the place before any
     /// of the ghosts; minus infinity when his way passes too near one or there is no way.
     /// </summary>
-    public float Lead(Vector3 feet, float speed, Vector3 place, IReadOnlyList<GhostAi> ghosts)
+    public float Lead(Vector3 feet, float speed, Vector3 place, IReadOnlyList<GhostAi> ghosts) => Lead(feet, speed, place, ghosts, KeepAway);
+
+    /// <param name="keepAway">How near a ghost the way may pass.</param>
+    float Lead(Vector3 feet, float speed, Vector3 place, IReadOnlyList<GhostAi> ghosts, float keepAway)
     {
         if (!navigation.CalculatePath(feet, place, ours) || ours.Status != NavPathStatus.Complete) return float.NegativeInfinity;
         float mine = (ours.Length + doors.ClosedDoorsOn(ours) * ClosedDoorCost) / speed;
@@ -49,7 +52,7 @@ public sealed class ThreatMap
         foreach (var ghost in ghosts)
         {
             var at = ghost.Transform.Position;
-            if (Passes(ours, at, KeepAway)) return float.NegativeInfinity;
+            if (Passes(ours, at, keepAway)) return float.NegativeInfinity;
             float theirsLength = navigation.CalculatePath(at, place, theirs) && theirs.Status == NavPathStatus.Complete
                 ? theirs.Length : float.PositiveInfinity;
             lead = MathF.Min(lead, theirsLength / MathF.Max(ghost.chaseSpeed, 0.1f) - mine);
@@ -74,13 +77,16 @@ public sealed class ThreatMap
         // with a way on from them, where a corner of a room would be a dead end.
         foreach (var ghost in ghosts) places.AddRange(ghost.ActivePatrolPoints);
 
+        // A ghost that already stands nearer than the keep-away (held up by a door or a table's corner)
+        // would bar every way: then the way may pass no nearer than it stands now.
+        float keepAway = MathF.Min(KeepAway, NearestOnStorey(feet, ghosts) * CloseKeepAwayShare);
         Vector3? best = null;
         float bestScore = float.NegativeInfinity;
         foreach (var place in places)
         {
             // Standing still is no escape: the place must take the player somewhere.
             if (Vector3.Distance(place, feet) < LeastRun) continue;
-            float lead = Lead(feet, speed, place, ghosts);
+            float lead = Lead(feet, speed, place, ghosts, keepAway);
             if (float.IsNegativeInfinity(lead)) continue;
             float score = lead * speed + (SeenByNone(place, ghosts) ? UnseenBonus : 0f);
             if (score > bestScore)
@@ -90,6 +96,20 @@ public sealed class ThreatMap
             }
         }
         return best;
+    }
+
+    /// <summary>Of the distance to a ghost that stands closer than the keep-away, the share a way may come to it.</summary>
+    const float CloseKeepAwayShare = 0.8f;
+
+    static float NearestOnStorey(Vector3 feet, IReadOnlyList<GhostAi> ghosts)
+    {
+        float nearest = float.PositiveInfinity;
+        foreach (var ghost in ghosts)
+        {
+            var at = ghost.Transform.Position;
+            if (MathF.Abs(at.Y - feet.Y) <= StoreyGap) nearest = MathF.Min(nearest, Vector3.Distance(at, feet));
+        }
+        return nearest;
     }
 
     bool SeenByNone(Vector3 place, IReadOnlyList<GhostAi> ghosts)

@@ -191,6 +191,8 @@ internal sealed class FurnitureLayout
         k.Crate(Loft, "Loft boxes", At(50, y, 8), -20, 3f);
         k.Crate(Loft, "Stacked box", At(52, y, 12), 5, 2.5f, withSpot: false);
         k.Armchair("Broken chair", At(12, y, 40), 70, p.Linen);
+        // The loft's hiding place: an old wardrobe against the north wall, between two roof beams.
+        k.Wardrobe(Loft, "Loft wardrobe", At(12, y, 56.85f), 180);
         k.Rug("Rolled carpet", At(45, y + 0.6f, 52), 80, 10, 1.2f, p.Carpet);
         k.FloorSpot(Loft, "Loft floor", At(45, y, 30));
         k.Crate("Loft end", "Loft end crate", At(73, y, 50), 10, 3f);

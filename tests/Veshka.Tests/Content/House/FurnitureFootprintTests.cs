@@ -36,8 +36,8 @@ public class FurnitureFootprintTests : IClassFixture<HouseFixture>
     public void The_table_holds_every_kind_of_row()
     {
         var rows = Expected();
-        // The five cupboards (three upstairs, one on the ground floor, one in the cellar), the bed and a drawer, a station's aim, a spot, a storey's cells.
-        Assert.Equal(5, rows.Count(r => r.Contains("/hidingVolume |", StringComparison.Ordinal)));
+        // The six cupboards (three upstairs, one on the ground floor, one in the cellar, one in the loft), the bed and a drawer, a station's aim, a spot, a storey's cells.
+        Assert.Equal(6, rows.Count(r => r.Contains("/hidingVolume |", StringComparison.Ordinal)));
         Assert.Contains(rows, r => r.StartsWith("Furniture/Bed/Frame |", StringComparison.Ordinal));
         Assert.Contains(rows, r => r.StartsWith("Furniture/Sideboard/Sideboard drawer 1 |", StringComparison.Ordinal));
         Assert.Contains(rows, r => r.StartsWith("aim StartCar ", StringComparison.Ordinal));

@@ -246,7 +246,7 @@ public class HouseContentTests : IClassFixture<HouseFixture>
     }
 
     [Fact]
-    public void Ghost_starts_spread_over_three_floors_and_patrols_reach_every_storey()
+    public void Ghost_starts_spread_over_three_floors_Veshka_patrols_every_storey_and_the_creature_her_own_rooms()
     {
         var a = house.Anchors;
         Level LevelOf(Transform t) => house.RoomAt(t.Position)!.Level;
@@ -254,10 +254,13 @@ public class HouseContentTests : IClassFixture<HouseFixture>
         foreach (var level in new[] { Level.Basement, Level.Ground, Level.Upper })
             Assert.True(a.startingPoint.Count(t => LevelOf(t) == level) >= 2, $"{level}");
         Assert.Equal(2, a.PatrolLoops.Count);
-        foreach (var loop in a.PatrolLoops)
-            Assert.True(loop.Select(LevelOf).Distinct().Count() >= 3);
-        // No storey is safe: a patrol climbs to the loft too.
-        Assert.Contains(a.PatrolLoops, loop => loop.Any(t => LevelOf(t) == Level.Loft));
+        // No storey is safe: Veshka's round takes in all four, the loft included.
+        Assert.Equal(4, a.PatrolLoops[0].Select(LevelOf).Distinct().Count());
+        // The Red Creature haunts ground of her own: no room of her round is on Veshka's.
+        var veshkaRooms = a.PatrolLoops[0].Select(t => house.RoomAt(t.Position)!.Name).ToHashSet();
+        var creatureRooms = a.PatrolLoops[1].Select(t => house.RoomAt(t.Position)!.Name).ToHashSet();
+        Assert.True(creatureRooms.Count >= 2, string.Join(", ", creatureRooms));
+        Assert.Empty(creatureRooms.Intersect(veshkaRooms));
         var start = house.RoomAt(a.playerStartPosition)!;
         Assert.Equal("Master bedroom", start.Name);
         Assert.DoesNotContain(a.startingPoint, t => house.RoomAt(t.Position) == start);

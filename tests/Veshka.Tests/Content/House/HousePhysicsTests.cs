@@ -68,7 +68,17 @@ public class HousePhysicsTests : IClassFixture<HouseFixture>
         drops.eye = null;
         // A plank can land on its edge and topple, and a box dropped at the top of the stairs slides down them.
         house.Test.Run(3 * SettleSeconds);
-        foreach (var (body, what) in bodies) AssertInside(body, what);
+        try
+        {
+            foreach (var (body, what) in bodies) AssertInside(body, what);
+        }
+        finally
+        {
+            // The house is shared by the class: bodies left lying would stand in the way of its other tests.
+            foreach (var (body, _) in bodies) rt.Graph.Destroy(body);
+            rt.Graph.Destroy(eye.Object);
+            house.Test.Step(1);
+        }
     }
 
     /// <summary>How far the player's look ray reaches, and how far from an item he may stand.</summary>

@@ -187,12 +187,12 @@ public class WardrobeTests
     }
 }
 
-/// <summary>Where the ghosts' patrols take them: onto the ways the player takes on every trip.</summary>
+/// <summary>Where the ghosts' patrols take them: Veshka onto the ways the player takes on every trip, the Red Creature to ground of her own.</summary>
 [Trait("Kind", "Behaviour")]
 public class PatrolRouteTests
 {
     [Fact]
-    public void The_red_creature_walks_the_player_s_usual_ways_as_much_as_veshka()
+    public void Veshka_walks_the_player_s_usual_ways_and_the_red_creature_keeps_off_them()
     {
         using var t = HauntedHouse.Load("normal", seed: 1);
         var ghosts = t.Runtime.Graph.FindComponents<GhostAi>().ToDictionary(g => g.Name);
@@ -211,7 +211,7 @@ public class PatrolRouteTests
         }
         float veshkaShare = veshkaOn / (float)samples, redShare = redOn / (float)samples;
         Assert.True(veshkaShare > 0.5f, $"Veshka walks the usual ways {veshkaShare:P0} of the time");
-        Assert.True(redShare >= veshkaShare - 0.05f, $"the Red Creature walks the usual ways {redShare:P0} of the time, Veshka {veshkaShare:P0}");
+        Assert.True(redShare < 0.1f, $"the Red Creature walks the usual ways {redShare:P0} of the time");
     }
 
     /// <summary>The landing, the entrance hall and the cellar corridor, with the stairs between them: the middle third of the house's three floors (the loft is no one's way through).</summary>
