@@ -89,7 +89,7 @@ public sealed partial class AutoplayBot
     /// <summary>The revive offer after a capture: accepted (watching the advertisement) when the run says so, else turned down.</summary>
     void AnswerReviveOffer()
     {
-        if (Single<ResetGameVK>()?.revivePanel is not { ActiveInHierarchy: true }) return;
+        if (Single<ReviveOffer>()?.revivePanel is not { ActiveInHierarchy: true }) return;
         Runtime.Ui.Click(session!.AcceptsRevive ? ReviveAcceptButton : ReviveDeclineButton);
     }
 

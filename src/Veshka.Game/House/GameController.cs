@@ -315,7 +315,7 @@ public sealed partial class GameController : Component
 
     /// <summary>A ghost's capture is on screen, or the revive offer that follows it.</summary>
     public bool CaptureOnScreen =>
-        vkCamera is { ActiveSelf: true } || rcCamera is { ActiveSelf: true } || Single<ResetGameVK>()?.revivePanel is { ActiveInHierarchy: true };
+        vkCamera is { ActiveSelf: true } || rcCamera is { ActiveSelf: true } || Single<ReviveOffer>()?.revivePanel is { ActiveInHierarchy: true };
 
     /// <summary>Who decides the cursor; the controller only tells it when it changes what is on screen.</summary>
     CursorOwner Cursor => CursorOwner.Of(Runtime);

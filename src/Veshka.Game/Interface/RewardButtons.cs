@@ -12,7 +12,7 @@ namespace Veshka.Game.Interface;
 /// <see cref="RewardGrants"/>. A revive whose advertisement cannot be shown, or is closed before it
 /// earns the reward, goes on as "no thanks" does, so the capture never hangs.
 /// </summary>
-public sealed class ButtonPressEvent : Component
+public sealed class RewardButtons : Component
 {
     public const int AmmoReward = RewardGrants.AmmoShots;
 

@@ -8,7 +8,7 @@ namespace Veshka.Game.Meta;
 /// formats.
 /// Its object survives scene loads, and there is one per run.
 /// </summary>
-public sealed class InitAdmob : Component
+public sealed class AdStartupGate : Component
 {
     public SceneObject? noInternetPanel;
     public bool isAdmobInitialized;

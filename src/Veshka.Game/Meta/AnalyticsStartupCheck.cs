@@ -7,7 +7,7 @@ namespace Veshka.Game.Meta;
 /// the first frame has run: a sink that cannot store events is reported as an error (its events
 /// still reach the engine log).
 /// </summary>
-public sealed class InitFirebase : Component
+public sealed class AnalyticsStartupCheck : Component
 {
     IAnalytics? app;
 

@@ -3,7 +3,7 @@ using Veshka.Engine;
 namespace Veshka.Game.Meta;
 
 /// <summary>Lifts the frame-rate cap for the rest of the run, on every platform despite its name.</summary>
-public sealed class AndroidQuality : Component
+public sealed class FramePacing : Component
 {
     public const int UncappedFrameRate = 9999;
 

@@ -16,7 +16,7 @@ public static class GamepadLayout
         (GamepadButton.LeftShoulder, Key.C),
         (GamepadButton.RightShoulder, Key.C),
         (GamepadButton.RightTrigger, Key.G),
-        (GamepadButton.Y, ButtonPressEvent.BecomeInvisibleKey),
+        (GamepadButton.Y, RewardButtons.BecomeInvisibleKey),
         (GamepadButton.Start, Key.Escape),
     ];
 

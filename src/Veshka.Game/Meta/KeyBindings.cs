@@ -80,7 +80,7 @@ public sealed record ControlAction(string Name, string Label, Key DefaultKey)
         new(nameof(KeyBindings.Drop), "DROP", Key.F),
         new(nameof(KeyBindings.Crouch), "CROUCH", Key.C),
         new(nameof(KeyBindings.Shoot), "SHOOT", Key.G),
-        new(nameof(KeyBindings.Invisibility), "INVISIBILITY", ButtonPressEvent.BecomeInvisibleKey),
+        new(nameof(KeyBindings.Invisibility), "INVISIBILITY", RewardButtons.BecomeInvisibleKey),
         new(nameof(KeyBindings.Pause), "PAUSE", Key.Escape),
         new(nameof(KeyBindings.Overlay), "DEBUG OVERLAY", Key.F3),
     ];

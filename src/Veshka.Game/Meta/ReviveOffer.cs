@@ -10,7 +10,7 @@ namespace Veshka.Game.Meta;
 /// Ends a ghost's capture: offers the day's revive when a rewarded advertisement is ready, otherwise
 /// the day is lost at once. The capture sequence asks for it once the capture has been shown.
 /// </summary>
-public sealed class ResetGameVK : Component
+public sealed class ReviveOffer : Component
 {
     /// <summary>How long the ghost's capture is shown before the game goes on.</summary>
     public const float DefaultCaptureSeconds = 3f;

@@ -15,7 +15,7 @@ public static class CaptureTitle
     public static string For(SceneObject? caughtBy) => caughtBy switch
     {
         null => Caught,
-        _ when caughtBy.GetComponent<EnemyOld>() is not null => LabChaser,
+        _ when caughtBy.GetComponent<WanderingChaser>() is not null => LabChaser,
         _ when caughtBy.Name == GameNames.Objects.RedCreature => RedCreature,
         _ when caughtBy.Name == GameNames.Objects.Veshka => Veshka,
         _ => Caught,

@@ -113,7 +113,7 @@ public sealed partial class Player : Component
 
         var controller = Single<GameController>();
         // The field-of-view chaser captures as the first ghost does, so its capture also ends in a revive offer or the next day.
-        if (VK?.GetComponent<GhostAi>() is { VK: true } || VK?.GetComponent<EnemyOld>() is { VK: true })
+        if (VK?.GetComponent<GhostAi>() is { VK: true } || VK?.GetComponent<WanderingChaser>() is { VK: true })
         {
             caughtBy = VK;
             this.LogEvent(AnalyticsEvents.VeshkaKilled);
@@ -160,7 +160,7 @@ public sealed partial class Player : Component
         PutAtStart();
         SetLookEnabled(true);
         // The capture plays for a while; then the revive offer or the next day.
-        Single<ResetGameVK>()?.EndCaptureLater();
+        Single<ReviveOffer>()?.EndCaptureLater();
     }
 
     void SetLookEnabled(bool enabled)

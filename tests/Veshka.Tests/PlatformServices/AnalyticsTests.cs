@@ -25,8 +25,8 @@ public sealed class AnalyticsTests
     public void The_start_up_check_keeps_the_backend_when_the_log_can_be_written()
     {
         using var t = new TestRuntime();
-        InitFirebase init = null!;
-        t.Load(rt => init = rt.CreateObject("InitFirebase").AddComponent<InitFirebase>());
+        AnalyticsStartupCheck init = null!;
+        t.Load(rt => init = rt.CreateObject("InitFirebase").AddComponent<AnalyticsStartupCheck>());
 
         t.Step();
 
@@ -41,8 +41,8 @@ public sealed class AnalyticsTests
         // A file where the data folder should be: nothing can be written there.
         Directory.CreateDirectory(t.DataDirectory);
         File.WriteAllText(SettingsFiles.DataFolder(t.DataDirectory), "");
-        InitFirebase init = null!;
-        t.Load(rt => init = rt.CreateObject("InitFirebase").AddComponent<InitFirebase>());
+        AnalyticsStartupCheck init = null!;
+        t.Load(rt => init = rt.CreateObject("InitFirebase").AddComponent<AnalyticsStartupCheck>());
 
         t.Step();
 
@@ -72,8 +72,8 @@ public sealed class AnalyticsTests
         using var t = new TestRuntime(services: false);
         var sink = new ThreadRecordingAnalytics();
         t.Runtime.Services.Register<IAnalytics>(sink);
-        InitFirebase init = null!;
-        t.Load(rt => init = rt.CreateObject("InitFirebase").AddComponent<InitFirebase>());
+        AnalyticsStartupCheck init = null!;
+        t.Load(rt => init = rt.CreateObject("InitFirebase").AddComponent<AnalyticsStartupCheck>());
 
         t.Step();
         Assert.Same(sink, init.AnalyticsApp);

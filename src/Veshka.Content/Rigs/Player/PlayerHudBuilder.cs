@@ -37,7 +37,7 @@ internal static class PlayerHudBuilder
         SceneObject PausePanel, UiSlider SensitivitySlider, SceneObject RevivePanel, SceneObject AndroidControls,
         UiJoystick Joystick, SceneObject CrouchButton, SceneObject DayPanel, UiText DayText);
 
-    public static Parts Build(GameRuntime rt, GameController controller, Veshka.Game.Players.Player player, ButtonPressEvent rewards, AudioClip dayTone, bool houseGuidance = true)
+    public static Parts Build(GameRuntime rt, GameController controller, Veshka.Game.Players.Player player, RewardButtons rewards, AudioClip dayTone, bool houseGuidance = true)
     {
         bool touch = rt.App.Platform == Platform.Android;
         var canvas = UiKit.Canvas(rt, "canvas", HudSortOrder);
@@ -98,7 +98,7 @@ internal static class PlayerHudBuilder
         var becomeInvisible = touch
             ? TouchButton(rt, "becomeInvisibleButton", c, "VANISH", new Vector2(0.9f, 0.2f), SmallTouchButtonSize)
             : Prompt(rt, "becomeInvisibleButton", c, "I   BECOME INVISIBLE", new Vector2(0.86f, 0.08f), Vector2.Zero, new Vector2(300, 40));
-        if (!touch) BoundKeyLabel.On(becomeInvisible.Object, "{0}   BECOME INVISIBLE", ButtonPressEvent.BecomeInvisibleKey);
+        if (!touch) BoundKeyLabel.On(becomeInvisible.Object, "{0}   BECOME INVISIBLE", RewardButtons.BecomeInvisibleKey);
         becomeInvisible.Clicked += rewards.OnBecomeInvisibleButtonPress;
         becomeInvisible.Object.SetActive(false);
 
@@ -155,7 +155,7 @@ internal static class PlayerHudBuilder
         return (panel, slider);
     }
 
-    static SceneObject BuildRevivePanel(GameRuntime rt, Transform c, ButtonPressEvent rewards)
+    static SceneObject BuildRevivePanel(GameRuntime rt, Transform c, RewardButtons rewards)
     {
         var panel = UiKit.FullPanel(rt, "revivePanel", c, HudStyle.Veil);
         panel.AddComponent<PointerPanel>();

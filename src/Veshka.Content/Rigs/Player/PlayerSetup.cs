@@ -34,8 +34,8 @@ internal static class PlayerSetup
         controllerObject.AddComponent<PlayerWakeUp>().Enabled = false;
         var audio = controllerObject.AddComponent<AudioSource>();
         audio.Spatial = false;
-        var resetGame = controllerObject.AddComponent<ResetGameVK>();
-        var rewards = controllerObject.AddComponent<ButtonPressEvent>();
+        var resetGame = controllerObject.AddComponent<ReviveOffer>();
+        var rewards = controllerObject.AddComponent<RewardButtons>();
         var invisibility = controllerObject.AddComponent<MakePlayerInvisible>();
 
         var body = PlayerBodyBuilder.Build(rt, anchors);

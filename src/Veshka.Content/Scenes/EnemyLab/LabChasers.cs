@@ -44,7 +44,7 @@ internal static class LabChasers
         Eyes: new Color(0.85f, 0.9f, 1f), Glow: new Color(0.4f, 0.5f, 1f), GlowIntensity: 0.65f,
         Hunch: 6f, Size: 1f, LongHair: false);
 
-    public static EnemyOld BuildEnemyOld(GameRuntime rt, Transform start, IReadOnlyList<Transform> waypoints)
+    public static WanderingChaser BuildEnemyOld(GameRuntime rt, Transform start, IReadOnlyList<Transform> waypoints)
     {
         var root = Root(rt, GameNames.Objects.OldVeshka, start, OldLook, GhostSounds.VeshkaPresence, GhostSounds.VeshkaStep, out var anim);
         // The enemy reset finds the first ghost by this tag.
@@ -61,7 +61,7 @@ internal static class LabChasers
         var head = rt.CreateObject("head", root.Transform);
         head.Transform.LocalPosition = new Vector3(0f, GhostFigure.EyeHeight(OldLook), 0f);
 
-        var enemy = root.AddComponent<EnemyOld>();
+        var enemy = root.AddComponent<WanderingChaser>();
         enemy.head = head.Transform;
         enemy.cam = GhostSetup.CaptureView(rt, root.Transform, OldLook, "capture view");
         enemy.anim = anim;
@@ -74,19 +74,19 @@ internal static class LabChasers
         enemy.obstructionMask = LayerMask.Of(GameNames.Layers.ChaserObstruction);
         enemy.attackDistance = OldAttackDistance;
         // Drawn at its far width until a sight test finds the player and sets it.
-        enemy.angle = EnemyOld.FarViewWidth;
+        enemy.angle = WanderingChaser.FarViewWidth;
         // It looks from the start: nothing in the behaviour itself would switch its sight on.
         enemy.lookForPlayer = true;
         root.AddComponent<ChaserDebugView>();
         return enemy;
     }
 
-    public static Enemy1 BuildEnemy1(GameRuntime rt, Transform start, IReadOnlyList<Transform> waypoints)
+    public static LoopChaser BuildEnemy1(GameRuntime rt, Transform start, IReadOnlyList<Transform> waypoints)
     {
-        var root = Root(rt, nameof(Enemy1), start, Enemy1Look, GhostSounds.RedCreaturePresence, GhostSounds.RedCreatureStep, out _);
+        var root = Root(rt, "Enemy1", start, Enemy1Look, GhostSounds.RedCreaturePresence, GhostSounds.RedCreatureStep, out _);
         // The game's tag for an enemy, so scripts can aim at it.
         root.Tag = GameNames.Tags.Enemy;
-        var enemy = root.AddComponent<Enemy1>();
+        var enemy = root.AddComponent<LoopChaser>();
         enemy.wayPoint.AddRange(waypoints);
         enemy.patrolSpeed = Enemy1PatrolSpeed;
         enemy.chaseSpeed = Enemy1ChaseSpeed;
@@ -94,7 +94,7 @@ internal static class LabChasers
         enemy.targetMask = LayerMask.Of(GameNames.Layers.ChaserTarget);
         enemy.obstructionMask = LayerMask.Of(GameNames.Layers.ChaserObstruction);
         enemy.attackDistance = Enemy1AttackDistance;
-        enemy.angle = Enemy1.FarViewWidth;
+        enemy.angle = LoopChaser.FarViewWidth;
         root.AddComponent<ChaserDebugView>();
         return enemy;
     }

@@ -29,7 +29,7 @@ internal static class SplashScene
         card.splashScreen = splashObject.AddComponent<SplashScreen>();
         card.texts = [studio, title, hint];
 
-        rt.CreateObject("AndroidQuality").AddComponent<AndroidQuality>();
-        rt.CreateObject("InitFirebase").AddComponent<InitFirebase>();
+        rt.CreateObject("AndroidQuality").AddComponent<FramePacing>();
+        rt.CreateObject("InitFirebase").AddComponent<AnalyticsStartupCheck>();
     }
 }

@@ -96,6 +96,6 @@ internal static class StartupServices
         noInternet.SetActive(false);
 
         // The gate comes after the controller: its first initialisation uses the controller's slot.
-        root.AddComponent<InitAdmob>().noInternetPanel = noInternet;
+        root.AddComponent<AdStartupGate>().noInternetPanel = noInternet;
     }
 }

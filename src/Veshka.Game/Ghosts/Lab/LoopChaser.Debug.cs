@@ -1,7 +1,7 @@
 namespace Veshka.Game.Ghosts.Lab;
 
 // What the debug overlay shows: patrol or chase, and a hold while one runs.
-public sealed partial class Enemy1
+public sealed partial class LoopChaser
 {
     public override string StateText =>
         Time.Time < holdEndsAt ? (canSeePlayer ? "Enemy1: Chase (hold)" : "Enemy1: Patrol (hold)")

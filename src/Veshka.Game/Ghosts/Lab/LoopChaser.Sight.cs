@@ -5,7 +5,7 @@ using Veshka.Engine;
 namespace Veshka.Game.Ghosts.Lab;
 
 // The field-of-view test: the chasers' shape, with a narrower far view and a single line test from the feet.
-public sealed partial class Enemy1
+public sealed partial class LoopChaser
 {
     /// <summary>Beyond <see cref="ViewCone.AllAroundDistance"/> the view is this wide.</summary>
     public const float FarViewWidth = 120f;

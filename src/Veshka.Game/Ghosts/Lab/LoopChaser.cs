@@ -10,7 +10,7 @@ namespace Veshka.Game.Ghosts.Lab;
 /// chases him while it sees him, and close up freezes him and removes itself. No capture sequence,
 /// no memory, no hearing, no reaction to the gun. The sight test lives in the other part of this class.
 /// </summary>
-public sealed partial class Enemy1 : FieldOfViewChaser
+public sealed partial class LoopChaser : FieldOfViewChaser
 {
     public const string AttackLog = "attack";
     /// <summary>With less than this left to walk, the loop moves on to the next waypoint.</summary>

@@ -7,7 +7,7 @@ namespace Veshka.Game.Ghosts.Lab;
 
 // The chase: following the player while seen, a call, the walk to where he was last seen, the capture,
 // and the two routines that make the enemy stop looking for a while.
-public sealed partial class EnemyOld
+public sealed partial class WanderingChaser
 {
     /// <summary>A call is answered once the agent has less than this left to walk.</summary>
     public const float CalledArrivalDistance = 5f;

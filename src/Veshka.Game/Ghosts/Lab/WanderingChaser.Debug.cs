@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Veshka.Game.Ghosts.Lab;
 
 // What the debug overlay shows. The enemy has no state of its own; it is read off the flags, first match wins.
-public sealed partial class EnemyOld
+public sealed partial class WanderingChaser
 {
     private static readonly string[] States =
     [

@@ -4,7 +4,7 @@ using Veshka.Game.Puzzles;
 namespace Veshka.Game.Ghosts.Lab;
 
 // The gun's shot: the enemy stops looking, loses its agent and is sent back through the enemy reset.
-public sealed partial class EnemyOld
+public sealed partial class WanderingChaser
 {
     protected override void OnTriggerEnter(Collider other)
     {

@@ -4,7 +4,7 @@ using Veshka.Engine;
 namespace Veshka.Game.Ghosts.Lab;
 
 // The field-of-view test: a sphere query, the angle test, then two line tests from the head.
-public sealed partial class EnemyOld
+public sealed partial class WanderingChaser
 {
     /// <summary>Beyond <see cref="ViewCone.AllAroundDistance"/> the view is the half-space in front.</summary>
     public const float FarViewWidth = 180f;

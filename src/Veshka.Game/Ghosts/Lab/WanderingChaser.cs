@@ -12,7 +12,7 @@ namespace Veshka.Game.Ghosts.Lab;
 /// its trigger volume sends it back to its starting point through the enemy reset.
 /// The chase, the sight test and the shot live in the other parts of this class.
 /// </summary>
-public sealed partial class EnemyOld : FieldOfViewChaser
+public sealed partial class WanderingChaser : FieldOfViewChaser
 {
     public const string SpeedParameter = "Speed";
     /// <summary>Closer than this to its waypoint, the enemy draws another and holds.</summary>

@@ -62,7 +62,7 @@ public sealed class FairStartTests
         var player = t.Runtime.Single<Veshka.Game.Players.Player>();
         // Standing where he woke, the player is found by a ghost's patrol.
         StepUntil(t, () => !player.isPlayerAlive, 90f);
-        StepUntil(t, () => controller.day == 2, ResetGameVK.DefaultCaptureSeconds + 0.1f);
+        StepUntil(t, () => controller.day == 2, ReviveOffer.DefaultCaptureSeconds + 0.1f);
         // Put there this very frame, they have walked at most one frame's step from it.
         Assert.InRange(Vector3.Distance(controller.startingPoint[^1].Position, controller.enemy!.Transform.Position), 0f, 0.5f);
         Assert.InRange(Vector3.Distance(controller.startingPoint[^1].Position, controller.redCreature!.Transform.Position), 0f, 0.5f);
@@ -85,7 +85,7 @@ public sealed class FairStartTests
         var controller = t.Runtime.Single<GameController>();
         var player = t.Runtime.Single<Veshka.Game.Players.Player>();
         StepUntil(t, () => !player.isPlayerAlive, 90f);
-        t.Run(ResetGameVK.DefaultCaptureSeconds + 0.1f);
+        t.Run(ReviveOffer.DefaultCaptureSeconds + 0.1f);
         Assert.True(t.Runtime.Ui.Click("OnReviveButtonPress"));
         StepUntil(t, () => controller.dayOneRevive, 5f + 0.2f);
         Assert.True(player.Object.ActiveSelf);

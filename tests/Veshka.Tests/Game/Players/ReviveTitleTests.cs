@@ -44,7 +44,7 @@ public sealed class ReviveTitleTests
         using var t = GameFixture.Start("EnemyLab");
         t.Run(5.5f);
         var player = t.Runtime.Single<Veshka.Game.Players.Player>();
-        var old = t.Runtime.Single<EnemyOld>();
+        var old = t.Runtime.Single<WanderingChaser>();
         for (int frame = 0; frame < 120 && player.isPlayerAlive; frame++)
         {
             old.Transform.Position = player.Transform.Position + player.Transform.Forward * 2f;

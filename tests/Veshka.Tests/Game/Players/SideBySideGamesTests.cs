@@ -28,7 +28,7 @@ public sealed class SideBySideGamesTests
         Assert.Equal(0, second.Runtime.Graph.FindComponent<Gun>()!.ammoCount);
 
         // Declining the revive in the first game starts its next day, not the other's.
-        first.Runtime.Graph.FindComponent<ButtonPressEvent>()!.OnNoThanksReviveButtonPress();
+        first.Runtime.Graph.FindComponent<RewardButtons>()!.OnNoThanksReviveButtonPress();
         first.Step();
         Assert.Equal(2, a.Controller.day);
         Assert.Equal(1, b.Controller.day);

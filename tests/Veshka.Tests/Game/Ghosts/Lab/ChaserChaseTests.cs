@@ -7,8 +7,8 @@ namespace Veshka.Tests.Game.Ghosts.Lab;
 public sealed class ChaserChaseTests
 {
     [Theory]
-    [InlineData(Chaser.EnemyOld)]
-    [InlineData(Chaser.Enemy1)]
+    [InlineData(Chaser.WanderingChaser)]
+    [InlineData(Chaser.LoopChaser)]
     public void A_chaser_that_sees_the_player_heads_for_where_he_is_now(Chaser kind)
     {
         using var f = new ChaserFixture(kind, Vector3.Zero, new Vector3(0f, 0f, 9f), waypoints: [new Vector3(-40f, 0f, -40f)]);

@@ -7,7 +7,7 @@ using Veshka.Tests.Support;
 
 namespace Veshka.Tests.Game.Ghosts.Lab;
 
-public enum Chaser { EnemyOld, Enemy1 }
+public enum Chaser { WanderingChaser, LoopChaser }
 
 /// <summary>
 /// A small level for the older chasers: a 120 × 120 floor (top at y = 0), the player on the lab's target
@@ -78,11 +78,11 @@ internal sealed class ChaserFixture : IDisposable
                 points.Add(point.Transform);
             }
 
-            if (kind == Chaser.EnemyOld)
+            if (kind == Chaser.WanderingChaser)
             {
                 var head = rt.CreateObject("head", Enemy.Transform);
                 head.Transform.LocalPosition = new Vector3(0f, HeadHeight, 0f);
-                Old = Enemy.AddComponent<EnemyOld>();
+                Old = Enemy.AddComponent<WanderingChaser>();
                 Old.head = head.Transform;
                 Old.cam = rt.CreateObject("capture view", Enemy.Transform);
                 Old.cam.SetActive(false);
@@ -98,7 +98,7 @@ internal sealed class ChaserFixture : IDisposable
             }
             else
             {
-                One = Enemy.AddComponent<Enemy1>();
+                One = Enemy.AddComponent<LoopChaser>();
                 One.wayPoint.AddRange(points);
                 One.patrolSpeed = PatrolSpeed;
                 One.chaseSpeed = ChaseSpeed;
@@ -119,8 +119,8 @@ internal sealed class ChaserFixture : IDisposable
     public MakePlayerInvisible Invisibility { get; private set; } = null!;
     public SceneObject Enemy { get; private set; } = null!;
     public NavAgent Agent { get; private set; } = null!;
-    public EnemyOld Old { get; private set; } = null!;
-    public Enemy1 One { get; private set; } = null!;
+    public WanderingChaser Old { get; private set; } = null!;
+    public LoopChaser One { get; private set; } = null!;
 
     public bool CanSeePlayer
     {

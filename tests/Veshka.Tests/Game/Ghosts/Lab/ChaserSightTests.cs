@@ -17,23 +17,23 @@ public sealed class ChaserSightTests
 
     [Theory]
     // Straight behind: all around within 10, not at 11.
-    [InlineData(Chaser.EnemyOld, 9f, 180f, true)]
-    [InlineData(Chaser.EnemyOld, 11f, 180f, false)]
-    [InlineData(Chaser.Enemy1, 9f, 180f, true)]
-    [InlineData(Chaser.Enemy1, 11f, 180f, false)]
-    [InlineData(Chaser.EnemyOld, 9f, 135f, true)]
+    [InlineData(Chaser.WanderingChaser, 9f, 180f, true)]
+    [InlineData(Chaser.WanderingChaser, 11f, 180f, false)]
+    [InlineData(Chaser.LoopChaser, 9f, 180f, true)]
+    [InlineData(Chaser.LoopChaser, 11f, 180f, false)]
+    [InlineData(Chaser.WanderingChaser, 9f, 135f, true)]
     // Beyond 10 the old chaser sees the half-space in front, the simple one 120 degrees.
-    [InlineData(Chaser.EnemyOld, 11f, 85f, true)]
-    [InlineData(Chaser.EnemyOld, 11f, 95f, false)]
-    [InlineData(Chaser.Enemy1, 11f, 55f, true)]
-    [InlineData(Chaser.Enemy1, 11f, 65f, false)]
+    [InlineData(Chaser.WanderingChaser, 11f, 85f, true)]
+    [InlineData(Chaser.WanderingChaser, 11f, 95f, false)]
+    [InlineData(Chaser.LoopChaser, 11f, 55f, true)]
+    [InlineData(Chaser.LoopChaser, 11f, 65f, false)]
     public void Sees_all_around_within_ten_of_the_player_and_in_its_cone_beyond(Chaser kind, float distance, float degrees, bool seen)
     {
         using var f = new ChaserFixture(kind, EnemyAt, At(distance, degrees), agentEnabled: false);
         f.Step();
         f.FieldOfViewCheck();
         Assert.Equal(seen, f.CanSeePlayer);
-        if (kind == Chaser.EnemyOld)
+        if (kind == Chaser.WanderingChaser)
         {
             Assert.Equal(distance < 10f ? 360f : 180f, f.Old.angle);
             Assert.Equal(seen, f.Old.playerJustHide);
@@ -43,10 +43,10 @@ public sealed class ChaserSightTests
     }
 
     [Theory]
-    [InlineData(Chaser.EnemyOld, true)]
-    [InlineData(Chaser.EnemyOld, false)]
-    [InlineData(Chaser.Enemy1, true)]
-    [InlineData(Chaser.Enemy1, false)]
+    [InlineData(Chaser.WanderingChaser, true)]
+    [InlineData(Chaser.WanderingChaser, false)]
+    [InlineData(Chaser.LoopChaser, true)]
+    [InlineData(Chaser.LoopChaser, false)]
     public void A_wall_in_between_leaves_sight_as_it_was(Chaser kind, bool sawBefore)
     {
         using var f = new ChaserFixture(kind, EnemyAt, At(8f, 0f), agentEnabled: false,
@@ -56,12 +56,12 @@ public sealed class ChaserSightTests
         f.FieldOfViewCheck();
         Assert.Equal(sawBefore, f.CanSeePlayer);
         // The simple chaser walks to the player all the same.
-        if (kind == Chaser.Enemy1) Assert.Equal(f.PlayerObject.Transform.Position, f.Agent.Destination);
+        if (kind == Chaser.LoopChaser) Assert.Equal(f.PlayerObject.Transform.Position, f.Agent.Destination);
     }
 
     [Theory]
-    [InlineData(Chaser.EnemyOld)]
-    [InlineData(Chaser.Enemy1)]
+    [InlineData(Chaser.WanderingChaser)]
+    [InlineData(Chaser.LoopChaser)]
     public void Nothing_on_the_target_layer_within_the_radius_is_not_seeing(Chaser kind)
     {
         using var f = new ChaserFixture(kind, EnemyAt, At(ChaserFixture.Radius + 3f, 0f), agentEnabled: false);

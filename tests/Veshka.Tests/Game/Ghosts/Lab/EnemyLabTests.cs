@@ -70,8 +70,8 @@ public sealed class EnemyLabTests
     public void Keys_one_and_two_switch_the_chasers_and_the_screen_says_which_are_on()
     {
         using var t = Lab();
-        var old = t.Runtime.Single<EnemyOld>().Object;
-        var one = t.Runtime.Graph.Find(nameof(Enemy1))!;
+        var old = t.Runtime.Single<WanderingChaser>().Object;
+        var one = t.Runtime.Graph.Find("Enemy1")!;
         var oldLine = t.Runtime.Graph.Find("enemyOldText")!.GetComponent<UiText>()!;
         var oneLine = t.Runtime.Graph.Find("enemy1Text")!.GetComponent<UiText>()!;
         Assert.Equal("1   EnemyOld: on", oldLine.Text);
@@ -100,15 +100,15 @@ public sealed class EnemyLabTests
             beforeLoad: dir => Assert.True(SettingsFiles.SaveSettings(dir, new SaveData { practice = true }, _ => { })));
         t.Step();
         Assert.True(t.Runtime.Single<GameController>().practice);
-        Assert.True(t.Runtime.Single<EnemyOld>().Object.ActiveSelf);
-        Assert.True(t.Runtime.Graph.Find(nameof(Enemy1))!.ActiveSelf);
+        Assert.True(t.Runtime.Single<WanderingChaser>().Object.ActiveSelf);
+        Assert.True(t.Runtime.Graph.Find("Enemy1")!.ActiveSelf);
     }
 
     [Fact]
     public void An_old_chaser_switched_off_and_on_again_starts_afresh_and_looks()
     {
         using var t = Lab();
-        var old = t.Runtime.Single<EnemyOld>();
+        var old = t.Runtime.Single<WanderingChaser>();
         // Blind for good, as a shot while it wanders leaves it.
         old.lookForPlayer = false;
         t.Runtime.Input.Virtual.Press(Key.Alpha1);
@@ -127,12 +127,12 @@ public sealed class EnemyLabTests
     public void The_gun_lies_on_its_stand_and_a_shot_from_it_sends_the_old_chaser_back()
     {
         using var t = Lab();
-        t.Runtime.Graph.Find(nameof(Enemy1))!.SetActive(false);
+        t.Runtime.Graph.Find("Enemy1")!.SetActive(false);
         var gunItem = t.Runtime.FindWithTag("Gun");
         Assert.NotNull(gunItem);
         Assert.Equal("12", t.Runtime.Graph.FindIncludingInactive("ammoCountText")!.GetComponent<UiText>()!.Text);
 
-        var old = t.Runtime.Single<EnemyOld>();
+        var old = t.Runtime.Single<WanderingChaser>();
         old.lookForPlayer = false;
         var player = t.Runtime.Single<Veshka.Game.Players.Player>();
         player.Teleport(new Vector3(0f, 0f, 0f), Quaternion.Identity);
@@ -153,7 +153,7 @@ public sealed class EnemyLabTests
     public void F3_shows_each_chasers_cone_sphere_waypoint_and_state()
     {
         using var t = Lab();
-        var old = t.Runtime.Single<EnemyOld>();
+        var old = t.Runtime.Single<WanderingChaser>();
         t.Run(0.3f);
         var drawn = Draw(t);
         Assert.Contains(drawn.Labels, l => l.StartsWith("EnemyOld: "));
@@ -175,7 +175,7 @@ public sealed class EnemyLabTests
         float expected = MathF.PI * LabChasers.SightRadius * LabChasers.SightRadius * width / 360f;
         Assert.InRange(area, expected * 0.95f, expected * 1.01f);
 
-        t.Runtime.Graph.Find(nameof(Enemy1))!.SetActive(false);
+        t.Runtime.Graph.Find("Enemy1")!.SetActive(false);
         Assert.DoesNotContain(Draw(t).Labels, l => l.StartsWith("Enemy1: "));
     }
 

@@ -9,7 +9,7 @@ public sealed class EnemyOldBlindTests
     /// <summary>Chasing straight along x until the stop rule makes it stop looking.</summary>
     private static ChaserFixture Blinded()
     {
-        var f = new ChaserFixture(Chaser.EnemyOld, new Vector3(0f, 0f, 0f), new Vector3(-55f, 0f, -55f), yaw: 90f);
+        var f = new ChaserFixture(Chaser.WanderingChaser, new Vector3(0f, 0f, 0f), new Vector3(-55f, 0f, -55f), yaw: 90f);
         f.Old.lookForPlayer = false;
         f.Run(ChaserFixture.HoldTime + 0.1f);
         var player = new Vector3(11f, 0f, 0f);

@@ -17,7 +17,7 @@ public sealed class EnemyOldCaptureTests
     public void A_player_hiding_in_a_cupboard_is_captured_all_the_same()
     {
         var player = new Vector3(0f, 0f, 2.5f);
-        using var f = new ChaserFixture(Chaser.EnemyOld, new Vector3(0f, 0f, 0f), player, agentEnabled: false, extra: rt =>
+        using var f = new ChaserFixture(Chaser.WanderingChaser, new Vector3(0f, 0f, 0f), player, agentEnabled: false, extra: rt =>
         {
             var volume = rt.CreateObject("HidingVolume");
             volume.Transform.Position = player + new Vector3(0f, 5f, 0f);
@@ -41,12 +41,12 @@ public sealed class EnemyOldCaptureTests
     private const float CaptureShown = 3f + 0.1f;
 
     /// <summary>The lab after "Day 1" and the wake-up view, the simple chaser switched off, the player just in front of the old one.</summary>
-    private static (TestRuntime t, EnemyOld old, Veshka.Game.Players.Player player) CaughtInTheLab(AdNetworkAnswer ads)
+    private static (TestRuntime t, WanderingChaser old, Veshka.Game.Players.Player player) CaughtInTheLab(AdNetworkAnswer ads)
     {
         var t = GameFixture.Start("EnemyLab", answer: ads);
         t.Run(DayPanel);
-        t.Runtime.Graph.Find(nameof(Enemy1))!.SetActive(false);
-        var old = t.Runtime.Single<EnemyOld>();
+        t.Runtime.Graph.Find("Enemy1")!.SetActive(false);
+        var old = t.Runtime.Single<WanderingChaser>();
         var player = t.Runtime.Single<Veshka.Game.Players.Player>();
         var front = old.Transform.Position + 3f * old.Transform.Forward;
         player.Teleport(front, Quaternion.Identity);

@@ -20,7 +20,7 @@ public sealed class EnemyOldShotTests
     public void A_shot_disables_the_agent_parks_the_shot_and_resets_the_enemy_by_its_name(string name, string tag, bool moved)
     {
         Gun gun = null!;
-        using var f = new ChaserFixture(Chaser.EnemyOld, EnemyAt, new Vector3(-55f, 0f, -55f), enemyName: name, enemyTag: tag, extra: rt =>
+        using var f = new ChaserFixture(Chaser.WanderingChaser, EnemyAt, new Vector3(-55f, 0f, -55f), enemyName: name, enemyTag: tag, extra: rt =>
         {
             var point = rt.CreateObject("enemyStartingPoint");
             point.Transform.Position = ResetPoint;
@@ -60,7 +60,7 @@ public sealed class EnemyOldShotTests
     [Fact]
     public void Anything_but_the_shot_passes_through()
     {
-        using var f = new ChaserFixture(Chaser.EnemyOld, EnemyAt, new Vector3(-55f, 0f, -55f), extra: rt =>
+        using var f = new ChaserFixture(Chaser.WanderingChaser, EnemyAt, new Vector3(-55f, 0f, -55f), extra: rt =>
         {
             var ball = rt.CreateObject("ball");
             ball.Transform.Position = EnemyAt + new Vector3(0f, 5f, 0f);

@@ -15,7 +15,7 @@ public sealed class EnemyOldWanderTests
     public void Walking_along_x_draws_a_new_waypoint_every_frame(float waypointZ, bool redraws)
     {
         var waypoints = new[] { new Vector3(40f, 0f, waypointZ), new Vector3(45f, 0f, waypointZ), new Vector3(50f, 0f, waypointZ), new Vector3(55f, 0f, waypointZ) };
-        using var f = new ChaserFixture(Chaser.EnemyOld, new Vector3(0f, 0f, 0f), FarAway, waypoints);
+        using var f = new ChaserFixture(Chaser.WanderingChaser, new Vector3(0f, 0f, 0f), FarAway, waypoints);
         f.Old.lookForPlayer = false;
         f.Run(ChaserFixture.HoldTime + 0.5f);
         Assert.False(f.Old.onHold);
@@ -38,7 +38,7 @@ public sealed class EnemyOldWanderTests
     public void Within_six_of_its_waypoint_it_holds_then_walks_on()
     {
         var waypoints = new[] { new Vector3(20f, 0f, 20f), new Vector3(-20f, 0f, 20f) };
-        using var f = new ChaserFixture(Chaser.EnemyOld, new Vector3(0f, 0f, 0f), FarAway, waypoints);
+        using var f = new ChaserFixture(Chaser.WanderingChaser, new Vector3(0f, 0f, 0f), FarAway, waypoints);
         f.Old.lookForPlayer = false;
         f.Run(ChaserFixture.HoldTime + 0.2f);
         var target = waypoints[f.Old.destinationPoint];
@@ -59,7 +59,7 @@ public sealed class EnemyOldWanderTests
     [InlineData(false)]
     public void A_chase_along_x_triggers_the_stop_rule(bool alongX)
     {
-        using var f = new ChaserFixture(Chaser.EnemyOld, new Vector3(0f, 0f, 0f), FarAway, yaw: 90f);
+        using var f = new ChaserFixture(Chaser.WanderingChaser, new Vector3(0f, 0f, 0f), FarAway, yaw: 90f);
         f.Old.lookForPlayer = false;
         f.Run(ChaserFixture.HoldTime + 0.1f);
         // Already walking his way when he comes into view: a standing agent has z = 0 whichever way it faces.

@@ -14,7 +14,7 @@ public sealed class Enemy1Tests
     public void With_three_waypoints_it_walks_them_in_order_without_pausing()
     {
         var waypoints = new[] { new Vector3(0f, 0f, 0f), new Vector3(20f, 0f, 0f), new Vector3(10f, 0f, 20f) };
-        using var f = new ChaserFixture(Chaser.Enemy1, new Vector3(0f, 0f, 0f), new Vector3(-55f, 0f, -55f), waypoints);
+        using var f = new ChaserFixture(Chaser.LoopChaser, new Vector3(0f, 0f, 0f), new Vector3(-55f, 0f, -55f), waypoints);
         var order = new List<int>();
         var arrivals = new List<float>();
         int last = -1;
@@ -36,7 +36,7 @@ public sealed class Enemy1Tests
     [Fact]
     public void Close_up_it_freezes_the_player_facing_the_worlds_forward_axis_and_removes_itself()
     {
-        using var f = new ChaserFixture(Chaser.Enemy1, new Vector3(0f, 0f, 0f), new Vector3(-55f, 0f, -55f), agentEnabled: false);
+        using var f = new ChaserFixture(Chaser.LoopChaser, new Vector3(0f, 0f, 0f), new Vector3(-55f, 0f, -55f), agentEnabled: false);
         f.Step();
         f.PlayerObject.Transform.EulerAngles = new Vector3(0f, 40f, 0f);
         f.Camera.Transform.LocalEulerAngles = new Vector3(20f, 0f, 0f);
@@ -65,7 +65,7 @@ public sealed class Enemy1Tests
         t.Run(2f + 3f + 0.1f);
         t.Runtime.Input.Virtual.Press(Key.Alpha1);
         t.Step();
-        var enemy1 = t.Runtime.Graph.Find(nameof(Enemy1))!;
+        var enemy1 = t.Runtime.Graph.Find("Enemy1")!;
         var player = t.Runtime.Single<Veshka.Game.Players.Player>();
         player.Teleport(enemy1.Transform.Position + new Vector3(2f, 0f, 0f), Quaternion.Identity);
         t.Step(2);
@@ -85,7 +85,7 @@ public sealed class Enemy1Tests
         Assert.NotSame(player, again);
         Assert.True(again.isPlayerAlive);
         Assert.True(again.Enabled);
-        Assert.True(t.Runtime.Graph.Find(nameof(Enemy1))!.ActiveSelf);
+        Assert.True(t.Runtime.Graph.Find("Enemy1")!.ActiveSelf);
         Assert.Equal(1f, t.Runtime.Time.TimeScale);
     }
 }

@@ -16,7 +16,7 @@ public sealed class ConnectivityGateTests
         using var t = GameFixture.Start("Splash", Platform.Android, offline: true);
         t.Run(2f);
 
-        var gate = t.Runtime.Graph.FindComponent<InitAdmob>()!;
+        var gate = t.Runtime.Graph.FindComponent<AdStartupGate>()!;
         Assert.True(Panel(t).ActiveSelf);
         Assert.False(gate.isAdmobInitialized);
         Assert.Equal(0f, t.Runtime.Time.TimeScale);
